@@ -1,0 +1,174 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>A running routine: a stack of iterators, the wait it is in, and the behaviour that hosts it.</summary>
+public sealed class Coroutine : YieldInstruction
+{
+    internal readonly Stack<IEnumerator> stack = new();
+    internal object? wait;
+    internal float resumeAt;
+    internal int lastStepFrame = -1;
+    internal string? invokeMethod;
+
+    internal Coroutine(Behaviour? owner, IEnumerator routine)
+    {
+        Owner = owner;
+        Root = routine;
+        stack.Push(routine);
+    }
+
+    public Behaviour? Owner { get; }
+    internal IEnumerator Root { get; }
+
+    /// <summary>True once the routine ran to its end, failed or was stopped.</summary>
+    public bool IsFinished { get; internal set; }
+}
+
+/// <summary>Runs the routines of one engine: first step inside the start call, then once per frame after its wait.</summary>
+internal sealed class RoutineScheduler
+{
+    private readonly EngineRuntime _engine;
+    private readonly List<Coroutine> _running = new();
+
+    public RoutineScheduler(EngineRuntime engine) { _engine = engine; }
+
+    public int Count => _running.Count;
+
+    public Coroutine Start(Behaviour? owner, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var c = new Coroutine(owner, routine);
+        if (owner != null && (!owner.IsAlive() || !owner.gameObject.activeInHierarchy))
+        {
+            Log.Error($"Coroutine couldn't be started because the game object '{(owner.IsAttached ? owner.gameObject.name : "?")}' is inactive!");
+            c.IsFinished = true;
+            return c;
+        }
+        _running.Add(c);
+        Step(c);
+        return c;
+    }
+
+    public void Stop(Coroutine c)
+    {
+        c.IsFinished = true;
+    }
+
+    public void Stop(Behaviour owner, IEnumerator routine)
+    {
+        foreach (var c in _running) if (c.Owner == owner && c.Root == routine) c.IsFinished = true;
+    }
+
+    public void StopAll(Behaviour owner)
+    {
+        foreach (var c in _running) if (c.Owner == owner) c.IsFinished = true;
+    }
+
+    public void StopInvokes(Behaviour owner, string? method)
+    {
+        foreach (var c in _running)
+            if (c.Owner == owner && c.invokeMethod != null && (method == null || c.invokeMethod == method)) c.IsFinished = true;
+    }
+
+    public void StopAllOnObject(GameObject go)
+    {
+        foreach (var c in _running)
+            if (c.Owner != null && c.Owner.IsAttached && c.Owner.gameObject == go) c.IsFinished = true;
+    }
+
+    /// <summary>The per-frame resume, after the behaviours' Update.</summary>
+    public void ResumeFrame() => Resume(RoutinePhase.Frame);
+    public void ResumeFixed() => Resume(RoutinePhase.Fixed);
+    public void ResumeEndOfFrame() => Resume(RoutinePhase.EndOfFrame);
+
+    private enum RoutinePhase { Frame, Fixed, EndOfFrame }
+
+    private void Resume(RoutinePhase phase)
+    {
+        int frame = _engine.TimeState.frameCount;
+        int n = _running.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _running[i];
+            if (c.IsFinished) continue;
+            if (!Ready(c, phase, frame)) continue;
+            Step(c);
+        }
+        _running.RemoveAll(c => c.IsFinished);
+    }
+
+    private bool Ready(Coroutine c, RoutinePhase phase, int frame)
+    {
+        switch (c.wait)
+        {
+            case WaitForEndOfFrame:
+                return phase == RoutinePhase.EndOfFrame;
+            case WaitForFixedUpdate:
+                return phase == RoutinePhase.Fixed;
+        }
+        if (phase != RoutinePhase.Frame) return false;
+        if (c.lastStepFrame == frame) return false; // a wait yielded this frame is first tested next frame
+        return c.wait switch
+        {
+            null => true,
+            WaitForSeconds => _engine.TimeState.time >= c.resumeAt,
+            Coroutine other => other.IsFinished,
+            AsyncOperation op => op.isDone,
+            CustomYieldInstruction cy => !cy.keepWaiting,
+            Task t => t.IsCompleted,
+            _ => true,
+        };
+    }
+
+    private void Step(Coroutine c)
+    {
+        c.lastStepFrame = _engine.TimeState.frameCount;
+        c.wait = null;
+        while (!c.IsFinished)
+        {
+            if (c.Owner != null && (!c.Owner.IsAlive() || !c.Owner.gameObject.activeInHierarchy)) { c.IsFinished = true; return; }
+            var top = c.stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"Routine on {(c.Owner != null && c.Owner.IsAttached ? c.Owner.gameObject.name : "engine")}");
+                c.IsFinished = true;
+                return;
+            }
+            if (c.IsFinished) return; // stopped from inside its own step
+            if (!moved)
+            {
+                c.stack.Pop();
+                if (c.stack.Count == 0) { c.IsFinished = true; return; }
+                continue;
+            }
+            object? y = top.Current;
+            switch (y)
+            {
+                case InvokeMarker marker:
+                    c.invokeMethod = marker.Method;
+                    continue;
+                case WaitForSecondsRealtime real:
+                    real.Reset();
+                    _ = real.keepWaiting; // arms the wait from now
+                    c.wait = real;
+                    return;
+                case CustomYieldInstruction:
+                    c.wait = y;
+                    return;
+                case IEnumerator nested:
+                    c.stack.Push(nested);
+                    continue;
+                case WaitForSeconds w:
+                    c.wait = w;
+                    c.resumeAt = _engine.TimeState.time + w.Seconds;
+                    return;
+                default:
+                    c.wait = y;
+                    return;
+            }
+        }
+    }
+}

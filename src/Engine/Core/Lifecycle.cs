@@ -1,0 +1,287 @@
+namespace Engine;
+
+/// <summary>
+/// The component lifecycle of one engine: creation (awake), enable, start, the frame steps, disable, destroy.
+/// Creation runs inside AddComponent when the object is active, else when it first becomes active. Inside a
+/// creation scope (scene builds, template instances) it waits until the scope ends, so builders can set fields
+/// before the components see them.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly EngineRuntime _engine;
+    private readonly List<Behaviour> _pendingStart = new();
+    internal readonly List<Behaviour> updateList = new();
+    internal readonly List<Behaviour> fixedUpdateList = new();
+    internal readonly List<Behaviour> lateUpdateList = new();
+    private bool _listsDirty;
+
+    private int _suspendDepth;
+    private readonly List<Component> _suspended = new();
+
+    public Lifecycle(EngineRuntime engine) { _engine = engine; }
+
+    public bool Suspended => _suspendDepth > 0;
+
+    public CreationScope Suspend()
+    {
+        _suspendDepth++;
+        return new CreationScope(this);
+    }
+
+    internal void EndSuspend()
+    {
+        if (--_suspendDepth > 0) return;
+        // Components added while the creations below run go through the normal path.
+        var list = _suspended.ToArray();
+        _suspended.Clear();
+        foreach (var c in list) Activate(c);
+    }
+
+    public readonly struct CreationScope : IDisposable
+    {
+        private readonly Lifecycle _owner;
+        internal CreationScope(Lifecycle owner) { _owner = owner; }
+        public void Dispose() => _owner.EndSuspend();
+    }
+
+    public void OnComponentAdded(Component c)
+    {
+        if (Suspended) { _suspended.Add(c); return; }
+        Activate(c);
+    }
+
+    /// <summary>Brings a component in line with its object's active state: awake, enable, or just a notice.</summary>
+    private void Activate(Component c)
+    {
+        if (c.destroyed) return;
+        if (c is not Behaviour b)
+        {
+            SafeNotify(c);
+            return;
+        }
+        if (!b.gameObject.activeInHierarchy) return;
+        if (!b.awoken) Awake(b);
+        if (b.destroyed || !b.gameObject.activeInHierarchy) return;
+        if (b.enabled) Enable(b);
+    }
+
+    private void Awake(Behaviour b)
+    {
+        b.awoken = true;
+        try { b.CallAwake(); }
+        catch (Exception ex) { Log.Exception(ex, $"Awake of {b.GetType().Name} on {b.gameObject.name}"); }
+    }
+
+    private void Enable(Behaviour b)
+    {
+        if (b.enabledCalled) return;
+        b.enabledCalled = true;
+        try { b.CallOnEnable(); }
+        catch (Exception ex) { Log.Exception(ex, $"OnEnable of {b.GetType().Name} on {b.gameObject.name}"); }
+        if (!b.started && !b.startQueued && !b.destroyed)
+        {
+            b.startQueued = true;
+            _pendingStart.Add(b);
+        }
+    }
+
+    private void Disable(Behaviour b)
+    {
+        if (!b.enabledCalled) return;
+        b.enabledCalled = false;
+        try { b.CallOnDisable(); }
+        catch (Exception ex) { Log.Exception(ex, $"OnDisable of {b.GetType().Name} on {b.gameObject.name}"); }
+    }
+
+    public void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        if (b.enabled)
+        {
+            if (Suspended) { if (!_suspended.Contains(b)) _suspended.Add(b); return; }
+            Activate(b);
+        }
+        else Disable(b);
+        SafeNotify(b);
+    }
+
+    /// <summary>Recomputes active-in-hierarchy below <paramref name="go"/> and runs the enable/disable steps that follow.</summary>
+    public void RefreshActive(GameObject go)
+    {
+        var parent = go.transform.parent;
+        bool parentActive = parent == null ? go.sceneInternal != null : parent.gameObject.activeInHierarchyCache;
+        Refresh(go, parentActive);
+    }
+
+    private void Refresh(GameObject go, bool parentActive)
+    {
+        bool now = parentActive && go.activeSelf && !go.destroyed;
+        bool was = go.activeInHierarchyCache;
+        if (now != was)
+        {
+            go.activeInHierarchyCache = now;
+            if (now)
+            {
+                foreach (var c in go.components.ToArray())
+                {
+                    if (Suspended) { if (!_suspended.Contains(c)) _suspended.Add(c); }
+                    else Activate(c);
+                    if (!go.activeInHierarchyCache) return; // a creation step switched us off again
+                }
+            }
+            else
+            {
+                _engine.Routines.StopAllOnObject(go);
+                foreach (var c in go.components.ToArray())
+                {
+                    if (c is Behaviour b) Disable(b);
+                    SafeNotify(c);
+                    if (go.activeInHierarchyCache) return;
+                }
+            }
+        }
+        foreach (var child in go.transform.children.ToArray())
+            Refresh(child.gameObject, go.activeInHierarchyCache);
+    }
+
+    private static void SafeNotify(Component c)
+    {
+        try { c.OnActiveStateChangedInternal(); }
+        catch (Exception ex) { Log.Exception(ex, $"{c.GetType().Name} state change"); }
+    }
+
+    /// <summary>Starts every behaviour waiting for its first frame, including ones created by those starts.</summary>
+    public void RunPendingStarts()
+    {
+        for (int pass = 0; pass < 16 && _pendingStart.Count > 0; pass++)
+        {
+            var batch = _pendingStart.ToArray();
+            _pendingStart.Clear();
+            foreach (var b in batch)
+            {
+                b.startQueued = false;
+                if (b.destroyed || b.started) continue;
+                if (!b.isActiveAndEnabled) continue; // re-queued by its next enable
+                b.started = true;
+                if (b.hooks.Update) updateList.Add(b);
+                if (b.hooks.FixedUpdate) fixedUpdateList.Add(b);
+                if (b.hooks.LateUpdate) lateUpdateList.Add(b);
+                try { b.CallStart(); }
+                catch (Exception ex) { Log.Exception(ex, $"Start of {b.GetType().Name} on {b.gameObject.name}"); }
+            }
+        }
+    }
+
+    public void RunUpdate() => RunList(updateList, static b => b.CallUpdate(), "Update");
+    public void RunFixedUpdate() => RunList(fixedUpdateList, static b => b.CallFixedUpdate(), "FixedUpdate");
+    public void RunLateUpdate() => RunList(lateUpdateList, static b => b.CallLateUpdate(), "LateUpdate");
+
+    private static void RunList(List<Behaviour> list, Action<Behaviour> step, string what)
+    {
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = list[i];
+            if (!b.enabledCalled || b.destroyed) continue;
+            try { step(b); }
+            catch (Exception ex) { Log.Exception(ex, $"{what} of {b.GetType().Name} on {b.gameObject.name}"); }
+        }
+    }
+
+    public void MarkListsDirty() => _listsDirty = true;
+
+    public void CompactLists()
+    {
+        if (!_listsDirty) return;
+        _listsDirty = false;
+        updateList.RemoveAll(static b => b.destroyed);
+        fixedUpdateList.RemoveAll(static b => b.destroyed);
+        lateUpdateList.RemoveAll(static b => b.destroyed);
+        _pendingStart.RemoveAll(static b => b.destroyed);
+    }
+
+    // ---- Destroy ----
+
+    public void DestroyComponent(Component c)
+    {
+        if (c.destroyed) return;
+        if (c is Transform)
+        {
+            Log.Error("Destroying a transform is not allowed; destroy its object instead.");
+            return;
+        }
+        if (c is Behaviour b)
+        {
+            Disable(b);
+            _engine.Routines.StopAll(b);
+            if (b.awoken)
+            {
+                try { b.CallOnDestroy(); }
+                catch (Exception ex) { Log.Exception(ex, $"OnDestroy of {b.GetType().Name}"); }
+            }
+        }
+        c.destroyed = true;
+        try { c.OnDestroyInternal(); } catch (Exception ex) { Log.Exception(ex, "Component teardown"); }
+        if (c.IsAttached) c.gameObject.components.Remove(c);
+        _listsDirty = true;
+    }
+
+    public void DestroyObject(GameObject go)
+    {
+        if (go.destroyed) return;
+        var all = new List<GameObject>();
+        Collect(go, all);
+        foreach (var o in all)
+        {
+            _engine.Routines.StopAllOnObject(o);
+            foreach (var c in o.components.ToArray()) if (c is Behaviour b) Disable(b);
+        }
+        foreach (var o in all)
+        {
+            foreach (var c in o.components.ToArray())
+            {
+                if (c is Behaviour b && b.awoken && !b.destroyed)
+                {
+                    try { b.CallOnDestroy(); }
+                    catch (Exception ex) { Log.Exception(ex, $"OnDestroy of {b.GetType().Name} on {o.name}"); }
+                }
+            }
+        }
+        foreach (var o in all)
+        {
+            o.destroyed = true;
+            o.activeInHierarchyCache = false;
+            foreach (var c in o.components.ToArray())
+            {
+                c.destroyed = true;
+                try { c.OnDestroyInternal(); } catch (Exception ex) { Log.Exception(ex, "Component teardown"); }
+            }
+        }
+        var parent = go.transform.parent;
+        if (parent != null) parent.children.Remove(go.transform);
+        else go.sceneInternal?.RemoveRoot(go);
+        _listsDirty = true;
+        _engine.MarkRegistryDirty();
+    }
+
+    private static void Collect(GameObject go, List<GameObject> into)
+    {
+        into.Add(go);
+        foreach (var c in go.transform.children) Collect(c.gameObject, into);
+    }
+
+    // ---- Application messages ----
+
+    public void Broadcast(Action<Behaviour> message, string what)
+    {
+        foreach (var go in _engine.AllObjects())
+        {
+            if (!go.activeInHierarchy) continue;
+            foreach (var c in go.components.ToArray())
+            {
+                if (c is not Behaviour b || !b.isActiveAndEnabled) continue;
+                try { message(b); }
+                catch (Exception ex) { Log.Exception(ex, $"{what} of {b.GetType().Name}"); }
+            }
+        }
+    }
+}

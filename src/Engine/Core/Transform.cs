@@ -1,0 +1,333 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>
+/// Position, rotation and scale in a parent-child hierarchy. World values are cached and recomputed lazily after a
+/// change anywhere above, so reading thousands of crowd members' positions each frame stays cheap.
+/// </summary>
+public sealed class Transform : Component, IEnumerable<Transform>
+{
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.identity;
+    private Vector3 _localScale = Vector3.one;
+    private Transform? _parent;
+    internal readonly List<Transform> children = new();
+
+    private bool _worldDirty = true;
+    private Vector3 _worldPosition;
+    private Quaternion _worldRotation = Quaternion.identity;
+    private Vector3 _lossyScale = Vector3.one;
+
+    /// <summary>Bumped on every change of this transform's world placement (renderers and physics use it as a cheap dirty test).</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Whether the transform moved since the flag was last cleared (the physics world clears it).</summary>
+    public bool hasChanged { get; set; } = true;
+
+    public Transform? parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent != null) t = t._parent;
+            return t;
+        }
+    }
+
+    public int childCount => children.Count;
+
+    public Transform GetChild(int index)
+    {
+        if (index < 0 || index >= children.Count) throw new ArgumentOutOfRangeException(nameof(index), $"Transform child out of bounds: {index} of {children.Count}");
+        return children[index];
+    }
+
+    public IEnumerator<Transform> GetEnumerator() => children.ToList().GetEnumerator();
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    // ---- Local placement ----
+
+    public Vector3 localPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion localRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set { _localScale = value; MarkDirty(); }
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => _localRotation.eulerAngles;
+        set => localRotation = Quaternion.Euler(value);
+    }
+
+    // ---- World placement ----
+
+    public Vector3 position
+    {
+        get { UpdateWorld(); return _worldPosition; }
+        set { _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value); MarkDirty(); }
+    }
+
+    public Quaternion rotation
+    {
+        get { UpdateWorld(); return _worldRotation; }
+        set
+        {
+            _localRotation = Quaternion.Normalize(_parent == null ? value : Quaternion.Inverse(_parent.rotation) * value);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => rotation.eulerAngles;
+        set => rotation = Quaternion.Euler(value);
+    }
+
+    public Vector3 lossyScale { get { UpdateWorld(); return _lossyScale; } }
+
+    public Vector3 forward
+    {
+        get => rotation * Vector3.forward;
+        set => rotation = Quaternion.LookRotation(value);
+    }
+
+    public Vector3 right
+    {
+        get => rotation * Vector3.right;
+        set => rotation = Quaternion.FromToRotation(Vector3.right, value);
+    }
+
+    public Vector3 up
+    {
+        get => rotation * Vector3.up;
+        set => rotation = Quaternion.FromToRotation(Vector3.up, value);
+    }
+
+    public void SetPositionAndRotation(Vector3 pos, Quaternion rot) { position = pos; rotation = rot; }
+    public void SetLocalPositionAndRotation(Vector3 pos, Quaternion rot) { _localPosition = pos; _localRotation = Quaternion.Normalize(rot); MarkDirty(); }
+    public void GetPositionAndRotation(out Vector3 pos, out Quaternion rot) { pos = position; rot = rotation; }
+
+    public Vector3 TransformPoint(Vector3 p)
+    {
+        UpdateWorld();
+        return _worldPosition + _worldRotation * Vector3.Scale(_lossyScale, p);
+    }
+
+    public Vector3 TransformPoint(float x, float y, float z) => TransformPoint(new Vector3(x, y, z));
+
+    public Vector3 InverseTransformPoint(Vector3 p)
+    {
+        UpdateWorld();
+        Vector3 local = Quaternion.Inverse(_worldRotation) * (p - _worldPosition);
+        return new Vector3(SafeDiv(local.x, _lossyScale.x), SafeDiv(local.y, _lossyScale.y), SafeDiv(local.z, _lossyScale.z));
+    }
+
+    public Vector3 TransformDirection(Vector3 d) => rotation * d;
+    public Vector3 InverseTransformDirection(Vector3 d) => Quaternion.Inverse(rotation) * d;
+    public Vector3 TransformVector(Vector3 v) { UpdateWorld(); return _worldRotation * Vector3.Scale(_lossyScale, v); }
+    public Vector3 InverseTransformVector(Vector3 v)
+    {
+        UpdateWorld();
+        Vector3 l = Quaternion.Inverse(_worldRotation) * v;
+        return new Vector3(SafeDiv(l.x, _lossyScale.x), SafeDiv(l.y, _lossyScale.y), SafeDiv(l.z, _lossyScale.z));
+    }
+
+    public void Translate(Vector3 translation, Space relativeTo = Space.Self)
+    {
+        if (relativeTo == Space.World) position += translation;
+        else position += TransformDirection(translation);
+    }
+
+    public void Translate(float x, float y, float z, Space relativeTo = Space.Self) => Translate(new Vector3(x, y, z), relativeTo);
+
+    public void Rotate(Vector3 eulers, Space relativeTo = Space.Self)
+    {
+        var q = Quaternion.Euler(eulers);
+        if (relativeTo == Space.Self) localRotation = _localRotation * q;
+        else rotation = q * rotation;
+    }
+
+    public void Rotate(float x, float y, float z, Space relativeTo = Space.Self) => Rotate(new Vector3(x, y, z), relativeTo);
+
+    public void Rotate(Vector3 axis, float angle, Space relativeTo = Space.Self)
+    {
+        if (relativeTo == Space.Self) localRotation = _localRotation * Quaternion.AngleAxis(angle, axis);
+        else rotation = Quaternion.AngleAxis(angle, axis) * rotation;
+    }
+
+    public void RotateAround(Vector3 point, Vector3 axis, float angle)
+    {
+        var q = Quaternion.AngleAxis(angle, axis);
+        position = point + q * (position - point);
+        rotation = q * rotation;
+    }
+
+    public void LookAt(Transform target) => LookAt(target.position, Vector3.up);
+    public void LookAt(Transform target, Vector3 worldUp) => LookAt(target.position, worldUp);
+    public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, Vector3.up);
+
+    public void LookAt(Vector3 worldPosition, Vector3 worldUp)
+    {
+        Vector3 dir = worldPosition - position;
+        if (dir.sqrMagnitude < 1E-12f) return;
+        rotation = Quaternion.LookRotation(dir, worldUp);
+    }
+
+    // ---- Hierarchy ----
+
+    public void SetParent(Transform? newParent) => SetParent(newParent, true);
+
+    /// <summary>Moves this transform under <paramref name="newParent"/>, keeping its world placement or its local values.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays)
+    {
+        if (newParent == _parent) return;
+        for (var p = newParent; p != null; p = p._parent)
+            if (p == this) throw new InvalidOperationException($"Cannot parent {name} under its own descendant.");
+
+        Vector3 wp = default, ws = default;
+        Quaternion wr = default;
+        if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
+
+        var go = gameObject;
+        if (_parent != null) _parent.children.Remove(this);
+        else go.sceneInternal?.RemoveRoot(go);
+
+        _parent = newParent;
+        if (newParent != null)
+        {
+            newParent.children.Add(this);
+            go.sceneInternal = null;
+        }
+        else
+        {
+            var scene = EngineRuntime.Current?.Scenes.SceneForNewObjects;
+            go.sceneInternal = scene;
+            scene?.AddRoot(go);
+        }
+
+        if (worldPositionStays)
+        {
+            _localPosition = newParent == null ? wp : newParent.InverseTransformPoint(wp);
+            _localRotation = Quaternion.Normalize(newParent == null ? wr : Quaternion.Inverse(newParent.rotation) * wr);
+            if (newParent == null) _localScale = ws;
+            else
+            {
+                var ps = newParent.lossyScale;
+                _localScale = new Vector3(SafeDiv(ws.x, ps.x), SafeDiv(ws.y, ps.y), SafeDiv(ws.z, ps.z));
+            }
+        }
+        MarkDirty();
+        EngineRuntime.Current?.Lifecycle.RefreshActive(go);
+    }
+
+    public int GetSiblingIndex()
+    {
+        if (_parent != null) return _parent.children.IndexOf(this);
+        return gameObject.sceneInternal?.RootIndex(gameObject) ?? 0;
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent != null)
+        {
+            var list = _parent.children;
+            list.Remove(this);
+            list.Insert(Mathf.Clamp(index, 0, list.Count), this);
+        }
+        else gameObject.sceneInternal?.SetRootIndex(gameObject, index);
+        EngineRuntime.Current?.NotifyHierarchyOrderChanged();
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t._parent) if (t == other) return true;
+        return false;
+    }
+
+    /// <summary>A direct child by name, or a descendant by a "a/b/c" path.</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in t.children) if (c.gameObject.name == part) { next = c; break; }
+            if (next == null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    public void DetachChildren()
+    {
+        foreach (var c in children.ToList()) c.SetParent(null, true);
+    }
+
+    /// <summary>Local-to-world matrix (column vectors; translation in M41..M43 in System.Numerics' row layout).</summary>
+    public System.Numerics.Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            UpdateWorld();
+            return System.Numerics.Matrix4x4.CreateScale(_lossyScale.ToNumerics())
+                 * System.Numerics.Matrix4x4.CreateFromQuaternion(_worldRotation.ToNumerics())
+                 * System.Numerics.Matrix4x4.CreateTranslation(_worldPosition.ToNumerics());
+        }
+    }
+
+    // Invariant: a dirty transform's descendants are all dirty, so a second change before anyone reads the world
+    // placement stops here instead of walking the subtree again.
+    private void MarkDirty()
+    {
+        Version++;
+        hasChanged = true;
+        if (_worldDirty) return;
+        _worldDirty = true;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+    }
+
+    private void UpdateWorld()
+    {
+        if (!_worldDirty) return;
+        if (_parent == null)
+        {
+            _worldPosition = _localPosition;
+            _worldRotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            _parent.UpdateWorld();
+            _worldRotation = _parent._worldRotation * _localRotation;
+            _lossyScale = Vector3.Scale(_parent._lossyScale, _localScale);
+            _worldPosition = _parent._worldPosition + _parent._worldRotation * Vector3.Scale(_parent._lossyScale, _localPosition);
+        }
+        _worldDirty = false;
+    }
+
+    private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1E-12f ? 0f : a / b;
+}
+
+public enum Space { World, Self }

@@ -1,0 +1,51 @@
+namespace Engine;
+
+/// <summary>
+/// Gameplay randomness. Seeded once per run (the desktop passes --seed), so a replayed input script plays the same
+/// level. Cosmetic effects use <see cref="Cosmetic"/>, which never disturbs the gameplay sequence.
+/// </summary>
+public static class Random
+{
+    private static System.Random _play = new(12345);
+    private static System.Random _cosmetic = new();
+
+    public static System.Random Cosmetic => _cosmetic;
+
+    public static void InitState(int seed) { _play = new System.Random(seed); _cosmetic = new System.Random(seed ^ 0x5bd1e995); }
+
+    public static float value => (float)_play.NextDouble();
+
+    /// <summary>A float in [min, max].</summary>
+    public static float Range(float min, float max) => min + (max - min) * (float)_play.NextDouble();
+
+    /// <summary>An int in [min, max); returns min when max &lt;= min.</summary>
+    public static int Range(int min, int max) => max <= min ? min : _play.Next(min, max);
+
+    public static Vector3 insideUnitSphere
+    {
+        get
+        {
+            while (true)
+            {
+                var v = new Vector3(Range(-1f, 1f), Range(-1f, 1f), Range(-1f, 1f));
+                if (v.sqrMagnitude <= 1f) return v;
+            }
+        }
+    }
+
+    public static Vector2 insideUnitCircle
+    {
+        get
+        {
+            while (true)
+            {
+                var v = new Vector2(Range(-1f, 1f), Range(-1f, 1f));
+                if (v.sqrMagnitude <= 1f) return v;
+            }
+        }
+    }
+
+    public static Vector3 onUnitSphere => insideUnitSphere.normalized is var n && n.sqrMagnitude > 0 ? n : Vector3.up;
+
+    public static Quaternion rotation => Quaternion.Euler(Range(0f, 360f), Range(0f, 360f), Range(0f, 360f));
+}
