@@ -1,165 +1,311 @@
 namespace Engine;
 
 /// <summary>
-/// A uniform hash grid over world space. Each collider sits in every cell its box touches and is only moved
-/// between cells when its cell range changes, so crowd members running within a cell cost nothing here.
-/// Colliders too big for the grid (a ground plane) sit in one list that every query checks.
+/// The broad phase: a uniform hash grid over the ground plane (x and z; a runner's world is flat, so height is
+/// left to the box tests). Every registered collider has a slot; its box lives in flat arrays and it sits in each
+/// cell its box (grown by the contact offset) touches. A collider changes cells only when its cell range changes,
+/// so members running inside a cell cost a box copy. Pairs come from walking the cells that hold at least one
+/// rigid body's collider, each pair reported once (in the first cell the two share); colliders too big for the
+/// grid (a ground plane) are checked against every slot.
 /// </summary>
 internal sealed class BroadPhaseGrid
 {
-    /// <summary>About five crowd members across: small enough that a dense crowd spreads over many cells.</summary>
+    /// <summary>A few crowd members across: a dense crowd spreads over many cells, a road piece over a hundred.</summary>
     public const float CellSize = 2f;
     private const float InverseCell = 1f / CellSize;
-    /// <summary>A long road piece still goes into the grid; anything spanning more cells than this does not.</summary>
-    private const int MaxCellsPerCollider = 1024;
+    private const int MaxCellsPerCollider = 4096;
     private const int CoordinateLimit = 1 << 20;
 
-    private readonly Dictionary<long, List<Collider>> _cells = new();
-    private readonly Stack<List<Collider>> _spare = new();
-    private readonly List<Collider> _large = new();
-    private int _stamp;
-
-    public int CellCount => _cells.Count;
-    public int LargeCount => _large.Count;
-
-    public void Add(Collider c)
+    private sealed class Cell
     {
-        Range(c.aabb, out c.gx0, out c.gy0, out c.gz0, out c.gx1, out c.gy1, out c.gz1, out long cells);
-        c.inGrid = true;
-        if (cells > MaxCellsPerCollider || cells <= 0)
-        {
-            c.gridLarge = true;
-            c.gridSlot = _large.Count;
-            _large.Add(c);
-            return;
-        }
-        c.gridLarge = false;
-        for (int x = c.gx0; x <= c.gx1; x++)
-            for (int y = c.gy0; y <= c.gy1; y++)
-                for (int z = c.gz0; z <= c.gz1; z++)
-                {
-                    long key = Key(x, y, z);
-                    if (!_cells.TryGetValue(key, out var list))
-                    {
-                        list = _spare.Count > 0 ? _spare.Pop() : new List<Collider>(8);
-                        _cells[key] = list;
-                    }
-                    list.Add(c);
-                }
+        public long key;
+        public int x, z;
+        public int[] items = new int[8];
+        public int count;
+        public int bodies;
+        public int activeIndex = -1;
+    }
+
+    private readonly Dictionary<long, Cell> _cells = new();
+    private readonly Stack<Cell> _spare = new();
+    private readonly List<Cell> _active = new();
+    private readonly List<int> _large = new();
+
+    /// <summary>What the pair walk reads of a slot, kept together so one comparison touches one cache line.</summary>
+    private struct Slot
+    {
+        public float minX, minZ, maxX, maxZ, minY, maxY;
+        public int gx0, gz0, gx1, gz1;
+        public bool body, large;
+        public int stamp;
+    }
+
+    private Collider[] _colliders = new Collider[64];
+    private Slot[] _s = new Slot[64];
+    private int _count, _queryStamp;
+
+    public int Count => _count;
+    public Collider this[int slot] => _colliders[slot];
+    public int CellCount => _cells.Count;
+
+    public void Add(Collider c, bool hasBody)
+    {
+        if (_count == _colliders.Length) Grow();
+        int s = _count++;
+        _colliders[s] = c;
+        c.worldIndex = s;
+        _s[s] = default;
+        StoreBox(s, c.aabb);
+        _s[s].body = hasBody;
+        Insert(s);
     }
 
     public void Remove(Collider c)
     {
-        if (!c.inGrid) return;
-        c.inGrid = false;
-        if (c.gridLarge)
+        int s = c.worldIndex;
+        if ((uint)s >= (uint)_count || _colliders[s] != c) return;
+        Extract(s);
+        int last = _count - 1;
+        if (s != last)
         {
-            int i = c.gridSlot;
-            var last = _large[^1];
-            _large[i] = last;
-            last.gridSlot = i;
-            _large.RemoveAt(_large.Count - 1);
-            return;
+            // The last slot moves into the hole; its cells must name the new slot.
+            Extract(last);
+            _colliders[s] = _colliders[last];
+            _s[s] = _s[last];
+            _colliders[s].worldIndex = s;
+            Insert(s);
         }
-        for (int x = c.gx0; x <= c.gx1; x++)
-            for (int y = c.gy0; y <= c.gy1; y++)
-                for (int z = c.gz0; z <= c.gz1; z++)
-                {
-                    long key = Key(x, y, z);
-                    if (!_cells.TryGetValue(key, out var list)) continue;
-                    int i = list.IndexOf(c);
-                    if (i < 0) continue;
-                    list[i] = list[^1];
-                    list.RemoveAt(list.Count - 1);
-                    if (list.Count == 0)
-                    {
-                        _cells.Remove(key);
-                        _spare.Push(list);
-                    }
-                }
+        _colliders[last] = null!;
+        _count--;
+        c.worldIndex = -1;
     }
 
-    /// <summary>Brings the collider's cells in line with its current box.</summary>
-    public void Move(Collider c)
+    /// <summary>Takes the collider's new box (and body flag) and moves it between cells when its range changed.</summary>
+    public void Update(Collider c, bool hasBody)
     {
-        if (!c.inGrid) { Add(c); return; }
-        Range(c.aabb, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1, out long cells);
-        bool large = cells > MaxCellsPerCollider || cells <= 0;
-        if (large == c.gridLarge && (large || (x0 == c.gx0 && y0 == c.gy0 && z0 == c.gz0 && x1 == c.gx1 && y1 == c.gy1 && z1 == c.gz1)))
-        {
-            if (large) { c.gx0 = x0; c.gy0 = y0; c.gz0 = z0; c.gx1 = x1; c.gy1 = y1; c.gz1 = z1; }
-            return;
-        }
-        Remove(c);
-        Add(c);
+        int s = c.worldIndex;
+        StoreBox(s, c.aabb);
+        Range(s, out int x0, out int z0, out int x1, out int z1, out bool large);
+        ref var d = ref _s[s];
+        bool same = hasBody == d.body && large == d.large
+            && (large || (x0 == d.gx0 && z0 == d.gz0 && x1 == d.gx1 && z1 == d.gz1));
+        if (same) return;
+        Extract(s);
+        _s[s].body = hasBody;
+        Insert(s);
     }
 
-    /// <summary>Every collider whose box overlaps <paramref name="box"/>, each once, in <paramref name="results"/> (cleared first).</summary>
+    /// <summary>
+    /// Every pair of slots whose boxes come within <paramref name="margin"/> of each other and of which at least one
+    /// belongs to a rigid body, once each, into <paramref name="pairs"/> (two ints per pair). Returns the pair count.
+    /// </summary>
+    public int FindPairs(float margin, ref int[] pairs)
+    {
+        int n = 0;
+        var slots = _s;
+        for (int ci = 0; ci < _active.Count; ci++)
+        {
+            var cell = _active[ci];
+            var items = cell.items;
+            int count = cell.count;
+            for (int a = 0; a < count - 1; a++)
+            {
+                int i = items[a];
+                ref readonly var si = ref slots[i];
+                bool bi = si.body;
+                float ax0 = si.minX - margin, ay0 = si.minY - margin, az0 = si.minZ - margin;
+                float ax1 = si.maxX + margin, ay1 = si.maxY + margin, az1 = si.maxZ + margin;
+                for (int b = a + 1; b < count; b++)
+                {
+                    int j = items[b];
+                    ref readonly var sj = ref slots[j];
+                    if (!bi && !sj.body) continue;
+                    if (sj.minX > ax1 || sj.maxX < ax0 || sj.minZ > az1 || sj.maxZ < az0 || sj.minY > ay1 || sj.maxY < ay0) continue;
+                    // Report the pair only in the first cell both ranges share.
+                    if (Math.Max(si.gx0, sj.gx0) != cell.x || Math.Max(si.gz0, sj.gz0) != cell.z) continue;
+                    Emit(ref pairs, ref n, i, j);
+                }
+            }
+        }
+        for (int li = 0; li < _large.Count; li++)
+        {
+            int i = _large[li];
+            ref readonly var si = ref slots[i];
+            bool bi = si.body;
+            float ax0 = si.minX - margin, ay0 = si.minY - margin, az0 = si.minZ - margin;
+            float ax1 = si.maxX + margin, ay1 = si.maxY + margin, az1 = si.maxZ + margin;
+            for (int j = 0; j < _count; j++)
+            {
+                ref readonly var sj = ref slots[j];
+                if (j == i || (!bi && !sj.body)) continue;
+                if (sj.large && j < i) continue; // two large ones: counted from the lower slot
+                if (sj.minX > ax1 || sj.maxX < ax0 || sj.minZ > az1 || sj.maxZ < az0 || sj.minY > ay1 || sj.maxY < ay0) continue;
+                Emit(ref pairs, ref n, i, j);
+            }
+        }
+        return n;
+    }
+
+    private static void Emit(ref int[] pairs, ref int n, int i, int j)
+    {
+        if (2 * n + 2 > pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
+        pairs[2 * n] = i;
+        pairs[2 * n + 1] = j;
+        n++;
+    }
+
+    /// <summary>Every collider whose box overlaps <paramref name="box"/>, each once, into <paramref name="results"/> (cleared first).</summary>
     public void Query(in Bounds box, List<Collider> results)
     {
         results.Clear();
-        int stamp = ++_stamp;
-        Vector3 min = box.min, max = box.max;
-        for (int i = 0; i < _large.Count; i++)
+        int stamp = ++_queryStamp;
+        Vector3 min = box.center - box.extents, max = box.center + box.extents;
+        for (int li = 0; li < _large.Count; li++)
         {
-            var c = _large[i];
-            c.queryStamp = stamp;
-            if (Overlap(c.aabb, min, max)) results.Add(c);
+            int s = _large[li];
+            _s[s].stamp = stamp;
+            if (Overlaps(s, min, max)) results.Add(_colliders[s]);
         }
-        Range(box, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1, out long cells);
-        if (cells < 0 || cells > _cells.Count)
+        int x0 = CellOf(min.x), z0 = CellOf(min.z), x1 = CellOf(max.x), z1 = CellOf(max.z);
+        double cells = (double)(x1 - x0 + 1) * (z1 - z0 + 1);
+        if (!float.IsFinite(min.x + min.z + max.x + max.z) || cells > _cells.Count)
         {
-            // A box bigger than the occupied part of the grid: walking the occupied cells is cheaper.
-            foreach (var list in _cells.Values)
-                for (int i = 0; i < list.Count; i++)
-                {
-                    var c = list[i];
-                    if (c.queryStamp == stamp) continue;
-                    c.queryStamp = stamp;
-                    if (Overlap(c.aabb, min, max)) results.Add(c);
-                }
+            // Bigger than the occupied part of the grid: checking every slot is cheaper.
+            for (int s = 0; s < _count; s++)
+                if (_s[s].stamp != stamp && Overlaps(s, min, max)) results.Add(_colliders[s]);
             return;
         }
         for (int x = x0; x <= x1; x++)
-            for (int y = y0; y <= y1; y++)
-                for (int z = z0; z <= z1; z++)
+            for (int z = z0; z <= z1; z++)
+            {
+                if (!_cells.TryGetValue(Key(x, z), out var cell)) continue;
+                for (int k = 0; k < cell.count; k++)
                 {
-                    if (!_cells.TryGetValue(Key(x, y, z), out var list)) continue;
-                    for (int i = 0; i < list.Count; i++)
-                    {
-                        var c = list[i];
-                        if (c.queryStamp == stamp) continue;
-                        c.queryStamp = stamp;
-                        if (Overlap(c.aabb, min, max)) results.Add(c);
-                    }
+                    int s = cell.items[k];
+                    if (_s[s].stamp == stamp) continue;
+                    _s[s].stamp = stamp;
+                    if (Overlaps(s, min, max)) results.Add(_colliders[s]);
                 }
+            }
     }
 
     public void Clear()
     {
-        foreach (var list in _cells.Values) { list.Clear(); _spare.Push(list); }
+        foreach (var cell in _cells.Values) Recycle(cell);
         _cells.Clear();
+        _active.Clear();
         _large.Clear();
+        Array.Clear(_colliders, 0, _count);
+        _count = 0;
     }
 
-    internal static bool Overlap(in Bounds b, Vector3 min, Vector3 max)
+    private bool Overlaps(int s, Vector3 min, Vector3 max)
     {
-        Vector3 bmin = b.center - b.extents, bmax = b.center + b.extents;
-        return bmin.x <= max.x && bmax.x >= min.x && bmin.y <= max.y && bmax.y >= min.y && bmin.z <= max.z && bmax.z >= min.z;
+        ref readonly var d = ref _s[s];
+        return d.minX <= max.x && d.maxX >= min.x && d.minY <= max.y && d.maxY >= min.y && d.minZ <= max.z && d.maxZ >= min.z;
     }
 
-    private static void Range(in Bounds b, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1, out long cells)
+    private void StoreBox(int s, in Bounds b)
     {
         Vector3 min = b.center - b.extents, max = b.center + b.extents;
-        x0 = Cell(min.x); y0 = Cell(min.y); z0 = Cell(min.z);
-        x1 = Cell(max.x); y1 = Cell(max.y); z1 = Cell(max.z);
-        bool finite = float.IsFinite(min.x) && float.IsFinite(min.y) && float.IsFinite(min.z)
-                   && float.IsFinite(max.x) && float.IsFinite(max.y) && float.IsFinite(max.z);
-        double n = (double)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
-        cells = !finite ? -1 : n > 1e15 ? long.MaxValue : (long)n;
+        ref var d = ref _s[s];
+        d.minX = min.x; d.minY = min.y; d.minZ = min.z;
+        d.maxX = max.x; d.maxY = max.y; d.maxZ = max.z;
     }
 
-    private static int Cell(float v)
+    private void Range(int s, out int x0, out int z0, out int x1, out int z1, out bool large)
+    {
+        // Grown by the contact offset so that two boxes within touching distance always share a cell.
+        const float grow = PhysicsWorld.ContactOffset;
+        ref readonly var d = ref _s[s];
+        x0 = CellOf(d.minX - grow); z0 = CellOf(d.minZ - grow);
+        x1 = CellOf(d.maxX + grow); z1 = CellOf(d.maxZ + grow);
+        bool finite = float.IsFinite(d.minX + d.minZ + d.maxX + d.maxZ);
+        large = !finite || (double)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider;
+    }
+
+    private void Insert(int s)
+    {
+        Range(s, out int x0, out int z0, out int x1, out int z1, out bool large);
+        ref var d = ref _s[s];
+        d.gx0 = x0; d.gz0 = z0; d.gx1 = x1; d.gz1 = z1;
+        d.large = large;
+        if (large) { _large.Add(s); return; }
+        bool body = d.body;
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+            {
+                long key = Key(x, z);
+                if (!_cells.TryGetValue(key, out var cell))
+                {
+                    cell = _spare.Count > 0 ? _spare.Pop() : new Cell();
+                    cell.key = key;
+                    cell.x = x;
+                    cell.z = z;
+                    _cells[key] = cell;
+                }
+                if (cell.count == cell.items.Length) Array.Resize(ref cell.items, cell.count * 2);
+                cell.items[cell.count++] = s;
+                if (body && cell.bodies++ == 0)
+                {
+                    cell.activeIndex = _active.Count;
+                    _active.Add(cell);
+                }
+            }
+    }
+
+    private void Extract(int s)
+    {
+        var d = _s[s];
+        if (d.large)
+        {
+            _large.Remove(s);
+            return;
+        }
+        bool body = d.body;
+        for (int x = d.gx0; x <= d.gx1; x++)
+            for (int z = d.gz0; z <= d.gz1; z++)
+            {
+                long key = Key(x, z);
+                if (!_cells.TryGetValue(key, out var cell)) continue;
+                int k = Array.IndexOf(cell.items, s, 0, cell.count);
+                if (k < 0) continue;
+                cell.items[k] = cell.items[--cell.count];
+                if (body && --cell.bodies == 0) Deactivate(cell);
+                if (cell.count == 0)
+                {
+                    _cells.Remove(key);
+                    Recycle(cell);
+                }
+            }
+    }
+
+    private void Deactivate(Cell cell)
+    {
+        int i = cell.activeIndex;
+        var last = _active[^1];
+        _active[i] = last;
+        last.activeIndex = i;
+        _active.RemoveAt(_active.Count - 1);
+        cell.activeIndex = -1;
+    }
+
+    private void Recycle(Cell cell)
+    {
+        if (cell.activeIndex >= 0) Deactivate(cell);
+        cell.count = 0;
+        cell.bodies = 0;
+        _spare.Push(cell);
+    }
+
+    private void Grow()
+    {
+        int n = _colliders.Length * 2;
+        Array.Resize(ref _colliders, n);
+        Array.Resize(ref _s, n);
+    }
+
+    private static int CellOf(float v)
     {
         float f = MathF.Floor(v * InverseCell);
         if (!(f > -CoordinateLimit)) return -CoordinateLimit; // NaN lands here too
@@ -167,6 +313,5 @@ internal sealed class BroadPhaseGrid
         return (int)f;
     }
 
-    private static long Key(int x, int y, int z)
-        => ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (long)(z & 0x1FFFFF);
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 }

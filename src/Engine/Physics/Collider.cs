@@ -72,10 +72,7 @@ public abstract class Collider : Component
     internal Rigidbody? body;
     internal int bodyVersion = -1;
 
-    internal bool inGrid, gridLarge;
-    internal int gridSlot;
-    internal int gx0, gy0, gz0, gx1, gy1, gz1;
-    internal int queryStamp;
+    internal bool hasBodyInGrid;
 
     /// <summary>Recomputes the world shape when the transform or the collider's values changed since last time.</summary>
     internal void EnsureShape()
@@ -115,8 +112,7 @@ public abstract class Collider : Component
         shapeDirty = true;
         shapeRevision = 0;
         gridRevision = -1;
-        inGrid = gridLarge = false;
-        queryStamp = 0;
+        hasBodyInGrid = false;
     }
 
     private void RefreshRegistration()

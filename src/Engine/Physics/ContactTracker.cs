@@ -36,7 +36,7 @@ internal sealed class ContactTracker
     {
         public Kind kind;
         public Contact contact;
-        public FoundPair pair;
+        public int pair; // index into this step's pairs
         public bool swapped; // the found pair's a is the contact's b
     }
 
@@ -47,6 +47,7 @@ internal sealed class ContactTracker
     private readonly List<ulong> _stale = new();
     private readonly List<Component> _receivers = new();
     private int _step;
+    private FoundPair[] _pairs = Array.Empty<FoundPair>();
 
     public int Count => _contacts.Count;
 
@@ -54,6 +55,7 @@ internal sealed class ContactTracker
     public void Step(FoundPair[] pairs, int count)
     {
         _step++;
+        _pairs = pairs;
         _messages.Clear();
         _exits.Clear();
         for (int i = 0; i < count; i++)
@@ -67,7 +69,7 @@ internal sealed class ContactTracker
                 if (c.epochA == lo.epoch && c.epochB == hi.epoch && c.trigger == p.trigger)
                 {
                     c.seenStep = _step;
-                    _messages.Add(new Message { kind = Kind.Stay, contact = c, pair = p, swapped = swapped });
+                    _messages.Add(new Message { kind = Kind.Stay, contact = c, pair = i, swapped = swapped });
                     continue;
                 }
                 // The same two colliders, but one left the world in between (or switched trigger): a new contact.
@@ -82,7 +84,7 @@ internal sealed class ContactTracker
             n.bodyGoA = OtherBodyObject(lo);
             n.bodyGoB = OtherBodyObject(hi);
             _contacts[key] = n;
-            _messages.Add(new Message { kind = Kind.Enter, contact = n, pair = p, swapped = swapped });
+            _messages.Add(new Message { kind = Kind.Enter, contact = n, pair = i, swapped = swapped });
         }
 
         _stale.Clear();
@@ -99,6 +101,7 @@ internal sealed class ContactTracker
         foreach (var m in _exits) Recycle(m.contact);
         _exits.Clear();
         _messages.Clear();
+        _pairs = Array.Empty<FoundPair>();
     }
 
     public void Clear()
@@ -142,7 +145,7 @@ internal sealed class ContactTracker
         else
         {
             // The pair as found has a -> b; the contact keeps the lower id first.
-            var p = m.pair;
+            ref readonly var p = ref _pairs[m.pair];
             Collider pa = p.a, pb = p.b;
             var forPa = new Collision(pb, p.relativeVelocity, p.impulse, new[] { new ContactPoint(p.pointOnB, p.normal, p.separation, pa, pb) });
             var forPb = new Collision(pa, -p.relativeVelocity, -p.impulse, new[] { new ContactPoint(p.pointOnA, -p.normal, p.separation, pb, pa) });

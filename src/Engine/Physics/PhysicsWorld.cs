@@ -12,12 +12,11 @@ public sealed class PhysicsWorld : EngineSystem
     public const float ContactOffset = 0.01f;
     private const int SolverPasses = 2;
 
-    private readonly List<Collider> _colliders = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly BroadPhaseGrid _grid = new();
     private readonly ContactTracker _tracker = new();
-    private readonly List<Collider> _candidates = new();
     private readonly int[] _layerMasks = new int[LayerMask.LayerCount];
+    private int[] _slotPairs = new int[1024];
     private FoundPair[] _pairs = new FoundPair[256];
     private int _pairCount;
     private Bounds _worldBounds;
@@ -39,7 +38,7 @@ public sealed class PhysicsWorld : EngineSystem
     public bool queriesHitTriggers { get; set; } = true;
 
     /// <summary>Colliders taking part (enabled, on active objects).</summary>
-    public int ColliderCount => _colliders.Count;
+    public int ColliderCount => _grid.Count;
     public int BodyCount => _bodies.Count;
     /// <summary>Pairs touching after the last step.</summary>
     public int ContactCount => _tracker.Count;
@@ -87,7 +86,6 @@ public sealed class PhysicsWorld : EngineSystem
     internal void Register(Collider c)
     {
         c.world = this;
-        c.worldIndex = _colliders.Count;
         c.go = c.gameObject;
         c.tf = c.transform;
         c.shapeDirty = true;
@@ -95,19 +93,15 @@ public sealed class PhysicsWorld : EngineSystem
         c.gridRevision = c.shapeRevision;
         c.body = c.FindBody();
         c.bodyVersion = bodyVersion;
-        _colliders.Add(c);
-        _grid.Add(c);
+        c.hasBodyInGrid = HasLiveBody(c);
+        _grid.Add(c, c.hasBodyInGrid);
+        Encapsulate(c.aabb);
     }
 
     internal void Unregister(Collider c)
     {
         if (c.world != this) return;
         _grid.Remove(c);
-        int i = c.worldIndex;
-        var last = _colliders[^1];
-        _colliders[i] = last;
-        last.worldIndex = i;
-        _colliders.RemoveAt(_colliders.Count - 1);
         c.world = null;
         c.worldIndex = -1;
         c.epoch++;
@@ -143,6 +137,7 @@ public sealed class PhysicsWorld : EngineSystem
         var g = gravity;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(dt, g);
         SyncAll();
+        RecomputeWorldBounds();
         FindPairs();
         Resolve();
         for (int i = 0; i < _bodies.Count; i++)
@@ -156,77 +151,82 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Brings every collider's world shape, grid cells and body in line with the transforms.</summary>
     internal void SyncAll()
     {
-        _hasWorldBounds = false;
-        Vector3 min = default, max = default;
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _grid.Count; i++)
         {
-            var c = _colliders[i];
+            var c = _grid[i];
             c.EnsureShape();
-            if (c.shapeRevision != c.gridRevision)
+            bool moved = c.shapeRevision != c.gridRevision;
+            if (moved)
             {
                 c.gridRevision = c.shapeRevision;
-                _grid.Move(c);
                 // A moved collider may have left its parent's body or come under a new one.
                 if (c.body == null || c.body.destroyed || !ReferenceEquals(c.body.gameObject, c.go)) c.bodyVersion = -1;
+                Encapsulate(c.aabb);
             }
             if (c.bodyVersion != bodyVersion)
             {
                 c.body = c.FindBody();
                 c.bodyVersion = bodyVersion;
             }
-            Vector3 cmin = c.aabb.center - c.aabb.extents, cmax = c.aabb.center + c.aabb.extents;
-            if (!float.IsFinite(cmin.x + cmin.y + cmin.z + cmax.x + cmax.y + cmax.z)) continue;
-            if (!_hasWorldBounds) { min = cmin; max = cmax; _hasWorldBounds = true; }
-            else { min = Vector3.Min(min, cmin); max = Vector3.Max(max, cmax); }
+            bool hasBody = HasLiveBody(c);
+            if (moved || hasBody != c.hasBodyInGrid)
+            {
+                c.hasBodyInGrid = hasBody;
+                _grid.Update(c, hasBody);
+            }
         }
-        if (_hasWorldBounds) _worldBounds = new Bounds((min + max) * 0.5f, max - min);
+    }
+
+    private bool HasLiveBody(Collider c) => c.body != null && c.body.world == this;
+
+    /// <summary>The world box only grows between steps; each step shrinks it back to what is there.</summary>
+    private void Encapsulate(in Bounds b)
+    {
+        if (!float.IsFinite(b.center.x + b.center.y + b.center.z + b.extents.x + b.extents.y + b.extents.z)) return;
+        if (!_hasWorldBounds) { _worldBounds = b; _hasWorldBounds = true; }
+        else _worldBounds.Encapsulate(b);
+    }
+
+    private void RecomputeWorldBounds()
+    {
+        _hasWorldBounds = false;
+        for (int i = 0; i < _grid.Count; i++) Encapsulate(_grid[i].aabb);
     }
 
     private void FindPairs()
     {
         _pairCount = 0;
-        var offset = new Vector3(ContactOffset, ContactOffset, ContactOffset);
-        for (int i = 0; i < _colliders.Count; i++)
+        int n = _grid.FindPairs(ContactOffset, ref _slotPairs);
+        for (int k = 0; k < n; k++)
         {
-            var a = _colliders[i];
+            var a = _grid[_slotPairs[2 * k]];
+            var b = _grid[_slotPairs[2 * k + 1]];
             var ba = a.body;
+            if (ba == null || ba.world != this) { (a, b) = (b, a); ba = a.body; }
             if (ba == null || ba.world != this) continue;
-            bool aDynamic = !ba.isKinematic;
-            int aMask = _layerMasks[a.go!.layer & 31];
-            var box = a.aabb;
-            box.extents += offset;
-            _grid.Query(box, _candidates);
-            for (int k = 0; k < _candidates.Count; k++)
+            var bb = b.body;
+            if (bb == ba) continue; // one body's own colliders never touch
+            bool bHasBody = bb != null && bb.world == this;
+            if (!Collides(a.go!.layer, b.go!.layer)) continue;
+            bool trigger = a.isTrigger || b.isTrigger;
+            if (!trigger && ba.isKinematic && !(bHasBody && !bb!.isKinematic)) continue;
+            float sep = ShapeMath.Separation(a.shape, b.shape, out var normal);
+            if (trigger ? sep > 0f : sep > ContactOffset) continue;
+            if (_pairCount == _pairs.Length) Array.Resize(ref _pairs, _pairs.Length * 2);
+            ref var p = ref _pairs[_pairCount++];
+            p.a = a;
+            p.b = b;
+            p.trigger = trigger;
+            p.separation = sep;
+            p.normal = normal;
+            p.impulse = Vector3.zero;
+            p.relativeVelocity = Vector3.zero;
+            if (!trigger)
             {
-                var b = _candidates[k];
-                if (b == a) continue;
-                var bb = b.body;
-                if (bb == ba) continue;
-                bool bHasBody = bb != null && bb.world == this;
-                // Two bodies' colliders find each other twice; the lower id keeps the pair.
-                if (bHasBody && b.InstanceId < a.InstanceId) continue;
-                if ((aMask & (1 << (b.go!.layer & 31))) == 0) continue;
-                bool trigger = a.isTrigger || b.isTrigger;
-                if (!trigger && !aDynamic && !(bHasBody && !bb!.isKinematic)) continue;
-                float sep = ShapeMath.Separation(a.shape, b.shape, out var n);
-                if (trigger ? sep > 0f : sep > ContactOffset) continue;
-                if (_pairCount == _pairs.Length) Array.Resize(ref _pairs, _pairs.Length * 2);
-                ref var p = ref _pairs[_pairCount++];
-                p.a = a;
-                p.b = b;
-                p.trigger = trigger;
-                p.separation = sep;
-                p.normal = n;
-                p.impulse = Vector3.zero;
-                p.relativeVelocity = Vector3.zero;
-                if (!trigger)
-                {
-                    p.pointOnA = ShapeMath.ClosestPoint(a.shape, b.shape.center);
-                    p.pointOnB = ShapeMath.ClosestPoint(b.shape, a.shape.center);
-                }
+                p.pointOnA = ShapeMath.ClosestPoint(a.shape, b.shape.center);
+                p.pointOnB = ShapeMath.ClosestPoint(b.shape, a.shape.center);
             }
         }
-        _candidates.Clear();
     }
 
     /// <summary>Pushes dynamic bodies out of the solids they touch, splitting the push between two dynamic bodies by mass.</summary>
@@ -276,8 +276,6 @@ public sealed class PhysicsWorld : EngineSystem
 
     // ---- What the queries read ----
 
-    internal List<Collider> Colliders => _colliders;
-
     /// <summary>Colliders whose boxes overlap <paramref name="box"/>; the list is reused by the next call.</summary>
     internal List<Collider> Candidates(in Bounds box, List<Collider> into)
     {
@@ -296,9 +294,8 @@ public sealed class PhysicsWorld : EngineSystem
 
     protected internal override void OnShutdown()
     {
-        foreach (var c in _colliders) { c.world = null; c.worldIndex = -1; c.inGrid = false; }
+        for (int i = 0; i < _grid.Count; i++) { var c = _grid[i]; c.world = null; c.worldIndex = -1; }
         foreach (var b in _bodies) { b.world = null; b.worldIndex = -1; }
-        _colliders.Clear();
         _bodies.Clear();
         _grid.Clear();
         _tracker.Clear();
