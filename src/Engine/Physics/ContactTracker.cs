@@ -132,74 +132,111 @@ internal sealed class ContactTracker
         var c = m.contact;
         if (c.trigger)
         {
-            Send(c.goA, c.bodyGoA, m.kind, c.b, null);
-            Send(c.goB, c.bodyGoB, m.kind, c.a, null);
+            SendTrigger(c.goA, m.kind, c.b);
+            SendTrigger(c.bodyGoA, m.kind, c.b);
+            SendTrigger(c.goB, m.kind, c.a);
+            SendTrigger(c.bodyGoB, m.kind, c.a);
             return;
         }
+        // The pair as found runs a -> b; the contact keeps the lower id first.
         Collision? forA = null, forB = null;
-        if (m.kind == Kind.Exit)
-        {
-            forA = new Collision(c.b);
-            forB = new Collision(c.a);
-        }
-        else
-        {
-            // The pair as found has a -> b; the contact keeps the lower id first.
-            ref readonly var p = ref _pairs[m.pair];
-            Collider pa = p.a, pb = p.b;
-            var forPa = new Collision(pb, p.relativeVelocity, p.impulse, new[] { new ContactPoint(p.pointOnB, p.normal, p.separation, pa, pb) });
-            var forPb = new Collision(pa, -p.relativeVelocity, -p.impulse, new[] { new ContactPoint(p.pointOnA, -p.normal, p.separation, pb, pa) });
-            if (m.swapped) { forA = forPb; forB = forPa; }
-            else { forA = forPa; forB = forPb; }
-        }
-        Send(c.goA, c.bodyGoA, m.kind, c.b, forA);
-        Send(c.goB, c.bodyGoB, m.kind, c.a, forB);
+        SendCollision(c.goA, m, !m.swapped, c.b, ref forA);
+        SendCollision(c.bodyGoA, m, !m.swapped, c.b, ref forA);
+        SendCollision(c.goB, m, m.swapped, c.a, ref forB);
+        SendCollision(c.bodyGoB, m, m.swapped, c.a, ref forB);
     }
 
-    private void Send(GameObject? go, GameObject? bodyGo, Kind kind, Collider other, Collision? collision)
+    private Collision MakeCollision(in Message m, bool forFoundA, Collider other)
     {
-        if (go != null) SendTo(go, kind, other, collision);
-        if (bodyGo != null) SendTo(bodyGo, kind, other, collision);
+        if (m.kind == Kind.Exit) return new Collision(other);
+        ref readonly var p = ref _pairs[m.pair];
+        return forFoundA
+            ? new Collision(p.b, p.relativeVelocity, p.impulse, new[] { new ContactPoint(p.pointOnB, p.normal, p.separation, p.a, p.b) })
+            : new Collision(p.a, -p.relativeVelocity, -p.impulse, new[] { new ContactPoint(p.pointOnA, -p.normal, p.separation, p.b, p.a) });
     }
 
-    private void SendTo(GameObject go, Kind kind, Collider other, Collision? collision)
+    private static bool Receives(GameObject? go) => go != null && !go.destroyed && go.activeInHierarchy;
+
+    private void SendTrigger(GameObject? go, Kind kind, Collider other)
     {
-        if (go.destroyed || !go.activeInHierarchy) return;
+        if (!Receives(go)) return;
         // A handler may add or remove components; the ones present when the message arrived get it.
         _receivers.Clear();
-        _receivers.AddRange(go.components);
+        _receivers.AddRange(go!.components);
         for (int i = 0; i < _receivers.Count; i++)
         {
             if (_receivers[i] is not Behaviour b || b.destroyed || !b.awoken) continue;
             try
             {
-                if (collision == null)
+                switch (kind)
                 {
-                    switch (kind)
-                    {
-                        case Kind.Enter: b.CallOnTriggerEnter(other); break;
-                        case Kind.Stay: b.CallOnTriggerStay(other); break;
-                        default: b.CallOnTriggerExit(other); break;
-                    }
-                }
-                else
-                {
-                    switch (kind)
-                    {
-                        case Kind.Enter: b.CallOnCollisionEnter(collision); break;
-                        case Kind.Stay: b.CallOnCollisionStay(collision); break;
-                        default: b.CallOnCollisionExit(collision); break;
-                    }
+                    case Kind.Enter: b.CallOnTriggerEnter(other); break;
+                    case Kind.Stay: b.CallOnTriggerStay(other); break;
+                    default: b.CallOnTriggerExit(other); break;
                 }
             }
             catch (Exception ex)
             {
-                Log.Exception(ex, $"{Name(kind, collision == null)} of {b.GetType().Name} on {go.name}");
+                Log.Exception(ex, $"OnTrigger{kind} of {b.GetType().Name} on {go.name}");
             }
-            if (go.destroyed || !go.activeInHierarchy) return;
+            if (!Receives(go)) break;
         }
         _receivers.Clear();
     }
 
-    private static string Name(Kind kind, bool trigger) => (trigger ? "OnTrigger" : "OnCollision") + kind;
+    private void SendCollision(GameObject? go, in Message m, bool forFoundA, Collider other, ref Collision? collision)
+    {
+        if (!Receives(go)) return;
+        _receivers.Clear();
+        _receivers.AddRange(go!.components);
+        for (int i = 0; i < _receivers.Count; i++)
+        {
+            if (_receivers[i] is not Behaviour b || b.destroyed || !b.awoken) continue;
+            // Bodies resting on a road touch it every step; the report is only built for someone who reads it.
+            if (!CollisionHandlers.Handles(b.GetType(), (int)m.kind)) continue;
+            collision ??= MakeCollision(m, forFoundA, other);
+            try
+            {
+                switch (m.kind)
+                {
+                    case Kind.Enter: b.CallOnCollisionEnter(collision); break;
+                    case Kind.Stay: b.CallOnCollisionStay(collision); break;
+                    default: b.CallOnCollisionExit(collision); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"OnCollision{m.kind} of {b.GetType().Name} on {go.name}");
+            }
+            if (!Receives(go)) break;
+        }
+        _receivers.Clear();
+    }
+}
+
+/// <summary>Which of the collision messages (enter, stay, exit) a behaviour type overrides; worked out once per type.</summary>
+internal static class CollisionHandlers
+{
+    private static readonly Dictionary<Type, int> Cache = new();
+    private static readonly object Gate = new();
+    private static readonly string[] Methods = { "OnCollisionEnter", "OnCollisionStay", "OnCollisionExit" };
+
+    public static bool Handles(Type t, int kind)
+    {
+        int mask;
+        lock (Gate)
+        {
+            if (!Cache.TryGetValue(t, out mask))
+            {
+                for (int i = 0; i < Methods.Length; i++)
+                {
+                    var m = t.GetMethod(Methods[i], System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic,
+                        new[] { typeof(Collision) });
+                    if (m != null && m.DeclaringType != typeof(Behaviour)) mask |= 1 << i;
+                }
+                Cache[t] = mask;
+            }
+        }
+        return (mask & (1 << kind)) != 0;
+    }
 }

@@ -120,7 +120,7 @@ internal static class PhysicsQueries
         return found;
     }
 
-    /// <summary>Colliders overlapping <paramref name="volume"/>, into <paramref name="into"/> (at most <paramref name="cap"/>).</summary>
+    /// <summary>Colliders overlapping <paramref name="volume"/>, into the list or, up to its length, the array; returns how many.</summary>
     public static int Overlap(PhysicsWorld w, in WorldShape volume, int mask, QueryTriggerInteraction q, List<Collider>? into, Collider[]? array)
     {
         w.SyncAll();

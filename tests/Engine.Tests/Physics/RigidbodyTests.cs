@@ -192,4 +192,30 @@ public class RigidbodyTests : PhysicsFixture
         Assert.InRange(ball.transform.position.y, 0.24f, 0.26f);
         Assert.Equal(3, Runtime.GetSystem<PhysicsWorld>().ColliderCount);
     }
+
+    [Fact]
+    public void BodyWithItsColliderOnAChild_LandsOnAHugeGround_BothObjectsHearEnterStayAndExit()
+    {
+        Box("ground", new Vector3(0, -0.5f, 0), new Vector3(5000, 1, 5000));
+        var pickup = Obj("pickup", new Vector3(0, 2, 0));
+        var body = pickup.AddComponent<Rigidbody>();
+        var shell = Sphere("shell", new Vector3(0, 2.5f, 0), 0.5f);
+        shell.transform.SetParent(pickup.transform);
+        Listen(pickup);
+        Listen(shell.gameObject);
+
+        Step(100);
+        Assert.Equal(0.5f, shell.transform.position.y, 2);
+        Assert.Equal(0f, pickup.transform.position.y, 2);
+        var heard = Take();
+        Assert.Equal(1, heard.Count(h => h == "pickup:CollisionEnter:ground"));
+        Assert.Equal(1, heard.Count(h => h == "shell:CollisionEnter:ground"));
+        Assert.Contains("shell:CollisionStay:ground", heard);
+
+        body.velocity = new Vector3(0, 6, 0);
+        Step(3);
+        heard = Take();
+        Assert.Contains("pickup:CollisionExit:ground", heard);
+        Assert.Contains("shell:CollisionExit:ground", heard);
+    }
 }
