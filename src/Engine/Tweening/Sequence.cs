@@ -21,33 +21,40 @@ public readonly struct Sequence : IEquatable<Sequence>
 
     public static implicit operator Tween(Sequence s) => s._tween;
 
+    private SequenceNode? Open(string operation)
+    {
+        var s = Live;
+        if (s == null) Log.Warning($"Sequence.{operation} ignored: the sequence is no longer running; a tween given to it plays on its own.");
+        return s;
+    }
+
     // ---- Building ----
 
     /// <summary>Adds the tween at the current end of the sequence.</summary>
     public Sequence Append(Tween tween)
     {
-        if (Live is { } s && s.CanTake(tween.Live, "Append", needsTween: true)) s.Add(s.duration, tween.Live!);
+        if (Open("Append") is { } s && s.CanTake(tween.Live, "Append", needsTween: true)) s.Add(s.duration, tween.Live!);
         return this;
     }
 
     /// <summary>Adds the tween at the same place as the tween added before it, so they run together.</summary>
     public Sequence Join(Tween tween)
     {
-        if (Live is { } s && s.CanTake(tween.Live, "Join", needsTween: true)) s.Add(s.lastPlace, tween.Live!);
+        if (Open("Join") is { } s && s.CanTake(tween.Live, "Join", needsTween: true)) s.Add(s.lastPlace, tween.Live!);
         return this;
     }
 
     /// <summary>Adds the tween at <paramref name="time"/> seconds from the start of the sequence.</summary>
     public Sequence Insert(float time, Tween tween)
     {
-        if (Live is { } s && s.CanTake(tween.Live, "Insert", needsTween: true)) s.Add(MathF.Max(0f, time), tween.Live!);
+        if (Open("Insert") is { } s && s.CanTake(tween.Live, "Insert", needsTween: true)) s.Add(MathF.Max(0f, time), tween.Live!);
         return this;
     }
 
     /// <summary>Adds the tween at the start, moving everything already there later by its length.</summary>
     public Sequence Prepend(Tween tween)
     {
-        if (Live is { } s && s.CanTake(tween.Live, "Prepend", needsTween: true))
+        if (Open("Prepend") is { } s && s.CanTake(tween.Live, "Prepend", needsTween: true))
         {
             var child = tween.Live!;
             s.Shift(child.delay + (float)child.FiniteSpan);
@@ -59,28 +66,28 @@ public readonly struct Sequence : IEquatable<Sequence>
     /// <summary>Waits <paramref name="seconds"/> at the end.</summary>
     public Sequence AppendInterval(float seconds)
     {
-        if (Live is { } s && s.CanTake(null, "AppendInterval", needsTween: false)) s.duration += MathF.Max(0f, seconds);
+        if (Open("AppendInterval") is { } s && s.CanTake(null, "AppendInterval", needsTween: false)) s.duration += MathF.Max(0f, seconds);
         return this;
     }
 
     /// <summary>Waits <paramref name="seconds"/> at the start, moving everything later.</summary>
     public Sequence PrependInterval(float seconds)
     {
-        if (Live is { } s && s.CanTake(null, "PrependInterval", needsTween: false)) s.Shift(MathF.Max(0f, seconds));
+        if (Open("PrependInterval") is { } s && s.CanTake(null, "PrependInterval", needsTween: false)) s.Shift(MathF.Max(0f, seconds));
         return this;
     }
 
     /// <summary>Calls <paramref name="callback"/> when the sequence reaches its current end.</summary>
     public Sequence AppendCallback(Action callback)
     {
-        if (Live is { } s && s.CanTake(null, "AppendCallback", needsTween: false)) s.AddCallback(s.duration, callback);
+        if (Open("AppendCallback") is { } s && s.CanTake(null, "AppendCallback", needsTween: false)) s.AddCallback(s.duration, callback);
         return this;
     }
 
     /// <summary>Calls <paramref name="callback"/> when the sequence reaches <paramref name="time"/> seconds.</summary>
     public Sequence InsertCallback(float time, Action callback)
     {
-        if (Live is { } s && s.CanTake(null, "InsertCallback", needsTween: false)) s.AddCallback(MathF.Max(0f, time), callback);
+        if (Open("InsertCallback") is { } s && s.CanTake(null, "InsertCallback", needsTween: false)) s.AddCallback(MathF.Max(0f, time), callback);
         return this;
     }
 
