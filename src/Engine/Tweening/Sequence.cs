@@ -105,6 +105,7 @@ public readonly struct Sequence : IEquatable<Sequence>
     public Sequence SetEase(string name) { _tween.SetEase(name); return this; }
     /// <summary>Seconds before the first run; a looping sequence waits only once.</summary>
     public Sequence SetDelay(float seconds) { _tween.SetDelay(seconds); return this; }
+    /// <summary>Repeats the whole timeline (-1: for ever); <see cref="LoopType.Incremental"/> plays like Restart for a sequence.</summary>
     public Sequence SetLoops(int count, LoopType type = LoopType.Restart) { _tween.SetLoops(count, type); return this; }
     public Sequence SetUpdate(bool unscaledTime) { _tween.SetUpdate(unscaledTime); return this; }
     public Sequence SetId(object? id) { _tween.SetId(id); return this; }

@@ -138,6 +138,28 @@ public class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void ChildDelayAndLoopsCountInsideTheSequence()
+    {
+        // As the level animation player builds them: ease, loops, delay and relative mode set before appending.
+        var s = Tweens.Sequence()
+            .Append(_t.LocalMoveXTo(2f, 0.5f).SetLoops(2, LoopType.Yoyo).SetDelay(0.25f).SetRelative())
+            .Append(_t.ScaleTo(2f, 0.5f));
+        Assert.Equal(1.75f, s.Duration(), 4);
+        Seconds(0.25f);
+        Assert.Equal(0f, _t.localPosition.x, 4);
+        Seconds(0.5f);
+        Assert.Equal(2f, _t.localPosition.x, 3);
+        Seconds(0.25f);
+        Assert.Equal(1f, _t.localPosition.x, 3);
+        Seconds(0.25f);
+        Assert.Equal(0f, _t.localPosition.x, 3);
+        Assert.Equal(1f, _t.localScale.x, 4);
+        Seconds(0.5f);
+        Assert.Equal(2f, _t.localScale.x, 3);
+        Assert.False(s.IsActive());
+    }
+
+    [Fact]
     public void PrependAndPrependIntervalMoveEverythingLater()
     {
         float a = 0f;
