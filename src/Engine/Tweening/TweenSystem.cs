@@ -113,9 +113,19 @@ public sealed class TweenSystem : EngineSystem
 
     protected internal override void OnShutdown()
     {
+        // Handles kept past the engine's end must read as ended; no callbacks run at shutdown.
+        foreach (var node in _running) MarkEnded(node);
         _running.Clear();
         _tweenPool.Clear();
         _sequencePool.Clear();
+    }
+
+    private static void MarkEnded(TweenNode node)
+    {
+        node.active = false;
+        if (node is SequenceNode seq)
+            foreach (var e in seq.entries)
+                if (e.node != null) MarkEnded(e.node);
     }
 
     private void Compact()

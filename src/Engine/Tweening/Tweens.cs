@@ -73,7 +73,7 @@ public static class Tweens
 
     // ---- Finding and stopping ----
 
-    /// <summary>Kills every running tween and sequence with this id; returns how many.</summary>
+    /// <summary>Kills every running tween and sequence with this id; returns how many (a tween inside a sequence goes with its sequence).</summary>
     public static int Kill(object? id, bool complete = false) => System.KillById(id, complete);
 
     /// <summary>Kills every running tween and sequence on this target; returns how many.</summary>

@@ -284,6 +284,17 @@ public class TweenTimingTests : IDisposable
     }
 
     [Fact]
+    public void HandlesReadAsEndedOnceTheirEngineIsGone()
+    {
+        var engine = new EngineRuntime();
+        var t = Linear(new Box(), 1f, 10f);
+        var s = Tweens.Sequence().Append(Linear(new Box(), 1f, 1f));
+        engine.Dispose();
+        Assert.False(t.IsActive());
+        Assert.False(s.IsActive());
+    }
+
+    [Fact]
     public void CountUpValuesFloatAndInt()
     {
         var floats = new List<float>();
