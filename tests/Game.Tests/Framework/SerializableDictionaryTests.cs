@@ -1,4 +1,5 @@
 using Drux.Utilities;
+using Engine;
 using Newtonsoft.Json;
 
 namespace Game.Tests.Framework;
@@ -66,6 +67,31 @@ public class SerializableDictionaryTests
         var read = JsonConvert.DeserializeObject<SerializableDictionary<string, string>>(json)!;
         Assert.Equal(dict, read);
         Assert.Null(read.m_keys);
+    }
+
+    /// <summary>A level-data-like record that carries a dictionary among its fields.</summary>
+    public class Holder
+    {
+        public string id = "";
+        public SerializableDictionary<string, int> counts = new();
+    }
+
+    [Fact]
+    public void TheEnginesJsonUtility_StoresAndRestoresTheDictionaryInsideARecord()
+    {
+        var holder = new Holder { id = "1" };
+        holder.counts["enemy"] = 3;
+        holder.counts["gate"] = 2;
+
+        var json = JsonUtility.ToJson(holder);
+        Assert.Equal("{\"id\":\"1\",\"counts\":{\"m_keys\":[\"enemy\",\"gate\"],\"m_values\":[3,2]}}", json);
+
+        var read = JsonUtility.FromJson<Holder>(json)!;
+        Assert.Equal(new Dictionary<string, int> { ["enemy"] = 3, ["gate"] = 2 }, read.counts);
+        Assert.Null(read.counts.m_keys);
+
+        var uneven = JsonUtility.FromJson<Holder>("{\"counts\":{\"m_keys\":[\"a\",\"b\"],\"m_values\":[1]}}")!;
+        Assert.Empty(uneven.counts);
     }
 
     [Fact]

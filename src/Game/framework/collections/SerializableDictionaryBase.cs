@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Runtime.Serialization;
+using Engine;
 using Newtonsoft.Json;
 
 namespace Drux.Utilities;
@@ -25,15 +26,15 @@ public abstract class SerializableDictionaryBase
 /// </summary>
 [JsonObject(MemberSerialization.OptIn)]
 public abstract class SerializableDictionaryBase<TKey, TValue, TValueStorage> : SerializableDictionaryBase,
-    IDictionary<TKey, TValue>, IDictionary where TKey : notnull
+    IDictionary<TKey, TValue>, IDictionary, ISerializationCallbackReceiver where TKey : notnull
 {
     private readonly Dictionary<TKey, TValue> m_dict;
 
-    [JsonProperty]
-    public TKey[]? m_keys;
+    [SerializeField, JsonProperty]
+    internal TKey[]? m_keys;
 
-    [JsonProperty]
-    public TValueStorage[]? m_values;
+    [SerializeField, JsonProperty]
+    internal TValueStorage[]? m_values;
 
     protected SerializableDictionaryBase() { m_dict = new Dictionary<TKey, TValue>(); }
 
@@ -74,6 +75,7 @@ public abstract class SerializableDictionaryBase<TKey, TValue, TValueStorage> : 
         m_values = null;
     }
 
+    // The object-graph serializer knows nothing of the engine's callback interface; it gets the same two steps.
     [OnSerializing]
     private void OnSerializingJson(StreamingContext _) => OnBeforeSerialize();
 
