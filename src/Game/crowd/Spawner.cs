@@ -1,0 +1,6 @@
+using utility.singleton;
+
+/// <summary>The crowd's root object and its roster.</summary>
+public class Spawner : Singleton<Spawner>
+{
+}

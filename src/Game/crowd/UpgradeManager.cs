@@ -1,0 +1,6 @@
+using utility.singleton;
+
+/// <summary>The between-level upgrades.</summary>
+public class UpgradeManager : Singleton<UpgradeManager>
+{
+}
