@@ -42,6 +42,6 @@ public class UpgradeManager : utility.singleton.Singleton<UpgradeManager>
         damageUpgradeLevel = SaveFile.Load("damageUpgradeLevel", 0);
         incomeUpgradeLevel = SaveFile.Load("incomeUpgradeLevel", 0);
         // The flags are read under the save front's keys, which own their spelling.
-        for (int i = 0; i < RareAgeCount; i++) bonusAgeYearEnabled[i] = Save.SaveManager.I.GetRareCharacterUnlocked(i);
+        for (int i = 0; i < RareAgeCount; i++) bonusAgeYearEnabled[i] = SaveFile.Load(Save.SaveManager.RareCharacterKeys[i], false);
     }
 }

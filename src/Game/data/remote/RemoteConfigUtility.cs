@@ -8,6 +8,6 @@ public static class RemoteConfigUtility
     public static T GetRemoteJSONValue<T>(string key)
     {
         var text = RemoteConfig.GetInstance().Get(key, null);
-        return text == null ? default! : Engine.JsonUtility.FromJson<T>(text);
+        return text == null ? default! : Engine.JsonUtility.FromJson<T>(text)!;
     }
 }

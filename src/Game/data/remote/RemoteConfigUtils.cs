@@ -7,10 +7,12 @@ using Newtonsoft.Json;
 public static class RemoteConfigUtils
 {
     /// <summary>Settings of the object-graph reads: a member the text holds replaces the constructor's value whole.</summary>
-    internal static readonly JsonSerializerSettings GraphSettings = new()
+    internal static JsonSerializerSettings GraphSettings()
     {
-        ObjectCreationHandling = ObjectCreationHandling.Replace,
-    };
+        var s = EngineJson.CreateSettings();
+        s.ObjectCreationHandling = ObjectCreationHandling.Replace;
+        return s;
+    }
 
     /// <summary>
     /// The record under the key, or <paramref name="def"/> itself when the key is missing or its text blank. A text
@@ -24,7 +26,7 @@ public static class RemoteConfigUtils
     }
 
     internal static T Parse<T>(string text, bool useGraphSerializer)
-        => useGraphSerializer ? JsonConvert.DeserializeObject<T>(text, GraphSettings)! : JsonUtility.FromJson<T>(text);
+        => useGraphSerializer ? JsonConvert.DeserializeObject<T>(text, GraphSettings())! : JsonUtility.FromJson<T>(text)!;
 
     public static int GetRemoteIntValue(string key, int def) => RemoteConfig.GetInstance().GetInt(key, def);
 

@@ -54,6 +54,14 @@ public partial class SaveManager : Skavik.Core.Singleton<SaveManager>
     public const string ThirteenthRareUnlockedKey = "isThirteenthRareUnlocked";
     public const string FourteenthRareUnlockedKey = "isFourteenthRareUnlocked";
 
+    /// <summary>The fourteen rare-age keys by index; the eighth is spelled as this front has always saved it.</summary>
+    public static readonly IReadOnlyList<string> RareCharacterKeys = new[]
+    {
+        FirstRareUnlockedKey, SecondRareUnlockedKey, ThirdRareUnlockedKey, FourthRareUnlockedKey, FifthRareUnlockedKey,
+        SixthRareUnlockedKey, SeventhRareUnlockedKey, EighthRareUnlockedKey, NinthRareUnlockedKey, TenthRareUnlockedKey,
+        EleventhRareUnlockedKey, TwelfthRareUnlockedKey, ThirteenthRareUnlockedKey, FourteenthRareUnlockedKey,
+    };
+
     public Dictionary<Character.CharacterType, Weapon.WeaponType> savedWeaponsForCharacters;
     public Dictionary<PetType, bool> savedPets;
     public Dictionary<ItemCategory, Dictionary<string, ItemState>> boughtItems;
@@ -94,13 +102,7 @@ public partial class SaveManager : Skavik.Core.Singleton<SaveManager>
         savedPets = new();
         boughtItems = new();
         bonusLevelPopupShowedLevelIndexes = new();
-        _rareCharacterIndexDict = new Dictionary<int, string>
-        {
-            [0] = FirstRareUnlockedKey, [1] = SecondRareUnlockedKey, [2] = ThirdRareUnlockedKey, [3] = FourthRareUnlockedKey,
-            [4] = FifthRareUnlockedKey, [5] = SixthRareUnlockedKey, [6] = SeventhRareUnlockedKey, [7] = EighthRareUnlockedKey,
-            [8] = NinthRareUnlockedKey, [9] = TenthRareUnlockedKey, [10] = EleventhRareUnlockedKey, [11] = TwelfthRareUnlockedKey,
-            [12] = ThirteenthRareUnlockedKey, [13] = FourteenthRareUnlockedKey,
-        };
+        _rareCharacterIndexDict = RareCharacterKeys.Select((key, i) => (key, i)).ToDictionary(p => p.i, p => p.key);
     }
 
     protected override void Awake()
@@ -111,18 +113,8 @@ public partial class SaveManager : Skavik.Core.Singleton<SaveManager>
         LoadTimeSpentEvent();
     }
 
-    /// <summary>
-    /// A stored value that cannot be read as its type is logged and read as its default; the other keys load on.
-    /// </summary>
-    private static T LoadKey<T>(string key, T def)
-    {
-        try { return SaveFile.Load(key, def); }
-        catch (Exception ex)
-        {
-            Log.Error("Saved value \"" + key + "\" could not be read (" + ex.Message + "); using its default.");
-            return def;
-        }
-    }
+    // The typed file gives the default, with a log line, for a value it cannot read as the asked type.
+    private static T LoadKey<T>(string key, T def) => SaveFile.Load(key, def);
 
     public void Load()
     {

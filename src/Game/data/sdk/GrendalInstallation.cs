@@ -33,7 +33,7 @@ public sealed class GrendalInstallation
         var now = Utils.Timestamp();
         var inst = found ?? new GrendalInstallation();
         if (string.IsNullOrEmpty(inst.userId)) inst.userId = Guid.NewGuid().ToString("N");
-        if (string.IsNullOrEmpty(inst.vendorId)) inst.vendorId = Guid.NewGuid().ToString().ToUpperInvariant();
+        if (string.IsNullOrEmpty(inst.vendorId)) inst.vendorId = DeviceInfo.deviceUniqueIdentifier;
         if (inst.firstInstallTime <= 0) inst.firstInstallTime = now;
         if (inst.installTime <= 0) inst.installTime = inst.firstInstallTime;
         return inst;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Net.NetworkInformation;
 using Engine;
 
 namespace GrendalSDK;
@@ -12,7 +11,9 @@ public static class Utils
 
     public static long Timestamp() => (long)(Clock.UtcNow - DateTime.UnixEpoch).TotalMilliseconds;
 
-    private static string PathOf(string fileName) => Path.Combine(Application.persistentDataPath, fileName);
+    // Names are checked by the data-folder helper, so none can reach a file outside the data folder.
+    private static string PathOf(string fileName)
+        => DataFiles.GetPath(fileName) ?? throw new ArgumentException("\"" + fileName + "\" is not a file name inside the data folder.");
 
     public static void SaveToFile(string fileName, string text)
     {
@@ -75,11 +76,7 @@ public static class Utils
         return defaultValue;
     }
 
-    public static bool IsFileExists(string fileName)
-    {
-        try { return File.Exists(PathOf(fileName)); }
-        catch { return false; }
-    }
+    public static bool IsFileExists(string fileName) => DataFiles.Exists(fileName);
 
     public static void DeleteFile(string fileName)
     {
@@ -93,9 +90,5 @@ public static class Utils
         catch (Exception ex) { GrendalLog.LogError("DeleteFile", ex.Message, false); }
     }
 
-    public static bool IsConnected()
-    {
-        try { return NetworkInterface.GetIsNetworkAvailable(); }
-        catch { return true; }
-    }
+    public static bool IsConnected() => DeviceInfo.internetReachability != NetworkReachability.NotReachable;
 }
