@@ -21,6 +21,7 @@ public class RecyclingScrollList : UIBehaviour
     private bool _tweening;
     private Action? _tweenComplete;
     private float _lastNotified = float.NaN;
+    private Transform? _nursery;
 
     public ScrollDirection scrollDirection = ScrollDirection.Vertical;
     public float spacing;
@@ -122,8 +123,8 @@ public class RecyclingScrollList : UIBehaviour
                 var v = stack.Pop();
                 if (v.IsAlive() && v is T t) return t;
             }
-        var parent = scrollRect?.content?.transform ?? transform;
-        var copy = Instantiate(cellPrefab, parent, false);
+        // Made under a switched-off holder so its first enable is the one when it goes on screen.
+        var copy = Instantiate(cellPrefab, Nursery(), false);
         copy.poolKey = key;
         copy.gameObject.SetActive(false);
         return copy;
@@ -191,6 +192,16 @@ public class RecyclingScrollList : UIBehaviour
             }
         }
         if (ScrollRectSize != _lastViewSize) RefreshVisible();
+    }
+
+    private Transform Nursery()
+    {
+        if (_nursery.IsAlive() && _nursery!.parent == transform) return _nursery;
+        var holder = new GameObject("Recycled Cells");
+        holder.SetActive(false);
+        holder.AddComponent<RectTransform>();
+        holder.transform.SetParent(transform, false);
+        return _nursery = holder.transform;
     }
 
     private void Hook()
