@@ -43,6 +43,9 @@ public sealed class Mesh : EngineObject
 
     public int vertexCount => _vertices.Length;
 
+    /// <summary>A coarser shape of the same size that the window may draw instead when this one is small on screen.</summary>
+    public Mesh? LowDetail { get; internal set; }
+
     /// <summary>
     /// 16-bit by default. A mesh with more than 65,535 vertices cannot be indexed in 16 bits, so assigning such
     /// vertices switches it to 32-bit rather than silently wrapping the indices.

@@ -4,32 +4,48 @@ namespace Engine;
 /// The built-in shapes, generated once per process and shared by every renderer that shows them (so the window
 /// uploads each once and batches all of its instances). Sizes: cube 1 on each side; sphere 1 across; cylinder and
 /// capsule 1 across and 2 tall along y; plane 10 x 10 in x/z facing up; quad 1 x 1 in x/y facing -z.
-/// Low-poly on purpose: hundreds of stickmen are drawn from these on a software renderer.
+/// The round shapes come in three levels of detail (<see cref="Mesh.LowDetail"/> leads to the next coarser one):
+/// the window draws coarser ones for shapes that are small on screen (a stickman's limbs and head), since a
+/// software renderer pays for every triangle of a crowd.
 /// </summary>
 public static class PrimitiveMeshes
 {
     private static readonly object Gate = new();
     private static readonly Dictionary<PrimitiveType, Mesh> Cache = new();
 
+    /// <summary>The shared shape; round shapes carry their coarse form in <see cref="Mesh.LowDetail"/>.</summary>
     public static Mesh Get(PrimitiveType type)
     {
         lock (Gate)
         {
             if (Cache.TryGetValue(type, out var m)) return m;
-            m = Build(type);
-            m.name = type.ToString();
-            m.IsBuiltIn = true;
+            m = Seal(Build(type, Detail.Full), type.ToString());
+            if (type is PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder)
+            {
+                m.LowDetail = Seal(Build(type, Detail.Coarse), type + " (coarse)");
+                m.LowDetail.LowDetail = Seal(Build(type, Detail.Tiny), type + " (tiny)");
+            }
             Cache[type] = m;
             return m;
         }
     }
 
-    private static Mesh Build(PrimitiveType type) => type switch
+    private static Mesh Seal(Mesh m, string name)
+    {
+        m.name = name;
+        m.IsBuiltIn = true;
+        return m;
+    }
+
+    private enum Detail { Full, Coarse, Tiny }
+
+    // Tiny is for shapes a few pixels across (a far stickman's arm): a 3-sided limb is indistinguishable there.
+    private static Mesh Build(PrimitiveType type, Detail d) => type switch
     {
         PrimitiveType.Cube => Cube(),
-        PrimitiveType.Sphere => Sphere(12, 6),
-        PrimitiveType.Cylinder => Cylinder(12),
-        PrimitiveType.Capsule => Capsule(12, 3),
+        PrimitiveType.Sphere => d switch { Detail.Full => Sphere(16, 10), Detail.Coarse => Sphere(6, 3), _ => Sphere(4, 2) },
+        PrimitiveType.Cylinder => Cylinder(d switch { Detail.Full => 16, Detail.Coarse => 6, _ => 4 }),
+        PrimitiveType.Capsule => d switch { Detail.Full => Capsule(16, 4), Detail.Coarse => Capsule(6, 1), _ => Capsule(3, 1) },
         PrimitiveType.Plane => Plane(10f, 4),
         PrimitiveType.Quad => Quad(),
         _ => throw new ArgumentOutOfRangeException(nameof(type)),
@@ -81,18 +97,53 @@ public static class PrimitiveMeshes
 
     private static Mesh Sphere(int slices, int stacks)
     {
-        var b = new Builder();
-        for (int st = 0; st <= stacks; st++)
+        var rings = new List<(float Y, float R, Vector3 N)>();
+        for (int st = 1; st < stacks; st++)
         {
-            float phi = MathF.PI * st / stacks; // 0 at the top
-            for (int sl = 0; sl <= slices; sl++)
-            {
-                float theta = 2f * MathF.PI * sl / slices;
-                var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
-                b.Add(n * 0.5f, n, new Vector2((float)sl / slices, 1f - (float)st / stacks));
-            }
+            float phi = MathF.PI * st / stacks; // from the top pole
+            rings.Add((0.5f * MathF.Cos(phi), 0.5f * MathF.Sin(phi), new Vector3(MathF.Sin(phi), MathF.Cos(phi), 0)));
         }
-        Grid(b, 0, slices, stacks);
+        return Lathe(slices, rings, 0.5f, -0.5f);
+    }
+
+    /// <summary>A cylinder of radius 0.5 and height 1 between two half-spheres: 2 tall overall.</summary>
+    private static Mesh Capsule(int slices, int capStacks)
+    {
+        var rings = new List<(float Y, float R, Vector3 N)>();
+        for (int half = 0; half < 2; half++)
+            for (int st = half == 0 ? 1 : 0; st <= (half == 0 ? capStacks : capStacks - 1); st++)
+            {
+                float phi = MathF.PI * 0.5f * (half + (float)st / capStacks);
+                float yOff = half == 0 ? 0.5f : -0.5f;
+                rings.Add((yOff + 0.5f * MathF.Cos(phi), 0.5f * MathF.Sin(phi), new Vector3(MathF.Sin(phi), MathF.Cos(phi), 0)));
+            }
+        return Lathe(slices, rings, 1f, -1f);
+    }
+
+    /// <summary>
+    /// A surface of revolution around y: a pole vertex at each end and rings between them, top to bottom. Each
+    /// ring's normal is given in its (radial, y) plane. The poles are closed with fans, not with squashed quads, so
+    /// no triangle is wasted on zero area (the software renderer pays for every one).
+    /// </summary>
+    private static Mesh Lathe(int slices, List<(float Y, float R, Vector3 N)> rings, float topY, float bottomY)
+    {
+        var b = new Builder();
+        float h = topY - bottomY;
+        int top = b.Add(new Vector3(0, topY, 0), Vector3.up, new Vector2(0.5f, 1f));
+        int first = b.V.Count;
+        foreach (var (y, r, n) in rings)
+            for (int s = 0; s <= slices; s++)
+            {
+                float th = 2f * MathF.PI * s / slices;
+                float c = MathF.Cos(th), si = MathF.Sin(th);
+                b.Add(new Vector3(r * c, y, r * si), new Vector3(n.x * c, n.y, n.x * si), new Vector2((float)s / slices, (y - bottomY) / h));
+            }
+        int bottom = b.Add(new Vector3(0, bottomY, 0), Vector3.down, new Vector2(0.5f, 0f));
+        int row = slices + 1;
+        for (int s = 0; s < slices; s++) b.Tri(top, first + s + 1, first + s);
+        Grid(b, first, slices, rings.Count - 1);
+        int last = first + (rings.Count - 1) * row;
+        for (int s = 0; s < slices; s++) b.Tri(last + s, last + s + 1, bottom);
         return b.ToMesh();
     }
 
@@ -142,33 +193,6 @@ public static class PrimitiveMeshes
             int a = first + s, c = first + (s + 1) % slices;
             if (n.y > 0) b.Tri(centre, c, a); else b.Tri(centre, a, c);
         }
-    }
-
-    /// <summary>A cylinder of radius 0.5 and height 1 between two half-spheres: 2 tall overall.</summary>
-    private static Mesh Capsule(int slices, int capStacks)
-    {
-        var b = new Builder();
-        int start = b.V.Count;
-        int rings = 0;
-        // Top half-sphere from the pole down to the equator at y = 0.5, then the bottom one from y = -0.5 down.
-        for (int half = 0; half < 2; half++)
-        {
-            for (int st = 0; st <= capStacks; st++)
-            {
-                float phi = half == 0 ? MathF.PI * 0.5f * st / capStacks : MathF.PI * 0.5f + MathF.PI * 0.5f * st / capStacks;
-                float yOff = half == 0 ? 0.5f : -0.5f;
-                for (int s = 0; s <= slices; s++)
-                {
-                    float th = 2f * MathF.PI * s / slices;
-                    var n = new Vector3(MathF.Sin(phi) * MathF.Cos(th), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(th));
-                    var p = n * 0.5f + new Vector3(0, yOff, 0);
-                    b.Add(p, n, new Vector2((float)s / slices, (p.y + 1f) * 0.5f));
-                }
-                rings++;
-            }
-        }
-        Grid(b, start, slices, rings - 1);
-        return b.ToMesh();
     }
 
     private static Mesh Plane(float size, int cells)

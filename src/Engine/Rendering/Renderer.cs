@@ -19,6 +19,14 @@ public abstract class Renderer : Component, IRenderListItem
     private RenderWorld? _world;
     int IRenderListItem.RenderListIndex { get; set; } = -1;
 
+    // What the window read last frame, kept while nothing it depends on changed.
+    private Transform? _transform;
+    private int _matrixVersion = -1;
+    private System.Numerics.Matrix4x4 _matrix;
+    private Material? _lookMaterial;
+    private int _lookMaterialVersion, _lookVersion = -1;
+    private RenderLook _look;
+
     public bool enabled
     {
         get => _enabled;
@@ -158,6 +166,33 @@ public abstract class Renderer : Component, IRenderListItem
         return RenderLook.From(baseColor, flash, lerp, cracks);
     }
 
+    /// <summary>The first slot's look, recomputed only when the material, its values or this renderer's blocks changed.</summary>
+    internal RenderLook CachedLook(Material fallback)
+    {
+        var m = MaterialAt(0) ?? fallback;
+        if (ReferenceEquals(m, _lookMaterial) && m.Version == _lookMaterialVersion && LookVersion == _lookVersion) return _look;
+        _look = ResolveLook(0, m);
+        _lookMaterial = m;
+        _lookMaterialVersion = m.Version;
+        _lookVersion = LookVersion;
+        return _look;
+    }
+
+    /// <summary>The object's local-to-world matrix, recomputed only when its transform (or a parent) moved.</summary>
+    internal System.Numerics.Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            var t = _transform ??= transform;
+            if (t.Version != _matrixVersion)
+            {
+                _matrix = t.localToWorldMatrix;
+                _matrixVersion = t.Version;
+            }
+            return _matrix;
+        }
+    }
+
     private static bool TryColor(MaterialProperties? p, string name, out Color c)
     {
         c = default;
@@ -202,6 +237,11 @@ public abstract class Renderer : Component, IRenderListItem
 
     // ---- Registration with the engine's render world ----
 
+    /// <summary>A slot the window keeps its own per-renderer bookkeeping in (which batch it went to last frame).</summary>
+    internal object? BackendSlot;
+
+    internal override void OnAttachedInternal() => _transform = transform;
+
     internal override void OnActiveStateChangedInternal() => RefreshRegistration();
 
     internal override void OnDestroyInternal() => _world?.renderers.Remove(this);
@@ -210,6 +250,10 @@ public abstract class Renderer : Component, IRenderListItem
     {
         ((IRenderListItem)this).RenderListIndex = -1;
         _world = null;
+        _matrixVersion = _lookVersion = -1;
+        _lookMaterial = null;
+        _transform = null;
+        BackendSlot = null;
         _materials = (Material?[])_materials.Clone();
         _ownsMaterial = (bool[])_ownsMaterial.Clone();
         if (_block != null) { var b = new MaterialProperties(); b.CopyFrom(_block); _block = b; }

@@ -10,7 +10,16 @@ public class MeshTests
     [MemberData(nameof(AllShapes))]
     public void BuiltInShapes_FaceOutwards_AndHaveTheirStandardSize(PrimitiveType type)
     {
-        var m = PrimitiveMeshes.Get(type);
+        CheckShape(type, PrimitiveMeshes.Get(type), exact: true);
+        for (var finer = PrimitiveMeshes.Get(type); finer.LowDetail is { } coarser; finer = coarser)
+        {
+            CheckShape(type, coarser, exact: false);
+            Assert.True(coarser.triangles.Length < finer.triangles.Length);
+        }
+    }
+
+    private static void CheckShape(PrimitiveType type, Mesh m, bool exact)
+    {
         var v = m.vertices; var t = m.triangles; var n = m.normals;
         Assert.True(t.Length > 0 && t.Length % 3 == 0);
         Assert.Equal(v.Length, n.Length);
@@ -18,7 +27,7 @@ public class MeshTests
         {
             // Clockwise front faces: the winding normal must agree with the stored (outward) normals.
             var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
-            if (face.sqrMagnitude < 1e-12f) continue; // a sliver at a pole
+            Assert.True(face.sqrMagnitude > 1e-12f, $"{type}: triangle {i / 3} has no area");
             var stored = n[t[i]] + n[t[i + 1]] + n[t[i + 2]];
             Assert.True(Vector3.Dot(face, stored) > 0f, $"{type}: triangle {i / 3} faces inwards");
         }
@@ -29,8 +38,11 @@ public class MeshTests
             PrimitiveType.Plane => new Vector3(10, 0, 10),
             _ => new Vector3(1, 1, 0),
         };
-        Assert.True((m.bounds.size - expected).magnitude < 1e-3f, $"{type}: size {m.bounds.size}");
-        Assert.True(m.bounds.center.magnitude < 1e-3f);
+        if (exact) Assert.True((m.bounds.size - expected).magnitude < 1e-3f, $"{type}: size {m.bounds.size}");
+        else
+            for (int axis = 0; axis < 3; axis++) // a coarse ring is a polygon inside the round one
+                Assert.InRange(m.bounds.size[axis], expected[axis] * 0.5f - 1e-4f, expected[axis] + 1e-4f);
+        Assert.True(m.bounds.center.magnitude < (exact ? 1e-3f : 0.15f), $"{type}: centre {m.bounds.center}");
     }
 
     [Fact]
