@@ -3,6 +3,8 @@ using static Raylib_cs.Raylib;
 
 namespace Engine.RaylibBackend;
 
+using Font = Raylib_cs.Font;
+
 /// <summary>
 /// The font the window writes with: a bold sans-serif from the system when one is installed (sharper when
 /// scaled than raylib's small bitmap font), else raylib's built-in one. Load only while a window is open.

@@ -4,6 +4,8 @@ using static Raylib_cs.Raylib;
 
 namespace Engine.RaylibBackend;
 
+using Font = Raylib_cs.Font;
+
 /// <summary>
 /// Draws world texts as camera-facing cards inside the 3D pass: hidden behind shapes in front of them, sized in
 /// world units, far texts first so nearer ones overlap them.
