@@ -12,6 +12,9 @@ public sealed class AdConfig
 {
     public List<AdConfigParameter>? parameters = new();
 
+    /// <summary>Send the ad callbacks to the publisher as ad events.</summary>
+    public bool ad_callback_logs;
+
     /// <summary>The first parameter with this exact key, split at every comma with every piece kept as it is.</summary>
     public List<string> GetList(string key, List<string> defaultList)
     {

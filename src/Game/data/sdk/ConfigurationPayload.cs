@@ -7,4 +7,6 @@ public sealed class ConfigurationPayload
     public Dictionary<string, string?> remote_config = new(StringComparer.Ordinal);
     public string user_tag = "NOT_TAGGED";
     public AdConfig ad_config = new();
+    public InternalConfig internal_config = new();
+    public List<Events> dynamic_events = new();
 }

@@ -5,7 +5,7 @@ using Engine;
 namespace GrendalSDK;
 
 /// <summary>The SDK's game-facing calls that hand something over or open one of its views.</summary>
-public static class Grendal
+public static partial class Grendal
 {
     public static void LoadStorage(IGrendalStorage model, bool autoClaim) => GrendalStorageManager.Instance.LoadStorage(model, autoClaim);
 

@@ -8,7 +8,7 @@ namespace GrendalSDK;
 /// remote-value table (before the game scene loads, which the remote configuration object relies on) and prepares
 /// the storage manager. Its request queue and sending come with the analytics.
 /// </summary>
-public sealed class GrendalCore : Behaviour
+public sealed partial class GrendalCore : Behaviour
 {
     public const string ObjectName = "GrendalCore";
 
@@ -80,6 +80,7 @@ public sealed class GrendalCore : Behaviour
         GrendalComplianceManager.GetInstance(payload);
 
         GrendalStorageManager.Instance.LoadFromDisk();
+        OnSdkStarted();
     }
 
     protected override void OnApplicationPause(bool paused)
