@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Tracking;
 using GameAssets.Scripts.InGame;
 using Save;
 using Skavik.CameraTransition;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Tracking;
 using Managers;
 
 /// <summary>

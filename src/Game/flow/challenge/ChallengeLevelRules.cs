@@ -1,4 +1,5 @@
 using Engine;
+using Tracking;
 using Save;
 
 namespace GameAssets.Scripts.InGame;

@@ -1,4 +1,5 @@
 using Engine;
+using Tracking;
 using GameAssets.Scripts.InGame;
 
 namespace StudioVantel.UI;

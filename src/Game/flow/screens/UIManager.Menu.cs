@@ -1,4 +1,5 @@
 using Engine;
+using Tracking;
 
 namespace Managers;
 

@@ -1,4 +1,5 @@
 using Engine;
+using Tracking;
 using StudioVantel.EventSystem;
 
 namespace Managers;
@@ -53,7 +54,6 @@ public partial class UIManager : ManagerBase<UIManager, UIState>
     public StructureManager? structureManager;
     public bool isTowerClaimed;
     public bool snowPassForceLanded;
-    private bool _battlePassKillCountForceLanded;
     private EventBus? _eventBus;
 
     /// <summary>The game scene's screen manager when there is one; unlike <c>I</c> it never creates one.</summary>
