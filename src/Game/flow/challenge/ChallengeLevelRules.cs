@@ -16,18 +16,22 @@ public static class ChallengeLevelRules
 
     public static int UnlockLevel(int index) => Helpers.GetIntFromRemoteString(RemoteConfigData.ChallengeLevelUnlockLevels, ',', index, 0);
 
-    /// <summary>The status the list shows; a won challenge stays open even when its unlock level moved above the player.</summary>
+    /// <summary>
+    /// The status as the list shows a row, marking the challenge unlocked as the list does. A won challenge stays
+    /// open even when its unlock level moved above the player.
+    /// </summary>
     public static ChallengeLevelType GetStatus(int index)
     {
         var record = SaveManager.GetChallengeLevelStatusData(index);
-        int level = Managers.LevelManager.levelCount;
-        if (level >= UnlockLevel(index))
-        {
-            if (!record.Unlocked) SaveManager.SetChallengeLevelUnlocked(index);
-        }
-        else if (record.Success) SaveManager.SetChallengeLevelUnlocked(index);
-        else return ChallengeLevelType.Locked;
+        bool reached = Managers.LevelManager.levelCount >= UnlockLevel(index);
+        if ((reached && !record.Unlocked) || (!reached && record.Success)) SaveManager.SetChallengeLevelUnlocked(index);
+        return StatusOf(record, index);
+    }
 
+    /// <summary>The status alone, writing nothing.</summary>
+    public static ChallengeLevelType StatusOf(ChallengeLevelStatusData record, int index)
+    {
+        if (Managers.LevelManager.levelCount < UnlockLevel(index) && !record.Success) return ChallengeLevelType.Locked;
         if (record.Success && !record.Failed) return ChallengeLevelType.PlayAgainSuccess;
         if (record.Failed && !record.Success) return ChallengeLevelType.PlayAgainFail;
         return ChallengeLevelType.Play;
@@ -45,7 +49,7 @@ public static class ChallengeLevelRules
     /// <summary>A first play: only with the fee in hand; the fee and a life are taken. False when refused.</summary>
     public static bool Play(ChallangeLevelController controller, int index)
     {
-        if (GetStatus(index) != ChallengeLevelType.Play) return false;
+        if (StatusOf(SaveManager.GetChallengeLevelStatusData(index), index) != ChallengeLevelType.Play) return false;
         var score = Score.Instance;
         int fee = Fee(index);
         if (!score.IsAlive() || score!.score < fee) return false;
@@ -60,9 +64,9 @@ public static class ChallengeLevelRules
     /// <summary>Playing again costs a life and no fee; without lives it is refused.</summary>
     public static bool PlayAgain(ChallangeLevelController controller, int index)
     {
-        var status = GetStatus(index);
-        if (status is not (ChallengeLevelType.PlayAgainSuccess or ChallengeLevelType.PlayAgainFail)) return false;
-        if (SaveManager.GetChallengeLevelStatusData(index).LivesLeft <= 0) return false;
+        var record = SaveManager.GetChallengeLevelStatusData(index);
+        if (StatusOf(record, index) is not (ChallengeLevelType.PlayAgainSuccess or ChallengeLevelType.PlayAgainFail)) return false;
+        if (record.LivesLeft <= 0) return false;
         NoteStart(index);
         Report("challenge_play_again_tapped");
         controller.SetGameForChallangeLevel(index);
