@@ -1,0 +1,52 @@
+using Engine;
+using Managers;
+
+namespace Game.Tests.Flow;
+
+public class ReviveTests : GameFlowFixture
+{
+    public ReviveTests() => BootToStartScreen();
+
+    private static Transform Spawner => global::Spawner.I.transform;
+
+    [Theory]
+    [InlineData(10f, 0f, 10f)]     // road under it: stays
+    [InlineData(226.5f, 180f, 214.5f)] // off the road's end (220), facing back: the first road ahead (7 units on), plus 5
+    [InlineData(500f, 0f, 500f)]   // nothing within 99 units ahead: stays
+    public void TheGroundSearch_PutsTheSpawnerBackOnTheRoad(float z, float yaw, float expectedZ)
+    {
+        Spawner.position = new Vector3(1f, 0.5f, z);
+        Spawner.rotation = Quaternion.Euler(0, yaw, 0);
+        GameControl.PutSpawnerOnRoad(Spawner);
+        Assert.Equal(expectedZ, Spawner.position.z, 2);
+        Assert.Equal(0.5f, Spawner.position.y, 3);
+        Assert.Equal(1f, Spawner.position.x, 2);
+    }
+
+    [Fact]
+    public void PayingForTheRevive_PutsTheRunBackWithTimedInvulnerability()
+    {
+        RemoteConfigData.I.ReviveConfigs.Active = true;
+        Screens.IncreaseScore(500);
+        TapToStart();
+        Control.Fail();
+        Seconds(Control.failUIDelay + 0.1f);
+        var panel = Screens._levelFailedPanel!;
+        int year = YearManager.I.year;
+        Click(panel._moneyButton!.gameObject);
+        Assert.False(Control.isLevelEnded);
+        Assert.Equal(0, Screens.GetScore());
+        Assert.False(Shown(panel._revivePanel));
+        Assert.Equal(UIState.LOST, Screens.state);
+        Assert.Equal(year + 1200, YearManager.I.year);
+        Assert.False(BodyManager.I.canTakeDamage);
+        Assert.True(Skavik.RunnerTemplate.MovementController.I.canPlayerMove);
+        Seconds(RemoteConfigData.I.ReviveConfigs.GhostTime + 0.1f);
+        Assert.True(BodyManager.I.canTakeDamage);
+
+        // A revived run can end again.
+        Control.Fail();
+        Seconds(Control.failUIDelay + 0.1f);
+        Assert.True(Shown(panel._revivePanel));
+    }
+}
