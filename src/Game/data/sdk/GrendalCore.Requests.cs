@@ -61,8 +61,8 @@ public sealed partial class GrendalCore
         _currentSession = new SessionData { start_time = sessionStartTime };
         _requestOrder = 0;
         MetaDataUtils.GetInstance().ResetSessionCounters();
-        _adapters.Add(new AttributionAdapter());
-        _adapters.Add(new CrashReporterAdapter());
+        AddAdapters(new AttributionAdapter());
+        AddAdapters(new CrashReporterAdapter());
         // The stand-in crash reporter has nothing to wait for: it is ready as soon as the SDK is.
         GrendalLog.OnCrashReporterReady();
         var engine = EngineRuntime.Require;
