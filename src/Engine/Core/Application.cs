@@ -23,7 +23,7 @@ public static class Application
     public static string companyName => "Epoch Runner";
 
     /// <summary>The data folder: saves, preferences, logs and the stand-in SDKs' files.</summary>
-    public static string persistentDataPath => E?.Options.DataPath ?? Path.Combine(Path.GetTempPath(), "EpochRunner");
+    public static string persistentDataPath => DataFolder.Current;
 
     public static RuntimePlatform platform =>
         OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;

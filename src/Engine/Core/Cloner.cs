@@ -14,8 +14,8 @@ internal static class Cloner
         ArgumentNullException.ThrowIfNull(original);
         switch (original)
         {
-            case Prefab prefab:
-                return (T)(EngineObject)prefab.Build(parent, worldPositionStays, position, rotation);
+            case Prefab:
+                throw new ArgumentException("Instantiate a template through the Prefab overloads; they return the new root object.");
             case GameObject go:
                 return (T)(EngineObject)InstantiateObject(go, parent, worldPositionStays, position, rotation, out _);
             case Component c:

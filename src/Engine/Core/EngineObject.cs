@@ -56,6 +56,13 @@ public abstract class EngineObject
         EngineRuntime.Require.Scenes.MarkPersistent(go.transform.root.gameObject);
     }
 
+    /// <summary>Builds a new instance of a template; the result is the instance's root object.</summary>
+    public static GameObject Instantiate(Prefab original) => original.Build(null, false, null, null);
+    public static GameObject Instantiate(Prefab original, Transform? parent) => original.Build(parent, false, null, null);
+    public static GameObject Instantiate(Prefab original, Transform? parent, bool worldPositionStays) => original.Build(parent, worldPositionStays, null, null);
+    public static GameObject Instantiate(Prefab original, Vector3 position, Quaternion rotation) => original.Build(null, true, position, rotation);
+    public static GameObject Instantiate(Prefab original, Vector3 position, Quaternion rotation, Transform? parent) => original.Build(parent, true, position, rotation);
+
     public static T Instantiate<T>(T original) where T : EngineObject => Cloner.Instantiate(original, null, false, null, null);
     public static T Instantiate<T>(T original, Transform? parent) where T : EngineObject => Cloner.Instantiate(original, parent, false, null, null);
     public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays) where T : EngineObject

@@ -16,6 +16,7 @@ public sealed class EngineOptions
     public string ProductName { get; set; } = "Epoch Runner";
     public string Version { get; set; } = "1.0.0";
     public string BundleId { get; set; } = "com.epochrunner.game";
+    public string BuildNumber { get; set; } = "1";
 
     /// <summary>Screen size in pixels the game lays itself out for (the window's size when there is one).</summary>
     public int ScreenWidth { get; set; } = 540;

@@ -1,0 +1,25 @@
+namespace Engine;
+
+/// <summary>
+/// Easing curves by number. The numbers are stored in level data and remote tuning records, so they never change:
+/// 0 unset (the default ease), 1 linear, 2..31 the standard curves (each in, out, in-out), 32..35 flashes,
+/// 36 and 37 two kinds that old data may carry and that evaluate as linear.
+/// </summary>
+public enum Ease
+{
+    Unset = 0,
+    Linear = 1,
+    InSine = 2, OutSine = 3, InOutSine = 4,
+    InQuad = 5, OutQuad = 6, InOutQuad = 7,
+    InCubic = 8, OutCubic = 9, InOutCubic = 10,
+    InQuart = 11, OutQuart = 12, InOutQuart = 13,
+    InQuint = 14, OutQuint = 15, InOutQuint = 16,
+    InExpo = 17, OutExpo = 18, InOutExpo = 19,
+    InCirc = 20, OutCirc = 21, InOutCirc = 22,
+    InElastic = 23, OutElastic = 24, InOutElastic = 25,
+    InBack = 26, OutBack = 27, InOutBack = 28,
+    InBounce = 29, OutBounce = 30, InOutBounce = 31,
+    Flash = 32, InFlash = 33, OutFlash = 34, InOutFlash = 35,
+    INTERNAL_Zero = 36,
+    INTERNAL_Custom = 37,
+}
