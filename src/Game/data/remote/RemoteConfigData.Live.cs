@@ -150,4 +150,7 @@ public partial class RemoteConfigData
         var own = UpgradeManager.I.enemyExtraHealthPerLevel;
         foreach (var kind in new[] { EnemyType.Basic, EnemyType.BasicArmored, EnemyType.Big, EnemyType.Rare }) enemyHealthLevelLists[kind] = own;
     }
+
+    /// <summary>Draws the 3D scene at this fraction of the window's resolution (1 is native).</summary>
+    public void SetScreenResolution(float multiplier) => QualitySettings.renderScale = multiplier;
 }
