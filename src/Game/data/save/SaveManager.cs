@@ -320,6 +320,7 @@ public partial class SaveManager : Skavik.Core.Singleton<SaveManager>
             result = 1f;
             Log.Info("This level's difficulty did not changed!");
         }
+        Tracking.Tracker.I.SendDynamicLevelDifficultyEvent(s, a, result);
         return result;
     }
 }
