@@ -54,6 +54,41 @@ public class UiScreenshotTests
         Assert.Equal(1, sample.Claims);
     }
 
+    private sealed class SampleOptions
+    {
+        [System.ComponentModel.Category("Level"), Sort(10), NumberRange(1, 2000)] public int CurrentLevel { get; set; } = 12;
+        [System.ComponentModel.Category("Level"), Sort(10)] public string CurrentLevelID => "level_012";
+        [System.ComponentModel.Category("Level"), Sort(11)] public void Reload() { }
+        [System.ComponentModel.Category("Game"), Sort(0)] public bool ClaimAdRewardWithoutWatching { get; set; } = true;
+        [System.ComponentModel.Category("Game"), Sort(0)] public void ResetPreferences() { }
+        [System.ComponentModel.Category("Ingame"), Sort(10), NumberRange(0, 50), Increment(0.01)] public float PlayerSpeed { get; set; } = 10;
+        [System.ComponentModel.Category("Economy"), Sort(20)] public int MoneyAmount { get; set; } = 1000;
+        [System.ComponentModel.Category("Economy"), Sort(22)] public void EarnMoney() { }
+        [System.ComponentModel.Category("Level/Testing"), Sort(12)] public string TestLevelIds { get; set; } = "";
+    }
+
+    [DisplayFact]
+    public void DebugPanelDrawsOverTheGameUi()
+    {
+        using var engine = new EngineRuntime(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        SampleCanvas.Build();
+        DebugPanel.AddOptionContainer(new SampleOptions());
+        DebugPanel.Enabled = true;
+        engine.Run(2, 1f / 60f);
+        string closedPath = ShotPath("ui-debug-trigger.png"), openPath = ShotPath("ui-debug-panel.png");
+        using var window = new RaylibTestWindow(540, 960);
+        window.Render(engine, new Color(0.45f, 0.7f, 0.95f), closedPath);
+        DebugPanel.Open();
+        engine.Run(2, 1f / 60f);
+        window.Render(engine, new Color(0.45f, 0.7f, 0.95f), openPath);
+
+        // Closed: the trigger sits in the top-left corner over the game's top bar; open: the panel's dark window covers the screen.
+        var trigger = RaylibTestWindow.PixelAt(closedPath, 12, 12);
+        var covered = RaylibTestWindow.PixelAt(openPath, 270, 480);
+        Assert.True(covered.R < 90 && covered.G < 90, $"panel pixel {covered.R},{covered.G},{covered.B}");
+        Assert.NotEqual((trigger.R, trigger.G, trigger.B), (covered.R, covered.G, covered.B));
+    }
+
     private static Raylib_cs.Color Pixel(string path, Vector2 screenYUp) => RaylibTestWindow.PixelAt(path, (int)screenYUp.x, 960 - 1 - (int)screenYUp.y);
 
     private static int CountDark(string path, Rect area)

@@ -5,8 +5,3 @@ public sealed class Mask : UIBehaviour
 {
     public bool showMaskGraphic = true;
 }
-
-/// <summary>Clips the elements below it to its rectangle (it draws nothing itself).</summary>
-public sealed class RectMask2D : UIBehaviour
-{
-}

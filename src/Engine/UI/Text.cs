@@ -10,7 +10,8 @@ public class Text : Graphic, ILayoutElement
     private readonly TextLayout.Result _layout = new();
     private TextSettings _lastSettings;
     private bool _hasLayout;
-    private float _lastBestFitKey = float.NaN;
+    private int _lastBestFitKey;
+    private bool _bestFitKnown;
     private int _bestFitSize;
 
     public string text = "";
@@ -47,10 +48,11 @@ public class Text : Graphic, ILayoutElement
             if (!resizeTextForBestFit) return fontSize;
             var r = rectTransform.rect;
             var s = Settings(r.width, r.height, fontSize);
-            float key = HashCode.Combine(s.text, r.width, r.height, resizeTextMinSize, resizeTextMaxSize, s.font, s.horizontalOverflow, s.lineSpacing);
-            if (key != _lastBestFitKey)
+            int key = HashCode.Combine(s.text, r.width, r.height, resizeTextMinSize, resizeTextMaxSize, s.font, s.horizontalOverflow, HashCode.Combine(s.lineSpacing, s.richText));
+            if (!_bestFitKnown || key != _lastBestFitKey)
             {
                 _lastBestFitKey = key;
+                _bestFitKnown = true;
                 _bestFitSize = TextLayout.BestFitSize(s, resizeTextMinSize, resizeTextMaxSize);
             }
             return _bestFitSize;

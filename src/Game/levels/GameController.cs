@@ -1,12 +1,12 @@
 using Engine;
 
 /// <summary>
-/// The persistent game controller of the game scene. It must be the scene's first object: creating it registers
-/// the event bus that the level controller resolves in its own creation.
+/// The persistent game controller of the game scene. It is created first in the scene, so the event bus it
+/// registers exists before the level lifecycle resolves it; a duplicate from a reloaded scene goes away.
 /// </summary>
 public class GameController : Behaviour
 {
-    private static GameController? _instance;
+    public static GameController? _instance;
 
     [EngineStartup]
     private static void ResetStatics() => _instance = null;
@@ -18,7 +18,11 @@ public class GameController : Behaviour
             _instance = this;
             DontDestroyOnLoad(gameObject);
         }
-        else Destroy(gameObject);
+        else if (_instance != this)
+        {
+            Destroy(gameObject);
+        }
+        // The container keeps the first bus and refuses later ones with its own log line.
         StudioVantel.EventSystem.Container.Initialize();
     }
 }

@@ -3,9 +3,6 @@ using Engine;
 /// <summary>The skulls of the kill-count pass and their HUD counter; collecting skulls comes with the passes.</summary>
 public class BattlePassSkullController : Behaviour
 {
-    public const string SkullKey = "BattlePassSkull";
-    public const string SkullChangableKey = "BattlePassSkullChangable";
-
     public static BattlePassSkullController? instance;
 
     [EngineStartup]
@@ -14,15 +11,15 @@ public class BattlePassSkullController : Behaviour
     /// <summary>Total skulls earned.</summary>
     public static float Skull
     {
-        get => Preferences.GetFloat(SkullKey, 0f);
-        set => Preferences.SetFloat(SkullKey, value);
+        get => Preferences.GetFloat("BattlePassSkull", 0f);
+        set => Preferences.SetFloat("BattlePassSkull", value);
     }
 
     /// <summary>Skulls that can still be spent.</summary>
     public static float SkullChangable
     {
-        get => Preferences.GetFloat(SkullChangableKey, 0f);
-        set => Preferences.SetFloat(SkullChangableKey, value);
+        get => Preferences.GetFloat("BattlePassSkullChangable", 0f);
+        set => Preferences.SetFloat("BattlePassSkullChangable", value);
     }
 
     public int CollectedSkullInLevel;

@@ -186,4 +186,27 @@ public class ScrollTests
         scroll.normalizedPosition = new Vector2(0, 0.5f);
         Assert.Equal(1250, content.anchoredPosition.y, 1);
     }
+
+    [Fact]
+    public void DraggingFromAButtonInTheListScrollsInsteadOfClicking()
+    {
+        using var kit = new UiTestKit();
+        var (scroll, content) = MakeScrollView(kit, new(600, 500));
+        content.sizeDelta = new Vector2(0, 2000);
+        scroll.inertia = false;
+        var clicks = new List<string>();
+        var claim = UiTestKit.MakeButton("Claim", content.transform, Vector2.zero, new(300, 120), clicks);
+        claim.rectTransform.anchorMin = claim.rectTransform.anchorMax = new Vector2(0.5f, 1);
+        claim.rectTransform.anchoredPosition = new Vector2(0, -200);
+        kit.Frame();
+        var at = UiTestKit.ScreenCentre(claim.rectTransform);
+
+        kit.Drag(at, at + new Vector2(0, 150), steps: 5);
+        Assert.Empty(clicks);
+        Assert.Equal(150, content.anchoredPosition.y, 0);
+
+        kit.Frame(30);
+        kit.Click(UiTestKit.ScreenCentre(claim.rectTransform));
+        Assert.Equal(new[] { "Claim" }, clicks);
+    }
 }

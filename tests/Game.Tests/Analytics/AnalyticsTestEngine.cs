@@ -32,7 +32,13 @@ public abstract class AnalyticsTestEngine : IDisposable
         => File.WriteAllText(Path.Combine(DataDir, GrendalSettings.FileName),
             JsonConvert.SerializeObject(new { gameId = GameId, gameSecret = secret, apiHost }));
 
-    protected GrendalCore StartCore() => GrendalCore.CreateInBootScene();
+    /// <summary>The SDK's object with the attribution stand-in registered, as after the boot scene's load.</summary>
+    protected GrendalCore StartCore()
+    {
+        var core = GrendalCore.CreateInBootScene();
+        GrendalCore.AddAdapters(new AttributionAdapter());
+        return core;
+    }
 
     protected static GrendalRequestQueue Queue => GrendalRequestQueue.Current;
 

@@ -53,18 +53,14 @@ public sealed partial class GrendalCore
     }
 
     /// <summary>
-    /// The end of the core's start: a new session record, the session counters cleared, the outside services this
-    /// build carries registered, and the queue left by earlier runs picked up again.
+    /// The end of the core's start: a new session record, the session counters cleared, and the play clock and
+    /// the queue left by earlier runs picked up again.
     /// </summary>
     private void OnSdkStarted()
     {
         _currentSession = new SessionData { start_time = sessionStartTime };
         _requestOrder = 0;
         MetaDataUtils.GetInstance().ResetSessionCounters();
-        _adapters.Add(new AttributionAdapter());
-        _adapters.Add(new CrashReporterAdapter());
-        // The stand-in crash reporter has nothing to wait for: it is ready as soon as the SDK is.
-        GrendalLog.OnCrashReporterReady();
         var engine = EngineRuntime.Require;
         engine.GetSystem<GrendalPlayTime>();
         engine.GetSystem<GrendalRequestQueue>();
