@@ -14,6 +14,7 @@ public sealed class RaylibHost
     private readonly EngineRuntime _engine;
     private readonly HostOptions _options;
     private volatile bool _stopRequested;
+    private long _b, _dr, _e; private int _k;
     private readonly HashSet<Type> _failedOverlays = new();
 
     public RaylibHost(EngineRuntime engine, HostOptions options)
@@ -160,9 +161,15 @@ public sealed class RaylibHost
             }
             else
             {
+                long a0 = Stopwatch.GetTimestamp();
                 BeginDrawing();
+                long a1 = Stopwatch.GetTimestamp();
                 DrawFrame(renderer, w, h);
+                long a2 = Stopwatch.GetTimestamp();
                 EndDrawing();
+                long a3 = Stopwatch.GetTimestamp();
+                _b += a1 - a0; _dr += a2 - a1; _e += a3 - a2; _k++;
+                if (_k % 100 == 0) { Console.Error.WriteLine($"begin {_b * 1000.0 / Stopwatch.Frequency / _k:F2} draw {_dr * 1000.0 / Stopwatch.Frequency / _k:F2} end {_e * 1000.0 / Stopwatch.Frequency / _k:F2}"); _b = _dr = _e = 0; _k = 0; }
             }
             Stats.DrawSeconds += Stopwatch.GetElapsedTime(d0).TotalSeconds;
             Stats.DrawCallsLastFrame = renderer.DrawCalls;

@@ -12,6 +12,7 @@ public static class PrimitiveMeshes
 {
     private static readonly object Gate = new();
     private static readonly Dictionary<PrimitiveType, Mesh> Cache = new();
+    private static readonly Dictionary<PrimitiveType, Mesh> HangingCache = new();
 
     /// <summary>The shared shape; round shapes carry their coarse form in <see cref="Mesh.LowDetail"/>.</summary>
     public static Mesh Get(PrimitiveType type)
@@ -23,11 +24,43 @@ public static class PrimitiveMeshes
             if (type is PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder)
             {
                 m.LowDetail = Seal(Build(type, Detail.Coarse), type + " (coarse)");
-                m.LowDetail.LowDetail = Seal(Build(type, Detail.Tiny), type + " (tiny)");
+                // A sphere coarser than this turns into a diamond even a few pixels across; limbs can go further.
+                if (type != PrimitiveType.Sphere) m.LowDetail.LowDetail = Seal(Build(type, Detail.Tiny), type + " (tiny)");
             }
             Cache[type] = m;
             return m;
         }
+    }
+
+    /// <summary>
+    /// The same shape moved down so its top is at the object's origin: a limb that swings from its joint with one
+    /// transform instead of a joint and a shape under it (a crowd has thousands of limbs). Its detail levels move too.
+    /// </summary>
+    public static Mesh GetHanging(PrimitiveType type)
+    {
+        var centred = Get(type);
+        lock (Gate)
+        {
+            if (HangingCache.TryGetValue(type, out var m)) return m;
+            float drop = centred.bounds.max.y;
+            m = Hang(centred, drop);
+            for (Mesh? from = centred.LowDetail, to = m; from != null; from = from.LowDetail)
+            {
+                to.LowDetail = Hang(from, drop);
+                to = to.LowDetail;
+            }
+            HangingCache[type] = m;
+            return m;
+        }
+    }
+
+    private static Mesh Hang(Mesh source, float drop)
+    {
+        var copy = source.Copy();
+        var v = copy.vertices;
+        for (int i = 0; i < v.Length; i++) v[i].y -= drop;
+        copy.vertices = v;
+        return Seal(copy, source.name + " (hanging)");
     }
 
     private static Mesh Seal(Mesh m, string name)
@@ -43,7 +76,7 @@ public static class PrimitiveMeshes
     private static Mesh Build(PrimitiveType type, Detail d) => type switch
     {
         PrimitiveType.Cube => Cube(),
-        PrimitiveType.Sphere => d switch { Detail.Full => Sphere(16, 10), Detail.Coarse => Sphere(6, 3), _ => Sphere(4, 2) },
+        PrimitiveType.Sphere => d == Detail.Full ? Sphere(16, 10) : Sphere(6, 3),
         PrimitiveType.Cylinder => Cylinder(d switch { Detail.Full => 16, Detail.Coarse => 6, _ => 4 }),
         PrimitiveType.Capsule => d switch { Detail.Full => Capsule(16, 4), Detail.Coarse => Capsule(6, 1), _ => Capsule(3, 1) },
         PrimitiveType.Plane => Plane(10f, 4),

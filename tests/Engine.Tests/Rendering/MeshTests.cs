@@ -46,6 +46,22 @@ public class MeshTests
     }
 
     [Fact]
+    public void HangingShape_HasItsTopAtTheOrigin_AtEveryDetailLevel()
+    {
+        Mesh? centred = PrimitiveMeshes.Get(PrimitiveType.Capsule), hanging = PrimitiveMeshes.GetHanging(PrimitiveType.Capsule);
+        Assert.Same(hanging, PrimitiveMeshes.GetHanging(PrimitiveType.Capsule));
+        for (; centred != null; centred = centred.LowDetail, hanging = hanging.LowDetail)
+        {
+            Assert.NotNull(hanging);
+            Assert.Equal(0f, hanging!.bounds.max.y, 4);
+            Assert.Equal(-2f, hanging.bounds.min.y, 4);
+            Assert.Equal(centred.triangles, hanging.triangles);
+            Assert.True(hanging.IsBuiltIn);
+        }
+        Assert.Null(hanging);
+    }
+
+    [Fact]
     public void BuiltInShapes_AreGeneratedOnce_AndRefuseEdits()
     {
         var a = PrimitiveMeshes.Get(PrimitiveType.Sphere);
