@@ -14,7 +14,10 @@ public class HeadlessTests
         var r = ProgramRunner.Run(args, withoutDisplay: true);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
         Assert.Contains("Ran 300 frames headless", r.Output);
-        Assert.True(Directory.Exists(tmp.File("data")), "the data folder was not created");
+        // The console lines also go to the log file in the data folder.
+        var log = Path.Combine(tmp.File("data"), "logs", "epoch-runner.log");
+        Assert.True(File.Exists(log), "no log file in the data folder");
+        Assert.Contains("Ran 300 frames headless", File.ReadAllText(log));
     }
 
     [Fact]
