@@ -6,15 +6,14 @@ using EColor = Engine.Color;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Draws what the engine's render world holds from its main camera: the sky, every visible mesh renderer in
-/// instanced batches of (mesh, look), then the world texts. The engine is left-handed and OpenGL right-handed,
-/// so every position goes through a mirror in z on its way to the GPU.
+/// Draws what the engine's render world holds from its main camera: the sky and every visible mesh renderer in
+/// instanced batches of (mesh, look); world texts and canvases are the UI overlay's. The engine is left-handed
+/// and OpenGL right-handed, so every position goes through a mirror in z on its way to the GPU.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly LitShader _shader = new();
     private readonly GpuMeshCache _meshes = new();
-    private readonly WorldTextRenderer _texts = new();
     private readonly Dictionary<BatchKey, Batch> _batches = new();
     private readonly List<Batch> _used = new();
 
@@ -96,7 +95,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFrameUniforms(world, view);
         Collect(world, view);
         DrawBatches(() => { if (sky) DrawSky(view, top, bottom); });
-        _texts.Draw(world, view);
         EndMode3D();
     }
 
@@ -250,7 +248,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _texts.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
     }
