@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine;
 using Engine.RaylibBackend;
 
@@ -70,7 +71,9 @@ public static class Program
             BeforeFrame = player == null ? null : player.BeforeFrame,
             AfterFrame = player == null ? null : player.AfterFrame,
         });
+        // Ctrl+C and a polite kill end the run like closing the window: the quit steps (saving) still run.
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; host.RequestStop(); };
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; host.RequestStop(); });
         engine.Boot(0);
         return host.Run();
     }

@@ -21,6 +21,22 @@ public class HeadlessTests
     }
 
     [Fact]
+    public void TerminateSignal_EndsTheRunLikeClosingTheWindow()
+    {
+        Assert.True(OperatingSystem.IsLinux(), "This test sends a POSIX signal.");
+        using var tmp = new TempFolder();
+        var r = ProgramRunner.Run(new[] { "--headless", "--data-dir", tmp.File("data") }, withoutDisplay: true, timeoutSeconds: 60, (pid, waitFor) =>
+        {
+            Assert.True(waitFor("Epoch Runner", TimeSpan.FromSeconds(30)), "the program did not start");
+            Thread.Sleep(300); // some frames at real-time pace
+            using var kill = System.Diagnostics.Process.Start("kill", new[] { "-TERM", pid.ToString() });
+            kill.WaitForExit();
+        });
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
+        Assert.Matches(@"Ran \d+ frames headless", r.Output);
+    }
+
+    [Fact]
     public void InputScriptTap_ReachesTheEngineAsAFingerDown()
     {
         using var tmp = new TempFolder();
