@@ -154,7 +154,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             if (list[i] is not MeshRenderer r) continue;
             var mesh = r.DrawnMesh;
-            if (mesh == null || mesh.vertexCount == 0) continue;
+            if (mesh == null || mesh.destroyed || mesh.vertexCount == 0) continue;
             var look = r.CachedLook(fallback);
             if (look.Color.a <= 0.004f) continue;
 

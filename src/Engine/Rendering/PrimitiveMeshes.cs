@@ -77,8 +77,8 @@ public static class PrimitiveMeshes
     {
         PrimitiveType.Cube => Cube(),
         PrimitiveType.Sphere => d == Detail.Full ? Sphere(16, 10) : Sphere(6, 3),
-        PrimitiveType.Cylinder => Cylinder(d switch { Detail.Full => 16, Detail.Coarse => 6, _ => 4 }),
-        PrimitiveType.Capsule => d switch { Detail.Full => Capsule(16, 4), Detail.Coarse => Capsule(6, 1), _ => Capsule(3, 1) },
+        PrimitiveType.Cylinder => d switch { Detail.Full => Cylinder(16), Detail.Coarse => Cylinder(6), _ => Prism(4) },
+        PrimitiveType.Capsule => d switch { Detail.Full => Capsule(16, 4), Detail.Coarse => Capsule(6, 1), _ => Prism(3) },
         PrimitiveType.Plane => Plane(10f, 4),
         PrimitiveType.Quad => Quad(),
         _ => throw new ArgumentOutOfRangeException(nameof(type)),
@@ -209,6 +209,31 @@ public static class PrimitiveMeshes
         Grid(b, side, slices, 1);
         Cap(b, slices, 1f, Vector3.up);
         Cap(b, slices, -1f, Vector3.down);
+        return b.ToMesh();
+    }
+
+    /// <summary>
+    /// The tiny stand-in for a capsule or cylinder: a prism 2 tall with flat ends made of its own corner vertices
+    /// (3 sides: 8 triangles). Its side normals stay round, so it shades like the shape it stands for.
+    /// </summary>
+    private static Mesh Prism(int slices)
+    {
+        var b = new Builder();
+        int first = b.V.Count;
+        for (int ring = 0; ring < 2; ring++)
+            for (int s = 0; s <= slices; s++)
+            {
+                float th = 2f * MathF.PI * s / slices;
+                var n = new Vector3(MathF.Cos(th), 0, MathF.Sin(th));
+                b.Add(new Vector3(n.x * 0.5f, ring == 0 ? 1f : -1f, n.z * 0.5f), n, new Vector2((float)s / slices, 1 - ring));
+            }
+        Grid(b, first, slices, 1);
+        int row = slices + 1, bottom = first + row;
+        for (int s = 1; s + 1 < slices; s++)
+        {
+            b.Tri(first, first + s + 1, first + s);
+            b.Tri(bottom, bottom + s, bottom + s + 1);
+        }
         return b.ToMesh();
     }
 

@@ -25,12 +25,18 @@ public class MeshTests
         Assert.Equal(v.Length, n.Length);
         for (int i = 0; i < t.Length; i += 3)
         {
-            // Clockwise front faces: the winding normal must agree with the stored (outward) normals.
+            // Clockwise front faces: (b - a) x (c - a) points out of the shape.
             var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
             Assert.True(face.sqrMagnitude > 1e-12f, $"{type}: triangle {i / 3} has no area");
-            var stored = n[t[i]] + n[t[i + 1]] + n[t[i + 2]];
-            Assert.True(Vector3.Dot(face, stored) > 0f, $"{type}: triangle {i / 3} faces inwards");
+            // The closed shapes are convex: a front face points away from the middle. Flat ones face their normal.
+            var outward = type is PrimitiveType.Plane or PrimitiveType.Quad
+                ? n[t[i]]
+                : (v[t[i]] + v[t[i + 1]] + v[t[i + 2]]) / 3f - m.bounds.center;
+            Assert.True(Vector3.Dot(face, outward) > 0f, $"{type}: triangle {i / 3} faces inwards");
         }
+        if (type is not (PrimitiveType.Plane or PrimitiveType.Quad))
+            for (int i = 0; i < v.Length; i++)
+                Assert.True(Vector3.Dot(n[i], v[i] - m.bounds.center) > 0f, $"{type}: the normal of vertex {i} points inwards");
         var expected = type switch
         {
             PrimitiveType.Cube or PrimitiveType.Sphere => new Vector3(1, 1, 1),
