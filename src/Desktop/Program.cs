@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine;
 using Engine.RaylibBackend;
 
@@ -33,13 +34,9 @@ public static class Program
             }
         }
 
-        string dataPath;
-        try { dataPath = ResolveDataFolder(options.DataDir); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            Console.Error.WriteLine($"Cannot use the data folder: {ex.Message}");
-            return 2;
-        }
+        string dataPath = DataFolder.Resolve(options.DataDir);
+        using var logFile = FileLogSink.TryOpen(dataPath);
+        if (logFile != null) Log.AddSink(logFile);
 
         // Decided before anything touches raylib: without a display it would crash inside the window's creation.
         bool headless = RaylibHost.ShouldRunHeadless(options.Headless);
@@ -74,30 +71,10 @@ public static class Program
             BeforeFrame = player == null ? null : player.BeforeFrame,
             AfterFrame = player == null ? null : player.AfterFrame,
         });
+        // Ctrl+C and a polite kill end the run like closing the window: the quit steps (saving) still run.
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; host.RequestStop(); };
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; host.RequestStop(); });
         engine.Boot(0);
         return host.Run();
-    }
-
-    /// <summary>--data-dir, else EPOCH_RUNNER_DATA, else the user's data folder; created when missing.</summary>
-    private static string ResolveDataFolder(string? fromCommandLine)
-    {
-        string? path = fromCommandLine;
-        if (string.IsNullOrWhiteSpace(path)) path = Environment.GetEnvironmentVariable("EPOCH_RUNNER_DATA");
-        if (string.IsNullOrWhiteSpace(path))
-        {
-            string root;
-            if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
-                root = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-            else
-            {
-                root = Environment.GetEnvironmentVariable("XDG_DATA_HOME") ?? "";
-                if (root.Length == 0) root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-            }
-            path = Path.Combine(root, "EpochRunner");
-        }
-        path = Path.GetFullPath(path);
-        Directory.CreateDirectory(path);
-        return path;
     }
 }

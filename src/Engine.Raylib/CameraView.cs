@@ -51,6 +51,19 @@ internal readonly struct CameraView
     /// <summary>About how many pixels a length of <paramref name="size"/> at <paramref name="depth"/> covers on screen.</summary>
     public float PixelSize(float size, float depth) => _ortho ? size * _pixelsPerUnit : size * _pixelsPerUnit / MathF.Max(depth, _near);
 
+    /// <summary>The corners (OpenGL space) of a card filling the view just inside the far plane.</summary>
+    public void FarCard(out System.Numerics.Vector3 topLeft, out System.Numerics.Vector3 topRight, out System.Numerics.Vector3 bottomLeft, out System.Numerics.Vector3 bottomRight)
+    {
+        float d = _far * 0.98f;
+        float hh = _ortho ? _ty : d * _ty, hw = _ortho ? _tx : d * _tx;
+        var c = Position + Forward * d;
+        // A little wider than the view so no edge shows at the corners.
+        var r = Right * (hw * 1.05f);
+        var u = Up * (hh * 1.05f);
+        topLeft = Gl(c - r + u); topRight = Gl(c + r + u);
+        bottomLeft = Gl(c - r - u); bottomRight = Gl(c + r - u);
+    }
+
     public Camera3D ToRaylib()
     {
         var pos = Gl(Position);

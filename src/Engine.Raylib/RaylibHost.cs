@@ -57,6 +57,9 @@ public sealed class RaylibHost
 
     private int TargetFps => _engine.TargetFrameRate > 0 ? _engine.TargetFrameRate : 60;
 
+    // Vertical sync asks for a frame every N blanks of a 60 Hz display; otherwise the target frame rate paces.
+    private static int PacedFps => QualitySettings.vSyncCount > 0 ? 60 / QualitySettings.vSyncCount : Application.targetFrameRate > 0 ? Application.targetFrameRate : 60;
+
     private int RunHeadless()
     {
         var clock = Stopwatch.StartNew();
@@ -105,7 +108,7 @@ public sealed class RaylibHost
         try
         {
             SetExitKey(KeyboardKey.Null); // ESC belongs to the game (back / pause), not to quitting
-            int fps = TargetFps;
+            int fps = PacedFps;
             SetTargetFPS(_options.Uncapped ? 0 : fps);
             OpenAudio();
             renderer = new SceneRenderer();
@@ -119,6 +122,7 @@ public sealed class RaylibHost
         finally
         {
             _engine.Quit();
+            ReleaseSceneTarget();
             renderer?.Dispose();
             if (AudioReady) CloseAudioDevice();
             CloseWindow();
@@ -155,7 +159,7 @@ public sealed class RaylibHost
             Tick(frame, dt);
             if (_engine.HasQuit) break;
 
-            if (!_options.Uncapped && TargetFps != fps) { fps = TargetFps; SetTargetFPS(fps); }
+            if (!_options.Uncapped && PacedFps != fps) { fps = PacedFps; SetTargetFPS(fps); }
 
             bool lastFrame = _options.Frames is int limit && frame >= limit;
             long d0 = Stopwatch.GetTimestamp();
@@ -171,6 +175,7 @@ public sealed class RaylibHost
             }
             else
             {
+                DrawScaledScene(renderer, w, h);
                 BeginDrawing();
                 DrawFrame(renderer, w, h);
                 EndDrawing();
@@ -185,9 +190,48 @@ public sealed class RaylibHost
         return 0;
     }
 
+    /// <summary>
+    /// With a render scale other than 1 the 3D scene is drawn into an off-screen target of that fraction of the
+    /// window (before the frame's drawing begins: raylib cannot nest targets), and <see cref="DrawFrame"/> stretches
+    /// it over the window; the overlays stay at full resolution.
+    /// </summary>
+    private void DrawScaledScene(SceneRenderer renderer, int w, int h)
+    {
+        float scale = QualitySettings.renderScale;
+        if (MathF.Abs(scale - 1f) < 0.01f)
+        {
+            ReleaseSceneTarget();
+            return;
+        }
+        int sw = Math.Max(1, (int)MathF.Round(w * scale)), sh = Math.Max(1, (int)MathF.Round(h * scale));
+        if (_sceneTarget is not { } t || t.Texture.Width != sw || t.Texture.Height != sh)
+        {
+            ReleaseSceneTarget();
+            var made = LoadRenderTexture(sw, sh);
+            SetTextureFilter(made.Texture, TextureFilter.Bilinear);
+            _sceneTarget = made;
+        }
+        BeginTextureMode(_sceneTarget.Value);
+        renderer.Draw(_engine, sw, sh);
+        EndTextureMode();
+    }
+
+    private RenderTexture2D? _sceneTarget;
+
+    private void ReleaseSceneTarget()
+    {
+        if (_sceneTarget is { } t) UnloadRenderTexture(t);
+        _sceneTarget = null;
+    }
+
     private void DrawFrame(SceneRenderer renderer, int w, int h)
     {
-        renderer.Draw(_engine, w, h);
+        if (_sceneTarget is { } scene)
+        {
+            var src = new Rectangle(0, 0, scene.Texture.Width, -scene.Texture.Height); // targets are stored bottom-up
+            DrawTexturePro(scene.Texture, src, new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+        else renderer.Draw(_engine, w, h);
         foreach (var overlay in RaylibOverlays.All)
         {
             try { overlay.Draw(_engine, w, h); }
@@ -205,6 +249,7 @@ public sealed class RaylibHost
     /// </summary>
     private unsafe bool DrawAndCapture(SceneRenderer renderer, int w, int h, string path)
     {
+        DrawScaledScene(renderer, w, h);
         var target = LoadRenderTexture(w, h);
         try
         {

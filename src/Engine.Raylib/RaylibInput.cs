@@ -7,6 +7,7 @@ namespace Engine.RaylibBackend;
 internal static class RaylibInput
 {
     private static readonly (KeyboardKey Raw, KeyCode Key)[] Keys = BuildKeyMap();
+    private static readonly HashSet<KeyCode> Held = new();
 
     private static (KeyboardKey, KeyCode)[] BuildKeyMap()
     {
@@ -27,7 +28,7 @@ internal static class RaylibInput
         return map.ToArray();
     }
 
-    /// <summary>Mouse as finger 0 with y flipped to count from the bottom edge, and every mapped key.</summary>
+    /// <summary>Mouse as finger 0 with y flipped to count from the bottom edge, every mapped key, and typed text.</summary>
     public static void Feed(EngineRuntime engine, int screenHeight)
     {
         var input = engine.GetSystem<InputSystem>();
@@ -36,8 +37,10 @@ internal static class RaylibInput
         input.SetKey(KeyCode.Mouse1, IsMouseButtonDown(MouseButton.Right));
         input.SetKey(KeyCode.Mouse2, IsMouseButtonDown(MouseButton.Middle));
         // Several raw keys may map to one key code (both Enter keys): held when any is down.
-        var held = new HashSet<KeyCode>();
+        var held = Held;
+        held.Clear();
         foreach (var (raw, key) in Keys) if (IsKeyDown(raw)) held.Add(key);
         foreach (var (_, key) in Keys) input.SetKey(key, held.Contains(key));
+        UiBackend.FeedTextInput(input);
     }
 }

@@ -6,15 +6,14 @@ using EColor = Engine.Color;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Draws what the engine's render world holds from its main camera: the sky, every visible mesh renderer in
-/// instanced batches of (mesh, look), then the world texts. The engine is left-handed and OpenGL right-handed,
-/// so every position goes through a mirror in z on its way to the GPU.
+/// Draws what the engine's render world holds from its main camera: the sky and every visible mesh renderer in
+/// instanced batches of (mesh, look); world texts and canvases are the UI overlay's. The engine is left-handed
+/// and OpenGL right-handed, so every position goes through a mirror in z on its way to the GPU.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly LitShader _shader = new();
     private readonly GpuMeshCache _meshes = new();
-    private readonly WorldTextRenderer _texts = new();
     private readonly Dictionary<BatchKey, Batch> _batches = new();
     private readonly List<Batch> _used = new();
 
@@ -86,30 +85,47 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ClearBackground(new Raylib_cs.Color(24, 26, 32, 255));
             return;
         }
-        DrawBackground(cam, world.Settings, width, height);
+        bool sky = cam.clearFlags == CameraClearFlags.Skybox;
+        var (top, bottom) = SkyColours(world.Settings);
+        ClearBackground(LitShader.ToRaylib((sky ? bottom : cam.backgroundColor).WithAlpha(1f)));
 
         var view = new CameraView(cam, width, height);
         Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
         BeginMode3D(view.ToRaylib());
         SetFrameUniforms(world, view);
         Collect(world, view);
-        DrawBatches();
-        _texts.Draw(world, view);
+        DrawBatches(() => { if (sky) DrawSky(view, top, bottom); });
         EndMode3D();
     }
 
-    private static void DrawBackground(Camera cam, RenderSettingsState s, int w, int h)
+    private static (EColor Top, EColor Bottom) SkyColours(RenderSettingsState s)
     {
-        if (cam.clearFlags != CameraClearFlags.Skybox)
-        {
-            ClearBackground(LitShader.ToRaylib(cam.backgroundColor.WithAlpha(1f)));
-            return;
-        }
         EColor top = s.skybox?.color ?? new EColor(0.36f, 0.58f, 0.88f);
         EColor bottom = s.skybox != null && s.skybox.HasColor("_HorizonColor") ? s.skybox.GetColor("_HorizonColor")
             : s.fog ? s.fogColor : new EColor(0.80f, 0.88f, 0.96f);
-        ClearBackground(LitShader.ToRaylib(bottom.WithAlpha(1f)));
-        DrawRectangleGradientV(0, 0, w, h, LitShader.ToRaylib(top.WithAlpha(1f)), LitShader.ToRaylib(bottom.WithAlpha(1f)));
+        return (top, bottom);
+    }
+
+    private const int RlQuads = 0x0007;
+
+    /// <summary>
+    /// The sky: a gradient card just inside the far plane, drawn after the solid shapes so the depth test leaves
+    /// only the pixels nothing covers (a software renderer would otherwise fill the whole screen twice).
+    /// </summary>
+    private static void DrawSky(in CameraView view, EColor top, EColor bottom)
+    {
+        view.FarCard(out var tl, out var tr, out var bl, out var br);
+        var t = LitShader.ToRaylib(top.WithAlpha(1f));
+        var b = LitShader.ToRaylib(bottom.WithAlpha(1f));
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(RlQuads);
+        Rlgl.Color4ub(t.R, t.G, t.B, 255); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
+        Rlgl.Color4ub(b.R, b.G, b.B, 255); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
+        Rlgl.Color4ub(b.R, b.G, b.B, 255); Rlgl.Vertex3f(br.X, br.Y, br.Z);
+        Rlgl.Color4ub(t.R, t.G, t.B, 255); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void SetFrameUniforms(RenderWorld world, CameraView view)
@@ -138,7 +154,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             if (list[i] is not MeshRenderer r) continue;
             var mesh = r.DrawnMesh;
-            if (mesh == null || mesh.vertexCount == 0) continue;
+            if (mesh == null || mesh.destroyed || mesh.vertexCount == 0) continue;
             var look = r.CachedLook(fallback);
             if (look.Color.a <= 0.004f) continue;
 
@@ -197,10 +213,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawBatches()
+    private void DrawBatches(Action afterSolid)
     {
-        // Opaque first; then see-through shapes far to near without writing depth, so they blend over what is behind.
+        // Solid shapes first, nearest batches first so the depth test spares the pixels they hide; then the sky;
+        // then see-through shapes far to near without writing depth, so they blend over what is behind.
+        _used.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var b in _used) if (b.Look.Color.a >= 0.999f) { b.Order(nearFirst: true); DrawBatch(b); }
+        afterSolid();
         bool anyClear = false;
         foreach (var b in _used) if (b.Look.Color.a < 0.999f) { anyClear = true; break; }
         if (anyClear)
@@ -229,7 +248,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _texts.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
     }

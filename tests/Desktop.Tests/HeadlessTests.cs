@@ -14,7 +14,26 @@ public class HeadlessTests
         var r = ProgramRunner.Run(args, withoutDisplay: true);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
         Assert.Contains("Ran 300 frames headless", r.Output);
-        Assert.True(Directory.Exists(tmp.File("data")), "the data folder was not created");
+        // The console lines also go to the log file in the data folder.
+        var log = Path.Combine(tmp.File("data"), "logs", "epoch-runner.log");
+        Assert.True(File.Exists(log), "no log file in the data folder");
+        Assert.Contains("Ran 300 frames headless", File.ReadAllText(log));
+    }
+
+    [Fact]
+    public void TerminateSignal_EndsTheRunLikeClosingTheWindow()
+    {
+        Assert.True(OperatingSystem.IsLinux(), "This test sends a POSIX signal.");
+        using var tmp = new TempFolder();
+        var r = ProgramRunner.Run(new[] { "--headless", "--data-dir", tmp.File("data") }, withoutDisplay: true, timeoutSeconds: 60, (pid, waitFor) =>
+        {
+            Assert.True(waitFor("Epoch Runner", TimeSpan.FromSeconds(30)), "the program did not start");
+            Thread.Sleep(300); // some frames at real-time pace
+            using var kill = System.Diagnostics.Process.Start("kill", new[] { "-TERM", pid.ToString() });
+            kill.WaitForExit();
+        });
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
+        Assert.Matches(@"Ran \d+ frames headless", r.Output);
     }
 
     [Fact]

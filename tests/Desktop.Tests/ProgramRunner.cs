@@ -23,6 +23,13 @@ internal static class ProgramRunner
 
     /// <summary>Runs the program to its end; <paramref name="withoutDisplay"/> removes the display from its environment.</summary>
     public static Result Run(IEnumerable<string> args, bool withoutDisplay = false, int timeoutSeconds = 180)
+        => Run(args, withoutDisplay, timeoutSeconds, whileRunning: null);
+
+    /// <summary>
+    /// Runs the program; <paramref name="whileRunning"/> gets its process id and a way to wait for a line of its
+    /// output (true when the line came within the time), before the program is waited for.
+    /// </summary>
+    public static Result Run(IEnumerable<string> args, bool withoutDisplay, int timeoutSeconds, Action<int, Func<string, TimeSpan, bool>>? whileRunning)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -47,6 +54,17 @@ internal static class ProgramRunner
         p.Start();
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
+        whileRunning?.Invoke(p.Id, (line, within) =>
+        {
+            var until = DateTime.UtcNow + within;
+            while (DateTime.UtcNow < until)
+            {
+                lock (output) if (output.ToString().Contains(line, StringComparison.Ordinal)) return true;
+                if (p.HasExited) return false;
+                Thread.Sleep(50);
+            }
+            return false;
+        });
         if (!p.WaitForExit(timeoutSeconds * 1000))
         {
             p.Kill(entireProcessTree: true);

@@ -7,7 +7,7 @@ public enum CameraClearFlags { Skybox = 1, SolidColor = 2, Depth = 3, Nothing = 
 /// pixels of <see cref="Screen"/> with y up from the bottom edge; viewport points run 0..1 the same way; the z of
 /// either is the distance in front of the camera along its forward axis.
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed class Camera : Behaviour, IWorldToScreen
 {
     public float fieldOfView { get; set; } = 60f;
     public float nearClipPlane { get; set; } = 0.3f;
@@ -55,6 +55,9 @@ public sealed class Camera : Behaviour
         float t = TanHalfFov;
         return new Vector3(0.5f + 0.5f * q.x / (z * t * aspect), 0.5f + 0.5f * q.y / (z * t), q.z);
     }
+
+    /// <summary>The world UI (world texts, world canvases) turns to face the camera along this.</summary>
+    Vector3 IWorldToScreen.right => transform.right;
 
     public Vector3 WorldToScreenPoint(Vector3 position)
     {

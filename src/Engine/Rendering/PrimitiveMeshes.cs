@@ -12,6 +12,7 @@ public static class PrimitiveMeshes
 {
     private static readonly object Gate = new();
     private static readonly Dictionary<PrimitiveType, Mesh> Cache = new();
+    private static readonly Dictionary<PrimitiveType, Mesh> HangingCache = new();
 
     /// <summary>The shared shape; round shapes carry their coarse form in <see cref="Mesh.LowDetail"/>.</summary>
     public static Mesh Get(PrimitiveType type)
@@ -23,11 +24,43 @@ public static class PrimitiveMeshes
             if (type is PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder)
             {
                 m.LowDetail = Seal(Build(type, Detail.Coarse), type + " (coarse)");
-                m.LowDetail.LowDetail = Seal(Build(type, Detail.Tiny), type + " (tiny)");
+                // A sphere coarser than this turns into a diamond even a few pixels across; limbs can go further.
+                if (type != PrimitiveType.Sphere) m.LowDetail.LowDetail = Seal(Build(type, Detail.Tiny), type + " (tiny)");
             }
             Cache[type] = m;
             return m;
         }
+    }
+
+    /// <summary>
+    /// The same shape moved down so its top is at the object's origin: a limb that swings from its joint with one
+    /// transform instead of a joint and a shape under it (a crowd has thousands of limbs). Its detail levels move too.
+    /// </summary>
+    public static Mesh GetHanging(PrimitiveType type)
+    {
+        var centred = Get(type);
+        lock (Gate)
+        {
+            if (HangingCache.TryGetValue(type, out var m)) return m;
+            float drop = centred.bounds.max.y;
+            m = Hang(centred, drop);
+            for (Mesh? from = centred.LowDetail, to = m; from != null; from = from.LowDetail)
+            {
+                to.LowDetail = Hang(from, drop);
+                to = to.LowDetail;
+            }
+            HangingCache[type] = m;
+            return m;
+        }
+    }
+
+    private static Mesh Hang(Mesh source, float drop)
+    {
+        var copy = source.Copy();
+        var v = copy.vertices;
+        for (int i = 0; i < v.Length; i++) v[i].y -= drop;
+        copy.vertices = v;
+        return Seal(copy, source.name + " (hanging)");
     }
 
     private static Mesh Seal(Mesh m, string name)
@@ -43,9 +76,9 @@ public static class PrimitiveMeshes
     private static Mesh Build(PrimitiveType type, Detail d) => type switch
     {
         PrimitiveType.Cube => Cube(),
-        PrimitiveType.Sphere => d switch { Detail.Full => Sphere(16, 10), Detail.Coarse => Sphere(6, 3), _ => Sphere(4, 2) },
-        PrimitiveType.Cylinder => Cylinder(d switch { Detail.Full => 16, Detail.Coarse => 6, _ => 4 }),
-        PrimitiveType.Capsule => d switch { Detail.Full => Capsule(16, 4), Detail.Coarse => Capsule(6, 1), _ => Capsule(3, 1) },
+        PrimitiveType.Sphere => d == Detail.Full ? Sphere(16, 10) : Sphere(6, 3),
+        PrimitiveType.Cylinder => d switch { Detail.Full => Cylinder(16), Detail.Coarse => Cylinder(6), _ => Prism(4) },
+        PrimitiveType.Capsule => d switch { Detail.Full => Capsule(16, 4), Detail.Coarse => Capsule(6, 1), _ => Prism(3) },
         PrimitiveType.Plane => Plane(10f, 4),
         PrimitiveType.Quad => Quad(),
         _ => throw new ArgumentOutOfRangeException(nameof(type)),
@@ -176,6 +209,31 @@ public static class PrimitiveMeshes
         Grid(b, side, slices, 1);
         Cap(b, slices, 1f, Vector3.up);
         Cap(b, slices, -1f, Vector3.down);
+        return b.ToMesh();
+    }
+
+    /// <summary>
+    /// The tiny stand-in for a capsule or cylinder: a prism 2 tall with flat ends made of its own corner vertices
+    /// (3 sides: 8 triangles). Its side normals stay round, so it shades like the shape it stands for.
+    /// </summary>
+    private static Mesh Prism(int slices)
+    {
+        var b = new Builder();
+        int first = b.V.Count;
+        for (int ring = 0; ring < 2; ring++)
+            for (int s = 0; s <= slices; s++)
+            {
+                float th = 2f * MathF.PI * s / slices;
+                var n = new Vector3(MathF.Cos(th), 0, MathF.Sin(th));
+                b.Add(new Vector3(n.x * 0.5f, ring == 0 ? 1f : -1f, n.z * 0.5f), n, new Vector2((float)s / slices, 1 - ring));
+            }
+        Grid(b, first, slices, 1);
+        int row = slices + 1, bottom = first + row;
+        for (int s = 1; s + 1 < slices; s++)
+        {
+            b.Tri(first, first + s + 1, first + s);
+            b.Tri(bottom, bottom + s, bottom + s + 1);
+        }
         return b.ToMesh();
     }
 

@@ -1,20 +1,18 @@
 namespace Engine;
 
 /// <summary>
-/// Everything one engine has to draw: the renderers, texts, cameras and lights that are enabled on active
-/// objects, and the scene's render settings. Components register themselves as they switch on and off, so the
+/// Everything one engine has to draw: the renderers, cameras and lights that are enabled on active objects,
+/// and the scene's render settings (world texts belong to the UI system). Components register themselves as they switch on and off, so the
 /// window walks exactly what is visible instead of every object of the scene.
 /// </summary>
 public sealed class RenderWorld : EngineSystem
 {
     internal readonly RenderList<Renderer> renderers = new();
-    internal readonly RenderList<WorldText> texts = new();
     internal readonly List<Camera> cameras = new();
     internal readonly List<Light> lights = new();
     private Material? _defaultMaterial;
 
     public IReadOnlyList<Renderer> Renderers => renderers.Items;
-    public IReadOnlyList<WorldText> Texts => texts.Items;
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<Light> Lights => lights;
 

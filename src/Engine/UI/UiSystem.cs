@@ -9,7 +9,7 @@ public sealed class UiSystem : EngineSystem
 {
     private readonly List<Canvas> _canvases = new();
     private readonly List<EventSystem> _eventSystems = new();
-    internal readonly List<UiWorldText> worldTexts = new();
+    internal readonly List<WorldText> worldTexts = new();
     private readonly List<UiBatch> _batches = new();
     private readonly List<UiBatch> _batchPool = new();
     private readonly List<RectTransform> _nodes = new(256);
@@ -485,7 +485,7 @@ public sealed class UiSystem : EngineSystem
     {
         if (worldTexts.Count == 0) return;
         var cam = _frameProjector;
-        var visible = new List<(UiWorldText Text, Vector3 Screen, float Ppu)>();
+        var visible = new List<(WorldText Text, Vector3 Screen, float Ppu)>();
         foreach (var wt in worldTexts)
         {
             if (!wt.IsAlive() || !wt.isActiveAndEnabled || string.IsNullOrEmpty(wt.text)) continue;

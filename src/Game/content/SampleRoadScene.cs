@@ -118,10 +118,10 @@ public static class SampleRoadScene
         label.transform.localPosition = new Vector3(0, 1.5f, -0.1f);
         var text = label.AddComponent<WorldText>();
         text.text = value;
-        text.fontSize = 1.2f;
+        text.fontSize = 12f; // 10 is one world unit tall
         text.color = Color.white;
         text.outlineColor = new Color(0.1f, 0.12f, 0.2f);
-        text.outlineWidth = 0.05f;
+        text.outlineWidth = 0.6f;
     }
 
     private static void BuildBlocks()

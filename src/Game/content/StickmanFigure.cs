@@ -5,10 +5,13 @@ namespace Game.Content;
 /// <summary>
 /// A stickman built from shapes: sphere head, capsule body, and arms and legs that swing from shoulder and hip
 /// joints. All parts share the materials given, so a crowd of them draws in a couple of batches.
-/// Its feet stand at the object's position; it is about 1.05 tall and faces +z.
+/// Its feet stand at the object's position; it is about 1.05 tall and faces +z. The joints carry the names a
+/// figure poser looks for ("Model" for the whole body, "Body" at the hips carrying head and arms, "Head",
+/// "LeftArm", "RightArm", "LeftLeg", "RightLeg"), so an animator can drive it as well as <see cref="PoseRun"/>.
 /// </summary>
 public sealed class StickmanFigure : Component
 {
+    public Transform model = null!;
     public Transform head = null!;
     public Transform body = null!;
     public Transform leftArm = null!;
@@ -25,12 +28,14 @@ public sealed class StickmanFigure : Component
         if (parent != null) root.transform.SetParent(parent, false);
         root.transform.localPosition = localPosition;
         var f = root.AddComponent<StickmanFigure>();
-        f.body = Part(root.transform, PrimitiveType.Capsule, new Vector3(0, 0.62f, 0), new Vector3(0.15f, 0.2f, 0.15f), bodyMaterial, "Body");
-        f.head = Part(root.transform, PrimitiveType.Sphere, new Vector3(0, 0.93f, 0), new Vector3(0.24f, 0.24f, 0.24f), headMaterial ?? bodyMaterial, "Head");
-        f.leftArm = Limb(root.transform, new Vector3(-0.11f, 0.78f, 0), 0.17f, 0.075f, bodyMaterial, "LeftArm");
-        f.rightArm = Limb(root.transform, new Vector3(0.11f, 0.78f, 0), 0.17f, 0.075f, bodyMaterial, "RightArm");
-        f.leftLeg = Limb(root.transform, new Vector3(-0.065f, HipHeight, 0), 0.21f, 0.09f, bodyMaterial, "LeftLeg");
-        f.rightLeg = Limb(root.transform, new Vector3(0.065f, HipHeight, 0), 0.21f, 0.09f, bodyMaterial, "RightLeg");
+        f.model = Joint(root.transform, Vector3.zero, "Model");
+        f.body = Joint(f.model, new Vector3(0, HipHeight, 0), "Body");
+        Part(f.body, PrimitiveType.Capsule, new Vector3(0, 0.2f, 0), new Vector3(0.15f, 0.2f, 0.15f), bodyMaterial, "BodyShape");
+        f.head = Part(f.body, PrimitiveType.Sphere, new Vector3(0, 0.51f, 0), new Vector3(0.24f, 0.24f, 0.24f), headMaterial ?? bodyMaterial, "Head");
+        f.leftArm = Limb(f.body, new Vector3(-0.11f, 0.36f, 0), 0.17f, 0.075f, bodyMaterial, "LeftArm");
+        f.rightArm = Limb(f.body, new Vector3(0.11f, 0.36f, 0), 0.17f, 0.075f, bodyMaterial, "RightArm");
+        f.leftLeg = Limb(f.model, new Vector3(-0.065f, HipHeight, 0), 0.21f, 0.09f, bodyMaterial, "LeftLeg");
+        f.rightLeg = Limb(f.model, new Vector3(0.065f, HipHeight, 0), 0.21f, 0.09f, bodyMaterial, "RightLeg");
         return f;
     }
 
@@ -47,7 +52,7 @@ public sealed class StickmanFigure : Component
         rightArm.localRotation = Quaternion.Euler(34f * s, 0, 6f);
     }
 
-    /// <summary>A shape part; the primitive's own collider-free renderer with the given material.</summary>
+    /// <summary>A shape part drawn with the given material.</summary>
     private static Transform Part(Transform parent, PrimitiveType type, Vector3 pos, Vector3 scale, Material material, string name)
     {
         var go = GameObject.CreatePrimitive(type);
@@ -59,14 +64,20 @@ public sealed class StickmanFigure : Component
         return go.transform;
     }
 
-    /// <summary>A joint at <paramref name="joint"/> with a capsule hanging down from it, so rotating the joint swings the limb.</summary>
+    private static Transform Joint(Transform parent, Vector3 at, string name)
+    {
+        var joint = new GameObject(name);
+        joint.transform.SetParent(parent, false);
+        joint.transform.localPosition = at;
+        return joint.transform;
+    }
+
+    /// <summary>A capsule hanging from its joint at <paramref name="joint"/>, so rotating it swings the limb.</summary>
     private static Transform Limb(Transform parent, Vector3 joint, float halfLength, float thickness, Material material, string name)
     {
-        var pivot = new GameObject(name);
-        pivot.transform.SetParent(parent, false);
-        pivot.transform.localPosition = joint;
         // A capsule is 2 tall at scale 1: half its length is its y scale.
-        Part(pivot.transform, PrimitiveType.Capsule, new Vector3(0, -halfLength, 0), new Vector3(thickness, halfLength, thickness), material, name + "Shape");
-        return pivot.transform;
+        var limb = Part(parent, PrimitiveType.Capsule, joint, new Vector3(thickness, halfLength, thickness), material, name);
+        limb.GetComponent<MeshFilter>()!.sharedMesh = PrimitiveMeshes.GetHanging(PrimitiveType.Capsule);
+        return limb;
     }
 }

@@ -84,6 +84,17 @@ public class CameraTests : IDisposable
     }
 
     [Fact]
+    public void WorldUi_ProjectsThroughTheSceneCamera()
+    {
+        var cam = MakeCamera("c", "MainCamera");
+        cam.transform.position = new Vector3(1, 6, -8);
+        cam.transform.LookAt(Vector3.zero);
+        var p = new Vector3(0.5f, 1f, 2f);
+        Assert.Equal(cam.WorldToScreenPoint(p), WorldProjection.WorldToScreen(null, p));
+        Assert.Equal(cam.transform.right, WorldProjection.main!.right);
+    }
+
+    [Fact]
     public void Renderer_IsVisible_OnlyInsideTheMainCamerasView()
     {
         var cam = MakeCamera("c", "MainCamera");

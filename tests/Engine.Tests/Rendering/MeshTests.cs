@@ -25,12 +25,18 @@ public class MeshTests
         Assert.Equal(v.Length, n.Length);
         for (int i = 0; i < t.Length; i += 3)
         {
-            // Clockwise front faces: the winding normal must agree with the stored (outward) normals.
+            // Clockwise front faces: (b - a) x (c - a) points out of the shape.
             var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
             Assert.True(face.sqrMagnitude > 1e-12f, $"{type}: triangle {i / 3} has no area");
-            var stored = n[t[i]] + n[t[i + 1]] + n[t[i + 2]];
-            Assert.True(Vector3.Dot(face, stored) > 0f, $"{type}: triangle {i / 3} faces inwards");
+            // The closed shapes are convex: a front face points away from the middle. Flat ones face their normal.
+            var outward = type is PrimitiveType.Plane or PrimitiveType.Quad
+                ? n[t[i]]
+                : (v[t[i]] + v[t[i + 1]] + v[t[i + 2]]) / 3f - m.bounds.center;
+            Assert.True(Vector3.Dot(face, outward) > 0f, $"{type}: triangle {i / 3} faces inwards");
         }
+        if (type is not (PrimitiveType.Plane or PrimitiveType.Quad))
+            for (int i = 0; i < v.Length; i++)
+                Assert.True(Vector3.Dot(n[i], v[i] - m.bounds.center) > 0f, $"{type}: the normal of vertex {i} points inwards");
         var expected = type switch
         {
             PrimitiveType.Cube or PrimitiveType.Sphere => new Vector3(1, 1, 1),
@@ -43,6 +49,22 @@ public class MeshTests
             for (int axis = 0; axis < 3; axis++) // a coarse ring is a polygon inside the round one
                 Assert.InRange(m.bounds.size[axis], expected[axis] * 0.5f - 1e-4f, expected[axis] + 1e-4f);
         Assert.True(m.bounds.center.magnitude < (exact ? 1e-3f : 0.15f), $"{type}: centre {m.bounds.center}");
+    }
+
+    [Fact]
+    public void HangingShape_HasItsTopAtTheOrigin_AtEveryDetailLevel()
+    {
+        Mesh? centred = PrimitiveMeshes.Get(PrimitiveType.Capsule), hanging = PrimitiveMeshes.GetHanging(PrimitiveType.Capsule);
+        Assert.Same(hanging, PrimitiveMeshes.GetHanging(PrimitiveType.Capsule));
+        for (; centred != null; centred = centred.LowDetail, hanging = hanging.LowDetail)
+        {
+            Assert.NotNull(hanging);
+            Assert.Equal(0f, hanging!.bounds.max.y, 4);
+            Assert.Equal(-2f, hanging.bounds.min.y, 4);
+            Assert.Equal(centred.triangles, hanging.triangles);
+            Assert.True(hanging.IsBuiltIn);
+        }
+        Assert.Null(hanging);
     }
 
     [Fact]

@@ -4,7 +4,7 @@ namespace Engine;
 /// A text that stands in the 3D world (a gate's value, a health number, a hit number) and always faces the
 /// camera. Its size is in world units: <see cref="fontSize"/> 10 makes letters one unit tall.
 /// </summary>
-public sealed class UiWorldText : Behaviour
+public sealed class WorldText : Behaviour
 {
     private readonly TextLayout.Result _layout = new();
     private TextSettings _last;
