@@ -1,0 +1,3 @@
+namespace Game.Scripts.Behaviours;
+
+public abstract class LevelObject : LevelObjectBase { }

@@ -1,0 +1,7 @@
+namespace Game.Scripts.Models;
+
+[Serializable]
+public class LevelObjectDataList
+{
+    public List<LevelObjectData> List = new();
+}

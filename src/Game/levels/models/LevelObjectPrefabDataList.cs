@@ -1,0 +1,7 @@
+namespace Game.Scripts.Models;
+
+[Serializable]
+public class LevelObjectPrefabDataList
+{
+    public LevelObjectDataSaverDictionary LevelObjectData = new();
+}

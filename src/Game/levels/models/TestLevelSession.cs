@@ -1,0 +1,19 @@
+namespace Game.Scripts.Models;
+
+/// <summary>The level the debug tools test ("Data/TestLevelSession"). A test session never switches on in a build.</summary>
+public class TestLevelSession : Engine.EngineObject
+{
+    public const string Path = "Data/TestLevelSession";
+
+    public LevelData? LevelData;
+    private bool _isEnabled;
+
+    public bool IsEnabled
+    {
+        get => false;
+        set => _isEnabled = value;
+    }
+
+    /// <summary>What the tools last set, for the tools to show.</summary>
+    internal bool StoredFlag => _isEnabled;
+}
