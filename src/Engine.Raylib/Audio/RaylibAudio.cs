@@ -5,10 +5,11 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Plays the engine's sounds through raylib: each clip is uploaded once as 16-bit PCM, with a few aliases so the
-/// same shot can overlap itself. Without a sound device it opens nothing and drains the engine's commands into
-/// silence; nothing the game does depends on a sound being heard. Main thread only, like every raylib call.
+/// same shot can overlap itself. It uses the sound device the window opened; without one it drains the engine's
+/// commands into silence, and nothing the game does depends on a sound being heard. Main thread only, like every
+/// raylib call.
 /// </summary>
-public sealed class RaylibAudio : IDisposable
+public sealed class RaylibAudio
 {
     private const int AliasesPerClip = 6;
 
@@ -23,34 +24,19 @@ public sealed class RaylibAudio : IDisposable
     private readonly Dictionary<AudioClip, ClipSound> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, (Sound Sound, bool Loop, bool Held)> _voices = new();
     private readonly List<AudioCommand> _commands = new();
-    private bool _ready;
     private bool _paused;
+    private bool? _ready;
 
-    public bool IsReady => _ready;
-
-    /// <summary>Opens the sound device; a machine without one gets a silent player.</summary>
-    public static RaylibAudio Open()
-    {
-        var audio = new RaylibAudio();
-        try
-        {
-            Raylib.InitAudioDevice();
-            audio._ready = Raylib.IsAudioDeviceReady();
-        }
-        catch (Exception ex)
-        {
-            Log.Warning($"Audio device could not be opened ({ex.Message}); playing silent.");
-        }
-        if (!audio._ready) Log.Warning("No audio device; playing silent.");
-        return audio;
-    }
+    /// <summary>Whether the window's sound device is open (asked once, on the first frame).</summary>
+    public bool IsReady => _ready ?? false;
 
     /// <summary>Carries out what the engine asked for since the last frame.</summary>
     public void Update(EngineRuntime engine)
     {
         _commands.Clear();
         engine.GetSystem<AudioSystem>().DrainCommands(_commands);
-        if (!_ready) return;
+        _ready ??= Raylib.IsAudioDeviceReady();
+        if (_ready != true) return;
         foreach (var c in _commands)
         {
             try { Execute(c); }
@@ -154,15 +140,5 @@ public sealed class RaylibAudio : IDisposable
     {
         for (int i = 1; i < cs.Aliases.Count; i++) Raylib.UnloadSoundAlias(cs.Aliases[i]);
         Raylib.UnloadSound(cs.Source);
-    }
-
-    public void Dispose()
-    {
-        if (!_ready) return;
-        foreach (var cs in _clips.Values) Unload(cs);
-        _clips.Clear();
-        _voices.Clear();
-        Raylib.CloseAudioDevice();
-        _ready = false;
     }
 }

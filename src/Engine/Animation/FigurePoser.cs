@@ -5,12 +5,14 @@ namespace Engine;
 /// state every frame, so a player can tell at a glance who runs, shoots, throws, jumps, falls, dies, cheers or
 /// dances. Limbs are found by name under the poser's object unless set: "Head", "Body", "ArmL", "ArmR", "LegL",
 /// "LegR" (also "LeftArm", "Arm_L" and the like) and "Model" as the pivot that whole-body moves (toppling over,
-/// hopping) turn, so the object's own transform stays the game's to move. A cross-fade blends the two poses.
+/// hopping) turn, so the object's own transform stays the game's to move. Without a pivot the whole-body moves
+/// turn the parts about the object's origin (the feet) instead. A cross-fade blends the two poses.
 /// </summary>
 public sealed class FigurePoser : Behaviour
 {
     private readonly Transform?[] _limbs = new Transform?[(int)Limb.Count];
     private readonly Quaternion[] _rest = new Quaternion[(int)Limb.Count];
+    private readonly Vector3[] _restPosition = new Vector3[(int)Limb.Count];
     private Vector3 _pivotRestPosition;
     private bool _bound;
 
@@ -33,7 +35,7 @@ public sealed class FigurePoser : Behaviour
     public void SetLimb(Limb limb, Transform? t)
     {
         _limbs[(int)limb] = t;
-        if (t != null) _rest[(int)limb] = t.localRotation;
+        if (t != null) { _rest[(int)limb] = t.localRotation; _restPosition[(int)limb] = t.localPosition; }
         if (limb == Limb.Pivot && t != null) _pivotRestPosition = t.localPosition;
         _bound = true;
     }
@@ -51,7 +53,7 @@ public sealed class FigurePoser : Behaviour
         Find(Limb.ArmR, "armr", "rightarm", "arm_r", "arm.r", "rarm");
         Find(Limb.LegL, "legl", "leftleg", "leg_l", "leg.l", "lleg");
         Find(Limb.LegR, "legr", "rightleg", "leg_r", "leg.r", "rleg");
-        for (int i = 0; i < _limbs.Length; i++) if (_limbs[i] is { } t) _rest[i] = t.localRotation;
+        for (int i = 0; i < _limbs.Length; i++) if (_limbs[i] is { } t) { _rest[i] = t.localRotation; _restPosition[i] = t.localPosition; }
         if (_limbs[(int)Limb.Pivot] is { } p) _pivotRestPosition = p.localPosition;
         _bound = true;
     }
@@ -118,25 +120,31 @@ public sealed class FigurePoser : Behaviour
 
     private void Apply(in LimbAngles a)
     {
-        Set(Limb.Head, a.head);
-        Set(Limb.Body, a.body);
-        Set(Limb.ArmL, a.armL);
-        Set(Limb.ArmR, a.armR);
-        Set(Limb.LegL, a.legL);
-        Set(Limb.LegR, a.legR);
-        if (_limbs[(int)Limb.Pivot] is { } pivot && pivot.IsAlive())
+        var whole = Quaternion.Euler(a.pivotEuler);
+        var lift = new Vector3(0, a.pivotLift, 0);
+        bool pivoted = _limbs[(int)Limb.Pivot] is { } pivot && pivot.IsAlive();
+        if (pivoted)
         {
-            pivot.SetLocalPositionAndRotation(
-                _pivotRestPosition + new Vector3(0, a.pivotLift, 0),
-                _rest[(int)Limb.Pivot] * Quaternion.Euler(a.pivotEuler));
+            _limbs[(int)Limb.Pivot]!.SetLocalPositionAndRotation(_pivotRestPosition + lift, _rest[(int)Limb.Pivot] * whole);
+            whole = Quaternion.identity;
+            lift = Vector3.zero;
         }
+        Set(Limb.Head, a.head, whole, lift);
+        Set(Limb.Body, a.body, whole, lift);
+        Set(Limb.ArmL, a.armL, whole, lift);
+        Set(Limb.ArmR, a.armR, whole, lift);
+        Set(Limb.LegL, a.legL, whole, lift);
+        Set(Limb.LegR, a.legR, whole, lift);
     }
 
-    private void Set(Limb limb, Vector3 euler)
+    private void Set(Limb limb, Vector3 euler, Quaternion whole, Vector3 lift)
     {
         var t = _limbs[(int)limb];
         if (t == null || !t.IsAlive()) return;
-        t.localRotation = _rest[(int)limb] * Quaternion.Euler(euler);
+        int i = (int)limb;
+        var rotation = whole * _rest[i] * Quaternion.Euler(euler);
+        if (_limbs[(int)Limb.Pivot] != null) t.localRotation = rotation;
+        else t.SetLocalPositionAndRotation(whole * _restPosition[i] + lift, rotation);
     }
 
     internal override void OnClonedInternal()

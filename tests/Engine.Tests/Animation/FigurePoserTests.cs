@@ -68,6 +68,31 @@ public class FigurePoserTests : IDisposable
     }
 
     [Fact]
+    public void WithoutAPivot_DieTurnsThePartsAboutTheFeet()
+    {
+        // The parts hang straight under the object, as the sample stickman builds them.
+        var c = new AnimatorController("Figure");
+        c.BaseLayer.AddState("Idle", 1f);
+        c.BaseLayer.AddState("Die", 1f, loop: false);
+        var root = new GameObject("Stickman");
+        var head = new GameObject("Head").transform;
+        head.SetParent(root.transform, false);
+        head.localPosition = new Vector3(0, 0.93f, 0);
+        foreach (var limb in new[] { "Body", "LeftArm", "RightArm", "LeftLeg", "RightLeg" }) new GameObject(limb).transform.SetParent(root.transform, false);
+        var anim = root.AddComponent<Animator>();
+        anim.runtimeAnimatorController = c;
+        var poser = root.AddComponent<FigurePoser>();
+        Assert.NotNull(poser.GetLimb(FigurePoser.Limb.ArmL));
+        anim.Play("Die", 0, 1f);
+        poser.Pose();
+        Assert.True(head.localPosition.y < 0.4f && head.localPosition.z < -0.7f, $"head at {head.localPosition}");
+        anim.Play("Idle", 0, 0f);
+        poser.Pose();
+        Assert.Equal(0.93f, head.localPosition.y, 1);
+        Assert.Equal(0f, head.localPosition.z, 3);
+    }
+
+    [Fact]
     public void CrossFade_BlendsBetweenThePoses()
     {
         var (poser, anim, root) = Figure();
