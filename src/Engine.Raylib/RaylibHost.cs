@@ -98,6 +98,7 @@ public sealed class RaylibHost
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(_options.Width, _options.Height, _options.Title);
+        UiFontCache.Forget();
         if (!IsWindowReady())
         {
             Log.Error("The window could not be opened.");

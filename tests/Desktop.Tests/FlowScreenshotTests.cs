@@ -122,6 +122,9 @@ public class FlowScreenshotTests
             Assert.True(Count(start, 0.03f, 0.35f, 0.21f, 0.44f, IsPurple) > 4000, "no shop button on the start screen");
             Assert.True(Count(start, 0.80f, 0.35f, 0.97f, 0.44f, IsRed) > 4000, "no challenge button on the start screen");
             Assert.True(Count(start, 0.2f, 0.68f, 0.45f, 0.73f, IsWhite) > 800, "no start prompt on the start screen");
+            // The shop caption is drawn as letters, not as a filled block (a font lost with an earlier window did that).
+            int caption = Count(start, 0.03f, 0.35f, 0.21f, 0.44f, IsWhite);
+            Assert.True(caption is > 150 and < 1400, $"the shop button's caption covers {caption} pixels");
             Assert.True(Count(start, 0.1f, 0.78f, 0.47f, 0.82f, IsOrange) < 50, "upgrade places show on the first level");
             // Running: the menu is gone, the road and the money counter stay.
             Assert.True(Count(running, 0.03f, 0.35f, 0.21f, 0.44f, IsPurple) < 50, "the start menu still shows while running");
