@@ -21,6 +21,7 @@ public static class GameScene
     {
         if (LayerMask.NameToLayer("Road") < 0) LayerMask.SetLayerName(RoadLayer, "Road");
         SceneManager.Register(BuildIndex, Name, Build);
+        DebugPanel.AddOptionContainer(new LevelFlowDebugOptions());
     }
 
     public static void Build(Scene scene)
@@ -52,6 +53,7 @@ public static class GameScene
         control.structureManager = StructureManager.I;
         control.eventSystemPrefab = new Prefab("EventSystem", r => r.AddComponent<EventSystem>()).Template;
         _ = cameras;
+        if (RemoteConfigData.IsDebug) DebugPanel.Enabled = true;
     }
 
     private static Material Flat(string name, Color c) => new(name) { color = c };

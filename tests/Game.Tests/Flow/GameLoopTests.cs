@@ -62,4 +62,16 @@ public class GameLoopTests : GameFlowFixture
         Assert.Equal(UIState.BEFORESTART, Screens.state);
         Assert.False(Control.isLevelStarted);
     }
+
+    [Fact]
+    public void TheDebugPanel_CanEndTheLevel_SoTheLoopPlaysWithTheMouseBeforeTheCrowdExists()
+    {
+        BootToStartScreen();
+        TapToStart();
+        DebugPanel.Options.First(o => o.DisplayName == "Fail level").Invoke();
+        Assert.True(Control.isLevelEnded);
+        Seconds(Control.failUIDelay + 0.1f);
+        Assert.Equal(UIState.LOST, Screens.state);
+        Assert.Contains(DebugPanel.Options, o => o.DisplayName == "Win level" && o.Category == "Level");
+    }
 }
