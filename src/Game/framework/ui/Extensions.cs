@@ -5,6 +5,21 @@ namespace StudioVantel.Utilities;
 /// <summary>Placement and scrolling helpers for the screens.</summary>
 public static class Extensions
 {
+    /// <summary>The length of the controller's last clip of that name; 0 without a controller or such a clip.</summary>
+    public static float GetAnimationLength(this Animator animator, string clipName)
+    {
+        var controller = animator.runtimeAnimatorController;
+        if (controller == null) return 0f;
+        return controller.animationClips.LastOrDefault(c => c.name == clipName)?.length ?? 0f;
+    }
+
+    /// <summary>True while the layer's current state bears that name, has time left, and no transition runs.</summary>
+    public static bool IsAnimationPlaying(this Animator animator, string stateName, int layerIndex)
+    {
+        var info = animator.GetCurrentAnimatorStateInfo(layerIndex);
+        return info.length > info.normalizedTime && info.IsName(stateName) && !animator.IsInTransition(layerIndex);
+    }
+
     private static Vector2 CentreOffset(RectTransform rt) => new(rt.rect.xMin + rt.rect.width * 0.5f, rt.rect.yMin + rt.rect.height * 0.5f);
 
     /// <summary>The anchored position for <paramref name="to"/> that lies over the centre of <paramref name="from"/>.</summary>
