@@ -31,8 +31,8 @@ public static class GameScene
         _ = Managers.LevelManager.I; // kept across loads; made by the first game scene
         new GameObject("EventSystem").AddComponent<EventSystem>();
 
-        BuildWorld(out var spawner, out var rig);
-        var cameras = BuildCameras(spawner, rig);
+        BuildWorld(out var rig);
+        BuildCameras(rig);
 
         var registry = new GameObject("PanelRegistry").AddComponent<StudioVantel.UI.UIManager>();
         var ui = new GameObject("ScreenManager").AddComponent<Managers.UIManager>();
@@ -52,7 +52,6 @@ public static class GameScene
         control.failUIDelay = 1f;
         control.structureManager = StructureManager.I;
         control.eventSystemPrefab = new Prefab("EventSystem", r => r.AddComponent<EventSystem>()).Template;
-        _ = cameras;
         if (RemoteConfigData.IsDebug) DebugPanel.Enabled = true;
     }
 
@@ -69,7 +68,7 @@ public static class GameScene
         return go;
     }
 
-    private static void BuildWorld(out Transform spawner, out Transform rig)
+    private static void BuildWorld(out Transform rig)
     {
         RenderSettings.fog = true;
         RenderSettings.fogMode = FogMode.Linear;
@@ -120,7 +119,6 @@ public static class GameScene
         crowd.AddComponent<Skavik.RunnerTemplate.MovementController>();
         crowd.AddComponent<BodyManager>();
         crowd.AddComponent<YearManager>();
-        spawner = crowd.transform;
         var blue = Flat("Crowd", new Color(0.22f, 0.45f, 0.95f));
         var skin = Flat("Head", new Color(0.98f, 0.82f, 0.66f));
         var rng = new System.Random(3);
@@ -135,7 +133,7 @@ public static class GameScene
         caption.AddComponent<LookatForYearCanvas>();
     }
 
-    private static CameraTransition BuildCameras(Transform spawner, Transform rig)
+    private static void BuildCameras(Transform rig)
     {
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = camGo.AddComponent<Camera>();
@@ -167,8 +165,6 @@ public static class GameScene
             switcher.cameras.Add(new SkavikCamera { camera = vcam, cameraID = id });
             v.SetActive(false);
         }
-        _ = spawner;
-        return switcher;
     }
 
     private static void BuildSound()

@@ -1,6 +1,8 @@
 using Engine;
 
-namespace Game.Content;
+using Game.Content;
+
+namespace Bench;
 
 /// <summary>
 /// The sample drawn the way the game will look: a grey road between grass, a block of blue stickmen running
