@@ -10,6 +10,7 @@ using StudioVantel.EventSystem;
 public partial class GameControl
 {
     public const string GhostRoutineKey = "bodyGhost";
+    public const string KillCountFirstLandedKey = "BattlePassKillCountFirstTimeLanded";
 
     // Set by the first Win or Fail. The level only counts as ended once its screen shows, so a second Win (or a
     // Fail) during the win delay would otherwise raise the end again and count the streak twice.
@@ -60,7 +61,8 @@ public partial class GameControl
         var inter = RemoteConfigData.I.interstitialOptions;
         if (!(RemoteConfigData.MetaV2LevelEndMetaActive && RemoteConfigData.MapUnlockConfigs.isNewMapUnlockActive)
             && inter != null && inter.interPlacement == "OnLevelEnd")
-            _battlepassForcelanded = killPass.active && (killPass.forceLandOnLevelEnd || killPass.forceLandOnFirstEncounter);
+            _battlepassForcelanded = killPass.active
+                && (killPass.forceLandOnLevelEnd || (killPass.forceLandOnFirstEncounter && Preferences.GetInt(KillCountFirstLandedKey, 0) != 1));
         // The level-complete interstitial is requested here once the ads are in the game.
         if (RemoteConfigData.MapUnlockConfigs.isNewMapUnlockActive) GemController.instance?.ToggleGemUI(true);
         var ui = Managers.UIManager.I;
