@@ -52,7 +52,7 @@ public static class GameScene
         control.failUIDelay = 1f;
         control.structureManager = StructureManager.I;
         control.eventSystemPrefab = new Prefab("EventSystem", r => r.AddComponent<EventSystem>()).Template;
-        if (RemoteConfigData.IsDebug) DebugPanel.Enabled = true;
+        control.gameObject.AddComponent<DebugPanelSwitch>();
     }
 
     private static Material Flat(string name, Color c) => new(name) { color = c };

@@ -66,7 +66,9 @@ public class GameLoopTests : GameFlowFixture
     [Fact]
     public void TheDebugPanel_CanEndTheLevel_SoTheLoopPlaysWithTheMouseBeforeTheCrowdExists()
     {
+        File.WriteAllText(Path.Combine(DataDir, GrendalSDK.RemoteConfigSource.DefaultFileName), "{\"DebugOptionsEnabled\": true}");
         BootToStartScreen();
+        Assert.True(DebugPanel.Enabled);
         TapToStart();
         DebugPanel.Options.First(o => o.DisplayName == "Fail level").Invoke();
         Assert.True(Control.isLevelEnded);
