@@ -99,7 +99,9 @@ internal static class GameScreens
         gear.onClick.AddListener(ui.OpenSettings);
         ui.settingsUI = gear.gameObject;
 
-        var page = At("SettingsPage", root, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(760, 620));
+        // Anchored to the right edge: opening slides it in to 185 units from that edge, closing slides it out left.
+        var page = At("SettingsPage", root, new Vector2(1, 0.5f), new Vector2(900, 120), new Vector2(760, 620));
+        page.pivot = new Vector2(1, 0.5f);
         Img(page, Panel, Sprite.RoundedRect(48), raycast: true);
         Label(Box("Title", page.transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(20, -150), new Vector2(-20, -30)), "SETTINGS", 76, Ink);
         ui.soundBtn = Switch(page.transform, "SoundSwitch", 60, "SOUND", ui.DisableSound);
@@ -125,7 +127,7 @@ internal static class GameScreens
     {
         var b = Btn(name, parent, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(560, 140), Green, caption, 60, toggle);
         var off = Stretch("Off", b.transform);
-        Img(off, new Color(0.5f, 0.5f, 0.55f, 0.85f), Sprite.RoundedRect(44));
+        Img(off, new Color(0.5f, 0.5f, 0.55f), Sprite.RoundedRect(44));
         LabelIn(off.transform, caption + " OFF", 60, Color.white, outline: 3);
         off.gameObject.SetActive(false);
         return b.gameObject;
@@ -133,12 +135,12 @@ internal static class GameScreens
 
     private static void BuildEndScreens(Transform root, Managers.UIManager ui)
     {
-        ui.winUI = EndScreen(root, "WinScreen", "LEVEL COMPLETE!", Green, out var win);
+        ui.winUI = EndScreen(root, "WinScreen", "LEVEL COMPLETE!", Green, out var win, Sprite.Star);
         NextButton(win, "NEXT", Green, false);
 
         var failed = Stretch("LevelFailed", root).gameObject.AddComponent<LevelFailedPanel>();
         ui._levelFailedPanel = failed;
-        failed._failPanel = EndScreen(failed.transform, "FailPanel", "LEVEL FAILED", Red, out var fail);
+        failed._failPanel = EndScreen(failed.transform, "FailPanel", "LEVEL FAILED", Red, out var fail, Sprite.Cross);
         RetryButton(fail, "RETRY");
         failed._revivePanel = EndScreen(failed.transform, "RevivePanel", "REVIVE?", Blue, out var revive);
         var ringBack = At("Countdown", revive.transform, new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(220, 220));
@@ -159,7 +161,7 @@ internal static class GameScreens
         Label(At("Line", skip.transform, new Vector2(0.5f, 1), new Vector2(0, -360), new Vector2(800, 120)), "Play it again?", 56, Ink);
         RetryButton(skip, "RETRY");
 
-        ui.bonusLevelFailUI = EndScreen(root, "BonusFailScreen", "BONUS OVER", Orange, out var bonusFail);
+        ui.bonusLevelFailUI = EndScreen(root, "BonusFailScreen", "BONUS OVER", Orange, out var bonusFail, Sprite.Star);
         NextButton(bonusFail, "CONTINUE", Orange, false);
 
         ui.customEventLevelFailUI = EndScreen(root, "EventFailScreen", "EVENT FAILED", Red, out var eventFail);
@@ -170,20 +172,21 @@ internal static class GameScreens
         noThanks.gameObject.SetActive(false);
         ui.eventLevelFailPanelNoThanksButton = noThanks.gameObject;
 
-        ui.customEventLevelWinUI = EndScreen(root, "EventWinScreen", "EVENT WON!", Green, out var eventWin);
+        ui.customEventLevelWinUI = EndScreen(root, "EventWinScreen", "EVENT WON!", Green, out var eventWin, Sprite.Star);
         NextButton(eventWin, "NEXT", Green, false);
 
-        ui.multiplierWinUI = EndScreen(root, "MultiplierScreen", "BOSS DEFEATED!", Gold, out var multiplier);
+        ui.multiplierWinUI = EndScreen(root, "MultiplierScreen", "BOSS DEFEATED!", Gold, out var multiplier, Sprite.Star);
         NextButton(multiplier, "NO THANKS", Grey, true);
 
         ui.offerUI = EndScreen(root, "OfferScreen", "LEVEL OFFER", Blue, out var offer);
         NextButton(offer, "NEXT", Green, false);
     }
 
-    private static GameObject EndScreen(Transform parent, string name, string title, Color titleColour, out RectTransform card)
+    private static GameObject EndScreen(Transform parent, string name, string title, Color titleColour, out RectTransform card, Sprite? icon = null)
     {
         var page = Page(name, parent, Shade);
         card = Card(page.transform, title, titleColour);
+        if (icon != null) Img(At("Icon", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(260, 260)), titleColour, icon);
         return page;
     }
 

@@ -119,4 +119,18 @@ public class LevelManagerAndCameraTests : GameFlowFixture
         Assert.Equal(UIState.META, Screens.state);
         Assert.Equal(1, Preferences.GetInt("IsTappedOnMapV2Button", 0));
     }
+
+    [Fact]
+    public void TheSettingsPage_SlidesInFromItsButton_AndHidesWhenClosed()
+    {
+        Click(Find("SettingsButton"));
+        var page = Screens.settingsPage!;
+        Assert.True(Shown(page));
+        Seconds(0.3f);
+        Assert.Equal(-185f, page.GetComponent<RectTransform>()!.anchoredPosition.x, 1);
+        Click(FindUnder(page, "Close"));
+        Assert.Contains("Closed", Log.Messages);
+        Seconds(0.4f);
+        Assert.False(Shown(page));
+    }
 }

@@ -17,6 +17,7 @@ public class LevelFailedPanel : Behaviour
     public GameObject? _failPanel;
     private Managers.UIManager? _uiManager;
     private bool _initialized;
+    private Color _moneyButtonDefaultColor = Color.white;
     private ReviveConfigs? _reviveConfigs;
     private float _timer;
     private bool _canCount;
@@ -30,6 +31,8 @@ public class LevelFailedPanel : Behaviour
         _uiManager = uiManager;
         _reviveConfigs = RemoteConfigData.I.ReviveConfigs;
         _moneyButton?.onClick.AddListener(OnMoneyButtonClick);
+        var look = _moneyButton.IsAlive() ? _moneyButton!.GetComponent<Image>() : null;
+        if (look != null) _moneyButtonDefaultColor = look.color;
         _initialized = true;
     }
 
@@ -63,7 +66,9 @@ public class LevelFailedPanel : Behaviour
         if (_manCountText.IsAlive()) _manCountText!.text = "+" + cfg.ManCount + " Man Count";
         if (_yearText.IsAlive()) _yearText!.text = "+" + cfg.Year + " Years";
         if (_moneyButtonText.IsAlive()) _moneyButtonText!.text = cfg.Money.ToString(CultureInfo.InvariantCulture);
-        if (_moneyButton.IsAlive()) _moneyButton!.interactable = true;
+        // The money button looks spent when the player cannot pay; a tap still reaches it.
+        var look = _moneyButton.IsAlive() ? _moneyButton!.GetComponent<Image>() : null;
+        if (look != null) look.color = _uiManager != null && _uiManager.CanPay(cfg.Money) ? _moneyButtonDefaultColor : new Color(0.62f, 0.64f, 0.7f);
         _timer = 0;
         _pastSeconds = 0;
         _canCount = true;
