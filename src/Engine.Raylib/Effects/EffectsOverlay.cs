@@ -6,7 +6,7 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// Draws the engine's particles, lines and trails into the 3D scene, after the shapes and before the UI, with the
 /// main camera's view and the depth the shapes left behind (so a wall hides the sparks behind it). Particles are
-/// small cubes and lines and trails flat ribbons turned to the camera; all of it goes through raylib's vertex
+/// small squares and lines and trails flat ribbons, all turned to the camera; it all goes through raylib's vertex
 /// batch, a handful of draw calls however many particles there are, since every particle has its own colour.
 /// </summary>
 internal sealed class EffectsOverlay : IRaylibOverlay
@@ -51,6 +51,9 @@ internal sealed class EffectsOverlay : IRaylibOverlay
 
     private void DrawParticles(ParticleWorld world, CameraView view)
     {
+        var right = view.Right;
+        var up = view.Up;
+        Rlgl.Begin(DrawMode.Triangles);
         foreach (var ps in world.Systems)
         {
             if (!ps.IsAttached || ps.destroyed || !ps.gameObject.activeInHierarchy) continue;
@@ -65,10 +68,22 @@ internal sealed class EffectsOverlay : IRaylibOverlay
                 if (!view.SphereVisible(new System.Numerics.Vector3(pos.x, pos.y, pos.z), size, out _)) continue;
                 var c = p.GetCurrentColor();
                 if (c.a <= 0.01f) continue;
-                DrawCube(CameraView.Gl(pos), size, size, size, LitShader.ToRaylib(c));
+                Square(pos, right * (size * 0.5f), up * (size * 0.5f), LitShader.ToRaylib(c));
                 ParticlesLastFrame++;
             }
         }
+        Rlgl.End();
+    }
+
+    /// <summary>A square facing the camera: two triangles into the batch that is already open.</summary>
+    private static void Square(Engine.Vector3 centre, Engine.Vector3 halfRight, Engine.Vector3 halfUp, Raylib_cs.Color c)
+    {
+        var a = CameraView.Gl(centre - halfRight - halfUp);
+        var b = CameraView.Gl(centre + halfRight - halfUp);
+        var d = CameraView.Gl(centre + halfRight + halfUp);
+        var e = CameraView.Gl(centre - halfRight + halfUp);
+        Vertex(a, c); Vertex(b, c); Vertex(d, c);
+        Vertex(a, c); Vertex(d, c); Vertex(e, c);
     }
 
     private static void DrawLine(LineRenderer line, CameraView view)
