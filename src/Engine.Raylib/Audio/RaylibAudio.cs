@@ -25,18 +25,26 @@ public sealed class RaylibAudio
     private readonly Dictionary<int, (Sound Sound, bool Loop, bool Held)> _voices = new();
     private readonly List<AudioCommand> _commands = new();
     private bool _paused;
-    private bool? _ready;
+    private bool _ready;
 
-    /// <summary>Whether the window's sound device is open (asked once, on the first frame).</summary>
-    public bool IsReady => _ready ?? false;
+    /// <summary>Whether the window's sound device was open at the last frame.</summary>
+    public bool IsReady => _ready;
 
     /// <summary>Carries out what the engine asked for since the last frame.</summary>
     public void Update(EngineRuntime engine)
     {
         _commands.Clear();
         engine.GetSystem<AudioSystem>().DrainCommands(_commands);
-        _ready ??= Raylib.IsAudioDeviceReady();
-        if (_ready != true) return;
+        bool ready = Raylib.IsAudioDeviceReady();
+        if (ready && !_ready)
+        {
+            // A device opened again (a new window) holds none of the sounds uploaded to an old one.
+            _clips.Clear();
+            _voices.Clear();
+            _paused = false;
+        }
+        _ready = ready;
+        if (!ready) return;
         foreach (var c in _commands)
         {
             try { Execute(c); }

@@ -8,6 +8,7 @@ public static class EffectsBackend
     public static void Register()
     {
         RaylibOverlays.Register(new AudioOverlay());
+        RaylibOverlays.Register(new EffectsOverlay());
     }
 
 #pragma warning disable CA2255 // The backend library registers its own overlays so the window host needs no list of them.

@@ -167,7 +167,7 @@ public sealed partial class Animator
         var layerData = _controller!.layers[layer];
         if (stateIndex < 0 || stateIndex >= layerData.states.Count) return default;
         var s = layerData.states[stateIndex];
-        return new AnimatorStateInfo(s, layerData.name, time, SpeedMultiplier(s), speed);
+        return new AnimatorStateInfo(s, layerData.name, time, SpeedMultiplier(s));
     }
 
     private float SpeedMultiplier(AnimatorState s) => s.speedParameter.Length == 0 ? 1f : ParameterValue(s.speedParameter);

@@ -3,7 +3,7 @@ namespace Engine;
 /// <summary>What a layer is playing: which state, its clip length and how far into it (1 = one full cycle).</summary>
 public readonly struct AnimatorStateInfo
 {
-    internal AnimatorStateInfo(AnimatorState? state, string layerName, float normalizedTime, float speedMultiplier, float animatorSpeed)
+    internal AnimatorStateInfo(AnimatorState? state, string layerName, float normalizedTime, float speedMultiplier)
     {
         State = state;
         fullPathHash = state == null ? 0 : Animator.StringToHash(layerName + "." + state.name);
@@ -15,11 +15,9 @@ public readonly struct AnimatorStateInfo
         this.speedMultiplier = speedMultiplier;
         speed = state?.speed ?? 0f;
         _layerName = layerName;
-        _animatorSpeed = animatorSpeed;
     }
 
     private readonly string? _layerName;
-    private readonly float _animatorSpeed;
 
     internal AnimatorState? State { get; }
 
@@ -30,7 +28,7 @@ public readonly struct AnimatorStateInfo
     public int nameHash => fullPathHash;
     public int tagHash { get; }
 
-    /// <summary>Seconds of one cycle at the current playback rate.</summary>
+    /// <summary>Seconds of one cycle of the state's clip at speed 1.</summary>
     public float length { get; }
     public float normalizedTime { get; }
     public bool loop { get; }
@@ -48,9 +46,6 @@ public readonly struct AnimatorStateInfo
     }
 
     public bool IsTag(string tag) => State != null && State.tag == tag;
-
-    /// <summary>Effective playback rate: the animator's speed times the state's speed and multiplier.</summary>
-    internal float EffectiveSpeed => _animatorSpeed * speed * speedMultiplier;
 }
 
 /// <summary>A running cross-fade: how far through it is (0..1) and how long it takes in seconds.</summary>

@@ -84,12 +84,6 @@ public sealed class CameraBrain : Behaviour
 
         CurrentState = state;
         transform.SetPositionAndRotation(state.position, state.rotation);
-        OnStateApplied(state);
+        if (GetComponent<Camera>() is { } cam) cam.fieldOfView = state.fieldOfView;
     }
-
-    /// <summary>Passes the field of view on to a camera on the same object, when the rendering layer has one.</summary>
-    private void OnStateApplied(CameraState state) => StateApplied?.Invoke(this, state);
-
-    /// <summary>For the rendering layer: called after each view is applied.</summary>
-    internal static Action<CameraBrain, CameraState>? StateApplied;
 }

@@ -1,6 +1,9 @@
 namespace Engine;
 
-/// <summary>The lines and trails that are on and showing, for the window to draw; trails grow and fade here after LateUpdate.</summary>
+/// <summary>
+/// The lines and trails of one engine (shown or not: the window draws the ones that show); trails grow and fade
+/// here after LateUpdate.
+/// </summary>
 public sealed class EffectsWorld : EngineSystem
 {
     private readonly List<LineRenderer> _lines = new();

@@ -3,21 +3,16 @@ namespace Engine;
 /// <summary>
 /// A line through a list of points (a laser beam needs two), drawn while enabled on an active object, tapering
 /// from <see cref="startWidth"/> to <see cref="endWidth"/> and shading from <see cref="startColor"/> to
-/// <see cref="endColor"/>. Points are in world space unless <see cref="useWorldSpace"/> is off.
+/// <see cref="endColor"/> (times its material's colour when it has one). Points are in world space unless
+/// <see cref="useWorldSpace"/> is off. Being a renderer, it goes on and off with the others of its object.
 /// </summary>
-public sealed class LineRenderer : Component
+public sealed class LineRenderer : Renderer
 {
     private Vector3[] _positions = { Vector3.zero, new(0, 0, 1) };
-    private bool _enabled = true;
     internal int WorldIndex = -1;
 
-    public bool enabled
-    {
-        get => _enabled;
-        set { if (_enabled != value) { _enabled = value; Refresh(); } }
-    }
-
-    public bool isVisible => _enabled && IsAttached && !destroyed && gameObject.activeInHierarchy;
+    /// <summary>Enabled on an active object: the window draws it.</summary>
+    public bool IsShown => enabled && IsAttached && !destroyed && gameObject.activeInHierarchy;
 
     public int positionCount
     {
@@ -61,19 +56,36 @@ public sealed class LineRenderer : Component
         return useWorldSpace ? p : transform.TransformPoint(p);
     }
 
-    internal override void OnActiveStateChangedInternal() => Refresh();
-    internal override void OnDestroyInternal() => EngineRuntime.Current?.GetSystem<EffectsWorld>().Remove(this);
+    internal override Bounds LocalBounds
+    {
+        get
+        {
+            if (_positions.Length == 0) return default;
+            var b = new Bounds(Local(0), Vector3.zero);
+            for (int i = 1; i < _positions.Length; i++) b.Encapsulate(Local(i));
+            b.size += Vector3.one * MathF.Max(startWidth, endWidth) * widthMultiplier;
+            return b;
+        }
+    }
+
+    private Vector3 Local(int i) => useWorldSpace ? transform.InverseTransformPoint(_positions[i]) : _positions[i];
+
+    internal override void OnAttachedInternal()
+    {
+        base.OnAttachedInternal();
+        EngineRuntime.Current?.GetSystem<EffectsWorld>().Add(this);
+    }
+
+    internal override void OnDestroyInternal()
+    {
+        base.OnDestroyInternal();
+        EngineRuntime.Current?.GetSystem<EffectsWorld>().Remove(this);
+    }
 
     internal override void OnClonedInternal()
     {
+        base.OnClonedInternal();
         WorldIndex = -1;
         _positions = (Vector3[])_positions.Clone();
-    }
-
-    private void Refresh()
-    {
-        var world = EngineRuntime.Current?.GetSystem<EffectsWorld>();
-        if (world == null) return;
-        if (isVisible) world.Add(this); else world.Remove(this);
     }
 }

@@ -5,19 +5,13 @@ namespace Engine;
 /// <see cref="emitting"/>, and each point fades away after <see cref="time"/> seconds. Projectiles clear their
 /// trails when they are launched and put away, so a reused one does not streak from its last place.
 /// </summary>
-public sealed class TrailRenderer : Component
+public sealed class TrailRenderer : Renderer
 {
-    private readonly List<(Vector3 Position, float Born)> _points = new();
-    private bool _enabled = true;
+    private List<(Vector3 Position, float Born)> _points = new();
     internal int WorldIndex = -1;
 
-    public bool enabled
-    {
-        get => _enabled;
-        set { if (_enabled != value) { _enabled = value; Refresh(); } }
-    }
-
-    public bool isVisible => _enabled && IsAttached && !destroyed && gameObject.activeInHierarchy;
+    /// <summary>Enabled on an active object: it grows, and the window draws it.</summary>
+    public bool IsShown => enabled && IsAttached && !destroyed && gameObject.activeInHierarchy;
 
     /// <summary>Seconds a point of the trail lasts.</summary>
     public float time { get; set; } = 0.5f;
@@ -30,7 +24,7 @@ public sealed class TrailRenderer : Component
     public Color endColor { get; set; } = Color.white.WithAlpha(0f);
 
     /// <summary>Points of the trail, oldest first, the object's present position last.</summary>
-    public int positionCount => _points.Count + (isVisible ? 1 : 0);
+    public int positionCount => _points.Count + (IsShown ? 1 : 0);
 
     public Vector3 GetPosition(int index)
     {
@@ -51,25 +45,38 @@ public sealed class TrailRenderer : Component
     internal void Tick(float now)
     {
         while (_points.Count > 0 && now - _points[0].Born > time) _points.RemoveAt(0);
-        if (!emitting || !IsAttached) return;
+        if (!emitting || !IsShown) return;
         var here = transform.position;
         if (_points.Count == 0 || Vector3.Distance(_points[^1].Position, here) >= MathF.Max(minVertexDistance, 1e-4f))
             _points.Add((here, now));
     }
 
-    internal override void OnActiveStateChangedInternal() => Refresh();
-    internal override void OnDestroyInternal() => EngineRuntime.Current?.GetSystem<EffectsWorld>().Remove(this);
+    internal override Bounds LocalBounds
+    {
+        get
+        {
+            var b = new Bounds(Vector3.zero, Vector3.zero);
+            foreach (var (p, _) in _points) b.Encapsulate(transform.InverseTransformPoint(p));
+            return b;
+        }
+    }
+
+    internal override void OnAttachedInternal()
+    {
+        base.OnAttachedInternal();
+        EngineRuntime.Current?.GetSystem<EffectsWorld>().Add(this);
+    }
+
+    internal override void OnDestroyInternal()
+    {
+        base.OnDestroyInternal();
+        EngineRuntime.Current?.GetSystem<EffectsWorld>().Remove(this);
+    }
 
     internal override void OnClonedInternal()
     {
-        // The copied field still points at the original's list until the copier replaces it; nothing here touches it.
+        base.OnClonedInternal();
         WorldIndex = -1;
-    }
-
-    private void Refresh()
-    {
-        var world = EngineRuntime.Current?.GetSystem<EffectsWorld>();
-        if (world == null) return;
-        if (isVisible) world.Add(this); else world.Remove(this);
+        _points = new List<(Vector3, float)>();
     }
 }

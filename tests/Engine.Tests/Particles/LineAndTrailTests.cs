@@ -13,6 +13,7 @@ public class LineAndTrailTests : IDisposable
         var line = new GameObject("laser").AddComponent<LineRenderer>();
         var world = _engine.GetSystem<EffectsWorld>();
         Assert.Contains(line, world.Lines);
+        Assert.True(line.IsShown);
         Assert.Equal(2, line.positionCount);
         line.SetPosition(0, new Vector3(0, 1, 0));
         line.SetPosition(1, new Vector3(0, 1, 8));
@@ -22,15 +23,21 @@ public class LineAndTrailTests : IDisposable
             Assert.Equal(1, log.Count("outside its 2 points"));
         }
         Assert.Equal(new Vector3(0, 1, 8), line.GetPosition(1));
-        line.enabled = false;
-        Assert.DoesNotContain(line, world.Lines);
+        // A renderer like the others: switched off with them, and off while its object is.
+        foreach (var r in line.gameObject.GetComponentsInChildren<Renderer>()) r.enabled = false;
+        Assert.False(line.IsShown);
         line.enabled = true;
         line.gameObject.SetActive(false);
-        Assert.DoesNotContain(line, world.Lines);
+        Assert.False(line.IsShown);
         line.gameObject.SetActive(true);
+        Assert.True(line.IsShown);
         line.useWorldSpace = false;
         line.transform.position = new Vector3(5, 0, 0);
         Assert.Equal(new Vector3(5, 1, 8), line.GetWorldPosition(1));
+        Assert.True(line.bounds.Contains(new Vector3(5, 1, 4)));
+        EngineObject.Destroy(line.gameObject);
+        _engine.Tick(0.02f);
+        Assert.DoesNotContain(line, world.Lines);
     }
 
     [Fact]
