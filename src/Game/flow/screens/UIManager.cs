@@ -56,13 +56,22 @@ public partial class UIManager : ManagerBase<UIManager, UIState>
     public bool snowPassForceLanded;
     private EventBus? _eventBus;
 
-    /// <summary>The game scene's screen manager when there is one; unlike <c>I</c> it never creates one.</summary>
+    private static UIManager? _live;
+
+    [EngineStartup]
+    private static void ResetLive() => _live = null;
+
+    /// <summary>
+    /// The game scene's screen manager when there is one; unlike <c>I</c> it never creates one, and it is cheap
+    /// enough for the sound switch that every shot reads.
+    /// </summary>
     public static UIManager? Existing
     {
         get
         {
-            var found = FindObjectOfType<UIManager>();
-            return found.IsAlive() ? found : null;
+            if (_live.IsAlive()) return _live;
+            _live = FindObjectOfType<UIManager>();
+            return _live.IsAlive() ? _live : null;
         }
     }
 
@@ -82,6 +91,7 @@ public partial class UIManager : ManagerBase<UIManager, UIState>
 
     protected override void Awake()
     {
+        _live = this;
         _eventBus = ServiceLocator.Instance.Resolve<EventBus>();
         snowPassForceLanded = false;
         OnStateChange += onStateChange;
