@@ -7,7 +7,7 @@ public static class EffectsBackend
 {
     public static void Register()
     {
-        RaylibOverlays.Register(new AudioOverlay());
+        RaylibFrameServices.Register(new AudioService());
         RaylibOverlays.Register(new EffectsOverlay());
     }
 
