@@ -178,8 +178,9 @@ internal static class GameScreens
         ui.multiplierWinUI = EndScreen(root, "MultiplierScreen", "BOSS DEFEATED!", Gold, out var multiplier, Sprite.Star);
         NextButton(multiplier, "NO THANKS", Grey, true);
 
-        ui.offerUI = EndScreen(root, "OfferScreen", "LEVEL OFFER", Blue, out var offer);
-        NextButton(offer, "NEXT", Green, false);
+        ui.offerUI = EndScreen(root, "OfferScreen", "LEVEL OFFER", Blue, out var offer, Sprite.Plus);
+        // Declining the offer moves on to the next level, as the offer itself does.
+        Btn("NoThanks", offer.transform, new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(520, 150), Grey, "NO THANKS", 60, () => LevelManager.LoadNextScene());
     }
 
     private static GameObject EndScreen(Transform parent, string name, string title, Color titleColour, out RectTransform card, Sprite? icon = null)
