@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Managers;
 using StudioVantel.UI;
@@ -219,43 +218,5 @@ internal static class GameScreens
     {
         var back = Btn("BackButton", root, new Vector2(0, 1), new Vector2(130, -260), new Vector2(200, 100), Grey, "BACK", 46);
         back.gameObject.AddComponent<FeatureStateBackButton>().Bind(ui, back);
-    }
-}
-
-/// <summary>Writes the level number on the level banner when the level's scene starts.</summary>
-internal sealed class LevelNumberLabel : Behaviour
-{
-    public Text? label;
-
-    protected override void Start()
-    {
-        if (label.IsAlive()) label!.text = "LEVEL " + LevelManager.levelCount.ToString(CultureInfo.InvariantCulture);
-    }
-}
-
-/// <summary>
-/// The shop and the map set their screen states before their screens exist; this button, shown only in those
-/// states, takes the player back to the start menu so the loop stays playable.
-/// </summary>
-internal sealed class FeatureStateBackButton : Behaviour
-{
-    private Managers.UIManager? _ui;
-
-    public void Bind(Managers.UIManager ui, Button button)
-    {
-        _ui = ui;
-        button.onClick.AddListener(() => _ui.SetState(UIState.BEFORESTART));
-        ui.OnStateChange += Refresh;
-        gameObject.SetActive(false);
-    }
-
-    private void Refresh()
-    {
-        if (_ui.IsAlive()) gameObject.SetActive(_ui!.state is UIState.SHOP or UIState.META);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_ui.IsAlive()) _ui!.OnStateChange -= Refresh;
     }
 }
