@@ -1,0 +1,51 @@
+using Engine;
+
+/// <summary>
+/// The height layers of a built level: exactly one layer root is active. Listeners hear the new layer first, so
+/// pools and projectiles can follow it; -1 tells them a level was built without layers.
+/// </summary>
+public class LevelLayerController : Behaviour
+{
+    public static LevelLayerController? Instance;
+
+    public static event Action<int>? OnLayerChanged;
+
+    public List<LevelLayerDefinition> layers = new();
+    public Transform? activeLayer;
+
+    [EngineStartup]
+    private static void ResetStatics()
+    {
+        Instance = null;
+        OnLayerChanged = null;
+    }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        layers.Clear();
+        for (int i = 0; i < transform.childCount; i++)
+        {
+            var definition = transform.GetChild(i).GetComponent<LevelLayerDefinition>();
+            if (definition != null) layers.Add(definition);
+        }
+    }
+
+    // The higher layers are hidden only once the level is built: the builder adds this controller before it
+    // places the objects, and the objects in those layers must still hear that their data was applied.
+    protected override void Start() => ChangeLayer(LevelLayer.Default);
+
+    public void ChangeLayer(LevelLayer layer)
+    {
+        OnLayerChanged?.Invoke((int)layer);
+        foreach (var definition in layers)
+        {
+            bool active = definition.levelLayer == layer;
+            definition.gameObject.SetActive(active);
+            if (active) activeLayer = definition.transform;
+        }
+    }
+
+    /// <summary>Tells the listeners that the level has no layers.</summary>
+    public static void RaiseNoLayer() => OnLayerChanged?.Invoke(-1);
+}
