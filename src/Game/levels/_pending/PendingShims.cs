@@ -455,3 +455,12 @@ namespace Vantel.Games
         [Engine.EngineStartup] private static void ResetStatics() => currentCustomEventData = null;
     }
 }
+
+namespace Engine
+{
+    public sealed class BoxCollider : Collider
+    {
+        public Vector3 center { get; set; }
+        public Vector3 size { get; set; } = Vector3.one;
+    }
+}
