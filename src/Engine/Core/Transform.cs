@@ -22,7 +22,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
     /// <summary>Bumped on every change of this transform's world placement (renderers and physics use it as a cheap dirty test).</summary>
     public int Version { get; private set; }
 
-    /// <summary>Whether the transform moved since the flag was last cleared (the physics world clears it).</summary>
+    /// <summary>Whether the transform moved since the flag was last cleared by game code (the physics world reads Version instead and leaves this alone).</summary>
     public bool hasChanged { get; set; } = true;
 
     public Transform? parent

@@ -33,82 +33,8 @@ public static class Input
     };
 
     public static float GetAxisRaw(string axis) => GetAxis(axis);
+
+    /// <summary>The characters typed this frame ('\b' for backspace, '\n' for return).</summary>
+    public static string inputString => S.InputString;
 }
 
-/// <summary>
-/// Turns raw pointer and key state into per-frame flags at the start of each frame. The host (window, input
-/// script, test) sets the raw state with <see cref="SetPointer"/> and <see cref="SetKey"/> between frames.
-/// </summary>
-public sealed class InputSystem : EngineSystem
-{
-    private readonly HashSet<KeyCode> _rawKeys = new();
-    private readonly HashSet<KeyCode> _held = new();
-    private readonly HashSet<KeyCode> _down = new();
-    private readonly HashSet<KeyCode> _up = new();
-    private bool _rawPointer;
-    private Vector2 _rawPointerPos;
-    private Vector2 _lastPointerPos;
-    private bool _pointerWasHeld;
-    private readonly List<(bool Down, Vector2 Pos)> _queuedPointer = new();
-
-    public override int Order => -1000;
-
-    public List<Touch> Touches { get; } = new();
-    public Vector3 PointerPosition { get; private set; }
-    public bool PointerHeld { get; private set; }
-    public bool PointerDown { get; private set; }
-    public bool PointerUp { get; private set; }
-    public bool AnyKeyDown => _down.Count > 0 || PointerDown;
-
-    /// <summary>Where the pointer is and whether its button is held, in pixels with y up.</summary>
-    public void SetPointer(Vector2 position, bool held)
-    {
-        _rawPointerPos = position;
-        if (held != _rawPointer || _queuedPointer.Count > 0) _queuedPointer.Add((held, position));
-        _rawPointer = held;
-    }
-
-    public void SetKey(KeyCode key, bool held)
-    {
-        if (held) _rawKeys.Add(key); else _rawKeys.Remove(key);
-    }
-
-    public bool IsKeyHeld(KeyCode k) => _held.Contains(k);
-    public bool IsKeyDown(KeyCode k) => _down.Contains(k);
-    public bool IsKeyUp(KeyCode k) => _up.Contains(k);
-
-    protected internal override void OnEarlyUpdate()
-    {
-        _down.Clear();
-        _up.Clear();
-        foreach (var k in _rawKeys) if (!_held.Contains(k)) _down.Add(k);
-        foreach (var k in _held) if (!_rawKeys.Contains(k)) _up.Add(k);
-        _held.Clear();
-        foreach (var k in _rawKeys) _held.Add(k);
-
-        // A press and release between two frames still shows as a tap: take one queued transition per frame.
-        bool held = _rawPointer;
-        Vector2 pos = _rawPointerPos;
-        if (_queuedPointer.Count > 0)
-        {
-            (held, pos) = _queuedPointer[0];
-            _queuedPointer.RemoveAt(0);
-            if (_queuedPointer.Count == 0) pos = held == _rawPointer ? _rawPointerPos : pos;
-        }
-
-        PointerDown = held && !_pointerWasHeld;
-        PointerUp = !held && _pointerWasHeld;
-        PointerHeld = held;
-        Vector2 delta = _pointerWasHeld && held ? pos - _lastPointerPos : Vector2.zero;
-        PointerPosition = new Vector3(pos.x, pos.y, 0);
-
-        Touches.Clear();
-        if (held || PointerUp)
-        {
-            TouchPhase phase = PointerDown ? TouchPhase.Began : PointerUp ? TouchPhase.Ended : delta.sqrMagnitude > 0 ? TouchPhase.Moved : TouchPhase.Stationary;
-            Touches.Add(new Touch { fingerId = 0, position = pos, deltaPosition = delta, phase = phase, tapCount = 1 });
-        }
-        _pointerWasHeld = held;
-        _lastPointerPos = pos;
-    }
-}

@@ -10,4 +10,8 @@ public struct Touch
     public Vector2 deltaPosition;
     public TouchPhase phase;
     public int tapCount;
+    /// <summary>The finger is over a UI element that takes pointer input.</summary>
+    public bool isOverUi;
+    /// <summary>The press of this finger began on such a UI element; the game leaves it to the UI.</summary>
+    public bool startedOverUi;
 }

@@ -1,4 +1,5 @@
 using Drux.Interfaces;
+using Engine;
 using Game.Scripts.Behaviours.StatusEffects;
 using Game.Scripts.Interfaces;
 using Game.Scripts.Models;
@@ -6,7 +7,13 @@ using Game.Scripts.Models;
 /// <summary>A tower with a health label and a captive ally on top; its breaking comes with the towers.</summary>
 public class AllyPlatform : ObstacleBase, ILevelDataAppliedCallbackReceiver, IRecycleCallbackReceiver, IDamageable
 {
+    public static event global::TowerDestroyedWithIndex? TowerDestroyedWithIndex;
+
+    [EngineStartup]
+    private static void ResetStatics() => TowerDestroyedWithIndex = null;
+
     public int health;
+    public int towerIndex;
 
     public virtual void OnDataApplied() { }
 
@@ -15,4 +22,6 @@ public class AllyPlatform : ObstacleBase, ILevelDataAppliedCallbackReceiver, IRe
     public virtual void Hit(ProjectileHitInfo? projectileHitInfo) { }
 
     public virtual void Die() { }
+
+    protected void RaiseTowerDestroyed() => TowerDestroyedWithIndex?.Invoke(towerIndex);
 }

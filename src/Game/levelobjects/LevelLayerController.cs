@@ -12,6 +12,7 @@ public class LevelLayerController : Behaviour
 
     public List<LevelLayerDefinition> layers = new();
     public Transform? activeLayer;
+    public LevelLayer currentLayer;
 
     [EngineStartup]
     private static void ResetStatics()
@@ -37,6 +38,7 @@ public class LevelLayerController : Behaviour
 
     public void ChangeLayer(LevelLayer layer)
     {
+        currentLayer = layer;
         OnLayerChanged?.Invoke((int)layer);
         foreach (var definition in layers)
         {

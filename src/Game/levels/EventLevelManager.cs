@@ -2,13 +2,19 @@ using System.Globalization;
 using Engine;
 using Game.Scripts.Models;
 
-/// <summary>Event-level mode: while it is on, the game scene builds the current level of the running event.</summary>
+/// <summary>
+/// Event-level mode: the remote event options, the mode flags and the furthest event level reached. Building an
+/// event level comes with the level data.
+/// </summary>
 public class EventLevelManager : Skavik.Core.Singleton<EventLevelManager>
 {
     /// <summary>The scene is playing an event level.</summary>
     public static bool isEventLevelActive;
     public static int currentEventLevel;
+    public static bool restartWithExtraManPower;
 
+    public bool isEventActive;
+    public EventOptions? eventOptions;
     public LevelsContainer? eventLevelContainer;
 
     [EngineStartup]
@@ -16,7 +22,83 @@ public class EventLevelManager : Skavik.Core.Singleton<EventLevelManager>
     {
         isEventLevelActive = false;
         currentEventLevel = 0;
+        restartWithExtraManPower = false;
     }
+
+    protected override void Awake()
+    {
+        isEventActive = GetEventActivityFromRemote();
+        if (!isEventActive) return;
+        var data = Vantel.Games.CustomEventManager.currentCustomEventData;
+        if (data == null) return;
+        string key = data.eventName + "entered_game_level";
+        if (Preferences.GetInt(key, 0) == 0) Preferences.SetInt(key, SaveFile.Load("levelCount", 1));
+        SetStartLevelOfEvent();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        isEventLevelActive = false;
+        SaveFile.Save("isBonusLevel", false);
+    }
+
+    private void RefreshOptions()
+    {
+        RemoteConfigData.I.TryGetEvolutionEventOptions(EventNames.evolution, out var options);
+        eventOptions = options ?? DefaultRemoteConfigData.EvolutionOptions;
+    }
+
+    public bool GetEventActivityFromRemote()
+    {
+        RefreshOptions();
+        return eventOptions!.isEventActive;
+    }
+
+    public int GetEventRetryManCount()
+    {
+        RefreshOptions();
+        return eventOptions!.eventRetryOfferManCount;
+    }
+
+    public bool IsEventLevelFree(int i)
+    {
+        RefreshOptions();
+        var pieces = (eventOptions!.eventFreeLevels ?? "").Split(',');
+        return i >= 0 && i < pieces.Length && int.TryParse(pieces[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v == 1;
+    }
+
+    public List<int> GetUnlockLevelsFromRemote()
+    {
+        RefreshOptions();
+        var list = new List<int>();
+        foreach (var piece in (eventOptions!.eventUnlockLevels ?? "").Split(','))
+            if (int.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)) list.Add(v);
+        return list;
+    }
+
+    public void SetStartLevelOfEvent()
+    {
+        var data = Vantel.Games.CustomEventManager.currentCustomEventData;
+        if (data == null) return;
+        int entered = Preferences.GetInt(data.eventName + "entered_game_level", 0);
+        var unlock = GetUnlockLevelsFromRemote();
+        for (int i = 0; i < data.customEventButtonUnlockLevels.Length && i < unlock.Count; i++)
+            data.customEventButtonUnlockLevels[i] = entered + unlock[i];
+    }
+
+    public int GetReachedEventLevel() => Vantel.Games.CustomEventManager.ReachedCustomEventLevelNumber;
+
+    public void SetReachedEventLevel(int i) => Vantel.Games.CustomEventManager.ReachedCustomEventLevelNumber = i;
+
+    /// <summary>After an event level is won, the furthest level reached moves past it when it was the furthest.</summary>
+    public void SetPlayedLevelAtReachedLevel()
+    {
+        if (currentEventLevel >= GetReachedEventLevel()) SetReachedEventLevel(currentEventLevel + 1);
+    }
+
+    public bool GetEventActivity() => isEventLevelActive;
+
+    public void SetEventActivity(bool value) => isEventLevelActive = value;
 
     /// <summary>Builds the event's current level; a missing or road-tile event level builds nothing.</summary>
     public void LoadEventLevel()

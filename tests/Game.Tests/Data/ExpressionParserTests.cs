@@ -26,6 +26,9 @@ public class ExpressionParserTests
         { "flag", "TRUE", "flag && true", true },       // texts are truth values in any case
         { "flag", "maybe", "flag || true", false },     // ... and any other text fails
         { "ltv", 0.75f, "ltv > 0.5", true },
+        { "level", 5, "level > 3)", true },             // a closing parenthesis without a partner is ignored
+        { "level", 5, "!", false },                     // an operator without its operand
+        { "timespend", 45L, "timespend >= 30 && timespend < 60.5", true },
     };
 
     [Theory]

@@ -1,0 +1,317 @@
+namespace Engine;
+
+/// <summary>
+/// The broad phase: a uniform hash grid over the ground plane (x and z; a runner's world is flat, so height is
+/// left to the box tests). Every registered collider has a slot; its box lives in flat arrays and it sits in each
+/// cell its box (grown by the contact offset) touches. A collider changes cells only when its cell range changes,
+/// so members running inside a cell cost a box copy. Pairs come from walking the cells that hold at least one
+/// rigid body's collider, each pair reported once (in the first cell the two share); colliders too big for the
+/// grid (a ground plane) are checked against every slot.
+/// </summary>
+internal sealed class BroadPhaseGrid
+{
+    /// <summary>A few crowd members across: a dense crowd spreads over many cells, a road piece over a hundred.</summary>
+    public const float CellSize = 2f;
+    private const float InverseCell = 1f / CellSize;
+    private const int MaxCellsPerCollider = 4096;
+    private const int CoordinateLimit = 1 << 20;
+
+    private sealed class Cell
+    {
+        public long key;
+        public int x, z;
+        public int[] items = new int[8];
+        public int count;
+        public int bodies;
+        public int activeIndex = -1;
+    }
+
+    private readonly Dictionary<long, Cell> _cells = new();
+    private readonly Stack<Cell> _spare = new();
+    private readonly List<Cell> _active = new();
+    private readonly List<int> _large = new();
+
+    /// <summary>What the pair walk reads of a slot, kept together so one comparison touches one cache line.</summary>
+    private struct Slot
+    {
+        public float minX, minZ, maxX, maxZ, minY, maxY;
+        public int gx0, gz0, gx1, gz1;
+        public bool body, large;
+        public int stamp;
+    }
+
+    private Collider[] _colliders = new Collider[64];
+    private Slot[] _s = new Slot[64];
+    private int _count, _queryStamp;
+
+    public int Count => _count;
+    public Collider this[int slot] => _colliders[slot];
+    public int CellCount => _cells.Count;
+
+    public void Add(Collider c, bool hasBody)
+    {
+        if (_count == _colliders.Length) Grow();
+        int s = _count++;
+        _colliders[s] = c;
+        c.worldIndex = s;
+        _s[s] = default;
+        StoreBox(s, c.aabb);
+        _s[s].body = hasBody;
+        Insert(s);
+    }
+
+    public void Remove(Collider c)
+    {
+        int s = c.worldIndex;
+        if ((uint)s >= (uint)_count || _colliders[s] != c) return;
+        Extract(s);
+        int last = _count - 1;
+        if (s != last)
+        {
+            // The last slot moves into the hole; its cells must name the new slot.
+            Extract(last);
+            _colliders[s] = _colliders[last];
+            _s[s] = _s[last];
+            _colliders[s].worldIndex = s;
+            Insert(s);
+        }
+        _colliders[last] = null!;
+        _count--;
+        c.worldIndex = -1;
+    }
+
+    /// <summary>Takes the collider's new box (and body flag) and moves it between cells when its range changed.</summary>
+    public void Update(Collider c, bool hasBody)
+    {
+        int s = c.worldIndex;
+        StoreBox(s, c.aabb);
+        Range(s, out int x0, out int z0, out int x1, out int z1, out bool large);
+        ref var d = ref _s[s];
+        bool same = hasBody == d.body && large == d.large
+            && (large || (x0 == d.gx0 && z0 == d.gz0 && x1 == d.gx1 && z1 == d.gz1));
+        if (same) return;
+        Extract(s);
+        _s[s].body = hasBody;
+        Insert(s);
+    }
+
+    /// <summary>
+    /// Every pair of slots whose boxes come within <paramref name="margin"/> of each other and of which at least one
+    /// belongs to a rigid body, once each, into <paramref name="pairs"/> (two ints per pair). Returns the pair count.
+    /// </summary>
+    public int FindPairs(float margin, ref int[] pairs)
+    {
+        int n = 0;
+        var slots = _s;
+        for (int ci = 0; ci < _active.Count; ci++)
+        {
+            var cell = _active[ci];
+            var items = cell.items;
+            int count = cell.count;
+            for (int a = 0; a < count - 1; a++)
+            {
+                int i = items[a];
+                ref readonly var si = ref slots[i];
+                bool bi = si.body;
+                float ax0 = si.minX - margin, ay0 = si.minY - margin, az0 = si.minZ - margin;
+                float ax1 = si.maxX + margin, ay1 = si.maxY + margin, az1 = si.maxZ + margin;
+                for (int b = a + 1; b < count; b++)
+                {
+                    int j = items[b];
+                    ref readonly var sj = ref slots[j];
+                    if (!bi && !sj.body) continue;
+                    if (sj.minX > ax1 || sj.maxX < ax0 || sj.minZ > az1 || sj.maxZ < az0 || sj.minY > ay1 || sj.maxY < ay0) continue;
+                    // Report the pair only in the first cell both ranges share.
+                    if (Math.Max(si.gx0, sj.gx0) != cell.x || Math.Max(si.gz0, sj.gz0) != cell.z) continue;
+                    Emit(ref pairs, ref n, i, j);
+                }
+            }
+        }
+        for (int li = 0; li < _large.Count; li++)
+        {
+            int i = _large[li];
+            ref readonly var si = ref slots[i];
+            bool bi = si.body;
+            float ax0 = si.minX - margin, ay0 = si.minY - margin, az0 = si.minZ - margin;
+            float ax1 = si.maxX + margin, ay1 = si.maxY + margin, az1 = si.maxZ + margin;
+            for (int j = 0; j < _count; j++)
+            {
+                ref readonly var sj = ref slots[j];
+                if (j == i || (!bi && !sj.body)) continue;
+                if (sj.large && j < i) continue; // two large ones: counted from the lower slot
+                if (sj.minX > ax1 || sj.maxX < ax0 || sj.minZ > az1 || sj.maxZ < az0 || sj.minY > ay1 || sj.maxY < ay0) continue;
+                Emit(ref pairs, ref n, i, j);
+            }
+        }
+        return n;
+    }
+
+    private static void Emit(ref int[] pairs, ref int n, int i, int j)
+    {
+        if (2 * n + 2 > pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
+        pairs[2 * n] = i;
+        pairs[2 * n + 1] = j;
+        n++;
+    }
+
+    /// <summary>Every collider whose box overlaps <paramref name="box"/>, each once, into <paramref name="results"/> (cleared first).</summary>
+    public void Query(in Bounds box, List<Collider> results)
+    {
+        results.Clear();
+        int stamp = ++_queryStamp;
+        Vector3 min = box.center - box.extents, max = box.center + box.extents;
+        for (int li = 0; li < _large.Count; li++)
+        {
+            int s = _large[li];
+            _s[s].stamp = stamp;
+            if (Overlaps(s, min, max)) results.Add(_colliders[s]);
+        }
+        int x0 = CellOf(min.x), z0 = CellOf(min.z), x1 = CellOf(max.x), z1 = CellOf(max.z);
+        double cells = (double)(x1 - x0 + 1) * (z1 - z0 + 1);
+        if (!float.IsFinite(min.x + min.z + max.x + max.z) || cells > _cells.Count)
+        {
+            // Bigger than the occupied part of the grid: checking every slot is cheaper.
+            for (int s = 0; s < _count; s++)
+                if (_s[s].stamp != stamp && Overlaps(s, min, max)) results.Add(_colliders[s]);
+            return;
+        }
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+            {
+                if (!_cells.TryGetValue(Key(x, z), out var cell)) continue;
+                for (int k = 0; k < cell.count; k++)
+                {
+                    int s = cell.items[k];
+                    if (_s[s].stamp == stamp) continue;
+                    _s[s].stamp = stamp;
+                    if (Overlaps(s, min, max)) results.Add(_colliders[s]);
+                }
+            }
+    }
+
+    public void Clear()
+    {
+        foreach (var cell in _cells.Values) Recycle(cell);
+        _cells.Clear();
+        _active.Clear();
+        _large.Clear();
+        Array.Clear(_colliders, 0, _count);
+        _count = 0;
+    }
+
+    private bool Overlaps(int s, Vector3 min, Vector3 max)
+    {
+        ref readonly var d = ref _s[s];
+        return d.minX <= max.x && d.maxX >= min.x && d.minY <= max.y && d.maxY >= min.y && d.minZ <= max.z && d.maxZ >= min.z;
+    }
+
+    private void StoreBox(int s, in Bounds b)
+    {
+        Vector3 min = b.center - b.extents, max = b.center + b.extents;
+        ref var d = ref _s[s];
+        d.minX = min.x; d.minY = min.y; d.minZ = min.z;
+        d.maxX = max.x; d.maxY = max.y; d.maxZ = max.z;
+    }
+
+    private void Range(int s, out int x0, out int z0, out int x1, out int z1, out bool large)
+    {
+        // Grown by the contact offset so that two boxes within touching distance always share a cell.
+        const float grow = PhysicsWorld.ContactOffset;
+        ref readonly var d = ref _s[s];
+        x0 = CellOf(d.minX - grow); z0 = CellOf(d.minZ - grow);
+        x1 = CellOf(d.maxX + grow); z1 = CellOf(d.maxZ + grow);
+        bool finite = float.IsFinite(d.minX + d.minZ + d.maxX + d.maxZ);
+        large = !finite || (double)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider;
+    }
+
+    private void Insert(int s)
+    {
+        Range(s, out int x0, out int z0, out int x1, out int z1, out bool large);
+        ref var d = ref _s[s];
+        d.gx0 = x0; d.gz0 = z0; d.gx1 = x1; d.gz1 = z1;
+        d.large = large;
+        if (large) { _large.Add(s); return; }
+        bool body = d.body;
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+            {
+                long key = Key(x, z);
+                if (!_cells.TryGetValue(key, out var cell))
+                {
+                    cell = _spare.Count > 0 ? _spare.Pop() : new Cell();
+                    cell.key = key;
+                    cell.x = x;
+                    cell.z = z;
+                    _cells[key] = cell;
+                }
+                if (cell.count == cell.items.Length) Array.Resize(ref cell.items, cell.count * 2);
+                cell.items[cell.count++] = s;
+                if (body && cell.bodies++ == 0)
+                {
+                    cell.activeIndex = _active.Count;
+                    _active.Add(cell);
+                }
+            }
+    }
+
+    private void Extract(int s)
+    {
+        var d = _s[s];
+        if (d.large)
+        {
+            _large.Remove(s);
+            return;
+        }
+        bool body = d.body;
+        for (int x = d.gx0; x <= d.gx1; x++)
+            for (int z = d.gz0; z <= d.gz1; z++)
+            {
+                long key = Key(x, z);
+                if (!_cells.TryGetValue(key, out var cell)) continue;
+                int k = Array.IndexOf(cell.items, s, 0, cell.count);
+                if (k < 0) continue;
+                cell.items[k] = cell.items[--cell.count];
+                if (body && --cell.bodies == 0) Deactivate(cell);
+                if (cell.count == 0)
+                {
+                    _cells.Remove(key);
+                    Recycle(cell);
+                }
+            }
+    }
+
+    private void Deactivate(Cell cell)
+    {
+        int i = cell.activeIndex;
+        var last = _active[^1];
+        _active[i] = last;
+        last.activeIndex = i;
+        _active.RemoveAt(_active.Count - 1);
+        cell.activeIndex = -1;
+    }
+
+    private void Recycle(Cell cell)
+    {
+        if (cell.activeIndex >= 0) Deactivate(cell);
+        cell.count = 0;
+        cell.bodies = 0;
+        _spare.Push(cell);
+    }
+
+    private void Grow()
+    {
+        int n = _colliders.Length * 2;
+        Array.Resize(ref _colliders, n);
+        Array.Resize(ref _s, n);
+    }
+
+    private static int CellOf(float v)
+    {
+        float f = MathF.Floor(v * InverseCell);
+        if (!(f > -CoordinateLimit)) return -CoordinateLimit; // NaN lands here too
+        if (f > CoordinateLimit) return CoordinateLimit;
+        return (int)f;
+    }
+
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+}

@@ -1,0 +1,303 @@
+namespace Engine;
+
+/// <summary>
+/// The physics of one engine: its colliders and bodies, settings (gravity, layer names, the layer collision
+/// matrix) and the step that runs after the behaviours' FixedUpdate: free motion of dynamic bodies, shapes and
+/// broad phase brought up to date, pairs found through the grid (only colliders with a rigid body look for
+/// partners; static colliders wait to be found), dynamic bodies pushed out of solids, then the contact messages.
+/// </summary>
+public sealed class PhysicsWorld : EngineSystem
+{
+    /// <summary>Solid surfaces closer than this count as touching, so a body resting on a road stays in contact.</summary>
+    public const float ContactOffset = 0.01f;
+    private const int SolverPasses = 2;
+
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly BroadPhaseGrid _grid = new();
+    private readonly ContactTracker _tracker = new();
+    private readonly int[] _layerMasks = new int[LayerMask.LayerCount];
+    private int[] _slotPairs = new int[1024];
+    private FoundPair[] _pairs = new FoundPair[256];
+    private int _pairCount;
+    private Bounds _worldBounds;
+    private bool _hasWorldBounds;
+
+    internal readonly string?[] layerNames = LayerMask.DefaultNames();
+    /// <summary>Bumped whenever a rigid body joins or leaves, so colliders look up their body again.</summary>
+    internal int bodyVersion;
+
+    public PhysicsWorld()
+    {
+        Array.Fill(_layerMasks, -1);
+    }
+
+    internal static PhysicsWorld? CurrentOrNull => EngineRuntime.Current?.GetSystem<PhysicsWorld>();
+    internal static PhysicsWorld Require => EngineRuntime.Require.GetSystem<PhysicsWorld>();
+
+    public Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
+    public bool queriesHitTriggers { get; set; } = true;
+
+    /// <summary>Colliders taking part (enabled, on active objects).</summary>
+    public int ColliderCount => _grid.Count;
+    public int BodyCount => _bodies.Count;
+    /// <summary>Pairs touching after the last step.</summary>
+    public int ContactCount => _tracker.Count;
+
+    // ---- Layer collision matrix ----
+
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore)
+    {
+        CheckLayer(layer1);
+        CheckLayer(layer2);
+        if (ignore)
+        {
+            _layerMasks[layer1] &= ~(1 << layer2);
+            _layerMasks[layer2] &= ~(1 << layer1);
+        }
+        else
+        {
+            _layerMasks[layer1] |= 1 << layer2;
+            _layerMasks[layer2] |= 1 << layer1;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layer1, int layer2)
+    {
+        CheckLayer(layer1);
+        CheckLayer(layer2);
+        return (_layerMasks[layer1] & (1 << layer2)) == 0;
+    }
+
+    /// <summary>The layers that <paramref name="layer"/> collides with, as a mask.</summary>
+    public int GetLayerCollisionMask(int layer)
+    {
+        CheckLayer(layer);
+        return _layerMasks[layer];
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if ((uint)layer >= LayerMask.LayerCount)
+            throw new ArgumentOutOfRangeException(nameof(layer), $"Layer numbers must be between 0 and {LayerMask.LayerCount - 1}, was {layer}");
+    }
+
+    // ---- Membership ----
+
+    internal void Register(Collider c)
+    {
+        c.world = this;
+        c.go = c.gameObject;
+        c.tf = c.transform;
+        c.shapeDirty = true;
+        c.EnsureShape();
+        c.gridRevision = c.shapeRevision;
+        c.body = c.FindBody();
+        c.bodyVersion = bodyVersion;
+        c.hasBodyInGrid = HasLiveBody(c);
+        _grid.Add(c, c.hasBodyInGrid);
+        Encapsulate(c.aabb);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.world != this) return;
+        _grid.Remove(c);
+        c.world = null;
+        c.worldIndex = -1;
+        c.epoch++;
+    }
+
+    internal void RegisterBody(Rigidbody b)
+    {
+        b.world = this;
+        b.worldIndex = _bodies.Count;
+        _bodies.Add(b);
+        bodyVersion++;
+    }
+
+    internal void UnregisterBody(Rigidbody b)
+    {
+        if (b.world != this) return;
+        int i = b.worldIndex;
+        var last = _bodies[^1];
+        _bodies[i] = last;
+        last.worldIndex = i;
+        _bodies.RemoveAt(_bodies.Count - 1);
+        b.world = null;
+        b.worldIndex = -1;
+        bodyVersion++;
+    }
+
+    // ---- The step ----
+
+    protected internal override void OnFixedStep() => Step(Time.fixedDeltaTime);
+
+    internal void Step(float dt)
+    {
+        var g = gravity;
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(dt, g);
+        SyncAll();
+        RecomputeWorldBounds();
+        FindPairs();
+        Resolve();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            b.AfterStep(b.transform.Version);
+        }
+        _tracker.Step(_pairs, _pairCount);
+    }
+
+    /// <summary>Brings every collider's world shape, grid cells and body in line with the transforms.</summary>
+    internal void SyncAll()
+    {
+        for (int i = 0; i < _grid.Count; i++)
+        {
+            var c = _grid[i];
+            c.EnsureShape();
+            bool moved = c.shapeRevision != c.gridRevision;
+            if (moved)
+            {
+                c.gridRevision = c.shapeRevision;
+                // A moved collider may have left its parent's body or come under a new one.
+                if (c.body == null || c.body.destroyed || !ReferenceEquals(c.body.gameObject, c.go)) c.bodyVersion = -1;
+                Encapsulate(c.aabb);
+            }
+            if (c.bodyVersion != bodyVersion)
+            {
+                c.body = c.FindBody();
+                c.bodyVersion = bodyVersion;
+            }
+            bool hasBody = HasLiveBody(c);
+            if (moved || hasBody != c.hasBodyInGrid)
+            {
+                c.hasBodyInGrid = hasBody;
+                _grid.Update(c, hasBody);
+            }
+        }
+    }
+
+    private bool HasLiveBody(Collider c) => c.body != null && c.body.world == this;
+
+    /// <summary>The world box only grows between steps; each step shrinks it back to what is there.</summary>
+    private void Encapsulate(in Bounds b)
+    {
+        if (!float.IsFinite(b.center.x + b.center.y + b.center.z + b.extents.x + b.extents.y + b.extents.z)) return;
+        if (!_hasWorldBounds) { _worldBounds = b; _hasWorldBounds = true; }
+        else _worldBounds.Encapsulate(b);
+    }
+
+    private void RecomputeWorldBounds()
+    {
+        _hasWorldBounds = false;
+        for (int i = 0; i < _grid.Count; i++) Encapsulate(_grid[i].aabb);
+    }
+
+    private void FindPairs()
+    {
+        _pairCount = 0;
+        int n = _grid.FindPairs(ContactOffset, ref _slotPairs);
+        for (int k = 0; k < n; k++)
+        {
+            var a = _grid[_slotPairs[2 * k]];
+            var b = _grid[_slotPairs[2 * k + 1]];
+            var ba = a.body;
+            if (ba == null || ba.world != this) { (a, b) = (b, a); ba = a.body; }
+            if (ba == null || ba.world != this) continue;
+            var bb = b.body;
+            if (bb == ba) continue; // one body's own colliders never touch
+            bool bHasBody = bb != null && bb.world == this;
+            if (!Collides(a.go!.layer, b.go!.layer)) continue;
+            bool trigger = a.isTrigger || b.isTrigger;
+            if (!trigger && ba.isKinematic && !(bHasBody && !bb!.isKinematic)) continue;
+            float sep = ShapeMath.Separation(a.shape, b.shape, out var normal);
+            if (trigger ? sep > 0f : sep > ContactOffset) continue;
+            if (_pairCount == _pairs.Length) Array.Resize(ref _pairs, _pairs.Length * 2);
+            ref var p = ref _pairs[_pairCount++];
+            p.a = a;
+            p.b = b;
+            p.trigger = trigger;
+            p.separation = sep;
+            p.normal = normal;
+            p.impulse = Vector3.zero;
+            p.relativeVelocity = Vector3.zero;
+            if (!trigger)
+            {
+                p.pointOnA = ShapeMath.ClosestPoint(a.shape, b.shape.center);
+                p.pointOnB = ShapeMath.ClosestPoint(b.shape, a.shape.center);
+            }
+        }
+    }
+
+    /// <summary>Pushes dynamic bodies out of the solids they touch, splitting the push between two dynamic bodies by mass.</summary>
+    private void Resolve()
+    {
+        for (int pass = 0; pass < SolverPasses; pass++)
+        {
+            bool moved = false;
+            for (int i = 0; i < _pairCount; i++)
+            {
+                ref var p = ref _pairs[i];
+                if (p.trigger) continue;
+                Rigidbody? ba = Live(p.a.body), bb = Live(p.b.body);
+                float invA = ba?.InverseMass ?? 0f, invB = bb?.InverseMass ?? 0f;
+                float total = invA + invB;
+                if (total <= 0f) continue;
+                p.a.EnsureShape();
+                p.b.EnsureShape();
+                float sep = ShapeMath.Separation(p.a.shape, p.b.shape, out var n);
+                if (pass == 0)
+                {
+                    Vector3 va = ba?.velocity ?? Vector3.zero, vb = bb?.velocity ?? Vector3.zero;
+                    p.relativeVelocity = va - vb;
+                    if (invA > 0f) ba!.touchedSolid = true;
+                    if (invB > 0f) bb!.touchedSolid = true;
+                    Vector3 dynA = invA > 0f ? va : Vector3.zero, dynB = invB > 0f ? vb : Vector3.zero;
+                    float vn = Vector3.Dot(dynA - dynB, n);
+                    if (vn < 0f)
+                    {
+                        float j = -vn / total;
+                        p.impulse = n * j;
+                        if (invA > 0f) ba!.ApplyContactVelocity(n * (j * invA), n);
+                        if (invB > 0f) bb!.ApplyContactVelocity(-n * (j * invB), -n);
+                    }
+                }
+                if (sep >= 0f) continue;
+                float depth = -sep;
+                if (invA > 0f) { ba!.Push(n * (depth * invA / total)); if (ba.sleeping) ba.WakeUp(); }
+                if (invB > 0f) { bb!.Push(-n * (depth * invB / total)); if (bb.sleeping) bb.WakeUp(); }
+                moved = true;
+            }
+            if (!moved) break;
+        }
+    }
+
+    private Rigidbody? Live(Rigidbody? b) => b != null && b.world == this ? b : null;
+
+    // ---- What the queries read ----
+
+    /// <summary>Colliders whose boxes overlap <paramref name="box"/>; the list is reused by the next call.</summary>
+    internal List<Collider> Candidates(in Bounds box, List<Collider> into)
+    {
+        _grid.Query(box, into);
+        return into;
+    }
+
+    /// <summary>The box around every collider, as of the last sync; false when there are none.</summary>
+    internal bool TryGetWorldBounds(out Bounds b)
+    {
+        b = _worldBounds;
+        return _hasWorldBounds;
+    }
+
+    internal bool Collides(int layerA, int layerB) => (_layerMasks[layerA & 31] & (1 << (layerB & 31))) != 0;
+
+    protected internal override void OnShutdown()
+    {
+        for (int i = 0; i < _grid.Count; i++) { var c = _grid[i]; c.world = null; c.worldIndex = -1; }
+        foreach (var b in _bodies) { b.world = null; b.worldIndex = -1; }
+        _bodies.Clear();
+        _grid.Clear();
+        _tracker.Clear();
+    }
+}

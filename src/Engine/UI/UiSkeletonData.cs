@@ -1,0 +1,45 @@
+namespace Engine;
+
+/// <summary>The kinds of movement the stand-in figure can make (chosen from the clip's name when not given).</summary>
+public enum UiSkeletonMotion { Auto, Idle, Bounce, Wave, Jump, Spin, Sad, Cheer, Build }
+
+/// <summary>One animation of a skeleton: its name, its length in seconds and how the figure moves in it.</summary>
+public sealed record UiSkeletonClip(string name, float duration, UiSkeletonMotion motion = UiSkeletonMotion.Auto)
+{
+    /// <summary>The movement, taken from the name when none was given ("idle", "jump", "sad", ...).</summary>
+    public UiSkeletonMotion ResolvedMotion
+    {
+        get
+        {
+            if (motion != UiSkeletonMotion.Auto) return motion;
+            string n = name.ToLowerInvariant();
+            if (n.Contains("idle")) return UiSkeletonMotion.Idle;
+            if (n.Contains("jump")) return UiSkeletonMotion.Jump;
+            if (n.Contains("wave") || n.Contains("hello")) return UiSkeletonMotion.Wave;
+            if (n.Contains("sad") || n.Contains("lock")) return UiSkeletonMotion.Sad;
+            if (n.Contains("spin") || n.Contains("turn")) return UiSkeletonMotion.Spin;
+            if (n.Contains("cheer") || n.Contains("win") || n.Contains("happy")) return UiSkeletonMotion.Cheer;
+            if (n.Contains("build") || n.Contains("upgrade") || n.Contains("hammer")) return UiSkeletonMotion.Build;
+            return UiSkeletonMotion.Bounce;
+        }
+    }
+}
+
+/// <summary>A skeleton's data: the animations it has (a stand-in for authored skeletal animation files).</summary>
+public sealed class UiSkeletonData
+{
+    public UiSkeletonData(string name, IEnumerable<UiSkeletonClip> animations, Color? color = null)
+    {
+        this.name = name;
+        this.animations = animations.ToList();
+        this.color = color ?? new Color(0.2f, 0.45f, 0.95f);
+    }
+
+    public string name { get; }
+    public IReadOnlyList<UiSkeletonClip> animations { get; }
+    /// <summary>The figure's colour before the graphic's own tint.</summary>
+    public Color color { get; }
+
+    /// <summary>The last animation with that name (later entries replace earlier ones), or null.</summary>
+    public UiSkeletonClip? FindAnimation(string animationName) => animations.LastOrDefault(a => a.name == animationName);
+}

@@ -1,0 +1,5 @@
+[Serializable]
+public class DailyRewardOptions
+{
+    public bool isEnabled;
+}

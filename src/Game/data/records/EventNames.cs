@@ -1,0 +1,5 @@
+public static class EventNames
+{
+    public static readonly string evolution = "Evolution";
+    public static readonly string halloween = "Halloween";
+}

@@ -1,0 +1,7 @@
+[Serializable]
+public class FormationConfigs
+{
+    public bool activeOnChallangeLevels;
+    public bool activeOnDefault;
+    public int formationStartManCount;
+}

@@ -1,0 +1,5 @@
+[Serializable]
+public class MultiplierBarOptions
+{
+    public List<float> multiplierBarValues = new();
+}

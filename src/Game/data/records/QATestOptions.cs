@@ -1,0 +1,5 @@
+[Serializable]
+public class QATestOptions
+{
+    public bool isEnabled;
+}

@@ -1,0 +1,7 @@
+/// <summary>Sound and haptics of a first start.</summary>
+[Serializable]
+public class SettingsOptions
+{
+    public bool isSoundEnabledOnStart;
+    public bool isHapticEnabledOnStart = true;
+}

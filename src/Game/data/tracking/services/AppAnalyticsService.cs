@@ -1,0 +1,20 @@
+using Newtonsoft.Json.Linq;
+
+namespace Tracking.Services;
+
+/// <summary>
+/// Stand-in for the app-analytics service's SDK: named events with at most one parameter, written to
+/// "app-analytics-events.log" in the data folder.
+/// </summary>
+public static class AppAnalyticsService
+{
+    public const string FileName = "app-analytics-events.log";
+
+    public static void LogEvent(string name) => ServiceLogFile.Append(FileName, new JObject { ["event"] = name });
+
+    public static void LogEvent(string name, string parameter, int value)
+        => ServiceLogFile.Append(FileName, new JObject { ["event"] = name, ["parameter"] = parameter, ["value"] = value });
+
+    public static void LogEvent(string name, string parameter, double value)
+        => ServiceLogFile.Append(FileName, new JObject { ["event"] = name, ["parameter"] = parameter, ["value"] = value });
+}

@@ -1,0 +1,21 @@
+using Engine;
+
+namespace PublisherIntegration;
+
+/// <summary>Build index 0: the start-scene object with its level-tracker template.</summary>
+public static class BootScene
+{
+    public const int BuildIndex = 0;
+    public const string Name = "Boot";
+
+    [EngineStartup]
+    private static void Register() => SceneManager.Register(BuildIndex, Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        var go = new GameObject("StartScene");
+        var start = go.AddComponent<StartScene>();
+        // A template of this run's own: a dormant copy belongs to the engine that built it.
+        start.levelTracker = new Prefab("LevelTracker", root => root.AddComponent<LevelTracker>()).Template;
+    }
+}

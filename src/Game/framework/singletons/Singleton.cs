@@ -1,0 +1,40 @@
+using Engine;
+
+namespace utility.singleton;
+
+/// <summary>
+/// Find-or-create singleton of most game managers. The stored instance is never cleared when its object dies;
+/// a dead reference simply reads as absent and the next access finds or creates again.
+/// </summary>
+public abstract class Singleton<T> : Behaviour where T : Singleton<T>
+{
+    private static readonly object m_Lock = new();
+    private static T? m_Instance;
+
+    // Statics of a generic type exist once per closed type, which the start-up scan cannot see, so each closed
+    // type hands its reset to the engine the first time it is touched.
+    static Singleton() => EngineStatics.RegisterReset(Init);
+
+    private static void Init() => m_Instance = null;
+
+    public static T I
+    {
+        get
+        {
+            // Re-entrant: T's creation step runs inside AddComponent below and may read I itself.
+            lock (m_Lock)
+            {
+                if (m_Instance.IsAlive()) return m_Instance!;
+                m_Instance = FindObjectOfType<T>();
+                if (m_Instance.IsAlive()) return m_Instance!;
+
+                var go = new GameObject();
+                m_Instance = (T)go.AddComponent(typeof(T));
+                go.name = typeof(T).FullName + " (Singleton)";
+                // The crowd roster and the upgrades belong to their level; every other manager lives for the run.
+                if (typeof(T) != typeof(UpgradeManager) && typeof(T) != typeof(Spawner)) DontDestroyOnLoad(go);
+                return m_Instance;
+            }
+        }
+    }
+}

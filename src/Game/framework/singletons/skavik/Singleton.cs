@@ -1,0 +1,38 @@
+using Engine;
+
+namespace Skavik.Core;
+
+/// <summary>
+/// Find-or-create singleton of the studio framework's managers; an instance it creates always lives for the run.
+/// </summary>
+public abstract class Singleton<T> : Behaviour where T : Singleton<T>
+{
+    private static readonly object m_Lock = new();
+    private static T? m_Instance;
+
+    static Singleton() => EngineStatics.RegisterReset(Init);
+
+    private static void Init() => m_Instance = null;
+
+    public static T I
+    {
+        get
+        {
+            lock (m_Lock)
+            {
+                if (m_Instance.IsAlive()) return m_Instance!;
+                m_Instance = FindObjectOfType<T>();
+                if (m_Instance.IsAlive()) return m_Instance!;
+
+                var go = new GameObject();
+                m_Instance = (T)go.AddComponent(typeof(T));
+                go.name = typeof(T).FullName + " (Singleton)";
+                DontDestroyOnLoad(go);
+                return m_Instance;
+            }
+        }
+    }
+
+    /// <summary>Stores the instance as given, unchecked.</summary>
+    public static void SetInstance(T instance) => m_Instance = instance;
+}

@@ -1,0 +1,28 @@
+using Engine;
+
+/// <summary>
+/// The level end: classic enemies, a boss or a row of towers. Building the level end comes with the level data;
+/// here is what the flow reads of it.
+/// </summary>
+public class LevelEndEnemyManager : utility.singleton.Singleton<LevelEndEnemyManager>
+{
+    /// <summary>Gold of a boss level when the remote boss options are absent.</summary>
+    public const int DefaultBossGold = 50;
+
+    public bool isBossLevel;
+
+    /// <summary>The transform at the centre of the last tower; absent in a level without towers.</summary>
+    public Transform? centerLastTowerTransform;
+
+    public TowerLevelEndConstructionArea? towerLevelEndConstructionArea;
+
+    public void OnTowerDestroyed(int index) { }
+
+    /// <summary>The gold of the n-th boss level (1-based); the last configured entry stands for all later ones.</summary>
+    public static int GetBossGold(int bossLevelNumber)
+    {
+        var coins = RemoteConfigData.I.bossLevelOptions?.bossCoinsByLevel;
+        if (coins == null || coins.Count == 0) return DefaultBossGold;
+        return coins[Math.Clamp(bossLevelNumber - 1, 0, coins.Count - 1)];
+    }
+}

@@ -1,0 +1,18 @@
+using Engine;
+using GrendalSDK;
+
+/// <summary>
+/// The date-window holiday event. It runs only with its remote record ("SpecialEventsConfig", no built-in one);
+/// the event's window, pop-up and skin come with the events.
+/// </summary>
+public class FourthOfJulyEvent : utility.singleton.Singleton<FourthOfJulyEvent>
+{
+    public const string RemoteKey = "SpecialEventsConfig";
+
+    public bool ShowPopupIfCan(Skavik.SpecialEvent.PopupPlacement popupPlacement)
+    {
+        if (string.IsNullOrWhiteSpace(RemoteConfig.GetInstance().Get(RemoteKey, null))) return false;
+        Log.Warning("The holiday event is configured, but this build has no holiday event yet.");
+        return false;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+
+namespace Game.Tests.Analytics;
+
+/// <summary>
+/// A stand-in for the publisher's API on 127.0.0.1 (Kestrel). It answers each request with the status that
+/// <see cref="Answer"/> picks for the n-th request it sees, and records everything it received.
+/// </summary>
+public sealed class PublisherTestServer : IAsyncDisposable
+{
+    public sealed record Received(int Number, string Path, string? RequestId, string? GameId, string? Signature, string Body, int Status);
+
+    private readonly WebApplication _app;
+    private int _count;
+
+    public ConcurrentQueue<Received> Requests { get; } = new();
+
+    /// <summary>Request number (1-based) to the status to answer.</summary>
+    public Func<int, int> Answer { get; set; } = _ => 200;
+
+    public int Port { get; }
+    public string Host => "http://127.0.0.1:" + Port;
+
+    private PublisherTestServer(WebApplication app, int port)
+    {
+        _app = app;
+        Port = port;
+    }
+
+    public static async Task<PublisherTestServer> StartAsync(int port = 0)
+    {
+        if (port == 0) port = FreePort();
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.WebHost.UseKestrel(o => o.Listen(IPAddress.Loopback, port));
+        var app = builder.Build();
+        var server = new PublisherTestServer(app, port);
+        app.MapPost("/v3/{kind}", server.Handle);
+        await app.StartAsync();
+        return server;
+    }
+
+    private async Task Handle(HttpContext ctx)
+    {
+        using var reader = new StreamReader(ctx.Request.Body);
+        string body = await reader.ReadToEndAsync();
+        int n = Interlocked.Increment(ref _count);
+        int status = Answer(n);
+        Requests.Enqueue(new Received(n, ctx.Request.Path, ctx.Request.Headers["X-Grendal-Request-Id"], ctx.Request.Headers["X-Grendal-Game-Id"],
+            ctx.Request.Headers["X-Grendal-Signature"], body, status));
+        ctx.Response.StatusCode = status;
+    }
+
+    /// <summary>The ids of requests answered with success, in the order they were answered.</summary>
+    public List<string> Delivered() => Requests.Where(r => r.Status is >= 200 and < 300).OrderBy(r => r.Number).Select(r => r.RequestId!).ToList();
+
+    /// <summary>A port nobody listens on right now (for a server that is down, or to start one on).</summary>
+    public static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await _app.StopAsync();
+        await _app.DisposeAsync();
+    }
+}
