@@ -34,22 +34,27 @@ public class PoolObject
         if (spawnedGO.IsAlive()) spawnedGO!.SetActive(false);
     }
 
-    /// <summary>Takes the object back after the delay in real time; a cancelled wait takes nothing back.</summary>
-    public async void DespawnDelayed(float delaySeconds)
+    /// <summary>
+    /// Takes the object back after the delay in real time, without waiting for it; a cancelled wait takes
+    /// nothing back. The engine's timers end the wait on the main loop, and the take-back runs right there.
+    /// </summary>
+    public void DespawnDelayed(float delaySeconds)
     {
         isDespawnedAndReady = false;
         if (!spawnedGO.IsAlive()) return;
         var token = delayedDespawnCTS?.Token ?? CancellationToken.None;
         int milliseconds = (int)Math.Round(delaySeconds * 1000.0, MidpointRounding.ToEven);
-        try
+        EngineTask.Delay(milliseconds / 1000f, realtime: true, token).ContinueWith(wait =>
         {
-            await EngineTask.Delay(milliseconds / 1000f, realtime: true, token);
-            if (token.IsCancellationRequested) return;
-            Despawn();
-        }
-        catch (Exception)
-        {
-            // A cancelled or failed take-back ends quietly: the object simply stays out.
-        }
+            if (wait.Status != TaskStatus.RanToCompletion || token.IsCancellationRequested) return;
+            try
+            {
+                Despawn();
+            }
+            catch (Exception)
+            {
+                // A take-back that fails (its object torn down with a scene) ends quietly.
+            }
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 }
