@@ -250,13 +250,24 @@ public class SaveManagerTests : DataTestEngine
         RemoteConfigData.ShouldEaseOnEachFail = ease;
         RemoteConfigData.HardenLevelsAfterXLevel = x;
         RemoteConfigData.EaseLevelsAfterXLevel = y;
+        GrendalSDK.GrendalCore.CreateInBootScene();
         var front = Front();
         front.LevelSuccessStreak = streak;
         front.CurrentLevelAttemptCount = attempts;
         using var log = Log.Capture();
+        int queued = GrendalSDK.Requests.GrendalRequestQueue.Current.Pending.Count;
         Assert.Equal(expected, front.GetLevelDifficultyMultiplier(), 5);
-        if (line == null) Assert.Empty(log.Lines);
-        else Assert.True(log.Contains(line));
+        var reports = GrendalSDK.Requests.GrendalRequestQueue.Current.Pending.Skip(queued).Where(r => r.data.Contains("dynamic_difficulty_applied")).ToList();
+        if (line == null)
+        {
+            Assert.Empty(log.Lines);
+            Assert.Empty(reports);
+        }
+        else
+        {
+            Assert.True(log.Contains(line));
+            Assert.Contains("playCount", Assert.Single(reports).data);
+        }
     }
 
     [Fact]

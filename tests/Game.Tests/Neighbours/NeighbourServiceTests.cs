@@ -163,4 +163,32 @@ public class NeighbourServiceTests : DataTestEngine
         var session = new Game.Scripts.Models.TestLevelSession { IsEnabled = true };
         Assert.False(session.IsEnabled);
     }
+
+    [Fact]
+    public void LevelImport_ReplacesTheObjectMap_OrKeepsItOnAFailure()
+    {
+        var level = new Game.Scripts.Models.LevelData();
+        var before = level.LevelObjectData;
+        Assert.Equal("Json string is not valid!", Assert.Throws<Exception>(() => level.Import("")).Message);
+        Assert.Equal("Invalid json", Assert.Throws<Exception>(() => level.Import("null")).Message);
+        Assert.ThrowsAny<Exception>(() => level.Import("{ nope"));
+        Assert.Same(before, level.LevelObjectData);
+
+        level.Import("{\"m_keys\": [\"gate\"], \"m_values\": [{\"LevelObjectData\": {\"m_keys\": [], \"m_values\": []}}]}");
+        Assert.NotSame(before, level.LevelObjectData);
+        Assert.True(level.LevelObjectData.ContainsKey("gate"));
+    }
+
+    [Fact]
+    public void GameController_KeepsTheFirstAndRegistersTheBusOnce()
+    {
+        var first = Make<GameController>();
+        using var log = Log.Capture();
+        var second = Make<GameController>();
+        Engine.Tick(0.02f);
+        Assert.Same(first, GameController._instance);
+        Assert.False(second.IsAlive());
+        Assert.NotNull(StudioVantel.EventSystem.ServiceLocator.Instance.Resolve<global::EventBus>());
+        Assert.True(log.Contains("is already registered."));
+    }
 }

@@ -29,9 +29,7 @@ internal static class Shapes
         go.transform.SetParent(parent, false);
         go.transform.localPosition = center;
         go.transform.localScale = size;
-        // Without a window the built-in shapes carry no renderer; the box still keeps its colour for whoever looks.
-        var renderer = go.GetComponent<MeshRenderer>() ?? go.AddComponent<MeshRenderer>();
-        renderer.sharedMaterial = MaterialOf(color);
+        go.GetComponent<MeshRenderer>()!.sharedMaterial = MaterialOf(color);
         return go;
     }
 

@@ -91,7 +91,7 @@ public partial class SaveManager : Skavik.Core.Singleton<SaveManager>
     private readonly Dictionary<int, string> _rareCharacterIndexDict;
 
     /// <summary>Raised on quit and on pause, before the quit time is written.</summary>
-    public static event Action? onQuitSave;
+    public static StudioVantel.VantelAction? onQuitSave;
 
     [EngineStartup]
     private static void ResetStatics() => onQuitSave = null;
@@ -320,6 +320,7 @@ public partial class SaveManager : Skavik.Core.Singleton<SaveManager>
             result = 1f;
             Log.Info("This level's difficulty did not changed!");
         }
+        Tracking.Tracker.I.SendDynamicLevelDifficultyEvent(s, a, result);
         return result;
     }
 }
