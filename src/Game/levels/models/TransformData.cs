@@ -38,7 +38,7 @@ public class TransformData : LevelObjectData
         var t = levelObject.transform;
         var parent = t.parent;
         if (parent == null) return;
-        if (levelLayerIndex < 0 || levelLayerIndex >= parent.childCount)
+        if (levelLayerIndex < 0 || levelLayerIndex >= parent.childCount || parent.GetChild(levelLayerIndex) == t)
         {
             // A layer the level root does not have: keep the object where it is rather than lose it.
             Log.Error($"Level object {levelObject.Uid} names level layer {levelLayerIndex}, which its parent {parent.name} lacks.");
