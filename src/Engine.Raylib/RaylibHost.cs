@@ -153,6 +153,7 @@ public sealed class RaylibHost
             last = now;
             Tick(frame, dt);
             if (_engine.HasQuit) break;
+            RunFrameServices();
 
             if (!_options.Uncapped && PacedFps != fps) { fps = PacedFps; SetTargetFPS(fps); }
 
@@ -211,6 +212,18 @@ public sealed class RaylibHost
     {
         if (_sceneTarget is { } t) UnloadRenderTexture(t);
         _sceneTarget = null;
+    }
+
+    private void RunFrameServices()
+    {
+        foreach (var service in RaylibFrameServices.All)
+        {
+            try { service.Update(_engine); }
+            catch (Exception ex)
+            {
+                if (_failedOverlays.Add(service.GetType())) Log.Exception(ex, $"Frame service {service.GetType().Name}");
+            }
+        }
     }
 
     private void DrawFrame(SceneRenderer renderer, int w, int h)
