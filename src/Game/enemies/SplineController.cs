@@ -1,6 +1,5 @@
 using Engine;
 using Game.Scripts.Models;
-using Game.Scripts.Splines;
 
 /// <summary>
 /// Moves a level object along a path built from its level data. Building the path is here; following it comes
@@ -19,7 +18,7 @@ public class SplineController : Behaviour, ILevelDataAppliedCallbackReceiver
     public SplineType splineType;
     public Vector3 lossyScale;
     public SplinePoint[] splinePoints = Array.Empty<SplinePoint>();
-    public SplinePath? spline;
+    public Spline? spline;
     public GameObject? splinePath;
     public bool startedFollowing;
     public Vector3 localPos;
@@ -37,11 +36,11 @@ public class SplineController : Behaviour, ILevelDataAppliedCallbackReceiver
             path.transform.SetParent(transform, false);
             path.transform.localPosition = Vector3.zero;
             splinePath = path;
-            spline = path.GetComponent<SplinePath>() ?? path.AddComponent<SplinePath>();
+            spline = path.GetComponent<Spline>() ?? path.AddComponent<Spline>();
         }
         startedFollowing = false;
         splinePath!.SetActive(true);
         spline!.type = splineType;
-        spline.SetLocalPoints(splinePoints);
+        spline.SetPoints(splinePoints, SplineSpace.Local);
     }
 }

@@ -3,7 +3,6 @@ using Game.Scripts.Behaviours;
 using Game.Scripts.LevelEditor;
 using Game.Scripts.Models;
 using Game.Scripts.Savers;
-using Game.Scripts.Splines;
 
 namespace Game.Tests.LevelObjects;
 
@@ -68,7 +67,7 @@ public class LevelObjectRecordTests : IDisposable
             () =>
             {
                 var missile = Make<MissileInteractable>();
-                missile.missileSplinePath = new GameObject("path").AddComponent<SplinePath>();
+                missile.missileSplinePath = new GameObject("path").AddComponent<Spline>();
                 return missile;
             },
             (r, t) =>
@@ -76,7 +75,7 @@ public class LevelObjectRecordTests : IDisposable
                 var m = (MissileInteractable)t;
                 Assert.Equal((3, 2.5f, 4f), (m.hitCount, m.splineDuration, m.explosionAreaRadius));
                 Assert.Same(((MissileInteractableLevelData)r).splinePoints, m.splinePoints);
-                Assert.Same(m.splinePoints, m.missileSplinePath!.points);
+                Assert.Equal(m.splinePoints, m.missileSplinePath!.GetPoints());
             }),
         ["time traveller"] = new(() => new TimeTravellerLevelData { year = 150 }, Make<TimeTravellerInteractable>, (_, t) => Assert.Equal(150, ((TimeTravellerInteractable)t).year)),
         ["button"] = new(() => new ButtonLevelData { targetGUIDList = { "a", "b" } }, Make<NewButton>,
@@ -110,7 +109,8 @@ public class LevelObjectRecordTests : IDisposable
                 var c = t.GetComponentInChildren<SplineController>(includeInactive: true)!;
                 Assert.Equal((true, SplineType.Linear, true, true, true, 3f, 12f), (c.isSplineFollower, c.splineType, c.isLooping, c.isMoveOnStart, c.isRotateWhileMoving, c.moveSpeed, c.distanceToStartMove));
                 Assert.Equal(new Vector3(2f, 2f, 2f), c.lossyScale);
-                Assert.Same(((SplineLevelData)r).splinePoints, c.spline!.points);
+                Assert.Same(((SplineLevelData)r).splinePoints, c.splinePoints);
+                Assert.Equal(c.splinePoints, c.spline!.GetPoints());
                 Assert.Equal(SplineType.Linear, c.spline.type);
                 Assert.True(c.splinePath!.activeSelf);
             }),

@@ -1,5 +1,5 @@
 using Game.Scripts.Behaviours;
-using Game.Scripts.Splines;
+using Engine;
 
 /// <summary>A missile that flies along its authored path when the crowd reaches it; the flight comes with the interactables.</summary>
 public class MissileInteractable : InteractableObject
@@ -10,5 +10,5 @@ public class MissileInteractable : InteractableObject
     public SplinePoint[] splinePoints = Array.Empty<SplinePoint>();
 
     /// <summary>The missile's flight path, set in its template.</summary>
-    public SplinePath? missileSplinePath;
+    public Spline? missileSplinePath;
 }

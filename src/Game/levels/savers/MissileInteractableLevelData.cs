@@ -1,4 +1,4 @@
-using Game.Scripts.Splines;
+using Engine;
 
 namespace Game.Scripts.Savers;
 
@@ -26,7 +26,7 @@ public class MissileInteractableLevelData : Game.Scripts.Models.LevelObjectRecor
         target.splinePoints = splinePoints;
         target.hitCount = hitCount;
         target.splineDuration = splineSpeed;
-        if (target.missileSplinePath != null) target.missileSplinePath.SetLocalPoints(splinePoints);
+        if (target.missileSplinePath.IsAlive()) target.missileSplinePath!.SetPoints(splinePoints, SplineSpace.Local);
         target.explosionAreaRadius = explosionAreaRadius;
     }
 }

@@ -1,6 +1,5 @@
 using Engine;
 using Game.Scripts.Models;
-using Game.Scripts.Splines;
 
 namespace Game.Scripts.Savers;
 
