@@ -130,4 +130,18 @@ public class TriggerTests : IDisposable
         behaviour.InvokeAllBehaviours();
         Assert.Equal(new[] { "fired same", "fired other", "fired same", "fired same" }, ProbeObject.Events);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ToggleRunAnimation_SetsRunningAndIdleOpposite(bool running)
+    {
+        var go = new GameObject("figure");
+        var animator = go.AddComponent<Animator>();
+        animator.runtimeAnimatorController = new AnimatorController().AddBool("IsRunning").AddBool("Idle", true);
+        var interactable = go.AddComponent<InteractableObject>();
+        interactable.animator = animator;
+        interactable.ToggleRunAnimation(running);
+        Assert.Equal((running, !running), (animator.GetBool("IsRunning"), animator.GetBool("Idle")));
+    }
 }

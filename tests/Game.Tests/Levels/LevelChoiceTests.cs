@@ -216,13 +216,20 @@ public class LevelChoiceTests : IDisposable
     }
 
     [Fact]
-    public void SceneStart_ChoosesAndBuildsTheLevel()
+    public void SceneStart_ChoosesAndBuildsTheLevel_AndRebuildsTheWalkableAreaOneSecondLater()
     {
         Order(100, "4");
+        var surface = new GameObject("ground").AddComponent<NavSurface>();
+        surface.collectObjects = CollectObjects.All;
         var manager = new GameObject("scene manager").AddComponent<LevelGenerationManager>();
         manager.levelsContainer = Container("4");
+        manager.navigationBaker = manager.gameObject.AddComponent<NavigationBaker>();
         _engine.Tick(0.02f);
         Assert.Equal("4", manager.CurrentLevelID);
         Assert.NotNull(manager.CurrentLevelObject);
+        _engine.RunFor(0.9f, 0.02f);
+        Assert.False(surface.hasData);
+        _engine.RunFor(0.2f, 0.02f);
+        Assert.True(surface.hasData);
     }
 }

@@ -123,6 +123,7 @@ public static class RoadTemplates
         float crossWidth = RoadWidth + 2f * StubLength;
         var cross = Shapes.Box(t, "Junction", new Vector3(0f, -SurfaceThickness / 2f, junctionZ), new Vector3(crossWidth, SurfaceThickness, RoadWidth), RoadColor, RoadLayer);
         cross.AddComponent<BoxCollider>();
+        cross.AddComponent<NavWalkable>();
         tRoad.side1Renderer = Wall(t, "WallLeft", -1f, 0f, TStemLength);
         tRoad.side2Renderer = Wall(t, "WallRight", 1f, 0f, TStemLength);
         Shapes.Box(t, "WallFar", new Vector3(0f, WallHeight / 2f, TStemLength + RoadWidth + WallThickness / 2f),
@@ -133,6 +134,7 @@ public static class RoadTemplates
     {
         var surface = Shapes.Box(t, "Surface", new Vector3(0f, -SurfaceThickness / 2f, length / 2f), new Vector3(width, SurfaceThickness, length), color, RoadLayer);
         surface.AddComponent<BoxCollider>();
+        surface.AddComponent<NavWalkable>();
         return surface.GetComponent<MeshRenderer>();
     }
 

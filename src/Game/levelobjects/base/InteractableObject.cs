@@ -10,6 +10,9 @@ namespace Game.Scripts.Behaviours;
 public class InteractableObject : LevelObject, ILevelDataAppliedCallbackReceiver, ISpawnCallbackReceiver, IRecycleCallbackReceiver,
     IDamageable, IInteractableWithFriendlyCharacter
 {
+    /// <summary>The object's animation state machine, set in its template.</summary>
+    public Engine.Animator? animator;
+
     /// <summary>Set once a crowd member has touched the object; never cleared by the base.</summary>
     public bool isInteracted;
 
@@ -24,4 +27,11 @@ public class InteractableObject : LevelObject, ILevelDataAppliedCallbackReceiver
     public virtual void OnRecycle() { }
 
     public virtual void OnSpawned() { }
+
+    public virtual void ToggleRunAnimation(bool state)
+    {
+        if (animator == null) return;
+        animator.SetBool("IsRunning", state);
+        animator.SetBool("Idle", !state);
+    }
 }

@@ -21,6 +21,7 @@ public partial class LevelGenerationManager : utility.singleton.Singleton<LevelG
     public int levelIndexToLoad;
     /// <summary>First index of the part of the level order that repeats.</summary>
     public int levelToLoop = 10;
+    public NavigationBaker? navigationBaker;
     public EnemySkinManager? enemySkinManager;
     public BonusLevelManager? bonusLevelManager;
     public EventLevelManager? eventLevelManager;
@@ -59,6 +60,14 @@ public partial class LevelGenerationManager : utility.singleton.Singleton<LevelG
     private void AfterLevelBuilt()
     {
         if (enemySkinManager.IsAlive()) enemySkinManager!.SetEnemyAges(YearManager.I.currentAge);
-        // The walkable surfaces are rebuilt here once the engine has navigation surfaces to rebuild.
+        try
+        {
+            if (navigationBaker.IsAlive()) navigationBaker!.BakeAll();
+        }
+        catch (Exception ex)
+        {
+            // The level is playable without a fresh walkable area; chasing enemies then use the old one.
+            Log.Error("Rebuilding the walkable area of the level failed: " + ex);
+        }
     }
 }
