@@ -109,7 +109,7 @@ public class AdManager : utility.singleton.Singleton<AdManager>
 
     public void ResetInterstitialCounter()
     {
-        StudioVantel.VantelLogger.Log("setting countdown to platform", StudioVantel.LogEnvironment.Development, StudioVantel.LogType.Log);
+        StudioVantel.VantelLogger.Log("setting countdown to platform", StudioVantel.LogEnvironment.Production, StudioVantel.LogType.Log);
         SetInterValues(true);
     }
 
@@ -130,7 +130,7 @@ public class AdManager : utility.singleton.Singleton<AdManager>
             Grendal.Event("ad_is_not_ready", Level, Params.New().Set("Ad_type", "Interstitial"));
         if (!ShouldInterCountStart())
         {
-            StudioVantel.VantelLogger.Log(string.Format("skipping interstitial as Level {0} < {1}", Level, interstitialMinStartingLevel), StudioVantel.LogEnvironment.Development, StudioVantel.LogType.Log);
+            StudioVantel.VantelLogger.Log(string.Format("skipping interstitial as Level {0} < {1}", Level, interstitialMinStartingLevel), StudioVantel.LogEnvironment.Production, StudioVantel.LogType.Log);
             return false;
         }
         if (!CanShowInterstitial()) return false;
@@ -231,6 +231,6 @@ public class AdManager : utility.singleton.Singleton<AdManager>
         if (SaveFile.Load(RateUsAskedKey, false)) return;
         if (Level != RemoteConfigData.I.rateUsPopupLevel) return;
         SaveFile.Save(RateUsAskedKey, true);
-        StudioVantel.VantelLogger.Log("Please rate us!", StudioVantel.LogEnvironment.Development, StudioVantel.LogType.Log);
+        StudioVantel.VantelLogger.Log("Please rate us!", StudioVantel.LogEnvironment.Production, StudioVantel.LogType.Log);
     }
 }
