@@ -1,10 +1,80 @@
+using System.Runtime.InteropServices;
+using Engine;
+using Engine.RaylibBackend;
+
 namespace Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Epoch Runner: the window is not built yet.");
-        return 0;
+        var options = CommandLineOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(CommandLineOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLineOptions.Usage);
+            return 0;
+        }
+
+        Log.AddSink(new ConsoleLogSink());
+
+        InputScriptPlayer? player = null;
+        if (options.InputPath != null)
+        {
+            try { player = new InputScriptPlayer(InputScript.Load(options.InputPath)); }
+            catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Cannot use the input script {options.InputPath}: {ex.Message}");
+                return 2;
+            }
+        }
+
+        string dataPath = DataFolder.Resolve(options.DataDir);
+        using var logFile = FileLogSink.TryOpen(dataPath);
+        if (logFile != null) Log.AddSink(logFile);
+
+        // Decided before anything touches raylib: without a display it would crash inside the window's creation.
+        bool headless = RaylibHost.ShouldRunHeadless(options.Headless);
+        if (headless && !options.Headless)
+        {
+            if (options.ScreenshotPath != null)
+            {
+                Console.Error.WriteLine("--screenshot needs a window, and there is no display (DISPLAY is not set).");
+                return 2;
+            }
+            Log.Info("No display found; running headless.");
+        }
+
+        var engineOptions = new EngineOptions
+        {
+            Headless = headless,
+            DataPath = dataPath,
+            Audio = !headless && !options.NoAudio,
+        };
+        if (options.Seed is int seed) engineOptions.Seed = seed;
+
+        _ = Game.Content.GameContent.Assembly; // loaded before the engine looks for the game's start-up hooks
+        using var engine = new EngineRuntime(engineOptions);
+        Log.Info($"Epoch Runner {Application.version}; data in {dataPath}; seed {engineOptions.Seed}{(headless ? "; headless" : "")}.");
+        var host = new RaylibHost(engine, new HostOptions
+        {
+            Headless = headless,
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            Audio = engineOptions.Audio,
+            ReadDeviceInput = player == null,
+            BeforeFrame = player == null ? null : player.BeforeFrame,
+            AfterFrame = player == null ? null : player.AfterFrame,
+        });
+        // Ctrl+C and a polite kill end the run like closing the window: the quit steps (saving) still run.
+        Console.CancelKeyPress += (_, e) => { e.Cancel = true; host.RequestStop(); };
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; host.RequestStop(); });
+        engine.Boot(0);
+        return host.Run();
     }
 }

@@ -23,3 +23,25 @@ public static class RaylibOverlays
         lock (_all) { if (!_all.Any(o => o.GetType() == overlay.GetType())) _all.Add(overlay); }
     }
 }
+
+/// <summary>
+/// A backend piece that works once per window frame without drawing (playing the frame's sounds). It runs on the
+/// main thread right after the engine's frame, before anything is drawn.
+/// </summary>
+public interface IRaylibFrameService
+{
+    void Update(EngineRuntime engine);
+}
+
+/// <summary>The frame services the window runs. Register once per process.</summary>
+public static class RaylibFrameServices
+{
+    private static readonly List<IRaylibFrameService> _all = new();
+
+    public static IReadOnlyList<IRaylibFrameService> All { get { lock (_all) return _all.ToList(); } }
+
+    public static void Register(IRaylibFrameService service)
+    {
+        lock (_all) { if (!_all.Any(s => s.GetType() == service.GetType())) _all.Add(service); }
+    }
+}

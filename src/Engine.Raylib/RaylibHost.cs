@@ -1,0 +1,291 @@
+using System.Diagnostics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Runs an engine frame by frame: in a window (mouse and keys in, the scene and the overlays out), or headless,
+/// where the same loop runs with no raylib call at all. Every raylib call happens on the thread that calls
+/// <see cref="Run"/>.
+/// </summary>
+public sealed class RaylibHost
+{
+    private readonly EngineRuntime _engine;
+    private readonly HostOptions _options;
+    private volatile bool _stopRequested;
+    private readonly HashSet<Type> _failedOverlays = new();
+
+    public RaylibHost(EngineRuntime engine, HostOptions options)
+    {
+        _engine = engine;
+        _options = options;
+    }
+
+    public HostStats Stats { get; } = new();
+
+    /// <summary>True once the window's sound device opened.</summary>
+    public bool AudioReady { get; private set; }
+
+    /// <summary>Asks the loop to end after the current frame (Ctrl+C); the quit steps still run.</summary>
+    public void RequestStop() => _stopRequested = true;
+
+    /// <summary>No window can open: <c>--headless</c> was asked for, or a Linux desktop has no display.</summary>
+    public static bool ShouldRunHeadless(bool requested)
+    {
+        if (requested) return true;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return false;
+        return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    /// <summary>Runs until the frame limit, a quit or the window closing. Returns the process exit code.</summary>
+    public int Run()
+    {
+        if (_options.ScreenshotPath != null && (_options.Headless || _options.Frames == null))
+        {
+            Log.Error("A screenshot needs a window and a frame count (--frames).");
+            return 2;
+        }
+        return _options.Headless ? RunHeadless() : RunWindow();
+    }
+
+    private int TargetFps => _engine.TargetFrameRate > 0 ? _engine.TargetFrameRate : 60;
+
+    // Vertical sync asks for a frame every N blanks of a 60 Hz display; otherwise the target frame rate paces.
+    private static int PacedFps => QualitySettings.vSyncCount > 0 ? 60 / QualitySettings.vSyncCount : Application.targetFrameRate > 0 ? Application.targetFrameRate : 60;
+
+    private int RunHeadless()
+    {
+        var clock = Stopwatch.StartNew();
+        int frame = 0;
+        while (!_engine.HasQuit && !_stopRequested && (_options.Frames is not int limit || frame < limit))
+        {
+            frame++;
+            // A fixed step keeps headless runs repeatable; without a frame limit they keep real-time pace.
+            float dt = 1f / TargetFps;
+            Tick(frame, dt);
+            if (_options.Frames == null && !_options.Uncapped)
+            {
+                double due = Stats.Frames * (double)dt;
+                double ahead = due - clock.Elapsed.TotalSeconds;
+                if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+            }
+        }
+        Stats.TotalSeconds = clock.Elapsed.TotalSeconds;
+        _engine.Quit();
+        Log.Info($"Ran {Stats.Frames} frames headless in {Stats.TotalSeconds:F2} s.");
+        return 0;
+    }
+
+    private void Tick(int frame, float dt)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        _options.BeforeFrame?.Invoke(_engine, frame);
+        _engine.Tick(dt);
+        _options.AfterFrame?.Invoke(_engine, frame);
+        Stats.TickSeconds += Stopwatch.GetElapsedTime(t0).TotalSeconds;
+        Stats.Frames++;
+    }
+
+    private int RunWindow()
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow);
+        InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!IsWindowReady())
+        {
+            Log.Error("The window could not be opened.");
+            return 1;
+        }
+        int exitCode = 0;
+        SceneRenderer? renderer = null;
+        try
+        {
+            SetExitKey(KeyboardKey.Null); // ESC belongs to the game (back / pause), not to quitting
+            int fps = PacedFps;
+            SetTargetFPS(_options.Uncapped ? 0 : fps);
+            OpenAudio();
+            renderer = new SceneRenderer();
+            exitCode = Loop(renderer, ref fps);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "Window");
+            exitCode = 1;
+        }
+        finally
+        {
+            _engine.Quit();
+            ReleaseSceneTarget();
+            renderer?.Dispose();
+            if (AudioReady) CloseAudioDevice();
+            CloseWindow();
+        }
+        return exitCode;
+    }
+
+    private void OpenAudio()
+    {
+        if (!_options.Audio) return;
+        InitAudioDevice();
+        AudioReady = IsAudioDeviceReady();
+        if (!AudioReady) Log.Warning("No sound device could be opened; the game runs silent.");
+    }
+
+    private int Loop(SceneRenderer renderer, ref int fps)
+    {
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        int frame = 0;
+        while (!_stopRequested && !_engine.HasQuit)
+        {
+            if (WindowShouldClose()) break;
+            frame++;
+            int w = GetScreenWidth(), h = GetScreenHeight();
+            Screen.SetSize(w, h);
+            if (_options.ReadDeviceInput) RaylibInput.Feed(_engine, h);
+            _engine.SetFocused(IsWindowFocused());
+            _engine.SetPaused(IsWindowMinimized());
+
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = frame == 1 ? 1f / fps : (float)(now - last);
+            last = now;
+            Tick(frame, dt);
+            if (_engine.HasQuit) break;
+            RunFrameServices();
+
+            if (!_options.Uncapped && PacedFps != fps) { fps = PacedFps; SetTargetFPS(fps); }
+
+            bool lastFrame = _options.Frames is int limit && frame >= limit;
+            long d0 = Stopwatch.GetTimestamp();
+            if (lastFrame && _options.ScreenshotPath != null)
+            {
+                if (!DrawAndCapture(renderer, w, h, _options.ScreenshotPath)) return 1;
+            }
+            else
+            {
+                DrawScaledScene(renderer, w, h);
+                BeginDrawing();
+                DrawFrame(renderer, w, h);
+                EndDrawing();
+            }
+            Stats.DrawSeconds += Stopwatch.GetElapsedTime(d0).TotalSeconds;
+            Stats.DrawCallsLastFrame = renderer.DrawCalls;
+            Stats.InstancesLastFrame = renderer.Instances;
+            if (lastFrame) break;
+        }
+        Stats.TotalSeconds = clock.Elapsed.TotalSeconds;
+        Log.Info($"Ran {Stats.Frames} frames in {Stats.TotalSeconds:F2} s ({Stats.MsPerFrame:F1} ms a frame).");
+        return 0;
+    }
+
+    /// <summary>
+    /// With a render scale other than 1 the 3D scene is drawn into an off-screen target of that fraction of the
+    /// window (before the frame's drawing begins: raylib cannot nest targets), and <see cref="DrawFrame"/> stretches
+    /// it over the window; the overlays stay at full resolution.
+    /// </summary>
+    private void DrawScaledScene(SceneRenderer renderer, int w, int h)
+    {
+        float scale = QualitySettings.renderScale;
+        if (MathF.Abs(scale - 1f) < 0.01f)
+        {
+            ReleaseSceneTarget();
+            return;
+        }
+        int sw = Math.Max(1, (int)MathF.Round(w * scale)), sh = Math.Max(1, (int)MathF.Round(h * scale));
+        if (_sceneTarget is not { } t || t.Texture.Width != sw || t.Texture.Height != sh)
+        {
+            ReleaseSceneTarget();
+            var made = LoadRenderTexture(sw, sh);
+            SetTextureFilter(made.Texture, TextureFilter.Bilinear);
+            _sceneTarget = made;
+        }
+        BeginTextureMode(_sceneTarget.Value);
+        renderer.Draw(_engine, sw, sh);
+        EndTextureMode();
+    }
+
+    private RenderTexture2D? _sceneTarget;
+
+    private void ReleaseSceneTarget()
+    {
+        if (_sceneTarget is { } t) UnloadRenderTexture(t);
+        _sceneTarget = null;
+    }
+
+    private void RunFrameServices()
+    {
+        foreach (var service in RaylibFrameServices.All)
+        {
+            try { service.Update(_engine); }
+            catch (Exception ex)
+            {
+                if (_failedOverlays.Add(service.GetType())) Log.Exception(ex, $"Frame service {service.GetType().Name}");
+            }
+        }
+    }
+
+    private void DrawFrame(SceneRenderer renderer, int w, int h)
+    {
+        if (_sceneTarget is { } scene)
+        {
+            var src = new Rectangle(0, 0, scene.Texture.Width, -scene.Texture.Height); // targets are stored bottom-up
+            DrawTexturePro(scene.Texture, src, new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+        else renderer.Draw(_engine, w, h);
+        foreach (var overlay in RaylibOverlays.All)
+        {
+            try { overlay.Draw(_engine, w, h); }
+            catch (Exception ex)
+            {
+                // One broken overlay must not take the window down, nor flood the log every frame.
+                if (_failedOverlays.Add(overlay.GetType())) Log.Exception(ex, $"Overlay {overlay.GetType().Name}");
+            }
+        }
+    }
+
+    /// <summary>
+    /// Draws the frame into an off-screen target, shows it, and writes it as a PNG. Reading the target back
+    /// lets the picture go to any path (raylib's own screenshot only writes into the working folder).
+    /// </summary>
+    private unsafe bool DrawAndCapture(SceneRenderer renderer, int w, int h, string path)
+    {
+        DrawScaledScene(renderer, w, h);
+        var target = LoadRenderTexture(w, h);
+        try
+        {
+            BeginTextureMode(target);
+            DrawFrame(renderer, w, h);
+            EndTextureMode();
+            BeginDrawing();
+            ClearBackground(Raylib_cs.Color.Black);
+            // Render targets are stored bottom-up; a negative source height draws them the right way round.
+            DrawTextureRec(target.Texture, new Rectangle(0, 0, w, -h), System.Numerics.Vector2.Zero, Raylib_cs.Color.White);
+            EndDrawing();
+
+            var image = LoadImageFromTexture(target.Texture);
+            try
+            {
+                ImageFlipVertical(ref image);
+                var full = Path.GetFullPath(path);
+                var dir = Path.GetDirectoryName(full);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                if (!ExportImage(image, full))
+                {
+                    Log.Error($"Could not write the screenshot to {full}.");
+                    return false;
+                }
+                Log.Info($"Screenshot written to {full} ({w} x {h}).");
+                return true;
+            }
+            finally { UnloadImage(image); }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not write the screenshot to {path}: {ex.Message}");
+            return false;
+        }
+        finally { UnloadRenderTexture(target); }
+    }
+}

@@ -1,0 +1,254 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EColor = Engine.Color;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Draws what the engine's render world holds from its main camera: the sky and every visible mesh renderer in
+/// instanced batches of (mesh, look); world texts and canvases are the UI overlay's. The engine is left-handed
+/// and OpenGL right-handed, so every position goes through a mirror in z on its way to the GPU.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly LitShader _shader = new();
+    private readonly GpuMeshCache _meshes = new();
+    private readonly Dictionary<BatchKey, Batch> _batches = new();
+    private readonly List<Batch> _used = new();
+
+    private readonly record struct BatchKey(int MeshId, RenderLook Look);
+
+    /// <summary>What a renderer was drawn with last frame, so a still look skips the lookups.</summary>
+    private sealed class RendererSlot
+    {
+        public SceneRenderer? Owner;
+        public Engine.Mesh? Mesh;
+        public GpuMeshCache.Entry? Entry;
+        public Batch? Batch;
+    }
+
+    private int _batchGeneration;
+
+    private sealed class Batch
+    {
+        public int MeshId;
+        public int Generation;
+        public Raylib_cs.Mesh Mesh;
+        public RenderLook Look;
+        public Matrix4x4[] Transforms = new Matrix4x4[64];
+        public float[] Depths = new float[64];
+        public int Count;
+        public float Distance; // to the nearest member, for ordering see-through batches
+        public bool InUse;
+
+        public void Add(in Matrix4x4 m, float depth)
+        {
+            if (Count == Transforms.Length)
+            {
+                Array.Resize(ref Transforms, Count * 2);
+                Array.Resize(ref Depths, Count * 2);
+            }
+            Depths[Count] = depth;
+            Transforms[Count++] = m;
+            if (depth < Distance) Distance = depth;
+        }
+
+        /// <summary>
+        /// Near to far for solid shapes, so hidden pixels of a dense crowd fail the depth test before they are
+        /// shaded; far to near for see-through ones, so they blend in order.
+        /// </summary>
+        public void Order(bool nearFirst)
+        {
+            if (Count < 2) return;
+            Array.Sort(Depths, Transforms, 0, Count);
+            if (!nearFirst) { Array.Reverse(Depths, 0, Count); Array.Reverse(Transforms, 0, Count); }
+        }
+    }
+
+    /// <summary>Round shapes thinner than this on screen (pixels) are drawn with a coarser mesh; each further
+    /// level needs the shape about a third as thick.</summary>
+    private const float CoarseBelowPixels = 40f;
+
+    public int DrawCalls { get; private set; }
+    public int Instances { get; private set; }
+
+    public void Draw(EngineRuntime engine, int width, int height)
+    {
+        DrawCalls = 0;
+        Instances = 0;
+        _meshes.BeginFrame();
+        var world = engine.TryGetSystem<RenderWorld>();
+        var cam = world?.MainCamera;
+        if (world == null || cam == null)
+        {
+            ClearBackground(new Raylib_cs.Color(24, 26, 32, 255));
+            return;
+        }
+        bool sky = cam.clearFlags == CameraClearFlags.Skybox;
+        var (top, bottom) = SkyColours(world.Settings);
+        ClearBackground(LitShader.ToRaylib((sky ? bottom : cam.backgroundColor).WithAlpha(1f)));
+
+        var view = new CameraView(cam, width, height);
+        Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
+        BeginMode3D(view.ToRaylib());
+        SetFrameUniforms(world, view);
+        Collect(world, view);
+        DrawBatches(() => { if (sky) DrawSky(view, top, bottom); });
+        EndMode3D();
+    }
+
+    private static (EColor Top, EColor Bottom) SkyColours(RenderSettingsState s)
+    {
+        EColor top = s.skybox?.color ?? new EColor(0.36f, 0.58f, 0.88f);
+        EColor bottom = s.skybox != null && s.skybox.HasColor("_HorizonColor") ? s.skybox.GetColor("_HorizonColor")
+            : s.fog ? s.fogColor : new EColor(0.80f, 0.88f, 0.96f);
+        return (top, bottom);
+    }
+
+    private const int RlQuads = 0x0007;
+
+    /// <summary>
+    /// The sky: a gradient card just inside the far plane, drawn after the solid shapes so the depth test leaves
+    /// only the pixels nothing covers (a software renderer would otherwise fill the whole screen twice).
+    /// </summary>
+    private static void DrawSky(in CameraView view, EColor top, EColor bottom)
+    {
+        view.FarCard(out var tl, out var tr, out var bl, out var br);
+        var t = LitShader.ToRaylib(top.WithAlpha(1f));
+        var b = LitShader.ToRaylib(bottom.WithAlpha(1f));
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(RlQuads);
+        Rlgl.Color4ub(t.R, t.G, t.B, 255); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
+        Rlgl.Color4ub(b.R, b.G, b.B, 255); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
+        Rlgl.Color4ub(b.R, b.G, b.B, 255); Rlgl.Vertex3f(br.X, br.Y, br.Z);
+        Rlgl.Color4ub(t.R, t.G, t.B, 255); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void SetFrameUniforms(RenderWorld world, CameraView view)
+    {
+        var s = world.Settings;
+        var sun = world.Sun;
+        // Without a light the scene is still readable: a default sun from above, over the shoulder.
+        Engine.Vector3 dir = sun != null ? sun.transform.forward : Quaternion.Euler(50f, -30f, 0f) * Engine.Vector3.forward;
+        EColor lc = sun != null ? sun.color * sun.intensity : new EColor(1f, 0.96f, 0.9f);
+        EColor amb = s.ambientLight * s.ambientIntensity;
+        float mode = s.fog ? (float)s.fogMode : 0f;
+        _shader.SetFrame(
+            CameraView.Gl(dir.normalized),
+            new System.Numerics.Vector3(lc.r, lc.g, lc.b),
+            new System.Numerics.Vector3(amb.r, amb.g, amb.b),
+            CameraView.Gl(view.Position),
+            new System.Numerics.Vector3(s.fogColor.r, s.fogColor.g, s.fogColor.b),
+            new System.Numerics.Vector4(mode, s.fogDensity, s.fogStartDistance, s.fogEndDistance));
+    }
+
+    private void Collect(RenderWorld world, CameraView view)
+    {
+        var fallback = world.DefaultMaterial;
+        var list = world.renderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not MeshRenderer r) continue;
+            var mesh = r.DrawnMesh;
+            if (mesh == null || mesh.destroyed || mesh.vertexCount == 0) continue;
+            var look = r.CachedLook(fallback);
+            if (look.Color.a <= 0.004f) continue;
+
+            var w = r.WorldMatrix;
+            var b = mesh.bounds;
+            var centre = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(b.center.x, b.center.y, b.center.z), w);
+            float scale = MathF.Sqrt(MathF.Max(MathF.Max(w.M11 * w.M11 + w.M12 * w.M12 + w.M13 * w.M13, w.M21 * w.M21 + w.M22 * w.M22 + w.M23 * w.M23),
+                w.M31 * w.M31 + w.M32 * w.M32 + w.M33 * w.M33));
+            float radius = b.extents.magnitude * scale;
+            if (!view.SphereVisible(centre, radius, out float depth)) continue;
+
+            if (mesh.LowDetail != null)
+            {
+                // The round axes of the built-in shapes are x and z; their thinner one decides how round it must look.
+                float thickness = MathF.Sqrt(MathF.Min(w.M11 * w.M11 + w.M12 * w.M12 + w.M13 * w.M13, w.M31 * w.M31 + w.M32 * w.M32 + w.M33 * w.M33));
+                float px = view.PixelSize(thickness, depth);
+                for (float limit = CoarseBelowPixels; mesh.LowDetail != null && px < limit; limit *= 0.35f) mesh = mesh.LowDetail;
+            }
+
+            var slot = r.BackendSlot as RendererSlot;
+            if (slot == null || slot.Owner != this) r.BackendSlot = slot = new RendererSlot { Owner = this };
+            GpuMeshCache.Entry? gpu;
+            if (ReferenceEquals(slot.Mesh, mesh) && slot.Entry is { Valid: true } known && known.Version == mesh.Version)
+            {
+                gpu = known;
+                _meshes.Touch(known);
+            }
+            else
+            {
+                gpu = _meshes.Get(mesh);
+                slot.Mesh = mesh;
+                slot.Entry = gpu;
+            }
+            if (gpu == null) continue;
+            Batch batch;
+            if (slot.Batch is { } last && last.MeshId == gpu.Id && last.Generation == _batchGeneration && last.Look == look) batch = last;
+            else
+            {
+                var key = new BatchKey(gpu.Id, look);
+                if (!_batches.TryGetValue(key, out batch!))
+                {
+                    batch = new Batch { Look = look, MeshId = gpu.Id, Generation = _batchGeneration };
+                    _batches[key] = batch;
+                }
+                slot.Batch = batch;
+            }
+            if (!batch.InUse)
+            {
+                batch.InUse = true;
+                batch.Count = 0;
+                batch.Distance = float.MaxValue;
+                _used.Add(batch);
+            }
+            batch.Mesh = gpu.Gpu;
+            batch.Add(CameraView.ToGlMatrix(w), depth);
+        }
+    }
+
+    private void DrawBatches(Action afterSolid)
+    {
+        // Solid shapes first, nearest batches first so the depth test spares the pixels they hide; then the sky;
+        // then see-through shapes far to near without writing depth, so they blend over what is behind.
+        _used.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var b in _used) if (b.Look.Color.a >= 0.999f) { b.Order(nearFirst: true); DrawBatch(b); }
+        afterSolid();
+        bool anyClear = false;
+        foreach (var b in _used) if (b.Look.Color.a < 0.999f) { anyClear = true; break; }
+        if (anyClear)
+        {
+            _used.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+            Rlgl.DisableDepthMask();
+            foreach (var b in _used) if (b.Look.Color.a < 0.999f) { b.Order(nearFirst: false); DrawBatch(b); }
+            Rlgl.EnableDepthMask();
+        }
+        foreach (var b in _used) b.InUse = false;
+        _used.Clear();
+        if (_batches.Count > 4096)
+        {
+            _batches.Clear(); // looks that animate (a fading colour) would otherwise pile up
+            _batchGeneration++;
+        }
+    }
+
+    private void DrawBatch(Batch b)
+    {
+        var material = _shader.MaterialFor(b.Look.Color, b.Look.Cracks);
+        fixed (Matrix4x4* m = b.Transforms) DrawMeshInstanced(b.Mesh, material, m, b.Count);
+        DrawCalls++;
+        Instances += b.Count;
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shader.Dispose();
+    }
+}

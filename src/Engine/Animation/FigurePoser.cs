@@ -1,0 +1,158 @@
+namespace Engine;
+
+/// <summary>
+/// Poses a figure made of shapes (a stickman or an enemy: head, body, arms, legs and a weapon) from its animator's
+/// state every frame, so a player can tell at a glance who runs, shoots, throws, jumps, falls, dies, cheers or
+/// dances. Limbs are found by name under the poser's object unless set: "Head", "Body", "ArmL", "ArmR", "LegL",
+/// "LegR" (also "LeftArm", "Arm_L" and the like) and "Model" as the pivot that whole-body moves (toppling over,
+/// hopping) turn, so the object's own transform stays the game's to move. Without a pivot the whole-body moves
+/// turn the parts about the object's origin (the feet) instead. A cross-fade blends the two poses.
+/// </summary>
+public sealed class FigurePoser : Behaviour
+{
+    private readonly Transform?[] _limbs = new Transform?[(int)Limb.Count];
+    private readonly Quaternion[] _rest = new Quaternion[(int)Limb.Count];
+    private readonly Vector3[] _restPosition = new Vector3[(int)Limb.Count];
+    private Vector3 _pivotRestPosition;
+    private bool _bound;
+
+    public enum Limb { Pivot, Head, Body, ArmL, ArmR, LegL, LegR, Count }
+
+    /// <summary>The animator read; the one on this object or above it when not set.</summary>
+    public Animator? animator { get; set; }
+
+    /// <summary>Poses to use for particular states, before the state's tag and name are looked at.</summary>
+    public Dictionary<string, FigurePose> statePoses => _statePoses;
+    private Dictionary<string, FigurePose> _statePoses = new();
+
+    /// <summary>The layer whose state drives the pose.</summary>
+    public int layer { get; set; }
+
+    /// <summary>The pose shown (the current state's, or the faded-into state's once the fade is past half).</summary>
+    public FigurePose CurrentPose { get; private set; }
+
+    /// <summary>Sets a limb explicitly (call <see cref="Rebind"/> after replacing several).</summary>
+    public void SetLimb(Limb limb, Transform? t)
+    {
+        _limbs[(int)limb] = t;
+        if (t != null) { _rest[(int)limb] = t.localRotation; _restPosition[(int)limb] = t.localPosition; }
+        if (limb == Limb.Pivot && t != null) _pivotRestPosition = t.localPosition;
+        _bound = true;
+    }
+
+    public Transform? GetLimb(Limb limb) { EnsureBound(); return _limbs[(int)limb]; }
+
+    /// <summary>Finds the limbs again by name and takes their present rotations as the rest pose.</summary>
+    public void Rebind()
+    {
+        for (int i = 0; i < _limbs.Length; i++) _limbs[i] = null;
+        Find(Limb.Pivot, "model", "figure", "rig", "pivot");
+        Find(Limb.Head, "head");
+        Find(Limb.Body, "body", "torso", "chest");
+        Find(Limb.ArmL, "arml", "leftarm", "arm_l", "arm.l", "larm");
+        Find(Limb.ArmR, "armr", "rightarm", "arm_r", "arm.r", "rarm");
+        Find(Limb.LegL, "legl", "leftleg", "leg_l", "leg.l", "lleg");
+        Find(Limb.LegR, "legr", "rightleg", "leg_r", "leg.r", "rleg");
+        for (int i = 0; i < _limbs.Length; i++) if (_limbs[i] is { } t) { _rest[i] = t.localRotation; _restPosition[i] = t.localPosition; }
+        if (_limbs[(int)Limb.Pivot] is { } p) _pivotRestPosition = p.localPosition;
+        _bound = true;
+    }
+
+    private void Find(Limb limb, params string[] names)
+    {
+        var found = FindBelow(transform, names);
+        _limbs[(int)limb] = found;
+    }
+
+    private static Transform? FindBelow(Transform root, string[] names)
+    {
+        foreach (var child in root.children)
+        {
+            string n = child.gameObject.name.ToLowerInvariant();
+            if (names.Contains(n)) return child;
+        }
+        foreach (var child in root.children)
+        {
+            var deeper = FindBelow(child, names);
+            if (deeper != null) return deeper;
+        }
+        return null;
+    }
+
+    private void EnsureBound()
+    {
+        if (!_bound) Rebind();
+    }
+
+    protected override void LateUpdate() => Pose();
+
+    /// <summary>Applies the pose for the animator's present state now.</summary>
+    public void Pose()
+    {
+        EnsureBound();
+        var anim = animator;
+        if (!anim.IsAlive()) animator = anim = GetComponent<Animator>() ?? GetComponentInParent<Animator>();
+        LimbAngles angles;
+        if (anim == null || !anim.isInitialized)
+        {
+            CurrentPose = FigurePose.Idle;
+            angles = FigurePoses.Evaluate(FigurePose.Idle, Time.time * 0.5f, loop: true);
+        }
+        else
+        {
+            var (cur, phase, next, nextPhase, blend) = anim.SamplePose(layer);
+            var curPose = PoseOf(cur);
+            angles = FigurePoses.Evaluate(curPose, phase, cur?.loop ?? true);
+            CurrentPose = curPose;
+            if (next != null)
+            {
+                var nextPose = PoseOf(next);
+                var b = FigurePoses.Evaluate(nextPose, nextPhase, next.loop);
+                angles = LimbAngles.Lerp(angles, b, blend);
+                if (blend >= 0.5f) CurrentPose = nextPose;
+            }
+        }
+        Apply(angles);
+    }
+
+    private FigurePose PoseOf(AnimatorState? s)
+        => s != null && statePoses.TryGetValue(s.name, out var p) ? p : FigurePoses.FromState(s);
+
+    private void Apply(in LimbAngles a)
+    {
+        var whole = Quaternion.Euler(a.pivotEuler);
+        var lift = new Vector3(0, a.pivotLift, 0);
+        bool pivoted = _limbs[(int)Limb.Pivot] is { } pivot && pivot.IsAlive();
+        if (pivoted)
+        {
+            _limbs[(int)Limb.Pivot]!.SetLocalPositionAndRotation(_pivotRestPosition + lift, _rest[(int)Limb.Pivot] * whole);
+            whole = Quaternion.identity;
+            lift = Vector3.zero;
+        }
+        Set(Limb.Head, a.head, whole, lift);
+        Set(Limb.Body, a.body, whole, lift);
+        Set(Limb.ArmL, a.armL, whole, lift);
+        Set(Limb.ArmR, a.armR, whole, lift);
+        Set(Limb.LegL, a.legL, whole, lift);
+        Set(Limb.LegR, a.legR, whole, lift);
+    }
+
+    private void Set(Limb limb, Vector3 euler, Quaternion whole, Vector3 lift)
+    {
+        var t = _limbs[(int)limb];
+        if (t == null || !t.IsAlive()) return;
+        int i = (int)limb;
+        var rotation = whole * _rest[i] * Quaternion.Euler(euler);
+        if (_limbs[(int)Limb.Pivot] != null) t.localRotation = rotation;
+        else t.SetLocalPositionAndRotation(whole * _restPosition[i] + lift, rotation);
+    }
+
+    internal override void OnClonedInternal()
+    {
+        base.OnClonedInternal();
+        // The copy's limbs are its own children: find them again on first use. The arrays are still the
+        // original's here (the copier replaces them afterwards), so they are left alone.
+        _bound = false;
+        _statePoses = new Dictionary<string, FigurePose>(_statePoses);
+    }
+}

@@ -1,0 +1,53 @@
+namespace Engine;
+
+/// <summary>
+/// Everything one engine has to draw: the renderers, cameras and lights that are enabled on active objects,
+/// and the scene's render settings (world texts belong to the UI system). Components register themselves as they switch on and off, so the
+/// window walks exactly what is visible instead of every object of the scene.
+/// </summary>
+public sealed class RenderWorld : EngineSystem
+{
+    internal readonly RenderList<Renderer> renderers = new();
+    internal readonly List<Camera> cameras = new();
+    internal readonly List<Light> lights = new();
+    private Material? _defaultMaterial;
+
+    public IReadOnlyList<Renderer> Renderers => renderers.Items;
+    public IReadOnlyList<Camera> Cameras => cameras;
+    public IReadOnlyList<Light> Lights => lights;
+
+    public RenderSettingsState Settings { get; } = new();
+
+    /// <summary>What built-in shapes are made with: a light grey, shared by every shape of this engine.</summary>
+    public Material DefaultMaterial => _defaultMaterial ??= new Material("Default-Material") { color = new Color(0.82f, 0.82f, 0.82f) };
+
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera; null when none.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? first = null;
+            foreach (var c in cameras)
+            {
+                if (c.CompareTag("MainCamera")) return c;
+                first ??= c;
+            }
+            return first;
+        }
+    }
+
+    /// <summary>The light the window shades with: the brightest enabled directional light.</summary>
+    public Light? Sun
+    {
+        get
+        {
+            if (Settings.sun is { } s && s.IsAlive() && s.isActiveAndEnabled && s.type == LightType.Directional) return s;
+            Light? best = null;
+            foreach (var l in lights)
+                if (l.type == LightType.Directional && (best == null || l.intensity > best.intensity)) best = l;
+            return best;
+        }
+    }
+
+    internal static RenderWorld? Current => EngineRuntime.Current?.GetSystem<RenderWorld>();
+}

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Desktop.Tests;
+
+/// <summary>Starts the real program (the EpochRunner.dll built next to the tests) as a child process.</summary>
+internal static class ProgramRunner
+{
+    public sealed record Result(int ExitCode, string Output, string Error)
+    {
+        public string All => Output + Error;
+    }
+
+    public static string ProgramPath
+    {
+        get
+        {
+            var path = Path.Combine(AppContext.BaseDirectory, "EpochRunner.dll");
+            Assert.True(File.Exists(path), $"The program was not built next to the tests: {path}");
+            return path;
+        }
+    }
+
+    /// <summary>Runs the program to its end; <paramref name="withoutDisplay"/> removes the display from its environment.</summary>
+    public static Result Run(IEnumerable<string> args, bool withoutDisplay = false, int timeoutSeconds = 180)
+        => Run(args, withoutDisplay, timeoutSeconds, whileRunning: null);
+
+    /// <summary>
+    /// Runs the program; <paramref name="whileRunning"/> gets its process id and a way to wait for a line of its
+    /// output (true when the line came within the time), before the program is waited for.
+    /// </summary>
+    public static Result Run(IEnumerable<string> args, bool withoutDisplay, int timeoutSeconds, Action<int, Func<string, TimeSpan, bool>>? whileRunning)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(ProgramPath);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (withoutDisplay)
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        psi.Environment.Remove("EPOCH_RUNNER_DATA");
+
+        using var p = new Process { StartInfo = psi };
+        var output = new StringBuilder();
+        var error = new StringBuilder();
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (error) error.AppendLine(e.Data); };
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        whileRunning?.Invoke(p.Id, (line, within) =>
+        {
+            var until = DateTime.UtcNow + within;
+            while (DateTime.UtcNow < until)
+            {
+                lock (output) if (output.ToString().Contains(line, StringComparison.Ordinal)) return true;
+                if (p.HasExited) return false;
+                Thread.Sleep(50);
+            }
+            return false;
+        });
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"The program did not finish within {timeoutSeconds} s. Output so far:\n{output}\n{error}");
+        }
+        p.WaitForExit(); // drains the redirected streams
+        return new Result(p.ExitCode, output.ToString(), error.ToString());
+    }
+}

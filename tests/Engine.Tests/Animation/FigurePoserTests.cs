@@ -1,0 +1,126 @@
+using Engine;
+
+namespace Engine.Tests.Animation;
+
+public class FigurePoserTests : IDisposable
+{
+    private readonly EngineRuntime _engine = new();
+    public void Dispose() => _engine.Dispose();
+
+    private static readonly string[] States = { "Idle", "Run", "Shoot", "Throw", "Jump", "Fall", "Die", "LevelEndVictory", "Dance" };
+
+    private static (FigurePoser Poser, Animator Anim, GameObject Root) Figure()
+    {
+        var c = new AnimatorController("Figure");
+        foreach (var s in States) c.BaseLayer.AddState(s, 1f, loop: s != "Die");
+        var root = new GameObject("Stickman");
+        var model = new GameObject("Model");
+        model.transform.SetParent(root.transform, false);
+        foreach (var limb in new[] { "Head", "Body", "ArmL", "ArmR", "LegL", "LegR" })
+        {
+            var part = new GameObject(limb);
+            part.transform.SetParent(model.transform, false);
+        }
+        var anim = root.AddComponent<Animator>();
+        anim.runtimeAnimatorController = c;
+        var poser = root.AddComponent<FigurePoser>();
+        return (poser, anim, root);
+    }
+
+    private static string Snapshot(GameObject root)
+    {
+        var model = root.transform.Find("Model")!;
+        var parts = new List<string> { model.localRotation.ToString(), model.localPosition.ToString() };
+        foreach (Transform t in model) parts.Add(t.localRotation.ToString());
+        return string.Join("|", parts);
+    }
+
+    [Fact]
+    public void EveryStateGivesItsOwnPose()
+    {
+        var (poser, anim, root) = Figure();
+        var seen = new Dictionary<string, string>();
+        foreach (var s in States)
+        {
+            anim.Play(s, 0, 0.3f);
+            poser.Pose();
+            seen[s] = Snapshot(root);
+        }
+        Assert.Equal(States.Length, seen.Values.Distinct().Count());
+        anim.Play("LevelEndVictory", 0, 0f);
+        poser.Pose();
+        Assert.Equal(FigurePose.Victory, poser.CurrentPose);
+    }
+
+    [Fact]
+    public void PoseFollowsTheAnimatorEachFrame_AndDieTopplesThePivotOnly()
+    {
+        var (poser, anim, root) = Figure();
+        root.transform.position = new Vector3(3, 0, 7);
+        anim.Play("Die", 0, 0f);
+        _engine.RunFor(1.5f);
+        var model = root.transform.Find("Model")!;
+        Assert.Equal(FigurePose.Die, poser.CurrentPose);
+        // Lying on its back: the model's up now points backwards; the object itself is the game's and untouched.
+        Assert.True(Vector3.Dot(model.up, Vector3.back) > 0.95f);
+        Assert.Equal(new Vector3(3, 0, 7), root.transform.position);
+        Assert.Equal(Quaternion.identity, root.transform.rotation);
+    }
+
+    [Fact]
+    public void WithoutAPivot_DieTurnsThePartsAboutTheFeet()
+    {
+        // The parts hang straight under the object, as the sample stickman builds them.
+        var c = new AnimatorController("Figure");
+        c.BaseLayer.AddState("Idle", 1f);
+        c.BaseLayer.AddState("Die", 1f, loop: false);
+        var root = new GameObject("Stickman");
+        var head = new GameObject("Head").transform;
+        head.SetParent(root.transform, false);
+        head.localPosition = new Vector3(0, 0.93f, 0);
+        foreach (var limb in new[] { "Body", "LeftArm", "RightArm", "LeftLeg", "RightLeg" }) new GameObject(limb).transform.SetParent(root.transform, false);
+        var anim = root.AddComponent<Animator>();
+        anim.runtimeAnimatorController = c;
+        var poser = root.AddComponent<FigurePoser>();
+        Assert.NotNull(poser.GetLimb(FigurePoser.Limb.ArmL));
+        anim.Play("Die", 0, 1f);
+        poser.Pose();
+        Assert.True(head.localPosition.y < 0.4f && head.localPosition.z < -0.7f, $"head at {head.localPosition}");
+        anim.Play("Idle", 0, 0f);
+        poser.Pose();
+        Assert.Equal(0.93f, head.localPosition.y, 1);
+        Assert.Equal(0f, head.localPosition.z, 3);
+    }
+
+    [Fact]
+    public void CrossFade_BlendsBetweenThePoses()
+    {
+        var (poser, anim, root) = Figure();
+        anim.Play("Idle", 0, 0f);
+        poser.Pose();
+        var arm = root.transform.Find("Model/ArmR")!;
+        var idle = arm.localRotation;
+        anim.Play("Shoot", 0, 0.5f);
+        poser.Pose();
+        var aim = arm.localRotation;
+        anim.Play("Idle", 0, 0f);
+        anim.CrossFadeInFixedTime("Shoot", 1f, 0, 0.5f);
+        _engine.Tick(0.5f);
+        var mid = arm.localRotation;
+        Assert.True(Quaternion.Angle(mid, idle) > 10f && Quaternion.Angle(mid, aim) > 10f);
+    }
+
+    [Theory]
+    [InlineData("Base Layer.Idle", FigurePose.Idle)]
+    [InlineData("Run", FigurePose.Run)]
+    [InlineData("IsRunning", FigurePose.Run)]
+    [InlineData("RunShoot", FigurePose.RunShoot)]
+    [InlineData("Cannon_Shot", FigurePose.Shoot)]
+    [InlineData("LevelEndDie", FigurePose.Die)]
+    [InlineData("Dead", FigurePose.Die)]
+    [InlineData("LevelEndVictory", FigurePose.Victory)]
+    [InlineData("Gurdian_Runcycle", FigurePose.Run)]
+    [InlineData("FallByJump", FigurePose.Fall)]
+    [InlineData("Wawe", FigurePose.Idle)]
+    public void StateNamesMapToPoses(string name, FigurePose expected) => Assert.Equal(expected, FigurePoses.FromName(name));
+}
