@@ -6,7 +6,7 @@ namespace Desktop;
 internal sealed class CommandLineOptions
 {
     public const string Usage =
-        "Usage: EpochRunner [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--no-audio] [--input FILE]";
+        "Usage: EpochRunner [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--no-audio] [--input FILE] [--remote-config FILE]";
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -15,6 +15,7 @@ internal sealed class CommandLineOptions
     public int? Seed { get; private set; }
     public bool NoAudio { get; private set; }
     public string? InputPath { get; private set; }
+    public string? RemoteConfigPath { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Reads the arguments; <paramref name="error"/> says what was wrong when it returns null.</summary>
@@ -60,6 +61,10 @@ internal sealed class CommandLineOptions
                 case "--input":
                     o.InputPath = NonEmpty(Value());
                     if (o.InputPath == null) { error = "--input needs a file path."; return null; }
+                    break;
+                case "--remote-config":
+                    o.RemoteConfigPath = NonEmpty(Value());
+                    if (o.RemoteConfigPath == null) { error = "--remote-config needs a file path."; return null; }
                     break;
                 default:
                     error = $"Unknown option: {args[i]}";

@@ -34,6 +34,9 @@ public static class Program
             }
         }
 
+        // The stand-in for the publisher's remote table: read when the SDK starts in the boot scene.
+        if (options.RemoteConfigPath != null) GrendalSDK.RemoteConfigSource.Path = Path.GetFullPath(options.RemoteConfigPath);
+
         string dataPath = DataFolder.Resolve(options.DataDir);
         using var logFile = FileLogSink.TryOpen(dataPath);
         if (logFile != null) Log.AddSink(logFile);

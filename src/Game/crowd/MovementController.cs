@@ -1,4 +1,5 @@
 using Engine;
+using GameAssets.Scripts.InGame;
 
 namespace Skavik.RunnerTemplate;
 
@@ -20,6 +21,26 @@ public class MovementController : utility.singleton.Singleton<MovementController
 
     /// <summary>The crowd runs forward and can be steered only while this is on.</summary>
     public bool canPlayerMove;
+
+    private float _sceneForwardSpeed;
+
+    protected override void Awake() => _sceneForwardSpeed = forwardSpeed;
+
+    /// <summary>
+    /// The level's run speed, which objects that slow the crowd give back: the remote challenge speed on a
+    /// challenge level, the bonus run speed on a bonus level, else the remote "TestOptions" speed. That record
+    /// has no built-in default, so without it the run speed is the forward speed the scene was built with.
+    /// </summary>
+    public float GetInitialSpeed()
+    {
+        var challenge = ChallangeLevelController.Instance;
+        if (RemoteConfigData.ChallengeLevelActive && challenge.IsAlive() && challenge!.isLoadingChallangeLevel)
+            return RemoteConfigData.ChallengeLevelForwardMovementSpeed;
+        var bonus = LevelGenerationManager.I.bonusLevelManager;
+        if (bonus.IsAlive() && bonus!.isBonusLevel) return bonus.bonusLevelRunSpeed;
+        var options = RemoteConfigData.I.testOptions;
+        return options != null ? options.movementSpeed : _sceneForwardSpeed;
+    }
 
     /// <summary>Turns the runner a quarter to the right or left; forward keeps its heading, and a runner never turns back.</summary>
     public void Rotate(Direction dir)

@@ -1,7 +1,8 @@
 using Engine;
+using Game.Scripts.Behaviours;
 
-/// <summary>A pet that follows the crowd; pets come with the crowd.</summary>
-public class PetController : Behaviour
+/// <summary>A pet placed on the road for the crowd to collect; its offer and following come with the pets.</summary>
+public class PetController : LevelObjectBase
 {
     /// <summary>The collectible-pet offer was shown in this level.</summary>
     public static bool petShown;
@@ -15,4 +16,6 @@ public class PetController : Behaviour
         get => Preferences.GetInt("FirstPetLoopedCountValue", 0);
         set => Preferences.SetInt("FirstPetLoopedCountValue", value);
     }
+
+    public PetType petType;
 }

@@ -1,4 +1,3 @@
-/// <summary>Every pet, by the number that saves and remote records carry.</summary>
 public enum PetType
 {
     Normal = 0,

@@ -58,4 +58,10 @@ public class BonusLevelManager : Behaviour
         bonusLevelPopupPanel!.SetActive(true);
         return true;
     }
+
+    /// <summary>
+    /// The bonus level to build. Bonus levels are road-tile levels, and the game ships no bonus order yet, so
+    /// there is none to build.
+    /// </summary>
+    public LevelConfigSO? FindBonusLevelToSpawn() => null;
 }

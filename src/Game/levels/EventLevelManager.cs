@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Game.Scripts.Models;
 
 /// <summary>
 /// Event-level mode: the remote event options, the mode flags and the furthest event level reached. Building an
@@ -14,6 +15,7 @@ public class EventLevelManager : Skavik.Core.Singleton<EventLevelManager>
 
     public bool isEventActive;
     public EventOptions? eventOptions;
+    public LevelsContainer? eventLevelContainer;
 
     [EngineStartup]
     private static void ResetStatics()
@@ -97,4 +99,14 @@ public class EventLevelManager : Skavik.Core.Singleton<EventLevelManager>
     public bool GetEventActivity() => isEventLevelActive;
 
     public void SetEventActivity(bool value) => isEventLevelActive = value;
+
+    /// <summary>Builds the event's current level; a missing or road-tile event level builds nothing.</summary>
+    public void LoadEventLevel()
+    {
+        eventLevelContainer = Vantel.Games.CustomEventManager.currentCustomEventData?.eventLevelContainer;
+        if (eventLevelContainer == null) return;
+        string id = currentEventLevel.ToString(CultureInfo.InvariantCulture);
+        if (!eventLevelContainer.levelDictionary.TryGetValue(id, out var level) || level is not LevelData levelData) return;
+        LevelGenerationManager.I.LoadLevelWithNewSystem(levelData);
+    }
 }

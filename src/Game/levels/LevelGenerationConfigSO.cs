@@ -1,7 +1,7 @@
-/// <summary>A road-tile segment of a generated level.</summary>
+/// <summary>One segment of a road-tile level: a run of straight roads in one heading.</summary>
 public class LevelGenerationConfigSO : Engine.EngineObject
 {
-    /// <summary>Turn directions, numbered like the crowd's movement directions.</summary>
+    /// <summary>Headings, numbered like the crowd's movement directions.</summary>
     public enum Direction
     {
         Forward = 0,
@@ -9,4 +9,9 @@ public class LevelGenerationConfigSO : Engine.EngineObject
         Left = 2,
         Back = 3,
     }
+
+    public int roadCount;
+    public int index;
+    public Direction direction;
+    public float spawnerOffset;
 }

@@ -33,7 +33,7 @@ public class LevelEventTests : AnalyticsTestEngine
         Assert.Equal("L3", Preferences.GetString(CurrentLevelIdKey));
         Assert.Equal(1, Preferences.GetInt(LevelStartCountKey));
         Assert.Equal(1, Preferences.GetInt(SessionLevelStartCountKey));
-        Assert.Equal(Utils.Timestamp(), MonitoringUtils.GetInstance().currentLevel.level_time);
+        Assert.Equal(GrendalSDK.Utils.Timestamp(), MonitoringUtils.GetInstance().currentLevel.level_time);
         Assert.Contains("\"level\":3", Preferences.GetString(MonitoringUtils.CurrentLevelKey));
 
         Clock.Advance(TimeSpan.FromSeconds(42));
@@ -104,7 +104,7 @@ public class LevelEventTests : AnalyticsTestEngine
         Grendal.LevelStarted(2, "");
         Grendal.LevelCompleted(2, "");
         var times = Records("/v3/event").Where(r => (string)r["type"]! == "level_completed").Select(r => (long)r["level_time"]!).ToList();
-        Assert.Equal(new[] { Utils.Timestamp(), 0L }, times);
+        Assert.Equal(new[] { GrendalSDK.Utils.Timestamp(), 0L }, times);
     }
 
     [Fact]

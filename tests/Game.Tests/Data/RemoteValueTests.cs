@@ -103,25 +103,25 @@ public class RemoteValueTests : DataTestEngine
     {
         var text = new string('a', 150) + "\r\n" + new string('b', 148);
         using var log = Log.Capture();
-        Utils.SaveToFile("sdk-file.txt", text);
-        Assert.True(Utils.IsFileExists("sdk-file.txt"));
-        Assert.Equal(text, Utils.ReadFromFile("sdk-file.txt"));
+        GrendalSDK.Utils.SaveToFile("sdk-file.txt", text);
+        Assert.True(GrendalSDK.Utils.IsFileExists("sdk-file.txt"));
+        Assert.Equal(text, GrendalSDK.Utils.ReadFromFile("sdk-file.txt"));
         var preview = new string('a', 150) + "\\r\\n" + new string('b', 46) + "...(truncated)";
         Assert.True(log.Contains("Read file 'sdk-file.txt'. Content preview: '" + preview + "'"));
-        Utils.DeleteFile("sdk-file.txt");
-        Assert.False(Utils.IsFileExists("sdk-file.txt"));
+        GrendalSDK.Utils.DeleteFile("sdk-file.txt");
+        Assert.False(GrendalSDK.Utils.IsFileExists("sdk-file.txt"));
     }
 
     [Fact]
     public void FileHelpers_NeverThrow()
     {
         using var log = Log.Capture();
-        Assert.Null(Utils.ReadFromFile("absent.txt"));
+        Assert.Null(GrendalSDK.Utils.ReadFromFile("absent.txt"));
         Assert.True(log.Contains("File not found: absent.txt"));
-        Utils.DeleteFile("absent.txt");
+        GrendalSDK.Utils.DeleteFile("absent.txt");
         // Names that leave the data folder are refused by the helpers, with a log line and no exception.
-        Utils.SaveToFile("../escape.txt", "x");
-        Assert.Null(Utils.ReadFromFile("../escape.txt"));
+        GrendalSDK.Utils.SaveToFile("../escape.txt", "x");
+        Assert.Null(GrendalSDK.Utils.ReadFromFile("../escape.txt"));
         Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(DataDir)!, "escape.txt")));
         Assert.Contains(log.Lines, l => l.Type == LogType.Error && l.Message.StartsWith("<SaveToFile>"));
     }
@@ -132,16 +132,16 @@ public class RemoteValueTests : DataTestEngine
     [InlineData("  ", -1L, "is null/empty/whitespace")]
     public void ReadLongFromFile_ParsesTheTrimmedText(string content, long expected, string? error)
     {
-        Utils.SaveToFile("n.txt", content);
+        GrendalSDK.Utils.SaveToFile("n.txt", content);
         using var log = Log.Capture();
-        Assert.Equal(expected, Utils.ReadLongFromFile("n.txt", -1));
+        Assert.Equal(expected, GrendalSDK.Utils.ReadLongFromFile("n.txt", -1));
         if (error != null) Assert.True(log.Contains(error));
     }
 
     [Fact]
     public void Timestamp_IsMillisecondsSinceTheUnixEpoch()
     {
-        Assert.Equal(new DateTimeOffset(2026, 3, 14, 9, 30, 0, TimeSpan.Zero).ToUnixTimeMilliseconds(), Utils.Timestamp());
+        Assert.Equal(new DateTimeOffset(2026, 3, 14, 9, 30, 0, TimeSpan.Zero).ToUnixTimeMilliseconds(), GrendalSDK.Utils.Timestamp());
     }
 
     [Fact]
@@ -160,9 +160,9 @@ public class RemoteValueTests : DataTestEngine
     public void CustomKeys_WaitForTheReporterAndAreThenWritten()
     {
         GrendalLog.LogCustomKey("level", "3");
-        Assert.False(Utils.IsFileExists(GrendalCrashReporter.KeysFileName));
+        Assert.False(GrendalSDK.Utils.IsFileExists(GrendalCrashReporter.KeysFileName));
         GrendalLog.OnCrashReporterReady();
-        Assert.Contains("\"level\": \"3\"", Utils.ReadFromFile(GrendalCrashReporter.KeysFileName));
+        Assert.Contains("\"level\": \"3\"", GrendalSDK.Utils.ReadFromFile(GrendalCrashReporter.KeysFileName));
         using var log = Log.Capture();
         GrendalLog.OnCrashReporterUnavailable("late");
         Assert.Empty(log.Lines);

@@ -140,7 +140,7 @@ public class SdkCoreTests : DataTestEngine
         GrendalCore.AddAdapters(new CrashReporterAdapter());
         GrendalLog.LogError("AD", "not reported", false);
         GrendalLog.LogError("AD", "reported", true);
-        var reports = Utils.ReadFromFile(GrendalCrashReporter.ReportsFileName)!;
+        var reports = GrendalSDK.Utils.ReadFromFile(GrendalCrashReporter.ReportsFileName)!;
         Assert.Contains("[AD] reported", reports);
         Assert.DoesNotContain("before", reports);
         Assert.DoesNotContain("not reported", reports);

@@ -1,7 +1,7 @@
 namespace Game.Scripts.Utils;
 
 /// <summary>Small generic collection helpers.</summary>
-public static class HelperExtensions
+public static partial class HelperExtensions
 {
     public static T GetRandomElement<T>(this List<T> list)
     {

@@ -76,6 +76,27 @@ public class ObjectPooling : Behaviour
         return found;
     }
 
+    /// <summary>
+    /// The pool of <paramref name="key"/>, typed for <typeparamref name="T"/>, when its item class is exactly
+    /// <paramref name="type"/>; a registered pool of another item class is a programming error and throws.
+    /// </summary>
+    public bool TryGetLevelObjectPool<T>(string key, Type type, out Pool<T>? pool) where T : EngineObject
+    {
+        pool = null;
+        if (!TryGetLevelObjectPool(key, out var found)) return false;
+        if (found == null || found.GetType() != typeof(Pool<>).MakeGenericType(type)) throw new InvalidCastException();
+        pool = found as Pool<T>;
+        return true;
+    }
+
+    /// <summary>The scene object behind a pooled item.</summary>
+    public static GameObject GetGameObject<T>(T item) => item switch
+    {
+        GameObject go => go,
+        Component c => c.gameObject,
+        _ => throw new ArgumentException("Item could not be received because it is neither GameObject nor Component!"),
+    };
+
     /// <summary>True when the key exists; <paramref name="pool"/> is the pool only when it is a <typeparamref name="TPool"/>.</summary>
     public bool TryGetPool<TPool>(string key, out TPool? pool) where TPool : PoolBase
     {

@@ -17,24 +17,14 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
 
     private static void Init() => m_Instance = null;
 
+    // The crowd roster and the upgrades belong to their level; every other manager lives for the run.
+    private static bool SurvivesSceneLoads(Type t) => t != typeof(UpgradeManager) && t != typeof(Spawner);
+
     public static T I
     {
         get
         {
-            // Re-entrant: T's creation step runs inside AddComponent below and may read I itself.
-            lock (m_Lock)
-            {
-                if (m_Instance.IsAlive()) return m_Instance!;
-                m_Instance = FindObjectOfType<T>();
-                if (m_Instance.IsAlive()) return m_Instance!;
-
-                var go = new GameObject();
-                m_Instance = (T)go.AddComponent(typeof(T));
-                go.name = typeof(T).FullName + " (Singleton)";
-                // The crowd roster and the upgrades belong to their level; every other manager lives for the run.
-                if (typeof(T) != typeof(UpgradeManager) && typeof(T) != typeof(Spawner)) DontDestroyOnLoad(go);
-                return m_Instance;
-            }
+            lock (m_Lock) return SingletonLookup.FindOrCreate(ref m_Instance, SurvivesSceneLoads);
         }
     }
 }

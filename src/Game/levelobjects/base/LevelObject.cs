@@ -1,3 +1,4 @@
 namespace Game.Scripts.Behaviours;
 
-public abstract class LevelObject : LevelObjectBase { }
+/// <summary>A plain level object: the base of enemies, interactables and the level end.</summary>
+public class LevelObject : LevelObjectBase { }

@@ -1,4 +1,7 @@
 namespace Game.Scripts.Behaviours.Spells;
 
-/// <summary>The base of a mage's spells; the spells come with the mage enemy.</summary>
-public abstract class SpellBase : Engine.Behaviour { }
+/// <summary>A spell a mage enemy drops on the road.</summary>
+public abstract class SpellBase : Engine.Behaviour
+{
+    public abstract void Use();
+}

@@ -1,5 +1,5 @@
 namespace Game.Scripts.Models;
 
-/// <summary>Template id to the records of the objects placed from that template.</summary>
+/// <summary>Template id to the objects placed from that template.</summary>
 [Serializable]
 public class LevelObjectDataDictionary : Drux.Utilities.SerializableDictionary<string, LevelObjectPrefabDataList> { }

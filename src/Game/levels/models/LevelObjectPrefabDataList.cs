@@ -1,5 +1,6 @@
 namespace Game.Scripts.Models;
 
+/// <summary>The objects placed from one template, by unique id.</summary>
 [Serializable]
 public class LevelObjectPrefabDataList
 {

@@ -1,11 +1,16 @@
 namespace Game.Scripts.Models;
 
-/// <summary>The level the debug tools test ("Data/TestLevelSession"). A test session never switches on in a build.</summary>
+/// <summary>
+/// The level the debug tools test ("Data/TestLevelSession"). The switch reads false whatever was set, so a test
+/// session never replaces the chosen level.
+/// </summary>
 public class TestLevelSession : Engine.EngineObject
 {
     public const string Path = "Data/TestLevelSession";
 
-    public LevelData? LevelData;
+    public LevelData LevelData = new();
+
+    [Engine.SerializeField]
     private bool _isEnabled;
 
     public bool IsEnabled

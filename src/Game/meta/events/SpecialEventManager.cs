@@ -1,4 +1,5 @@
 using Engine;
+using GameAssets.Scripts.InGame;
 
 namespace SpecialEvents;
 
@@ -8,6 +9,28 @@ public class SpecialEventManager : utility.singleton.Singleton<SpecialEventManag
     /// <summary>The season word of the authored event theme, also the key of its remote options.</summary>
     public string eventName = EventNames.halloween;
     public SpecialEventTypes eventType = SpecialEventTypes.Halloween;
+
+    /// <summary>The looks of the level, set by the scene: the event's, the ordinary one and the challenge levels'.</summary>
+    public EventData? eventEnvironmentData;
+    public EventData? normalEnvironmentData;
+    public EventData? challengeLevelEnvironmentData;
+
+    /// <summary>Raised with the new look whenever the scene's look changes.</summary>
+    public static event Action<EventData?>? EnvironmentChanged;
+
+    [EngineStartup]
+    private static void ResetStatics() => EnvironmentChanged = null;
+
+    public static void RaiseEnvironmentChanged(EventData? data) => EnvironmentChanged?.Invoke(data);
+
+    /// <summary>The look in force: the event's while the event is on, the challenge look on a challenge level, else the ordinary one.</summary>
+    public EventData? GetEnableEventData()
+    {
+        if (IsEventActive()) return eventEnvironmentData;
+        var challenge = ChallangeLevelController.Instance;
+        if (RemoteConfigData.ChallengeLevelActive && challenge.IsAlive() && challenge!.isLoadingChallangeLevel) return challengeLevelEnvironmentData;
+        return normalEnvironmentData;
+    }
 
     public bool IsEventRemoteActive()
         => RemoteConfigData.I.TryGetSeasonalEventOptions(eventName, out var options) && options!.isEventActive;

@@ -6,8 +6,13 @@ using Engine;
 /// </summary>
 public class DailyQuestManager : utility.singleton.Singleton<DailyQuestManager>
 {
-    /// <summary>The shop items of the big rewards of the quest days.</summary>
-    public List<ShopItemBase> dailyQuestRewardItems = new();
+    /// <summary>The quest days in order; after the last one the loop starts over at the first.</summary>
+    public List<DailyQuestsByDay> dailyQuestsByDays = new();
+
+    public DailyQuestUIManager? dailyQuestUIManager;
+
+    /// <summary>The shop items of the big rewards, claimed one after the other.</summary>
+    public List<ShopItemBase> dailyQuestRewards = new();
 
     /// <summary>The quest panel; without one it cannot open.</summary>
     public GameObject? dailyQuestPanel;
@@ -17,7 +22,7 @@ public class DailyQuestManager : utility.singleton.Singleton<DailyQuestManager>
         var options = RemoteConfigData.I.dailyQuestOptions;
         if (options == null || !options.isEnabled) return false;
         var front = Save.SaveManager.I;
-        return dailyQuestRewardItems.Any(item => front.GetItemState(item) == ItemState.NotBought);
+        return dailyQuestRewards.Any(item => front.GetItemState(item) == ItemState.NotBought);
     }
 
     /// <summary>Opens the panel at level start on its first level and then every few levels.</summary>
@@ -40,4 +45,41 @@ public class DailyQuestManager : utility.singleton.Singleton<DailyQuestManager>
         dailyQuestPanel!.SetActive(true);
         return true;
     }
+
+    /// <summary>Today's quests; none when no quest day is authored.</summary>
+    public DailyQuestsByDay? GetTodayDailyQuestList()
+    {
+        if (dailyQuestsByDays.Count == 0) return null;
+        int index = DailyQuestSaveManager.I.GetDailyQuestDayIndex();
+        if (index < dailyQuestsByDays.Count) return dailyQuestsByDays[index];
+        DailyQuestSaveManager.I.ResetDataForQuestsLoop();
+        return dailyQuestsByDays[0];
+    }
+
+    public DailyQuestAndCount? GetTodayQuestAndCountByQuestType(DailyQuestType questType)
+        => GetTodayDailyQuestList()?.dailyQuestAndCounts.FirstOrDefault(q => q.questType == questType);
+
+    public int GetTodayClaimedQuestCount() => GetTodayDailyQuestList()?.dailyQuestAndCounts.Count(q => q.IsClaimedToday()) ?? 0;
+
+    /// <summary>The current big reward; past the end of the list the last one stays current.</summary>
+    public ShopItemBase? GetDailyQuestsRewardItem()
+    {
+        if (dailyQuestRewards.Count == 0) return null;
+        int index = Math.Clamp(DailyQuestSaveManager.I.claimedDailyQuestRewardCount, 0, dailyQuestRewards.Count - 1);
+        return dailyQuestRewards[index];
+    }
+
+    public bool IsDailyQuestsRewardClaimed()
+    {
+        var item = GetDailyQuestsRewardItem();
+        return item != null && Save.SaveManager.I.GetItemState(item) != ItemState.NotBought;
+    }
+
+    public static DateTime GetTodayTimeMidnight() => Clock.Now.Date.AddDays(1);
+
+    /// <summary>Time to the next local midnight as two-digit hours, minutes and seconds.</summary>
+    public static string GetRemainingTimeToMidnightString()
+        => (GetTodayTimeMidnight() - Clock.Now).ToString(@"hh\:mm\:ss", System.Globalization.CultureInfo.InvariantCulture);
+
+    public string GetExplanationForQuest(DailyQuestAndCount quest) => quest.GetExplanation();
 }

@@ -1,4 +1,5 @@
 using Engine;
+using utility.singleton;
 
 namespace Skavik.Core;
 
@@ -18,18 +19,7 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
     {
         get
         {
-            lock (m_Lock)
-            {
-                if (m_Instance.IsAlive()) return m_Instance!;
-                m_Instance = FindObjectOfType<T>();
-                if (m_Instance.IsAlive()) return m_Instance!;
-
-                var go = new GameObject();
-                m_Instance = (T)go.AddComponent(typeof(T));
-                go.name = typeof(T).FullName + " (Singleton)";
-                DontDestroyOnLoad(go);
-                return m_Instance;
-            }
+            lock (m_Lock) return SingletonLookup.FindOrCreate(ref m_Instance, static _ => true);
         }
     }
 

@@ -1,0 +1,56 @@
+using Engine;
+
+namespace Game.Content;
+
+/// <summary>Flat-coloured boxes for templates. One material per colour per engine, so the window batches them.</summary>
+internal static class Shapes
+{
+    private static readonly Dictionary<Color, Material> Materials = new();
+
+    [EngineStartup]
+    private static void ResetStatics() => Materials.Clear();
+
+    public static Material MaterialOf(Color color)
+    {
+        if (!Materials.TryGetValue(color, out var material) || !material.IsAlive())
+        {
+            material = new Material { color = color };
+            Materials[color] = material;
+        }
+        return material;
+    }
+
+    /// <summary>A box child: <paramref name="center"/> and <paramref name="size"/> in the parent's space.</summary>
+    public static GameObject Box(Transform parent, string name, Vector3 center, Vector3 size, Color color, int layer = 0)
+    {
+        var go = GameObject.CreatePrimitive(PrimitiveType.Cube);
+        go.name = name;
+        go.layer = layer;
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = center;
+        go.transform.localScale = size;
+        go.GetComponent<MeshRenderer>()!.sharedMaterial = MaterialOf(color);
+        return go;
+    }
+
+    /// <summary>A trigger volume child with no look of its own.</summary>
+    public static GameObject Zone(Transform parent, string name, Vector3 center, Vector3 size)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = center;
+        var box = go.AddComponent<BoxCollider>();
+        box.size = size;
+        box.isTrigger = true;
+        return go;
+    }
+
+    public static Transform Point(Transform parent, string name, Vector3 localPosition, float yaw = 0f)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = localPosition;
+        go.transform.localRotation = Quaternion.Euler(0f, yaw, 0f);
+        return go.transform;
+    }
+}

@@ -1,0 +1,5 @@
+public enum VfxTypes
+{
+    Big = 0,
+    Small = 1,
+}

@@ -1,0 +1,5 @@
+public enum TRoadTypes
+{
+    Split = 0,
+    Connect = 1,
+}

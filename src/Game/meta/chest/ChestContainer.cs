@@ -1,0 +1,83 @@
+using System.Collections;
+using Engine;
+
+namespace Chest;
+
+/// <summary>
+/// One chest of the chest room: its prize, its button and its opening animation. The room decides the prizes and
+/// pays them; a tap only reports the chest to the room.
+/// </summary>
+public class ChestContainer : Behaviour
+{
+    /// <summary>Raised with the chest the player tapped; the chest room listens.</summary>
+    public static event Action<ChestContainer>? onChestOpened;
+
+    [EngineStartup]
+    private static void ResetStatics() => onChestOpened = null;
+
+    public int chestIndex;
+    public GameObject? prizeContainer;
+    public Text? prizeText;
+    public Image? prizeImage;
+    public Image? prizeImageForNonGold;
+    public Image? containerImage;
+    public int moneyScorePrizeAmount;
+    public RectTransform? chestImageParent;
+    public GameObject? chestTopOpenedImage;
+    public GameObject? chestTopClosedImage;
+    public Image? chestBotImage;
+    public Button? button;
+
+    public void OnChestClick() => onChestOpened?.Invoke(this);
+
+    public void SetPrizeText(string text)
+    {
+        if (prizeText != null) prizeText.text = text;
+    }
+
+    /// <summary>Gold shows on its own image, every other prize on the second one.</summary>
+    public void SetPrizeImage(Sprite? sprite, bool isGold)
+    {
+        var target = isGold ? prizeImage : prizeImageForNonGold;
+        if (target != null) target.sprite = sprite;
+        prizeImage?.gameObject.SetActive(isGold);
+        prizeImageForNonGold?.gameObject.SetActive(!isGold);
+    }
+
+    public void SetButtonEnabled(bool on)
+    {
+        if (button != null) button.interactable = on;
+    }
+
+    /// <summary>The lid springs, the lid opens and the prize pops out.</summary>
+    public IEnumerator OpenChest()
+    {
+        prizeContainer?.SetActive(false);
+        if (chestImageParent != null)
+        {
+            var parent = chestImageParent;
+            Tweens.Sequence()
+                .Append(parent.AnchorPosYTo(parent.anchoredPosition.y + 30f, 0.125f).SetEase(Ease.OutSine))
+                .Join(parent.transform.ScaleTo(new Vector3(0.65f, 1.24f, 0.65f), 0.125f).SetEase(Ease.OutSine))
+                .Append(parent.transform.ScaleTo(new Vector3(1.1f, 0.7f, 1.1f), 0.08f).SetEase(Ease.InSine))
+                .Append(parent.transform.ScaleTo(0.85f, 0.08f).SetEase(Ease.InSine));
+        }
+        yield return new WaitForSeconds(0.35f);
+
+        chestTopClosedImage?.SetActive(false);
+        chestTopOpenedImage?.SetActive(true);
+        if (prizeContainer != null)
+        {
+            prizeContainer.transform.localScale = Vector3.one * 0.2f;
+            var rect = prizeContainer.GetComponent<RectTransform>();
+            if (rect != null) rect.anchoredPosition = new Vector2(0f, 30f);
+            prizeContainer.SetActive(true);
+            if (rect != null)
+                Tweens.Sequence()
+                    .Append(rect.AnchorPosYTo(110f, 0.15f).SetEase(Ease.Linear))
+                    .Append(rect.AnchorPosYTo(0f, 0.15f).SetEase(Ease.Linear));
+            prizeContainer.transform.ScaleTo(1f, 0.3f).SetEase(Ease.InOutSine);
+        }
+        yield return new WaitForSeconds(1.5f);
+    }
+}

@@ -1,0 +1,138 @@
+using Engine;
+
+/// <summary>
+/// The daily quests' day state and progress store, all in the typed save file and written at once. Every feature
+/// that counts toward a quest goes through <see cref="SaveDailyStat"/>; the date change is noticed lazily, the
+/// first time today's list is asked for on a new date.
+/// </summary>
+public class DailyQuestSaveManager : Skavik.Core.Singleton<DailyQuestSaveManager>
+{
+    public const string TodayDateSaveKey = "todayDateSaveKey";
+    public const string TodayClaimedDailyQuestsSaveKey = "todayClaimedDailyQuestsSaveKey";
+    public const string ShowedDayAndQuestDatesSaveKey = "showedDayAndQuestDatesSaveKey";
+    public const string ClaimedDailyQuestRewardCountKey = "claimedDailyQuestRewardCount";
+
+    public DateTime lastSavedTodayDate;
+    public List<string> todayClaimedDailyQuests = new();
+    public List<DateTime> showedDayAndQuestDates = new();
+    public int claimedDailyQuestRewardCount;
+
+    private static DateTime Today => Clock.Now.Date;
+
+    protected override void Awake()
+    {
+        if (!SaveFile.KeyExists(TodayDateSaveKey))
+        {
+            lastSavedTodayDate = Today;
+            SaveFile.Save(TodayDateSaveKey, lastSavedTodayDate);
+        }
+        else
+        {
+            lastSavedTodayDate = SaveFile.Load(TodayDateSaveKey, Today);
+        }
+        todayClaimedDailyQuests = LoadClaimedList();
+        showedDayAndQuestDates = LoadDatesList();
+        claimedDailyQuestRewardCount = SaveFile.Load(ClaimedDailyQuestRewardCountKey, 0);
+    }
+
+    private static List<string> LoadClaimedList() => SaveFile.Load<List<string>?>(TodayClaimedDailyQuestsSaveKey, null) ?? new List<string>();
+
+    private static List<DateTime> LoadDatesList() => SaveFile.Load<List<DateTime>?>(ShowedDayAndQuestDatesSaveKey, null) ?? new List<DateTime>();
+
+    /// <summary>
+    /// The quest day: one step per date change seen (forward or back, however many days passed), counted as the
+    /// dates recorded since the quest loop last restarted.
+    /// </summary>
+    public int GetDailyQuestDayIndex()
+    {
+        DateTime today = Today;
+        DateTime saved = SaveFile.Load(TodayDateSaveKey, today).Date;
+        lastSavedTodayDate = saved;
+        if (saved != today)
+        {
+            var days = DailyQuestManager.I.dailyQuestsByDays;
+            int current = LoadDatesList().Count;
+            if (current < days.Count) ClearSaveKeysOfAllQuestOfDay(days[current]);
+            if (DailyQuestManager.I.IsDailyQuestsRewardClaimed())
+            {
+                claimedDailyQuestRewardCount++;
+                SaveClaimedDailyQuestRewardCount();
+            }
+            lastSavedTodayDate = today;
+            SaveFile.Save(TodayDateSaveKey, today);
+            SaveDailyQuestShowedDay(today);
+        }
+        showedDayAndQuestDates = LoadDatesList();
+        return showedDayAndQuestDates.Count;
+    }
+
+    public void SaveDailyQuestShowedDay(DateTime date)
+    {
+        var dates = LoadDatesList();
+        if (dates.Any(d => d.Date == date.Date)) return;
+        dates.Add(date.Date);
+        showedDayAndQuestDates = dates;
+        SaveFile.Save(ShowedDayAndQuestDatesSaveKey, dates);
+    }
+
+    /// <summary>Starts the quest days over at the first day; the date and the big-reward position stay.</summary>
+    public void ResetDataForQuestsLoop()
+    {
+        todayClaimedDailyQuests.Clear();
+        SaveFile.DeleteKey(TodayClaimedDailyQuestsSaveKey);
+        SaveFile.DeleteKey(ShowedDayAndQuestDatesSaveKey);
+        showedDayAndQuestDates = new List<DateTime>();
+        foreach (var day in DailyQuestManager.I.dailyQuestsByDays) ClearSaveKeysOfAllQuestOfDay(day);
+    }
+
+    public void ClearSaveKeysOfAllQuestOfDay(DailyQuestsByDay day)
+    {
+        // The in-memory list goes with its key, or the next claim would write yesterday's claims back as today's.
+        todayClaimedDailyQuests.Clear();
+        SaveFile.DeleteKey(TodayClaimedDailyQuestsSaveKey);
+        foreach (var quest in day.dailyQuestAndCounts)
+        {
+            string key = quest.GetStatSaveKey();
+            if (SaveFile.KeyExists(key)) SaveFile.DeleteKey(key);
+        }
+    }
+
+    /// <summary>Today's progress of that type, capped at its goal; 0 when today has no such quest.</summary>
+    public int GetDailyStat(DailyQuestType questType)
+    {
+        var quest = DailyQuestManager.I.GetTodayQuestAndCountByQuestType(questType);
+        if (quest == null) return 0;
+        string key = quest.GetStatSaveKey();
+        if (!SaveFile.KeyExists(key)) return 0;
+        return Math.Min(SaveFile.Load(key, 0), quest.goalCount);
+    }
+
+    /// <summary>
+    /// Counts toward today's first quest of that type; a type today lacks stores nothing. The added value starts
+    /// from the capped progress, so the stored value can reach the goal plus one.
+    /// </summary>
+    public void SaveDailyStat(DailyQuestType questType, int value, bool isAdd)
+    {
+        var quest = DailyQuestManager.I.GetTodayQuestAndCountByQuestType(questType);
+        if (quest == null) return;
+        if (isAdd) value += GetDailyStat(questType);
+        SaveFile.Save(quest.GetStatSaveKey(), value);
+    }
+
+    public void SaveDailyQuestClaimed(DailyQuestAndCount quest)
+    {
+        todayClaimedDailyQuests = LoadClaimedList();
+        string key = quest.GetClaimedSaveKey();
+        if (todayClaimedDailyQuests.Contains(key)) return;
+        todayClaimedDailyQuests.Add(key);
+        SaveFile.Save(TodayClaimedDailyQuestsSaveKey, todayClaimedDailyQuests);
+    }
+
+    public bool LoadDailyQuestClaimed(DailyQuestAndCount quest)
+    {
+        todayClaimedDailyQuests = LoadClaimedList();
+        return todayClaimedDailyQuests.Contains(quest.GetClaimedSaveKey());
+    }
+
+    public void SaveClaimedDailyQuestRewardCount() => SaveFile.Save(ClaimedDailyQuestRewardCountKey, claimedDailyQuestRewardCount);
+}

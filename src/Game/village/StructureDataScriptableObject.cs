@@ -1,0 +1,20 @@
+using Engine;
+
+/// <summary>The authored data of one village structure; its costs come from the remote map-unlock record.</summary>
+public class StructureDataScriptableObject : EngineObject
+{
+    public string id = "";
+    /// <summary>A decimal integer: the map area the structure belongs to.</summary>
+    public string areaId = "0";
+    public string mapId = "";
+    public string constructionName = "";
+    /// <summary>Placed at the end of tower levels while the structure is not built.</summary>
+    public GameObject? levelEndModel;
+    public UiSkeletonData? skeletonData;
+    public string mainAnimation = "";
+    public string noneAnimation = "";
+    public string extraLoopAnimation = "";
+    public List<Sprite?> upgradedUnlockedSprites = new();
+    /// <summary>Level-end model of a built structure, index = built level - 1; its length is the number of upgrade steps.</summary>
+    public List<GameObject?> upgradedLevelEndModels = new();
+}

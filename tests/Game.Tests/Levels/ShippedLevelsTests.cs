@@ -1,0 +1,83 @@
+using Engine;
+using Game.Content;
+using Game.Scripts.Models;
+
+namespace Game.Tests.Levels;
+
+/// <summary>Every level file the game ships must load and build cleanly.</summary>
+public class ShippedLevelsTests : IDisposable
+{
+    private readonly EngineRuntime _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
+    public static IEnumerable<object[]> LevelFilesShipped
+        => Directory.GetFiles(LevelFiles.DefaultFolder, "*" + LevelFiles.Extension).Select(p => new object[] { Path.GetFileName(p) });
+
+    [Fact]
+    public void TheGameShipsLevelsOneToTen()
+    {
+        var container = LevelFiles.LoadContainer();
+        Assert.Equal(Enumerable.Range(1, 10).Select(i => i.ToString()).Order(StringComparer.Ordinal), container.levelDictionary.Keys.Order(StringComparer.Ordinal));
+        Assert.All(RemoteConfigData.I.levelOrderConfig!.levelsList.Take(10), id => Assert.True(container.levelDictionary.ContainsKey(id)));
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelFilesShipped))]
+    public void ALevelFile_LoadsAndBuilds_WithoutAnError(string file)
+    {
+        using var log = Log.Capture();
+        var level = LevelFiles.Read(Path.Combine(LevelFiles.DefaultFolder, file));
+        Assert.NotEmpty(level.LevelObjectData);
+        Assert.All(level.LevelObjectData.SelectMany(t => t.Value.LevelObjectData), o =>
+        {
+            Assert.Matches("^[0-9a-f]{32}$", o.Key);
+            Assert.IsType<TransformData>(o.Value.List[0]);
+            Assert.DoesNotContain(null, o.Value.List);
+        });
+
+        // Built the way the game scene builds it: chosen from the level order when the scene starts.
+        var go = new GameObject("LevelGeneration");
+        go.SetActive(false);
+        var manager = go.AddComponent<LevelGenerationManager>();
+        manager._prefabHolder = LevelTemplates.CreatePrefabHolder();
+        manager.levelsContainer = new LevelsContainer();
+        manager.levelsContainer.levelDictionary[level.id] = level;
+        RemoteConfigData.I.levelOrderConfig = new LevelOrderConfig(100, new List<string> { level.id });
+        go.SetActive(true);
+        _engine.Run(60, 0.02f);
+
+        Assert.Equal(level.id, manager.CurrentLevelID);
+        Assert.DoesNotContain(log.Lines, l => l.Type is LogType.Error or LogType.Exception or LogType.Assert && Fail(l.Message));
+        var roads = manager.roadList;
+        Assert.True(roads.Count >= 4);
+        Assert.Equal(Vector3.zero, roads[0].transform.localPosition);
+        // Each road piece starts where another one ends, so the crowd never runs off an edge.
+        var ends = roads.Select(r => r.endPivot!.position).ToList();
+        ends.AddRange(roads.SelectMany(r => r.transform.GetComponentsInChildren<Transform>().Where(t => t.name == "EndPivotLeft").Select(t => t.position)));
+        foreach (var road in roads.Skip(1))
+            Assert.Contains(ends, e => (e - road.transform.position).magnitude < 0.01f || road is TRoad { tRoadType: TRoadTypes.Connect });
+    }
+
+    private static bool Fail(string message) => throw new Xunit.Sdk.XunitException(message);
+
+    [Fact]
+    public void ABrokenLevelFile_IsLeftOutWithALogLine_AndTheOthersStillLoad()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "epoch-levels-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(folder);
+        try
+        {
+            File.Copy(Path.Combine(LevelFiles.DefaultFolder, "1.json"), Path.Combine(folder, "1.json"));
+            File.WriteAllText(Path.Combine(folder, "2.json"), "{\"LevelObjectData\": {\"m_keys\": [");
+            using var log = Log.Capture();
+            var container = LevelFiles.LoadContainer(folder);
+            Assert.Equal(new[] { "1" }, container.levelDictionary.Keys);
+            Assert.True(log.Contains("2.json"));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+}

@@ -1,0 +1,252 @@
+using Engine;
+using Game.Tests.Data;
+
+namespace Game.Tests.Meta;
+
+/// <summary>The quest days, the progress hook and the keys they persist, across date changes and restarts.</summary>
+public class DailyQuestTests : DataTestEngine
+{
+    private sealed class RewardSO : ItemSOBase { }
+
+    private static DailyQuestAndCount Quest(DailyQuestType type, int goal, int reward = 100) => new() { questType = type, goalCount = goal, reward = reward };
+
+    private static DailyQuestsByDay Day(params DailyQuestAndCount[] quests) => new() { dailyQuestAndCounts = quests.ToList() };
+
+    private readonly List<ShopItemBase> _rewards = new();
+
+    /// <summary>Three quest days and two big rewards, authored as a scene would hold them.</summary>
+    private DailyQuestManager Author()
+    {
+        var manager = DailyQuestManager.I;
+        manager.dailyQuestsByDays = new()
+        {
+            Day(Quest(DailyQuestType.CompleteLevel, 3), Quest(DailyQuestType.CollectKey, 2)),
+            Day(Quest(DailyQuestType.WatchAd, 1), Quest(DailyQuestType.CompleteLevel, 5)),
+            Day(Quest(DailyQuestType.SpinWheel, 2), Quest(DailyQuestType.ClaimPet, 1)),
+        };
+        for (int i = 0; i < 2; i++)
+        {
+            var so = new RewardSO { name = "reward" + i };
+            _rewards.Add(new ShopItemBase { itemName = "Reward " + i, itemCategory = ItemCategory.Rare, itemSO = so });
+        }
+        manager.dailyQuestRewards = _rewards.ToList();
+        return manager;
+    }
+
+    private void NextDay(int days = 1) => Clock.Advance(TimeSpan.FromDays(days));
+
+    private void RestartAndAuthor()
+    {
+        Restart();
+        _rewards.Clear();
+        Author();
+    }
+
+    private static DailyQuestType FirstType() => DailyQuestManager.I.GetTodayDailyQuestList()!.dailyQuestAndCounts[0].questType;
+
+    [Fact]
+    public void FirstStart_WritesTodayAndGivesQuestDayZero()
+    {
+        Author();
+        Assert.Equal(DailyQuestType.CompleteLevel, FirstType());
+        Assert.Equal(new DateTime(2026, 3, 14), SaveFile.Load(DailyQuestSaveManager.TodayDateSaveKey, DateTime.MinValue));
+        Assert.Equal(0, DailyQuestSaveManager.I.GetDailyQuestDayIndex());
+    }
+
+    [Fact]
+    public void Hook_CountsTowardTodaysQuest_UnderItsStatKey_AndShowsCapped()
+    {
+        var manager = Author();
+        var save = DailyQuestSaveManager.I;
+        for (int i = 0; i < 4; i++) save.SaveDailyStat(DailyQuestType.CompleteLevel, 1, true);
+
+        // The added value starts from the capped progress, so the store may hold the goal plus one.
+        Assert.Equal(4, SaveFile.Load("CompleteLevel_3_StatsSaveKey", 0));
+        var quest = manager.GetTodayQuestAndCountByQuestType(DailyQuestType.CompleteLevel)!;
+        Assert.Equal(3, quest.GetTodayCompleteCount());
+        Assert.Equal("3/3", quest.GetProgressText());
+        Assert.True(quest.IsCompleted());
+
+        save.SaveDailyStat(DailyQuestType.CollectKey, 1, true);
+        Assert.Equal("1/2", manager.GetTodayQuestAndCountByQuestType(DailyQuestType.CollectKey)!.GetProgressText());
+        Assert.Equal(0.5f, manager.GetTodayQuestAndCountByQuestType(DailyQuestType.CollectKey)!.GetProgressRatio());
+
+        save.SaveDailyStat(DailyQuestType.CollectKey, 7, false);
+        Assert.Equal(7, SaveFile.Load("CollectKey_2_StatsSaveKey", 0));
+    }
+
+    [Fact]
+    public void Hook_ForATypeTodayLacks_StoresNothing()
+    {
+        Author();
+        DailyQuestSaveManager.I.SaveDailyStat(DailyQuestType.WatchAd, 1, true);
+        Assert.False(SaveFile.KeyExists("WatchAd_1_StatsSaveKey"));
+        Assert.Equal(0, DailyQuestSaveManager.I.GetDailyStat(DailyQuestType.WatchAd));
+    }
+
+    [Fact]
+    public void Hook_WithNoQuestDaysAuthored_StoresNothing()
+    {
+        DailyQuestSaveManager.I.SaveDailyStat(DailyQuestType.CompleteLevel, 1, true);
+        Assert.False(SaveFile.KeyExists("CompleteLevel_1_StatsSaveKey"));
+        Assert.Null(DailyQuestManager.I.GetTodayDailyQuestList());
+    }
+
+    [Fact]
+    public void Hook_CountsEvenWhileTheQuestsAreRemotelyOff()
+    {
+        Author();
+        Assert.False(DailyQuestManager.I.CanShowDailyQuestPanel());
+        DailyQuestSaveManager.I.SaveDailyStat(DailyQuestType.CompleteLevel, 1, true);
+        Assert.Equal(1, SaveFile.Load("CompleteLevel_3_StatsSaveKey", 0));
+    }
+
+    [Fact]
+    public void SameDate_KeepsTheDayProgressAndClaimsAcrossARestart()
+    {
+        Author();
+        DailyQuestSaveManager.I.SaveDailyStat(DailyQuestType.CompleteLevel, 1, true);
+        DailyQuestManager.I.GetTodayDailyQuestList()!.dailyQuestAndCounts[1].SaveClaimedToday();
+        Clock.Advance(TimeSpan.FromHours(10));
+
+        RestartAndAuthor();
+        var today = DailyQuestManager.I.GetTodayDailyQuestList()!;
+        Assert.Equal(DailyQuestType.CompleteLevel, today.dailyQuestAndCounts[0].questType);
+        Assert.Equal(1, today.dailyQuestAndCounts[0].GetTodayCompleteCount());
+        Assert.True(today.dailyQuestAndCounts[1].IsClaimedToday());
+    }
+
+    [Fact]
+    public void DateChange_AdvancesOneQuestDay_ClearsTheOldDay_HoweverManyDaysPassed()
+    {
+        Author();
+        var save = DailyQuestSaveManager.I;
+        save.SaveDailyStat(DailyQuestType.CompleteLevel, 2, true);
+        DailyQuestManager.I.GetTodayDailyQuestList()!.dailyQuestAndCounts[1].SaveClaimedToday();
+
+        NextDay(5);
+        RestartAndAuthor();
+        Assert.Equal(DailyQuestType.WatchAd, FirstType());
+        Assert.False(SaveFile.KeyExists("CompleteLevel_3_StatsSaveKey"));
+        Assert.False(SaveFile.KeyExists(DailyQuestSaveManager.TodayClaimedDailyQuestsSaveKey));
+        Assert.Single(SaveFile.Load<List<DateTime>>(DailyQuestSaveManager.ShowedDayAndQuestDatesSaveKey, new()));
+    }
+
+    [Fact]
+    public void SettingTheDateBack_AlsoCountsAsADateChange()
+    {
+        Author();
+        Assert.Equal(DailyQuestType.CompleteLevel, FirstType());
+        Clock.Advance(TimeSpan.FromDays(-1));
+        Assert.Equal(DailyQuestType.WatchAd, FirstType());
+    }
+
+    [Fact]
+    public void AfterTheLastQuestDay_TheLoopStartsOverWithEverythingCleared()
+    {
+        Author();
+        var seen = new List<DailyQuestType> { FirstType() };
+        for (int i = 0; i < 2; i++)
+        {
+            NextDay();
+            seen.Add(FirstType());
+        }
+        DailyQuestSaveManager.I.SaveDailyStat(DailyQuestType.SpinWheel, 1, true);
+        DailyQuestManager.I.GetTodayDailyQuestList()!.dailyQuestAndCounts[0].SaveClaimedToday();
+
+        NextDay();
+        seen.Add(FirstType());
+        Assert.False(SaveFile.KeyExists("SpinWheel_2_StatsSaveKey"));
+        Assert.False(SaveFile.KeyExists(DailyQuestSaveManager.TodayClaimedDailyQuestsSaveKey));
+        NextDay();
+        seen.Add(FirstType());
+
+        Assert.Equal(new[] { DailyQuestType.CompleteLevel, DailyQuestType.WatchAd, DailyQuestType.SpinWheel, DailyQuestType.CompleteLevel, DailyQuestType.WatchAd }, seen);
+    }
+
+    [Fact]
+    public void YesterdaysClaims_AreNotWrittenBackByTodaysFirstClaim()
+    {
+        var manager = Author();
+        manager.dailyQuestsByDays[1] = Day(Quest(DailyQuestType.CollectKey, 2), Quest(DailyQuestType.CompleteLevel, 5));
+        manager.GetTodayDailyQuestList()!.dailyQuestAndCounts[1].SaveClaimedToday();
+
+        NextDay();
+        var today = manager.GetTodayDailyQuestList()!;
+        today.dailyQuestAndCounts[1].SaveClaimedToday();
+
+        Assert.False(today.dailyQuestAndCounts[0].IsClaimedToday());
+        Assert.Equal(new[] { "CompleteLevel_5_ClaimedSaveKey" }, SaveFile.Load<List<string>>(DailyQuestSaveManager.TodayClaimedDailyQuestsSaveKey, new()));
+    }
+
+    [Fact]
+    public void ClaimingTwiceOnOneDay_RecordsOnce()
+    {
+        Author();
+        var quest = DailyQuestManager.I.GetTodayDailyQuestList()!.dailyQuestAndCounts[0];
+        quest.SaveClaimedToday();
+        quest.SaveClaimedToday();
+        Assert.Single(SaveFile.Load<List<string>>(DailyQuestSaveManager.TodayClaimedDailyQuestsSaveKey, new()));
+        Assert.Equal(1, DailyQuestManager.I.GetTodayClaimedQuestCount());
+    }
+
+    [Fact]
+    public void BigReward_MovesOnOnlyAtADateChangeOnWhichItIsOwned_AndStopsAtTheLast()
+    {
+        var manager = Author();
+        Assert.Same(_rewards[0], manager.GetDailyQuestsRewardItem());
+        NextDay();
+        manager.GetTodayDailyQuestList();
+        Assert.Same(_rewards[0], manager.GetDailyQuestsRewardItem());
+
+        Save.SaveManager.I.SaveItemState(_rewards[0], ItemState.Equipped);
+        Assert.Same(_rewards[0], manager.GetDailyQuestsRewardItem());
+        NextDay();
+        manager.GetTodayDailyQuestList();
+        Assert.Same(_rewards[1], manager.GetDailyQuestsRewardItem());
+        Assert.Equal(1, SaveFile.Load(DailyQuestSaveManager.ClaimedDailyQuestRewardCountKey, 0));
+
+        Save.SaveManager.I.SaveItemState(_rewards[1], ItemState.Unequipped);
+        NextDay();
+        manager.GetTodayDailyQuestList();
+        Assert.Same(_rewards[1], manager.GetDailyQuestsRewardItem());
+        Assert.True(manager.IsDailyQuestsRewardClaimed());
+    }
+
+    [Theory]
+    [InlineData(DailyQuestType.CollectKey, 1, "Collect 1 key")]
+    [InlineData(DailyQuestType.CollectKey, 2, "Collect 2 keys")]
+    [InlineData(DailyQuestType.CompleteLevel, 3, "Complete 3 levels")]
+    [InlineData(DailyQuestType.PlayBonusLevel, 2, "Play bonus level 2 times")]
+    [InlineData(DailyQuestType.ClaimRareCharacter, 1, "Claim 1 rare character")]
+    public void Explanation_PutsTheGoalInAndThePluralAfter(DailyQuestType type, int goal, string expected)
+    {
+        var quest = Quest(type, goal);
+        Assert.Equal(expected, quest.GetExplanation());
+        Assert.Equal($"{type}_{goal}_StatsSaveKey", quest.GetStatSaveKey());
+        Assert.Equal($"{type}_{goal}_ClaimedSaveKey", quest.GetClaimedSaveKey());
+        Assert.Equal($"{type}_{goal}", quest.GetTrackerKey());
+    }
+
+    [Fact]
+    public void Countdown_ShowsTheTimeToMidnight()
+    {
+        Clock.Set(new DateTimeOffset(2026, 3, 14, 16, 45, 51, TimeSpan.Zero));
+        var ui = new GameObject("quests").AddComponent<DailyQuestUIManager>();
+        ui.countdownToMidnightText = new GameObject("time").AddComponent<Text>();
+        ui.ActivateRemainingTimeCoroutine();
+        Assert.Equal("07:14:09", ui.countdownToMidnightText.text);
+        ui.DeactivateRemainingTimeCoroutine();
+    }
+
+    [Fact]
+    public void Panel_StaysShutWhileTheQuestsAreRemotelyOff()
+    {
+        Author();
+        var ui = new GameObject("quests").AddComponent<DailyQuestUIManager>();
+        ui.dailyQuestCanvasAndCamera = new GameObject("panel");
+        ui.dailyQuestCanvasAndCamera.SetActive(false);
+        ui.OpenDailyQuestPanel();
+        Assert.False(ui.IsPanelOpen);
+    }
+}

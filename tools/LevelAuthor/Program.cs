@@ -1,0 +1,26 @@
+using Engine;
+using Game.Content;
+using LevelAuthor;
+
+// Lays out the shipped levels from their sketches and writes them in the stored form of the level data.
+// Usage: dotnet run --project tools/LevelAuthor [-- OUTPUT_FOLDER]   (default: src/Game/content/levels)
+string output = args.Length > 0 ? args[0] : Path.Combine(FindRepositoryRoot(), "src", "Game", "content", "levels");
+Directory.CreateDirectory(output);
+
+using var engine = new EngineRuntime();
+foreach (var sketch in ShippedLevels.All())
+{
+    var level = sketch.Capture();
+    string path = Path.Combine(output, level.id + LevelFiles.Extension);
+    File.WriteAllText(path, LevelFiles.Write(level) + "\n");
+    int objects = level.LevelObjectData.Sum(t => t.Value.LevelObjectData.Count);
+    Console.WriteLine($"{Path.GetFileName(path)}: {objects} objects of {level.LevelObjectData.Count} templates");
+}
+
+static string FindRepositoryRoot()
+{
+    foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
+        for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "EpochRunner.sln"))) return dir.FullName;
+    throw new DirectoryNotFoundException("Run the tool inside the repository, or give the output folder.");
+}
