@@ -1,23 +1,24 @@
 using Engine;
 
 /// <summary>
-/// Plays the short effects that game code announces through the static events below. Fire and hit sounds go
+/// Plays the short effects that game code announces through the static callbacks below (raisers call them only
+/// when they have listeners, so a scene without a sound manager is silent). Fire and hit sounds go
 /// through budgets that refill one play per 0.15 s, so a big crowd does not stack hundreds of shots.
 /// </summary>
 public class SoundManager : utility.singleton.Singleton<SoundManager>
 {
     public const float BudgetDrainInterval = 0.15f;
 
-    public static event Action? onButtonClick;
-    public static event Action? onLevelWin;
-    public static event Action? onGate;
-    public static event Action? onCollectAlly;
-    public static event Action? onEnemyDeath;
-    public static event Action? onBarrelExplosion;
-    public static event Action<bool>? onchangeAge;
-    public static event Action<WeaponSoundType>? onHit;
-    public static event Action? onFire;
-    public static event Action? onObstacleButton;
+    public static Action? onButtonClick;
+    public static Action? onLevelWin;
+    public static Action? onGate;
+    public static Action? onCollectAlly;
+    public static Action? onEnemyDeath;
+    public static Action? onBarrelExplosion;
+    public static Action<bool>? onchangeAge;
+    public static Action<WeaponSoundType>? onHit;
+    public static Action? onFire;
+    public static Action? onObstacleButton;
 
     public AudioSource? buttonClick;
     public AudioSource? levelWin;

@@ -33,6 +33,7 @@ public class ChallangeLevelController : Behaviour
     }
 
     public bool IsLoadingChallangeLevel => _isLoadingChallangeLevel;
+    public bool isLoadingChallangeLevel => _isLoadingChallangeLevel;
     public int ChallangeLevelIndex => _challangeLevelIndex;
 
     /// <summary>True while challenge mode is on and the scene holds a controller to say so.</summary>
