@@ -12,9 +12,10 @@ public static class GameScene
 {
     public const int BuildIndex = 2;
     public const string Name = "Game";
-    public const int RoadLayer = 8;
-    public const float RoadLength = 240f;
-    public const float RoadWidth = 8f;
+    public const int RoadLayer = RoadTemplates.RoadLayer;
+    /// <summary>Length of the grass either side of the road, enough for the longest shipped level.</summary>
+    public const float GroundLength = 700f;
+    private const float RoadWidth = RoadTemplates.RoadWidth;
 
     [EngineStartup(StartupPhase.BeforeSceneLoad)]
     private static void Register()
@@ -39,13 +40,11 @@ public static class GameScene
         GameScreens.Build(ui, registry);
         BuildSound();
 
-        var levelGen = LevelGenerationManager.I;
-        if (!levelGen.bonusLevelManager.IsAlive())
-        {
-            var bonus = new GameObject("BonusLevels").AddComponent<BonusLevelManager>();
-            bonus.isBonusLevel = SaveFile.Load(BonusLevelManager.IsBonusLevelKey, false);
-            levelGen.bonusLevelManager = bonus;
-        }
+        BuildLevelGeneration();
+        var placement = new GameObject("LevelStart").AddComponent<LevelStartPlacement>();
+        placement.crowd = EngineObject.FindObjectOfType<Spawner>()?.transform;
+        placement.rig = RoadFollow.Instance?.transform;
+        placement.levelEnd = EngineObject.FindObjectOfType<LevelEndController>()?.transform;
 
         var control = new GameObject("GameControl").AddComponent<GameControl>();
         control.winUIDelay = 1f;
@@ -53,6 +52,22 @@ public static class GameScene
         control.structureManager = StructureManager.I;
         control.eventSystemPrefab = new Prefab("EventSystem", r => r.AddComponent<EventSystem>()).Template;
         control.gameObject.AddComponent<DebugPanelSwitch>();
+    }
+
+    private static LevelsContainer? _shippedLevels;
+
+    [EngineStartup]
+    private static void ForgetLevels() => _shippedLevels = null;
+
+    /// <summary>The level builder of this scene load: it chooses and builds the authored level when the scene starts.</summary>
+    private static void BuildLevelGeneration()
+    {
+        var go = new GameObject("LevelGeneration");
+        var levelGen = go.AddComponent<LevelGenerationManager>();
+        levelGen._prefabHolder = LevelTemplates.CreatePrefabHolder();
+        levelGen.levelsContainer = _shippedLevels ??= LevelFiles.LoadContainer();
+        levelGen.bonusLevelManager = new GameObject("BonusLevels").AddComponent<BonusLevelManager>();
+        levelGen.navigationBaker = go.AddComponent<NavigationBaker>();
     }
 
     private static Material Flat(string name, Color c) => new(name) { color = c };
@@ -84,21 +99,13 @@ public static class GameScene
         sun.AddComponent<LightManager>().levelLightRotation = new Vector3(52f, -35f, 0f);
 
         var world = new GameObject("Level").transform;
-        var road = Box("Road", world, new Vector3(0, -0.1f, RoadLength * 0.5f - 20f), new Vector3(RoadWidth, 0.2f, RoadLength), Flat("Road", new Color(0.47f, 0.49f, 0.53f)));
-        road.layer = RoadLayer;
-        road.AddComponent<BoxCollider>();
-        var piece = road.AddComponent<Road>();
-        LevelGenerationManager.I.roadList.Clear();
-        LevelGenerationManager.I.roadList.Add(piece);
         var grass = Flat("Grass", new Color(0.42f, 0.72f, 0.36f));
-        Box("GrassLeft", world, new Vector3(-RoadWidth * 0.5f - 30f, -0.25f, RoadLength * 0.5f - 20f), new Vector3(60f, 0.2f, RoadLength), grass);
-        Box("GrassRight", world, new Vector3(RoadWidth * 0.5f + 30f, -0.25f, RoadLength * 0.5f - 20f), new Vector3(60f, 0.2f, RoadLength), grass);
-        var white = Flat("Stripe", new Color(0.95f, 0.95f, 0.95f));
-        for (float z = -18f; z < RoadLength - 20f; z += 6f) Box("Stripe", world, new Vector3(0, 0.005f, z), new Vector3(0.18f, 0.02f, 3f), white);
+        Box("GrassLeft", world, new Vector3(-RoadWidth * 0.5f - 30f, -0.45f, 0), new Vector3(60f, 0.2f, GroundLength), grass);
+        Box("GrassRight", world, new Vector3(RoadWidth * 0.5f + 30f, -0.45f, 0), new Vector3(60f, 0.2f, GroundLength), grass);
 
         var finish = new GameObject("LevelEnd");
         finish.transform.SetParent(world, false);
-        finish.transform.localPosition = new Vector3(0, 0, RoadLength - 30f);
+        finish.transform.localPosition = Vector3.zero; // moved to the level's last road once it is built
         var end = finish.AddComponent<LevelEndController>();
         var check = Flat("Finish", new Color(0.98f, 0.98f, 0.98f));
         Box("FinishLine", finish.transform, new Vector3(0, 0.01f, 0), new Vector3(RoadWidth, 0.03f, 1.2f), check);

@@ -10,9 +10,10 @@ public class ReviveTests : GameFlowFixture
     private static Transform Spawner => global::Spawner.I.transform;
 
     [Theory]
-    [InlineData(10f, 0f, 10f)]     // road under it: stays
-    [InlineData(226.5f, 180f, 214.5f)] // off the road's end (220), facing back: the first road ahead (7 units on), plus 5
-    [InlineData(500f, 0f, 500f)]   // nothing within 99 units ahead: stays
+    // Level 1's roads run from z -183.4 to 16.2.
+    [InlineData(-100f, 0f, -100f)]     // road under it: stays
+    [InlineData(29.5f, 180f, 10.5f)]   // off the road's end, facing back: the first road ahead (14 units on), plus 5
+    [InlineData(300f, 0f, 300f)]       // nothing within 99 units ahead: stays
     public void TheGroundSearch_PutsTheSpawnerBackOnTheRoad(float z, float yaw, float expectedZ)
     {
         Spawner.position = new Vector3(1f, 0.5f, z);
