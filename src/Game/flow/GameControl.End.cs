@@ -1,4 +1,5 @@
 using System.Collections;
+using AdIntegration;
 using Engine;
 using Tracking;
 using GameAssets.Scripts.InGame;
@@ -58,14 +59,21 @@ public partial class GameControl
         var showcase = ObjectShowOnUI.I;
         bool collected = showcase.isPetCollected || showcase.isWeaponCollected;
         var killPass = RemoteConfigData.I.battlePassKillCountConfigs;
+        bool forced = killPass.active
+            && (killPass.forceLandOnLevelEnd || (killPass.forceLandOnFirstEncounter && Preferences.GetInt(KillCountFirstLandedKey, 0) != 1));
         var inter = RemoteConfigData.I.interstitialOptions;
-        if (!(RemoteConfigData.MetaV2LevelEndMetaActive && RemoteConfigData.MapUnlockConfigs.isNewMapUnlockActive)
-            && inter != null && inter.interPlacement == "OnLevelEnd")
-            _battlepassForcelanded = killPass.active
-                && (killPass.forceLandOnLevelEnd || (killPass.forceLandOnFirstEncounter && Preferences.GetInt(KillCountFirstLandedKey, 0) != 1));
-        // The level-complete interstitial is requested here once the ads are in the game.
-        if (RemoteConfigData.MapUnlockConfigs.isNewMapUnlockActive) GemController.instance?.ToggleGemUI(true);
         var ui = Managers.UIManager.I;
+        if (RemoteConfigData.MetaV2LevelEndMetaActive && RemoteConfigData.MapUnlockConfigs.isNewMapUnlockActive)
+        {
+            if (inter != null) RequestLevelCompleteInterstitial(inter);
+        }
+        else if (inter != null && inter.interPlacement == "OnLevelEnd")
+        {
+            _battlepassForcelanded = forced;
+            bool hold = collected || (RemoteConfigData.MetaV2LevelEndMetaActive && ui.isTowerClaimed) || _battlepassForcelanded;
+            if (!hold) RequestLevelCompleteInterstitial(inter);
+        }
+        if (RemoteConfigData.MapUnlockConfigs.isNewMapUnlockActive) GemController.instance?.ToggleGemUI(true);
         ui.SetState(!collected && Chest.ChestManager.I.CanShowChestPanel() ? Managers.UIState.CHEST : Managers.UIState.WON);
         Skavik.RunnerTemplate.MovementController.I.canPlayerMove = false;
         if (!IsBonusLevel) Tracker.I.LevelCompletedEvent();
@@ -74,12 +82,33 @@ public partial class GameControl
         OnLevelEndUIShowed?.Invoke();
     }
 
+    private void RequestLevelCompleteInterstitial(InterstitialOptions inter)
+        => StartCoroutine(WaitForInterstitailAd(inter.interWinWaitTime, GrendalSDK.VantelInterstitialAd.InterstitialAdSource.LevelComplete, "Complete level inter"));
+
+    /// <summary>After the kill-count pass was forced open over the win screen, its closing asks for the interstitial.</summary>
+    public void ShowInterAfterBattlepassForceland()
+    {
+        var inter = RemoteConfigData.I.interstitialOptions;
+        if (_battlepassForcelanded && inter != null) RequestLevelCompleteInterstitial(inter);
+    }
+
+    public void ShowInterWithDelay(float waitTime, GrendalSDK.VantelInterstitialAd.InterstitialAdSource InterstitialAdSource, string source)
+        => StartCoroutine(WaitForInterstitailAd(waitTime, InterstitialAdSource, source));
+
+    /// <summary>Runs on the controller, so a scene reload before the wait ends drops the request.</summary>
+    public IEnumerator WaitForInterstitailAd(float waitTime, GrendalSDK.VantelInterstitialAd.InterstitialAdSource InterstitialAdSource, string source)
+    {
+        yield return new WaitForSeconds(waitTime);
+        AdManager.I.ShowInterstitialIfCan(InterstitialAdSource, source);
+    }
+
     public void Fail()
     {
         if (isLevelEnded || _levelDecided) return;
         _levelDecided = true;
         GameplayFinished?.Invoke();
-        // The level-failed interstitial (revive off, 0.5 s later) is requested here once the ads are in the game.
+        if (!RemoteConfigData.I.ReviveConfigs.Active)
+            StartCoroutine(WaitForInterstitailAd(0.5f, GrendalSDK.VantelInterstitialAd.InterstitialAdSource.LevelFail, "Level failed inter"));
         Skavik.RunnerTemplate.MovementController.I.canPlayerMove = false;
         BodyManager.I.StopShooting();
         var challenge = ChallangeLevelController.Instance;

@@ -1,4 +1,5 @@
 using System.Collections;
+using AdIntegration;
 using Engine;
 using Tracking;
 using GameAssets.Scripts.InGame;
@@ -103,6 +104,7 @@ public partial class GameControl : utility.singleton.Singleton<GameControl>
     protected override void Start()
     {
         StartCoroutine(TrackElapsedTime());
+        AdManager.I.RateUsPopup();
         Managers.UIManager.I.SetState(Managers.UIState.BEFORESTART);
         BeforeStartOnStartFunction();
         EnsureEventSystem();

@@ -69,14 +69,16 @@ public class LevelManager : ManagerBase<LevelManager, LevelState>
     {
         bool bonusFlagged = BonusManager?.isBonusLevel ?? false;
         // Starting a bonus level or coming back from one is not a completed level: the level it leaves is
-        // played (and reported) afterwards.
+        // played (and reported, and counted for the daily quests) afterwards.
         bool bonusMove = bonusFlagged || isReturningFromBonus;
 
         ReportMoneyEarned();
         if (!bonusMove) Tracker.I.TrackLevelCompleted(levelCount);
         SaveManager.I.SaveCollectedKeyCount(Chest.ChestManager.I.collectedKeyCountOnLevel);
         EmptyCrowd();
-        // The rare-character offer's progress is saved here once that offer is in the game.
+        var ui = UIManager.Existing;
+        if (ui != null && !(ui.lostSkipUI.IsAlive() && ui.lostSkipUI!.activeSelf) && ui.RareCharacterOffer.IsAlive())
+            ui.RareCharacterOffer!.SavePercentageProgress();
 
         int index = customLevel ?? SaveManager.I.LoadLevelGenerationLevelIndex();
         if (bonusFlagged)
@@ -98,7 +100,7 @@ public class LevelManager : ManagerBase<LevelManager, LevelState>
         SaveFile.Save(LevelCountKey, levelCount);
         infiniteLoopLevelCount++;
         Preferences.SetInt(InfiniteLoopLevelCountKey, infiniteLoopLevelCount);
-        // The completed-level daily quest is counted here once the daily quests are in the game (not for bonus moves).
+        if (!bonusMove) DailyQuestSaveManager.I.SaveDailyStat(DailyQuestType.CompleteLevel, 1, true);
         SaveManager.I.SaveLevelGenerationLevelIndex(index);
         onLoadNextLevel?.Invoke();
         ReloadScene(true);

@@ -1,3 +1,4 @@
+using AdIntegration;
 using Engine;
 using Tracking;
 using Managers;
@@ -32,6 +33,7 @@ public class SkavikUIButtonNextLevel : Behaviour
         GameControl.OnNextLevelButtonTapped?.Invoke();
         if (EventLevelManager.isEventLevelActive)
         {
+            AdManager.I.ShowInterstitialIfCan(GrendalSDK.VantelInterstitialAd.InterstitialAdSource.Other, "Event next level inter (not live)");
             EventLevelManager.I.SetPlayedLevelAtReachedLevel();
             EventLevelManager.isEventLevelActive = false;
             LevelManager.ReloadScene(true);
@@ -52,11 +54,13 @@ public class SkavikUIButtonNextLevel : Behaviour
         else OnReturnFromMapNoOffer();
     }
 
-    /// <summary>
-    /// The village map's claim popup moves on by itself when the player comes back from the map. Until the map is
-    /// in the game the popup has nothing to show, which is its own case of moving on at once.
-    /// </summary>
-    private static void OpenClaimPopup() => ClaimPopupContinuation();
+    /// <summary>The village map's claim popup moves on by itself when the player comes back from the map.</summary>
+    private static void OpenClaimPopup()
+    {
+        var popup = UIManager.I.metaV2LevelEndTowerClaimPopup;
+        if (popup.IsAlive()) popup!.SetActivePanel(ClaimPopupContinuation, true);
+        else ClaimPopupContinuation();
+    }
 
     /// <summary>
     /// Moving on from the claim popup. From the multiplier screen of a bonus level this path used to leave the bonus
@@ -84,7 +88,10 @@ public class SkavikUIButtonNextLevel : Behaviour
 
     public void OnReturnFromMapNoOffer()
     {
-        // The "Next level button inter" is requested here (multiplier no-thanks only) once the ads are in the game.
+        var showcase = ObjectShowOnUI.I;
+        bool collected = showcase.isPetCollected || showcase.isWeaponCollected;
+        if (isMultiplierNoThanksButton && (collected || RemoteConfigData.I.interstitialOptions is { interPlacement: "AfterMultiplier" }))
+            AdManager.I.ShowInterstitialIfCan(GrendalSDK.VantelInterstitialAd.InterstitialAdSource.LevelComplete, "Next level button inter");
         ClearBonusFlag();
         LevelManager.LoadNextScene();
     }

@@ -50,6 +50,8 @@ public partial class UIManager : ManagerBase<UIManager, UIState>
     public GameObject? soundBtn;
     public GameObject? dailyQuestOpenButton;
     public OfferUI? levelOfferUIScript;
+    public RareCharacterOffer? RareCharacterOffer;
+    public StructureUnlockPrompPopUp? metaV2LevelEndTowerClaimPopup;
     public Button? challengeLevelsButton;
     public StructureManager? structureManager;
     public bool isTowerClaimed;
@@ -287,7 +289,7 @@ public partial class UIManager : ManagerBase<UIManager, UIState>
         Show(specialEventButton, SpecialEvents.SpecialEventManager.I.IsEventActive());
         Show(weaponShopButton, RemoteConfigData.IsWeaponShopActive);
         if (EventLevelManager.isEventLevelActive || IsBonusLevel) Show(specialEventButton, false);
-        Show(dailyQuestOpenButton, false);
+        Show(dailyQuestOpenButton, LevelManager.levelCount > 1 && DailyQuestManager.I.CanShowDailyQuestPanel());
         CountersOff(true);
         Show(beforeStartUI, true);
         Show(startText, true);
@@ -305,7 +307,11 @@ public partial class UIManager : ManagerBase<UIManager, UIState>
     }
 
     /// <summary>Starts the run from the start screen's tap.</summary>
-    public void BeforeStartGame() => GameControl.I.BeforeStartButton();
+    public void BeforeStartGame()
+    {
+        GameControl.I.BeforeStartButton();
+        DailyQuestManager.I.dailyQuestUIManager?.DeactivateRemainingTimeCoroutine();
+    }
 
     public void WinToMultiplierButton()
     {
