@@ -1,3 +1,4 @@
+using AdIntegration;
 using Engine;
 using Managers;
 using StudioVantel.UI;
@@ -150,9 +151,11 @@ internal static class GameScreens
         fill.fillOrigin = (int)Image.Origin360.Top;
         failed._countdownFillImage = fill;
         failed._countdownText = LabelIn(ringBack.transform, "5", 90, Color.white, outline: 4);
-        failed._manCountText = Label(At("Men", revive.transform, new Vector2(0.5f, 1), new Vector2(0, -510), new Vector2(800, 80)), "", 56, Ink);
-        failed._yearText = Label(At("Years", revive.transform, new Vector2(0.5f, 1), new Vector2(0, -590), new Vector2(800, 80)), "", 56, Ink);
-        var pay = Btn("PayButton", revive.transform, new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(520, 150), Gold, "", 60);
+        failed._manCountText = Label(At("Men", revive.transform, new Vector2(0.5f, 1), new Vector2(0, -480), new Vector2(800, 70)), "", 52, Ink);
+        failed._yearText = Label(At("Years", revive.transform, new Vector2(0.5f, 1), new Vector2(0, -550), new Vector2(800, 70)), "", 52, Ink);
+        var free = Btn("RewardedReviveButton", revive.transform, new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(520, 130), Green, "WATCH AD", 54);
+        failed._rewardedButton = free.gameObject.AddComponent<ReviveRewardedButton>();
+        var pay = Btn("PayButton", revive.transform, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(520, 130), Gold, "", 60);
         failed._moneyButtonText = LabelIn(pay.transform, "", 64, Color.white, outline: 4);
         failed._moneyButton = pay;
 

@@ -50,4 +50,29 @@ public class ReviveTests : GameFlowFixture
         Seconds(Control.failUIDelay + 0.1f);
         Assert.True(Shown(panel._revivePanel));
     }
+
+    [Fact]
+    public void TheRewardedRevive_WithASkipTicket_RevivesAtOnce_AndWithoutAnAdTheCountdownGoesOn()
+    {
+        RemoteConfigData.I.ReviveConfigs.Active = true;
+        TapToStart();
+        Control.Fail();
+        Seconds(Control.failUIDelay + 0.1f);
+        var panel = Screens._levelFailedPanel!;
+        var button = panel._rewardedButton!.gameObject;
+
+        Click(button); // no ad loaded and no ticket: nothing granted, the offer keeps counting down
+        Assert.True(Control.isLevelEnded);
+        Seconds(RemoteConfigData.I.ReviveConfigs.PopupCountdown);
+        Assert.True(Shown(panel._failPanel));
+
+        Control.Revive();
+        Control.Fail();
+        Seconds(Control.failUIDelay + 0.1f);
+        Preferences.SetInt(AdIntegration.RewardedAdButtonBase.SkipItTicketCounterKey, 1);
+        Click(button);
+        Assert.False(Control.isLevelEnded);
+        Assert.False(Shown(panel._revivePanel));
+        Assert.Equal(0, Preferences.GetInt(AdIntegration.RewardedAdButtonBase.SkipItTicketCounterKey, 0));
+    }
 }

@@ -1,9 +1,10 @@
 using System.Globalization;
+using AdIntegration;
 using Engine;
 
 /// <summary>
-/// The lose screen of a normal level: a timed revive offer (paid with money; the rewarded-ad button joins it with
-/// the ads) when the remote revive is on, else, or when the time runs out, the plain fail panel.
+/// The lose screen of a normal level: a timed revive offer (for a rewarded ad or for money) when the remote revive
+/// is on, else, or when the time runs out, the plain fail panel.
 /// </summary>
 public class LevelFailedPanel : Behaviour
 {
@@ -12,6 +13,7 @@ public class LevelFailedPanel : Behaviour
     public Image? _countdownFillImage;
     public Text? _manCountText;
     public Text? _yearText;
+    public ReviveRewardedButton? _rewardedButton;
     public Button? _moneyButton;
     public Text? _moneyButtonText;
     public GameObject? _failPanel;
@@ -30,6 +32,12 @@ public class LevelFailedPanel : Behaviour
         if (_initialized) return;
         _uiManager = uiManager;
         _reviveConfigs = RemoteConfigData.I.ReviveConfigs;
+        if (_rewardedButton.IsAlive())
+        {
+            _rewardedButton!.onButtonClicked += OnRewardedButtonClick;
+            _rewardedButton.onRewardedFinished += OnRewardedFinished;
+            _rewardedButton.onRewardedSkippedOrFailed += OnRewardedSkippedOrFailed;
+        }
         _moneyButton?.onClick.AddListener(OnMoneyButtonClick);
         var look = _moneyButton.IsAlive() ? _moneyButton!.GetComponent<Image>() : null;
         if (look != null) _moneyButtonDefaultColor = look.color;
@@ -97,6 +105,31 @@ public class LevelFailedPanel : Behaviour
     {
         _canCount = false;
         if (FillId != null) Tweens.Kill(FillId);
+    }
+
+    /// <summary>
+    /// The countdown holds while the rewarded ad is on screen. With no ad to show nothing reports back, so the
+    /// countdown is not held then: it would stay frozen with the offer on screen.
+    /// </summary>
+    public void OnRewardedButtonClick()
+    {
+        if (!VantelGames.Advertisements.VTAdvertisementManager.isRewardedVideoAvailable()) return;
+        _canCount = false;
+        if (FillId != null) Tweens.TogglePause(FillId);
+    }
+
+    public void OnRewardedFinished()
+    {
+        StopAll();
+        if (_revivePanel.IsAlive()) _revivePanel!.SetActive(false);
+        GameControl.I.Revive();
+    }
+
+    public void OnRewardedSkippedOrFailed()
+    {
+        if (_reviveConfigs == null || _reviveConfigs.PopupCountdown < _pastSeconds) return;
+        _canCount = true;
+        if (FillId != null) Tweens.TogglePause(FillId);
     }
 
     public void OnMoneyButtonClick()
