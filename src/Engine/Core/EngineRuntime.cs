@@ -15,6 +15,7 @@ public sealed class EngineRuntime : IDisposable
     private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
     private EngineSystem[] _systems = Array.Empty<EngineSystem>();
     private readonly List<EngineObject> _pendingDestroy = new();
+    private readonly HashSet<EngineObject> _pendingDestroySet = new(ReferenceEqualityComparer.Instance);
     private bool _quitRequested;
     private bool _disposed;
 
@@ -245,8 +246,8 @@ public sealed class EngineRuntime : IDisposable
 
     internal void ScheduleDestroy(EngineObject obj, float delay)
     {
-        if (delay > 0f) Timers.After(delay, () => { if (!obj.destroyed) _pendingDestroy.Add(obj); });
-        else if (!_pendingDestroy.Contains(obj)) _pendingDestroy.Add(obj);
+        if (delay > 0f) Timers.After(delay, () => { if (!obj.destroyed && _pendingDestroySet.Add(obj)) _pendingDestroy.Add(obj); });
+        else if (_pendingDestroySet.Add(obj)) _pendingDestroy.Add(obj);
     }
 
     internal void DestroyNow(EngineObject obj)
@@ -265,6 +266,7 @@ public sealed class EngineRuntime : IDisposable
         {
             var batch = _pendingDestroy.ToArray();
             _pendingDestroy.Clear();
+            _pendingDestroySet.Clear();
             foreach (var o in batch) if (!o.destroyed) DestroyNow(o);
         }
     }
