@@ -142,7 +142,7 @@ internal static class GameScreens
         ui._levelFailedPanel = failed;
         failed._failPanel = EndScreen(failed.transform, "FailPanel", "LEVEL FAILED", Red, out var fail, Sprite.Cross);
         RetryButton(fail, "RETRY");
-        failed._revivePanel = EndScreen(failed.transform, "RevivePanel", "REVIVE?", Blue, out var revive);
+        failed._revivePanel = EndScreen(failed.transform, "RevivePanel", "REVIVE?", Blue, out var revive, height: 1100);
         var ringBack = At("Countdown", revive.transform, new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(220, 220));
         Img(ringBack, new Color(0.88f, 0.9f, 0.95f), Sprite.Circle);
         var fill = Img(Stretch("Fill", ringBack.transform, new Vector2(10, 10), new Vector2(-10, -10)), Blue, Sprite.Circle);
@@ -185,10 +185,10 @@ internal static class GameScreens
         Btn("NoThanks", offer.transform, new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(520, 150), Grey, "NO THANKS", 60, () => LevelManager.LoadNextScene());
     }
 
-    private static GameObject EndScreen(Transform parent, string name, string title, Color titleColour, out RectTransform card, Sprite? icon = null)
+    private static GameObject EndScreen(Transform parent, string name, string title, Color titleColour, out RectTransform card, Sprite? icon = null, float height = 900)
     {
         var page = Page(name, parent, Shade);
-        card = Card(page.transform, title, titleColour);
+        card = Card(page.transform, title, titleColour, height);
         if (icon != null) Img(At("Icon", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(260, 260)), titleColour, icon);
         return page;
     }
