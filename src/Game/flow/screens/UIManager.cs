@@ -168,7 +168,13 @@ public partial class UIManager : ManagerBase<UIManager, UIState>
                     Show(customEventLevelWinUI, true);
                     break;
                 }
-                // The village map's tower prompt comes in with the village; until then the win screen shows at once.
+                if (RemoteConfigData.MetaV2LevelEndMetaActive && isTowerClaimed && !RemoteConfigData.MapUnlockConfigs.isNewMapUnlockActive
+                    && metaV2LevelEndTowerClaimPopup.IsAlive())
+                {
+                    isTowerClaimed = false;
+                    metaV2LevelEndTowerClaimPopup!.SetActivePanel(OnWonState, false);
+                    break;
+                }
                 OnWonState();
                 break;
             case UIState.LOST:
@@ -188,7 +194,10 @@ public partial class UIManager : ManagerBase<UIManager, UIState>
                 break;
             case UIState.MULTIPLIERWIN:
                 Show(multiplierWinUI, true);
-                if (isTowerClaimed) isTowerClaimed = false;
+                if (!isTowerClaimed) break;
+                isTowerClaimed = false;
+                if (RemoteConfigData.MetaV2LevelEndMetaActive && !RemoteConfigData.MapUnlockConfigs.isNewMapUnlockActive && metaV2LevelEndTowerClaimPopup.IsAlive())
+                    metaV2LevelEndTowerClaimPopup!.SetActivePanel(() => Show(multiplierWinUI, true), false);
                 break;
             case UIState.LEVEL_OFFER:
                 var offer = RemoteConfigData.I.levelOfferConfig;
