@@ -89,7 +89,7 @@ internal static class GameScreens
         var map = Btn("MapButton", menu.transform, new Vector2(0, 0.5f), new Vector2(130, -40), new Vector2(200, 200), Green, "MAP", 46);
         map.onClick.AddListener(ui.MapV2ButtonOnClick);
         map.transform.SetParent(menu.transform, false);
-        var challenge = Btn("ChallengeButton", menu.transform, new Vector2(1, 0.5f), new Vector2(-130, 200), new Vector2(200, 200), Red, "CHALLENGE", 34);
+        var challenge = Btn("ChallengeButton", menu.transform, new Vector2(1, 0.5f), new Vector2(-130, 200), new Vector2(200, 200), Red, "CHALLENGE", 30);
         ui.challengeLevelsButton = challenge;
 
         // Settings: the gear opens a page with the sound and haptics switches.
