@@ -49,6 +49,7 @@ public partial class UIManager : ManagerBase<UIManager, UIState>
     public GameObject? hapticBtn;
     public GameObject? soundBtn;
     public GameObject? dailyQuestOpenButton;
+    public Text? dailyQuestButtonText;
     public OfferUI? levelOfferUIScript;
     public RareCharacterOffer? RareCharacterOffer;
     public StructureUnlockPrompPopUp? metaV2LevelEndTowerClaimPopup;
@@ -334,4 +335,9 @@ public partial class UIManager : ManagerBase<UIManager, UIState>
     }
 
     public void SetGoldUI(bool on) => Show(goldUI, on);
+
+    public void SetDailyQuestButtonText(string text)
+    {
+        if (dailyQuestButtonText.IsAlive()) dailyQuestButtonText!.text = text;
+    }
 }
