@@ -14,6 +14,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly LitShader _shader = new();
     private readonly GpuMeshCache _meshes = new();
+    private readonly MergedMeshPool _merged = new();
     private readonly Dictionary<BatchKey, Batch> _batches = new();
     private readonly List<Batch> _used = new();
 
@@ -36,7 +37,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int Generation;
         public Raylib_cs.Mesh Mesh;
         public RenderLook Look;
-        public Matrix4x4[] Transforms = new Matrix4x4[64];
+        public Matrix4x4[] Transforms = new Matrix4x4[64]; // engine local-to-world
+        public Matrix4x4[]? GlTransforms;
+        public int MeshVersion;
         public float[] Depths = new float[64];
         public int Count;
         public float Distance; // to the nearest member, for ordering see-through batches
@@ -209,7 +212,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _used.Add(batch);
             }
             batch.Mesh = gpu.Gpu;
-            batch.Add(CameraView.ToGlMatrix(w), depth);
+            batch.MeshVersion = gpu.Version;
+            batch.Add(w, depth);
         }
     }
 
@@ -229,6 +233,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             foreach (var b in _used) if (b.Look.Color.a < 0.999f) { b.Order(nearFirst: false); DrawBatch(b); }
             Rlgl.EnableDepthMask();
         }
+        _merged.EndFrame();
         foreach (var b in _used) b.InUse = false;
         _used.Clear();
         if (_batches.Count > 4096)
@@ -238,16 +243,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Meshes up to this many vertices are drawn merged (see <see cref="MergedMeshBuffer"/>) rather than
+    /// instanced; bigger ones are few in a scene and cost more to place on the CPU than to instance.</summary>
+    private const int MergeUpToVertices = 64;
+
     private void DrawBatch(Batch b)
     {
-        var material = _shader.MaterialFor(b.Look.Color, b.Look.Cracks);
-        fixed (Matrix4x4* m = b.Transforms) DrawMeshInstanced(b.Mesh, material, m, b.Count);
-        DrawCalls++;
         Instances += b.Count;
+        // The crack pattern is laid out in the shape's own space, which merged vertices no longer carry.
+        if (b.Look.Cracks <= 0f && b.Mesh.VertexCount <= MergeUpToVertices && b.Mesh.Indices != null && b.Mesh.Colors == null)
+        {
+            var merged = _shader.MergedMaterialFor(b.Look.Color);
+            int per = MergedMeshBuffer.CopiesPerDraw(b.Mesh);
+            long key = ((long)b.MeshId << 32) | (uint)b.MeshVersion;
+            for (int start = 0; start < b.Count; start += per)
+            {
+                _merged.Next(key).Draw(b.Mesh, key, b.Transforms.AsSpan(start, Math.Min(per, b.Count - start)), merged);
+                DrawCalls++;
+            }
+            return;
+        }
+        if (b.GlTransforms == null || b.GlTransforms.Length < b.Count) b.GlTransforms = new Matrix4x4[b.Transforms.Length];
+        for (int i = 0; i < b.Count; i++) b.GlTransforms[i] = CameraView.ToGlMatrix(b.Transforms[i]);
+        var material = _shader.MaterialFor(b.Look.Color, b.Look.Cracks);
+        fixed (Matrix4x4* m = b.GlTransforms) DrawMeshInstanced(b.Mesh, material, m, b.Count);
+        DrawCalls++;
     }
 
     public void Dispose()
     {
+        _merged.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
     }
