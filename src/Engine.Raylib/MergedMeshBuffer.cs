@@ -30,7 +30,8 @@ internal sealed unsafe class MergedMeshBuffer : IDisposable
     /// must be indexed and fit <see cref="CopiesPerDraw"/>, in the order given. <paramref name="sourceKey"/> names
     /// the source and its version: a new one rebuilds the index buffer.
     /// </summary>
-    public void Draw(in Raylib_cs.Mesh source, long sourceKey, ReadOnlySpan<Matrix4x4> worlds, Raylib_cs.Material material)
+    public void Draw(in Raylib_cs.Mesh source, long sourceKey, ReadOnlySpan<Matrix4x4> worlds, Raylib_cs.Material material,
+        in System.Numerics.Vector3 eye, in System.Numerics.Vector3 viewDir, bool orthographic)
     {
         int n = worlds.Length;
         if (n == 0) return;
@@ -59,12 +60,48 @@ internal sealed unsafe class MergedMeshBuffer : IDisposable
                 dn += 3;
             }
         }
+        int kept = KeepFrontFaces(source.Indices, n, eye, viewDir, orthographic);
         int bytes = n * vc * 3 * sizeof(float);
         UpdateMeshBuffer(_gpu, 0, _gpu.Vertices, bytes, 0);
         UpdateMeshBuffer(_gpu, 2, _gpu.Normals, bytes, 0);
+        if (kept == 0) return;
+        UpdateMeshBuffer(_gpu, IndexBuffer, _gpu.Indices, kept * 3 * sizeof(ushort), 0);
         var drawn = _gpu;
-        drawn.TriangleCount = n * _sourceTriangles; // the index buffer holds every copy; draw only the filled ones
+        drawn.TriangleCount = kept; // the index buffer has room for every copy; draw only the kept triangles
         DrawMesh(drawn, material, Matrix4x4.Identity);
+    }
+
+    /// <summary>raylib's slot for a mesh's index buffer.</summary>
+    private const int IndexBuffer = 6;
+
+    /// <summary>
+    /// Writes the index list of the triangles that face the eye and returns how many. The software renderer
+    /// would cull the others only after setting each one up; here they cost a cross product.
+    /// </summary>
+    private int KeepFrontFaces(ushort* source, int copies, in System.Numerics.Vector3 eye, in System.Numerics.Vector3 viewDir, bool orthographic)
+    {
+        int ic = _sourceTriangles * 3, vc = _sourceVertices, kept = 0;
+        float* p = _gpu.Vertices;
+        ushort* dst = _gpu.Indices;
+        float ex = eye.X, ey = eye.Y, ez = eye.Z, dx = -viewDir.X, dy = -viewDir.Y, dz = -viewDir.Z;
+        for (int c = 0; c < copies; c++)
+        {
+            int first = c * vc;
+            for (int t = 0; t < ic; t += 3)
+            {
+                int a = first + source[t], b = first + source[t + 1], d = first + source[t + 2];
+                float ax = p[a * 3], ay = p[a * 3 + 1], az = p[a * 3 + 2];
+                float ux = p[b * 3] - ax, uy = p[b * 3 + 1] - ay, uz = p[b * 3 + 2] - az;
+                float vx = p[d * 3] - ax, vy = p[d * 3 + 1] - ay, vz = p[d * 3 + 2] - az;
+                float nx = uy * vz - uz * vy, ny = uz * vx - ux * vz, nz = ux * vy - uy * vx;
+                // Counter-clockwise front faces (OpenGL's) face the eye when their normal points towards it.
+                float facing = orthographic ? nx * dx + ny * dy + nz * dz : nx * (ex - ax) + ny * (ey - ay) + nz * (ez - az);
+                if (facing < 0f) continue;
+                dst[kept * 3] = (ushort)a; dst[kept * 3 + 1] = (ushort)b; dst[kept * 3 + 2] = (ushort)d;
+                kept++;
+            }
+        }
+        return kept;
     }
 
     private void Reserve(in Raylib_cs.Mesh source, long sourceKey, int copies)

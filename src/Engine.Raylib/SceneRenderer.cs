@@ -73,6 +73,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// level needs the shape about a third as thick.</summary>
     private const float CoarseBelowPixels = 40f;
 
+    // The camera in OpenGL space, for the merged shapes' face culling.
+    private System.Numerics.Vector3 _eye, _viewDir;
+    private bool _orthographic;
+
     public int DrawCalls { get; private set; }
     public int Instances { get; private set; }
 
@@ -93,6 +97,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ClearBackground(LitShader.ToRaylib((sky ? bottom : cam.backgroundColor).WithAlpha(1f)));
 
         var view = new CameraView(cam, width, height);
+        _eye = CameraView.Gl(view.Position);
+        _viewDir = CameraView.Gl(view.Forward);
+        _orthographic = cam.orthographic;
         Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
         BeginMode3D(view.ToRaylib());
         SetFrameUniforms(world, view);
@@ -247,18 +254,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// instanced; bigger ones are few in a scene and cost more to place on the CPU than to instance.</summary>
     private const int MergeUpToVertices = 64;
 
+    /// <summary>Off draws every batch instanced: the tests compare both ways' pictures.</summary>
+    internal static bool MergeSmallShapes = true;
+
     private void DrawBatch(Batch b)
     {
         Instances += b.Count;
         // The crack pattern is laid out in the shape's own space, which merged vertices no longer carry.
-        if (b.Look.Cracks <= 0f && b.Mesh.VertexCount <= MergeUpToVertices && b.Mesh.Indices != null && b.Mesh.Colors == null)
+        if (MergeSmallShapes && b.Look.Cracks <= 0f && b.Mesh.VertexCount <= MergeUpToVertices && b.Mesh.Indices != null && b.Mesh.Colors == null)
         {
             var merged = _shader.MergedMaterialFor(b.Look.Color);
             int per = MergedMeshBuffer.CopiesPerDraw(b.Mesh);
             long key = ((long)b.MeshId << 32) | (uint)b.MeshVersion;
             for (int start = 0; start < b.Count; start += per)
             {
-                _merged.Next(key).Draw(b.Mesh, key, b.Transforms.AsSpan(start, Math.Min(per, b.Count - start)), merged);
+                _merged.Next(key).Draw(b.Mesh, key, b.Transforms.AsSpan(start, Math.Min(per, b.Count - start)), merged, _eye, _viewDir, _orthographic);
                 DrawCalls++;
             }
             return;
