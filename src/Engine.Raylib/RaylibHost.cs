@@ -30,6 +30,11 @@ public sealed class RaylibHost
     /// <summary>Asks the loop to end after the current frame (Ctrl+C); the quit steps still run.</summary>
     public void RequestStop() => _stopRequested = true;
 
+    private string? _captureNext;
+
+    /// <summary>Writes the next drawn frame to <paramref name="path"/> as a PNG (for tests that take several pictures in one run).</summary>
+    public void CaptureNextFrame(string path) => _captureNext = path;
+
     /// <summary>No window can open: <c>--headless</c> was asked for, or a Linux desktop has no display.</summary>
     public static bool ShouldRunHeadless(bool requested)
     {
@@ -93,6 +98,7 @@ public sealed class RaylibHost
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(_options.Width, _options.Height, _options.Title);
+        UiFontCache.Forget();
         if (!IsWindowReady())
         {
             Log.Error("The window could not be opened.");
@@ -162,6 +168,12 @@ public sealed class RaylibHost
             if (lastFrame && _options.ScreenshotPath != null)
             {
                 if (!DrawAndCapture(renderer, w, h, _options.ScreenshotPath)) return 1;
+            }
+            else if (_captureNext != null)
+            {
+                string shot = _captureNext;
+                _captureNext = null;
+                if (!DrawAndCapture(renderer, w, h, shot)) return 1;
             }
             else
             {

@@ -14,6 +14,16 @@ internal static class UiFontCache
     private static nint _window;
     private static int[]? _codepoints;
 
+    /// <summary>
+    /// Forgets every font: called when a window opens. A new window can reuse the handle of one closed before it,
+    /// so the handle alone does not tell that the cached textures died with the old context.
+    /// </summary>
+    public static void Forget()
+    {
+        Loaded.Clear();
+        _window = (nint)0;
+    }
+
     /// <summary>The raylib font for a face at about <paramref name="pixelHeight"/> pixels, or raylib's own font.</summary>
     public static unsafe Raylib_cs.Font Get(Engine.Font font, float pixelHeight)
     {

@@ -51,6 +51,7 @@ public class AdManager : utility.singleton.Singleton<AdManager>
         instance = this;
         VTAdvertisementManager.OnVantelAdsSdkInitializedEvent += OnVantelAdsSdkInitialized;
         VTAdvertisementManager.OnVantelAdsAdLoadedEvent += OnVantelBannerLoaded;
+        Managers.LevelManager.onLoadNextLevel += OnLoadNextLevel;
         DontDestroyOnLoad(gameObject);
         StartCoroutine(CountdownRoutine());
         VTAdvertisementManager.Instance.init(false);
@@ -64,6 +65,7 @@ public class AdManager : utility.singleton.Singleton<AdManager>
         if (instance != this) return;
         VTAdvertisementManager.OnVantelAdsSdkInitializedEvent -= OnVantelAdsSdkInitialized;
         VTAdvertisementManager.OnVantelAdsAdLoadedEvent -= OnVantelBannerLoaded;
+        Managers.LevelManager.onLoadNextLevel -= OnLoadNextLevel;
     }
 
     // Scaled time, so a paused game freezes the countdown; the counter is left to fall below zero until a reset.

@@ -13,6 +13,8 @@ public static class BootScene
 
     public static void Build(Scene scene)
     {
+        // The publisher SDK's core runs before any game scene: the remote values and the save model need it.
+        GrendalSDK.GrendalCore.CreateInBootScene();
         var go = new GameObject("StartScene");
         var start = go.AddComponent<StartScene>();
         // A template of this run's own: a dormant copy belongs to the engine that built it.

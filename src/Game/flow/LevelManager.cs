@@ -1,19 +1,25 @@
 using Engine;
+using Tracking;
+using Save;
+using StudioVantel;
 
 namespace Managers;
 
 /// <summary>
-/// The player's level counter. Its scene reloads and per-level set-up come with the game flow; the counter is here
-/// first because the remote configuration and the analytics read it.
+/// The player's level counter and every way out of the current level: on to the next level (the counter
+/// advances and the game scene loads again), a reload for a retry or a return from a challenge (the counter
+/// stays), and a delayed move-on. After each scene load it reads the counter back so the new level sees it.
 /// </summary>
 public class LevelManager : ManagerBase<LevelManager, LevelState>
 {
     public const string LevelCountKey = "levelCount";
+    public const string InfiniteLoopLevelCountKey = "InfiniteLoopLevelCount";
 
     /// <summary>The player's 1-based level number, read from the save at each scene load.</summary>
     public static int levelCount;
 
     public static int infiniteLoopLevelCount = 1;
+    public static VantelAction? onLoadNextLevel;
     public static bool isReturningFromBonus;
     public static float CurrentLevelDynamicDifficulty = 1f;
 
@@ -22,10 +28,119 @@ public class LevelManager : ManagerBase<LevelManager, LevelState>
     {
         levelCount = 0;
         infiniteLoopLevelCount = 1;
+        onLoadNextLevel = null;
         isReturningFromBonus = false;
         CurrentLevelDynamicDifficulty = 1f;
     }
 
     /// <summary>The saved level number ("levelCount", 1 on a first start).</summary>
     public static int LoadLevelCount() => SaveFile.Load(LevelCountKey, 1);
+
+    protected override void Awake() => SetState(LevelState.INIT);
+
+    public void Reset() => SetState(LevelState.INIT);
+
+    protected override void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        base.OnSceneLoaded(scene, mode);
+        CurrentLevelDynamicDifficulty = SaveManager.I.GetLevelDifficultyMultiplier();
+        levelCount = LoadLevelCount();
+        string cam = RemoteConfigData.IsHeroActive ? "HeroStartCam" : levelCount < 2 ? "FirstLevelCam" : "StartCam";
+        Skavik.CameraTransition.CameraTransition.I.TransitionTo(cam);
+        CrowdController.I.ResetBoosts();
+        ObjectShowOnUI.I.ClearCollectedObjectDatas();
+        SetState(LevelState.INIT);
+    }
+
+    private static BonusLevelManager? BonusManager
+    {
+        get
+        {
+            var bonus = LevelGenerationManager.I.bonusLevelManager;
+            return bonus.IsAlive() ? bonus : null;
+        }
+    }
+
+    public static void LoadNextScene() => MoveOn(null);
+
+    public static void LoadNextScene(int customLevel) => MoveOn(customLevel);
+
+    private static void MoveOn(int? customLevel)
+    {
+        bool bonusFlagged = BonusManager?.isBonusLevel ?? false;
+        // Starting a bonus level or coming back from one is not a completed level: the level it leaves is
+        // played (and reported, and counted for the daily quests) afterwards.
+        bool bonusMove = bonusFlagged || isReturningFromBonus;
+
+        ReportMoneyEarned();
+        if (!bonusMove) Tracker.I.TrackLevelCompleted(levelCount);
+        SaveManager.I.SaveCollectedKeyCount(Chest.ChestManager.I.collectedKeyCountOnLevel);
+        EmptyCrowd();
+        var ui = UIManager.Existing;
+        if (ui != null && !(ui.lostSkipUI.IsAlive() && ui.lostSkipUI!.activeSelf) && ui.RareCharacterOffer.IsAlive())
+            ui.RareCharacterOffer!.SavePercentageProgress();
+
+        int index = customLevel ?? SaveManager.I.LoadLevelGenerationLevelIndex();
+        if (bonusFlagged)
+        {
+            isReturningFromBonus = true;
+            int bonusIndex = SaveManager.I.LoadSavedBonusLevelIndex();
+            SaveManager.I.SaveBonusLevelIndex(customLevel == null ? bonusIndex + 1 : bonusIndex);
+        }
+        else
+        {
+            bool eventBlocks = customLevel == null && EventLevelManager.isEventLevelActive;
+            if (!eventBlocks && !isReturningFromBonus)
+            {
+                levelCount++;
+                if (customLevel == null) index++;
+            }
+            isReturningFromBonus = false;
+        }
+        SaveFile.Save(LevelCountKey, levelCount);
+        infiniteLoopLevelCount++;
+        Preferences.SetInt(InfiniteLoopLevelCountKey, infiniteLoopLevelCount);
+        if (!bonusMove) DailyQuestSaveManager.I.SaveDailyStat(DailyQuestType.CompleteLevel, 1, true);
+        SaveManager.I.SaveLevelGenerationLevelIndex(index);
+        onLoadNextLevel?.Invoke();
+        ReloadScene(true);
+    }
+
+    private static void ReportMoneyEarned()
+    {
+        var score = Score.Instance;
+        if (!score.IsAlive() || score!.scoreInLevel <= 0) return;
+        Tracker.Transaction("dollar", (long)score.scoreInLevel, (long)score.score, "in_level");
+    }
+
+    private static void EmptyCrowd()
+    {
+        Spawner.I.ResetActiveObjects();
+        BodyManager.I.ClearBodies();
+    }
+
+    public static void ReloadScene(bool recylPools)
+    {
+        Tweens.KillAll(false);
+        if (recylPools) ObjectPooling.Instance.RecycleAllPools();
+        SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
+    }
+
+    public static void ReloadSceneBaseFunnel()
+    {
+        SaveManager.I.SaveCollectedKeyCount(Chest.ChestManager.I.collectedKeyCountOnLevel);
+        EmptyCrowd();
+        onLoadNextLevel?.Invoke();
+        ReloadScene(true);
+    }
+
+    public void LoadNextSceneAfterSeconds(float sec) => StartCoroutine(LoadNextAfter(sec));
+
+    private static System.Collections.IEnumerator LoadNextAfter(float sec)
+    {
+        yield return new WaitForSeconds(sec);
+        LoadNextScene();
+    }
+
+    public void m_ReloadScene() => ReloadScene(true);
 }

@@ -168,10 +168,12 @@ public class LevelChoiceTests : IDisposable
 
     private ChallangeLevelController Challenge(int id)
     {
-        var controller = new GameObject("challenge").AddComponent<ChallangeLevelController>();
-        ChallangeLevelController.Instance = controller;
-        controller.isLoadingChallangeLevel = true;
-        controller.challangeLevelId = id;
+        var controller = ChallangeLevelController.Instance.IsAlive()
+            ? ChallangeLevelController.Instance!
+            : new GameObject("challenge").AddComponent<ChallangeLevelController>();
+        // The challenge played is the one at its place in the funnel of ids that have a level.
+        GrendalSDK.RemoteConfig.GetInstance().variables["challenge_levels_funnel"] = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        controller.SetGameForChallangeLevelWithoutScene(0);
         return controller;
     }
 
@@ -211,7 +213,7 @@ public class LevelChoiceTests : IDisposable
         }
         _manager.bonusLevelManager.isBonusLevel = false;
         Assert.Equal("2001", Built());
-        ChallangeLevelController.Instance!.isLoadingChallangeLevel = false;
+        ChallangeLevelController.Instance!.CloseChallangeLevel();
         Assert.Equal("1", Built());
     }
 

@@ -1,6 +1,8 @@
 using Engine;
 
-namespace Game.Content;
+using Game.Content;
+
+namespace Bench;
 
 /// <summary>
 /// Moves the sample's block of stickmen along the road, poses their running stride, and brings the block back to

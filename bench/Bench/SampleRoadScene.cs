@@ -1,20 +1,19 @@
 using Engine;
 
-namespace Game.Content;
+using Game.Content;
+
+namespace Bench;
 
 /// <summary>
 /// The sample drawn the way the game will look: a grey road between grass, a block of blue stickmen running
-/// along it with the camera behind and above, coloured gates with their values and a few blocks. It holds build
-/// index 2 until the game scene takes it.
+/// along it with the camera behind and above, coloured gates with their values and a few blocks. The benchmarks
+/// register it where they want it; the game scene holds build index 2.
 /// </summary>
 public static class SampleRoadScene
 {
     public const int DefaultCrowd = 300;
     public const float RoadWidth = 8f;
     public const float RoadLength = 260f;
-
-    [EngineStartup(StartupPhase.BeforeSceneLoad)]
-    private static void RegisterSample() => Register(2, DefaultCrowd);
 
     /// <summary>Registers the sample at <paramref name="buildIndex"/> with a crowd of <paramref name="crowd"/> stickmen.</summary>
     public static void Register(int buildIndex, int crowd) => SceneManager.Register(buildIndex, "SampleRoad", _ => Build(crowd));

@@ -1,0 +1,205 @@
+using Engine;
+using GameAssets.Scripts.InGame;
+using Skavik.CameraTransition;
+
+namespace Game.Content;
+
+/// <summary>
+/// Build index 2, where every level is played. The persistent game controller comes first (it registers the
+/// event bus the others resolve), the level controller last, so everything it reaches in its creation exists.
+/// </summary>
+public static class GameScene
+{
+    public const int BuildIndex = 2;
+    public const string Name = "Game";
+    public const int RoadLayer = RoadTemplates.RoadLayer;
+    /// <summary>Length of the grass either side of the road, enough for the longest shipped level.</summary>
+    public const float GroundLength = 700f;
+    private const float RoadWidth = RoadTemplates.RoadWidth;
+
+    [EngineStartup(StartupPhase.BeforeSceneLoad)]
+    private static void Register()
+    {
+        if (LayerMask.NameToLayer("Road") < 0) LayerMask.SetLayerName(RoadLayer, "Road");
+        SceneManager.Register(BuildIndex, Name, Build);
+        DebugPanel.AddOptionContainer(new LevelFlowDebugOptions());
+    }
+
+    public static void Build(Scene scene)
+    {
+        new GameObject("GameController").AddComponent<GameController>();
+        new GameObject("ChallengeLevels").AddComponent<ChallangeLevelController>();
+        _ = Managers.LevelManager.I; // kept across loads; made by the first game scene
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+
+        BuildWorld(out var rig);
+        BuildCameras(rig);
+
+        var registry = new GameObject("PanelRegistry").AddComponent<StudioVantel.UI.UIManager>();
+        var ui = new GameObject("ScreenManager").AddComponent<Managers.UIManager>();
+        GameScreens.Build(ui, registry);
+        BuildSound();
+
+        BuildLevelGeneration();
+        var placement = new GameObject("LevelStart").AddComponent<LevelStartPlacement>();
+        placement.crowd = EngineObject.FindObjectOfType<Spawner>()?.transform;
+        placement.rig = RoadFollow.Instance?.transform;
+        placement.levelEnd = EngineObject.FindObjectOfType<LevelEndController>()?.transform;
+
+        var control = new GameObject("GameControl").AddComponent<GameControl>();
+        control.winUIDelay = 1f;
+        control.failUIDelay = 1f;
+        control.structureManager = StructureManager.I;
+        control.eventSystemPrefab = new Prefab("EventSystem", r => r.AddComponent<EventSystem>()).Template;
+        control.gameObject.AddComponent<DebugPanelSwitch>();
+    }
+
+    private static LevelsContainer? _shippedLevels;
+
+    [EngineStartup]
+    private static void ForgetLevels() => _shippedLevels = null;
+
+    /// <summary>The level builder of this scene load: it chooses and builds the authored level when the scene starts.</summary>
+    private static void BuildLevelGeneration()
+    {
+        var go = new GameObject("LevelGeneration");
+        var levelGen = go.AddComponent<LevelGenerationManager>();
+        levelGen._prefabHolder = LevelTemplates.CreatePrefabHolder();
+        levelGen.levelsContainer = _shippedLevels ??= LevelFiles.LoadContainer();
+        levelGen.bonusLevelManager = new GameObject("BonusLevels").AddComponent<BonusLevelManager>();
+        levelGen.navigationBaker = go.AddComponent<NavigationBaker>();
+    }
+
+    private static Material Flat(string name, Color c) => new(name) { color = c };
+
+    private static GameObject Box(string name, Transform parent, Vector3 pos, Vector3 size, Material m)
+    {
+        var go = GameObject.CreatePrimitive(PrimitiveType.Cube);
+        go.name = name;
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = pos;
+        go.transform.localScale = size;
+        go.GetComponent<MeshRenderer>()!.sharedMaterial = m;
+        return go;
+    }
+
+    private static void BuildWorld(out Transform rig)
+    {
+        RenderSettings.fog = true;
+        RenderSettings.fogMode = FogMode.Linear;
+        RenderSettings.fogColor = new Color(0.80f, 0.88f, 0.96f);
+        RenderSettings.fogStartDistance = 45f;
+        RenderSettings.fogEndDistance = 170f;
+        RenderSettings.ambientLight = new Color(0.46f, 0.49f, 0.56f);
+
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Quaternion.Euler(52f, -35f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.intensity = 0.75f;
+        sun.AddComponent<LightManager>().levelLightRotation = new Vector3(52f, -35f, 0f);
+
+        var world = new GameObject("Level").transform;
+        var grass = Flat("Grass", new Color(0.42f, 0.72f, 0.36f));
+        Box("GrassLeft", world, new Vector3(-RoadWidth * 0.5f - 30f, -0.45f, 0), new Vector3(60f, 0.2f, GroundLength), grass);
+        Box("GrassRight", world, new Vector3(RoadWidth * 0.5f + 30f, -0.45f, 0), new Vector3(60f, 0.2f, GroundLength), grass);
+
+        var finish = new GameObject("LevelEnd");
+        finish.transform.SetParent(world, false);
+        finish.transform.localPosition = Vector3.zero; // moved to the level's last road once it is built
+        var end = finish.AddComponent<LevelEndController>();
+        var check = Flat("Finish", new Color(0.98f, 0.98f, 0.98f));
+        Box("FinishLine", finish.transform, new Vector3(0, 0.01f, 0), new Vector3(RoadWidth, 0.03f, 1.2f), check);
+        var endCam = new GameObject("LevelEndCam");
+        endCam.transform.SetParent(finish.transform, false);
+        endCam.transform.localPosition = new Vector3(0, 12f, -14f);
+        endCam.transform.LookAt(finish.transform.position);
+        end.levelEndCam = endCam.AddComponent<VirtualCamera>();
+        endCam.SetActive(false);
+
+        var rigGo = new GameObject("CameraRig");
+        rigGo.AddComponent<RoadFollow>();
+        rig = rigGo.transform;
+
+        var crowd = new GameObject("Crowd");
+        crowd.AddComponent<Spawner>();
+        crowd.AddComponent<CrowdController>();
+        crowd.AddComponent<Skavik.RunnerTemplate.MovementController>();
+        crowd.AddComponent<BodyManager>();
+        crowd.AddComponent<YearManager>();
+        var blue = Flat("Crowd", new Color(0.22f, 0.45f, 0.95f));
+        var skin = Flat("Head", new Color(0.98f, 0.82f, 0.66f));
+        var rng = new System.Random(3);
+        for (int i = 0; i < 14; i++)
+        {
+            float a = i * 2.4f, r = 0.35f * MathF.Sqrt(i);
+            StickmanFigure.Create(crowd.transform, new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r + (float)rng.NextDouble() * 0.1f), blue, skin);
+        }
+        var caption = new GameObject("YearCanvas");
+        caption.transform.SetParent(crowd.transform, false);
+        caption.transform.localPosition = new Vector3(0, 2.6f, 0);
+        caption.AddComponent<LookatForYearCanvas>();
+    }
+
+    private static void BuildCameras(Transform rig)
+    {
+        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = camGo.AddComponent<Camera>();
+        cam.fieldOfView = 60f;
+        cam.farClipPlane = 400f;
+        var brain = camGo.AddComponent<CameraBrain>();
+        camGo.transform.position = new Vector3(0, 9f, -11f);
+        camGo.transform.LookAt(new Vector3(0, 0, 6f));
+
+        var switcher = new GameObject("CameraTransition").AddComponent<CameraTransition>();
+        switcher.cameraBrain = brain;
+        (string Id, Vector3 Pos, Vector3 Look)[] views =
+        {
+            ("StartCam", new Vector3(0, 5.5f, -8f), new Vector3(0, 0.8f, 2f)),
+            ("FirstLevelCam", new Vector3(0, 5f, -7.5f), new Vector3(0, 0.8f, 2f)),
+            ("HeroStartCam", new Vector3(2.5f, 3.5f, -5f), new Vector3(0, 1f, 1f)),
+            ("MainCam", new Vector3(0, 10.5f, -10.5f), new Vector3(0, 0, 8f)),
+            ("BonusCam", new Vector3(0, 12f, -12f), new Vector3(0, 0, 10f)),
+            ("RampRoadCam", new Vector3(0, 14f, -8f), new Vector3(0, 0, 10f)),
+            ("TowerLevelEnd", new Vector3(0, 16f, -16f), new Vector3(0, 0, 12f)),
+        };
+        foreach (var (id, pos, look) in views)
+        {
+            var v = new GameObject(id);
+            v.transform.SetParent(rig, false);
+            v.transform.localPosition = pos;
+            v.transform.LookAt(look);
+            var vcam = v.AddComponent<VirtualCamera>();
+            switcher.cameras.Add(new SkavikCamera { camera = vcam, cameraID = id });
+            v.SetActive(false);
+        }
+    }
+
+    private static void BuildSound()
+    {
+        var go = new GameObject("SoundManager");
+        var sound = go.AddComponent<SoundManager>();
+        AudioSource Source(string clip)
+        {
+            var s = go.AddComponent<AudioSource>();
+            s.clip = SoundEffects.Get(clip);
+            return s;
+        }
+        sound.buttonClick = Source("click");
+        sound.levelWin = Source("win");
+        sound.gate = Source("gate");
+        sound.upgradeAge = Source("ageUp");
+        sound.downgradeAge = Source("ageDown");
+        sound.collectAllySound = Source("collectAlly");
+        sound.hit = Source("hit");
+        sound.fire = Source("shot");
+        sound.arrowHit = Source("arrowHit");
+        sound.rifleHit = Source("rifleHit");
+        sound.shotgunHit = Source("shotgunHit");
+        sound.laserHit = Source("laserHit");
+        sound.enemyDeath = Source("enemyDeath");
+        sound.barrelExplosion = Source("explosion");
+        sound.obstacleButton = Source("obstacleButton");
+        sound.maxFireSoundCount = 3;
+        sound.maxHitSoundCount = 3;
+    }
+}

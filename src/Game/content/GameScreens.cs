@@ -1,0 +1,225 @@
+using AdIntegration;
+using Engine;
+using Managers;
+using StudioVantel.UI;
+using static Game.Content.UiKit;
+
+namespace Game.Content;
+
+/// <summary>
+/// The screens of the game scene on one portrait canvas: the counters along the top, the start menu, the end
+/// screens and the shared popup background, wired into the screen manager, the balances and the panel registry.
+/// </summary>
+internal static class GameScreens
+{
+    public static readonly Vector2 Reference = new(1080, 1920);
+
+    public static void Build(Managers.UIManager ui, StudioVantel.UI.UIManager registry)
+    {
+        var canvasGo = new GameObject("GameCanvas");
+        canvasGo.AddComponent<Canvas>();
+        canvasGo.AddComponent<CanvasScaler>().referenceResolution = Reference;
+        var root = canvasGo.transform;
+
+        BuildCounters(root, ui);
+        BuildStartMenu(root, ui);
+        BuildEndScreens(root, ui);
+        BuildPopupLayer(root, registry);
+        BuildBackBar(root, ui);
+    }
+
+    private static void BuildCounters(Transform root, Managers.UIManager ui)
+    {
+        var hud = Stretch("Counters", root);
+        ui.scoreUI = hud.gameObject;
+        // The balance lives on the counters' object, where the screen manager takes it from.
+        var score = hud.gameObject.AddComponent<Score>();
+        ui.score = score;
+        var pill = At("Money", hud.transform, new Vector2(0, 1), new Vector2(230, -110), new Vector2(380, 110));
+        Img(pill, new Color(0.08f, 0.1f, 0.2f, 0.82f), Sprite.Pill);
+        ui.scoreRect = pill;
+        var coin = At("Coin", pill.transform, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(84, 84));
+        Img(coin, Gold, Sprite.Circle);
+        var mark = Stretch("Mark", coin.transform, new Vector2(18, 18), new Vector2(-18, -18));
+        Img(mark, new Color(0.85f, 0.55f, 0.05f), Sprite.Ring);
+        ui.scoreIconImage = coin;
+        score.scoreImgTr = coin.transform;
+        score.scoreText = Label(Box("Amount", pill.transform, Vector2.zero, Vector2.one, new Vector2(110, 0), new Vector2(-20, 0)),
+            "$0", 60, Color.white, TextAnchor.MiddleLeft, outline: 3);
+
+        var gold = At("Gold", hud.transform, new Vector2(1, 1), new Vector2(-230, -250), new Vector2(300, 96));
+        Img(gold, new Color(0.08f, 0.1f, 0.2f, 0.82f), Sprite.Pill);
+        var goldIcon = At("GoldIcon", gold.transform, new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(70, 70));
+        Img(goldIcon, new Color(1f, 0.86f, 0.3f), Sprite.Star);
+        score.goldImgTr = goldIcon.transform;
+        score.goldText = Label(Box("Amount", gold.transform, Vector2.zero, Vector2.one, new Vector2(100, 0), new Vector2(-20, 0)),
+            "0", 52, Color.white, TextAnchor.MiddleLeft, outline: 3);
+        ui.goldUI = gold.gameObject;
+
+        var level = At("Level", hud.transform, new Vector2(0.5f, 1), new Vector2(0, -240), new Vector2(520, 110));
+        var levelText = Label(level, "LEVEL 1", 84, Color.white, outline: 5);
+        level.gameObject.AddComponent<LevelNumberLabel>().label = levelText;
+        ui.levelText = level.gameObject;
+        score.levelText = levelText;
+    }
+
+    private static void BuildStartMenu(Transform root, Managers.UIManager ui)
+    {
+        var menu = Stretch("BeforeStart", root);
+        ui.beforeStartUI = menu.gameObject;
+        // The whole screen is the start tap; the menu's buttons sit above it and take their own taps.
+        var tap = Stretch("StartTap", menu.transform);
+        ui.beforeStartBg = Img(tap, new Color(0.05f, 0.08f, 0.2f, 0.18f), null, raycast: true);
+        tap.gameObject.AddComponent<Button>().onClick.AddListener(ui.BeforeStartGame);
+
+        var prompt = At("StartText", menu.transform, new Vector2(0.5f, 0), new Vector2(0, 560), new Vector2(900, 120));
+        Label(prompt, "TAP TO PLAY", 88, Color.white, outline: 5);
+        ui.startText = prompt.gameObject;
+        var drag = At("DragHint", menu.transform, new Vector2(0.5f, 0), new Vector2(0, 700), new Vector2(420, 90));
+        Img(drag, new Color(1f, 1f, 1f, 0.9f), Sprite.Pill);
+        LabelIn(drag.transform, "DRAG TO STEER", 44, Ink);
+        ui.dragGesture = drag.gameObject;
+
+        ui.yearUpgradeParent = UpgradePlace(menu.transform, "YearUpgrades", -230, "YEARS", Orange);
+        ui.countUpgradeParent = UpgradePlace(menu.transform, "ManUpgrades", 230, "MEN", Blue);
+
+        var shop = Btn("ShopButton", menu.transform, new Vector2(0, 0.5f), new Vector2(130, 200), new Vector2(200, 200), new Color(0.62f, 0.36f, 0.9f), "SHOP", 46);
+        shop.onClick.AddListener(ui.OpenShop);
+        ui.shopButton = shop;
+        var map = Btn("MapButton", menu.transform, new Vector2(0, 0.5f), new Vector2(130, -40), new Vector2(200, 200), Green, "MAP", 46);
+        map.onClick.AddListener(ui.MapV2ButtonOnClick);
+        map.transform.SetParent(menu.transform, false);
+        var challenge = Btn("ChallengeButton", menu.transform, new Vector2(1, 0.5f), new Vector2(-130, 200), new Vector2(200, 200), Red, "CHALLENGE", 30);
+        ui.challengeLevelsButton = challenge;
+
+        // Settings: the gear opens a page with the sound and haptics switches.
+        var gear = Btn("SettingsButton", menu.transform, new Vector2(1, 1), new Vector2(-110, -110), new Vector2(130, 130), Grey, "", 0);
+        var gearIcon = Stretch("Icon", gear.transform, new Vector2(26, 26), new Vector2(-26, -26));
+        Img(gearIcon, Color.white, Sprite.Ring);
+        gear.onClick.AddListener(ui.OpenSettings);
+        ui.settingsUI = gear.gameObject;
+
+        // Anchored to the right edge: opening slides it in to 185 units from that edge, closing slides it out left.
+        var page = At("SettingsPage", root, new Vector2(1, 0.5f), new Vector2(900, 120), new Vector2(760, 620));
+        page.pivot = new Vector2(1, 0.5f);
+        Img(page, Panel, Sprite.RoundedRect(48), raycast: true);
+        Label(Box("Title", page.transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(20, -150), new Vector2(-20, -30)), "SETTINGS", 76, Ink);
+        ui.soundBtn = Switch(page.transform, "SoundSwitch", 60, "SOUND", ui.DisableSound);
+        ui.hapticBtn = Switch(page.transform, "HapticSwitch", -120, "HAPTICS", ui.DisableHaptics);
+        Btn("Close", page.transform, new Vector2(1, 1), new Vector2(-60, -60), new Vector2(90, 90), Red, "X", 50, ui.CloseSettings);
+        page.gameObject.SetActive(false);
+        ui.settingsPage = page.gameObject;
+    }
+
+    private static GameObject UpgradePlace(Transform parent, string name, float x, string caption, Color colour)
+    {
+        var place = At(name, parent, new Vector2(0.5f, 0), new Vector2(x, 300), new Vector2(400, 260));
+        Img(place, new Color(1f, 1f, 1f, 0.92f), Sprite.RoundedRect(40));
+        var band = Box("Band", place.transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -90), Vector2.zero);
+        Img(band, colour, Sprite.RoundedRect(40));
+        LabelIn(band.transform, caption, 54, Color.white, outline: 3);
+        Label(Box("Level", place.transform, Vector2.zero, new Vector2(1, 1), new Vector2(10, 10), new Vector2(-10, -100)), "LV 1", 64, Ink);
+        return place.gameObject;
+    }
+
+    /// <summary>A switch whose second child is the "off" mark, as the screen manager expects.</summary>
+    private static GameObject Switch(Transform parent, string name, float y, string caption, Action toggle)
+    {
+        var b = Btn(name, parent, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(560, 140), Green, caption, 60, toggle);
+        var off = Stretch("Off", b.transform);
+        Img(off, new Color(0.5f, 0.5f, 0.55f), Sprite.RoundedRect(44));
+        LabelIn(off.transform, caption + " OFF", 60, Color.white, outline: 3);
+        off.gameObject.SetActive(false);
+        return b.gameObject;
+    }
+
+    private static void BuildEndScreens(Transform root, Managers.UIManager ui)
+    {
+        ui.winUI = EndScreen(root, "WinScreen", "LEVEL COMPLETE!", Green, out var win, Sprite.Star);
+        NextButton(win, "NEXT", Green, false);
+
+        var failed = Stretch("LevelFailed", root).gameObject.AddComponent<LevelFailedPanel>();
+        ui._levelFailedPanel = failed;
+        failed._failPanel = EndScreen(failed.transform, "FailPanel", "LEVEL FAILED", Red, out var fail, Sprite.Cross);
+        RetryButton(fail, "RETRY");
+        failed._revivePanel = EndScreen(failed.transform, "RevivePanel", "REVIVE?", Blue, out var revive, height: 1100);
+        var ringBack = At("Countdown", revive.transform, new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(220, 220));
+        Img(ringBack, new Color(0.88f, 0.9f, 0.95f), Sprite.Circle);
+        var fill = Img(Stretch("Fill", ringBack.transform, new Vector2(10, 10), new Vector2(-10, -10)), Blue, Sprite.Circle);
+        fill.type = Image.Type.Filled;
+        fill.fillMethod = Image.FillMethod.Radial360;
+        fill.fillOrigin = (int)Image.Origin360.Top;
+        failed._countdownFillImage = fill;
+        failed._countdownText = LabelIn(ringBack.transform, "5", 90, Color.white, outline: 4);
+        failed._manCountText = Label(At("Men", revive.transform, new Vector2(0.5f, 1), new Vector2(0, -480), new Vector2(800, 70)), "", 52, Ink);
+        failed._yearText = Label(At("Years", revive.transform, new Vector2(0.5f, 1), new Vector2(0, -550), new Vector2(800, 70)), "", 52, Ink);
+        var free = Btn("RewardedReviveButton", revive.transform, new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(520, 130), Green, "WATCH AD", 54);
+        failed._rewardedButton = free.gameObject.AddComponent<ReviveRewardedButton>();
+        var pay = Btn("PayButton", revive.transform, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(520, 130), Gold, "", 60);
+        failed._moneyButtonText = LabelIn(pay.transform, "", 64, Color.white, outline: 4);
+        failed._moneyButton = pay;
+
+        ui.lostSkipUI = EndScreen(root, "LostSkipScreen", "LEVEL FAILED", Red, out var skip);
+        Label(At("Line", skip.transform, new Vector2(0.5f, 1), new Vector2(0, -360), new Vector2(800, 120)), "Play it again?", 56, Ink);
+        RetryButton(skip, "RETRY");
+
+        ui.bonusLevelFailUI = EndScreen(root, "BonusFailScreen", "BONUS OVER", Orange, out var bonusFail, Sprite.Star);
+        NextButton(bonusFail, "CONTINUE", Orange, false);
+
+        ui.customEventLevelFailUI = EndScreen(root, "EventFailScreen", "EVENT FAILED", Red, out var eventFail);
+        ui.eventLevelFailInfoText = Label(At("Info", eventFail.transform, new Vector2(0.5f, 1), new Vector2(0, -360), new Vector2(800, 120)), "", 56, Ink);
+        RetryButton(eventFail, "RETRY");
+        var noThanks = Btn("NoThanks", eventFail.transform, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(360, 90), Grey, "NO THANKS", 40);
+        noThanks.gameObject.AddComponent<SkavikUIButtonNextLevel>().button = noThanks;
+        noThanks.gameObject.SetActive(false);
+        ui.eventLevelFailPanelNoThanksButton = noThanks.gameObject;
+
+        ui.customEventLevelWinUI = EndScreen(root, "EventWinScreen", "EVENT WON!", Green, out var eventWin, Sprite.Star);
+        NextButton(eventWin, "NEXT", Green, false);
+
+        ui.multiplierWinUI = EndScreen(root, "MultiplierScreen", "BOSS DEFEATED!", Gold, out var multiplier, Sprite.Star);
+        NextButton(multiplier, "NO THANKS", Grey, true);
+
+        ui.offerUI = EndScreen(root, "OfferScreen", "LEVEL OFFER", Blue, out var offer, Sprite.Plus);
+        // Declining the offer moves on to the next level, as the offer itself does.
+        Btn("NoThanks", offer.transform, new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(520, 150), Grey, "NO THANKS", 60, () => LevelManager.LoadNextScene());
+    }
+
+    private static GameObject EndScreen(Transform parent, string name, string title, Color titleColour, out RectTransform card, Sprite? icon = null, float height = 900)
+    {
+        var page = Page(name, parent, Shade);
+        card = Card(page.transform, title, titleColour, height);
+        if (icon != null) Img(At("Icon", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(260, 260)), titleColour, icon);
+        return page;
+    }
+
+    private static void NextButton(RectTransform card, string caption, Color colour, bool multiplierNoThanks)
+    {
+        var b = Btn("NextButton", card.transform, new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(520, 150), colour, caption, 64);
+        var next = b.gameObject.AddComponent<SkavikUIButtonNextLevel>();
+        next.button = b;
+        next.isMultiplierNoThanksButton = multiplierNoThanks;
+    }
+
+    private static void RetryButton(RectTransform card, string caption)
+    {
+        var b = Btn("RetryButton", card.transform, new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(520, 150), Blue, caption, 64);
+        b.gameObject.AddComponent<SkavikUIButtonReloadLevel>().button = b;
+    }
+
+    private static void BuildPopupLayer(Transform root, StudioVantel.UI.UIManager registry)
+    {
+        var layer = Stretch("Popups", root);
+        var controller = layer.gameObject.AddComponent<PopupPanelController>();
+        var background = Page("PopupBackground", layer.transform, Shade);
+        background.AddComponent<Button>();
+        controller._popupBackground = background;
+        registry._popupPanelController = controller;
+    }
+
+    private static void BuildBackBar(Transform root, Managers.UIManager ui)
+    {
+        var back = Btn("BackButton", root, new Vector2(0, 1), new Vector2(130, -260), new Vector2(200, 100), Grey, "BACK", 46);
+        back.gameObject.AddComponent<FeatureStateBackButton>().Bind(ui, back);
+    }
+}

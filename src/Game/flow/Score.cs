@@ -1,0 +1,174 @@
+using System.Globalization;
+using Engine;
+using Tracking;
+using Managers;
+
+/// <summary>
+/// The money and gold balances of the game scene: shown on the counters, popped on every change, counted up
+/// over time when asked, and saved when the level moves on, when the app pauses or quits, and at teardown.
+/// </summary>
+public class Score : Behaviour
+{
+    public const string MoneyKey = "Money";
+    public const string GoldKey = "Gold";
+    public const string ScoreAnimId = "Score_Anim";
+
+    public static Score? Instance;
+
+    public float score;
+    public float scoreInLevel;
+    public float gold;
+    public Text? scoreText;
+    public Text? goldText;
+    public Text? levelText;
+    public Transform? scoreImgTr;
+    public Transform? goldImgTr;
+    public GameObject? goldCenterPos;
+    public GameObject? youEarnedText;
+    public Text? youEarnedTmp;
+    public float progressingScore;
+
+    // The amount still counting up: the count-up tweens write the shown balance only, so a save or a plain change
+    // during a count-up must add this to stay whole.
+    private float PendingCountUp => progressingScore - score;
+
+    [EngineStartup]
+    private static void ResetStatics() => Instance = null;
+
+    protected override void Awake()
+    {
+        score = SaveFile.Load(MoneyKey, 0f);
+        progressingScore = score;
+        gold = SaveFile.Load(GoldKey, 0f);
+        LevelManager.onLoadNextLevel += SetProgressingScore;
+        Instance = this;
+    }
+
+    protected override void Start()
+    {
+        scoreInLevel = 0;
+        UpdateScore();
+        UpdateGold();
+    }
+
+    protected override void OnDestroy()
+    {
+        SaveBalances();
+        LevelManager.onLoadNextLevel -= SetProgressingScore;
+    }
+
+    // A closed window or a killed process never reaches teardown: write both balances as the app leaves the front.
+    protected override void OnApplicationPause(bool pause)
+    {
+        if (pause) SaveBalances();
+    }
+
+    protected override void OnApplicationQuit() => SaveBalances();
+
+    private void SaveBalances()
+    {
+        SaveScore();
+        SaveFile.Save(GoldKey, gold);
+    }
+
+    public float IncreaseScore(int amount, string source, bool addToScoreInLevel)
+    {
+        if (addToScoreInLevel) scoreInLevel += amount;
+        float pending = PendingCountUp;
+        score += amount;
+        progressingScore = score + pending;
+        UpdateScore();
+        if (source != "") Tracker.Transaction("dollar", amount, (long)score, source);
+        return score;
+    }
+
+    public float IncreaseScore(int amount, string source, bool isProgressive, float progressDuration, bool addToScoreInLevel)
+    {
+        if (addToScoreInLevel) scoreInLevel += amount;
+        progressingScore += amount;
+        var rect = ScoreRect;
+        rect?.ScaleTo(Vector3.one * 1.18f, 0.2f);
+        float target = progressingScore;
+        float from = score;
+        float lastValue = from;
+        // Each step moves the shown balance by the tween's own progress, so changes made meanwhile by others
+        // (a purchase, another count-up) stay in the balance instead of being overwritten.
+        Tweens.Value(from, target, progressDuration, v =>
+        {
+            score += v - lastValue;
+            lastValue = v;
+            UpdateScore();
+        }).OnComplete(() =>
+        {
+            score += target - lastValue;
+            lastValue = target;
+            if (Mathf.Abs(progressingScore - score) < 0.0001f) score = progressingScore;
+            UpdateScore();
+            ScoreRect?.ScaleTo(Vector3.one, 0.2f);
+        });
+        if (source != "") Tracker.Transaction("dollar", amount, (long)score, source);
+        return progressingScore;
+    }
+
+    public float DecreaseScore(int amount)
+    {
+        float pending = PendingCountUp;
+        score -= amount;
+        progressingScore = score + pending;
+        UpdateScore();
+        return score;
+    }
+
+    public float IncreaseGold(int amount)
+    {
+        gold += amount;
+        UpdateGold();
+        return gold;
+    }
+
+    public float DecreaseGold(int amount)
+    {
+        gold -= amount;
+        UpdateGold();
+        return gold;
+    }
+
+    private static Transform? ScoreRect
+    {
+        get
+        {
+            var ui = UIManager.Existing;
+            return ui != null && ui.scoreRect.IsAlive() ? ui.scoreRect!.transform : null;
+        }
+    }
+
+    public float UpdateScore()
+    {
+        Tweens.Kill(ScoreAnimId);
+        var rect = ScoreRect;
+        if (rect != null)
+        {
+            rect.localScale = Vector3.one;
+            rect.ScaleTo(Vector3.one * 1.18f, 0.1f).SetId(ScoreAnimId)
+                .OnComplete(() => { if (rect.IsAlive()) rect.ScaleTo(Vector3.one, 0.1f).SetId(ScoreAnimId); });
+        }
+        if (scoreText.IsAlive()) scoreText!.text = FormatMoney(score);
+        return score;
+    }
+
+    public static string FormatMoney(float value) => "$" + value.ToString("F0", CultureInfo.InvariantCulture);
+
+    public void UpdateGold()
+    {
+        if (goldText.IsAlive()) goldText!.text = gold.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Saves the whole balance, the part still counting up included.</summary>
+    public void SaveScore() => SaveFile.Save(MoneyKey, score + PendingCountUp);
+
+    public void SetProgressingScore() => SaveScore();
+
+    public void AddMoney() => IncreaseScore(100000, "", true);
+
+    public void AddGold() => IncreaseGold(100000);
+}

@@ -1,0 +1,15 @@
+using Engine;
+
+/// <summary>The retry button: plays the same level again without moving the counter.</summary>
+public class SkavikUIButtonReloadLevel : Behaviour
+{
+    public Button? button;
+
+    protected override void Start() => button?.onClick.AddListener(TaskOnClick);
+
+    public void TaskOnClick()
+    {
+        if (BattlePassSkullController.instance.IsAlive()) BattlePassSkullController.instance!.CollectedSkullInLevel = 0;
+        Managers.LevelManager.ReloadScene(true);
+    }
+}

@@ -1,0 +1,111 @@
+using Engine;
+using Tracking;
+using GameAssets.Scripts.InGame;
+
+namespace StudioVantel.UI;
+
+/// <summary>
+/// The registry of the panel framework: the panel controllers and the popup queue of the game scene, and the
+/// calls with which the game opens the challenge panels and named popups. It sits beside the screen manager.
+/// </summary>
+public class UIManager : Behaviour
+{
+    /// <summary>Places of the challenge panels in their controller, as the scene lays them out.</summary>
+    public const int ChallengeListPanel = 0, ChallengeInGamePanel = 1, ChallengeSuccessPanel = 2, ChallengeFailPanel = 3;
+
+    private static UIManager? _uiManager;
+
+    public VantelPanelController? _challengeLevelPanelController;
+    public PopupPanelController? _popupPanelController;
+
+    public static VantelAction? OnPanelChanged;
+    public static string shopBpItemName = "";
+
+    [EngineStartup]
+    private static void ResetStatics()
+    {
+        _uiManager = null;
+        OnPanelChanged = null;
+        shopBpItemName = "";
+    }
+
+    public static UIManager? Instance
+    {
+        get
+        {
+            if (_uiManager.IsAlive()) return _uiManager;
+            _uiManager = FindObjectOfType<UIManager>();
+            return _uiManager.IsAlive() ? _uiManager : null;
+        }
+    }
+
+    public PopupPanelController? PopupController => _popupPanelController;
+
+    /// <summary>Called once per game scene by the level controller while the scene is being created.</summary>
+    public void Initialize()
+    {
+        _uiManager = this;
+        _challengeLevelPanelController?.Initialize(this, 0);
+        GameControl.LevelStarted += GameControl_LevelStarted;
+    }
+
+    protected override void Start()
+    {
+        _popupPanelController?.Initialize(Instance!);
+        CheckPopUps();
+    }
+
+    protected override void OnDestroy()
+    {
+        GameControl.LevelStarted -= GameControl_LevelStarted;
+        _challengeLevelPanelController?.OnDestroyPanel();
+    }
+
+    public void CheckPopUps()
+    {
+        var challenge = ChallangeLevelController.Instance;
+        if (challenge.IsAlive() && challenge!.IsChallangeLevelPopUpActive()) ShowPopup("ChallengeLevelPopUpPanel", OpenType.self_open, null);
+    }
+
+    private void GameControl_LevelStarted()
+    {
+        if (RemoteConfigData.ChallengeLevelActive && ChallangeLevelController.IsChallengeMode) ShowChallengeLevelInGamePanel();
+    }
+
+    public void ShowPopup(string popupName, OpenType openType, Dictionary<string, object>? openParameters)
+        => _popupPanelController?.ShowPopup(popupName, openType, openParameters);
+
+    private VantelPanel? ChallengePanel(int index) => _challengeLevelPanelController?.GetPanel(index);
+
+    public void ShowChallengeLevelPanel()
+    {
+        ChallengePanel(ChallengeListPanel)?.Show();
+        Tracker.I.ChallengeLevelEvent("challenge_menu_button_tapped");
+        OnPanelChanged?.Invoke();
+    }
+
+    public void ShowChallengeLevelInGamePanel()
+    {
+        if (ChallangeLevelController.Instance.IsAlive()) ChallangeLevelController.Instance!.IsChallengeLevelEnded = true;
+        ChallengePanel(ChallengeInGamePanel)?.Show();
+        OnPanelChanged?.Invoke();
+    }
+
+    public void ShowChallengeLevelSuccessPanel()
+    {
+        if (ChallangeLevelController.Instance.IsAlive()) ChallangeLevelController.Instance!.IsChallengeLevelEnded = true;
+        ChallengePanel(ChallengeSuccessPanel)?.Show();
+        OnPanelChanged?.Invoke();
+    }
+
+    public void ShowChallengeLevelFailPanel()
+    {
+        ChallengePanel(ChallengeInGamePanel)?.Hide();
+        ChallengePanel(ChallengeFailPanel)?.Show();
+        OnPanelChanged?.Invoke();
+    }
+
+    public void ShowShopPanel() => OnPanelChanged?.Invoke();
+
+    public void ShowMainPanel() => OnPanelChanged?.Invoke();
+}
