@@ -16,6 +16,8 @@ public sealed class StickmenWindowBench : IBenchmark
 
     public void Run(TextWriter output)
     {
+        // The last frame (after the measured ones) can be saved to compare the picture before and after a change.
+        var shots = Environment.GetEnvironmentVariable("STICKMEN_SCREENSHOT_DIR");
         foreach (int count in new[] { 300, 1_000 })
         {
             const int warm = 60, measured = 300;
@@ -29,6 +31,7 @@ public sealed class StickmenWindowBench : IBenchmark
             host = new RaylibHost(engine, new HostOptions
             {
                 Frames = warm + measured + 1,
+                ScreenshotPath = string.IsNullOrEmpty(shots) ? null : Path.Combine(shots, $"stickmen-{count}.png"),
                 Uncapped = true,
                 Audio = false,
                 ReadDeviceInput = false,

@@ -14,6 +14,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly LitShader _shader = new();
     private readonly GpuMeshCache _meshes = new();
+    private readonly MergedMeshPool _merged = new();
     private readonly Dictionary<BatchKey, Batch> _batches = new();
     private readonly List<Batch> _used = new();
 
@@ -36,7 +37,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int Generation;
         public Raylib_cs.Mesh Mesh;
         public RenderLook Look;
-        public Matrix4x4[] Transforms = new Matrix4x4[64];
+        public Matrix4x4[] Transforms = new Matrix4x4[64]; // engine local-to-world
+        public Matrix4x4[]? GlTransforms;
+        public int MeshVersion;
         public float[] Depths = new float[64];
         public int Count;
         public float Distance; // to the nearest member, for ordering see-through batches
@@ -70,6 +73,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// level needs the shape about a third as thick.</summary>
     private const float CoarseBelowPixels = 40f;
 
+    // The camera in OpenGL space, for the merged shapes' face culling.
+    private System.Numerics.Vector3 _eye, _viewDir;
+    private bool _orthographic;
+
     public int DrawCalls { get; private set; }
     public int Instances { get; private set; }
 
@@ -90,6 +97,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ClearBackground(LitShader.ToRaylib((sky ? bottom : cam.backgroundColor).WithAlpha(1f)));
 
         var view = new CameraView(cam, width, height);
+        _eye = CameraView.Gl(view.Position);
+        _viewDir = CameraView.Gl(view.Forward);
+        _orthographic = cam.orthographic;
         Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
         BeginMode3D(view.ToRaylib());
         SetFrameUniforms(world, view);
@@ -209,7 +219,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _used.Add(batch);
             }
             batch.Mesh = gpu.Gpu;
-            batch.Add(CameraView.ToGlMatrix(w), depth);
+            batch.MeshVersion = gpu.Version;
+            batch.Add(w, depth);
         }
     }
 
@@ -229,6 +240,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             foreach (var b in _used) if (b.Look.Color.a < 0.999f) { b.Order(nearFirst: false); DrawBatch(b); }
             Rlgl.EnableDepthMask();
         }
+        _merged.EndFrame();
         foreach (var b in _used) b.InUse = false;
         _used.Clear();
         if (_batches.Count > 4096)
@@ -238,16 +250,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Meshes up to this many vertices are drawn merged (see <see cref="MergedMeshBuffer"/>) rather than
+    /// instanced; bigger ones are few in a scene and cost more to place on the CPU than to instance.</summary>
+    private const int MergeUpToVertices = 64;
+
+    /// <summary>Off draws every batch instanced: the tests compare both ways' pictures.</summary>
+    internal static bool MergeSmallShapes = true;
+
     private void DrawBatch(Batch b)
     {
-        var material = _shader.MaterialFor(b.Look.Color, b.Look.Cracks);
-        fixed (Matrix4x4* m = b.Transforms) DrawMeshInstanced(b.Mesh, material, m, b.Count);
-        DrawCalls++;
         Instances += b.Count;
+        // The crack pattern is laid out in the shape's own space, which merged vertices no longer carry.
+        if (MergeSmallShapes && b.Look.Cracks <= 0f && b.Mesh.VertexCount <= MergeUpToVertices && b.Mesh.Indices != null && b.Mesh.Colors == null)
+        {
+            var merged = _shader.MergedMaterialFor(b.Look.Color);
+            int per = MergedMeshBuffer.CopiesPerDraw(b.Mesh);
+            long key = ((long)b.MeshId << 32) | (uint)b.MeshVersion;
+            for (int start = 0; start < b.Count; start += per)
+            {
+                _merged.Next(key).Draw(b.Mesh, key, b.Transforms.AsSpan(start, Math.Min(per, b.Count - start)), merged, _eye, _viewDir, _orthographic);
+                DrawCalls++;
+            }
+            return;
+        }
+        if (b.GlTransforms == null || b.GlTransforms.Length < b.Count) b.GlTransforms = new Matrix4x4[b.Transforms.Length];
+        for (int i = 0; i < b.Count; i++) b.GlTransforms[i] = CameraView.ToGlMatrix(b.Transforms[i]);
+        var material = _shader.MaterialFor(b.Look.Color, b.Look.Cracks);
+        fixed (Matrix4x4* m = b.GlTransforms) DrawMeshInstanced(b.Mesh, material, m, b.Count);
+        DrawCalls++;
     }
 
     public void Dispose()
     {
+        _merged.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
     }

@@ -173,7 +173,7 @@ public sealed class UiSystem : EngineSystem
         foreach (var b in _batches) { b.items.Clear(); _batchPool.Add(b); }
         _batches.Clear();
         _sequence = 0;
-        _frameProjector = Projector ?? (NeedsProjector() ? EngineObject.FindObjectOfType<IWorldToScreen>() : null);
+        _frameProjector = Projector ?? (NeedsProjector() ? SceneProjector() : null);
         CollectRoots();
         foreach (var c in _roots)
         {
@@ -183,6 +183,10 @@ public sealed class UiSystem : EngineSystem
         }
         _batches.Sort(UiBatch.Compare);
     }
+
+    /// <summary>The camera the window draws from; searching every object each frame costs a big crowd ~1 ms.</summary>
+    private static IWorldToScreen? SceneProjector()
+        => (IWorldToScreen?)RenderWorld.Current?.MainCamera ?? EngineObject.FindObjectOfType<IWorldToScreen>();
 
     private bool NeedsProjector()
     {

@@ -1,0 +1,79 @@
+using Engine;
+using Engine.RaylibBackend;
+using Raylib_cs;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// Small shapes are placed on the CPU, merged and face-culled there instead of instanced: the picture must be the
+/// one instancing draws, with no shape or face lost.
+/// </summary>
+public class MergedDrawingTests
+{
+    [Fact]
+    public void MergedSmallShapes_DrawTheSamePictureAsInstancing()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+        using var tmp = new TempFolder();
+        var merged = Render(tmp.File("merged.png"), merge: true);
+        var instanced = Render(tmp.File("instanced.png"), merge: false);
+        Assert.Equal(instanced.Length, merged.Length);
+        int shape = 0, differ = 0;
+        for (int i = 0; i < merged.Length; i++)
+        {
+            var a = merged[i];
+            var b = instanced[i];
+            if (b.R > 40 || b.G > 40 || b.B > 40) shape++;
+            if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 24) differ++;
+        }
+        Assert.True(shape > 20_000, $"the shapes cover only {shape} pixels");
+        // Rounding in a different place may move an edge pixel; a missing face or shape would be hundreds.
+        Assert.True(differ < shape / 200, $"{differ} of {shape} shape pixels differ between merged and instanced drawing");
+    }
+
+    private static unsafe Raylib_cs.Color[] Render(string shot, bool merge)
+    {
+        using var engine = new EngineRuntime(new EngineOptions { Headless = false });
+        SceneManager.Register(0, "MergedDrawingTest", _ =>
+        {
+            var cam = new GameObject("Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+            cam.clearFlags = CameraClearFlags.SolidColor;
+            cam.backgroundColor = Engine.Color.black;
+            cam.transform.position = new Engine.Vector3(0, 6, -9);
+            cam.transform.rotation = Quaternion.Euler(32f, 0, 0);
+            var red = new Engine.Material { color = new Engine.Color(0.9f, 0.2f, 0.2f) };
+            var blue = new Engine.Material { color = new Engine.Color(0.2f, 0.4f, 0.95f) };
+            // Rows of spheres, capsules and hanging limbs, turned and squashed every way, near and far (so every
+            // level of detail shows), seen from above like the crowd.
+            for (int row = 0; row < 8; row++)
+                for (int col = 0; col < 9; col++)
+                {
+                    var type = (col % 3) switch { 0 => PrimitiveType.Sphere, 1 => PrimitiveType.Capsule, _ => PrimitiveType.Cylinder };
+                    var go = GameObject.CreatePrimitive(type);
+                    if (col % 3 == 1 && row % 2 == 0) go.GetComponent<MeshFilter>()!.sharedMesh = PrimitiveMeshes.GetHanging(PrimitiveType.Capsule);
+                    float size = 0.25f + 0.1f * (row % 3);
+                    go.transform.position = new Engine.Vector3((col - 4) * 1.1f, 0.5f, row * 1.6f);
+                    go.transform.rotation = Quaternion.Euler(row * 23f, col * 41f, (row + col) * 17f);
+                    go.transform.localScale = new Engine.Vector3(size, size * (1 + col % 2), size * (1 + row % 2) * 0.7f);
+                    go.GetComponent<MeshRenderer>()!.sharedMaterial = (row + col) % 2 == 0 ? red : blue;
+                }
+        });
+        engine.Boot(0);
+        SceneRenderer.MergeSmallShapes = merge;
+        try
+        {
+            int code = new RaylibHost(engine, new HostOptions { Frames = 3, ScreenshotPath = shot, Audio = false, ReadDeviceInput = false }).Run();
+            Assert.Equal(0, code);
+        }
+        finally { SceneRenderer.MergeSmallShapes = true; }
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            var px = Raylib.LoadImageColors(image);
+            try { return new ReadOnlySpan<Raylib_cs.Color>(px, image.Width * image.Height).ToArray(); }
+            finally { Raylib.UnloadImageColors(px); }
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+}
