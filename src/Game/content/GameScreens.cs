@@ -104,7 +104,7 @@ internal static class GameScreens
         fill.fillAmount = 0f;
         ui.mapV2ButtonFillImage = fill;
         ui.mapV2AlertIcon = AlertDot(map.transform);
-        var weapons = Btn("WeaponShopButton", left.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -280), new Vector2(200, 200), Orange, "WEAPONS", 36);
+        var weapons = Btn("WeaponShopButton", left.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -280), new Vector2(200, 200), Orange, "WEAPONS", 30);
         weapons.gameObject.SetActive(false);
         ui.weaponShopButton = weapons.gameObject;
         ui._weaponShop = new GameObject("WeaponShop").AddComponent<WeaponShop>();
@@ -131,6 +131,7 @@ internal static class GameScreens
         Label(Box("Title", page.transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(20, -150), new Vector2(-20, -30)), "SETTINGS", 76, Ink);
         ui.soundBtn = Switch(page.transform, "SoundSwitch", 60, "SOUND", ui.DisableSound);
         ui.hapticBtn = Switch(page.transform, "HapticSwitch", -120, "HAPTICS", ui.DisableHaptics);
+        Btn("Privacy", page.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -250), new Vector2(360, 80), Grey, "PRIVACY", 40, ui.ShowPrivacy);
         Btn("Close", page.transform, new Vector2(1, 1), new Vector2(-60, -60), new Vector2(90, 90), Red, "X", 50, ui.CloseSettings);
         page.gameObject.SetActive(false);
         ui.settingsPage = page.gameObject;

@@ -11,7 +11,7 @@ public class MenuControlsTests : GameFlowFixture
     private static void GiveVillage(int level)
         => Control.structureManager!.structureDataStates.Add(new StructureDataState { id = "s0", level = level });
 
-    private int Tracked(string name) => AnalyticsRecords().Count(r => r.ToString().Contains(name));
+    private int Tracked(string name) => AnalyticsRecords().Count(r => (string?)r["type"] == name);
 
     [Fact]
     public void TheVillageTutorial_RunsOnceForTheFirstStructure_TheFirstTapOnlyEndsIt_TheNextOpensTheMap()
@@ -22,6 +22,7 @@ public class MenuControlsTests : GameFlowFixture
         Assert.True(Screens.IsForcingMapV2);
         Assert.True(Shown(Screens.mapv2OnboardingPanel));
         Assert.Equal(1, Managers.UIManager.IsTappedOnMapV2Button);
+        Assert.Equal(1, Tracked("village_tutorial_shown"));
         Seconds(0.5f);
         Assert.True(Shown(map));
         // Lifted onto the overlay, where the tap finds it first.
@@ -34,8 +35,10 @@ public class MenuControlsTests : GameFlowFixture
         Assert.Equal(Screens._leftPanel!.transform, map.transform.parent);
         Assert.Equal(new Vector2(0, -40), map.GetComponent<RectTransform>()!.anchoredPosition);
 
+        Assert.Equal(0, Tracked("village_button_tapped"));
         Click(map);
         Assert.Equal(UIState.META, Screens.state);
+        Assert.Equal(1, Tracked("village_button_tapped"));
 
         // Once shown, never again: not on the next menu, nor after a restart.
         Screens.SetState(UIState.BEFORESTART);
@@ -121,6 +124,9 @@ public class MenuControlsTests : GameFlowFixture
         Seconds(0.6f);
         Assert.Equal(leftX, left.anchoredPosition.x, 1);
         Assert.Equal(rightX, right.anchoredPosition.x, 1);
+
+        Click(ui.weaponShopButton!);
+        Assert.Equal(1, Tracked("Weapons_Menu_Opened"));
     }
 
     [Fact]

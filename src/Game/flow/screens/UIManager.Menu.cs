@@ -96,6 +96,8 @@ public partial class UIManager
         _weaponShop?.OpenShop(true);
     }
 
+    public void ShowPrivacy() => GrendalSDK.Grendal.ShowSettingsView();
+
     public void OnChallengeLevelButtonClicked() => StudioVantel.UI.UIManager.Instance?.ShowChallengeLevelPanel();
 
     public void EnsureAlertButtonOnShop() { }
