@@ -83,14 +83,39 @@ internal static class GameScreens
         ui.yearUpgradeParent = UpgradePlace(menu.transform, "YearUpgrades", -230, "YEARS", Orange);
         ui.countUpgradeParent = UpgradePlace(menu.transform, "ManUpgrades", 230, "MEN", Blue);
 
-        var shop = Btn("ShopButton", menu.transform, new Vector2(0, 0.5f), new Vector2(130, 200), new Vector2(200, 200), new Color(0.62f, 0.36f, 0.9f), "SHOP", 46);
+        // The side columns slide off the screen's edges while the weapon shop is open.
+        var left = At("LeftColumn", menu.transform, new Vector2(0, 0.5f), new Vector2(130, 0), new Vector2(220, 900));
+        ui._leftPanel = left;
+        ui._leftPanelWeaponOpenedXPos = -130;
+        var right = At("RightColumn", menu.transform, new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(220, 900));
+        ui._rightPanel = right;
+        ui._rightPanelWeaponOpenedXPos = 130;
+
+        var shop = Btn("ShopButton", left.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(200, 200), new Color(0.62f, 0.36f, 0.9f), "SHOP", 46);
         shop.onClick.AddListener(ui.OpenShop);
         ui.shopButton = shop;
-        var map = Btn("MapButton", menu.transform, new Vector2(0, 0.5f), new Vector2(130, -40), new Vector2(200, 200), Green, "MAP", 46);
-        map.onClick.AddListener(ui.MapV2ButtonOnClick);
-        map.transform.SetParent(menu.transform, false);
-        var challenge = Btn("ChallengeButton", menu.transform, new Vector2(1, 0.5f), new Vector2(-130, 200), new Vector2(200, 200), Red, "CHALLENGE", 30);
+        var map = Btn("MapButton", left.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(200, 200), Green, "MAP", 46);
+        ui.mapV2Button = map.gameObject;
+        var progress = At("Progress", map.transform, new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(160, 18));
+        Img(progress, new Color(0, 0, 0, 0.3f), Sprite.Pill);
+        var fill = Img(Stretch("Fill", progress.transform), Gold, Sprite.Pill);
+        fill.type = Image.Type.Filled;
+        fill.fillMethod = Image.FillMethod.Horizontal;
+        fill.fillAmount = 0f;
+        ui.mapV2ButtonFillImage = fill;
+        ui.mapV2AlertIcon = AlertDot(map.transform);
+        var weapons = Btn("WeaponShopButton", left.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -280), new Vector2(200, 200), Orange, "WEAPONS", 30);
+        weapons.gameObject.SetActive(false);
+        ui.weaponShopButton = weapons.gameObject;
+        ui._weaponShop = new GameObject("WeaponShop").AddComponent<WeaponShop>();
+
+        var challenge = Btn("ChallengeButton", right.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(200, 200), Red, "CHALLENGE", 30);
         ui.challengeLevelsButton = challenge;
+        // The passes' buttons show only while their pass runs; each opens with its pass panel.
+        ui.battlePassButtonBase = PassButton(right.transform, "BattlePassButton", -40, Blue, "PASS", out ui.battlePassButtonBaseAlertIcon);
+        ui.snowPassButtonBase = PassButton(right.transform, "SnowPassButton", -280, new Color(0.55f, 0.8f, 0.98f), "SNOW", out ui.snowPassButtonBaseAlertIcon);
+        ui.battlePassKillCountButtonBase = PassButton(right.transform, "KillPassButton", -520, Red, "SKULLS", out ui.battlePassKillCountButtonBaseAlertIcon);
+        ui.battlePassKillCountButton = ui.battlePassKillCountButtonBase.GetComponent<Button>();
 
         // Settings: the gear opens a page with the sound and haptics switches.
         var gear = Btn("SettingsButton", menu.transform, new Vector2(1, 1), new Vector2(-110, -110), new Vector2(130, 130), Grey, "", 0);
@@ -106,9 +131,45 @@ internal static class GameScreens
         Label(Box("Title", page.transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(20, -150), new Vector2(-20, -30)), "SETTINGS", 76, Ink);
         ui.soundBtn = Switch(page.transform, "SoundSwitch", 60, "SOUND", ui.DisableSound);
         ui.hapticBtn = Switch(page.transform, "HapticSwitch", -120, "HAPTICS", ui.DisableHaptics);
+        Btn("Privacy", page.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -250), new Vector2(360, 80), Grey, "PRIVACY", 40, ui.ShowPrivacy);
         Btn("Close", page.transform, new Vector2(1, 1), new Vector2(-60, -60), new Vector2(90, 90), Red, "X", 50, ui.CloseSettings);
         page.gameObject.SetActive(false);
         ui.settingsPage = page.gameObject;
+
+        // The map button's first-time tutorial: a dim overlay whose tap catcher's first child marks the button.
+        var overlay = Stretch("MapOnboarding", root);
+        ui.mapv2OnboardingPanel = overlay.gameObject;
+        ui.mapv2OnboardingCanvasGroup = overlay.gameObject.AddComponent<CanvasGroup>();
+        ui.mapv2OnboardingCanvasGroup.alpha = 0f;
+        var catcher = Stretch("TapCatcher", overlay.transform);
+        Img(catcher, Shade, null, raycast: true);
+        ui.mapv2OnboardingButton = catcher.gameObject.AddComponent<Button>();
+        At("ButtonSlot", catcher.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(200, 200));
+        Label(At("Hint", catcher.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 300), new Vector2(900, 120)), "BUILD YOUR VILLAGE!", 70, Color.white, outline: 4);
+        overlay.gameObject.SetActive(false);
+
+        // Room kept free under the banner ad.
+        var banner = Box("BannerSpace", root, Vector2.zero, new Vector2(1, 0), Vector2.zero, new Vector2(0, 200));
+        Img(banner, Color.white);
+        banner.gameObject.SetActive(false);
+        ui.bannerWhiteBox = banner.gameObject;
+    }
+
+    private static GameObject AlertDot(Transform parent)
+    {
+        var dot = At("Alert", parent, new Vector2(1, 1), new Vector2(-20, -20), new Vector2(56, 56));
+        Img(dot, Red, Sprite.Circle);
+        LabelIn(dot.transform, "!", 40, Color.white);
+        dot.gameObject.SetActive(false);
+        return dot.gameObject;
+    }
+
+    private static GameObject PassButton(Transform column, string name, float y, Color colour, string caption, out GameObject? alert)
+    {
+        var b = Btn(name, column, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(200, 200), colour, caption, 40);
+        alert = AlertDot(b.transform);
+        b.gameObject.SetActive(false);
+        return b.gameObject;
     }
 
     private static GameObject UpgradePlace(Transform parent, string name, float x, string caption, Color colour)

@@ -115,6 +115,9 @@ public class LevelManagerAndCameraTests : GameFlowFixture
         Assert.Equal(UIState.SHOP, Screens.state);
         Click(Find("BackButton"));
         Assert.Equal(UIState.BEFORESTART, Screens.state);
+        // The map button shows once the village has a structure; a built one needs no tutorial.
+        Control.structureManager!.structureDataStates.Add(new StructureDataState { id = "s0", level = 2 });
+        Screens.SetState(UIState.BEFORESTART);
         Click(Find("MapButton"));
         Assert.Equal(UIState.META, Screens.state);
         Assert.Equal(1, Preferences.GetInt("IsTappedOnMapV2Button", 0));

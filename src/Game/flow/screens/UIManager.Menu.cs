@@ -89,13 +89,14 @@ public partial class UIManager
         SetState(UIState.SHOP);
     }
 
-    /// <summary>The village map's screen comes with the map; its button already moves the screen state.</summary>
-    public void MapV2ButtonOnClick()
+    /// <summary>Opens the paged weapon shop; the side columns slide away on the shop's own event.</summary>
+    public void OpenWeaponShop()
     {
-        Preferences.SetInt("IsTappedOnMapV2Button", 1);
-        SetState(UIState.META);
-        Tracker.I.Track("village_button_tapped");
+        Tracker.I.Track("Weapons_Menu_Opened");
+        _weaponShop?.OpenShop(true);
     }
+
+    public void ShowPrivacy() => GrendalSDK.Grendal.ShowSettingsView();
 
     public void OnChallengeLevelButtonClicked() => StudioVantel.UI.UIManager.Instance?.ShowChallengeLevelPanel();
 

@@ -101,23 +101,38 @@ public partial class UIManager : ManagerBase<UIManager, UIState>
         if (scoreUI.IsAlive()) score = scoreUI!.GetComponent<Score>() ?? score;
         structureManager = GameControl.Existing?.structureManager ?? structureManager;
         GameControl.LevelStarted += OnLevelStarted;
+        BindMapV2Buttons();
         if (challengeLevelsButton.IsAlive())
         {
             bool on = RemoteConfigData.ChallengeLevelActive;
             if (on) challengeLevelsButton!.onClick.AddListener(OnChallengeLevelButtonClicked);
             challengeLevelsButton!.gameObject.SetActive(on);
         }
+        BindWeaponShop();
+        RememberSideColumns();
         var ads = RemoteConfigData.I.AdvertisementOptions;
         if (ads != null && !ads.showBanner) Show(bannerWhiteBox, false);
         _levelFailedPanel?.Initialize(this);
     }
 
-    protected override void Start() => SetSoundAndHaptics();
+    protected override void Start()
+    {
+        SetSoundAndHaptics();
+        var banner = bannerWhiteBox.IsAlive() ? bannerWhiteBox!.GetComponent<RectTransform>() : null;
+        if (banner != null)
+        {
+            banner.sizeDelta = new Vector2(banner.sizeDelta.x, 200f);
+            if (AdIntegration.AdManager.bannerShown) banner.gameObject.SetActive(true);
+        }
+        ShowPassButtons();
+    }
 
     protected override void OnDestroy()
     {
         OnStateChange -= onStateChange;
         GameControl.LevelStarted -= OnLevelStarted;
+        UnbindMapV2Buttons();
+        UnbindWeaponShop();
     }
 
     private void OnLevelStarted()
@@ -307,6 +322,12 @@ public partial class UIManager : ManagerBase<UIManager, UIState>
         Show(dragGesture, true);
         Show(goldUI, false);
         Show(levelText, true);
+        if (RemoteConfigData.MetaV2LevelEndMetaActive)
+        {
+            SetMapV2ButtonActivity();
+            ForceMapV2();
+            AlertMapV2();
+        }
     }
 
     public void OnWonState()
