@@ -20,18 +20,8 @@ public static class SampleRoadScene
 
     public static void Build(int crowd)
     {
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.Linear;
-        RenderSettings.fogColor = new Color(0.80f, 0.88f, 0.96f);
-        RenderSettings.fogStartDistance = 45f;
-        RenderSettings.fogEndDistance = 170f;
-        RenderSettings.ambientLight = new Color(0.46f, 0.49f, 0.56f);
-
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = Quaternion.Euler(52f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
+        var light = Daylight.Create();
         light.color = new Color(1f, 0.95f, 0.86f);
-        light.intensity = 0.75f;
 
         BuildRoad();
         BuildGates();

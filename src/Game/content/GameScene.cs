@@ -85,18 +85,8 @@ public static class GameScene
 
     private static void BuildWorld(out Transform rig)
     {
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.Linear;
-        RenderSettings.fogColor = new Color(0.80f, 0.88f, 0.96f);
-        RenderSettings.fogStartDistance = 45f;
-        RenderSettings.fogEndDistance = 170f;
-        RenderSettings.ambientLight = new Color(0.46f, 0.49f, 0.56f);
-
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = Quaternion.Euler(52f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.intensity = 0.75f;
-        sun.AddComponent<LightManager>().levelLightRotation = new Vector3(52f, -35f, 0f);
+        var sun = Daylight.Create();
+        sun.gameObject.AddComponent<LightManager>().levelLightRotation = Daylight.SunAngles;
 
         var world = new GameObject("Level").transform;
         var grass = Flat("Grass", new Color(0.42f, 0.72f, 0.36f));
