@@ -12,14 +12,7 @@ internal static class DebugUi
     public static readonly Color Muted = new(0.7f, 0.72f, 0.78f, 1f);
 
     public static RectTransform Box(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
-    {
-        var rt = RectTransform.Create(name, parent);
-        rt.anchorMin = anchorMin;
-        rt.anchorMax = anchorMax;
-        rt.offsetMin = offsetMin;
-        rt.offsetMax = offsetMax;
-        return rt;
-    }
+        => RectTransform.Create(name, parent, anchorMin, anchorMax, offsetMin, offsetMax);
 
     public static Image Fill(RectTransform rt, Color color, Sprite? sprite = null)
     {

@@ -32,6 +32,27 @@ public sealed class RectTransform : Component
         return rt;
     }
 
+    /// <summary>A new UI object spanning the anchors' rectangle of its parent, inset by the offsets.</summary>
+    public static RectTransform Create(string name, Transform? parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
+    {
+        var rt = Create(name, parent);
+        rt.anchorMin = anchorMin;
+        rt.anchorMax = anchorMax;
+        rt.offsetMin = offsetMin;
+        rt.offsetMax = offsetMax;
+        return rt;
+    }
+
+    /// <summary>A new UI object of a fixed size, placed at <paramref name="position"/> from one anchor point.</summary>
+    public static RectTransform CreateAnchored(string name, Transform? parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rt = Create(name, parent);
+        rt.anchorMin = rt.anchorMax = anchor;
+        rt.sizeDelta = size;
+        rt.anchoredPosition = position;
+        return rt;
+    }
+
     /// <summary>The rectangle of a transform's object, or null when it has none.</summary>
     public static RectTransform? Of(Transform? t) => t == null ? null : t.gameObject.GetComponent<RectTransform>();
 

@@ -19,23 +19,10 @@ internal static class UiKit
         => Box(name, parent, Vector2.zero, Vector2.one, offMin, offMax);
 
     public static RectTransform Box(string name, Transform parent, Vector2 aMin, Vector2 aMax, Vector2 offMin, Vector2 offMax)
-    {
-        var rt = RectTransform.Create(name, parent);
-        rt.anchorMin = aMin;
-        rt.anchorMax = aMax;
-        rt.offsetMin = offMin;
-        rt.offsetMax = offMax;
-        return rt;
-    }
+        => RectTransform.Create(name, parent, aMin, aMax, offMin, offMax);
 
     public static RectTransform At(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size)
-    {
-        var rt = RectTransform.Create(name, parent);
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = pos;
-        return rt;
-    }
+        => RectTransform.CreateAnchored(name, parent, anchor, pos, size);
 
     public static Image Img(RectTransform rt, Color c, Sprite? sprite = null, bool raycast = false)
     {

@@ -143,26 +143,13 @@ internal sealed class SampleCanvas : IRecyclingScrollListDelegate
     }
 
     private static RectTransform Box(string name, Transform parent, Vector2 aMin, Vector2 aMax, Vector2 offMin, Vector2 offMax)
-    {
-        var rt = RectTransform.Create(name, parent);
-        rt.anchorMin = aMin;
-        rt.anchorMax = aMax;
-        rt.offsetMin = offMin;
-        rt.offsetMax = offMax;
-        return rt;
-    }
+        => RectTransform.Create(name, parent, aMin, aMax, offMin, offMax);
 
     private static RectTransform Anchored(string name, RectTransform parent, Vector2 anchor, Vector2 pos, Vector2 size)
         => Anchored(name, parent.transform, anchor, pos, size);
 
     private static RectTransform Anchored(string name, Transform parent, Vector2 anchor, Vector2 pos, Vector2 size)
-    {
-        var rt = RectTransform.Create(name, parent);
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = pos;
-        return rt;
-    }
+        => RectTransform.CreateAnchored(name, parent, anchor, pos, size);
 
     private static Image Img(RectTransform rt, Color c, Sprite? sprite = null)
     {
