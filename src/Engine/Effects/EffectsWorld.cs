@@ -12,10 +12,21 @@ public sealed class EffectsWorld : EngineSystem
     public IReadOnlyList<LineRenderer> Lines => _lines;
     public IReadOnlyList<TrailRenderer> Trails => _trails;
 
-    internal void Add(LineRenderer l) { if (l.WorldIndex < 0) { l.WorldIndex = 1; _lines.Add(l); } }
-    internal void Remove(LineRenderer l) { if (l.WorldIndex >= 0) { l.WorldIndex = -1; _lines.Remove(l); } }
-    internal void Add(TrailRenderer t) { if (t.WorldIndex < 0) { t.WorldIndex = 1; _trails.Add(t); } }
-    internal void Remove(TrailRenderer t) { if (t.WorldIndex >= 0) { t.WorldIndex = -1; _trails.Remove(t); } }
+    internal void Add(EffectRenderer r)
+    {
+        if (r.inWorld) return;
+        r.inWorld = true;
+        if (r is LineRenderer l) _lines.Add(l);
+        else if (r is TrailRenderer t) _trails.Add(t);
+    }
+
+    internal void Remove(EffectRenderer r)
+    {
+        if (!r.inWorld) return;
+        r.inWorld = false;
+        if (r is LineRenderer l) _lines.Remove(l);
+        else if (r is TrailRenderer t) _trails.Remove(t);
+    }
 
     protected internal override void OnLateUpdate()
     {

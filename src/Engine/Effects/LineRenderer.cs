@@ -6,13 +6,10 @@ namespace Engine;
 /// <see cref="endColor"/> (times its material's colour when it has one). Points are in world space unless
 /// <see cref="useWorldSpace"/> is off. Being a renderer, it goes on and off with the others of its object.
 /// </summary>
-public sealed class LineRenderer : Renderer
+public sealed class LineRenderer : EffectRenderer
 {
     private Vector3[] _positions = { Vector3.zero, new(0, 0, 1) };
-    internal int WorldIndex = -1;
 
-    /// <summary>Enabled on an active object: the window draws it.</summary>
-    public bool IsShown => enabled && IsAttached && !destroyed && gameObject.activeInHierarchy;
 
     public int positionCount
     {
@@ -70,22 +67,9 @@ public sealed class LineRenderer : Renderer
 
     private Vector3 Local(int i) => useWorldSpace ? transform.InverseTransformPoint(_positions[i]) : _positions[i];
 
-    internal override void OnAttachedInternal()
-    {
-        base.OnAttachedInternal();
-        EngineRuntime.Current?.GetSystem<EffectsWorld>().Add(this);
-    }
-
-    internal override void OnDestroyInternal()
-    {
-        base.OnDestroyInternal();
-        EngineRuntime.Current?.GetSystem<EffectsWorld>().Remove(this);
-    }
-
     internal override void OnClonedInternal()
     {
         base.OnClonedInternal();
-        WorldIndex = -1;
         _positions = (Vector3[])_positions.Clone();
     }
 }

@@ -5,13 +5,10 @@ namespace Engine;
 /// <see cref="emitting"/>, and each point fades away after <see cref="time"/> seconds. Projectiles clear their
 /// trails when they are launched and put away, so a reused one does not streak from its last place.
 /// </summary>
-public sealed class TrailRenderer : Renderer
+public sealed class TrailRenderer : EffectRenderer
 {
     private List<(Vector3 Position, float Born)> _points = new();
-    internal int WorldIndex = -1;
 
-    /// <summary>Enabled on an active object: it grows, and the window draws it.</summary>
-    public bool IsShown => enabled && IsAttached && !destroyed && gameObject.activeInHierarchy;
 
     /// <summary>Seconds a point of the trail lasts.</summary>
     public float time { get; set; } = 0.5f;
@@ -61,22 +58,9 @@ public sealed class TrailRenderer : Renderer
         }
     }
 
-    internal override void OnAttachedInternal()
-    {
-        base.OnAttachedInternal();
-        EngineRuntime.Current?.GetSystem<EffectsWorld>().Add(this);
-    }
-
-    internal override void OnDestroyInternal()
-    {
-        base.OnDestroyInternal();
-        EngineRuntime.Current?.GetSystem<EffectsWorld>().Remove(this);
-    }
-
     internal override void OnClonedInternal()
     {
         base.OnClonedInternal();
-        WorldIndex = -1;
         _points = new List<(Vector3, float)>();
     }
 }
