@@ -1,7 +1,7 @@
 using Game.Tests.Data;
 using GrendalSocial.CachingSystem;
 
-namespace Game.Tests.Social.Leaderboards;
+namespace Game.Tests.SocialClient.Leaderboards;
 
 /// <summary>The cache against a request the test answers by hand, on the engine's manual clock.</summary>
 public sealed class GenericCachingSystemTests : DataTestEngine

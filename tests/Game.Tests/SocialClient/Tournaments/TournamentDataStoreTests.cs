@@ -5,7 +5,7 @@ using GrendalSocial.Tournament;
 using GrendalSocial.Tournament.Model;
 using Newtonsoft.Json.Linq;
 
-namespace Game.Tests.Social.Tournaments;
+namespace Game.Tests.SocialClient.Tournaments;
 
 public sealed class TournamentDataStoreTests : DataTestEngine
 {

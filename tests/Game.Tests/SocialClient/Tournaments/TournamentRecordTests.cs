@@ -2,7 +2,7 @@ using GrendalSocial.Tournament;
 using GrendalSocial.Tournament.Model;
 using Newtonsoft.Json;
 
-namespace Game.Tests.Social.Tournaments;
+namespace Game.Tests.SocialClient.Tournaments;
 
 public sealed class TournamentRecordTests
 {
