@@ -4,12 +4,14 @@ namespace StandInServers;
 
 /// <summary>
 /// One request as the server received it. <see cref="UserId"/> is the "user_id" of a body whose signature held;
-/// the server never takes an identity from a header.
+/// the server never takes an identity from a header. <see cref="Path"/> is decoded; <see cref="RawTarget"/> is the
+/// request line's target as sent.
 /// </summary>
 public sealed record SocialRequest(
     int Number,
     string Method,
     string Path,
+    string RawTarget,
     IReadOnlyList<KeyValuePair<string, string>> Headers,
     byte[] RawBody,
     bool SignatureValid,

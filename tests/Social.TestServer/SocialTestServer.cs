@@ -76,15 +76,16 @@ public sealed class SocialTestServer : IAsyncDisposable
     {
         using var buffer = new MemoryStream();
         await ctx.Request.Body.CopyToAsync(buffer);
-        byte[] raw = buffer.ToArray();
+        byte[] bodyBytes = buffer.ToArray();
         string path = ctx.Request.Path.Value ?? "/";
         var headers = ctx.Request.Headers.SelectMany(h => h.Value.Select(v => new KeyValuePair<string, string>(h.Key, v ?? ""))).ToList();
-        bool unsignedCheck = ctx.Request.Method == "GET" && raw.Length == 0;
-        bool signed = string.Equals(ctx.Request.Headers.Authorization.ToString(), Sign(raw), StringComparison.Ordinal);
-        string? user = signed ? UserIdOf(raw) : null;
+        bool unsignedCheck = ctx.Request.Method == "GET" && bodyBytes.Length == 0;
+        bool signed = string.Equals(ctx.Request.Headers.Authorization.ToString(), Sign(bodyBytes), StringComparison.Ordinal);
+        string? user = signed ? UserIdOf(bodyBytes) : null;
         int n = Interlocked.Increment(ref _count);
 
-        var probe = new SocialRequest(n, ctx.Request.Method, path, headers, raw, signed, user, 0);
+        string raw = ctx.Features.Get<Microsoft.AspNetCore.Http.Features.IHttpRequestFeature>()?.RawTarget ?? path;
+        var probe = new SocialRequest(n, ctx.Request.Method, path, raw, headers, bodyBytes, signed, user, 0);
         SocialAnswer answer = !signed && !unsignedCheck
             ? SocialAnswer.Error(401, 401, "bad signature")
             : NextScripted(path) ?? Route(probe);

@@ -88,7 +88,8 @@ public abstract class GenericResponseOps
                 done.TrySetException(failure(StoppedError));
                 return;
             }
-            await EngineTask.NextFrame();
+            // Resumed by the frame's timers on the main thread, whatever context the caller had.
+            await EngineTask.NextFrame().ConfigureAwait(false);
         }
     }
 }

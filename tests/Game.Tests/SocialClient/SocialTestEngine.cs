@@ -36,6 +36,8 @@ public abstract class SocialTestEngine : AnalyticsTestEngine
     /// <summary>The usual start of these tests: settings naming the server, then the SDK core.</summary>
     protected GrendalCore StartSocial(string? restOrigin = null, string secret = SocialSecret)
     {
+        // The game calls the client from its main loop, whose context the frames pump; so do these tests.
+        SynchronizationContext.SetSynchronizationContext(Engine.SyncContext);
         WriteSocialSettings(restOrigin, secret);
         return StartCore();
     }
