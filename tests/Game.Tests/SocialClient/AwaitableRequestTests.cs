@@ -79,10 +79,11 @@ public class AwaitableRequestTests : SocialTestEngine
     public void ARequestWhoseHostGoesAway_FailsItsTaskInsteadOfHanging()
     {
         StartSocial();
-        Server.Script(Path, SocialAnswer.Silent(TimeSpan.FromSeconds(5)));
+        // Long enough to outlast the stop, short enough that the server's shutdown need not wait for it long.
+        Server.Script(Path, SocialAnswer.Silent(TimeSpan.FromSeconds(1.5)));
         var task = new InboxOps().MakeVoidRequestAsync(Url, new PlayerRequest());
         Assert.True(PumpUntil(() => Server.Requests.Count == 1));
         GameObject.Destroy(GrendalCore.Instance!.gameObject);
-        Assert.Equal(GenericResponseOps.StoppedError, AwaitFailure(task, 3).Message);
+        Assert.Equal(GenericResponseOps.StoppedError, AwaitFailure(task, 1).Message);
     }
 }
