@@ -102,7 +102,12 @@ public sealed class SocialTestServer : IAsyncDisposable
             return;
         }
         ctx.Response.StatusCode = answer.Status;
-        if (answer.Body.Length > 0)
+        if (answer.Bytes != null)
+        {
+            ctx.Response.ContentType = "application/json";
+            await ctx.Response.Body.WriteAsync(answer.Bytes);
+        }
+        else if (answer.Body.Length > 0)
         {
             ctx.Response.ContentType = answer.Body.TrimStart().StartsWith('<') ? "text/html" : "application/json";
             await ctx.Response.WriteAsync(answer.Body);

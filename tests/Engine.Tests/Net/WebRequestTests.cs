@@ -56,6 +56,7 @@ public class WebRequestTests : IAsyncLifetime
         { SocialAnswer.Error(400, 1, "bad"), WebRequestResult.ProtocolError, 400, "{\"error_code\": 1, \"msg\": \"bad\"}" },
         { new SocialAnswer(500, "<html>oops</html>"), WebRequestResult.ProtocolError, 500, "<html>oops</html>" },
         { SocialAnswer.Dropped(), WebRequestResult.ConnectionError, 0, null },
+        { new SocialAnswer(200, Bytes: new byte[] { 0x7b, 0xff, 0xfe, 0x7d }), WebRequestResult.DataProcessingError, 200, null },
     };
 
     [Theory]

@@ -97,6 +97,7 @@ public class SignedTransportTests : SocialTestEngine
         { "502 null", new SocialAnswer(502, "null"), "failed 502 0 Error code is null" },
         { "200 invalid for T", new SocialAnswer(200, """{"level": "many"}"""), "error Error converting value \"many\"" },
         { "dropped", SocialAnswer.Dropped(), "error " },
+        { "200 not UTF-8", new SocialAnswer(200, Bytes: new byte[] { 0x7b, 0xff, 0x7d }), "error Could not read the answer" },
     };
 
     [Theory]
