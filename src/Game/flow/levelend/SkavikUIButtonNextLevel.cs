@@ -27,6 +27,7 @@ public class SkavikUIButtonNextLevel : Behaviour
 
     public void TaskOnClick()
     {
+        if (!LevelEndExit.TryTake(this)) return;
         bool mapUnlock = RemoteConfigData.MapUnlockConfigs.isNewMapUnlockActive;
         if (mapUnlock)
             Tracker.Track("gem_collected_onlevelend", GrendalSDK.Params.New().Set("total_gem_amount", (double)(GemController.instance?.gemInLevel ?? 0f)));
