@@ -34,7 +34,8 @@ public static class Program
             }
         }
 
-        // The stand-in for the publisher's remote table: read when the SDK starts in the boot scene.
+        // The stand-in for the publisher's remote table (the shipped one, then the player's on top): read when the SDK starts in the boot scene.
+        GrendalSDK.RemoteConfigSource.ShippedPath = GrendalSDK.RemoteConfigSource.ShippedBesideProgram;
         if (options.RemoteConfigPath != null) GrendalSDK.RemoteConfigSource.Path = Path.GetFullPath(options.RemoteConfigPath);
 
         string? dataPath = DataFolder.Resolve(options.DataDir, out string? dataProblem);
