@@ -94,6 +94,24 @@ public class LevelEndExitTests : GameFlowFixture
         Assert.Equal(next ? 2 : 1, SaveFile.Load(LevelManager.LevelCountKey, 1));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void DecliningALevelOfferTwice_MovesOnOnce(int framesApart)
+    {
+        End("win with an offer due");
+        FindUnder(Screens.winUI!, "NextButton").GetComponent<Button>()!.onClick.Invoke();
+        Tick();
+        Assert.Equal(UIState.LEVEL_OFFER, Screens.state);
+        var decline = FindUnder(Screens.offerUI!, "NoThanks").GetComponent<Button>()!;
+        decline.onClick.Invoke();
+        Tick(framesApart);
+        decline.onClick.Invoke();
+        Tick(3);
+        Assert.Equal(1, _loads);
+        Assert.Equal(2, LevelManager.levelCount);
+    }
+
     [Fact]
     public void TheNextAndTheRetryOfOneLevelEnd_ShareOneWayOut()
     {
