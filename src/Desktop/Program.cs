@@ -89,6 +89,7 @@ public static class Program
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; host.RequestStop(); };
         using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; host.RequestStop(); });
         engine.Boot(0);
+        SocialHost.Start();
         return host.Run();
     }
 }
