@@ -3,7 +3,7 @@ using Newtonsoft.Json;
 namespace GrendalSocial.Model;
 
 /// <summary>One row of a leaderboard or a tournament board.</summary>
-public partial class BoardPlayer
+public class BoardPlayer
 {
     [JsonProperty("player_name")] public string? playerName;
     [JsonProperty("country")] public string? country;
@@ -17,6 +17,18 @@ public partial class BoardPlayer
 
     /// <summary>The row's team, or a fresh empty one (not kept) when the service sent none.</summary>
     public TeamInfo GetTeamInfo() => teamInfo ?? new TeamInfo();
+
+    /// <summary>Takes the player facts of a social profile; the score and the team stay.</summary>
+    public void FillBaseData(Player player)
+    {
+        playerName = player.playerName;
+        profilePicture = player.profilePicture ?? "";
+        socialId = player.socialId;
+        status = player.status;
+        country = player.country;
+        serverId = player.serverId;
+        badge = player.badge;
+    }
 
     /// <summary>Takes another row's player facts and shares its team record; the score stays.</summary>
     public void FillBaseData(BoardPlayer other)
