@@ -43,8 +43,8 @@ public sealed class TournamentManagerTests : TournamentTestEngine
     [Fact]
     public void A_tournament_the_server_drops_completes_in_the_objects_handed_out_and_the_refresh_raises_the_event()
     {
-        SetRemote("tournament_update_interval", "1");
         StartOnline();
+        SetRemote("tournament_update_interval", "1");
         Seed(new Schedule(7, 2, UtcSeconds - 10, UtcSeconds + 1000, Running), new Schedule(8, 1, UtcSeconds - 10, UtcSeconds + 1000, Running));
         Init();
         var held = TournamentManager.GetTournamentById(8)!;
@@ -61,8 +61,8 @@ public sealed class TournamentManagerTests : TournamentTestEngine
     [Fact]
     public void A_new_schedule_of_a_joined_tournament_keeps_the_object_and_clears_its_joined_flag()
     {
-        SetRemote("tournament_update_interval", "1");
         StartOnline();
+        SetRemote("tournament_update_interval", "1");
         Seed(new Schedule(7, 2, UtcSeconds - 10, UtcSeconds + 1000, Running));
         lock (Server.State) Model.Join(LocalSocialId, 7, 2);
         Init();
@@ -84,8 +84,8 @@ public sealed class TournamentManagerTests : TournamentTestEngine
     [Fact]
     public void A_refresh_with_an_empty_joined_list_leaves_the_joined_flags_alone()
     {
-        SetRemote("tournament_update_interval", "1");
         StartOnline();
+        SetRemote("tournament_update_interval", "1");
         Seed(new Schedule(7, 2, UtcSeconds - 10, UtcSeconds + 1000, Running));
         lock (Server.State) Model.Join(LocalSocialId, 7, 2);
         Init();

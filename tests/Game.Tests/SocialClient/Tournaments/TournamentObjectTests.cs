@@ -13,9 +13,10 @@ public sealed class TournamentObjectTests : TournamentTestEngine
     private static Tournament Make(TournamentState state, long start = 0, long end = 0)
         => new(new TournamentData { tournamentID = 7, scheduleID = 2, startDateUnix = start, endDateUnix = end, tournamentState = state });
 
-    private Tournament StartAndGet(int state = Running)
+    private Tournament StartAndGet(int state = Running, bool updateEverySecond = false)
     {
         StartOnline();
+        if (updateEverySecond) SetRemote("tournament_update_interval", "1");
         Seed(new Schedule(7, 2, UtcSeconds - 10, UtcSeconds + 1000, state));
         bool done = false;
         TournamentManager.Init(() => done = true);
@@ -102,8 +103,7 @@ public sealed class TournamentObjectTests : TournamentTestEngine
     [Fact]
     public void A_score_refused_with_the_four_digit_status_waits_offline_and_goes_unsent_once_the_list_shows_it_ended()
     {
-        SetRemote("tournament_update_interval", "1");
-        var tournament = StartAndGet();
+        var tournament = StartAndGet(updateEverySecond: true);
         Call<List<BoardPlayer>>(done => tournament.Join(done, null));
         lock (Server.State) Model.Schedules[0] = Model.Schedules[0] with { State = Completed };
 
