@@ -19,6 +19,16 @@ public sealed class TournamentManagerTests : TournamentTestEngine
         Assert.True(PumpUntil(() => done), "the tournament client did not start");
     }
 
+    /// <summary>Tournament 7 (schedule 2) running and joined, refreshed every second.</summary>
+    private void StartJoinedRefreshingEverySecond()
+    {
+        StartOnline();
+        SetRemote("tournament_update_interval", "1");
+        Seed(new Schedule(7, 2, UtcSeconds - 10, UtcSeconds + 1000, Running));
+        lock (Server.State) Model.Join(LocalSocialId, 7, 2);
+        Init();
+    }
+
     /// <summary>Pumps until the update routine has asked for the list this many times in all.</summary>
     private void PumpUntilListRequests(int count) => Assert.True(PumpUntil(() => Server.To(TournamentRoutes.All).Count >= count && Log.Count("RES CODE:") >= count));
 
@@ -61,11 +71,7 @@ public sealed class TournamentManagerTests : TournamentTestEngine
     [Fact]
     public void A_new_schedule_of_a_joined_tournament_keeps_the_object_and_clears_its_joined_flag()
     {
-        StartOnline();
-        SetRemote("tournament_update_interval", "1");
-        Seed(new Schedule(7, 2, UtcSeconds - 10, UtcSeconds + 1000, Running));
-        lock (Server.State) Model.Join(LocalSocialId, 7, 2);
-        Init();
+        StartJoinedRefreshingEverySecond();
         var held = TournamentManager.GetTournamentById(7)!;
         Assert.True(held.HasJoined);
 
@@ -84,11 +90,7 @@ public sealed class TournamentManagerTests : TournamentTestEngine
     [Fact]
     public void A_refresh_with_an_empty_joined_list_leaves_the_joined_flags_alone()
     {
-        StartOnline();
-        SetRemote("tournament_update_interval", "1");
-        Seed(new Schedule(7, 2, UtcSeconds - 10, UtcSeconds + 1000, Running));
-        lock (Server.State) Model.Join(LocalSocialId, 7, 2);
-        Init();
+        StartJoinedRefreshingEverySecond();
         Server.Script(TournamentRoutes.Mine, SocialAnswer.Json("{\"tournaments\": []}"));
 
         lock (Server.State) Model.Schedules[0] = Model.Schedules[0] with { End = UtcSeconds + 5000 };
