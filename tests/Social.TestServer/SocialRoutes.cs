@@ -7,5 +7,8 @@ public static class SocialRoutes
     {
         PlayerRoutes.Register(server);
         InboxRoutes.Register(server);
+        TeamRoutes.Register(server);
+        TeamCoopEventRoutes.Register(server);
+        TeamWarRoutes.Register(server);
     }
 }
