@@ -165,4 +165,20 @@ public class TeamManagerTests : TeamTestEngine
         Assert.Equal(2, Assert.Single(roles).NewRole);
         Assert.False(Assert.Single(joins).AutoAccepted);
     }
+
+    [Fact]
+    public void ANewEngine_StartsWithoutTheLastOnesSubscribers_AndForwardsAgain()
+    {
+        StartTeams();
+        int before = 0, after = 0;
+        TeamManager.OnTeamJoined += () => before++;
+        TeamService.OnDispose += () => before++;
+        Restart();
+
+        TeamService.TriggerTeamJoined();
+        TeamService.TriggerDispose();
+        TeamManager.OnTeamJoined += () => after++;
+        TeamService.TriggerTeamJoined();
+        Assert.Equal((0, 1), (before, after));
+    }
 }

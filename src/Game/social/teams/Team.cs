@@ -19,7 +19,7 @@ public class Team
     public int capacity = DefaultCapacity;
     public int size;
     public string? description;
-    /// <summary>Nothing fills it; kept for the host's screens.</summary>
+    /// <summary>No answer carries it: it stays 0.</summary>
     public int teamScore;
     public int requiredLevel;
     public TeamType type;

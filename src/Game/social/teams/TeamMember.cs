@@ -24,8 +24,8 @@ public class TeamMember
     public List<MemberStat>? stats;
 
     /// <summary>
-    /// A member from the service's record. Without the player-info part the profile fields stay empty: the service
-    /// leaves it out for players it cannot show, and the membership itself is still worth listing.
+    /// A member from the service's record. A record without its player-info part still gives the member, with the
+    /// profile fields (name, badge, picture, status, level, online flag, last seen) left empty.
     /// </summary>
     public static TeamMember FromServerModel(TeamMemberResponse serverModel)
     {
