@@ -10,5 +10,8 @@ public static class SocialRoutes
         TeamRoutes.Register(server);
         TeamCoopEventRoutes.Register(server);
         TeamWarRoutes.Register(server);
+        TournamentRoutes.Register(server);
+        LeaderboardRoutes.Register(server);
+        HonorWallRoutes.Register(server);
     }
 }
