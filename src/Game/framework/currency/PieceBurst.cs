@@ -1,0 +1,45 @@
+using Engine;
+using Skavik.RunnerTemplate;
+
+namespace StudioVantel;
+
+/// <summary>The kick that throws a physical currency piece out of its source, by the way the crowd runs.</summary>
+internal static class PieceBurst
+{
+    /// <summary>
+    /// Running along z the piece flies away from the road's middle (x = 0); running along x it flies away from
+    /// the camera rig's line, so the pieces always fan out sideways to the run.
+    /// </summary>
+    public static Vector3 Push(Vector3 position, float forceMin, float forceMax, Vector2 yVals)
+    {
+        float up = CosmeticRange.Between(yVals.x, yVals.y);
+        var dir = MovementController.I.currentDir;
+        if (dir is MovementController.Direction.Forward or MovementController.Direction.Back)
+        {
+            float x = position.x >= 0f ? CosmeticRange.Between(forceMin, forceMax) : CosmeticRange.Between(-forceMax, -forceMin);
+            return new Vector3(x, up, CosmeticRange.Between(-2f, 2f));
+        }
+        float rigZ = RoadFollow.Instance.IsAlive() ? RoadFollow.Instance!.transform.position.z : 0f;
+        float z = position.z < rigZ ? CosmeticRange.Between(forceMin, forceMax) : CosmeticRange.Between(-forceMax, -forceMin);
+        return new Vector3(CosmeticRange.Between(-2f, 2f), up, z);
+    }
+
+    public static Vector3 Spin() => new(CosmeticRange.Between(-10f, 10f), 10f, CosmeticRange.Between(-10f, 10f));
+
+    /// <summary>Throws the body out and sets it spinning.</summary>
+    public static void Kick(Rigidbody? rb, Vector3 position, float forceMin, float forceMax, Vector2 yVals)
+    {
+        if (rb == null) return;
+        rb.AddForce(Push(position, forceMin, forceMax, yVals), ForceMode.Impulse);
+        rb.AddTorque(Spin(), ForceMode.Impulse);
+    }
+
+    /// <summary>Stops the body dead and hands it to the tweens or the pool.</summary>
+    public static void Still(Rigidbody? rb)
+    {
+        if (rb == null) return;
+        rb.velocity = Vector3.zero;
+        rb.angularVelocity = Vector3.zero;
+        rb.isKinematic = true;
+    }
+}
