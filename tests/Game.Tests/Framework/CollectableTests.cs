@@ -5,9 +5,9 @@ namespace Game.Tests.Framework;
 /// <summary>A pickup that hides itself as soon as it starts, as the game's pickups do when they are taken.</summary>
 public class HidingPickup : Skavik.Collectable.Collectable
 {
-    protected override void Start()
+    protected override void OnStart()
     {
-        base.Start();
+        base.OnStart();
         gameObject.SetActive(false);
     }
 }

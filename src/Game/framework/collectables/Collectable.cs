@@ -23,8 +23,10 @@ public class Collectable : LevelObjectBase
     [EngineStartup]
     private static void ResetStatics() => OnCollected = null;
 
-    /// <summary>Subclasses that override the start step call this one, or the pickup stands still.</summary>
-    protected override void Start() => CollectableAnim();
+    protected override void Start() => OnStart();
+
+    /// <summary>The start step; kinds override it and call this one, or the pickup stands still.</summary>
+    protected virtual void OnStart() => CollectableAnim();
 
     public void CollectableAnim()
     {
