@@ -88,25 +88,16 @@ public class CurrencyScreenshotTests
         try
         {
             // Bursting: gold coins over the road, well below the counters.
-            Assert.True(Count(burst, 0.05f, 0.25f, 0.95f, 0.9f, IsGold) > 600, "no coins over the road");
+            Assert.True(FlowScreenshotTests.Count(burst, 0.05f, 0.25f, 0.95f, 0.9f, IsGold) > 600, "no coins over the road");
             // Flying: gold between the crowd and the money counter in the top-left corner, off the road's middle.
-            Assert.True(Count(flying, 0f, 0.1f, 0.6f, 0.6f, IsGold) > 300, "no coins on their way to the counter");
+            Assert.True(FlowScreenshotTests.Count(flying, 0f, 0.1f, 0.6f, 0.6f, IsGold) > 300, "no coins on their way to the counter");
             // Paid: the coins are gone from the road.
-            Assert.True(Count(paid, 0.05f, 0.25f, 0.95f, 0.9f, IsGold) < 200, "coins are left over the road");
+            Assert.True(FlowScreenshotTests.Count(paid, 0.05f, 0.25f, 0.95f, 0.9f, IsGold) < 200, "coins are left over the road");
         }
         finally
         {
             foreach (var img in new[] { burst, flying, paid }) Raylib.UnloadImage(img);
         }
-    }
-
-    private static int Count(Image img, float x0, float y0, float x1, float y1, Func<Raylib_cs.Color, bool> test)
-    {
-        int n = 0;
-        for (int y = (int)(y0 * img.Height); y < (int)(y1 * img.Height); y++)
-            for (int x = (int)(x0 * img.Width); x < (int)(x1 * img.Width); x++)
-                if (test(Raylib.GetImageColor(img, x, y))) n++;
-        return n;
     }
 
     private static bool IsGold(Raylib_cs.Color c) => c.R > 200 && c.G > 140 && c.G < 225 && c.B < 90;

@@ -164,7 +164,7 @@ public class FlowScreenshotTests
 
     private static Image Load(string dir, string name) => Raylib.LoadImage(Path.Combine(dir, name));
 
-    private static int Count(Image img, float x0, float y0, float x1, float y1, Func<Raylib_cs.Color, bool> test)
+    internal static int Count(Image img, float x0, float y0, float x1, float y1, Func<Raylib_cs.Color, bool> test)
     {
         int n = 0;
         for (int y = (int)(y0 * img.Height); y < (int)(y1 * img.Height); y++)

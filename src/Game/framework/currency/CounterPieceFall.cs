@@ -1,4 +1,3 @@
-using System.Collections;
 using Drux.PoolSystem;
 using Engine;
 
@@ -63,15 +62,7 @@ public abstract class CounterPieceFall<T> : Behaviour where T : CounterPieceFall
             isCollected = true;
             FlyToCounter();
         }
-        else StartCoroutine(Burst());
-    }
-
-    private IEnumerator Burst()
-    {
-        PieceBurst.Kick(rb, transform.position, forceMin, forceMax, yVals);
-        yield return new WaitForSeconds(BurstTime);
-        isJumped = true;
-        rb?.AddForce(new Vector3(0f, -7f, 0f), ForceMode.Impulse);
+        else StartCoroutine(PieceBurst.Throw(rb, transform.position, forceMin, forceMax, yVals, BurstTime, () => isJumped = true));
     }
 
     protected override void Update()
@@ -123,10 +114,7 @@ public abstract class CounterPieceFall<T> : Behaviour where T : CounterPieceFall
     public void ResetBehaviour()
     {
         isCollected = false;
-        PieceBurst.Still(rb);
-        if (col != null) col.enabled = false;
-        transform.localScale = Vector3.one * resetScale;
-        transform.localRotation = Quaternion.identity;
+        PieceBurst.Rest(transform, rb, col, resetScale);
         isJumped = false;
     }
 
@@ -136,9 +124,5 @@ public abstract class CounterPieceFall<T> : Behaviour where T : CounterPieceFall
         Recycle();
     }
 
-    private void Recycle()
-    {
-        if (piecePool != null) piecePool.Recycle((T)this);
-        else gameObject.SetActive(false);
-    }
+    private void Recycle() => PieceBurst.Return(piecePool, (T)this);
 }

@@ -119,9 +119,5 @@ public class GemFall : Behaviour
         Recycle();
     }
 
-    private void Recycle()
-    {
-        if (gemFallParticlePool != null) gemFallParticlePool.Recycle(this);
-        else gameObject.SetActive(false);
-    }
+    private void Recycle() => PieceBurst.Return(gemFallParticlePool, this);
 }

@@ -63,7 +63,7 @@ public class MoneyFall : Behaviour
             isCollected = true;
             StartCoroutine(FlyIn());
         }
-        else StartCoroutine(Burst());
+        else StartCoroutine(PieceBurst.Throw(rb, transform.position, forceMin, forceMax, yVals, BurstTime, () => isJumped = true));
     }
 
     private void TurnToRunDirection()
@@ -81,14 +81,6 @@ public class MoneyFall : Behaviour
                 childTr.rotation = Quaternion.Euler(transform.eulerAngles + new Vector3(0f, -90f, 0f));
                 break;
         }
-    }
-
-    private IEnumerator Burst()
-    {
-        PieceBurst.Kick(rb, transform.position, forceMin, forceMax, yVals);
-        yield return new WaitForSeconds(BurstTime);
-        isJumped = true;
-        rb?.AddForce(new Vector3(0f, -7f, 0f), ForceMode.Impulse);
     }
 
     protected override void Update()
@@ -120,10 +112,7 @@ public class MoneyFall : Behaviour
     public void ResetBehaviour()
     {
         isCollected = false;
-        PieceBurst.Still(rb);
-        if (col != null) col.enabled = false;
-        transform.localScale = Vector3.one;
-        transform.localRotation = Quaternion.identity;
+        PieceBurst.Rest(transform, rb, col, 1f);
         isJumped = false;
     }
 
@@ -133,9 +122,5 @@ public class MoneyFall : Behaviour
         Recycle();
     }
 
-    private void Recycle()
-    {
-        if (moneyFallParticlePool != null) moneyFallParticlePool.Recycle(this);
-        else gameObject.SetActive(false);
-    }
+    private void Recycle() => PieceBurst.Return(moneyFallParticlePool, this);
 }

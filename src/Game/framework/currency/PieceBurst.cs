@@ -1,3 +1,5 @@
+using System.Collections;
+using Drux.PoolSystem;
 using Engine;
 using Skavik.RunnerTemplate;
 
@@ -34,6 +36,18 @@ internal static class PieceBurst
         rb.AddTorque(Spin(), ForceMode.Impulse);
     }
 
+    /// <summary>
+    /// The whole burst as a routine: the kick, then after <paramref name="burstTime"/> the piece may be taken
+    /// (<paramref name="jumped"/>) and is pushed down so it lands instead of floating.
+    /// </summary>
+    public static IEnumerator Throw(Rigidbody? rb, Vector3 position, float forceMin, float forceMax, Vector2 yVals, float burstTime, Action jumped)
+    {
+        Kick(rb, position, forceMin, forceMax, yVals);
+        yield return new WaitForSeconds(burstTime);
+        jumped();
+        rb?.AddForce(new Vector3(0f, -7f, 0f), ForceMode.Impulse);
+    }
+
     /// <summary>Stops the body dead and hands it to the tweens or the pool.</summary>
     public static void Still(Rigidbody? rb)
     {
@@ -41,5 +55,21 @@ internal static class PieceBurst
         rb.velocity = Vector3.zero;
         rb.angularVelocity = Vector3.zero;
         rb.isKinematic = true;
+    }
+
+    /// <summary>The idle form of a piece: no motion, no collider, its own size, upright.</summary>
+    public static void Rest(Transform t, Rigidbody? rb, Collider? col, float scale)
+    {
+        Still(rb);
+        if (col != null) col.enabled = false;
+        t.localScale = Vector3.one * scale;
+        t.localRotation = Quaternion.identity;
+    }
+
+    /// <summary>Back to the pool it came from; a piece handed out by no pool just goes out of sight.</summary>
+    public static void Return<T>(Pool<T>? pool, T piece) where T : Behaviour
+    {
+        if (pool != null) pool.Recycle(piece);
+        else piece.gameObject.SetActive(false);
     }
 }
