@@ -11,6 +11,8 @@ public static class CounterFlight
 {
     public static readonly Color CoinColor = new(1f, 0.78f, 0.18f);
     public static readonly Color GemColor = new(0.3f, 0.62f, 1f);
+    /// <summary>The ring on a coin, as on the money counter's own icon.</summary>
+    public static readonly Color CoinMarkColor = new(0.85f, 0.55f, 0.05f);
     /// <summary>Side of an echo image, in the canvas's reference units: about the counter's own icon.</summary>
     public const float EchoSize = 72f;
 
@@ -70,7 +72,13 @@ public static class CounterFlight
             var rt = RectTransform.Create("CounterEcho");
             image = rt.gameObject.AddComponent<Image>();
             image.raycastTarget = false;
+            var mark = RectTransform.Create("Mark", rt.transform, Vector2.zero, Vector2.one, new Vector2(15f, 15f), new Vector2(-15f, -15f));
+            var ring = mark.gameObject.AddComponent<Image>();
+            ring.sprite = Sprite.Ring;
+            ring.color = CoinMarkColor;
+            ring.raycastTarget = false;
         }
+        image.transform.GetChild(0).gameObject.SetActive(color == CoinColor);
         image.GetComponent<RectTransform>()!.sizeDelta = new Vector2(EchoSize, EchoSize);
         image.sprite = sprite;
         image.color = color;
