@@ -3,13 +3,17 @@ using Game.Tests.Framework;
 
 namespace Game.Tests.Meta;
 
-/// <summary>A manager in a scene whose registry has none of the currency pools.</summary>
+/// <summary>A manager in a scene whose pool registry was set up with none of the currency pools.</summary>
 public class CurrencyWithoutPoolsTests : EngineTestBase
 {
     [Fact]
     public void AMissingPool_IsLoggedOnce_AndEveryPieceAskedForPaysAtOnce()
     {
         LoadScene(SceneA);
+        var pools = new GameObject("Pools");
+        pools.SetActive(false);
+        pools.AddComponent<ObjectPooling>()._poolDatas.Add(new Drux.PoolSystem.PoolData("other", new GameObject("Other")));
+        pools.SetActive(true);
         var manager = new GameObject("MoneyFallManager").AddComponent<MoneyFallManager>();
         int money = 0;
         var gems = new List<int>();
