@@ -27,7 +27,7 @@ public class CurrencyScreenshotTests
 
         _ = Game.Content.GameContent.Assembly;
         using var engine = new EngineRuntime(new EngineOptions { DataPath = tmp.File("data"), ScreenWidth = W, ScreenHeight = H, Audio = false });
-        int step = 0, spawnedAt = -1;
+        int step = 0, spawnedAt = -1, paidCount = 0, paidAt = -1, takenUpAt = -1;
         string? failure = null, shownAfter = null;
         RaylibHost? host = null;
         host = new RaylibHost(engine, new HostOptions
@@ -54,18 +54,26 @@ public class CurrencyScreenshotTests
                         if (spawnedAt < 0) { spawnedAt = frame + 40; return; } // let the camera settle on the run
                         if (frame < spawnedAt) return;
                         var source = Spawner.I.transform.position + new Vector3(0f, 1f, 7f);
-                        MoneyFallManager.instance!.SpawnAnimatedMoney(Coins, source, false, () => Managers.UIManager.Existing!.IncreaseScore(Worth));
+                        MoneyFallManager.instance!.SpawnAnimatedMoney(Coins, source, false, () =>
+                        {
+                            paidCount++;
+                            Managers.UIManager.Existing!.IncreaseScore(Worth);
+                        });
                         step++;
                         return;
-                    case 2 when frame == spawnedAt + 20:
+                    case 2 when frame >= spawnedAt + 15: // in the air
                         host!.CaptureNextFrame(Path.Combine(dir, names[0]));
                         step++;
                         return;
-                    case 3 when frame == spawnedAt + 53:
+                    case 3 when MoneyFallManager.instance!.moneys.Count(m => m.isCollected) >= Coins / 2: // half of them on their way in
+                        if (takenUpAt < 0) takenUpAt = frame;
+                        if (frame < takenUpAt + 8) return; // a third of the way up to the counter
                         host!.CaptureNextFrame(Path.Combine(dir, names[1]));
                         step++;
                         return;
-                    case 4 when frame == spawnedAt + 150:
+                    case 4 when paidCount == Coins:
+                        if (paidAt < 0) paidAt = frame;
+                        if (frame < paidAt + 20) return; // the last coin's bump settles
                         shownAfter = Score.Instance?.scoreText?.text;
                         host!.CaptureNextFrame(Path.Combine(dir, names[2]));
                         step++;
