@@ -35,7 +35,7 @@ public class SocialHostTests : IAsyncLifetime
         Assert.DoesNotContain("social features are off", r.Output);
         Assert.DoesNotContain(Secret, r.All);
 
-        var fetch = Assert.Single(_server.Requests);
+        var fetch = Assert.Single(_server.To("/proxy/api/v1/player"));
         Assert.Equal(("POST", "/proxy/api/v1/player", true), (fetch.Method, fetch.Path, fetch.SignatureValid));
         Assert.Equal("desktop-test", fetch.Header("GameID"));
     }

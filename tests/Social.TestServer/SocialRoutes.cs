@@ -7,5 +7,8 @@ public static class SocialRoutes
     {
         PlayerRoutes.Register(server);
         InboxRoutes.Register(server);
+        TournamentRoutes.Register(server);
+        LeaderboardRoutes.Register(server);
+        HonorWallRoutes.Register(server);
     }
 }

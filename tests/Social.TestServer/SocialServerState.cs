@@ -11,6 +11,14 @@ public sealed class SocialServerState
     /// <summary>Inbox items by the owner's social id, in the order the service keeps them.</summary>
     public Dictionary<string, List<JsonObject>> InboxBySocialId { get; } = new();
 
+    public TournamentServerModel Tournaments { get; } = new();
+
+    public LeaderboardServerModel Leaderboards { get; } = new();
+
+    /// <summary>Honors unlocked so far, as the wall lists them, and the names of the honors that can be granted.</summary>
+    public List<JsonNode> Honors { get; } = new();
+    public Dictionary<int, string> HonorNames { get; } = new();
+
     /// <summary>The profile of the user, made on first sight with a social id of its own.</summary>
     public JsonObject PlayerOf(string userId)
     {
