@@ -324,6 +324,15 @@ public partial class VTAdvertisementManager : Behaviour
 
     private static float Now => Time.realtimeSinceStartup;
 
+    // What the tests and the debug tools read of the wrapper's state.
+    internal string? InterstitialAdUnit => _interstitialAdUnit;
+    internal string? RewardedAdUnit => _rewardedVideoAdUnit;
+    internal string? BannerAdUnit => _bannerAdUnit;
+    internal bool IsBidFloorTestFlowEnabled => _isBidFloorTestFlowEnabled;
+    internal PostBidAdUnitManager? InterstitialPostBid => _interstitialPostBidManager;
+    internal PostBidAdUnitManager? RewardedPostBid => _rewardedPostBidManager;
+    internal bool HasRevenueParameters(string adUnitId) => _adRevenueParameters.ContainsKey(adUnitId);
+
     private static int CurrentLevel => MonitoringUtils.GetInstance().currentLevel.level;
 
     private void SendAdEvent(string name, Ilrd record)

@@ -6,7 +6,7 @@ namespace VantelGames.Advertisements.Placeholder;
 /// </summary>
 public sealed class PlaceholderIdTable
 {
-    public string app_key = "placeholder_sdk_key_0000000000000000000000000000000000000000000000000000000000000000000";
+    public string app_key = "placeholder_sdk_key_000000000000000000000000000000000000000000000000000000000000000000";
     public string banner = "b0a1c2d3e4f50617";
     public string interstitial = "1a2b3c4d5e6f7081";
     public string rewarded = "9f8e7d6c5b4a3921";
