@@ -44,10 +44,10 @@ public sealed class ManualTimeProvider : TimeProvider
     }
 
     // Fires due timers in time order, moving the clock to each firing moment, so a callback reads the time it was due.
-    // Moving back fires nothing.
+    // Moving back fires nothing: every timer is due at or after the present.
     private void MoveTo(DateTimeOffset target)
     {
-        while (target > _now)
+        while (true)
         {
             ManualTimer? next = null;
             lock (_timers)
