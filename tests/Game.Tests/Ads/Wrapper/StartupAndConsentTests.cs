@@ -111,4 +111,23 @@ public class StartupAndConsentTests : WrapperFixture
         Assert.Equal((false, true), (Network.HasUserConsent, Network.DoNotSell));
         Assert.True(ConsentChoices.DoNotSell);
     }
+
+    [Fact]
+    public void ThePrivacyButtonsView_SwitchesDoNotSell_AndCloses()
+    {
+        StartWrapper();
+        RunFor(0.5f);
+        Grendal.ShowSettingsView();
+        Tick();
+        var view = GameObject.Find("PrivacySettings")!;
+        var doNotSell = view.GetComponentsInChildren<Button>().Single(b => b.name == "DoNotSellSwitch");
+        Assert.Equal("OFF", doNotSell.GetComponentInChildren<Text>()!.text);
+        doNotSell.onClick.Invoke();
+        Assert.Equal("ON", doNotSell.GetComponentInChildren<Text>()!.text);
+        Assert.True(ConsentChoices.DoNotSell);
+        Assert.True(Network.DoNotSell);
+        view.GetComponentsInChildren<Button>().Single(b => b.name == "CloseButton").onClick.Invoke();
+        Tick();
+        Assert.False(GameObject.Find("PrivacySettings").IsAlive());
+    }
 }
