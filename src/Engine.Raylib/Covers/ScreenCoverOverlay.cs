@@ -28,7 +28,7 @@ public sealed class ScreenCoverOverlay : IRaylibOverlay
         var box = new Rectangle(0, h - stripHeight, w, stripHeight);
         Raylib.DrawRectangleRec(box, new Color(250, 232, 140, 255));
         Raylib.DrawRectangleLinesEx(box, 2, new Color(120, 96, 20, 255));
-        DrawCentred(text, w / 2f, h - stripHeight / 2f, stripHeight * 0.36f, new Color(60, 44, 0, 255), bold: true);
+        DrawCentred(text, w / 2f, h - stripHeight / 2f, FitSize(text, stripHeight * 0.36f, w * 0.94f, true), new Color(60, 44, 0, 255), bold: true);
     }
 
     private static void DrawCover(ScreenCover cover, int w, int h)
@@ -48,7 +48,7 @@ public sealed class ScreenCoverOverlay : IRaylibOverlay
         y += 16 * unit;
         foreach (var line in cover.Lines)
         {
-            DrawCentred(line, w / 2f, y, 19 * unit, new Color(226, 232, 250, 255), bold: false);
+            DrawCentred(line, w / 2f, y, FitSize(line, 19 * unit, panel.Width * 0.92f, false), new Color(226, 232, 250, 255), bold: false);
             y += 32 * unit;
         }
         y += 18 * unit;
@@ -66,6 +66,14 @@ public sealed class ScreenCoverOverlay : IRaylibOverlay
         Raylib.DrawCircle((int)(button.X + button.Width / 2), (int)(button.Y + button.Height / 2), button.Width / 2, fill);
         DrawCentred(cover.ButtonLabel, button.X + button.Width / 2, button.Y + button.Height / 2, button.Height * 0.55f,
             cover.ButtonEnabled ? new Color(30, 34, 52, 255) : new Color(150, 156, 180, 255), bold: true);
+    }
+
+    /// <summary>The size at which the text fits the width, no bigger than asked.</summary>
+    private static float FitSize(string text, float size, float width, bool bold)
+    {
+        var font = UiFontCache.Get(bold ? Engine.Font.DefaultBold : Engine.Font.Default, size);
+        float measured = Raylib.MeasureTextEx(font, text, size, 1).X;
+        return measured <= width ? size : size * width / measured;
     }
 
     private static void DrawCentred(string text, float cx, float cy, float size, Color color, bool bold)

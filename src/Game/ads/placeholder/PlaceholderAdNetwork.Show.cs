@@ -139,7 +139,7 @@ public sealed partial class PlaceholderAdNetwork
         if (shown.Rewarded)
         {
             c.ButtonEnabled = true;
-            c.Countdown = left > 0 ? "Reward in " + left.ToString(CultureInfo.InvariantCulture) + " s" : "Reward earned";
+            c.Countdown = left > 0 ? "Reward in " + left.ToString(CultureInfo.InvariantCulture) + " s" : "You may close the ad";
             c.Status = shown.RewardEarned ? "reward earned" : "no reward yet";
         }
         else
