@@ -71,7 +71,10 @@ public partial class VTAdvertisementManager
         if (adFormat == RewardedFormat) _vantelRewardedAd.Impression();
         else if (adFormat == InterstitialFormat && !parameters.ContainsKey("is_rewarded_replacement")) _vantelInterstitialAd.Impression();
         _revenueForwardingUtils?.UpdateRevenue(adInfo);
-        _ltvManager?.UpdateRevenue((float)adInfo.Revenue);
+        // The wrapper's own adapter carries the revenue to the lifetime value when the core holds it.
+        var grendalManager = GrendalCore.FindAdapter<VantelGrendalManager>();
+        if (grendalManager != null) grendalManager.LogLtv((float)adInfo.Revenue);
+        else _ltvManager?.UpdateRevenue((float)adInfo.Revenue);
         if (_analyticsAdapter != null)
         {
             var values = new Dictionary<string, object>

@@ -102,7 +102,8 @@ public class FlowTests : WrapperFixture
         StartWrapper();
         RunToFirstLoads();
         ShowInterstitial();
-        RunFor(0.1f);
+        // The first show's revenue takes its parameters out on the network's thread: let it land first.
+        Assert.True(PumpUntil(() => Lines("app-analytics-events.log").Any(l => (string?)l["event"] == "ad_impression")));
         ShowInterstitial();
         RunFor(0.1f);
         Assert.Contains(NetworkCalls("display_failed"), c => (int)c["code"]! == MediationErrorInfo.FullscreenAdAlreadyShowing);
