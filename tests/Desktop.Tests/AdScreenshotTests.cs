@@ -3,6 +3,7 @@ using Engine.RaylibBackend;
 using Managers;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
+using static Desktop.Tests.WindowShots;
 
 namespace Desktop.Tests;
 
@@ -72,8 +73,8 @@ public class AdScreenshotTests
                 {
                     case 0: // mediation is up, the banner shows and both full-screen ads have loaded
                         if (ui == null || ui.state != UIState.BEFORESTART || frame < 240 || covers.BottomStrip.Length == 0) return;
-                        Shot(host!, script, dir, names[0]);
-                        target = ScreenRect("StartTap");
+                        Shot(host!, script.Shots, dir, names[0]);
+                        target = ScreenRect("StartTap", activeOnly: true);
                         break;
                     case 1: input.SetPointer(target.center, true); break;
                     case 2: input.SetPointer(target.center, false); script.Wait = 20; break;
@@ -82,7 +83,7 @@ public class AdScreenshotTests
                         if (ui!.state != UIState.WON || covers.Cover == null) return;
                         script.Wait = 20;
                         break;
-                    case 5: Shot(host!, script, dir, names[1]); script.Wait = 150; break;
+                    case 5: Shot(host!, script.Shots, dir, names[1]); script.Wait = 150; break;
                     case 6: input.SetPointer(close, true); break;
                     case 7: input.SetPointer(close, false); script.Wait = 10; break;
                     case 8: target = ScreenRect("NextButton", ui!.winUI); input.SetPointer(target.center, true); break;
@@ -92,17 +93,17 @@ public class AdScreenshotTests
                         if (covers.Cover != null || ui == null || ui.state != UIState.BEFORESTART || LevelManager.levelCount != 2) return;
                         script.Wait = 60;
                         break;
-                    case 12: target = ScreenRect("StartTap"); input.SetPointer(target.center, true); break;
+                    case 12: target = ScreenRect("StartTap", activeOnly: true); input.SetPointer(target.center, true); break;
                     case 13: input.SetPointer(target.center, false); script.Wait = 20; break;
                     case 14: control!.Fail(); script.Wait = 60; break;
-                    case 15: target = ScreenRect("RewardedReviveButton"); input.SetPointer(target.center, true); break;
+                    case 15: target = ScreenRect("RewardedReviveButton", activeOnly: true); input.SetPointer(target.center, true); break;
                     case 16: input.SetPointer(target.center, false); break;
                     case 17:
                         if (covers.Cover == null) return;
                         script.Wait = 20;
                         break;
-                    case 18: Shot(host!, script, dir, names[2]); script.Wait = 150; break;
-                    case 19: Shot(host!, script, dir, names[3]); break;
+                    case 18: Shot(host!, script.Shots, dir, names[2]); script.Wait = 150; break;
+                    case 19: Shot(host!, script.Shots, dir, names[3]); break;
                     case 20: input.SetPointer(close, true); break;
                     case 21: input.SetPointer(close, false); script.Wait = 30; break;
                     case 22:
@@ -136,29 +137,6 @@ public class AdScreenshotTests
         {
             foreach (var img in shots) Raylib.UnloadImage(img);
         }
-    }
-
-    private static void Shot(RaylibHost host, Script script, string dir, string name)
-    {
-        string path = Path.Combine(dir, name);
-        host.CaptureNextFrame(path);
-        script.Shots.Add(path);
-    }
-
-    private static Rect ScreenRect(string name, GameObject? under = null)
-    {
-        Canvas.ForceUpdateCanvases();
-        var all = under != null ? under.GetComponentsInChildren<RectTransform>(true) : EngineObject.FindObjectsOfType<RectTransform>(true);
-        return RectTransformUtility.GetScreenRect(all.First(r => r.gameObject.name == name && r.gameObject.activeInHierarchy));
-    }
-
-    private static int Count(Image img, float x0, float y0, float x1, float y1, Func<Raylib_cs.Color, bool> test)
-    {
-        int n = 0;
-        for (int y = (int)(y0 * img.Height); y < (int)(y1 * img.Height); y++)
-            for (int x = (int)(x0 * img.Width); x < (int)(x1 * img.Width); x++)
-                if (test(Raylib.GetImageColor(img, x, y))) n++;
-        return n;
     }
 
     private static bool IsStripYellow(Raylib_cs.Color c) => c.R > 235 && c.G > 215 && c.B is > 110 and < 170;

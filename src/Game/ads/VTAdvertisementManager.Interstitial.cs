@@ -185,57 +185,7 @@ public partial class VTAdvertisementManager
         yield return new WaitForSecondsRealtime(NextRetryWait(ref interstitialRequestTimerIndex));
         if (IsInterstitialPostBidActive)
         {
-            var ladder = _interstitialPostBidManager!;
-            var unit = ladder.GetUnit(unitId);
-            if (unit == null)
-            {
-                var first = ladder.GetFirstUnit();
-                if (first != null) RequestInterstitial(first.Id);
-                yield break;
-            }
-            if (ladder.HasRetryAttemptsLeft(unit))
-            {
-                GrendalLog.Log(PostBidTag, string.Format(CultureInfo.InvariantCulture, "Retrying unit [{0}] {1} (retry={2})", unit.Index, unit.Id, unit.RetryAttempts));
-                RequestInterstitial(unit.Id);
-                yield break;
-            }
-            ladder.ResetEcpm(unit);
-            SetFlag(_interstitialAdUnitIdStatus, unit.Id, false);
-            ladder.AddConsecutiveFailCycle(unit);
-            var prev = ladder.GetPreviousUnit(unit);
-            if (prev == null)
-            {
-                var first = ladder.GetFirstUnit();
-                if (first != null && !InterstitialReady(first.Id))
-                {
-                    GrendalLog.Log(PostBidTag, "Retry failed for first unit. Restart chain from first unit");
-                    if (_pendingInterstitialShowAfterFail) _pendingShowInterstitialAdUnitId = first.Id;
-                    RequestInterstitial(first.Id);
-                }
-                else if (first != null && _pendingInterstitialShowAfterFail)
-                {
-                    GrendalLog.Log(PostBidTag, "First unit ready. Showing now");
-                    ClearPendingInterstitialShow();
-                    ShowInterstitialAd(first.Id);
-                }
-            }
-            else if (InterstitialReady(prev.Id))
-            {
-                if (_pendingInterstitialShowAfterFail)
-                {
-                    GrendalLog.Log(PostBidTag, string.Format(CultureInfo.InvariantCulture, "Retry failed for unit[{0}]. Previous unit[{1}] ready. Showing now.", unit.Index, prev.Index));
-                    ClearPendingInterstitialShow();
-                    ShowInterstitialAd(prev.Id);
-                }
-                else GrendalLog.Log(PostBidTag, string.Format(CultureInfo.InvariantCulture, "Retry failed for unit[{0}]. Previous unit already ready; no request", unit.Index));
-            }
-            else
-            {
-                GrendalLog.Log(PostBidTag, string.Format(CultureInfo.InvariantCulture, "Retry failed for unit[{0}]. Requesting previous unit[{1}] (not ready)", unit.Index, prev.Index));
-                if (_pendingInterstitialShowAfterFail) _pendingShowInterstitialAdUnitId = prev.Id;
-                RequestInterstitial(prev.Id);
-            }
-            ladder.ResetCycle();
+            RetryChainUnit(InterstitialChain, unitId);
             yield break;
         }
         if (unitId == null) RequestInterstitial(_interstitialAdUnit);

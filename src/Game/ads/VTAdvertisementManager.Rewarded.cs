@@ -163,57 +163,7 @@ public partial class VTAdvertisementManager
         yield return new WaitForSecondsRealtime(NextRetryWait(ref rewardedRequestTimerIndex));
         if (IsRewardedPostBidActive)
         {
-            var ladder = _rewardedPostBidManager!;
-            var unit = ladder.GetUnit(unitId);
-            if (unit == null)
-            {
-                var first = ladder.GetFirstUnit();
-                if (first != null && !RewardedReady(first.Id)) RequestRewardedAd(first.Id);
-                yield break;
-            }
-            if (ladder.HasRetryAttemptsLeft(unit))
-            {
-                GrendalLog.Log(PostBidTag, string.Format(CultureInfo.InvariantCulture, "Retrying rewarded unit [{0}] {1} (retry={2})", unit.Index, unit.Id, unit.RetryAttempts));
-                RequestRewardedAd(unit.Id);
-                yield break;
-            }
-            ladder.ResetEcpm(unit);
-            SetFlag(_rewardedAdUnitIdStatus, unit.Id, false);
-            ladder.AddConsecutiveFailCycle(unit);
-            var prev = ladder.GetPreviousUnit(unit);
-            if (prev == null)
-            {
-                var first = ladder.GetFirstUnit();
-                if (first != null && !RewardedReady(first.Id))
-                {
-                    GrendalLog.Log(PostBidTag, "Retry failed for first rewarded unit. Restart chain from first unit");
-                    if (_pendingRewardedShowAfterFail) _pendingShowRewardedAdUnitId = first.Id;
-                    RequestRewardedAd(first.Id);
-                }
-                else if (first != null && _pendingRewardedShowAfterFail)
-                {
-                    GrendalLog.Log(PostBidTag, "First unit ready. Showing now");
-                    ClearPendingRewardedShow();
-                    ShowRewardedAd(first.Id);
-                }
-            }
-            else if (RewardedReady(prev.Id))
-            {
-                if (_pendingRewardedShowAfterFail)
-                {
-                    GrendalLog.Log(PostBidTag, string.Format(CultureInfo.InvariantCulture, "Retry failed for rewarded unit[{0}]. Previous unit[{1}] ready. Showing now", unit.Index, prev.Index));
-                    ClearPendingRewardedShow();
-                    ShowRewardedAd(prev.Id);
-                }
-                else GrendalLog.Log(PostBidTag, string.Format(CultureInfo.InvariantCulture, "Retry failed for rewarded unit[{0}]. Previous unit already ready; no request", unit.Index));
-            }
-            else
-            {
-                GrendalLog.Log(PostBidTag, string.Format(CultureInfo.InvariantCulture, "Retry failed for rewarded unit[{0}]. Requesting previous unit[{1}] (not ready)", unit.Index, prev.Index));
-                if (_pendingRewardedShowAfterFail) _pendingShowRewardedAdUnitId = prev.Id;
-                RequestRewardedAd(prev.Id);
-            }
-            ladder.ResetCycle();
+            RetryChainUnit(RewardedChain, unitId);
             yield break;
         }
         if (unitId == null) RequestRewardedAd(_rewardedVideoAdUnit);
