@@ -55,21 +55,30 @@ public partial class VTAdvertisementManager
             CreateMediationBannerAd();
             return;
         }
-        _headerBidding.RequestBanner(_headerBiddingBannerSlotId, 320, 50, result =>
+        LoadAfterHeaderBid(_headerBidding.RequestBanner, _headerBiddingBannerSlotId, 320, 50, "Banner", unit,
+            _mediation.SetBannerLocalExtraParameter, _ => CreateMediationBannerAd());
+    }
+
+    /// <summary>
+    /// One header-bidding request for the slot; its answer, bid or error, travels with the unit as a local extra
+    /// parameter, and the load follows either way.
+    /// </summary>
+    private static void LoadAfterHeaderBid(Action<string, int, int, Action<HeaderBidResult>> request, string slotId, int width, int height,
+        string label, string unitId, Action<string, string, object> setLocal, Action<string> load)
+        => request(slotId, width, height, result =>
         {
             if (result.Success)
             {
-                GrendalLog.Log("VTADS-APS", "Banner success: " + result.Text);
-                _mediation.SetBannerLocalExtraParameter(unit, "hb_ad_response", result.Payload);
+                GrendalLog.Log("VTADS-APS", label + " success: " + result.Text);
+                setLocal(unitId, "hb_ad_response", result.Payload);
             }
             else
             {
-                GrendalLog.Log("VTADS-APS", "Banner failed: " + result.ErrorMessage);
-                _mediation.SetBannerLocalExtraParameter(unit, "hb_ad_error", result.ErrorMessage);
+                GrendalLog.Log("VTADS-APS", label + " failed: " + result.ErrorMessage);
+                setLocal(unitId, "hb_ad_error", result.ErrorMessage);
             }
-            CreateMediationBannerAd();
+            load(unitId);
         });
-    }
 
     public void CreateMediationBannerAd()
     {

@@ -49,21 +49,8 @@ public partial class VTAdvertisementManager
         if (isFirstVideoInterstitialRequest && !string.IsNullOrEmpty(_headerBiddingInterstitialSlotId))
         {
             isFirstVideoInterstitialRequest = false;
-            string id = target;
-            _headerBidding.RequestVideo(_headerBiddingInterstitialSlotId, 320, 480, result =>
-            {
-                if (result.Success)
-                {
-                    GrendalLog.Log("VTADS-APS", "Inter success: " + result.Text);
-                    _mediation.SetInterstitialLocalExtraParameter(id, "hb_ad_response", result.Payload);
-                }
-                else
-                {
-                    GrendalLog.Log("VTADS-APS", "Inter failed: " + result.ErrorMessage);
-                    _mediation.SetInterstitialLocalExtraParameter(id, "hb_ad_error", result.ErrorMessage);
-                }
-                LoadInterstitialUnit(id);
-            });
+            LoadAfterHeaderBid(_headerBidding.RequestVideo, _headerBiddingInterstitialSlotId, 320, 480, "Inter", target,
+                _mediation.SetInterstitialLocalExtraParameter, LoadInterstitialUnit);
             return;
         }
         LoadInterstitialUnit(target);

@@ -33,20 +33,8 @@ public partial class VTAdvertisementManager
         if (isFirstRewardedVideoRequest && !string.IsNullOrEmpty(_headerBiddingRewardedSlotId))
         {
             isFirstRewardedVideoRequest = false;
-            _headerBidding.RequestVideo(_headerBiddingRewardedSlotId, 320, 480, result =>
-            {
-                if (result.Success)
-                {
-                    GrendalLog.Log("VTADS-APS", "Rewarded success: " + result.Text);
-                    _mediation.SetRewardedAdLocalExtraParameter(unitId, "hb_ad_response", result.Payload);
-                }
-                else
-                {
-                    GrendalLog.Log("VTADS-APS", "Rewarded failed: " + result.ErrorMessage);
-                    _mediation.SetRewardedAdLocalExtraParameter(unitId, "hb_ad_error", result.ErrorMessage);
-                }
-                LoadRewardedUnit(unitId);
-            });
+            LoadAfterHeaderBid(_headerBidding.RequestVideo, _headerBiddingRewardedSlotId, 320, 480, "Rewarded", unitId,
+                _mediation.SetRewardedAdLocalExtraParameter, LoadRewardedUnit);
             return;
         }
         LoadRewardedUnit(unitId);

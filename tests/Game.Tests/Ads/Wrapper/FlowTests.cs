@@ -188,4 +188,37 @@ public class FlowTests : WrapperFixture
         Assert.Equal(new[] { VTRewardedAdResult.Finished }, Results);
         Assert.Equal("no_fill", (string?)AdEvents("OnInterstitialDismissedEvent").Single()["replacementReason"]);
     }
+
+    [Fact]
+    public void ALoadSlowerThanTheTimeOut_Fails()
+    {
+        var settings = PlaceholderScript.Settings(latency: 5);
+        settings.load_timeout_seconds = 2;
+        StartWrapper(settings, config: new AdInitConfig { loadRewarded = false });
+        RunFor(4.5f);   // start-up 1.2 s, the bid up to 0.3 s, then the 2 s time-out; the retry waits 2 s more
+        var failed = NetworkCalls("load_failed").Single();
+        Assert.Equal(MediationErrorInfo.Timeout, (int)failed["code"]!);
+        Assert.Empty(NetworkCalls("loaded"));
+    }
+
+    [Fact]
+    public void TheBidFloorLadder_ClimbsHighMidNormal_AndHandsTheNetworkBothFormatsUnitsToLeaveAlone()
+    {
+        WriteOpenResponse(new { ad_config = new { bidfloor_enabled = true, bidfloor_int_enabled = true, bidfloor_rw_enabled = true } });
+        var settings = PlaceholderScript.Settings();
+        (settings.ids.interstitial_high, settings.ids.interstitial_mid, settings.ids.interstitial_normal) = ("ih00000000000001", "im00000000000002", "in00000000000003");
+        (settings.ids.rewarded_high, settings.ids.rewarded_mid, settings.ids.rewarded_normal) = ("rh00000000000001", "rm00000000000002", "rn00000000000003");
+        StartWrapper(settings);
+        var b2b = NetworkCalls("set_extra_parameter").Where(c => (string?)c["key"] == "disable_b2b_ad_unit_ids").Select(c => (string?)c["value"]).ToList();
+        Assert.Equal(new[] { "ih00000000000001,im00000000000002,in00000000000003", "rh00000000000001,rm00000000000002,rn00000000000003" }, b2b);
+
+        RunFor(3f);
+        var interstitialLoads = NetworkCalls("load").Select(c => (string?)c["ad_unit_id"]).Where(id => id!.StartsWith('i')).ToList();
+        Assert.Equal(new[] { "ih00000000000001", "im00000000000002", "in00000000000003" }, interstitialLoads);
+        Assert.Equal(1, Wrapper.interstitialCycleId);
+        Assert.True(VTAdvertisementManager.isInterstitialReady());
+        ShowInterstitial();
+        Tick();
+        Assert.Equal("ih00000000000001", Network.ShownFullScreen?.AdUnitId);
+    }
 }
