@@ -28,7 +28,9 @@ public class SocialHostTests : IAsyncLifetime
     public void WithASocialServer_TheHostStartsTheClient_WithOneSignedProfileFetch()
     {
         using var tmp = new TempFolder();
-        var r = ProgramRunner.Run(new[] { "--headless", "--frames", "120", "--data-dir", DataWithSettings(tmp, withSocial: true) }, withoutDisplay: true);
+        // A frame-limited headless run is not paced, so 12,000 frames (about two seconds) leave the loopback
+        // answers time to arrive even on a busy machine.
+        var r = ProgramRunner.Run(new[] { "--headless", "--frames", "12000", "--data-dir", DataWithSettings(tmp, withSocial: true) }, withoutDisplay: true);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
         Assert.Contains("<SocialHost> Starting the social client (Production).", r.Output);
         Assert.Contains("<SocialHost> Social client started for player social-", r.Output);

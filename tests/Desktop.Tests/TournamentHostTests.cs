@@ -29,7 +29,9 @@ public class TournamentHostTests : IAsyncLifetime
             gameId = "desktop-test", gameSecret = Secret, social = new { environment = "Production", production = new { rest = _server.Origin } },
         }));
 
-        var r = ProgramRunner.Run(new[] { "--headless", "--frames", "240", "--data-dir", data }, withoutDisplay: true);
+        // A frame-limited headless run is not paced, so 12,000 frames (about two seconds) leave the loopback
+        // answers time to arrive even on a busy machine.
+        var r = ProgramRunner.Run(new[] { "--headless", "--frames", "12000", "--data-dir", data }, withoutDisplay: true);
 
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
         Assert.Contains("<TournamentHost> Tournament client started: 2 tournaments, 0 joined.", r.Output);

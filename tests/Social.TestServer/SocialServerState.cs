@@ -5,6 +5,11 @@ namespace StandInServers;
 /// <summary>What the stand-in service remembers between requests. Each feature's routes keep their own part here.</summary>
 public sealed class SocialServerState
 {
+    public SocialServerState() { Teams = new TeamServerState(this); }
+
+    /// <summary>Teams with their members and join requests, the co-op event and the war.</summary>
+    public TeamServerState Teams { get; }
+
     /// <summary>Profiles by the SDK user id that owns them.</summary>
     public Dictionary<string, JsonObject> PlayersByUser { get; } = new();
 
