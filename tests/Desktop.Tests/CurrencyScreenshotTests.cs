@@ -43,8 +43,7 @@ public class CurrencyScreenshotTests
                 {
                     case 0:
                         if (ui == null || ui.state != UIState.BEFORESTART || frame < 30) return;
-                        Canvas.ForceUpdateCanvases();
-                        var tap = RectTransformUtility.GetScreenRect(EngineObject.FindObjectsOfType<RectTransform>(true).First(r => r.gameObject.name == "StartTap"));
+                        var tap = WindowShots.ScreenRect("StartTap");
                         input.SetPointer(tap.center, true);
                         input.SetPointer(tap.center, false);
                         step++;
@@ -96,11 +95,11 @@ public class CurrencyScreenshotTests
         try
         {
             // Bursting: gold coins over the road, well below the counters.
-            Assert.True(FlowScreenshotTests.Count(burst, 0.05f, 0.25f, 0.95f, 0.9f, IsGold) > 600, "no coins over the road");
+            Assert.True(WindowShots.Count(burst, 0.05f, 0.25f, 0.95f, 0.9f, IsGold) > 600, "no coins over the road");
             // Flying: gold between the crowd and the money counter in the top-left corner, off the road's middle.
-            Assert.True(FlowScreenshotTests.Count(flying, 0f, 0.1f, 0.6f, 0.6f, IsGold) > 300, "no coins on their way to the counter");
+            Assert.True(WindowShots.Count(flying, 0f, 0.1f, 0.6f, 0.6f, IsGold) > 300, "no coins on their way to the counter");
             // Paid: the coins are gone from the road.
-            Assert.True(FlowScreenshotTests.Count(paid, 0.05f, 0.25f, 0.95f, 0.9f, IsGold) < 200, "coins are left over the road");
+            Assert.True(WindowShots.Count(paid, 0.05f, 0.25f, 0.95f, 0.9f, IsGold) < 200, "coins are left over the road");
         }
         finally
         {
