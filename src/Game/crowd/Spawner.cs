@@ -126,12 +126,13 @@ public partial class Spawner : utility.singleton.Singleton<Spawner>
         bool bonus = IsBonusLevel;
         if (!bonus && YearManager.I.YearText.IsAlive() && YearManager.I.YearText!.transform.parent is { } label) label.gameObject.SetActive(true);
         BodyManager.I.ClearBodies();
-        AddNewStack(FirstCount(bonus), Vector3.zero, false, true);
+        AddNewStack(GetFirstCount(bonus), Vector3.zero, false, true);
         if (IsHeroActive) FindHero(true);
         CheckPetBuy();
     }
 
-    private static int FirstCount(bool bonus)
+    /// <summary>The men a level starts with: one in a bonus level, the event retry's offer plus one, else one per count level plus one.</summary>
+    public static int GetFirstCount(bool bonus)
     {
         if (bonus) return 1;
         if (EventLevelManager.isEventLevelActive)

@@ -122,8 +122,9 @@ public partial class GameControl
         Tracker.TrackLosePosition(CrowdController.I.transform.position, Managers.LevelManager.levelCount);
         if (!IsBonusLevel)
         {
+            // The last man's own report, with its reason and place, stands for this one when it was sent.
+            if (!Spawner.I.isDeathEventSent) GrendalSDK.Grendal.LevelFailed(Managers.LevelManager.levelCount, LevelGenerationManager.I.CurrentLevelID, null);
             Spawner.I.isDeathEventSent = true;
-            GrendalSDK.Grendal.LevelFailed(Managers.LevelManager.levelCount, LevelGenerationManager.I.CurrentLevelID, null);
             var save = SaveManager.I;
             if (save.CurrentLevelAttemptCount >= RemoteConfigData.EaseLevelsAfterXLevel) save.LevelSuccessStreak = 0;
             if (CollectibleWeapon.weaponShown) CollectibleWeapon.FirstWeaponLoopedCountValue -= 1;

@@ -163,7 +163,8 @@ public abstract class FriendlyCharacter : BaseCharacterBehaviour, IShooter
         StopShooting();
         roster.DestroyOnTouch(this);
         BodyManager.I.bodies.Remove(this);
-        CrowdController.I.CheckTotalCount();
+        // The last man's report goes out before the count check fails the level, so the report carries why and
+        // where the crowd was lost; the fail then sends no plain report of its own.
         var control = GameControl.Existing;
         var bonus = LevelGenerationManager.I.bonusLevelManager;
         bool bonusLevel = bonus.IsAlive() && bonus!.isBonusLevel;
@@ -172,6 +173,7 @@ public abstract class FriendlyCharacter : BaseCharacterBehaviour, IShooter
             roster.isDeathEventSent = true;
             Tracker.I.LevelFailedEvent(deathReason, transform.localPosition);
         }
+        CrowdController.I.CheckTotalCount();
         base.Die();
     }
 
