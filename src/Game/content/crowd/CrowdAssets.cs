@@ -97,6 +97,15 @@ public static class CrowdAssets
             });
             set.BodyMaterials.Add(new Material("Age" + (i + 1)) { color = colour });
         }
+        // Weapons that only road pick-ups hand out.
+        var sword = new WeaponSO
+        {
+            name = "Sword", id = AgeCount, displayName = "Sword", type = WeaponType.Sword, shootingType = YearManager.ShootingType.Throw,
+            characterType = Character.CharacterType.Knight, projectile = ProjectileTemplates.Template(ProjectileTemplates.Spear), extraDamage = 2f,
+        };
+        sword.SetAnimationType();
+        set.Weapons.Add(sword);
+
         var skin = new SkinSO { name = "LeafSkirtGold", characterSO = set.Characters[0], skinType = SkinSO.SkinType.LeafSkirt1 };
         set.Skins.Add(skin);
         set.Packs.Add(new SkinPackObject { name = "StoneAgePack", skinObjects = { skin } });
