@@ -36,27 +36,37 @@ public class CrowdScreenshotTests
         s.Camera = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
         s.Camera.clearFlags = CameraClearFlags.SolidColor;
         s.Camera.backgroundColor = new Engine.Color(0.93f, 0.93f, 0.95f);
-        s.Camera.fieldOfView = 40f;
-        s.Camera.transform.position = new Engine.Vector3(0f, 3.2f, -15f);
-        s.Camera.transform.LookAt(new Engine.Vector3(0f, 1.4f, 0f));
+        s.Camera.fieldOfView = 42f;
+        s.Camera.transform.position = new Engine.Vector3(0f, 9f, -6.5f);
+        s.Camera.transform.LookAt(new Engine.Vector3(0f, 0f, 5.2f));
         CrowdAssets.FillRegistries();
-        // Five to a row, four rows of the current body, then the older body's four rows behind them.
+        // Five to a row: the ghost in front, four rows of the current body, then the older body's four rows.
+        Engine.Vector3 At(int row, int col) => new((col - 2) * 1.05f, 0f, row * 1.3f);
+        s.Ghost = EngineObject.Instantiate(NewMemberTemplate.Template);
+        s.Ghost.transform.position = At(0, 2);
         for (int i = 0; i < CrowdAssets.AgeCount; i++)
         {
             var m = EngineObject.Instantiate(NewMemberTemplate.Template);
-            m.transform.position = new Engine.Vector3((i % 5 - 2) * 1.1f - 3.2f, 2.4f - i / 5 * 1.2f + 0.6f, 0f);
-            m.ChangeBody((YearManager.Age)i);
+            m.transform.position = At(1 + i / 5, i % 5);
             s.Current.Add(m);
             var o = EngineObject.Instantiate(OlderMemberTemplate.Template);
-            o.transform.position = new Engine.Vector3((i % 5 - 2) * 1.1f + 3.2f, 2.4f - i / 5 * 1.2f + 0.6f, 0f);
-            o.ChangeBody((YearManager.Age)i);
+            o.transform.position = At(5 + i / 5, i % 5);
             s.Older.Add(o);
         }
-        s.Ghost = EngineObject.Instantiate(NewMemberTemplate.Template);
-        s.Ghost.transform.position = new Engine.Vector3(0f, -1.4f, 0f);
+        return s;
+    }
+
+    // The members wake once the scene is built; they are dressed after that.
+    private static void Dress(LineUp s)
+    {
+        Spawner.I.SetShouldStopMoving(true); // no crowd to pull them together: they stand where they are put
+        for (int i = 0; i < CrowdAssets.AgeCount; i++)
+        {
+            s.Current[i].ChangeBody((YearManager.Age)i);
+            s.Older[i].ChangeBody((YearManager.Age)i);
+        }
         s.Ghost.ChangeBody(YearManager.Age.EighthAge);
         s.Ghost.SetGhost(true);
-        return s;
     }
 
     private static unsafe Engine.Color Sample(Raylib_cs.Color* px, int w, int h, Engine.Vector3 screen)
@@ -64,8 +74,8 @@ public class CrowdScreenshotTests
         int cx = (int)screen.x, cy = h - (int)screen.y;
         float r = 0, g = 0, b = 0;
         int n = 0;
-        for (int dy = -2; dy <= 2; dy++)
-            for (int dx = -2; dx <= 2; dx++)
+        for (int dy = -1; dy <= 1; dy++)
+            for (int dx = -1; dx <= 1; dx++)
             {
                 int x = Math.Clamp(cx + dx, 0, w - 1), y = Math.Clamp(cy + dy, 0, h - 1);
                 var c = px[y * w + x];
@@ -86,6 +96,7 @@ public class CrowdScreenshotTests
         SceneManager.Register(LineUpScene, "LineUp", _ => scene = BuildLineUp());
         engine.Boot(LineUpScene);
         Assert.NotNull(scene);
+        Dress(scene!);
         string shot = ShotPath("crowd-line-up.png");
         Assert.Equal(0, new RaylibHost(engine, new HostOptions { Frames = 20, ScreenshotPath = shot, Audio = false, ReadDeviceInput = false }).Run());
 
@@ -106,7 +117,7 @@ public class CrowdScreenshotTests
             {
                 // The body of each current-body man, sampled at his hips: twenty colours, told apart.
                 var colours = scene.Current.Select(m => Sample(px, image.Width, image.Height,
-                    scene.Camera.WorldToScreenPoint(m.transform.position + new Engine.Vector3(0, 0.6f, 0)))).ToList();
+                    scene.Camera.WorldToScreenPoint(m.transform.position + new Engine.Vector3(0, 0.58f, 0)))).ToList();
                 for (int a = 0; a < colours.Count; a++)
                     for (int b = a + 1; b < colours.Count; b++)
                     {

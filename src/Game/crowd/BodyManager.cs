@@ -101,7 +101,7 @@ public class BodyManager : utility.singleton.Singleton<BodyManager>
 
     public void SetAnims()
     {
-        bool started = GameControl.Existing?.isLevelStarted == true;
+        bool started = Spawner.Control?.isLevelStarted == true;
         var live = Live.ToList();
         if (started) foreach (var b in live) b.StartRunning();
         foreach (var b in live)
@@ -119,7 +119,7 @@ public class BodyManager : utility.singleton.Singleton<BodyManager>
 
     public void SetAnimsToLevelEnd()
     {
-        if (GameControl.Existing?.isLevelStarted != true) return;
+        if (Spawner.Control?.isLevelStarted != true) return;
         foreach (var b in Live) b.StopRunning();
     }
 

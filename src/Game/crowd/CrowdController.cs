@@ -35,7 +35,7 @@ public class CrowdController : utility.singleton.Singleton<CrowdController>
     public void CheckTotalCount()
     {
         FormationController.CheckInitialize();
-        var control = GameControl.Existing;
+        var control = Spawner.Control;
         if (control == null || control.gameState != GameState.StartScreen) return;
         if (CrowdCount <= 0)
         {

@@ -26,7 +26,7 @@ public partial class Spawner
     protected override void Update()
     {
         if (SurviveArea.isAreaActive && playerHolder.IsAlive()) playerHolder!.Rotate(0f, 180f * Time.deltaTime, 0f);
-        var rig = roadFollow.IsAlive() ? roadFollow!.transform : RoadFollow.Instance?.transform;
+        var rig = roadFollow.IsAlive() ? roadFollow!.transform : null;
         var mover = movementController.IsAlive() ? movementController! : MovementController.I;
         // The rig's height while airborne is the members' mean height, reckoned once a frame.
         if ((isJumping || isTrambolineJumping || isHeightFalling) && rig != null && activeObjects.Count > 0)

@@ -26,7 +26,11 @@ public partial class Spawner : utility.singleton.Singleton<Spawner>
     public static event Action? CharacterCountChanged;
 
     [EngineStartup]
-    private static void ResetStatics() => CharacterCountChanged = null;
+    private static void ResetStatics()
+    {
+        CharacterCountChanged = null;
+        _control = null;
+    }
 
     public List<FriendlyCharacter> activeObjects = new();
     public GameObject? roadFollow;
@@ -73,7 +77,15 @@ public partial class Spawner : utility.singleton.Singleton<Spawner>
 
     private static bool IsHeroActive => RemoteConfigData.IsHeroActive;
 
-    private static bool LevelStarted => GameControl.Existing?.isLevelStarted == true;
+    private static GameControl? _control;
+
+    /// <summary>
+    /// The scene's level controller, found when the roster starts: every member asks for it every step, and a
+    /// search of the scene each time would cost a crowd its frame.
+    /// </summary>
+    public static GameControl? Control => _control.IsAlive() ? _control : null;
+
+    private static bool LevelStarted => Control?.isLevelStarted == true;
 
     private static bool IsBonusLevel
     {
@@ -119,9 +131,11 @@ public partial class Spawner : utility.singleton.Singleton<Spawner>
         if (cube.IsAlive()) cube!.SetActive(false);
         if (cube2.IsAlive()) cube2!.SetActive(false);
         movementController = Skavik.RunnerTemplate.MovementController.I;
+        _control = GameControl.Existing;
+        if (!roadFollow.IsAlive()) roadFollow = RoadFollow.Instance?.gameObject;
         BodyManager.I.SetIsCollectedWeaponInLevel(false, null);
         LookUpCharacterPool();
-        var control = GameControl.Existing;
+        var control = Control;
         if (control == null || control.gameState != GameState.StartScreen) return;
         bool bonus = IsBonusLevel;
         if (!bonus && YearManager.I.YearText.IsAlive() && YearManager.I.YearText!.transform.parent is { } label) label.gameObject.SetActive(true);

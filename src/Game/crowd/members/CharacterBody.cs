@@ -391,7 +391,7 @@ public class CharacterBody : FriendlyCharacter
 
     public void SetAnim()
     {
-        bool started = GameControl.Existing?.isLevelStarted == true;
+        bool started = Spawner.Control?.isLevelStarted == true;
         switch (shootingMode)
         {
             case YearManager.ShootingType.Throw:
@@ -495,7 +495,7 @@ public class CharacterBody : FriendlyCharacter
         CoroutineController.DoAfterGivenTime(3f, () =>
         {
             Managers.UIManager.I.isTowerClaimed = true;
-            GameControl.Existing?.Win();
+            Spawner.Control?.Win();
         }, "");
     }
 

@@ -119,7 +119,7 @@ public abstract class FriendlyCharacter : BaseCharacterBehaviour, IShooter
     protected override void Update()
     {
         if (isJumping || isHeightFalling) return;
-        if (GameControl.Existing?.isLevelStarted != true || !FormationController.IsFormationActive || !isFollowing) return;
+        if (Spawner.Control?.isLevelStarted != true || !FormationController.IsFormationActive || !isFollowing) return;
         if (CrowdController.I.CrowdCount < RemoteConfigData.FormationConfigs.formationStartManCount) return;
         transform.position = Vector3.Lerp(transform.position, followPoint, Mathf.Clamp01(speed * Time.deltaTime));
     }
@@ -165,7 +165,7 @@ public abstract class FriendlyCharacter : BaseCharacterBehaviour, IShooter
         BodyManager.I.bodies.Remove(this);
         // The last man's report goes out before the count check fails the level, so the report carries why and
         // where the crowd was lost; the fail then sends no plain report of its own.
-        var control = GameControl.Existing;
+        var control = Spawner.Control;
         var bonus = LevelGenerationManager.I.bonusLevelManager;
         bool bonusLevel = bonus.IsAlive() && bonus!.isBonusLevel;
         if (roster.GetCount() == 0 && !roster.isDeathEventSent && control?.finishReached != true && !bonusLevel)

@@ -425,7 +425,7 @@ public class NewCharacter : FriendlyCharacter
         CoroutineController.DoAfterGivenTime(3f, () =>
         {
             Managers.UIManager.I.isTowerClaimed = true;
-            GameControl.Existing?.Win();
+            Spawner.Control?.Win();
         }, "");
     }
 

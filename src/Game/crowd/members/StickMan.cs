@@ -77,7 +77,7 @@ public class StickMan : PoolObject
             if (rb != null && !rb.isKinematic) rb.velocity = Vector3.zero;
             return;
         }
-        if (GameControl.Existing?.isLevelStarted == true && FormationController.IsFormationActive
+        if (Spawner.Control?.isLevelStarted == true && FormationController.IsFormationActive
             && CrowdController.I.CrowdCount >= RemoteConfigData.FormationConfigs.formationStartManCount) return;
 
         var centre = roster.transform.position;
