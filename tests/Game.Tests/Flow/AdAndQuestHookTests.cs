@@ -6,7 +6,12 @@ namespace Game.Tests.Flow;
 /// <summary>The level flow's requests to the ad front and its count toward the daily quests.</summary>
 public class AdAndQuestHookTests : GameFlowFixture
 {
-    public AdAndQuestHookTests() => BootToStartScreen();
+    public AdAndQuestHookTests()
+    {
+        // These count the front's requests by its "not ready" reports, so no ad may ever load here.
+        Game.Tests.Ads.Wrapper.PlaceholderScript.NoFill();
+        BootToStartScreen();
+    }
 
     private int InterstitialAsks() => AnalyticsRecords().Count(r => (string?)r["type"] == "ad_is_not_ready");
 
@@ -51,11 +56,13 @@ public class AdAndQuestHookTests : GameFlowFixture
     [Fact]
     public void MovingOn_CountsACompletedLevelForTheDailyQuests_ButABonusMoveDoesNot()
     {
-        var quests = DailyQuestManager.I;
-        quests.dailyQuestsByDays = Enumerable.Range(0, 7).Select(_ => new DailyQuestsByDay
+        // The quest days are authored on each level's own quest manager.
+        static void AuthorQuestDays() => DailyQuestManager.I.dailyQuestsByDays = Enumerable.Range(0, 7).Select(_ => new DailyQuestsByDay
         {
             dailyQuestAndCounts = new List<DailyQuestAndCount> { new() { questType = DailyQuestType.CompleteLevel, goalCount = 5 } },
         }).ToList();
+        AuthorQuestDays();
+        SceneManager.sceneLoaded += (_, _) => AuthorQuestDays();
         var save = DailyQuestSaveManager.I;
 
         LevelGenerationManager.I.bonusLevelManager!.isBonusLevel = true;
