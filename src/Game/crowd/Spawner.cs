@@ -87,7 +87,8 @@ public partial class Spawner : utility.singleton.Singleton<Spawner>
 
     private static bool LevelStarted => Control?.isLevelStarted == true;
 
-    private static bool IsBonusLevel
+    /// <summary>The level being played is a bonus level.</summary>
+    public static bool IsBonusLevel
     {
         get
         {

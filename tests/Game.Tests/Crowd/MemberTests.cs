@@ -163,4 +163,22 @@ public class MemberTests : CrowdFixture
         hero.PlayEquipAnimation(true, () => calls++);
         Assert.Equal(1, calls);
     }
+
+    [Fact]
+    public void AnObstacle_ReportsItsLossesOnceTheCrowdIsPastIt()
+    {
+        TapToStart();
+        var saw = new GameObject("Saw").AddComponent<BasicObstacle>();
+        saw.transform.position = Roster.transform.position;
+        saw.OnCharacterDied();
+        saw.OnCharacterDied();
+        Seconds(1.2f);
+        Assert.DoesNotContain(AnalyticsRecords(), r => r.ToString().Contains("Obstacle_Hit"));
+        Roster.transform.position += new Vector3(0, 0, 20f);
+        Seconds(1.2f);
+        var hit = AnalyticsRecords().Single(r => r.ToString().Contains("Obstacle_Hit"));
+        Assert.Contains("\"Saw\"", hit.ToString());
+        Assert.Equal(0, saw.numberOfLossMan);
+        Assert.False(saw.firstCharacterDeath);
+    }
 }

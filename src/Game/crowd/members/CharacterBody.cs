@@ -40,15 +40,6 @@ public class CharacterBody : FriendlyCharacter
 
     public override WeaponSO? WeaponSo { get => _weaponSo; set => _weaponSo = value; }
 
-    private static bool InBonusLevel
-    {
-        get
-        {
-            var bonus = LevelGenerationManager.I.bonusLevelManager;
-            return bonus.IsAlive() && bonus!.isBonusLevel;
-        }
-    }
-
     protected override void CreationSetUp()
     {
         base.CreationSetUp();
@@ -91,7 +82,7 @@ public class CharacterBody : FriendlyCharacter
         SetBodyColor(_initialColor);
         if (!BodyManager.I.bodies.Contains(this)) BodyManager.I.AddToBodies(this);
         if (anim != null) anim.speed = 0f;
-        ChangeBody(InBonusLevel ? YearManager.Age.BonusLevelCharacterAge : YearManager.I.currentAge);
+        ChangeBody(Spawner.IsBonusLevel ? YearManager.Age.BonusLevelCharacterAge : YearManager.I.currentAge);
         if (BodyManager.I.isShooting)
         {
             if (isFireDelayed) Tweens.DelayedCall(1f, () => { if (this.IsAlive() && !isDead) StartShooting(); }, ignoreTimeScale: true);
@@ -434,16 +425,6 @@ public class CharacterBody : FriendlyCharacter
         anim.Play("Idle", 0);
     }
 
-    public void SetDynamicColliderRadius()
-    {
-        var capsule = _stickMan.CapsuleCollider;
-        if (capsule == null) return;
-        var o = Spawner.StuckOptions;
-        float r = Mathf.Clamp(o.colliderMaxRadiusValue - 0.1f * Spawner.I.GetCount() / o.maxCharacterCount, o.colliderMinRadiusValue, o.colliderMaxRadiusValue);
-        if (IsHero && InBonusLevel) r *= 0.571f;
-        capsule.radius = r;
-    }
-
     public void SetDirection() { }
 
     // ---- Death ----
@@ -470,19 +451,7 @@ public class CharacterBody : FriendlyCharacter
         if (Spawner.StuckOptions.isStuckMechanicActive && roster.shouldStopMoving) roster.CentralizeStickMen();
     }
 
-    public override void RecycleDirect()
-    {
-        var capsule = _stickMan.CapsuleCollider;
-        if (capsule != null) capsule.enabled = false;
-        _stickMan.isDead = true;
-        if (_rigidbody != null && !_rigidbody.isKinematic) _rigidbody.velocity = Vector3.zero;
-        StopShooting();
-        Spawner.I.DestroyOnTouch(this);
-        BodyManager.I.bodies.Remove(this);
-        CrowdController.I.CheckTotalCount();
-        isDead = true;
-        _pool?.Recycle(this);
-    }
+    public override void RecycleDirect() => LeaveCrowdAtOnce(withDeathParticle: false);
 
     public override void TowerLevelEndPlayerWin()
     {
@@ -492,11 +461,7 @@ public class CharacterBody : FriendlyCharacter
         StopShooting();
         transform.LocalRotateTo(-transform.localEulerAngles, 0.2f);
         anim?.SetTrigger("LevelEndVictory");
-        CoroutineController.DoAfterGivenTime(3f, () =>
-        {
-            Managers.UIManager.I.isTowerClaimed = true;
-            Spawner.Control?.Win();
-        }, "");
+        ClaimTowerWinSoon();
     }
 
     // ---- Who the member is ----

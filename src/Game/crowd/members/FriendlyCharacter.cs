@@ -166,9 +166,7 @@ public abstract class FriendlyCharacter : BaseCharacterBehaviour, IShooter
         // The last man's report goes out before the count check fails the level, so the report carries why and
         // where the crowd was lost; the fail then sends no plain report of its own.
         var control = Spawner.Control;
-        var bonus = LevelGenerationManager.I.bonusLevelManager;
-        bool bonusLevel = bonus.IsAlive() && bonus!.isBonusLevel;
-        if (roster.GetCount() == 0 && !roster.isDeathEventSent && control?.finishReached != true && !bonusLevel)
+        if (roster.GetCount() == 0 && !roster.isDeathEventSent && control?.finishReached != true && !Spawner.IsBonusLevel)
         {
             roster.isDeathEventSent = true;
             Tracker.I.LevelFailedEvent(deathReason, transform.localPosition);
@@ -205,8 +203,7 @@ public abstract class FriendlyCharacter : BaseCharacterBehaviour, IShooter
     {
         _stickMan.SetHero(value);
         if (!value) return;
-        var bonus = LevelGenerationManager.I.bonusLevelManager;
-        ChangeBody(bonus.IsAlive() && bonus!.isBonusLevel ? YearManager.Age.BonusLevelCharacterAge : YearManager.I.currentAge);
+        ChangeBody(Spawner.IsBonusLevel ? YearManager.Age.BonusLevelCharacterAge : YearManager.I.currentAge);
         var bodies = BodyManager.I;
         if (bodies.IsCollectedWeaponInLevel()) ChangeHeroWeapon(bodies.CollectedWeaponInLevel);
         else if (Save.SaveManager.I.HasEquippedWeapon(out var equipped)) ChangeHeroWeapon(equipped);
@@ -321,6 +318,40 @@ public abstract class FriendlyCharacter : BaseCharacterBehaviour, IShooter
     public virtual void OnMerge() { }
 
     public virtual void ChangeHeroWeapon(Weapon.WeaponSO? weaponSO) { }
+
+    /// <summary>A denser crowd gives every man a thinner capsule; the hero of a bonus level is thinner still.</summary>
+    public void SetDynamicColliderRadius()
+    {
+        var capsule = _stickMan.CapsuleCollider;
+        if (capsule == null) return;
+        var o = Spawner.StuckOptions;
+        float r = Mathf.Clamp(o.colliderMaxRadiusValue - 0.1f * Spawner.I.GetCount() / o.maxCharacterCount, o.colliderMinRadiusValue, o.colliderMaxRadiusValue);
+        if (IsHero && Spawner.IsBonusLevel) r *= 0.571f;
+        capsule.radius = r;
+    }
+
+    /// <summary>Leaves the crowd and goes back to the pool at once: no death report and no fall.</summary>
+    protected void LeaveCrowdAtOnce(bool withDeathParticle)
+    {
+        var capsule = _stickMan.CapsuleCollider;
+        if (capsule != null) capsule.enabled = false;
+        _stickMan.isDead = true;
+        if (_rigidbody != null && !_rigidbody.isKinematic) _rigidbody.velocity = Vector3.zero;
+        StopShooting();
+        if (withDeathParticle) SpawnParticle(dieParticlePool, dieParticleTransformPoint);
+        Spawner.I.DestroyOnTouch(this);
+        BodyManager.I.bodies.Remove(this);
+        CrowdController.I.CheckTotalCount();
+        isDead = true;
+        _pool?.Recycle(this);
+    }
+
+    /// <summary>The tower level end is won three seconds after a man reaches its finish.</summary>
+    protected static void ClaimTowerWinSoon() => CoroutineController.DoAfterGivenTime(3f, () =>
+    {
+        Managers.UIManager.I.isTowerClaimed = true;
+        Spawner.Control?.Win();
+    }, "");
 
     public abstract Character? GetSpecialCharacterSo();
     public abstract Character? GetCharacterFromCurrentBody();

@@ -61,15 +61,6 @@ public class NewCharacter : FriendlyCharacter
 
     private static bool HeroMode => RemoteConfigData.IsHeroActive;
 
-    private static bool InBonusLevel
-    {
-        get
-        {
-            var bonus = LevelGenerationManager.I.bonusLevelManager;
-            return bonus.IsAlive() && bonus!.isBonusLevel;
-        }
-    }
-
     protected override void CreationSetUp()
     {
         WeaponSo = _defaultCharacter?.characterSO?.defaultWeaponSO;
@@ -109,7 +100,7 @@ public class NewCharacter : FriendlyCharacter
     {
         base.OnSpawned();
         usingUlti = false;
-        ChangeBody(InBonusLevel ? YearManager.Age.BonusLevelCharacterAge : YearManager.I.currentAge);
+        ChangeBody(Spawner.IsBonusLevel ? YearManager.Age.BonusLevelCharacterAge : YearManager.I.currentAge);
         rateUpgradeLevel = SaveFile.Load("rateUpgradeLevel", 0);
         _stickMan.OnSpawned();
         SetShootingAnimationType();
@@ -400,18 +391,6 @@ public class NewCharacter : FriendlyCharacter
         return first != null && first.sharedMaterial == _transparentMat ? _transparentMat : null;
     }
 
-    // ---- Dense crowd ----
-
-    public void SetDynamicColliderRadius()
-    {
-        var capsule = _stickMan.CapsuleCollider;
-        if (capsule == null) return;
-        var o = Spawner.StuckOptions;
-        float r = Mathf.Clamp(o.colliderMaxRadiusValue - 0.1f * Spawner.I.GetCount() / o.maxCharacterCount, o.colliderMinRadiusValue, o.colliderMaxRadiusValue);
-        if (IsHero && InBonusLevel) r *= 0.571f;
-        capsule.radius = r;
-    }
-
     // ---- Endings ----
 
     public override void TowerLevelEndPlayerWin()
@@ -422,27 +401,10 @@ public class NewCharacter : FriendlyCharacter
         if (_rigidbody != null && !_rigidbody.isKinematic) _rigidbody.velocity = Vector3.zero;
         StopShooting();
         _animator?.SetTrigger(LevelEndVictoryHash);
-        CoroutineController.DoAfterGivenTime(3f, () =>
-        {
-            Managers.UIManager.I.isTowerClaimed = true;
-            Spawner.Control?.Win();
-        }, "");
+        ClaimTowerWinSoon();
     }
 
-    public override void RecycleDirect()
-    {
-        var capsule = _stickMan.CapsuleCollider;
-        if (capsule != null) capsule.enabled = false;
-        _stickMan.isDead = true;
-        if (_rigidbody != null && !_rigidbody.isKinematic) _rigidbody.velocity = Vector3.zero;
-        StopShooting();
-        SpawnParticle(dieParticlePool, dieParticleTransformPoint);
-        Spawner.I.DestroyOnTouch(this);
-        BodyManager.I.bodies.Remove(this);
-        CrowdController.I.CheckTotalCount();
-        isDead = true;
-        _pool?.Recycle(this);
-    }
+    public override void RecycleDirect() => LeaveCrowdAtOnce(withDeathParticle: true);
 
     /// <summary>Fills the variant and hand-weapon lists from the children, for whoever builds a member.</summary>
     public void FetchCharacters() => _characters = GetComponentsInChildren<Character>(true).ToList();

@@ -47,20 +47,11 @@ public class StickMan : PoolObject
 
     public void SetCanMove(bool value) => _canMove = value;
 
-    private static bool InBonusLevel
-    {
-        get
-        {
-            var bonus = LevelGenerationManager.I.bonusLevelManager;
-            return bonus.IsAlive() && bonus!.isBonusLevel;
-        }
-    }
-
     public void OnSpawned()
     {
         spawner = Spawner.I;
         crowdController = CrowdController.I;
-        if (InBonusLevel && CapsuleCollider != null) CapsuleCollider.radius = _isHero ? 0.15f : 0.25f;
+        if (Spawner.IsBonusLevel && CapsuleCollider != null) CapsuleCollider.radius = _isHero ? 0.15f : 0.25f;
         isDead = false;
         isTweenFinished = false;
         if (rb != null) rb.isKinematic = false;

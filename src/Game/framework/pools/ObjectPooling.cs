@@ -89,13 +89,7 @@ public class ObjectPooling : Behaviour
     }
 
     public bool TryGetLevelObjectPool(string key, out PoolBase? pool)
-    {
-        if (_pools.TryGetValue(key.ToLowerInvariant(), out pool)) return true;
-        if (_unknownLogged.Add(key)) Log.Warning("No object pool is registered under \"" + key + "\".");
-        return false;
-    }
-
-    private readonly HashSet<string> _unknownLogged = new();
+        => _pools.TryGetValue(key.ToLowerInvariant(), out pool);
 
     public bool TryGetLevelObjectPool<T>(string key, out Pool<T>? pool) where T : EngineObject
         => TryGetPool(key, out pool);
