@@ -21,7 +21,8 @@ internal static class PieceBurst
             float x = position.x >= 0f ? CosmeticRange.Between(forceMin, forceMax) : CosmeticRange.Between(-forceMax, -forceMin);
             return new Vector3(x, up, CosmeticRange.Between(-2f, 2f));
         }
-        float rigZ = RoadFollow.Instance.IsAlive() ? RoadFollow.Instance!.transform.position.z : 0f;
+        var rig = Spawner.I.roadFollow;
+        float rigZ = rig.IsAlive() ? rig!.transform.position.z : 0f;
         float z = position.z < rigZ ? CosmeticRange.Between(forceMin, forceMax) : CosmeticRange.Between(-forceMax, -forceMin);
         return new Vector3(CosmeticRange.Between(-2f, 2f), up, z);
     }
