@@ -43,6 +43,7 @@ public sealed class CurrencyFlyWindowBench : IBenchmark
         engine.Boot(0);
         var clock = new Stopwatch();
         int count = 0;
+        var spawned = new Stopwatch();
         RaylibHost? host = null;
         host = new RaylibHost(engine, new HostOptions
         {
@@ -57,11 +58,16 @@ public sealed class CurrencyFlyWindowBench : IBenchmark
             },
             AfterFrame = (_, f) =>
             {
-                // Frames here run in real time: some 20 frames in, the burst is at its height.
-                if (f == warm + 20 && screenshot != null) host!.CaptureNextFrame(screenshot);
+                // Frames run in real time: some 0.4 s after the burst the coins are near their height.
+                if (screenshot != null && spawned.IsRunning && spawned.Elapsed.TotalSeconds >= 0.4)
+                {
+                    host!.CaptureNextFrame(screenshot);
+                    spawned.Reset();
+                }
                 if (f != warm || pieces == 0) return;
                 var at = Spawner.I.transform.position + new Vector3(0f, 1f, 6f);
                 MoneyFallManager.instance!.SpawnAnimatedMoney(pieces, at, false, () => count++);
+                spawned.Start();
             },
         });
         host.Run();
