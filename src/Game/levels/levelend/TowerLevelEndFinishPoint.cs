@@ -28,6 +28,7 @@ public class TowerLevelEndFinishPoint : Behaviour
     {
         var member = other.GetComponentInParent<FriendlyCharacter>();
         if (member == null) return;
+        member.TowerLevelEndPlayerWin();
         OnCrowdMemberReached();
     }
 
