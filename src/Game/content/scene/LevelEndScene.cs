@@ -12,6 +12,27 @@ public static class LevelEndScene
     public const float BigOffset = 11f;
     public const float RareOffset = 14f;
 
+    /// <summary>The fight's floor behind the finish line, dressed for the special event in force.</summary>
+    private static void BuildFloor(Transform levelEnd)
+    {
+        var floor = Shapes.Box(levelEnd, "LevelEndFloor", new Vector3(0f, 0f, 9f), new Vector3(RoadTemplates.RoadWidth, 0.02f, 14f), RoadTemplates.RoadColor);
+        var renderer = floor.GetComponent<MeshRenderer>()!;
+        renderer.sharedMaterials = new Material?[] { new("LevelEndFloor") { color = RoadTemplates.RoadColor }, new("LevelEndFloorSides") { color = RoadTemplates.WallColor } };
+        var script = floor.AddComponent<BossPlatformScript>();
+        script.bossPlatform = renderer;
+        var columns = new GameObject("Columns");
+        columns.transform.SetParent(floor.transform.parent, false);
+        foreach (float x in new[] { -1f, 1f })
+            Shapes.Box(columns.transform, "Column", new Vector3(x * (RoadTemplates.RoadWidth / 2f + 0.6f), 1.5f, 15f), new Vector3(0.7f, 3f, 0.7f), RoadTemplates.WallColor);
+        var dressing = new GameObject("EventDressing");
+        dressing.transform.SetParent(floor.transform.parent, false);
+        foreach (float x in new[] { -1f, 1f })
+            Shapes.Box(dressing.transform, "Lantern", new Vector3(x * (RoadTemplates.RoadWidth / 2f + 0.6f), 0.6f, 15f), new Vector3(0.9f, 0.9f, 0.9f), new Color(1f, 0.55f, 0.1f));
+        dressing.SetActive(false);
+        script.columns = columns;
+        script.eventEnviroment = dressing;
+    }
+
     public static void Build(GameObject levelEnd, StructureManager village)
     {
         var manager = levelEnd.AddComponent<LevelEndEnemyManager>();
@@ -24,6 +45,7 @@ public static class LevelEndScene
         Bursts.Add(confetti, new Color(1f, 0.85f, 0.25f), 80, 8f, 0.3f, loop: true);
         confetti.SetActive(false);
         manager.confetti = confetti;
+        BuildFloor(levelEnd.transform);
 
         village.structureDataList = StructureAssets.Create();
         village.structures = village.structureDataList.Select(a =>
