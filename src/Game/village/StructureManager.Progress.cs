@@ -6,6 +6,7 @@ public partial class StructureManager
     public void CheckGemProgression()
     {
         if (!GemMode) return;
+        CompleteOverpaid();
         var target = GetNextStructureScriptableObjectWithGem() ?? structureDataList.FirstOrDefault();
         if (target == null) return;
         var state = GetStructureDataStateWithId(target.id);
@@ -36,10 +37,7 @@ public partial class StructureManager
             st.gemProgression += gemToProgress;
             if (TryCost(asset.id, 1, out int cost) && cost == st.gemProgression)
             {
-                st.level += 1;
-                PutBack(st);
-                if (structureDataStates.Count < structureDataList.Count) AppendGemState(structureDataList[structureDataStates.Count]);
-                else if (structureDataList.Count > 0) OpenUpgrade(GetStructureDataStateWithId(structureDataList[0].id));
+                CompleteBuild(st);
                 unlocked = true;
             }
         }
@@ -51,16 +49,8 @@ public partial class StructureManager
             int n = CostEntryCount(asset.id);
             if (n > 0 && TryCost(asset.id, Math.Clamp(k, 1, n), out int cost) && st.levelUpgradedGemProgressions[k] == (float)cost)
             {
-                st.levelUpgradedInfos[k] = true;
-                st.level = k;
-                PutBack(st);
-                OpenUpgrade(GetMinimumLevelStructureDataState());
+                CompleteUpgrade(st, asset, k);
                 upgraded = true;
-                if (!HasOwnUpgradeVisual(asset, k - 1, k))
-                {
-                    lastUpgradedStructure = asset;
-                    gemProgressionDirectlyUpgraded = true;
-                }
             }
         }
         PutBack(st);
@@ -68,6 +58,54 @@ public partial class StructureManager
         if (!isLastOne) return CheckProgressConditions(unlocked, upgraded);
         StudioVantel.Coroutines.CoroutineController.DoAfterGivenTime(waitTime, () => CheckProgressConditions(unlocked, upgraded), "");
         return unlocked || upgraded;
+    }
+
+    private void CompleteBuild(StructureDataState st)
+    {
+        st.level += 1;
+        PutBack(st);
+        if (structureDataStates.Count < structureDataList.Count) AppendGemState(structureDataList[structureDataStates.Count]);
+        else if (structureDataList.Count > 0) OpenUpgrade(GetStructureDataStateWithId(structureDataList[0].id));
+    }
+
+    private void CompleteUpgrade(StructureDataState st, StructureDataScriptableObject asset, int k)
+    {
+        st.levelUpgradedInfos[k] = true;
+        st.level = k;
+        PutBack(st);
+        OpenUpgrade(GetMinimumLevelStructureDataState());
+        if (HasOwnUpgradeVisual(asset, k - 1, k)) return;
+        lastUpgradedStructure = asset;
+        gemProgressionDirectlyUpgraded = true;
+    }
+
+    /// <summary>
+    /// A progression can only meet its cost exactly while spending; one left at or above a cost that was lowered
+    /// since would never complete, so it completes here.
+    /// </summary>
+    private void CompleteOverpaid()
+    {
+        bool changed = false;
+        foreach (var st in structureDataStates.ToList())
+        {
+            string id = st.id ?? "";
+            if (!TryGetStructureWithId(id, out var asset)) continue;
+            if (st.level <= 0)
+            {
+                if (!TryCost(id, 1, out int cost) || st.gemProgression < cost) continue;
+                Log.Info($"Structure {id} holds {st.gemProgression} gems towards a build of {cost}; it is built.");
+                CompleteBuild(st);
+                changed = true;
+                continue;
+            }
+            int k = st.level + 1, n = CostEntryCount(id);
+            if (n == 0 || !st.levelUpgradedInfos.TryGetValue(k, out bool done) || done) continue;
+            if (!st.levelUpgradedGemProgressions.TryGetValue(k, out float sofar) || !TryCost(id, Math.Clamp(k, 1, n), out int upgradeCost) || sofar < upgradeCost) continue;
+            Log.Info($"Structure {id} holds {sofar} gems towards an upgrade of {upgradeCost}; it is upgraded.");
+            CompleteUpgrade(st, asset!, k);
+            changed = true;
+        }
+        if (changed) SaveStructureDataStates();
     }
 
     /// <summary>The hold button's build and upgrade sequences start here once the map screen exists.</summary>

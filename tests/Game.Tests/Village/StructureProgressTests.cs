@@ -190,6 +190,24 @@ public class StructureProgressTests : DataTestEngine
     }
 
     [Fact]
+    public void AProgressionAtOrAboveALoweredCost_CompletesAtTheNextCheck()
+    {
+        StructureManager.ReturningDataFixed = true;
+        var states = Enumerable.Range(1, 9).Select(i => State(i.ToString(), 1)).ToArray();
+        states[0] = new StructureDataState("1", "0", "village", 1, new Dictionary<int, bool> { [2] = false }, new Dictionary<int, float> { [2] = 190f }, 100);
+        var m = Village(states);
+        RemoteConfigData.MapUnlockConfigs.mapUnlockInfos[0].structureUnlockInfoByLevels[1].unlockGemAmount = 150;
+        m.InitializeStructures();
+
+        m.CheckGemProgression();
+
+        var first = Save.PlayerData.StructureDataStates[0];
+        Assert.Equal(2, first.level);
+        Assert.True(first.levelUpgradedInfos[2]);
+        Assert.False(Save.PlayerData.StructureDataStates[1].levelUpgradedInfos[2]);
+    }
+
+    [Fact]
     public void GemMode_FirstOpening_UnlocksTheFirstStructure_AndLaterOnlyRefreshesIt()
     {
         var m = Village();

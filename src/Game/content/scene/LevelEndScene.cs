@@ -11,6 +11,7 @@ public static class LevelEndScene
     public const float BasicOffset = 6f;
     public const float BigOffset = 11f;
     public const float RareOffset = 14f;
+    public const float StopShootDistance = 2f;
 
     /// <summary>The fight's floor behind the finish line, dressed for the special event in force.</summary>
     private static void BuildFloor(Transform levelEnd)
@@ -46,6 +47,8 @@ public static class LevelEndScene
         confetti.SetActive(false);
         manager.confetti = confetti;
         BuildFloor(levelEnd.transform);
+        // Just past the finish line the level end has begun, so a crowd used up among the towers wins.
+        Shapes.Zone(levelEnd.transform, "StopShoot", new Vector3(0f, 1.5f, StopShootDistance), new Vector3(RoadTemplates.RoadWidth, 3f, 1f)).tag = "StopShoot";
 
         village.structureDataList = StructureAssets.Create();
         village.structures = village.structureDataList.Select(a =>
