@@ -57,6 +57,20 @@ public class ClassicLevelEndTests : DataTestEngine
         => Assert.Equal(new Vector2(columns, rows), LevelEndEnemyManager.GetMatrixFromString(text));
 
     [Theory]
+    [InlineData("")]
+    [InlineData("0/1")]
+    [InlineData("5")]
+    [InlineData("a/b")]
+    public void LayoutsWithoutColumnsOrRows_PlaceNothing(string text)
+    {
+        var m = Manager();
+        var matrix = LevelEndEnemyManager.GetMatrixFromString(text);
+        m.Spawn(m.basicEnemyPrefab, 6f, matrix.x, matrix.y);
+        Assert.Empty(m.enemies);
+        Assert.Equal(0, m.transform.childCount);
+    }
+
+    [Theory]
     [InlineData(1, 0)]
     [InlineData(10, 9)]
     [InlineData(11, 3)]
