@@ -99,6 +99,7 @@ public static class GameScene
         var end = finish.AddComponent<LevelEndController>();
         var check = Flat("Finish", new Color(0.98f, 0.98f, 0.98f));
         Box("FinishLine", finish.transform, new Vector3(0, 0.01f, 0), new Vector3(RoadWidth, 0.03f, 1.2f), check);
+        Shapes.Zone(finish.transform, "FinishTrigger", new Vector3(0, 1.5f, 0), new Vector3(RoadWidth, 3f, 1.2f)).tag = "Finish";
         var endCam = new GameObject("LevelEndCam");
         endCam.transform.SetParent(finish.transform, false);
         endCam.transform.localPosition = new Vector3(0, 12f, -14f);
@@ -107,7 +108,7 @@ public static class GameScene
         endCam.SetActive(false);
 
         var rigGo = new GameObject("CameraRig");
-        rigGo.AddComponent<RoadFollow>();
+        CameraRigScene.Build(rigGo);
         rig = rigGo.transform;
 
         var crowd = new GameObject("Crowd");
@@ -128,6 +129,7 @@ public static class GameScene
         caption.transform.SetParent(crowd.transform, false);
         caption.transform.localPosition = new Vector3(0, 2.6f, 0);
         caption.AddComponent<LookatForYearCanvas>();
+        CrowdRunParts.Build(crowd);
     }
 
     private static void BuildCameras(Transform rig)
@@ -147,11 +149,12 @@ public static class GameScene
             ("StartCam", new Vector3(0, 5.5f, -8f), new Vector3(0, 0.8f, 2f)),
             ("FirstLevelCam", new Vector3(0, 5f, -7.5f), new Vector3(0, 0.8f, 2f)),
             ("HeroStartCam", new Vector3(2.5f, 3.5f, -5f), new Vector3(0, 1f, 1f)),
-            ("MainCam", new Vector3(0, 10.5f, -10.5f), new Vector3(0, 0, 8f)),
             ("BonusCam", new Vector3(0, 12f, -12f), new Vector3(0, 0, 10f)),
             ("RampRoadCam", new Vector3(0, 14f, -8f), new Vector3(0, 0, 10f)),
             ("TowerLevelEnd", new Vector3(0, 16f, -16f), new Vector3(0, 0, 12f)),
         };
+        var follow = rig.GetComponent<RoadFollow>()?.followVirtualCamera;
+        if (follow != null) switcher.cameras.Add(new SkavikCamera { camera = follow, cameraID = "MainCam" });
         foreach (var (id, pos, look) in views)
         {
             var v = new GameObject(id);
