@@ -15,6 +15,7 @@ public static class GameScene
     public const int RoadLayer = RoadTemplates.RoadLayer;
     /// <summary>Length of the grass either side of the road, enough for the longest shipped level.</summary>
     public const float GroundLength = 700f;
+    public const float GrassWidth = 240f;
     private const float RoadWidth = RoadTemplates.RoadWidth;
 
     [EngineStartup(StartupPhase.BeforeSceneLoad)]
@@ -90,8 +91,9 @@ public static class GameScene
 
         var world = new GameObject("Level").transform;
         var grass = Flat("Grass", new Color(0.42f, 0.72f, 0.36f));
-        Box("GrassLeft", world, new Vector3(-RoadWidth * 0.5f - 30f, -0.45f, 0), new Vector3(60f, 0.2f, GroundLength), grass);
-        Box("GrassRight", world, new Vector3(RoadWidth * 0.5f + 30f, -0.45f, 0), new Vector3(60f, 0.2f, GroundLength), grass);
+        // Wide enough for the levels' turns and the split roads' branches out to the sides.
+        Box("GrassLeft", world, new Vector3(-RoadWidth * 0.5f - GrassWidth / 2f, -0.45f, 0), new Vector3(GrassWidth, 0.2f, GroundLength), grass);
+        Box("GrassRight", world, new Vector3(RoadWidth * 0.5f + GrassWidth / 2f, -0.45f, 0), new Vector3(GrassWidth, 0.2f, GroundLength), grass);
 
         var finish = new GameObject("LevelEnd");
         finish.transform.SetParent(world, false);

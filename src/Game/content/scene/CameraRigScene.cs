@@ -16,7 +16,7 @@ internal static class CameraRigScene
         var box = rigGo.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.center = new Vector3(0f, 0.5f, 0f);
-        box.size = Vector3.one;
+        box.size = new Vector3(1f, 1f, RoadTemplates.RunnerTriggerDepth);
         var body = rigGo.AddComponent<Rigidbody>();
         body.isKinematic = true;
         body.useGravity = false;

@@ -30,7 +30,8 @@ internal static class CrowdRunParts
             var box = crowd.AddComponent<BoxCollider>();
             box.isTrigger = true;
             box.center = new Vector3(0f, 1f, 0f);
-            box.size = new Vector3(TriggerWidth, 2f, TriggerWidth);
+            // As thin as the rig's, so the two meet a turn zone together.
+            box.size = new Vector3(TriggerWidth, 2f, RoadTemplates.RunnerTriggerDepth);
         }
         if (crowd.GetComponent<Rigidbody>() == null)
         {

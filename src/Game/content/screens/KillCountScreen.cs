@@ -29,7 +29,8 @@ internal static class KillCountScreen
         var best = At("HighScore", holder.transform, new Vector2(0.5f, 1), new Vector2(0, -470), new Vector2(380, 76));
         Img(best, new Color(0.08f, 0.1f, 0.2f, 0.7f), Sprite.Pill);
         var bestText = LabelIn(best.transform, "0", 48, Gold, outline: 3);
-        var effect = At("NewRecord", best.transform, new Vector2(0.5f, 0), new Vector2(0, -40), new Vector2(420, 70));
+        // The record is celebrated over the bar, which shows in every level; the record block only in survive areas.
+        var effect = At("NewRecord", bar.transform, new Vector2(0.5f, 0), new Vector2(0, -44), new Vector2(420, 70));
         Label(effect, "NEW RECORD!", 46, Gold, outline: 4);
         effect.gameObject.SetActive(false);
         best.gameObject.SetActive(false);
