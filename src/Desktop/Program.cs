@@ -34,10 +34,16 @@ public static class Program
             }
         }
 
-        // The stand-in for the publisher's remote table: read when the SDK starts in the boot scene.
+        // The stand-in for the publisher's remote table (the shipped one, then the player's on top): read when the SDK starts in the boot scene.
+        GrendalSDK.RemoteConfigSource.ShippedPath = GrendalSDK.RemoteConfigSource.ShippedBesideProgram;
         if (options.RemoteConfigPath != null) GrendalSDK.RemoteConfigSource.Path = Path.GetFullPath(options.RemoteConfigPath);
 
-        string dataPath = DataFolder.Resolve(options.DataDir);
+        string? dataPath = DataFolder.Resolve(options.DataDir, out string? dataProblem);
+        if (dataPath == null)
+        {
+            Console.Error.WriteLine(dataProblem);
+            return 2;
+        }
         using var logFile = FileLogSink.TryOpen(dataPath);
         if (logFile != null) Log.AddSink(logFile);
 
@@ -51,6 +57,11 @@ public static class Program
                 return 2;
             }
             Log.Info("No display found; running headless.");
+        }
+        if (!headless && !DisplayCheck.CanOpenWindow(out string display))
+        {
+            Console.Error.WriteLine($"Cannot open a window on display {display}; pass --headless to run without one");
+            return 1;
         }
 
         var engineOptions = new EngineOptions
@@ -78,6 +89,7 @@ public static class Program
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; host.RequestStop(); };
         using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; host.RequestStop(); });
         engine.Boot(0);
+        SocialHost.Start();
         return host.Run();
     }
 }

@@ -21,6 +21,20 @@ public class HeadlessTests
     }
 
     [Fact]
+    public void TheShippedRemoteTable_IsReadFromBesideTheProgram_UnderThePlayersFile()
+    {
+        using var tmp = new TempFolder();
+        Directory.CreateDirectory(tmp.File("data"));
+        File.WriteAllText(Path.Combine(tmp.File("data"), "remote-config.json"), "{\"ReviveConfigs\": {\"Active\": false}}");
+        var r = ProgramRunner.Run(new[] { "--headless", "--frames", "5", "--data-dir", tmp.File("data") }, withoutDisplay: true);
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
+        string shipped = Path.Combine(Path.GetDirectoryName(ProgramRunner.ProgramPath)!, "content", "remote-config.json");
+        Assert.Contains("Shipped remote configuration: ", r.Output);
+        Assert.Contains(shipped, r.Output);
+        Assert.True(r.Output.IndexOf(shipped, StringComparison.Ordinal) < r.Output.IndexOf("Remote configuration: 1 values", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void TerminateSignal_EndsTheRunLikeClosingTheWindow()
     {
         Assert.True(OperatingSystem.IsLinux(), "This test sends a POSIX signal.");

@@ -25,11 +25,16 @@ internal static class ProgramRunner
     public static Result Run(IEnumerable<string> args, bool withoutDisplay = false, int timeoutSeconds = 180)
         => Run(args, withoutDisplay, timeoutSeconds, whileRunning: null);
 
+    /// <summary>Runs the program to its end with some of its environment variables set (null removes one).</summary>
+    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, int timeoutSeconds = 60)
+        => Run(args, false, timeoutSeconds, whileRunning: null, environment);
+
     /// <summary>
     /// Runs the program; <paramref name="whileRunning"/> gets its process id and a way to wait for a line of its
     /// output (true when the line came within the time), before the program is waited for.
     /// </summary>
-    public static Result Run(IEnumerable<string> args, bool withoutDisplay, int timeoutSeconds, Action<int, Func<string, TimeSpan, bool>>? whileRunning)
+    public static Result Run(IEnumerable<string> args, bool withoutDisplay, int timeoutSeconds, Action<int, Func<string, TimeSpan, bool>>? whileRunning,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -45,6 +50,11 @@ internal static class ProgramRunner
             psi.Environment.Remove("WAYLAND_DISPLAY");
         }
         psi.Environment.Remove("EPOCH_RUNNER_DATA");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
 
         using var p = new Process { StartInfo = psi };
         var output = new StringBuilder();

@@ -15,6 +15,9 @@ public static class SceneManager
 
     public static Scene GetActiveScene() => S.Active;
 
+    /// <summary>The scene a load is tearing down right now (its objects' disable and destroy steps run), else null.</summary>
+    public static Scene? unloadingScene => EngineRuntime.Current?.Scenes.Unloading;
+
     /// <summary>Loads the scene at the start of the next frame.</summary>
     public static void LoadScene(int buildIndex) => S.RequestLoad(buildIndex);
 

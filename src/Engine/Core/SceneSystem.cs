@@ -19,6 +19,9 @@ internal sealed class SceneSystem
     public Scene Active { get; private set; }
     public Scene Persistent { get; }
 
+    /// <summary>The scene whose objects are being torn down by a load, while that lasts.</summary>
+    public Scene? Unloading { get; private set; }
+
     public event Action<Scene, LoadSceneMode>? SceneLoaded;
     public event Action<Scene>? SceneUnloaded;
     public event Action<Scene, Scene>? ActiveSceneChanged;
@@ -99,7 +102,12 @@ internal sealed class SceneSystem
     {
         var (name, build) = _builders[index];
         var old = Active;
-        foreach (var root in old.roots.ToArray()) _engine.DestroyNow(root);
+        Unloading = old;
+        try
+        {
+            foreach (var root in old.roots.ToArray()) _engine.DestroyNow(root);
+        }
+        finally { Unloading = null; }
         old.isLoaded = false;
         _engine.OnSceneUnloaded();
         try { SceneUnloaded?.Invoke(old); } catch (Exception ex) { Log.Exception(ex, "sceneUnloaded handler"); }

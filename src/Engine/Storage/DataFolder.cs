@@ -12,29 +12,49 @@ public static class DataFolder
     /// <summary>
     /// The <c>--data-dir</c> value when given, else the <c>EPOCH_RUNNER_DATA</c> environment variable, else the
     /// user's data folder (<c>$XDG_DATA_HOME/EpochRunner</c> or <c>~/.local/share/EpochRunner</c> on Linux, the
-    /// application-data folder elsewhere). The folder is created; an absolute path is returned.
+    /// application-data folder elsewhere). The folder is created and must take a file; an absolute path is
+    /// returned. A named folder (option or variable) that cannot be used gives null and the reason in
+    /// <paramref name="problem"/>; only the default folder falls back to a temporary one.
     /// </summary>
-    public static string Resolve(string? cliDataDir) => Resolve(cliDataDir, Environment.GetEnvironmentVariable);
+    public static string? Resolve(string? cliDataDir, out string? problem) => Resolve(cliDataDir, Environment.GetEnvironmentVariable, out problem);
 
-    internal static string Resolve(string? cliDataDir, Func<string, string?> environment)
+    internal static string? Resolve(string? cliDataDir, Func<string, string?> environment, out string? problem)
     {
-        string chosen = !string.IsNullOrWhiteSpace(cliDataDir) ? cliDataDir
+        problem = null;
+        string? named = !string.IsNullOrWhiteSpace(cliDataDir) ? cliDataDir
             : environment(EnvironmentVariable) is { } fromEnv && !string.IsNullOrWhiteSpace(fromEnv) ? fromEnv
-            : UserFolder(environment);
+            : null;
+        string chosen = named ?? UserFolder(environment);
         try
         {
             string full = System.IO.Path.GetFullPath(chosen);
             Directory.CreateDirectory(full);
+            ProveWritable(full);
             return full;
         }
         catch (Exception ex)
         {
+            if (named != null)
+            {
+                // The player chose this folder: saving anywhere else would lose their progress without a word.
+                string source = !string.IsNullOrWhiteSpace(cliDataDir) ? "--data-dir" : EnvironmentVariable;
+                problem = $"Cannot keep saves in the data folder {chosen} (named by {source}): {ex.Message}";
+                return null;
+            }
             // Better a run whose progress is lost at exit than no run at all; the line says where it went.
             string fallback = System.IO.Path.Combine(System.IO.Path.GetTempPath(), FolderName);
             Directory.CreateDirectory(fallback);
             Log.Error($"Could not use the data folder {chosen} ({ex.Message}); saving to {fallback} instead.");
             return fallback;
         }
+    }
+
+    // A folder that exists but refuses files would fail only at the first save, long after the run began.
+    private static void ProveWritable(string folder)
+    {
+        string probe = System.IO.Path.Combine(folder, ".write-check-" + Environment.ProcessId);
+        File.WriteAllText(probe, "");
+        File.Delete(probe);
     }
 
     private static string UserFolder(Func<string, string?> environment)

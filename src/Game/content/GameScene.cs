@@ -34,6 +34,7 @@ public static class GameScene
         new GameObject("EventSystem").AddComponent<EventSystem>();
 
         BuildWorld(out var rig);
+        PerLevelManagers.Build();
         BuildCameras(rig);
 
         var registry = new GameObject("PanelRegistry").AddComponent<StudioVantel.UI.UIManager>();

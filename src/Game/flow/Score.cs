@@ -32,6 +32,8 @@ public class Score : Behaviour
     // during a count-up must add this to stay whole.
     private float PendingCountUp => progressingScore - score;
 
+    private int _runningCountUps;
+
     [EngineStartup]
     private static void ResetStatics() => Instance = null;
 
@@ -85,28 +87,35 @@ public class Score : Behaviour
     public float IncreaseScore(int amount, string source, bool isProgressive, float progressDuration, bool addToScoreInLevel)
     {
         if (addToScoreInLevel) scoreInLevel += amount;
+        if (source != "") Tracker.Transaction("dollar", amount, (long)score, source);
+        if (amount <= 0)
+        {
+            // Counting a loss down would show (and let the player spend) money that is already gone.
+            score += amount;
+            progressingScore += amount;
+            UpdateScore();
+            return progressingScore;
+        }
         progressingScore += amount;
+        _runningCountUps++;
         var rect = ScoreRect;
         rect?.ScaleTo(Vector3.one * 1.18f, 0.2f);
-        float target = progressingScore;
-        float from = score;
-        float lastValue = from;
-        // Each step moves the shown balance by the tween's own progress, so changes made meanwhile by others
-        // (a purchase, another count-up) stay in the balance instead of being overwritten.
-        Tweens.Value(from, target, progressDuration, v =>
+        float counted = 0f;
+        // Each count-up moves the shown balance by its own amount only, so overlapping count-ups and changes made
+        // meanwhile (a purchase, a plain gain) add up instead of each counting towards its own idea of the total.
+        Tweens.Value(0f, amount, progressDuration, v =>
         {
-            score += v - lastValue;
-            lastValue = v;
+            score += v - counted;
+            counted = v;
             UpdateScore();
         }).OnComplete(() =>
         {
-            score += target - lastValue;
-            lastValue = target;
-            if (Mathf.Abs(progressingScore - score) < 0.0001f) score = progressingScore;
+            score += amount - counted;
+            counted = amount;
+            if (--_runningCountUps == 0) score = progressingScore;
             UpdateScore();
             ScoreRect?.ScaleTo(Vector3.one, 0.2f);
         });
-        if (source != "") Tracker.Transaction("dollar", amount, (long)score, source);
         return progressingScore;
     }
 

@@ -127,6 +127,30 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void ASceneBeingTornDown_IsNamedOnlyWhileItsObjectsGo()
+    {
+        SceneManager.Register(0, "Boot", _ => Make("boot"));
+        SceneManager.Register(2, "Game", _ => new GameObject("g"));
+        _engine.Boot(0);
+        var boot = SceneManager.GetActiveScene();
+        Scene? seen = null;
+        Recorder.Events.Clear();
+        var dying = EngineObject.FindObjectOfType<Recorder>()!;
+        dying.gameObject.AddComponent<UnloadWatcher>().seen = s => seen = s;
+        Assert.Null(SceneManager.unloadingScene);
+        SceneManager.LoadScene(2);
+        _engine.Tick(0.016f);
+        Assert.Same(boot, seen);
+        Assert.Null(SceneManager.unloadingScene);
+    }
+
+    private sealed class UnloadWatcher : Behaviour
+    {
+        public Action<Scene?>? seen;
+        protected override void OnDestroy() => seen?.Invoke(SceneManager.unloadingScene);
+    }
+
+    [Fact]
     public void AsyncLoad_HoldsAtNinetyPercentUntilAllowed()
     {
         SceneManager.Register(1, "Loading", _ => { });

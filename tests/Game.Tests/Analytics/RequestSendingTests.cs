@@ -53,10 +53,39 @@ public class RequestSendingTests : AnalyticsTestEngine
         Assert.Empty(Queue.Pending);
     }
 
+    [Theory]
+    [InlineData(400, false)]
+    [InlineData(403, false)]
+    [InlineData(404, false)]
+    [InlineData(408, true)]
+    [InlineData(429, true)]
+    [InlineData(500, true)]
+    [InlineData(503, true)]
+    public void ARequestRefusedForGood_IsDroppedOnce_AndTheNextIsSentOnce(int firstAnswer, bool retried)
+    {
+        var server = StartServer();
+        server.Answer = n => n == 1 ? firstAnswer : 200;
+        StartGame(server.Host);
+        var ids = QueueEvents("refused", "after");
+
+        Assert.True(PumpUntil(() => Queue.Pending.Count == 0));
+
+        var received = server.Requests.OrderBy(r => r.Number).Select(r => r.RequestId).ToList();
+        Assert.Equal(retried ? new[] { ids[0], ids[0], ids[1] } : new[] { ids[0], ids[1] }, received);
+        Assert.Equal(retried ? ids : new List<string> { ids[1] }, server.Delivered());
+        int dropLines = Log.Messages.Count(m => m.Contains("refused the request to /v3/event (HTTP " + firstAnswer + ")"));
+        Assert.Equal(retried ? 0 : 1, dropLines);
+        Assert.DoesNotContain(Log.Messages, m => m.Contains(Secret, StringComparison.Ordinal));
+
+        Restart();
+        Tick();
+        Assert.Empty(Queue.Pending);
+    }
+
     [Fact]
     public void AServerThatIsDown_LosesNothing_AndTheNextRunDeliversEachRequestOnce()
     {
-        int port = PublisherTestServer.FreePort();
+        int port = StandInServers.LoopbackPort.Free();
         StartGame("http://127.0.0.1:" + port);
         var ids = QueueEvents("a", "b", "c");
 

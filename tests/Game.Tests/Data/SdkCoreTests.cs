@@ -6,12 +6,15 @@ namespace Game.Tests.Data;
 public class SdkCoreTests : DataTestEngine
 {
     private readonly List<string> _opened = new();
+    private readonly LogCapture _log = global::Engine.Log.Capture();
 
     public SdkCoreTests() => UrlOpener.Handler = url => { _opened.Add(url); return true; };
 
     public override void Dispose()
     {
         RemoteConfigSource.Path = null;
+        RemoteConfigSource.ShippedPath = null;
+        _log.Dispose();
         base.Dispose();
     }
 
@@ -38,6 +41,56 @@ public class SdkCoreTests : DataTestEngine
         RemoteConfigSource.Path = given;
         GrendalCore.CreateInBootScene();
         Assert.Equal("given", RemoteConfig.GetInstance().Get("k", null));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheShippedTable_IsReadFirst_AndThePlayersFileOverlaysItKeyByKey(bool givenOnTheCommandLine)
+    {
+        var shipped = Path.Combine(DataDir, "shipped.json");
+        File.WriteAllText(shipped, "{\"a\": \"shipped\", \"b\": \"shipped\", \"ReviveConfigs\": {\"Active\": true}}");
+        RemoteConfigSource.ShippedPath = shipped;
+        string players = givenOnTheCommandLine ? Path.Combine(DataDir, "given.json") : Path.Combine(DataDir, "remote-config.json");
+        File.WriteAllText(players, "{\"b\": \"player\", \"c\": 3}");
+        if (givenOnTheCommandLine) RemoteConfigSource.Path = players;
+        GrendalCore.CreateInBootScene();
+        var remote = RemoteConfig.GetInstance();
+        Assert.Equal("shipped", remote.Get("a", null));
+        Assert.Equal("player", remote.Get("b", null));
+        Assert.Equal(3, remote.GetInt("c", 0));
+        new GameObject("remote").AddComponent<RemoteConfigData>();
+        Assert.True(RemoteConfigData.I.ReviveConfigs.Active);
+    }
+
+    [Theory]
+    [InlineData("{ broken")]
+    [InlineData(null)]
+    public void ADamagedOrMissingShippedTable_IsLogged_AndThePlayersFileStillCounts(string? shippedContent)
+    {
+        var shipped = Path.Combine(DataDir, "shipped.json");
+        if (shippedContent != null) File.WriteAllText(shipped, shippedContent);
+        RemoteConfigSource.ShippedPath = shipped;
+        File.WriteAllText(Path.Combine(DataDir, "remote-config.json"), "{\"b\": \"player\"}");
+        GrendalCore.CreateInBootScene();
+        Assert.Equal("player", RemoteConfig.GetInstance().Get("b", null));
+        Assert.Single(RemoteConfig.GetInstance().variables);
+        Assert.True(_log.Contains("Shipped remote configuration " + shipped + (shippedContent == null ? " is missing" : " is not a JSON object")));
+        new GameObject("remote").AddComponent<RemoteConfigData>();
+        Assert.False(RemoteConfigData.I.ReviveConfigs.Active); // the built-in default
+    }
+
+    [Fact]
+    public void TheTableTheGameShips_IsAnObjectOfKnownSwitches()
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "content", RemoteConfigSource.DefaultFileName);
+        RemoteConfigSource.ShippedPath = shipped;
+        GrendalCore.CreateInBootScene();
+        Assert.True(_log.Contains("Shipped remote configuration: "));
+        new GameObject("remote").AddComponent<RemoteConfigData>();
+        Assert.True(RemoteConfigData.ChallengeLevelActive);
+        Assert.True(RemoteConfigData.I.ReviveConfigs.Active);
+        Assert.Equal(Enumerable.Range(1, 10).Select(i => i.ToString()), RemoteConfigData.I.levelOrderConfig!.levelsList);
     }
 
     [Theory]

@@ -51,11 +51,13 @@ public class AdAndQuestHookTests : GameFlowFixture
     [Fact]
     public void MovingOn_CountsACompletedLevelForTheDailyQuests_ButABonusMoveDoesNot()
     {
-        var quests = DailyQuestManager.I;
-        quests.dailyQuestsByDays = Enumerable.Range(0, 7).Select(_ => new DailyQuestsByDay
+        // The quest days are authored on each level's own quest manager.
+        static void AuthorQuestDays() => DailyQuestManager.I.dailyQuestsByDays = Enumerable.Range(0, 7).Select(_ => new DailyQuestsByDay
         {
             dailyQuestAndCounts = new List<DailyQuestAndCount> { new() { questType = DailyQuestType.CompleteLevel, goalCount = 5 } },
         }).ToList();
+        AuthorQuestDays();
+        SceneManager.sceneLoaded += (_, _) => AuthorQuestDays();
         var save = DailyQuestSaveManager.I;
 
         LevelGenerationManager.I.bonusLevelManager!.isBonusLevel = true;

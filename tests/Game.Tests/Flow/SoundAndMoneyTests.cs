@@ -99,4 +99,48 @@ public class SoundAndMoneyTests : GameFlowFixture
         Assert.Equal("$190", score.scoreText.text);
         Assert.Equal(120f, score.scoreInLevel);
     }
+
+    [Theory]
+    [InlineData(new[] { 100, 100 }, new[] { 1f, 1f }, 0f)]      // two started in one frame
+    [InlineData(new[] { 100, 100 }, new[] { 1f, 0.4f }, 0.3f)]  // the later one ends first
+    [InlineData(new[] { 50, 120, 30 }, new[] { 0.8f, 1.2f, 0.5f }, 0.2f)]
+    public void OverlappingCountUps_EndWithTheShownSpendableAndSavedBalanceEqual(int[] amounts, float[] durations, float gap)
+    {
+        var score = Score.Instance!;
+        score.score = 0;
+        score.progressingScore = 0;
+        for (int i = 0; i < amounts.Length; i++)
+        {
+            score.IncreaseScore(amounts[i], "", true, durations[i], true);
+            if (gap > 0) Seconds(gap);
+        }
+        Seconds(2f);
+        score.SaveScore();
+
+        float total = amounts.Sum();
+        Assert.Equal(total, score.score, 3);
+        Assert.Equal(Score.FormatMoney(total), score.scoreText!.text);
+        Assert.Equal((int)total, Screens.GetScore());
+        Assert.Equal(total, SaveFile.Load(Score.MoneyKey, 0f), 3);
+    }
+
+    [Fact]
+    public void APurchaseDuringOverlappingCountUps_NeverSpendsMoneyThatIsNotSaved()
+    {
+        var score = Score.Instance!;
+        score.score = 0;
+        score.progressingScore = 0;
+        score.IncreaseScore(100, "", true, 1f, true);
+        score.IncreaseScore(100, "", true, 1f, true);
+        Seconds(0.5f);
+        int spendable = Screens.GetScore();
+        Assert.True(Screens.CanPay(spendable));
+        score.DecreaseScore(spendable);
+        score.SaveScore();
+        Assert.True(SaveFile.Load(Score.MoneyKey, 0f) >= 0f);
+        Seconds(1f);
+        score.SaveScore();
+        Assert.Equal(200f - spendable, score.score, 3);
+        Assert.Equal(200f - spendable, SaveFile.Load(Score.MoneyKey, 0f), 3);
+    }
 }

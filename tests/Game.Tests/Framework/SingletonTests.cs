@@ -22,6 +22,14 @@ public class FoundOnly : SingletonBehaviour<FoundOnly>
 
 public class FirstComer : SingletonCustomEvent<FirstComer> { }
 
+/// <summary>Reads a manager from its teardown, as objects that unsubscribe from a manager do.</summary>
+public class TeardownReader : Behaviour
+{
+    public static Behaviour? SeenAtTeardown;
+    public Func<Behaviour>? read;
+    protected override void OnDestroy() => SeenAtTeardown = read?.Invoke();
+}
+
 public class SingletonTests : EngineTestBase
 {
     public SingletonTests()
@@ -182,5 +190,37 @@ public class SingletonTests : EngineTestBase
         Assert.False(FirstComer.Instance.IsAlive()); // nobody takes over until a new one is created
         var third = new GameObject("3").AddComponent<FirstComer>();
         Assert.Same(third, FirstComer.Instance);
+    }
+
+    public static TheoryData<string, Func<Behaviour>, Func<GameObject, Behaviour>> TeardownReads => new()
+    {
+        { "Game.Tests.Framework.PlainManager", () => PlainManager.I, go => go.AddComponent<PlainManager>() },
+        { "Game.Tests.Framework.StudioManager", () => StudioManager.I, go => go.AddComponent<StudioManager>() },
+    };
+
+    [Theory]
+    [MemberData(nameof(TeardownReads))]
+    public void ReadDuringItsScenesTeardown_ReturnsTheDyingInstance_AndMakesNoSurvivingOne(string type, Func<Behaviour> access, Func<GameObject, Behaviour> place)
+    {
+        const int Level = 12;
+        Behaviour? placed = null;
+        SceneManager.Register(Level, "Level", _ =>
+        {
+            placed = place(new GameObject("Manager"));
+            new GameObject("Reader").AddComponent<TeardownReader>().read = access;
+        });
+        LoadScene(Level);
+        var first = placed;
+        Assert.Same(first, access());
+        TeardownReader.SeenAtTeardown = null;
+
+        LoadScene(Level);
+
+        Assert.Same(first, TeardownReader.SeenAtTeardown);
+        Assert.True(Log.Contains(type + ".I was read while its scene was being unloaded"));
+        var live = Assert.Single(EngineObject.FindObjectsOfType<Behaviour>(true), b => b.GetType() == placed!.GetType());
+        Assert.False(IsPersistent(live.gameObject));
+        Assert.Same(placed, live);
+        Assert.Same(live, access());
     }
 }

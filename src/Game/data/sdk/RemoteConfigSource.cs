@@ -6,8 +6,9 @@ using Newtonsoft.Json.Linq;
 namespace GrendalSDK;
 
 /// <summary>
-/// Where the desktop's stand-in for the remote configuration comes from: a JSON object of keys to values in
-/// "remote-config.json" in the data folder, or the file the program was given on its command line.
+/// Where the desktop's stand-in for the remote configuration comes from: the table shipped beside the program,
+/// then, key by key on top of it, a JSON object of keys to values in "remote-config.json" in the data folder or
+/// the file the program was given on its command line.
 /// </summary>
 public static class RemoteConfigSource
 {
@@ -16,21 +17,43 @@ public static class RemoteConfigSource
     /// <summary>The file given on the command line; when unset the data folder's file is used.</summary>
     public static string? Path { get; set; }
 
+    /// <summary>
+    /// The table the game ships with, read first. The program sets it; without it (the tests) every key the
+    /// player's file leaves out keeps its built-in default.
+    /// </summary>
+    public static string? ShippedPath { get; set; }
+
+    /// <summary>Where the program's own copy of the shipped table lives.</summary>
+    public static string ShippedBesideProgram => System.IO.Path.Combine(AppContext.BaseDirectory, "content", DefaultFileName);
+
     public static string ResolvePath() => !string.IsNullOrWhiteSpace(Path) ? Path! : System.IO.Path.Combine(Application.persistentDataPath, DefaultFileName);
 
     /// <summary>
-    /// Reads the table. A missing file is no remote configuration at all (every key takes its built-in default);
-    /// a damaged file is logged and read as missing. Strings are taken as they are; numbers and booleans as their
-    /// invariant text; objects and arrays as their JSON text, so a record can be written inline.
+    /// Reads the table: the shipped one, then the player's file over it. A missing file adds nothing; a damaged
+    /// file is logged and adds nothing, so a damaged shipped table still lets the player's file count. Strings are
+    /// taken as they are; numbers and booleans as their invariant text; objects and arrays as their JSON text, so
+    /// a record can be written inline.
     /// </summary>
     public static Dictionary<string, string?> Read()
     {
         var table = new Dictionary<string, string?>(StringComparer.Ordinal);
+        bool shipped = !string.IsNullOrWhiteSpace(ShippedPath) && ReadInto(table, ShippedPath!, "Shipped remote configuration");
         var path = ResolvePath();
         if (!File.Exists(path))
         {
-            GrendalLog.Log("GRENDAL", "No remote configuration at " + path + "; built-in defaults apply.");
+            GrendalLog.Log("GRENDAL", "No remote configuration at " + path + (shipped ? "; the shipped table applies." : "; built-in defaults apply."));
             return table;
+        }
+        ReadInto(table, path, "Remote configuration");
+        return table;
+    }
+
+    private static bool ReadInto(Dictionary<string, string?> table, string path, string what)
+    {
+        if (!File.Exists(path))
+        {
+            GrendalLog.LogError("GRENDAL", what + " " + path + " is missing.");
+            return false;
         }
         JObject root;
         try
@@ -45,12 +68,12 @@ public static class RemoteConfigSource
         }
         catch (Exception ex)
         {
-            GrendalLog.LogError("GRENDAL", "Remote configuration " + path + " is not a JSON object (" + ex.Message + "); built-in defaults apply.");
-            return table;
+            GrendalLog.LogError("GRENDAL", what + " " + path + " is not a JSON object (" + ex.Message + "); its values are left out.");
+            return false;
         }
         foreach (var p in root.Properties()) table[p.Name] = TextOf(p.Value);
-        GrendalLog.Log("GRENDAL", "Remote configuration: " + table.Count + " values from " + path);
-        return table;
+        GrendalLog.Log("GRENDAL", what + ": " + root.Count + " values from " + path);
+        return true;
     }
 
     private static string? TextOf(JToken v) => v.Type switch

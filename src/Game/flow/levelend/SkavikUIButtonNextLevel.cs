@@ -27,12 +27,14 @@ public class SkavikUIButtonNextLevel : Behaviour
 
     public void TaskOnClick()
     {
+        if (LevelEndExit.IsTaken(gameObject.scene)) return;
         bool mapUnlock = RemoteConfigData.MapUnlockConfigs.isNewMapUnlockActive;
         if (mapUnlock)
             Tracker.Track("gem_collected_onlevelend", GrendalSDK.Params.New().Set("total_gem_amount", (double)(GemController.instance?.gemInLevel ?? 0f)));
         GameControl.OnNextLevelButtonTapped?.Invoke();
         if (EventLevelManager.isEventLevelActive)
         {
+            if (!LevelEndExit.TryTake(this)) return;
             AdManager.I.ShowInterstitialIfCan(GrendalSDK.VantelInterstitialAd.InterstitialAdSource.Other, "Event next level inter (not live)");
             EventLevelManager.I.SetPlayedLevelAtReachedLevel();
             EventLevelManager.isEventLevelActive = false;
@@ -68,6 +70,7 @@ public class SkavikUIButtonNextLevel : Behaviour
     /// </summary>
     public static void ClaimPopupContinuation()
     {
+        if (!LevelEndExit.TryTake(SceneManager.GetActiveScene())) return;
         ClearBonusFlag();
         LevelManager.LoadNextScene();
     }
@@ -88,6 +91,7 @@ public class SkavikUIButtonNextLevel : Behaviour
 
     public void OnReturnFromMapNoOffer()
     {
+        if (!LevelEndExit.TryTake(this)) return;
         var showcase = ObjectShowOnUI.I;
         bool collected = showcase.isPetCollected || showcase.isWeaponCollected;
         if (isMultiplierNoThanksButton && (collected || RemoteConfigData.I.interstitialOptions is { interPlacement: "AfterMultiplier" }))

@@ -9,6 +9,7 @@ public class SkavikUIButtonReloadLevel : Behaviour
 
     public void TaskOnClick()
     {
+        if (!LevelEndExit.TryTake(this)) return;
         if (BattlePassSkullController.instance.IsAlive()) BattlePassSkullController.instance!.CollectedSkullInLevel = 0;
         Managers.LevelManager.ReloadScene(true);
     }

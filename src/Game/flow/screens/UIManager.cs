@@ -242,7 +242,14 @@ public partial class UIManager : ManagerBase<UIManager, UIState>
                 CountersOff(false);
                 break;
             case UIState.CHEST:
-                // The chest room's level-end panel opens here once the chest room is in the game.
+                if (!RemoteConfigData.MetaV2LevelEndMetaActive || !isTowerClaimed || !metaV2LevelEndTowerClaimPopup.IsAlive())
+                {
+                    ShowChestRoom();
+                    break;
+                }
+                isTowerClaimed = false;
+                CountersOff(false);
+                metaV2LevelEndTowerClaimPopup!.SetActivePanel(ShowChestRoom, false);
                 break;
             case UIState.DAILY_QUEST:
                 Show(beforeStartUI, false);
@@ -329,6 +336,12 @@ public partial class UIManager : ManagerBase<UIManager, UIState>
             AlertMapV2();
         }
     }
+
+    /// <summary>
+    /// The chest room's level-end panel. The game has no chest room yet, so a won level with its keys shows the win
+    /// screen's way on instead of leaving the player on an empty screen.
+    /// </summary>
+    private void ShowChestRoom() => Show(winUI, true);
 
     public void OnWonState()
     {

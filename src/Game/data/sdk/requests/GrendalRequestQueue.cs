@@ -6,7 +6,7 @@ namespace GrendalSDK.Requests;
 /// <summary>
 /// The SDK core's request queue. Every record is written to the queue's file before anything else happens, so a
 /// quit or a crash loses nothing; with an API host set the oldest request is posted, one at a time so the
-/// publisher sees them in order, and leaves the queue only when the server answered success. A failed try waits
+/// publisher sees them in order, and leaves the queue when the server answered success or refused it for good (a client error). A failed try waits
 /// (doubling each time) before the next. The queue holds at most <see cref="Capacity"/> requests: past that the
 /// oldest is dropped with a log line, so a game that never reaches a host cannot fill the disk.
 /// Every record also goes, one JSON object a line, to the analytics log that testers and the play tests read.
@@ -95,12 +95,23 @@ public sealed class GrendalRequestQueue : EngineSystem
             _nextTryAt = 0;
             return;
         }
+        if (IsRefusedForGood(result.StatusCode))
+        {
+            // Sending it again would be refused again, and everything behind it would wait for ever.
+            if (_pending.Remove(request)) _journal.Dropped(request, _pending);
+            _nextTryAt = 0;
+            GrendalLog.LogWarning("REQUEST", "The server refused the request to " + request.url + " (HTTP " + result.StatusCode + "); dropped it.");
+            return;
+        }
         request.tryCount++;
         float wait = Policy.DelayAfter(request.tryCount);
         _nextTryAt = Engine.TimeState.unscaledTime + wait;
         GrendalLog.LogWarning("REQUEST", string.Format(CultureInfo.InvariantCulture,
             "Sending to {0} failed ({1}), try {2}; trying again in {3:0.#} s. {4} request(s) waiting.", request.url, result.Failure, request.tryCount, wait, _pending.Count));
     }
+
+    /// <summary>A client error other than a time-out (408) or too many requests (429) will not change on a retry.</summary>
+    private static bool IsRefusedForGood(int status) => status >= 400 && status < 500 && status != 408 && status != 429;
 
     /// <summary>The API host as an absolute http(s) address; a bare host name means https. Null when unset or unusable.</summary>
     private Uri? HostOf(string? setting)
