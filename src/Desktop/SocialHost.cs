@@ -20,7 +20,11 @@ internal static class SocialHost
         if (!settings.IsConfigured(settings.Environment)) return;
 
         var social = Social.Instance;
-        social.OnInitializeCallback = () => GrendalLog.Log(Tag, "Social client started for player " + social.GetPlayer().socialId + ".");
+        social.OnInitializeCallback = () =>
+        {
+            GrendalLog.Log(Tag, "Social client started for player " + social.GetPlayer().socialId + ".");
+            TournamentHost.Start();
+        };
         social.OnInitializeFailedCallback = text => GrendalLog.LogError(Tag, "Social client did not start: " + text, false);
         GrendalLog.Log(Tag, "Starting the social client (" + settings.Environment + ").");
         social.Init(new SocialConfig(settings.Environment));

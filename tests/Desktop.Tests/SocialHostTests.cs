@@ -28,14 +28,16 @@ public class SocialHostTests : IAsyncLifetime
     public void WithASocialServer_TheHostStartsTheClient_WithOneSignedProfileFetch()
     {
         using var tmp = new TempFolder();
-        var r = ProgramRunner.Run(new[] { "--headless", "--frames", "120", "--data-dir", DataWithSettings(tmp, withSocial: true) }, withoutDisplay: true);
+        // A frame-limited headless run is not paced, so 12,000 frames (about two seconds) leave the loopback
+        // answers time to arrive even on a busy machine.
+        var r = ProgramRunner.Run(new[] { "--headless", "--frames", "12000", "--data-dir", DataWithSettings(tmp, withSocial: true) }, withoutDisplay: true);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
         Assert.Contains("<SocialHost> Starting the social client (Production).", r.Output);
         Assert.Contains("<SocialHost> Social client started for player social-", r.Output);
         Assert.DoesNotContain("social features are off", r.Output);
         Assert.DoesNotContain(Secret, r.All);
 
-        var fetch = Assert.Single(_server.Requests);
+        var fetch = Assert.Single(_server.To("/proxy/api/v1/player"));
         Assert.Equal(("POST", "/proxy/api/v1/player", true), (fetch.Method, fetch.Path, fetch.SignatureValid));
         Assert.Equal("desktop-test", fetch.Header("GameID"));
     }

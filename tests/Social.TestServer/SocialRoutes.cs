@@ -7,5 +7,11 @@ public static class SocialRoutes
     {
         PlayerRoutes.Register(server);
         InboxRoutes.Register(server);
+        TeamRoutes.Register(server);
+        TeamCoopEventRoutes.Register(server);
+        TeamWarRoutes.Register(server);
+        TournamentRoutes.Register(server);
+        LeaderboardRoutes.Register(server);
+        HonorWallRoutes.Register(server);
     }
 }

@@ -6,7 +6,7 @@ using GrendalSDK;
 /// The crowd's year and the age derived from it. Every change of the year recomputes the age at once and
 /// announces the new year; a changed age is announced as well.
 /// </summary>
-public class YearManager : utility.singleton.Singleton<YearManager>
+public partial class YearManager : utility.singleton.Singleton<YearManager>
 {
     public enum Age
     {
@@ -65,6 +65,7 @@ public class YearManager : utility.singleton.Singleton<YearManager>
     }
 
     public Age currentAge = Age.FirstAge;
+
     public int year;
     public int secondAgeYear = 100;
     public int thirdAgeYear = 200;
@@ -329,6 +330,8 @@ public class YearManager : utility.singleton.Singleton<YearManager>
         year -= TestYearStep;
         SetAge();
     }
+    /// <summary>Every member's animations follow the crowd's present state.</summary>
+    public void SetAnims() => BodyManager.I.SetAnims();
 
     public void SetAge()
     {
@@ -336,6 +339,9 @@ public class YearManager : utility.singleton.Singleton<YearManager>
         currentAge = GetAge(year);
         if (currentAge != old)
         {
+            var bodies = BodyManager.I;
+            bodies.ChangeBodies(currentAge);
+            bodies.SetAnims();
             Grendal.Event("user_evolved_age", Managers.LevelManager.levelCount, Params.New().Set("Age", currentAge.ToString()), "");
             SoundManager.RaiseChangeAge(currentAge > old);
             OnAgeChanged?.Invoke(currentAge);

@@ -15,7 +15,7 @@ public class MovementTests : RunFixture
     private float Drag(float dx, float y = 300f)
     {
         Movement.forwardSpeed = 0f;
-        var x0 = Screen.width * 0.3f;
+        var x0 = Screen.width * 0.5f;
         Input.SetPointer(new Vector2(x0, y), true);
         Tick();
         float before = Crowd.position.x;
@@ -128,8 +128,10 @@ public class MovementTests : RunFixture
     {
         StartLevel(1);
         Screen.SetSize(width, height);
-        // Half the window's width is 270 pixels of the default window: about five units.
-        Assert.Equal(5f, Drag(width / 2f), 1);
+        // Half the window's width is 270 pixels of the default window: about five units. Leftward, so the keys
+        // have room to the right before the road's edge.
+        Assert.Equal(-5f, Drag(-width / 2f), 1);
+        Tick();
 
         float x = Crowd.position.x;
         Input.SetKey(KeyCode.RightArrow, true);

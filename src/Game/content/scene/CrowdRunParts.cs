@@ -25,14 +25,11 @@ internal static class CrowdRunParts
         movement.horizontalSensitivity = HorizontalSensitivity;
 
         crowd.tag = "Player";
-        if (crowd.GetComponent<BoxCollider>() == null)
-        {
-            var box = crowd.AddComponent<BoxCollider>();
-            box.isTrigger = true;
-            box.center = new Vector3(0f, 1f, 0f);
-            // As thin as the rig's, so the two meet a turn zone together.
-            box.size = new Vector3(TriggerWidth, 2f, RoadTemplates.RunnerTriggerDepth);
-        }
+        var box = crowd.GetComponent<BoxCollider>() ?? crowd.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.center = new Vector3(0f, 1f, 0f);
+        // As thin as the rig's, so the two meet a turn zone together.
+        box.size = new Vector3(TriggerWidth, 2f, RoadTemplates.RunnerTriggerDepth);
         if (crowd.GetComponent<Rigidbody>() == null)
         {
             var body = crowd.AddComponent<Rigidbody>();
@@ -53,6 +50,8 @@ internal static class CrowdRunParts
         var years = crowd.GetComponent<YearManager>();
         var caption = crowd.GetComponentInChildren<LookatForYearCanvas>(true);
         if (years == null || caption == null) return;
+        var crowdController = crowd.GetComponent<CrowdController>();
+        if (crowdController != null) crowdController.calendar = caption.gameObject;
         var canvas = caption.gameObject.GetComponent<Canvas>() ?? caption.gameObject.AddComponent<Canvas>();
         canvas.renderMode = RenderMode.WorldSpace;
         canvas.rectTransform.sizeDelta = new Vector2(400f, 120f);

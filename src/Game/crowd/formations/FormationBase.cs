@@ -1,3 +1,4 @@
+using Game.Scripts.Behaviours.Characters;
 using Engine;
 
 /// <summary>
@@ -29,7 +30,7 @@ public class FormationBase : Behaviour
     {
         formationsPointInfos = new List<FormationPointInfo>();
         for (int i = 0; i < transform.childCount; i++)
-            formationsPointInfos.Add(new FormationPointInfo(transform.GetChild(i).localPosition));
+            formationsPointInfos.Add(new FormationPointInfo { point = transform.GetChild(i).localPosition });
     }
 
     public void CreateFormation()
@@ -75,5 +76,5 @@ public class FormationBase : Behaviour
     }
 
     private static List<Transform> CurrentBodyMembers()
-        => FindObjectsOfType<FriendlyCharacter>().Select(m => m.transform).ToList();
+        => FindObjectsOfType<NewCharacter>().Select(m => m.transform).ToList();
 }

@@ -1,4 +1,6 @@
+using GrendalSocial.Team;
 using GrendalSocial.Team.Model;
+using GrendalSocial.Team.Model.Enum;
 using GrendalSocial.Team.Model.Response;
 using Newtonsoft.Json;
 
@@ -27,6 +29,9 @@ public class Player
             if (stat != null && stat.StatMetaId == statMetaId) return stat.Value;
         return 0;
     }
+
+    /// <summary>Sets or increments one of the player's stats on the service.</summary>
+    public Task UpdateStatAsync(string? statMetaId, StatOp op, long val) => TeamService.UpdatePlayerStatAsync(statMetaId, op, val);
 
     /// <summary>Takes every field of the other profile; the team and the stats are shared, not copied.</summary>
     public void FillBaseData(Player other)
