@@ -43,12 +43,15 @@ public class RigAndLevelEndTests : RunFixture
     public void AfterEveryCorner_TheRigRunsOnTheExitRoadsCentreLine(int level)
     {
         StartLevel(level);
+        // Steered past the gates as a player would, so the crowd lives to the end.
+        var pilot = new Autopilot(Engine.GetSystem<InputSystem>());
         int turns = 0;
         float settledFor = 0f;
         var heading = Rig.transform.forward;
         var end = EngineObject.FindObjectOfType<LevelEndController>()!.transform;
         for (int frame = 0; frame < 60 * 40 && Vector3.Dot(end.position - Rig.transform.position, end.forward) > 0f; frame++)
         {
+            pilot.Steer(Crowd, Rig.transform, Autopilot.Target(Rig.transform, Spawner.I.GetCount(), YearManager.I.year));
             Tick();
             var forward = Rig.transform.forward;
             if (Vector3.Dot(forward, heading) < 0.999f)

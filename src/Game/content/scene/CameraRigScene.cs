@@ -12,6 +12,7 @@ internal static class CameraRigScene
     public static RoadFollow Build(GameObject rigGo)
     {
         var rig = rigGo.AddComponent<RoadFollow>();
+        rigGo.layer = CrowdRunParts.RunnerLayer;
         // Untagged: the rig meets the turn zones, nothing that looks for the crowd.
         var box = rigGo.AddComponent<BoxCollider>();
         box.isTrigger = true;

@@ -15,6 +15,11 @@ internal static class CrowdRunParts
     public const float HorizontalSensitivity = 5f / 540f;
     public const float TriggerWidth = 1f;
     public const float ShadowDiameter = 3.2f;
+    /// <summary>
+    /// The crowd root's and the rig's own layer: they meet what lies on the road (gates, turn zones, the finish),
+    /// but not the men, the road surface, the crowd's own shots or each other.
+    /// </summary>
+    public const int RunnerLayer = 8;
 
     public static readonly Color ShadowColor = new(0f, 0f, 0f, 0.32f);
 
@@ -25,6 +30,12 @@ internal static class CrowdRunParts
         movement.horizontalSensitivity = HorizontalSensitivity;
 
         crowd.tag = "Player";
+        crowd.layer = RunnerLayer;
+        Physics.IgnoreLayerCollision(RunnerLayer, RunnerLayer);
+        Physics.IgnoreLayerCollision(RunnerLayer, RoadTemplates.RoadLayer);
+        Physics.IgnoreLayerCollision(RunnerLayer, MemberParts.MemberLayer);
+        Physics.IgnoreLayerCollision(RunnerLayer, Projectile.ProjectileLayer);
+        if (LayerMask.NameToLayer("Runner") < 0) LayerMask.SetLayerName(RunnerLayer, "Runner");
         var box = crowd.GetComponent<BoxCollider>() ?? crowd.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.center = new Vector3(0f, 1f, 0f);
@@ -35,6 +46,17 @@ internal static class CrowdRunParts
             var body = crowd.AddComponent<Rigidbody>();
             body.isKinematic = true;
             body.useGravity = false;
+        }
+
+        // The aim box is a body of its own: as part of the root's it would hand the crowd every gate it meets
+        // twelve units early.
+        var aim = crowd.GetComponentInChildren<AimController>(true);
+        if (aim != null && aim.GetComponent<Rigidbody>() == null)
+        {
+            aim.gameObject.layer = RunnerLayer;
+            var aimBody = aim.gameObject.AddComponent<Rigidbody>();
+            aimBody.isKinematic = true;
+            aimBody.useGravity = false;
         }
 
         var holder = new GameObject("BlobShadow");
@@ -58,7 +80,7 @@ internal static class CrowdRunParts
         caption.transform.localScale = new Vector3(0.01f, 0.01f, 0.01f);
         canvas.gameObject.name = "YearCanvas";
         var label = UiKit.Stretch("YearText", caption.transform);
-        var text = UiKit.Label(label, "0", 96, Color.white, outline: 6);
+        var text = UiKit.Label(label, "0", 72, Color.white, outline: 5);
         var yearText = label.gameObject.AddComponent<YearText>();
         yearText.yearText = text;
         years.YearText = yearText;

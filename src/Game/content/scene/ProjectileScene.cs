@@ -13,6 +13,8 @@ internal static class ProjectileScene
     {
         Physics.IgnoreLayerCollision(Projectile.ProjectileLayer, MemberParts.MemberLayer);
         Physics.IgnoreLayerCollision(Projectile.ProjectileLayer, Projectile.ProjectileLayer);
+        // Shots fly over the road; only the blocking layer stops them.
+        Physics.IgnoreLayerCollision(Projectile.ProjectileLayer, RoadTemplates.RoadLayer);
         // The first manager survives the level loads with its pools; a later one removes itself.
         if (SkavikPoolManager.instance.IsAlive()) return;
         var go = new GameObject("EffectPools");
