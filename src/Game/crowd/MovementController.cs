@@ -167,15 +167,7 @@ public class MovementController : utility.singleton.Singleton<MovementController
             rotatingElapsedTime = 0f;
             rotatingTimer = Time.time + rotatingTime;
         }, RotateRoutineKey);
-        float turn;
-        switch (dir)
-        {
-            case Direction.Forward: turn = 0f; break;
-            case Direction.Right: turn = 90f; break;
-            case Direction.Left: turn = -90f; break;
-            default:
-                throw new ArgumentOutOfRangeException(nameof(dir), dir, "A runner turns right, left or keeps forward.");
-        }
+        float turn = TurnAngle(dir);
         if (turn != 0f)
         {
             var e = _playerTr.eulerAngles;
@@ -183,6 +175,15 @@ public class MovementController : utility.singleton.Singleton<MovementController
         }
         FindDirection(dir);
     }
+
+    /// <summary>The quarter a turn zone turns by; a runner never turns back.</summary>
+    public static float TurnAngle(Direction dir) => dir switch
+    {
+        Direction.Forward => 0f,
+        Direction.Right => 90f,
+        Direction.Left => -90f,
+        _ => throw new ArgumentOutOfRangeException(nameof(dir), dir, "A runner turns right, left or keeps forward."),
+    };
 
     /// <summary>The heading after a turn to <paramref name="dir"/> from the current heading.</summary>
     public void FindDirection(Direction dir)

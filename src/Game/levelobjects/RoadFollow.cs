@@ -102,15 +102,7 @@ public class RoadFollow : Behaviour
     {
         var movement = movementController.IsAlive() ? movementController! : MovementController.I;
         speedd = movement.TestMovementSpeed;
-        float turn;
-        switch (dir)
-        {
-            case MovementController.Direction.Forward: turn = 0f; break;
-            case MovementController.Direction.Right: turn = 90f; break;
-            case MovementController.Direction.Left: turn = -90f; break;
-            default:
-                throw new ArgumentOutOfRangeException(nameof(dir), dir, "A runner turns right, left or keeps forward.");
-        }
+        float turn = MovementController.TurnAngle(dir);
         if (turn != 0f)
         {
             var e = transform.eulerAngles;

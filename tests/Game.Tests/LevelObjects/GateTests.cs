@@ -135,15 +135,21 @@ public class GateTests : DataTestEngine
         Assert.Equal(size, panel.localScale);
     }
 
-    [Fact]
-    public void AnEvolutionGate_HitFromMinusFive_ReadsMinusThreeMinusOneThenPlusOne_AndGrows()
+    private EvolutionGate Evolution(Gate.MathOperation operation, float value, float increase)
     {
         var gate = Place<EvolutionGate>(LevelTemplates.EvolutionGate);
         gate.currentGateType = Gate.GateType.Math;
-        gate.mathOperation = Gate.MathOperation.Subtract;
-        gate.value = 5f;
-        gate.increaseValue = 2f;
+        gate.mathOperation = operation;
+        gate.value = value;
+        gate.increaseValue = increase;
         Engine.Tick(Frame);
+        return gate;
+    }
+
+    [Fact]
+    public void AnEvolutionGate_HitFromMinusFive_ReadsMinusThreeMinusOneThenPlusOne_AndGrows()
+    {
+        var gate = Evolution(Gate.MathOperation.Subtract, 5f, 2f);
         var shown = new List<string>();
         for (int i = 0; i < 4; i++)
         {
@@ -158,12 +164,7 @@ public class GateTests : DataTestEngine
     [Fact]
     public void AMultiplyingEvolutionGate_KeepsItsValueWhenHit()
     {
-        var gate = Place<EvolutionGate>(LevelTemplates.EvolutionGate);
-        gate.currentGateType = Gate.GateType.Math;
-        gate.mathOperation = Gate.MathOperation.Multiply;
-        gate.value = 2f;
-        gate.increaseValue = 2f;
-        Engine.Tick(Frame);
+        var gate = Evolution(Gate.MathOperation.Multiply, 2f, 2f);
         gate.Hit(null);
         Assert.Equal(2f, gate.value);
         Assert.Equal("x2", gate.gateValueText!.text);

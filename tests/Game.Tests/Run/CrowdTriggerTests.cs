@@ -132,4 +132,18 @@ public class CrowdTriggerTests : RunFixture
         Seconds(2.5f);
         Assert.Equal(Skavik.RunnerTemplate.MovementController.Direction.Right, heading.currentDir);
     }
+
+    [Fact]
+    public void ABackTurnZone_IsLogged_AndTheRunGoesOn()
+    {
+        StartLevel(1);
+        var zone = Shapes.Zone(null!, "BackTurn", Crowd.position + Crowd.forward * 3f + Vector3.up, new Vector3(10f, 2f, 0.2f));
+        zone.AddComponent<RotationTrigger>().triggerDir = Skavik.RunnerTemplate.MovementController.Direction.Back;
+        Seconds(1f);
+        float z = Crowd.position.z;
+        Seconds(0.5f);
+        Assert.True(Log.Lines.Any(l => l.Message.Contains("turns right, left or keeps forward")));
+        Assert.Equal(Skavik.RunnerTemplate.MovementController.Direction.Forward, Skavik.RunnerTemplate.MovementController.I.currentDir);
+        Assert.True(Crowd.position.z > z + 3f);
+    }
 }
