@@ -1,6 +1,7 @@
 using Engine;
 using Game.Scripts.Behaviours.Characters;
 using Game.Scripts.Behaviours.StatusEffects;
+using Game.Content;
 using Weapon;
 
 namespace Game.Tests.Run;
@@ -160,5 +161,29 @@ public class ShootingTests : RunFixture
     {
         StartLevel(1);
         Assert.False(Spawner.I.aimController!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void ChangingTheWeaponOfACharacterType_WithNoBodies_ChangesNothing()
+    {
+        StartLevel(1, tap: false);
+        BodyManager.I.ClearBodies();
+        var weapon = new WeaponSO { name = "Other" };
+        BodyManager.I.ChangeWeaponForBody(Character.CharacterType.LeafSkirt, weapon);
+        Assert.NotSame(weapon, First.WeaponSo);
+        Assert.Null(BodyManager.I.GetCurrentWeaponSO());
+    }
+
+    [Fact]
+    public void AnEnemyBullet_KeepsItsOwnLayer_WhichMeetsTheMen()
+    {
+        StartLevel(1, tap: false);
+        var go = new GameObject("EnemyBullet") { layer = 9 };
+        var bullet = go.AddComponent<EnemyBullet>();
+        bullet.OnSpawn(null, Vector3.back);
+        Assert.Equal(9, go.layer);
+        Assert.False(Physics.GetIgnoreLayerCollision(go.layer, MemberParts.MemberLayer));
+        Assert.True(Physics.GetIgnoreLayerCollision(Projectile.ProjectileLayer, MemberParts.MemberLayer));
+        Assert.True(Physics.GetIgnoreLayerCollision(Projectile.ProjectileLayer, Projectile.ProjectileLayer));
     }
 }

@@ -14,6 +14,9 @@ public class EnemyBullet : Projectile
 
     private bool _started;
 
+    /// <summary>An enemy's bullet keeps its own layer, which meets the men's; the crowd's shots' layer does not.</summary>
+    public EnemyBullet() => dontSetLayer = true;
+
     protected override void Start()
     {
         if (_started) return;
