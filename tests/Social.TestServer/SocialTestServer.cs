@@ -39,7 +39,11 @@ public sealed class SocialTestServer : IAsyncDisposable
         _app = app;
         _secret = secret;
         Port = port;
+        Chat = new ChatSocketEndpoint(this, secret);
     }
+
+    /// <summary>The chat server's WebSocket, and what tests make it send.</summary>
+    public ChatSocketEndpoint Chat { get; }
 
     public static async Task<SocialTestServer> StartAsync(string gameSecret, int port = 0)
     {
@@ -50,6 +54,7 @@ public sealed class SocialTestServer : IAsyncDisposable
         var app = builder.Build();
         var server = new SocialTestServer(app, gameSecret, port);
         SocialRoutes.RegisterAll(server);
+        app.UseWebSockets();
         app.Run(server.HandleAsync);
         await app.StartAsync();
         return server;
@@ -74,6 +79,11 @@ public sealed class SocialTestServer : IAsyncDisposable
 
     private async Task HandleAsync(HttpContext ctx)
     {
+        if (ctx.Request.Path.Value == ChatSocketEndpoint.Path)
+        {
+            await Chat.HandleAsync(ctx);
+            return;
+        }
         using var buffer = new MemoryStream();
         await ctx.Request.Body.CopyToAsync(buffer);
         byte[] bodyBytes = buffer.ToArray();
@@ -160,6 +170,8 @@ public sealed class SocialTestServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        // Open chat sockets would hold the stop until its timeout.
+        Chat.DropAll();
         await _app.StopAsync();
         await _app.DisposeAsync();
     }

@@ -1,0 +1,36 @@
+using Newtonsoft.Json;
+
+namespace GrendalSocial.Chat.Model;
+
+/// <summary>A member's role changed; roles are team member role numbers.</summary>
+public class MemberRoleUpdatedData
+{
+    /// <summary>The acting member.</summary>
+    [JsonProperty("social_id")]
+    public string? SocialId { get; set; }
+
+    [JsonProperty("player_name")]
+    public string? PlayerName { get; set; }
+
+    [JsonProperty("profile_picture")]
+    public string? ProfilePicture { get; set; }
+
+    /// <summary>The player acted on.</summary>
+    [JsonProperty("target_social_id")]
+    public string? TargetSocialId { get; set; }
+
+    [JsonProperty("target_player_name")]
+    public string? TargetPlayerName { get; set; }
+
+    [JsonProperty("target_profile_picture")]
+    public string? TargetProfilePicture { get; set; }
+
+    [JsonProperty("team_id")]
+    public string? TeamId { get; set; }
+
+    [JsonProperty("old_role")]
+    public int OldRole { get; set; }
+
+    [JsonProperty("new_role")]
+    public int NewRole { get; set; }
+}
