@@ -10,10 +10,13 @@ public sealed class ChatConnection
     private readonly SemaphoreSlim _sendGate = new(1, 1);
     private readonly Action _abort;
 
-    public ChatConnection(string socialId, WebSocket socket, Action abort)
+    private readonly Stream _raw;
+
+    public ChatConnection(string socialId, WebSocket socket, Stream raw, Action abort)
     {
         SocialId = socialId;
         Socket = socket;
+        _raw = raw;
         _abort = abort;
     }
 
@@ -45,11 +48,19 @@ public sealed class ChatConnection
         finally { _sendGate.Release(); }
     }
 
-    /// <summary>Starts the closing handshake with the status (Empty sends a close frame without one).</summary>
+    /// <summary>Starts the closing handshake with the status; Empty writes a close frame that carries none.</summary>
     public async Task CloseAsync(WebSocketCloseStatus status, string? description = null)
     {
         await _sendGate.WaitAsync();
-        try { await Socket.CloseOutputAsync(status, status == WebSocketCloseStatus.Empty ? null : description, CancellationToken.None); }
+        try
+        {
+            if (status == WebSocketCloseStatus.Empty)
+            {
+                await _raw.WriteAsync(new byte[] { 0x88, 0x00 });
+                await _raw.FlushAsync();
+            }
+            else await Socket.CloseOutputAsync(status, description, CancellationToken.None);
+        }
         catch (Exception) when (!IsOpen) { }
         finally { _sendGate.Release(); }
     }

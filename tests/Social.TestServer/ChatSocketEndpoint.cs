@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
 
 namespace StandInServers;
 
@@ -50,14 +51,22 @@ public sealed class ChatSocketEndpoint
             return;
         }
         string? socialId = Authenticate(ctx.Request.Query["token"].ToString());
-        if (!ctx.WebSockets.IsWebSocketRequest || socialId == null || ctx.Request.Query["social_id"].ToString() != socialId)
+        bool upgrade = string.Equals(ctx.Request.Headers.Upgrade.ToString(), "websocket", StringComparison.OrdinalIgnoreCase);
+        if (!upgrade || socialId == null || ctx.Request.Query["social_id"].ToString() != socialId)
         {
             lock (_server.State) Chat.RefusedUpgrades++;
-            ctx.Response.StatusCode = ctx.WebSockets.IsWebSocketRequest ? 401 : 400;
+            ctx.Response.StatusCode = upgrade ? 401 : 400;
             return;
         }
-        using var socket = await ctx.WebSockets.AcceptWebSocketAsync();
-        var connection = new ChatConnection(socialId, socket, ctx.Abort);
+        // The upgrade is made by hand so the server keeps the raw stream: a close frame without a status can only
+        // be written there.
+        string accept = Convert.ToBase64String(SHA1.HashData(Encoding.ASCII.GetBytes(ctx.Request.Headers["Sec-WebSocket-Key"] + "258EAFA5-E914-47DA-95CA-C5AB0DC85B11")));
+        ctx.Response.Headers.Connection = "Upgrade";
+        ctx.Response.Headers.Upgrade = "websocket";
+        ctx.Response.Headers["Sec-WebSocket-Accept"] = accept;
+        var stream = await ctx.Features.Get<IHttpUpgradeFeature>()!.UpgradeAsync();
+        using var socket = WebSocket.CreateFromStream(stream, new WebSocketCreationOptions { IsServer = true, KeepAliveInterval = TimeSpan.Zero });
+        var connection = new ChatConnection(socialId, socket, stream, ctx.Abort);
         bool closeAtOnce;
         lock (_server.State)
         {

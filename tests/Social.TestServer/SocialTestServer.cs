@@ -54,7 +54,6 @@ public sealed class SocialTestServer : IAsyncDisposable
         var app = builder.Build();
         var server = new SocialTestServer(app, gameSecret, port);
         SocialRoutes.RegisterAll(server);
-        app.UseWebSockets();
         app.Run(server.HandleAsync);
         await app.StartAsync();
         return server;
