@@ -94,6 +94,9 @@ public abstract class ChatTestEngine : TeamTestEngine
 
     protected void Push(string text, string? socialId = null) => ChatSocket.PushTextAsync(socialId ?? MySocialId, text).GetAwaiter().GetResult();
 
+    protected static string Frame(string type, string channel, System.Text.Json.Nodes.JsonObject payload)
+        => ChatSocketEndpoint.Frame(type, channel, payload).ToJsonString();
+
     protected static string Frame(string type, string channel, object payload)
         => new JObject { ["id"] = Guid.NewGuid().ToString(), ["type"] = type, ["channel"] = channel, ["payload"] = JToken.FromObject(payload) }.ToString(Newtonsoft.Json.Formatting.None);
 
