@@ -184,6 +184,30 @@ public class ChatClientTests : ChatTestEngine
         Assert.Equal(3, _errors.Count);
     }
 
+    /// <summary>A body the serializer cannot write: it refers to itself.</summary>
+    private sealed class Unwritable
+    {
+        public Unwritable Self => this;
+    }
+
+    [Fact]
+    public void AQueuedFrameThatKeepsFailing_IsRetriedAfterTwoFourAndEightSeconds_ThenDropped()
+    {
+        Make();
+        Send("new_message", new Unwritable(), ack: false);
+        Send("new_message", new ChatTextBody { Body = "after" }, ack: false);
+        Await(_client.ConnectAsync(ChatUrl(), MySocialId));
+        Assert.True(PumpUntil(() => Log.Contains("Retry 1 failed: ")));
+        float first = ScaledTime;
+        Assert.True(AdvanceUntil(() => Log.Contains("Message dropped after 3 retries: new_message"), 16f, 0.1f));
+        Assert.InRange(ScaledTime - first, 13.8f, 14.5f);
+        Assert.True(Log.Contains("Retry 2 failed: ") && Log.Contains("Retry 3 failed: "));
+        Assert.Contains("Send Error: Failed to send message after multiple retries.", _errors);
+        Assert.True(AdvanceUntil(() => Sent("new_message").Count == 1, 2f));
+        Assert.Equal("after", (string?)Sent("new_message")[0]["payload"]!["body"]);
+        Assert.Equal(0, _client.PendingCount);
+    }
+
     [Theory]
     [InlineData("[]", "Received non-JSON message: []", null)]
     [InlineData("{}", "Received message with missing type", null)]

@@ -161,7 +161,9 @@ public class GrendalChatTests : ChatTestEngine
         Await(GrendalChat.ConnectAsync());
         Assert.True(AdvanceUntil(() => Log.Contains("Starting Reconnection Loop."), 5f));
         Assert.True(Log.Contains("<GrendalChat> Skipping reconnection. Initialized=True, Connecting=True, AttemptingRec=False, ExplicitDisc=False")
-            || Log.Contains("Connection lost. Initiating reconnection process"));
+            && Log.Contains("Connection lost while connecting. Initiating reconnection process."));
+        // Every loss report came while the connect ran, so only the connect's end could start the reconnection.
+        Assert.False(Log.Contains("Initiating reconnection process due to ChatClient status change."));
         Assert.True(AdvanceUntil(() => ChatState == WebSocketState.Open && OnChat(c => c.UpgradeRequests) == 2, 10f));
     }
 
