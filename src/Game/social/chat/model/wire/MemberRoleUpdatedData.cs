@@ -3,28 +3,8 @@ using Newtonsoft.Json;
 namespace GrendalSocial.Chat.Model;
 
 /// <summary>A member's role changed; roles are team member role numbers.</summary>
-public class MemberRoleUpdatedData
+public class MemberRoleUpdatedData : MemberActionData
 {
-    /// <summary>The acting member.</summary>
-    [JsonProperty("social_id")]
-    public string? SocialId { get; set; }
-
-    [JsonProperty("player_name")]
-    public string? PlayerName { get; set; }
-
-    [JsonProperty("profile_picture")]
-    public string? ProfilePicture { get; set; }
-
-    /// <summary>The player acted on.</summary>
-    [JsonProperty("target_social_id")]
-    public string? TargetSocialId { get; set; }
-
-    [JsonProperty("target_player_name")]
-    public string? TargetPlayerName { get; set; }
-
-    [JsonProperty("target_profile_picture")]
-    public string? TargetProfilePicture { get; set; }
-
     [JsonProperty("team_id")]
     public string? TeamId { get; set; }
 
