@@ -74,6 +74,8 @@ public static class Program
 
         _ = Game.Content.GameContent.Assembly; // loaded before the engine looks for the game's start-up hooks
         using var engine = new EngineRuntime(engineOptions);
+        // A run with an input script has someone to press an ad's close button; only a bare headless run has not.
+        engine.GetSystem<ScreenCoverSystem>().AutoDismiss = headless && player == null;
         Log.Info($"Epoch Runner {Application.version}; data in {dataPath}; seed {engineOptions.Seed}{(headless ? "; headless" : "")}.");
         var host = new RaylibHost(engine, new HostOptions
         {
