@@ -53,7 +53,7 @@ public class TeamChatManagerTests : TeamChatTestEngine
         Assert.True(AdvanceUntil(() => second.IsJoined, 40f));
         Assert.Contains("available True", events);
         Created(Text("after"));
-        Assert.True(PumpUntil(() => second.Messages.Any(m => m.ID == null || true) && second.Messages.Count == 1));
+        Assert.True(PumpUntil(() => second.Messages.Count == 1));
         Assert.Empty(first.Messages);
         Assert.Equal(2, Sent("connect", TeamChannel).Count);
     }
