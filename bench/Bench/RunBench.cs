@@ -67,6 +67,12 @@ public sealed class RunWindowBench : IBenchmark
     public void Run(TextWriter output)
     {
         _ = GameContent.Assembly;
+        Measure(output, shooting: true);
+        Measure(output, shooting: false);
+    }
+
+    private static void Measure(TextWriter output, bool shooting)
+    {
         const int warm = 90, measured = 300, men = 1000;
         using var engine = new EngineRuntime(new EngineOptions { Headless = false, DataPath = Path.Combine(Path.GetTempPath(), "epoch-bench-" + Guid.NewGuid().ToString("N")[..8]) });
         var frameClock = new Stopwatch();
@@ -86,6 +92,7 @@ public sealed class RunWindowBench : IBenchmark
                     RemoteConfigData.I.StuckMechanicOptions = new StuckMechanicOptions { isStuckMechanicActive = false };
                     GameControl.Existing.BeforeStartButton();
                     Spawner.I.AddNewStack(men - Spawner.I.GetCount(), Vector3.zero);
+                    if (!shooting) BodyManager.I.StopShooting();
                     started = true;
                 }
                 // A slow drag from side to side.
@@ -103,7 +110,7 @@ public sealed class RunWindowBench : IBenchmark
         engine.Boot(0);
         host.Run();
         double ms = frameClock.Elapsed.TotalMilliseconds / measured;
-        output.WriteLine($"   {running} men running, steering and shooting ({inFlight} projectiles in flight): {ms:F2} ms a frame ({1000 / ms:F0} fps)"
+        output.WriteLine($"   {running} men running, steering{(shooting ? " and shooting" : ", not shooting")} ({inFlight} projectiles in flight): {ms:F2} ms a frame ({1000 / ms:F0} fps)"
             + (ms <= 16.7 ? "  goal met" : "  over the 16.7 ms goal"));
     }
 }
