@@ -46,7 +46,7 @@ public static class GateTemplate
         var small = new GameObject("SmallParticles");
         small.transform.SetParent(t, false);
         small.transform.localPosition = new Vector3(0f, 0.1f, 0f);
-        Sparkles(small, new Vector3(Width, 0.1f, 0.3f), 0.12f, 5f);
+        Sparkles(small, new Vector3(Width - 0.8f, 0.1f, 0.3f), 0.12f, 5f);
         small.SetActive(false);
         gate.gateSmallParticles = new[] { small };
 
