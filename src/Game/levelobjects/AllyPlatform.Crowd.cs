@@ -42,7 +42,8 @@ public partial class AllyPlatform
         if (Vector3.Distance(ally.position, crowd.position) > AllyJoinDistance) return;
         isDestroyed = false;
         Spawner.I.AddNewStack(1, ally.position);
-        Destroy(model!);
+        // The tower is pooled: its ally is put back on it when it serves again.
+        model!.SetActive(false);
     }
 
     /// <summary>A man who runs into the tower dies; only a tower placed on the road counts him as its loss.</summary>

@@ -49,9 +49,19 @@ public partial class AllyPlatform : ObstacleBase, ILevelDataAppliedCallbackRecei
 
     public CollectibleMoney? SpawnedCollectibleMoney => _spawnedCollectibleMoney;
 
+    private Vector3 _modelLocalPosition;
+    private Quaternion _modelLocalRotation;
+    private Vector3 _platformScale = Vector3.one;
+
     protected override void Awake()
     {
         if (collider == null) collider = GetComponent<Collider>();
+        if (model.IsAlive())
+        {
+            _modelLocalPosition = model!.transform.localPosition;
+            _modelLocalRotation = model.transform.localRotation;
+        }
+        if (platform.IsAlive()) _platformScale = platform!.transform.localScale;
         ObjectPooling.Instance.TryGetPool(MoneyPoolName, out _collectibleMoneyPool);
         if (platformMesh.IsAlive() && countMaterial != null) platformMesh!.sharedMaterial = countMaterial;
     }
@@ -77,10 +87,27 @@ public partial class AllyPlatform : ObstacleBase, ILevelDataAppliedCallbackRecei
         _spawnedCollectibleMoney = money;
     }
 
+    /// <summary>A pooled tower comes back for another level: its ally stands on it again and its body is whole.</summary>
     public virtual void OnRecycle()
     {
         if (collider != null) collider.enabled = true;
-        if (platform.IsAlive()) platform!.SetActive(true);
+        if (platform.IsAlive())
+        {
+            Tweens.KillTarget(platform!.transform);
+            platform.transform.localScale = _platformScale;
+            platform.SetActive(true);
+        }
+        if (model.IsAlive())
+        {
+            var ally = model!.transform;
+            Tweens.KillTarget(ally);
+            ally.SetParent(transform, false);
+            ally.localPosition = _modelLocalPosition;
+            ally.localRotation = _modelLocalRotation;
+            ally.localScale = Vector3.one;
+            model.GetComponent<Animator>()?.SetBool("Run", false);
+            model.SetActive(true);
+        }
         _spawnedCollectibleMoney = null;
         _towerIndex = null;
         _currentLevel = 1;

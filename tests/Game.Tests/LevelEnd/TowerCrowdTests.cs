@@ -29,10 +29,16 @@ public class TowerCrowdTests : CrowdFixture
         tower.Hit(null);
         Assert.Equal(0f, GemController.Gem);
         Seconds(3f);
-        Assert.False(ally.IsAlive());
+        Assert.False(ally.activeSelf);
         Assert.Equal(men + 1, Roster.GetCount());
         Assert.Equal(5f, GemController.Gem);
         Assert.Equal(5f, GemController.instance!.gemInLevel);
+
+        // The pool hands the tower out again whole, with its ally back on top.
+        tower.OnRecycle();
+        Assert.True(ally.activeSelf && tower.platform!.activeSelf);
+        Assert.Same(tower.transform, ally.transform.parent);
+        Assert.Equal(Game.Content.AllyPlatformTemplate.Height, ally.transform.localPosition.y, 3);
     }
 
     [Fact]
