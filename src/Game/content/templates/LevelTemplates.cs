@@ -18,6 +18,10 @@ public static class LevelTemplates
     public const string ConnectTRoad = "road_t_connect";
     public const string Gate = "gate";
     public const string BasicEnemy = "enemy_basic";
+    public const string ArmoredEnemy = "enemy_armored";
+    public const string BigEnemy = "enemy_big";
+    public const string BossEnemy = "enemy_boss";
+    public const string GuardEnemy = "enemy_guard";
     public const string HexagonObstacle = "obstacle_hexagon";
     public const string Money = "collectible_money";
 
@@ -34,6 +38,10 @@ public static class LevelTemplates
         (ConnectTRoad, PrefabFolder + "TRoadConnect"),
         (Gate, PrefabFolder + "Gate"),
         (BasicEnemy, PrefabFolder + "BasicEnemy"),
+        (ArmoredEnemy, PrefabFolder + "ArmoredEnemy"),
+        (BigEnemy, PrefabFolder + "BigEnemy"),
+        (BossEnemy, PrefabFolder + "BossEnemy"),
+        (GuardEnemy, PrefabFolder + "GuardEnemy"),
         (HexagonObstacle, PrefabFolder + "BreakableHexagonObstacle"),
         (Money, PrefabFolder + "CollectibleMoney"),
     };
@@ -47,6 +55,11 @@ public static class LevelTemplates
         Register(RampRoad, RoadTemplates.BuildRampRoad);
         Register(SplitTRoad, RoadTemplates.BuildSplitTRoad);
         Register(ConnectTRoad, RoadTemplates.BuildConnectTRoad);
+        Register(BasicEnemy, BasicEnemyTemplate.Build);
+        Register(ArmoredEnemy, ArmoredEnemyTemplate.Build);
+        Register(BigEnemy, BigEnemyTemplate.Build);
+        Register(BossEnemy, BossEnemyTemplate.Build);
+        Register(GuardEnemy, GuardEnemyTemplate.Build);
     }
 
     public static string PathOf(string id) => Paths.First(p => p.Id == id).Path;
