@@ -42,7 +42,8 @@ public class GuardEnemy : EnemyBase
     {
         base.OnSpawned();
         if (manualHealth != 0f) health = (int)manualHealth;
-        ApplyGuardHealth();
+        SetHealth(health);
+        ApplyDerivedHealth();
         if (cageAnimator.IsAlive()) cageAnimator!.SetBool(DeadAnimationKey, false);
         SetBodyMaterialLerpAmount(0f);
     }
@@ -50,21 +51,19 @@ public class GuardEnemy : EnemyBase
     public override void OnDataApplied()
     {
         base.OnDataApplied();
+        // Level data has just set the guard's health: it counts unless a manual health overrides it.
         if (manualHealth != 0f)
         {
+            SetHealth(manualHealth);
             health = (int)manualHealth;
         }
-        ApplyGuardHealth();
+        else SetHealth(health);
+        ApplyDerivedHealth();
         SpawnCollectableEnemies();
     }
 
-    /// <summary>
-    /// The level's health counts: level data sets <see cref="health"/> before this runs, so the hit points follow it
-    /// unless a manual health overrides it, then the derived health may replace both.
-    /// </summary>
-    private void ApplyGuardHealth()
+    private void ApplyDerivedHealth()
     {
-        SetHealth(health);
         SetNewHealth(ref hitPoints, ref hitPointsMax, "basic", false);
         health = (int)hitPoints;
     }

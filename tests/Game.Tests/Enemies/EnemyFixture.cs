@@ -14,13 +14,21 @@ public abstract class EnemyFixture : IDisposable
     {
         // The remote table reads its defaults when first touched; a test's own values go on top of them.
         _ = RemoteConfigData.I;
+        MakePools(_ => true);
+    }
+
+    /// <summary>A registry with the enemies' pools that <paramref name="keep"/> lets through; it replaces the one before.</summary>
+    protected static void MakePools(Func<string, bool> keep)
+    {
         var go = new GameObject("ObjectPool");
         go.SetActive(false);
         var registry = go.AddComponent<ObjectPooling>();
         registry._poolParent = go.transform;
-        registry._poolDatas = EnemyPools.Entries();
+        registry._poolDatas = EnemyPools.Entries().Where(d => keep(d.key)).ToList();
         go.SetActive(true);
     }
+
+    protected static FriendlyCharacter Member() => new GameObject("member").AddComponent<FriendlyCharacter>();
 
     public virtual void Dispose()
     {
