@@ -74,6 +74,8 @@ public static class Program
 
         _ = Game.Content.GameContent.Assembly; // loaded before the engine looks for the game's start-up hooks
         using var engine = new EngineRuntime(engineOptions);
+        // A run with an input script has someone to press an ad's close button; only a bare headless run has not.
+        engine.GetSystem<ScreenCoverSystem>().AutoDismiss = headless && player == null;
         Log.Info($"Epoch Runner {Application.version}; data in {dataPath}; seed {engineOptions.Seed}{(headless ? "; headless" : "")}.");
         var host = new RaylibHost(engine, new HostOptions
         {
@@ -89,6 +91,7 @@ public static class Program
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; host.RequestStop(); };
         using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; host.RequestStop(); });
         engine.Boot(0);
+        SocialHost.Start();
         return host.Run();
     }
 }

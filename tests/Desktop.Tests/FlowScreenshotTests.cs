@@ -3,6 +3,7 @@ using Engine.RaylibBackend;
 using Managers;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
+using static Desktop.Tests.WindowShots;
 
 namespace Desktop.Tests;
 
@@ -60,7 +61,7 @@ public class FlowScreenshotTests
                     case 0: // the start screen has settled
                         if (ui == null || ui.state != UIState.BEFORESTART || frame < 30) return;
                         startTap = ScreenRect("StartTap");
-                        Shot(host!, script, dir, names[0]);
+                        Shot(host!, script.Shots, dir, names[0]);
                         break;
                     case 1:
                         input.SetPointer(startTap.center, true);
@@ -71,7 +72,7 @@ public class FlowScreenshotTests
                         break;
                     case 3:
                         if (control == null || !control.isLevelStarted) { script.Failure = "the tap did not start the level"; host!.RequestStop(); return; }
-                        Shot(host!, script, dir, names[1]);
+                        Shot(host!, script.Shots, dir, names[1]);
                         break;
                     case 4:
                         control!.Win();
@@ -82,7 +83,7 @@ public class FlowScreenshotTests
                         break;
                     case 6:
                         nextButton = ScreenRect("NextButton", ui!.winUI);
-                        Shot(host!, script, dir, names[2]);
+                        Shot(host!, script.Shots, dir, names[2]);
                         break;
                     case 7:
                         input.SetPointer(nextButton.center, true);
@@ -95,7 +96,7 @@ public class FlowScreenshotTests
                         script.Wait = 20;
                         break;
                     case 10:
-                        Shot(host!, script, dir, names[3]);
+                        Shot(host!, script.Shots, dir, names[3]);
                         break;
                     case 11:
                         host!.RequestStop();
@@ -148,30 +149,7 @@ public class FlowScreenshotTests
         }
     }
 
-    private static void Shot(RaylibHost host, Script script, string dir, string name)
-    {
-        string path = Path.Combine(dir, name);
-        host.CaptureNextFrame(path);
-        script.Shots.Add(path);
-    }
-
-    private static Rect ScreenRect(string name, GameObject? under = null)
-    {
-        Canvas.ForceUpdateCanvases();
-        var all = under != null ? under.GetComponentsInChildren<RectTransform>(true) : EngineObject.FindObjectsOfType<RectTransform>(true);
-        return RectTransformUtility.GetScreenRect(all.First(r => r.gameObject.name == name));
-    }
-
     private static Image Load(string dir, string name) => Raylib.LoadImage(Path.Combine(dir, name));
-
-    private static int Count(Image img, float x0, float y0, float x1, float y1, Func<Raylib_cs.Color, bool> test)
-    {
-        int n = 0;
-        for (int y = (int)(y0 * img.Height); y < (int)(y1 * img.Height); y++)
-            for (int x = (int)(x0 * img.Width); x < (int)(x1 * img.Width); x++)
-                if (test(Raylib.GetImageColor(img, x, y))) n++;
-        return n;
-    }
 
     private static int Differs(Image a, Image b, float x0, float y0, float x1, float y1)
     {

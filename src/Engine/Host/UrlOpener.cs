@@ -6,7 +6,7 @@ namespace Engine;
 /// <summary>
 /// Opens web and mail links with the system's opener. Only http, https and mailto are let through, checked as a
 /// parsed URI and handed over as a single argument of the opener (never through a shell), so no text in a link
-/// can turn into a command or a local file.
+/// can turn into a command or a local file. Links are logged with their token values hidden.
 /// </summary>
 public static class UrlOpener
 {
@@ -26,7 +26,7 @@ public static class UrlOpener
     {
         if (!TryNormalize(url, out string safe, out string reason))
         {
-            Log.Warning($"Refused to open the link \"{Printable(url)}\": {reason}.");
+            Log.Warning($"Refused to open the link \"{Printable(UrlRedaction.Redact(url))}\": {reason}.");
             return false;
         }
         try
@@ -36,7 +36,7 @@ public static class UrlOpener
         }
         catch (Exception ex) when (ex is Win32Exception or InvalidOperationException or IOException or PlatformNotSupportedException)
         {
-            Log.Error($"Could not open {safe}: the system opener is missing or failed ({ex.Message}).");
+            Log.Error($"Could not open {UrlRedaction.Redact(safe)}: the system opener is missing or failed ({ex.Message}).");
             return false;
         }
     }

@@ -155,6 +155,16 @@ public sealed class InputSystem : EngineSystem
         }
     }
 
+    /// <summary>A full-screen cover took this frame's pointer: nothing after it sees a press, a hold or a finger.</summary>
+    internal void SuppressPointer()
+    {
+        PointerDown = PointerUp = PointerHeld = false;
+        _fingers.Clear();
+        _pointerFinger = null;
+        _steeringFinger = null;
+        Touches.Clear();
+    }
+
     /// <summary>The UI system's verdict for this frame: is the pointer over the UI, and did this press start there.</summary>
     internal void SetUiHit(bool pointerOverUi)
     {

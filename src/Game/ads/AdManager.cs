@@ -52,6 +52,7 @@ public class AdManager : utility.singleton.Singleton<AdManager>
         VTAdvertisementManager.OnVantelAdsSdkInitializedEvent += OnVantelAdsSdkInitialized;
         VTAdvertisementManager.OnVantelAdsAdLoadedEvent += OnVantelBannerLoaded;
         Managers.LevelManager.onLoadNextLevel += OnLoadNextLevel;
+        LegacyMediationEvents.onImpressionDataReadyEvent += OnImpressionDataReady;
         DontDestroyOnLoad(gameObject);
         StartCoroutine(CountdownRoutine());
         VTAdvertisementManager.Instance.init(false);
@@ -66,6 +67,16 @@ public class AdManager : utility.singleton.Singleton<AdManager>
         VTAdvertisementManager.OnVantelAdsSdkInitializedEvent -= OnVantelAdsSdkInitialized;
         VTAdvertisementManager.OnVantelAdsAdLoadedEvent -= OnVantelBannerLoaded;
         Managers.LevelManager.onLoadNextLevel -= OnLoadNextLevel;
+        LegacyMediationEvents.onImpressionDataReadyEvent -= OnImpressionDataReady;
+    }
+
+    /// <summary>The lifetime revenue of the older impression interface; nothing raises it in this build.</summary>
+    private static void OnImpressionDataReady(LegacyImpressionData data)
+    {
+        if (data?.revenue is not { } revenue) return;
+        float previous = Save.PlayerData.RevenueLifeTime;
+        Save.PlayerData.RevenueLifeTime = previous + (float)revenue;
+        Tracking.Tracker.I.TrackRevenue(previous, Save.PlayerData.RevenueLifeTime);
     }
 
     // Scaled time, so a paused game freezes the countdown; the counter is left to fall below zero until a reset.

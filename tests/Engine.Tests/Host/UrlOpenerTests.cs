@@ -90,4 +90,16 @@ public class UrlOpenerTests : IDisposable
         using var next = new EngineRuntime();
         Assert.Null(UrlOpener.Handler);
     }
+
+    [Theory]
+    [InlineData("gopher://r.example.com/report?type=team&token=secret.value.sig")] // refused
+    [InlineData("https://r.example.com/report?type=team&token=secret.value.sig")] // opener fails
+    public void ALinkIsLoggedWithItsTokenHidden(string url)
+    {
+        UrlOpener.Launcher = _ => throw new IOException("no opener");
+        using var log = Log.Capture();
+        Assert.False(UrlOpener.Open(url));
+        Assert.Contains(log.Messages, m => m.Contains("token=" + UrlRedaction.Mask));
+        Assert.DoesNotContain(log.Messages, m => m.Contains("secret.value.sig"));
+    }
 }

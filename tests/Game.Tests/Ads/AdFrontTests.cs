@@ -13,6 +13,7 @@ public class AdFrontTests : DataTestEngine
 
     private AdManager StartFront(int level)
     {
+        Wrapper.PlaceholderScript.NoFill();
         Managers.LevelManager.levelCount = level;
         var front = AdManager.I;
         Engine.Run(1, 0.01f);

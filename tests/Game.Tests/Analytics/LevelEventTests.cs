@@ -13,10 +13,17 @@ public class LevelEventTests : AnalyticsTestEngine
         public void OnGameEvent(string eventName, IReadOnlyDictionary<string, string> values) => Heard.Add(eventName + "=" + values["value"]);
     }
 
-    private sealed class PublishingSpy : IGrendalPublishingAdapter
+    private sealed class PublishingSpy : IHalvrenPublishingGrendalAdapter
     {
         public readonly List<(string, string, long, long, long)> Heard = new();
         public void OnTransaction(string source, string type, long amount, long change, long finalAmount) => Heard.Add((source, type, amount, change, finalAmount));
+        public void LogAdLoadEvent(string adUnitId) { }
+        public void LogAdLoadedEvent(string? adUuid, string creativeId, long latencyMs) { }
+        public void LogAdLoadedDetailsEvent(string adUnitId, string? adUuid, string networkName, HBAdFormat format, double revenue) { }
+        public void LogAdLoadFailedEvent(string? adUuid, long latencyMs, string errorCodeName, string message) { }
+        public void LogAdFailedEvent(string? adUuid, string creativeId, long latencyMs, string errorCodeName, string message) { }
+        public void LogAdClickEvent(string? adUuid, string creativeId, long latencyMs) { }
+        public void LogAdImpressionEvent(string adUnitId, string? adUuid, HBAdFormat format, string networkName, string networkPlacement, double revenue, string precision) { }
     }
 
     public LevelEventTests()

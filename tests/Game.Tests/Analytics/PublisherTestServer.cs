@@ -1,10 +1,10 @@
 using System.Collections.Concurrent;
 using System.Net;
-using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
+using StandInServers;
 
 namespace Game.Tests.Analytics;
 
@@ -35,7 +35,7 @@ public sealed class PublisherTestServer : IAsyncDisposable
 
     public static async Task<PublisherTestServer> StartAsync(int port = 0)
     {
-        if (port == 0) port = FreePort();
+        if (port == 0) port = LoopbackPort.Free();
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.UseKestrel(o => o.Listen(IPAddress.Loopback, port));
@@ -59,16 +59,6 @@ public sealed class PublisherTestServer : IAsyncDisposable
 
     /// <summary>The ids of requests answered with success, in the order they were answered.</summary>
     public List<string> Delivered() => Requests.Where(r => r.Status is >= 200 and < 300).OrderBy(r => r.Number).Select(r => r.RequestId!).ToList();
-
-    /// <summary>A port nobody listens on right now (for a server that is down, or to start one on).</summary>
-    public static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
 
     public async ValueTask DisposeAsync()
     {

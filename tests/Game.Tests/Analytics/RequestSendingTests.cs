@@ -85,7 +85,7 @@ public class RequestSendingTests : AnalyticsTestEngine
     [Fact]
     public void AServerThatIsDown_LosesNothing_AndTheNextRunDeliversEachRequestOnce()
     {
-        int port = PublisherTestServer.FreePort();
+        int port = StandInServers.LoopbackPort.Free();
         StartGame("http://127.0.0.1:" + port);
         var ids = QueueEvents("a", "b", "c");
 

@@ -14,7 +14,7 @@ public class SdkBootTests : AnalyticsTestEngine
         SceneManager.Register(0, "boot", _ => GrendalCore.CreateInBootScene());
         Engine.Boot(0);
 
-        Assert.Single(GrendalCore.Instance!.adapters.OfType<IGrendalAttributionAdapter>());
+        Assert.Single(GrendalCore.Instance!.adapters.OfType<IAttributionGrendalAdapter>());
         Grendal.LevelStarted(20, "");
         Assert.Equal(new[] { VantelEventTokens.Level20 }, AttributionTokens());
     }

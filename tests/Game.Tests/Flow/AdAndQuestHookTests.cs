@@ -6,7 +6,12 @@ namespace Game.Tests.Flow;
 /// <summary>The level flow's requests to the ad front and its count toward the daily quests.</summary>
 public class AdAndQuestHookTests : GameFlowFixture
 {
-    public AdAndQuestHookTests() => BootToStartScreen();
+    public AdAndQuestHookTests()
+    {
+        // These count the front's requests by its "not ready" reports, so no ad may ever load here.
+        Game.Tests.Ads.Wrapper.PlaceholderScript.NoFill();
+        BootToStartScreen();
+    }
 
     private int InterstitialAsks() => AnalyticsRecords().Count(r => (string?)r["type"] == "ad_is_not_ready");
 

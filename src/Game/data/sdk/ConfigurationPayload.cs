@@ -9,4 +9,5 @@ public sealed class ConfigurationPayload
     public AdConfig ad_config = new();
     public InternalConfig internal_config = new();
     public List<Events> dynamic_events = new();
+    public SegmentConfig? segment_config;
 }

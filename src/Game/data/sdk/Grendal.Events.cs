@@ -85,7 +85,7 @@ public static partial class Grendal
         record.source = source;
         record.level = level;
         GrendalRequestQueue.Current.Enqueue(GrendalRequestQueue.TransactionPath, JsonConvert.SerializeObject(record));
-        GrendalCore.FindAdapter<IGrendalPublishingAdapter>()?.OnTransaction(source, type, amount, finalAmount - amount, finalAmount);
+        GrendalCore.FindAdapter<IHalvrenPublishingGrendalAdapter>()?.OnTransaction(source, type, amount, finalAmount - amount, finalAmount);
     }
 
     /// <summary>An ad callback with its impression JSON; sent only where the publisher asked for ad callbacks.</summary>

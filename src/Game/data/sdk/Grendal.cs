@@ -25,8 +25,12 @@ public static partial class Grendal
     /// <summary>Form escaping, with spaces as "%20": mail programs show a "+" literally.</summary>
     internal static string EscapeForMail(string text) => WebUtility.UrlEncode(text ?? "").Replace("+", "%20");
 
-    /// <summary>The privacy and settings view is a publisher screen that this build does not have.</summary>
-    public static void ShowSettingsView() => GrendalLog.Log("GRENDAL", "ShowSettings - no settings view in this build");
+    /// <summary>The publisher's privacy settings: on this build, the two consent switches.</summary>
+    public static void ShowSettingsView()
+    {
+        GrendalLog.Log("GRENDAL", "ShowSettings");
+        Game.Content.PrivacySettingsView.Open();
+    }
 
     /// <summary>A routine for the caller to run: after a full-screen ad it restarts audio, where the platform needs it.</summary>
     public static IEnumerator ResetSoundWithDelay()

@@ -19,5 +19,12 @@ public sealed class GrendalComplianceManager
     private static void ResetForNewEngine() => _instance = null;
 
     public void RaiseCCPAStateChange(bool state) => OnCCPAStateChangeEvent?.Invoke(state);
+
+    /// <summary>Tells the listeners the player's stored choices, so a listener that joins late starts from them.</summary>
+    public void RaiseStoredChoices()
+    {
+        RaiseGDPRStateChange(ConsentChoices.PersonalisedAds);
+        RaiseCCPAStateChange(!ConsentChoices.DoNotSell);
+    }
     public void RaiseGDPRStateChange(bool state) => OnGDPRStateChangeEvent?.Invoke(state);
 }

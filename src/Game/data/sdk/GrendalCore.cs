@@ -32,6 +32,10 @@ public sealed partial class GrendalCore : Behaviour
     public long firstInstallTime => installation.firstInstallTime;
     public long installTime => installation.installTime;
     public string gameId => settings.GameId;
+    /// <summary>The game's id as the social requests and tokens carry it.</summary>
+    public string gameID => settings.GameId;
+    /// <summary>Keys request signatures and tokens; it stays inside the SDK and the social client.</summary>
+    internal string gameSecret => settings.GameSecret;
 
     [EngineStartup(Order = -1000)]
     private static void ResetForNewEngine() => _instance = null;
@@ -65,6 +69,8 @@ public sealed partial class GrendalCore : Behaviour
         settings = GrendalSettings.Load();
         if (!settings.IsComplete)
             GrendalLog.LogWarning("GRENDAL", "Publisher settings are incomplete (" + settings + "); nothing will be sent to the publisher.");
+        if (!settings.Social.IsConfigured(settings.Social.Environment))
+            GrendalLog.Log("Social", "No social server is configured for " + settings.Social.Environment + "; social features are off.");
 
         installation = GrendalInstallation.LoadOrCreate();
         installation.sessionCount++;

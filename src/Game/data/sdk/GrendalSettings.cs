@@ -1,12 +1,13 @@
 using Engine;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 
 namespace GrendalSDK;
 
 /// <summary>
 /// The publisher's values for this installation: game id, game secret, API host and support address. They come
 /// from "grendal-settings.json" in the data folder, and environment variables override the file, so no build
-/// carries them. The secret stays inside the SDK: it is never logged, shown or written back.
+/// carries them. Its optional "social" object names the social servers (<see cref="SocialSettings"/>). The secret stays inside the SDK: it is never logged, shown or written back.
 /// </summary>
 public sealed class GrendalSettings
 {
@@ -28,6 +29,7 @@ public sealed class GrendalSettings
     public string ApiHost { get; private set; } = "";
     public string SupportAddress { get; private set; } = "";
     internal string GameSecret { get; private set; } = "";
+    public SocialSettings Social { get; private set; } = SocialSettings.Unconfigured;
 
     public bool HasGameSecret => GameSecret.Length > 0;
 
@@ -40,9 +42,16 @@ public sealed class GrendalSettings
     {
         var s = new GrendalSettings();
         FileForm? file = null;
+        JToken? social = null;
         try
         {
-            if (File.Exists(path)) file = JsonConvert.DeserializeObject<FileForm>(File.ReadAllText(path));
+            if (File.Exists(path))
+            {
+                var root = JToken.Parse(File.ReadAllText(path));
+                file = root.ToObject<FileForm>();
+                // Apart from the rest, so a damaged social part costs only the social features.
+                social = (root as JObject)?["social"];
+            }
         }
         catch (Exception ex)
         {
@@ -53,6 +62,7 @@ public sealed class GrendalSettings
         s.GameSecret = Pick(environment(GameSecretVariable), file?.gameSecret);
         s.ApiHost = Pick(environment(ApiHostVariable), file?.apiHost);
         s.SupportAddress = Pick(environment(SupportAddressVariable), file?.supportAddress);
+        s.Social = SocialSettings.Parse(social);
         return s;
     }
 

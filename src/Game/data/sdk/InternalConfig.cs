@@ -4,4 +4,7 @@ namespace GrendalSDK;
 public sealed class InternalConfig
 {
     public bool dynamic_events_enabled = true;
+
+    /// <summary>No ads at all in this run: the ad wrapper never starts mediation.</summary>
+    public bool ads_disabled;
 }

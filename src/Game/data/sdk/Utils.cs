@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
 using Engine;
 
 namespace GrendalSDK;
@@ -10,6 +12,14 @@ public static class Utils
     private const int PreviewLength = 200;
 
     public static long Timestamp() => (long)(Clock.UtcNow - DateTime.UnixEpoch).TotalMilliseconds;
+
+    /// <summary>Lower-case hex of HMAC-SHA256 over the UTF-8 message, keyed with the UTF-8 secret.</summary>
+    public static string SignString(string message, string secret)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        ArgumentNullException.ThrowIfNull(secret);
+        return Convert.ToHexStringLower(HMACSHA256.HashData(Encoding.UTF8.GetBytes(secret), Encoding.UTF8.GetBytes(message)));
+    }
 
     // Names are checked by the data-folder helper, so none can reach a file outside the data folder.
     private static string PathOf(string fileName)

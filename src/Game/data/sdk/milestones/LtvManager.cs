@@ -14,6 +14,9 @@ public sealed class LtvManager
     public float LifeTimeRevenue { get; private set; }
     public int ConversionValue { get; private set; }
 
+    /// <summary>Whether the player ever bought something; this build sells nothing, so never.</summary>
+    public bool IsBuyer => false;
+
     [EngineStartup(Order = -1000)]
     private static void ResetForNewEngine() => _instance = null;
 

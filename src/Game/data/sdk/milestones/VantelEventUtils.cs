@@ -155,6 +155,6 @@ public sealed class VantelEventUtils
             GrendalLog.LogError(Tag, "Token is not injected. Make sure you imported the corvix correctly.");
             return;
         }
-        GrendalCore.FindAdapter<IGrendalAttributionAdapter>()?.TrackEvent(token);
+        GrendalCore.FindAdapter<IAttributionGrendalAdapter>()?.TrackEvent(token);
     }
 }

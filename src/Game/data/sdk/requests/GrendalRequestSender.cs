@@ -1,6 +1,6 @@
 using System.Net.Http.Headers;
-using System.Security.Cryptography;
 using System.Text;
+using Engine;
 
 namespace GrendalSDK.Requests;
 
@@ -21,12 +21,6 @@ internal static class GrendalRequestSender
     public const string RequestIdHeader = "X-Grendal-Request-Id";
     public const string SignatureHeader = "X-Grendal-Signature";
 
-    // One client for the whole process: a client per request would leave sockets behind.
-    private static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2) })
-    {
-        Timeout = Timeout.InfiniteTimeSpan,
-    };
-
     public static Task<SendResult> Send(Uri host, GrendalRequest request, string gameId, string secret, TimeSpan timeout)
     {
         // Appended, not resolved: a host given with a path of its own keeps it.
@@ -45,7 +39,7 @@ internal static class GrendalRequestSender
                 message.Headers.Add(RequestIdHeader, id);
                 if (gameId.Length > 0) message.Headers.Add(GameIdHeader, gameId);
                 if (secret.Length > 0) message.Headers.Add(SignatureHeader, Sign(secret, body));
-                using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+                using var response = await SharedHttpClient.Instance.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
                 return new SendResult((int)response.StatusCode, response.IsSuccessStatusCode, response.IsSuccessStatusCode ? null : "HTTP " + (int)response.StatusCode);
             }
             catch (OperationCanceledException)
@@ -59,7 +53,5 @@ internal static class GrendalRequestSender
         });
     }
 
-    /// <summary>Lower-case hex of HMAC-SHA256 over the UTF-8 body, keyed with the UTF-8 secret.</summary>
-    internal static string Sign(string secret, string body)
-        => Convert.ToHexStringLower(HMACSHA256.HashData(Encoding.UTF8.GetBytes(secret), Encoding.UTF8.GetBytes(body)));
+    internal static string Sign(string secret, string body) => Utils.SignString(body, secret);
 }

@@ -1,0 +1,8 @@
+namespace GrendalSDK;
+
+public sealed class SegmentGroup
+{
+    public string name = "";
+    public int segmentId;
+    public List<SegmentCategory>? categories;
+}

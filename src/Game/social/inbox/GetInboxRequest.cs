@@ -1,0 +1,5 @@
+namespace GrendalSocial.Inbox;
+
+public class GetInboxRequest : SocialBaseData
+{
+}

@@ -1,0 +1,6 @@
+namespace GrendalSocial.Leaderboard.Model;
+
+public class LeaderboardRequest : BaseLeaderboardRequest
+{
+    public LeaderboardRequest(int leaderboardId) : base(leaderboardId) { }
+}

@@ -1,0 +1,6 @@
+namespace GrendalSocial.Team.Model.Request;
+
+/// <summary>Leaves the requesting player's team; the body holds the base fields only.</summary>
+public class LeaveTeamRequest : SocialBaseData
+{
+}
