@@ -34,6 +34,7 @@ public static class GameScene
 
         BuildWorld(out var rig);
         PerLevelManagers.Build();
+        EnemiesBuild.Build();
         BuildCameras(rig);
 
         var registry = new GameObject("PanelRegistry").AddComponent<StudioVantel.UI.UIManager>();

@@ -182,7 +182,7 @@ public class HealthManager : VantelPopupPanel
         var upgrades = UpgradeManager.I;
         int men = upgrades.countUpgradeLevel + 1;
         if (n < men) CrowdLink.RemoveMen(men - n);
-        else if (n > men) CrowdLink.AddMen(n - men);
+        else if (n > men) CrowdLink.AddUpgradeMen(n - men);
         upgrades.countUpgradeLevel = n - 1;
         SaveFile.Save("countUpgradeLevel", n - 1);
         GetStats();

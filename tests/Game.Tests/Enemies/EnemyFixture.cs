@@ -1,5 +1,6 @@
 using Engine;
 using Game.Content;
+using Game.Scripts.Behaviours.Characters;
 
 namespace Game.Tests.Enemies;
 
@@ -28,7 +29,13 @@ public abstract class EnemyFixture : IDisposable
         go.SetActive(true);
     }
 
-    protected static FriendlyCharacter Member() => new GameObject("member").AddComponent<FriendlyCharacter>();
+    /// <summary>A crowd member made from the current body's template, in the roster as the spawner keeps it.</summary>
+    protected static FriendlyCharacter Member()
+    {
+        var member = NewMemberTemplate.Prefab.Build(null, false, Vector3.zero, Quaternion.identity).GetComponent<FriendlyCharacter>()!;
+        Spawner.I.activeObjects.Add(member);
+        return member;
+    }
 
     public virtual void Dispose()
     {

@@ -22,6 +22,7 @@ public static class GuardEnemyTemplate
     public static void Build(GameObject root)
     {
         var guard = EnemyParts.Build<GuardEnemy>(root, 1.2f, HitPoints);
+        guard.health = (int)HitPoints;
         var figure = root.GetComponentInChildren<StickmanFigure>()!;
         guard.bodyParts = new[]
         {

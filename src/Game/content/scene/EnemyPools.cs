@@ -1,6 +1,5 @@
 using Drux.PoolSystem;
 using Engine;
-using Game.Scripts.Behaviours.Characters;
 
 namespace Game.Content;
 
@@ -8,20 +7,29 @@ namespace Game.Content;
 public static class EnemyPools
 {
     /// <summary>Keys are lower case: the registry looks every key up in lower case.</summary>
-    public static List<PoolData> Entries() => new()
+    private static readonly (string Key, Func<EngineObject> Template)[] All =
     {
-        Entry<BasicEnemy>(BasicEnemy.PoolName, BasicEnemyTemplate.Prefab),
-        Entry<BigEnemy>(BigEnemy.BigPoolName, BigEnemyTemplate.Prefab),
-        Entry<CollectableEnemy>(GuardEnemy.CaptivePoolName, CaptiveTemplate.Prefab),
-        Entry<WorldText>(EnemyBase.DamageHitTextPoolName, HitTextTemplate.Prefab),
-        Entry<WorldText>(EnemyBase.DamageHitTextUltiPoolName, HitTextTemplate.Ulti),
-        Entry<IceShard>(IceShard.ShardPoolName, IceShardTemplate.Prefab),
-        Entry<ParticleSystem>(IceShard.BreakEffectPoolName, IceShardTemplate.Splinters),
-        Entry<RoasterChicken>(EnemyBase.RoasterChickenPoolName, RoasterChickenTemplate.Prefab),
-        Entry<CollectibleMoney>(EnemyBase.CollectibleMoneyPoolName, PickupTemplates.Money),
-        Entry<MineObstacle>(MoleEnemySplineController.MinePoolName, PickupTemplates.Mine),
+        (BasicEnemy.PoolName, Of<BasicEnemy>(() => BasicEnemyTemplate.Prefab)),
+        (BigEnemy.BigPoolName, Of<BigEnemy>(() => BigEnemyTemplate.Prefab)),
+        (GuardEnemy.CaptivePoolName, Of<CollectableEnemy>(() => CaptiveTemplate.Prefab)),
+        (EnemyBase.DamageHitTextPoolName, Of<WorldText>(() => HitTextTemplate.Prefab)),
+        (EnemyBase.DamageHitTextUltiPoolName, Of<WorldText>(() => HitTextTemplate.Ulti)),
+        (IceShard.ShardPoolName, Of<IceShard>(() => IceShardTemplate.Prefab)),
+        (IceShard.BreakEffectPoolName, Of<ParticleSystem>(() => IceShardTemplate.Splinters)),
+        (EnemyBase.RoasterChickenPoolName, Of<RoasterChicken>(() => RoasterChickenTemplate.Prefab)),
+        (EnemyBase.CollectibleMoneyPoolName, Of<CollectibleMoney>(() => PickupTemplates.Money)),
+        (MoleEnemySplineController.MinePoolName, Of<MineObstacle>(() => PickupTemplates.Mine)),
     };
 
-    private static PoolData Entry<T>(string key, Prefab prefab) where T : Component
-        => new(key.ToLowerInvariant(), prefab.Template.GetComponent<T>()!);
+    [EngineStartup(StartupPhase.BeforeSceneLoad)]
+    private static void Register()
+    {
+        foreach (var (key, template) in All) ObjectPooling.RegisterPool(key.ToLowerInvariant(), template);
+    }
+
+    /// <summary>The entries for a registry that is given its pools rather than taking the registered ones.</summary>
+    public static List<PoolData> Entries() => All.Select(e => new PoolData(e.Key.ToLowerInvariant(), e.Template())).ToList();
+
+    private static Func<EngineObject> Of<T>(Func<Prefab> prefab) where T : Component
+        => () => prefab().Template.GetComponent<T>()!;
 }
