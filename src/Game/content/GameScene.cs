@@ -31,6 +31,7 @@ public static class GameScene
         new GameObject("ChallengeLevels").AddComponent<ChallangeLevelController>();
         _ = Managers.LevelManager.I; // kept across loads; made by the first game scene
         new GameObject("EventSystem").AddComponent<EventSystem>();
+        CurrencyEffectsBuild.Build();
 
         BuildWorld(out var rig);
         PerLevelManagers.Build();

@@ -1,14 +1,20 @@
 using Engine;
+using Game.Scripts.Behaviours;
 
 namespace Skavik.Collectable;
 
-/// <summary>A level pickup that bobs up and down and spins in place while it waits to be collected.</summary>
-public class Collectable : Game.Scripts.Behaviours.LevelObjectBase
+/// <summary>
+/// A pickup on the road that bobs and spins where it stands until something stops it. The pickups hide
+/// themselves when taken; the tweens run on until <see cref="StopAnim"/>, so a hidden pickup can be shown again
+/// mid-bob.
+/// </summary>
+public class Collectable : LevelObjectBase
 {
+    /// <summary>Authored worth of the pickup; the pickups that pay read it themselves.</summary>
     public int amount;
-    public float rotateDuration = 2f;
-    public float moveYAmount = 0.3f;
-    public float moveYDuration = 0.8f;
+    public float rotateDuration;
+    public float moveYAmount;
+    public float moveYDuration;
     public Tween moveYTween;
     public Tween rotateTween;
 
@@ -19,14 +25,15 @@ public class Collectable : Game.Scripts.Behaviours.LevelObjectBase
 
     protected override void Start() => OnStart();
 
-    /// <summary>The start step; kinds override it and call this one.</summary>
+    /// <summary>The start step; kinds override it and call this one, or the pickup stands still.</summary>
     protected virtual void OnStart() => CollectableAnim();
 
     public void CollectableAnim()
     {
-        moveYTween = transform.MoveYTo(moveYAmount, moveYDuration).SetRelative().SetLoops(-1, LoopType.Yoyo);
-        rotateTween = transform.RotateTo(new Vector3(0f, 360f, 0f), rotateDuration, RotateMode.Spin)
-            .SetRelative().SetLoops(-1, LoopType.Restart).SetEase(Ease.Linear);
+        var t = transform;
+        moveYTween = t.MoveYTo(t.position.y + moveYAmount, moveYDuration).SetLoops(-1, LoopType.Yoyo);
+        rotateTween = t.LocalRotateTo(t.localEulerAngles + new Vector3(0f, 360f, 0f), rotateDuration, RotateMode.Spin)
+            .SetLoops(-1, LoopType.Restart).SetEase(Ease.Linear);
     }
 
     public void StopAnim()
