@@ -55,7 +55,6 @@ public partial class EnemyBase
 
     protected void CountKill()
     {
-        // The kill counter comes with the run.
     }
 
     protected void LeaveBasicEnemyList()
@@ -136,7 +135,10 @@ public partial class EnemyBase
     /// <summary>One flying money piece that pays <paramref name="amount"/> when it reaches the crowd.</summary>
     protected void SpawnMoneyPiece(int amount, Vector3 from)
     {
-        Managers.UIManager.I.IncreaseScore(amount);
+        void Pay() => Managers.UIManager.I.IncreaseScore(amount);
+        var fly = MoneyFallManager.instance;
+        if (fly.IsAlive()) fly!.SpawnAnimatedMoney(1, from, InBonusLevel, Pay);
+        else Pay();
     }
 
     protected void PlayBlood()
@@ -166,8 +168,10 @@ public partial class EnemyBase
     public void EnergyDropOnDied()
     {
         var configs = RemoteConfigData.EnergyUltiConfigs;
-        if (configs == null || !configs.isEnergyUltiActive) return;
-        // The energy meter's pickups come with the crowd's ultimate.
+        if (configs == null || !configs.isEnergyUltiActive || configs.energyDropInfosByEnemies.Count == 0) return;
+        if (!configs.energyDropInfosByEnemies.TryGetValue(type, out var info)) info = configs.energyDropInfosByEnemies.Values.First();
+        var meter = EnergyUI.Instance;
+        if (meter.IsAlive()) meter!.EnergyCollectWithAnimation(transform, info);
     }
 
     public void SnowHatDropOnDied()
@@ -175,12 +179,16 @@ public partial class EnemyBase
         var snow = RemoteConfigData.I.snowPassConfigs;
         if (snow == null || !snow.active || !SnowHatOnPlayer.IsAlive()) return;
         SnowHatOnPlayer!.gameObject.SetActive(false);
+        float roll = Engine.Random.Range(0f, 100f);
+        if (roll <= snow.hatDropRateForAllEnemies && SnowHatController.instance.IsAlive())
+            SnowHatController.instance!.SnowHatCollectWithAnimation(transform);
     }
 
     public void BattlePassSkullDropOnDied()
     {
         var pass = RemoteConfigData.I.battlePassKillCountConfigs;
-        if (pass == null || !pass.active) return;
+        if (pass == null || !pass.active || !BattlePassSkullController.instance.IsAlive()) return;
+        BattlePassSkullController.instance!.SkullCollectWithAnimation(transform);
     }
 
     /// <summary>The snow hat the enemy wears, when it may show one.</summary>

@@ -15,7 +15,7 @@ public abstract class EnemyFixture : IDisposable
     {
         // The remote table reads its defaults when first touched; a test's own values go on top of them.
         _ = RemoteConfigData.I;
-        MakePools(_ => true);
+        _ = ObjectPooling.Instance;
     }
 
     /// <summary>A registry with the enemies' pools that <paramref name="keep"/> lets through; it replaces the one before.</summary>

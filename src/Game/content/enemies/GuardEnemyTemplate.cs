@@ -40,7 +40,8 @@ public static class GuardEnemyTemplate
     {
         var cage = new GameObject("Cage");
         cage.transform.SetParent(guard.transform, false);
-        cage.transform.localPosition = new Vector3(0f, 0f, 1.6f);
+        // Carried behind the guard, so the crowd meets the guard before its captives.
+        cage.transform.localPosition = new Vector3(0f, 0f, -1.7f);
         var solid = cage.AddComponent<BoxCollider>();
         solid.isTrigger = true;
         solid.center = new Vector3(0f, 0.7f, 0f);
