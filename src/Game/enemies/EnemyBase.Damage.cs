@@ -79,14 +79,18 @@ public partial class EnemyBase
     /// </summary>
     protected void UpdateHitTextThrottle(float step)
     {
-        var upgrades = UpgradeManager.I;
-        bool strong = upgrades.countUpgradeLevel > 9 || upgrades.rateUpgradeLevel >= 26;
-        if (hitPoints != hitPointsMax && strong && hitTextSpawnIntervalTimeRemaining > 0f)
+        if (hitPoints != hitPointsMax && hitTextSpawnIntervalTimeRemaining > 0f && StrongCrowd())
         {
             hitTextSpawnAvailable = false;
             hitTextSpawnIntervalTimeRemaining -= step;
         }
         else hitTextSpawnAvailable = true;
+    }
+
+    private static bool StrongCrowd()
+    {
+        var upgrades = UpgradeManager.I;
+        return upgrades.countUpgradeLevel > 9 || upgrades.rateUpgradeLevel >= 26;
     }
 
     /// <summary>The damage number as the player reads it: rounded half to even, invariant digits.</summary>

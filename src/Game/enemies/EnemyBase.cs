@@ -295,9 +295,22 @@ public partial class EnemyBase : LevelObject, ILevelDataAppliedCallbackReceiver,
     {
         if (propertyBlock == null) return;
         propertyBlock.SetColor(ColorPropertyName, color);
-        if (renderer.IsAlive()) renderer!.SetPropertyBlock(propertyBlock);
+        // A body in its own material's colour needs no block, and without one it draws in a batch with the others.
+        var block = renderer.IsAlive() && renderer!.sharedMaterial != null && renderer.sharedMaterial.color == color ? null : propertyBlock;
+        if (renderer.IsAlive()) renderer!.SetPropertyBlock(block);
         foreach (var extra in extraRenderers)
-            if (extra.IsAlive()) extra.SetPropertyBlock(propertyBlock);
+            if (extra.IsAlive()) extra.SetPropertyBlock(block);
+    }
+
+    /// <summary>The colour the body shows now: its block's when it has one, else its material's.</summary>
+    public Color BodyColor
+    {
+        get
+        {
+            if (!renderer.IsAlive()) return originalColor;
+            if (renderer!.HasPropertyBlock() && propertyBlock != null && propertyBlock.HasColor(ColorPropertyName)) return propertyBlock.GetColor(ColorPropertyName);
+            return renderer.sharedMaterial?.color ?? originalColor;
+        }
     }
 
     private void ResetMaterialColors(bool firstMaterialOnly)
@@ -332,7 +345,7 @@ public partial class EnemyBase : LevelObject, ILevelDataAppliedCallbackReceiver,
 
     protected virtual void PhysicsStep()
     {
-        if (healthBar.IsAlive() && _camera.IsAlive()) healthBar!.transform.LookAt(_camera!.transform);
+        if (healthBar.IsAlive() && healthBar!.gameObject.activeSelf && _camera.IsAlive()) healthBar.transform.LookAt(_camera!.transform);
         UpdateHitTextThrottle(Time.fixedDeltaTime);
     }
 }
