@@ -41,6 +41,7 @@ public static class GameScene
         var registry = new GameObject("PanelRegistry").AddComponent<StudioVantel.UI.UIManager>();
         var ui = new GameObject("ScreenManager").AddComponent<Managers.UIManager>();
         GameScreens.Build(ui, registry);
+        HealthDebugScreen.Build();
         BuildSound();
 
         BuildLevelGeneration();

@@ -3,9 +3,8 @@ using Engine;
 namespace Game.Content;
 
 /// <summary>
-/// What the game scene holds for the enemies: the health QA panel, which carries the level table of the enemy
-/// health system even when it is never shown, and the trigger behind the crowd's start where runners that
-/// missed the crowd turn round and chase it.
+/// What the game scene holds for the enemies: the trigger behind the crowd's start where runners that missed the
+/// crowd turn round and chase it. The health QA panel, which carries the level table, is built with the screens.
 /// </summary>
 public static class EnemiesBuild
 {
@@ -20,19 +19,11 @@ public static class EnemiesBuild
         new(61, HealthManageScriptable.maxLevel, 2.5f, 5f),
     };
 
-    public static HealthManager Build()
+    public static void Build()
     {
-        var panelGo = new GameObject(HealthManager.PopupName);
-        panelGo.SetActive(false);
-        panelGo.AddComponent<HealthDebugPanel>();
-        var panel = panelGo.AddComponent<HealthManager>();
-        panel.healthScriptable = new HealthManageScriptable { levelMultipliersData = LevelTable() };
-        panel.enemyHpUis = new[] { "basic", "armored", "big", "boss" }.Select(t => new HealthDebugUIEnemyInfo { enemyType = t }).ToArray();
-
         var crowd = EngineObject.FindObjectOfType<Spawner>();
         var start = crowd != null ? crowd.transform.position : Vector3.zero;
         var finish = Shapes.Zone(null, "EnemyFinish", start + new Vector3(0f, 1f, -FinishBehindStart), new Vector3(40f, 2f, 1f));
         finish.tag = EnemyBase.EnemyFinishTag;
-        return panel;
     }
 }
