@@ -22,27 +22,39 @@ public partial class EnemyBase
     public virtual void Die()
     {
         if (enemyCollider == null) return;
+        BeginDeath();
+        PlayDeathAnimation();
+        FallIntoFallArea();
+        StopRunRoutine();
+        MoneyDropOnDied();
+        EndDeath();
+        Sink();
+        RaiseDied();
+    }
+
+    /// <summary>What every death starts with: no more hits or contacts, the death sound, the kill counted.</summary>
+    protected void BeginDeath()
+    {
         IsDying = true;
         DisableSkins();
-        enemyCollider.enabled = false;
+        enemyCollider!.enabled = false;
         BeforeDieEvents();
         SoundManager.onEnemyDeath?.Invoke();
         if (agent.IsAlive()) agent!.enabled = false;
         CountKill();
         if (_enemyWarningBoard.IsAlive()) _enemyWarningBoard!.OnRecycle();
         LeaveBasicEnemyList();
-        PlayDeathAnimation();
-        FallIntoFallArea();
-        StopRunRoutine();
-        MoneyDropOnDied();
+    }
+
+    /// <summary>What every death ends with after its money: the other drops, the grey body, leaving the level end.</summary>
+    protected void EndDeath()
+    {
         EnergyDropOnDied();
         SnowHatDropOnDied();
         BattlePassSkullDropOnDied();
         OnDied();
         LevelEndEnemyManager.I.enemies.Remove(this);
         Haptics.Light();
-        Sink();
-        RaiseDied();
     }
 
     /// <summary>Takes the enemy out of the level at once: no effects, drops or events.</summary>

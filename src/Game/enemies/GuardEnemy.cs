@@ -109,27 +109,14 @@ public class GuardEnemy : EnemyBase
     {
         if (enemyCollider == null) return;
         if (cageBase.IsAlive()) cageBase!.transform.SetParent(transform.parent, true);
-        IsDying = true;
-        DisableSkins();
-        enemyCollider.enabled = false;
-        BeforeDieEvents();
-        SoundManager.onEnemyDeath?.Invoke();
-        if (agent.IsAlive()) agent!.enabled = false;
-        CountKill();
-        if (_enemyWarningBoard.IsAlive()) _enemyWarningBoard!.OnRecycle();
-        LeaveBasicEnemyList();
+        BeginDeath();
         if (animator.IsAlive() && animator!.HasParameter(DeadAnimationKey)) animator.SetBool(DeadAnimationKey, true);
         FallIntoFallArea();
         StopRunRoutine();
         var from = MoneyParticleSystem.IsAlive() ? MoneyParticleSystem!.position : transform.position;
         SpawnMoneyPiece(GetMoneyDropAmount(), from);
         PlayBlood();
-        EnergyDropOnDied();
-        SnowHatDropOnDied();
-        BattlePassSkullDropOnDied();
-        OnDied();
-        LevelEndEnemyManager.I.enemies.Remove(this);
-        Haptics.Light();
+        EndDeath();
         var sinkTo = transform.localPosition + transform.forward * -5f + Vector3.down * 1.5f;
         transform.LocalMoveTo(sinkTo, 2f).OnComplete(() =>
         {
