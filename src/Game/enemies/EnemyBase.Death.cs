@@ -190,6 +190,7 @@ public partial class EnemyBase
     {
         var snow = RemoteConfigData.I.snowPassConfigs;
         if (snow == null || !snow.active || !SnowHatOnPlayer.IsAlive()) return;
+        if (snow.activateSnowPassAfterPopUpShown && Preferences.GetInt(SnowPassPopUpShownKey, 0) != 1) return;
         SnowHatOnPlayer!.gameObject.SetActive(false);
         float roll = Engine.Random.Range(0f, 100f);
         if (roll <= snow.hatDropRateForAllEnemies && SnowHatController.instance.IsAlive())

@@ -206,7 +206,7 @@ public partial class EnemyBase : LevelObject, ILevelDataAppliedCallbackReceiver,
         isDead = false;
         IsDying = false;
         bigEnemyKillCounter = 0;
-        if (snowHatOnPlayer.IsAlive()) snowHatOnPlayer!.gameObject.SetActive(false);
+        ShowSnowHatIfItMay();
 
         if (onHitSequence.IsActive()) onHitSequence.Kill();
         SetBodyColor(originalColor);
@@ -246,6 +246,21 @@ public partial class EnemyBase : LevelObject, ILevelDataAppliedCallbackReceiver,
         StopRunRoutine();
         if (animator.IsAlive() && animator!.HasParameter(DeadAnimationKey)) animator.SetBool(DeadAnimationKey, false);
         if (healthBar.IsAlive()) healthBar!.Dispose();
+    }
+
+    public const string SnowPassPopUpShownKey = "SnowPassPopUpShown";
+
+    /// <summary>While the snow pass runs, an enemy wears its hat; before the pass's pop-up only from its level on.</summary>
+    private void ShowSnowHatIfItMay()
+    {
+        if (snowHatOnPlayer.IsAlive()) snowHatOnPlayer!.gameObject.SetActive(false);
+        var snow = RemoteConfigData.I.snowPassConfigs;
+        if (snow == null || !snow.active) return;
+        var hat = SnowHatOnPlayer;
+        if (hat == null) return;
+        bool popUpShown = Preferences.GetInt(SnowPassPopUpShownKey, 0) == 1;
+        bool show = !snow.activateSnowPassAfterPopUpShown || popUpShown || Managers.LevelManager.levelCount >= snow.popUpShowLevel;
+        hat.gameObject.SetActive(show);
     }
 
     /// <summary>The manual-health rule, then the full hit points and the new health system.</summary>

@@ -126,6 +126,29 @@ public class EnemyDeathTests : EnemyFixture
         Assert.Empty(EngineObject.FindObjectsOfType<CollectableEnemy>());
     }
 
+    [Fact]
+    public void WhileThePassesRun_AKillDropsAHatItWore_AndASkull()
+    {
+        var snow = RemoteConfigData.I.snowPassConfigs;
+        snow.active = true;
+        snow.activateSnowPassAfterPopUpShown = false;
+        snow.hatDropRateForAllEnemies = 100f;
+        RemoteConfigData.I.battlePassKillCountConfigs.active = true;
+        new GameObject("SnowHats").AddComponent<SnowHatController>();
+        new GameObject("Skulls").AddComponent<BattlePassSkullController>();
+        var go = BasicEnemyTemplate.Prefab.Build(null, false, Vector3.zero, Quaternion.identity);
+        var hat = new GameObject("Hat").AddComponent<SnowHatOnPlayer>();
+        hat.transform.SetParent(go.transform, false);
+        var enemy = go.GetComponent<BasicEnemy>()!;
+        enemy.OnSpawned();
+        Assert.True(hat.gameObject.activeSelf);
+
+        enemy.Die();
+        Assert.False(hat.gameObject.activeSelf);
+        Assert.Equal(1f, SnowHatController.SnowHat);
+        Assert.Equal(1f, BattlePassSkullController.Skull);
+    }
+
     private GuardEnemy PlaceGuard(int health, int captives, float manual = 0f)
     {
         var go = GuardEnemyTemplate.Prefab.Build(null, false, Vector3.zero, Quaternion.identity);
