@@ -126,6 +126,21 @@ public class EnemyDeathTests : EnemyFixture
         Assert.Empty(EngineObject.FindObjectsOfType<CollectableEnemy>());
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void OverAFallArea_TheBodyFallsAway_UnlessATrapDroppedIt(bool fromTrap, bool falls)
+    {
+        var pit = new GameObject("Pit") { tag = EnemyBase.FallAreaTag };
+        pit.transform.position = new Vector3(0f, -5f, 0f);
+        pit.AddComponent<BoxCollider>().size = new Vector3(10f, 1f, 10f);
+        var enemy = Place<BasicEnemy>(BasicEnemyTemplate.Prefab, new Vector3(0f, 0f, 0f));
+        enemy.isFallingFromTrap = fromTrap;
+        enemy.Die();
+        Seconds(1.5f);
+        Assert.Equal(falls, enemy.transform.position.y < -3f);
+    }
+
     [Fact]
     public void WhileThePassesRun_AKillDropsAHatItWore_AndASkull()
     {
