@@ -23,17 +23,20 @@ public sealed class EnemiesWindowBench : IBenchmark
         var shots = Environment.GetEnvironmentVariable("ENEMIES_SCREENSHOT_DIR");
         double empty = Measure(0, null);
         double full = Measure(Enemies, string.IsNullOrEmpty(shots) ? null : Path.Combine(shots, "enemies-200.png"));
+        double updateEmpty = Measure(0, null, headless: true);
+        double updateFull = Measure(Enemies, null, headless: true);
         output.WriteLine($"   {Men:N0} stickmen, no enemies: {empty:F2} ms a frame");
         output.WriteLine($"   {Men:N0} stickmen, {Enemies} enemies on paths with bars: {full:F2} ms a frame ({full - empty:F2} ms for the enemies; goal 16.7)");
+        output.WriteLine($"   of which the game's own update, without drawing: {updateEmpty:F2} ms, {updateFull:F2} ms with the enemies ({updateFull - updateEmpty:F2} ms)");
     }
 
     // Templates belong to one engine: each measuring engine takes its own.
     private static Prefab[] Kinds() => new[] { BasicEnemyTemplate.Prefab, ArmoredEnemyTemplate.Prefab, BigEnemyTemplate.Prefab, BasicEnemyTemplate.Prefab };
 
-    private static double Measure(int enemies, string? screenshot)
+    private static double Measure(int enemies, string? screenshot, bool headless = false)
     {
         const int warm = 60, measured = 300;
-        using var engine = new EngineRuntime(new EngineOptions { Headless = false });
+        using var engine = new EngineRuntime(new EngineOptions { Headless = headless });
         var movers = new List<SplineController>();
         SceneManager.Register(0, "SampleRoadWithEnemies", _ => SampleRoadScene.Build(Men));
         engine.Boot(0);
@@ -67,6 +70,14 @@ public sealed class EnemiesWindowBench : IBenchmark
             mover.splineFollower!.followSpeed = mover.moveSpeed;
         }
         var clock = new Stopwatch();
+        if (headless)
+        {
+            engine.Run(warm, 1f / 60f);
+            clock.Start();
+            engine.Run(measured, 1f / 60f);
+            clock.Stop();
+            return clock.Elapsed.TotalMilliseconds / measured;
+        }
         RaylibHost? host = null;
         host = new RaylibHost(engine, new HostOptions
         {
