@@ -65,8 +65,14 @@ public partial class EnemyBase
         gameObject.SetActive(false);
     }
 
+    /// <summary>The kill counter counts while its feature or a survive area runs; it is set up on the first kill.</summary>
     protected void CountKill()
     {
+        var counter = KillCount.Instance;
+        if (!counter.IsAlive()) return;
+        var options = RemoteConfigData.I.KillCountOptions;
+        if (!counter!.isInitialized) counter.Init(options);
+        if ((options?.KillCountActive ?? false) || SurviveArea.isAreaActive) counter.EnemyKillCount();
     }
 
     protected void LeaveBasicEnemyList()

@@ -207,5 +207,7 @@ public class PathMoverTests : EnemyFixture
             control = new GameObject("GameControl").AddComponent<GameControl>();
         }
         control.isLevelStarted = true;
+        // The controller's start puts a man at the origin, where the movers stand; he must not trade himself for one.
+        BodyManager.I.canTakeDamage = false;
     }
 }

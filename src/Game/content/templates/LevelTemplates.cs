@@ -17,6 +17,7 @@ public static class LevelTemplates
     public const string SplitTRoad = "road_t_split";
     public const string ConnectTRoad = "road_t_connect";
     public const string Gate = "gate";
+    public const string EvolutionGate = "gate_evolution";
     public const string BasicEnemy = "enemy_basic";
     public const string ArmoredEnemy = "enemy_armored";
     public const string BigEnemy = "enemy_big";
@@ -37,6 +38,7 @@ public static class LevelTemplates
         (SplitTRoad, PrefabFolder + "TRoadSplit"),
         (ConnectTRoad, PrefabFolder + "TRoadConnect"),
         (Gate, PrefabFolder + "Gate"),
+        (EvolutionGate, PrefabFolder + "EvolutionGate"),
         (BasicEnemy, PrefabFolder + "BasicEnemy"),
         (ArmoredEnemy, PrefabFolder + "ArmoredEnemy"),
         (BigEnemy, PrefabFolder + "BigEnemy"),
@@ -55,6 +57,8 @@ public static class LevelTemplates
         Register(RampRoad, RoadTemplates.BuildRampRoad);
         Register(SplitTRoad, RoadTemplates.BuildSplitTRoad);
         Register(ConnectTRoad, RoadTemplates.BuildConnectTRoad);
+        Register(Gate, GateTemplate.Build);
+        Register(EvolutionGate, EvolutionGateTemplate.Build);
         Register(BasicEnemy, BasicEnemyTemplate.Build);
         Register(ArmoredEnemy, ArmoredEnemyTemplate.Build);
         Register(BigEnemy, BigEnemyTemplate.Build);
