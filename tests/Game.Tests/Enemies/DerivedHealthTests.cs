@@ -82,6 +82,17 @@ public class DerivedHealthTests : EnemyFixture
     }
 
     [Fact]
+    public void InAChallengeLevel_TheFirstHealthStands_UnlessChallengeLevelsAreSwitchedOff()
+    {
+        PowerOfTheExample();
+        var challenge = new GameObject("ChallengeLevels").AddComponent<GameAssets.Scripts.InGame.ChallangeLevelController>();
+        challenge.SetGameForChallangeLevelWithoutScene(0);
+        Assert.Equal(10f, Place<BasicEnemy>(BasicEnemyTemplate.Prefab).hitPoints);
+        GrendalSDK.RemoteConfig.GetInstance().variables["challenge_levels_active"] = "false";
+        Assert.Equal(10.4f * 1.5f + 1f, Place<BasicEnemy>(BasicEnemyTemplate.Prefab, new Vector3(3f, 0f, 0f)).hitPoints, 3);
+    }
+
+    [Fact]
     public void InASurviveArea_TheFirstHealthStands()
     {
         PowerOfTheExample();

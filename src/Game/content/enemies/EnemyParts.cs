@@ -82,9 +82,10 @@ public static class EnemyParts
 
     private static Transform Fill(Transform parent, string name, Color color, float forward)
     {
-        // The bar turns its front to the camera: the fills sit on that side of the back.
-        var pivot = Shapes.Point(parent, name, new Vector3(-BarWidth / 2f, 0f, forward));
-        Shapes.Box(pivot, name + "Shape", new Vector3(BarWidth / 2f, 0f, 0f), new Vector3(BarWidth, 0.09f, 0.02f), color);
+        // The bar turns its front (+z) to the camera, which puts its +x on the viewer's left: the fills sit on the
+        // front and shrink toward that edge.
+        var pivot = Shapes.Point(parent, name, new Vector3(BarWidth / 2f, 0f, forward));
+        Shapes.Box(pivot, name + "Shape", new Vector3(-BarWidth / 2f, 0f, 0f), new Vector3(BarWidth, 0.09f, 0.02f), color);
         return pivot;
     }
 
