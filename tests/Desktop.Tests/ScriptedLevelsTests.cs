@@ -34,7 +34,8 @@ public class ScriptedLevelsTests
         Assert.Equal(Enumerable.Range(1, won.Count), won);
         var lost = ends.Where(e => !e.Completed).ToList();
         Assert.NotEmpty(lost);
-        foreach (var l in lost)
+        // A loss the run ends on has had no time to be played again.
+        foreach (var l in lost.Where(l => ends.SkipWhile(e => e != l).Skip(1).Any(e => e.Completed)))
             Assert.Contains(ends.SkipWhile(e => e != l).Skip(1), e => e.Completed && e.Level == l.Level);
 
         var save = JObject.Parse(File.ReadAllText(Path.Combine(data, "save.json")));

@@ -6,7 +6,8 @@ public partial class AllyPlatform
 {
     private static float PlayerDamage() => Spawner.I.GetPlayerDamage();
 
-    private static void DropMoney(CollectibleMoney money, int amount) { }
+    // The amount on a tower is what the remote table says, never randomised.
+    private static void DropMoney(CollectibleMoney money, int amount) => money.DropMoney(amount, false);
 
     /// <summary>The visual gems fly into the crowd from around the tower; each arrival may pay.</summary>
     private void SpawnGems()

@@ -36,4 +36,29 @@ public class LevelEndPlayTests : RunFixture
         bool reachedTheEnd = Spawner.I.GetCount() > 0;
         Assert.Equal(reachedTheEnd ? 1 : 0, TowerLevelEndConstructionArea.StructureReachedCount);
     }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void WithTheTowersOff_ALevelEndsInTheFightBehindTheFinish(int level)
+    {
+        File.WriteAllText(Path.Combine(DataDir, "remote-config.json"), "{\"TowerLevelEndEnabled\": false}");
+        StartLevel(level);
+        var end = LevelEndEnemyManager.I;
+        Assert.Equal(3, end.enemies.Count);
+        Assert.Empty(end.towers);
+        var pilot = new Autopilot(Engine.GetSystem<InputSystem>());
+        var control = GameControl.Existing!;
+        int frame = 0;
+        for (; frame < 60 * 150 && !control.IsLevelDecided; frame++)
+        {
+            if (!control.finishReached) pilot.Steer(Crowd, Rig.transform, Autopilot.Target(Rig.transform, Spawner.I.GetCount(), YearManager.I.year));
+            Tick();
+        }
+        Assert.True(control.IsLevelDecided, $"level {level}: undecided after {frame} frames with {Spawner.I.GetCount()} men and {end.enemies.Count} level-end enemies");
+        Assert.True(control.finishReached);
+        Seconds(control.winUIDelay + 3.5f);
+        Assert.Contains(Screens.state, new[] { Managers.UIState.WON, Managers.UIState.MULTIPLIERWIN });
+        Assert.Empty(end.enemies);
+        Assert.True(Spawner.I.GetCount() > 0);
+    }
 }

@@ -193,9 +193,10 @@ public partial class LevelEndEnemyManager : utility.singleton.Singleton<LevelEnd
                     continue;
                 }
                 enemy.isRunning = false;
+                go.GetComponent<ISpawnCallbackReceiver>()?.OnSpawned();
+                // The spawn call turns an enemy's collider on; a level-end enemy stays untouchable until the fight.
                 var collider = go.GetComponent<Collider>();
                 if (collider != null) collider.enabled = false;
-                go.GetComponent<ISpawnCallbackReceiver>()?.OnSpawned();
                 AddToList(enemy);
             }
         }
@@ -239,13 +240,13 @@ public partial class LevelEndEnemyManager : utility.singleton.Singleton<LevelEnd
     /// <summary>The crowd has formed up: the enemies run at it.</summary>
     public void StartMove()
     {
-        foreach (var enemy in enemies.ToList()) enemy.isRunning = true;
+        foreach (var enemy in enemies.ToList()) enemy.StartRunning();
     }
 
     /// <summary>The fight is over either way: the enemies stop where they are.</summary>
     public void StopMove()
     {
-        foreach (var enemy in enemies.ToList()) enemy.isRunning = false;
+        foreach (var enemy in enemies.ToList()) enemy.StopEnemy();
     }
 
     /// <summary>The gold of the n-th boss level (1-based); the last configured entry stands for all later ones.</summary>
