@@ -159,13 +159,14 @@ internal sealed class ContactTracker
 
     private void SendTrigger(GameObject? go, Kind kind, Collider other)
     {
-        if (!Receives(go)) return;
+        if (!Receives(go) || !Handles(go!, 3 + (int)kind)) return;
         // A handler may add or remove components; the ones present when the message arrived get it.
         _receivers.Clear();
         _receivers.AddRange(go!.components);
         for (int i = 0; i < _receivers.Count; i++)
         {
             if (_receivers[i] is not Behaviour b || b.destroyed || !b.awoken) continue;
+            if ((b.hooks.Triggers & (1 << (int)kind)) == 0) continue;
             try
             {
                 switch (kind)
@@ -186,14 +187,14 @@ internal sealed class ContactTracker
 
     private void SendCollision(GameObject? go, in Message m, bool forFoundA, Collider other, ref Collision? collision)
     {
-        if (!Receives(go)) return;
+        if (!Receives(go) || !Handles(go!, (int)m.kind)) return;
         _receivers.Clear();
         _receivers.AddRange(go!.components);
         for (int i = 0; i < _receivers.Count; i++)
         {
             if (_receivers[i] is not Behaviour b || b.destroyed || !b.awoken) continue;
             // Bodies resting on a road touch it every step; the report is only built for someone who reads it.
-            if (!CollisionHandlers.Handles(b.GetType(), (int)m.kind)) continue;
+            if ((b.hooks.Collisions & (1 << (int)m.kind)) == 0) continue;
             collision ??= MakeCollision(m, forFoundA, other);
             try
             {
@@ -212,31 +213,38 @@ internal sealed class ContactTracker
         }
         _receivers.Clear();
     }
+
+    /// <summary>
+    /// A dense crowd has thousands of member-to-member contacts a step and nobody listening to them: what an object's
+    /// behaviour types override is known once, which spares copying its component list for each message.
+    /// </summary>
+    private static bool Handles(GameObject go, int bit)
+    {
+        int mask = go.contactHandlers;
+        if (mask < 0)
+        {
+            mask = 0;
+            var list = go.components;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is Behaviour b) mask |= b.hooks.Collisions | (b.hooks.Triggers << 3);
+            go.contactHandlers = mask;
+        }
+        return (mask & (1 << bit)) != 0;
+    }
 }
 
-/// <summary>Which of the collision messages (enter, stay, exit) a behaviour type overrides; worked out once per type.</summary>
+/// <summary>Which of the contact messages (enter, stay, exit) a behaviour type overrides.</summary>
 internal static class CollisionHandlers
 {
-    private static readonly Dictionary<Type, int> Cache = new();
-    private static readonly object Gate = new();
-    private static readonly string[] Methods = { "OnCollisionEnter", "OnCollisionStay", "OnCollisionExit" };
-
-    public static bool Handles(Type t, int kind)
+    public static int Mask(Type t, Type argument, params string[] methods)
     {
-        int mask;
-        lock (Gate)
+        int mask = 0;
+        for (int i = 0; i < methods.Length; i++)
         {
-            if (!Cache.TryGetValue(t, out mask))
-            {
-                for (int i = 0; i < Methods.Length; i++)
-                {
-                    var m = t.GetMethod(Methods[i], System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic,
-                        new[] { typeof(Collision) });
-                    if (m != null && m.DeclaringType != typeof(Behaviour)) mask |= 1 << i;
-                }
-                Cache[t] = mask;
-            }
+            var m = t.GetMethod(methods[i], System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic,
+                new[] { argument });
+            if (m != null && m.DeclaringType != typeof(Behaviour)) mask |= 1 << i;
         }
-        return (mask & (1 << kind)) != 0;
+        return mask;
     }
 }
