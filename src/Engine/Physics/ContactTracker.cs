@@ -40,7 +40,7 @@ internal sealed class ContactTracker
         public bool swapped; // the found pair's a is the contact's b
     }
 
-    private readonly Dictionary<ulong, Contact> _contacts = new();
+    private readonly Dictionary<ulong, Contact> _contacts = new(new PairKeyComparer());
     private readonly Stack<Contact> _spare = new();
     private readonly List<Message> _messages = new();
     private readonly List<Message> _exits = new();
@@ -149,7 +149,9 @@ internal sealed class ContactTracker
     private Collision MakeCollision(in Message m, bool forFoundA, Collider other)
     {
         if (m.kind == Kind.Exit) return new Collision(other);
-        ref readonly var p = ref _pairs[m.pair];
+        ref var p = ref _pairs[m.pair];
+        // A listener that joined during this step's messages: the points are measured on the shapes as they are now.
+        if (!p.pointsReady) PhysicsWorld.MeasurePoints(ref p);
         return forFoundA
             ? new Collision(p.b, p.relativeVelocity, p.impulse, new[] { new ContactPoint(p.pointOnB, p.normal, p.separation, p.a, p.b) })
             : new Collision(p.a, -p.relativeVelocity, -p.impulse, new[] { new ContactPoint(p.pointOnA, -p.normal, p.separation, p.b, p.a) });
@@ -218,7 +220,18 @@ internal sealed class ContactTracker
     /// A dense crowd has thousands of member-to-member contacts a step and nobody listening to them: what an object's
     /// behaviour types override is known once, which spares copying its component list for each message.
     /// </summary>
-    private static bool Handles(GameObject go, int bit)
+    /// <summary>Whether a behaviour on the collider's object, or on its body's, overrides a collision message.</summary>
+    internal static bool ListensToCollisions(Collider c)
+    {
+        const int collisions = 0b111;
+        if (c.go != null && (HandlerMask(c.go) & collisions) != 0) return true;
+        var body = c.body;
+        return body != null && body.IsAttached && !ReferenceEquals(body.gameObject, c.go) && (HandlerMask(body.gameObject) & collisions) != 0;
+    }
+
+    private static bool Handles(GameObject go, int bit) => (HandlerMask(go) & (1 << bit)) != 0;
+
+    private static int HandlerMask(GameObject go)
     {
         int mask = go.contactHandlers;
         if (mask < 0)
@@ -229,8 +242,19 @@ internal sealed class ContactTracker
                 if (list[i] is Behaviour b) mask |= b.hooks.Collisions | (b.hooks.Triggers << 3);
             go.contactHandlers = mask;
         }
-        return (mask & (1 << bit)) != 0;
+        return mask;
     }
+}
+
+/// <summary>
+/// Hashes a pair of instance ids. The default hash of a 64-bit key folds its halves together, and two ids handed
+/// out one after the other fold into a few thousand values, so a crowd's tens of thousands of contacts would share
+/// buckets in long chains.
+/// </summary>
+internal sealed class PairKeyComparer : IEqualityComparer<ulong>
+{
+    public bool Equals(ulong x, ulong y) => x == y;
+    public int GetHashCode(ulong key) => (int)((key * 0x9E3779B97F4A7C15UL) >> 32);
 }
 
 /// <summary>Which of the contact messages (enter, stay, exit) a behaviour type overrides.</summary>
