@@ -64,4 +64,7 @@ public class EnergyUI : Behaviour
 
     /// <summary>Fills the meter to the amount that activates the ultimate.</summary>
     public void TestFullUpEnergy() => storedEnergy = RemoteConfigData.EnergyUltiConfigs.ultiActivationEnergyAmount;
+
+    /// <summary>Fills the meter to the amount that activates the ultimate, as a claimed weapon does in energy-ulti mode.</summary>
+    public void FullUpEnergy() => TestFullUpEnergy();
 }
