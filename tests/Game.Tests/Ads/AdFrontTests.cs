@@ -190,6 +190,16 @@ public class AdFrontTests : DataTestEngine
     }
 
     [Fact]
+    public void ALegacyImpression_AddsItsRevenueToTheLifetimeValue_AndOneWithoutRevenueNothing()
+    {
+        StartFront(3);
+        LegacyMediationEvents.RaiseImpressionDataReady(new LegacyImpressionData { revenue = 0.5 });
+        LegacyMediationEvents.RaiseImpressionDataReady(new LegacyImpressionData { revenue = null });
+        LegacyMediationEvents.RaiseImpressionDataReady(new LegacyImpressionData { revenue = 0.25 });
+        Assert.Equal(0.75f, Save.PlayerData.RevenueLifeTime, 4);
+    }
+
+    [Fact]
     public void SecondFront_RemovesItself()
     {
         var front = StartFront(3);
