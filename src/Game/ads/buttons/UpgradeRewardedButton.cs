@@ -20,38 +20,21 @@ public class UpgradeRewardedButton : RewardedAdButtonBase
     public override VantelRewardedAd.RewardedAdCategory RewardedAdCategory => VantelRewardedAd.RewardedAdCategory.Upgrade;
     public override VantelRewardedAd.RewardedAdSource RewardedAdSource => VantelRewardedAd.RewardedAdSource.NormalLevel;
 
+    private static readonly Dictionary<UpgradeType, (Action<UpgradeManager> Grant, string Name, string LiveOps)> Grants = new()
+    {
+        [UpgradeType.Year] = (u => u.UpgradeYearWithRewardedButton(), "UpgradeYear", "rw_upgrade_year"),
+        [UpgradeType.Count] = (u => u.UpgradeCountWithRewardedButton(), "UpgradeCount", "rw_upgrade_count"),
+        [UpgradeType.Rate] = (u => u.UpgradeFireRateWithRewardedButton(), "UpgradeFireRate", "rw_upgrade_firerate"),
+        [UpgradeType.Damage] = (u => u.UpgradeDamageWithRewardedButton(), "UpgradeDamage", "rw_upgrade_damage"),
+        [UpgradeType.Income] = (u => u.UpgradeIncomeWithRewardedButton(), "UpgradeIncome", "rw_upgrade_income"),
+    };
+
     public override void OnRewardedFinished()
     {
-        var upgrades = UpgradeManager.I;
-        var tracker = Tracking.Tracker.I;
-        switch (upgradeType)
-        {
-            case UpgradeType.Year:
-                upgrades.UpgradeYearWithRewardedButton();
-                tracker.Track("UpgradeYear_completed");
-                tracker.Track("rw_upgrade_year");
-                break;
-            case UpgradeType.Count:
-                upgrades.UpgradeCountWithRewardedButton();
-                tracker.Track("UpgradeCount_completed");
-                tracker.Track("rw_upgrade_count");
-                break;
-            case UpgradeType.Rate:
-                upgrades.UpgradeFireRateWithRewardedButton();
-                tracker.Track("UpgradeFireRate_completed");
-                tracker.Track("rw_upgrade_firerate");
-                break;
-            case UpgradeType.Damage:
-                upgrades.UpgradeDamageWithRewardedButton();
-                tracker.Track("UpgradeDamage_completed");
-                tracker.Track("rw_upgrade_damage");
-                break;
-            case UpgradeType.Income:
-                upgrades.UpgradeIncomeWithRewardedButton();
-                tracker.Track("UpgradeIncome_completed");
-                tracker.Track("rw_upgrade_income");
-                break;
-        }
+        if (!Grants.TryGetValue(upgradeType, out var grant)) return;
+        grant.Grant(UpgradeManager.I);
+        Tracking.Tracker.I.Track(grant.Name + "_completed");
+        Tracking.Tracker.I.Track(grant.LiveOps);
     }
 
     public override void OnRewardedSkipped() { }
