@@ -19,8 +19,13 @@ public static class LevelTemplates
     public const string Gate = "gate";
     public const string EvolutionGate = "gate_evolution";
     public const string BasicEnemy = "enemy_basic";
+    public const string ArmoredEnemy = "enemy_armored";
+    public const string BigEnemy = "enemy_big";
+    public const string BossEnemy = "enemy_boss";
+    public const string GuardEnemy = "enemy_guard";
     public const string HexagonObstacle = "obstacle_hexagon";
     public const string Money = "collectible_money";
+    public const string Cannon = "interactable_cannon";
 
     public const string PrefabFolder = "Prefabs/LevelObjects/";
 
@@ -36,8 +41,13 @@ public static class LevelTemplates
         (Gate, PrefabFolder + "Gate"),
         (EvolutionGate, PrefabFolder + "EvolutionGate"),
         (BasicEnemy, PrefabFolder + "BasicEnemy"),
+        (ArmoredEnemy, PrefabFolder + "ArmoredEnemy"),
+        (BigEnemy, PrefabFolder + "BigEnemy"),
+        (BossEnemy, PrefabFolder + "BossEnemy"),
+        (GuardEnemy, PrefabFolder + "GuardEnemy"),
         (HexagonObstacle, PrefabFolder + "BreakableHexagonObstacle"),
         (Money, PrefabFolder + "CollectibleMoney"),
+        (Cannon, PrefabFolder + "CannonInteractable"),
     };
 
     [EngineStartup(StartupPhase.BeforeSceneLoad)]
@@ -51,6 +61,12 @@ public static class LevelTemplates
         Register(ConnectTRoad, RoadTemplates.BuildConnectTRoad);
         Register(Gate, GateTemplate.Build);
         Register(EvolutionGate, EvolutionGateTemplate.Build);
+        Register(BasicEnemy, BasicEnemyTemplate.Build);
+        Register(ArmoredEnemy, ArmoredEnemyTemplate.Build);
+        Register(BigEnemy, BigEnemyTemplate.Build);
+        Register(BossEnemy, BossEnemyTemplate.Build);
+        Register(GuardEnemy, GuardEnemyTemplate.Build);
+        Register(Cannon, CannonTemplate.Build);
     }
 
     public static string PathOf(string id) => Paths.First(p => p.Id == id).Path;
