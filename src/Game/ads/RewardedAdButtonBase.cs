@@ -45,6 +45,12 @@ public abstract class RewardedAdButtonBase : Behaviour
     /// </summary>
     public virtual void OnButtonClick()
     {
+        if (DebugOptions.Current.ClaimAdRewardWithoutWatching)
+        {
+            RewardedAdResultCallback(VTRewardedAdResult.Finished);
+            Log.Info("AutoClaimRewarded");
+            return;
+        }
         int tickets = Preferences.GetInt(SkipItTicketCounterKey, 0);
         if (tickets >= 1)
         {
