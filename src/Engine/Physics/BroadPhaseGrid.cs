@@ -38,6 +38,7 @@ internal sealed class BroadPhaseGrid
         public int gx0, gz0, gx1, gz1;
         public bool body, large;
         public int stamp;
+        public int layer;
     }
 
     private Collider[] _colliders = new Collider[64];
@@ -80,6 +81,9 @@ internal sealed class BroadPhaseGrid
         c.worldIndex = -1;
     }
 
+    /// <summary>The slot's layer, which the pair walk tests against the layer matrix before it reports a pair.</summary>
+    public void SetLayer(Collider c, int layer) => _s[c.worldIndex].layer = layer & 31;
+
     /// <summary>Takes the collider's new box (and body flag) and moves it between cells when its range changed.</summary>
     public void Update(Collider c, bool hasBody)
     {
@@ -99,7 +103,7 @@ internal sealed class BroadPhaseGrid
     /// Every pair of slots whose boxes come within <paramref name="margin"/> of each other and of which at least one
     /// belongs to a rigid body, once each, into <paramref name="pairs"/> (two ints per pair). Returns the pair count.
     /// </summary>
-    public int FindPairs(float margin, ref int[] pairs)
+    public int FindPairs(float margin, int[] layerMasks, ref int[] pairs)
     {
         int n = 0;
         var slots = _s;
@@ -113,6 +117,7 @@ internal sealed class BroadPhaseGrid
                 int i = items[a];
                 ref readonly var si = ref slots[i];
                 bool bi = si.body;
+                int collidesWith = layerMasks[si.layer];
                 float ax0 = si.minX - margin, ay0 = si.minY - margin, az0 = si.minZ - margin;
                 float ax1 = si.maxX + margin, ay1 = si.maxY + margin, az1 = si.maxZ + margin;
                 for (int b = a + 1; b < count; b++)
@@ -120,6 +125,8 @@ internal sealed class BroadPhaseGrid
                     int j = items[b];
                     ref readonly var sj = ref slots[j];
                     if (!bi && !sj.body) continue;
+                    // Layers that never meet (a burst of coins from one point) cost a bit test, not a reported pair.
+                    if ((collidesWith & (1 << sj.layer)) == 0) continue;
                     if (sj.minX > ax1 || sj.maxX < ax0 || sj.minZ > az1 || sj.maxZ < az0 || sj.minY > ay1 || sj.maxY < ay0) continue;
                     // Report the pair only in the first cell both ranges share.
                     if (Math.Max(si.gx0, sj.gx0) != cell.x || Math.Max(si.gz0, sj.gz0) != cell.z) continue;
@@ -132,12 +139,14 @@ internal sealed class BroadPhaseGrid
             int i = _large[li];
             ref readonly var si = ref slots[i];
             bool bi = si.body;
+            int collidesWith = layerMasks[si.layer];
             float ax0 = si.minX - margin, ay0 = si.minY - margin, az0 = si.minZ - margin;
             float ax1 = si.maxX + margin, ay1 = si.maxY + margin, az1 = si.maxZ + margin;
             for (int j = 0; j < _count; j++)
             {
                 ref readonly var sj = ref slots[j];
                 if (j == i || (!bi && !sj.body)) continue;
+                if ((collidesWith & (1 << sj.layer)) == 0) continue;
                 if (sj.large && j < i) continue; // two large ones: counted from the lower slot
                 if (sj.minX > ax1 || sj.maxX < ax0 || sj.minZ > az1 || sj.maxZ < az0 || sj.minY > ay1 || sj.maxY < ay0) continue;
                 Emit(ref pairs, ref n, i, j);

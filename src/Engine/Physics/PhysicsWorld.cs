@@ -168,6 +168,7 @@ public sealed class PhysicsWorld : EngineSystem
                 c.body = c.FindBody();
                 c.bodyVersion = bodyVersion;
             }
+            _grid.SetLayer(c, c.go!.layer);
             bool hasBody = HasLiveBody(c);
             if (moved || hasBody != c.hasBodyInGrid)
             {
@@ -196,7 +197,7 @@ public sealed class PhysicsWorld : EngineSystem
     private void FindPairs()
     {
         _pairCount = 0;
-        int n = _grid.FindPairs(ContactOffset, ref _slotPairs);
+        int n = _grid.FindPairs(ContactOffset, _layerMasks, ref _slotPairs);
         for (int k = 0; k < n; k++)
         {
             var a = _grid[_slotPairs[2 * k]];

@@ -31,6 +31,7 @@ public static class GameScene
         new GameObject("ChallengeLevels").AddComponent<ChallangeLevelController>();
         _ = Managers.LevelManager.I; // kept across loads; made by the first game scene
         new GameObject("EventSystem").AddComponent<EventSystem>();
+        CurrencyEffectsBuild.Build();
 
         BuildWorld(out var rig);
         PerLevelManagers.Build();
@@ -113,24 +114,7 @@ public static class GameScene
         rigGo.AddComponent<RoadFollow>();
         rig = rigGo.transform;
 
-        var crowd = new GameObject("Crowd");
-        crowd.AddComponent<Spawner>();
-        crowd.AddComponent<CrowdController>();
-        crowd.AddComponent<Skavik.RunnerTemplate.MovementController>();
-        crowd.AddComponent<BodyManager>();
-        crowd.AddComponent<YearManager>();
-        var blue = Flat("Crowd", new Color(0.22f, 0.45f, 0.95f));
-        var skin = Flat("Head", new Color(0.98f, 0.82f, 0.66f));
-        var rng = new System.Random(3);
-        for (int i = 0; i < 14; i++)
-        {
-            float a = i * 2.4f, r = 0.35f * MathF.Sqrt(i);
-            StickmanFigure.Create(crowd.transform, new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r + (float)rng.NextDouble() * 0.1f), blue, skin);
-        }
-        var caption = new GameObject("YearCanvas");
-        caption.transform.SetParent(crowd.transform, false);
-        caption.transform.localPosition = new Vector3(0, 2.6f, 0);
-        caption.AddComponent<LookatForYearCanvas>();
+        CrowdBuild.Build(rig);
     }
 
     private static void BuildCameras(Transform rig)

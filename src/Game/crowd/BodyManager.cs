@@ -1,12 +1,15 @@
+using System.Collections;
 using Engine;
+using Game.Scripts.Behaviours.Characters;
+using Weapon;
 
 /// <summary>
-/// Broadcasts body, weapon, animation and shooting changes to every crowd member's body. The bodies and what they
-/// do come with the crowd; the flow reads and writes the shooting and damage switches.
+/// Broadcasts body, weapon, animation and shooting changes to every crowd member's body, and answers what the
+/// crowd wears and holds from its first body.
 /// </summary>
 public class BodyManager : utility.singleton.Singleton<BodyManager>
 {
-    public readonly List<Behaviour> bodies = new();
+    public readonly List<FriendlyCharacter> bodies = new();
 
     /// <summary>The members run and shoot.</summary>
     public bool isShooting;
@@ -14,9 +17,116 @@ public class BodyManager : utility.singleton.Singleton<BodyManager>
     /// <summary>Off while a revived crowd cannot be hurt.</summary>
     public bool canTakeDamage = true;
 
+    private bool _isWeaponCollectedInLevel;
+    private WeaponSO? _collectedWeaponInLevel;
+
+    public WeaponSO? CollectedWeaponInLevel => _collectedWeaponInLevel;
+
+    public bool IsCollectedWeaponInLevel() => _isWeaponCollectedInLevel;
+
+    public void SetIsCollectedWeaponInLevel(bool value, WeaponSO? weapon)
+    {
+        _isWeaponCollectedInLevel = value;
+        _collectedWeaponInLevel = weapon;
+    }
+
     public void ClearBodies() => bodies.Clear();
 
-    public void StartShooting() => isShooting = true;
+    public void AddToBodies(FriendlyCharacter body) => bodies.Add(body);
 
-    public void StopShooting() => isShooting = false;
+    private IEnumerable<FriendlyCharacter> Live => bodies.Where(b => b.IsAlive()).ToList();
+
+    public void StartShooting()
+    {
+        foreach (var b in Live)
+        {
+            b.StartRunning();
+            b.StartShooting();
+        }
+        isShooting = true;
+    }
+
+    public void StopShooting()
+    {
+        foreach (var b in Live)
+        {
+            b.StopRunning();
+            b.StopShooting();
+        }
+        isShooting = false;
+    }
+
+    public void ChangeBodies(YearManager.Age age)
+    {
+        foreach (var b in Live) b.ChangeBody(age);
+    }
+
+    public void ChangeWeapon(WeaponSO? weaponSo)
+    {
+        foreach (var b in Live) b.ChangeWeapon(weaponSo);
+    }
+
+    public void ChangeWeaponForBody(Character.CharacterType characterType, WeaponSO? weaponSO)
+    {
+        if (GetCurrentCharacterSo()?.type == characterType) ChangeWeapon(weaponSO);
+    }
+
+    public void ChangeToDefaultWeapon(CharacterSO? characterSO)
+    {
+        var current = GetCurrentCharacterSo();
+        if (characterSO == null || current == null || current.type != characterSO.type) return;
+        ChangeWeapon(characterSO.defaultWeaponSO);
+    }
+
+    public void ChangeWeaponForHero(WeaponSO? weaponSo)
+    {
+        var hero = Spawner.I.CurrentHero;
+        if (hero.IsAlive()) hero!.ChangeWeapon(weaponSo);
+    }
+
+    public void InitializeEquippedBackWeapon()
+    {
+        foreach (var b in Live.OfType<NewCharacter>()) b.InitializeEquippedWeapon();
+    }
+
+    public void UnquippBackWeapons()
+    {
+        foreach (var b in Live.OfType<NewCharacter>()) b.UnequipBackWeapon();
+    }
+
+    public void PlayLevelUpParticle()
+    {
+        foreach (var b in Live) BaseCharacterBehaviour.SpawnParticle(b.levelUpParticlePool, b.levelUpParticleTransformPoint);
+    }
+
+    public void SetAnims()
+    {
+        bool started = Spawner.Control?.isLevelStarted == true;
+        var live = Live.ToList();
+        if (started) foreach (var b in live) b.StartRunning();
+        foreach (var b in live)
+        {
+            if (b.enabled && b.gameObject.activeInHierarchy && b is CharacterBody older) StartCoroutine(SetAnimWithDelay(older));
+            else b.SetShootingAnimationType();
+        }
+    }
+
+    private static IEnumerator SetAnimWithDelay(CharacterBody body)
+    {
+        if (RemoteConfigData.AsynchronousFireEnabled) yield return new WaitForSeconds(Engine.Random.Range(0f, 0.25f));
+        if (body.IsAlive()) body.SetShootingAnimationType();
+    }
+
+    public void SetAnimsToLevelEnd()
+    {
+        if (Spawner.Control?.isLevelStarted != true) return;
+        foreach (var b in Live) b.StopRunning();
+    }
+
+    public CharacterSO? GetCurrentCharacterSo() => bodies.Count > 0 && bodies[0].IsAlive() ? bodies[0].GetCharacterSOFromCurrentBody() : null;
+
+    public WeaponSO? GetCurrentWeaponSO() => bodies.Count > 0 && bodies[0].IsAlive() ? bodies[0].WeaponSo : null;
+
+    public Character? GetCharacterByCharacterType(Character.CharacterType type)
+        => bodies.Count > 0 && bodies[0].IsAlive() ? bodies[0].GetCharacterByCharacterType(type) : null;
 }

@@ -65,4 +65,10 @@ public class Character : Engine.Behaviour
 
     /// <summary>The variant has its own body, so the plain stickman body is hidden.</summary>
     public bool hasBody;
+
+    /// <summary>The plain body's material while this variant shows; none keeps the body's base material.</summary>
+    public Engine.Material? bodyMaterial;
+
+    /// <summary>A skin that may replace this variant.</summary>
+    public Skin? skin;
 }

@@ -5,8 +5,44 @@ public class EnergyUI : Behaviour
 {
     public static EnergyUI? Instance { get; private set; }
 
+    /// <summary>The ultimate is running; members keep the ultimate's weapon meanwhile.</summary>
+    public static bool inUse;
+
+    /// <summary>The weapon picked up on the road in this run, or none.</summary>
+    public static Weapon.WeaponSO? collectedWeapon;
+
+    /// <summary>Raised when an ultimate ends.</summary>
+    public static event Action? OnUltiEnded;
+
     [EngineStartup]
-    private static void ResetStatics() => Instance = null;
+    private static void ResetStatics()
+    {
+        Instance = null;
+        inUse = false;
+        collectedWeapon = null;
+        OnUltiEnded = null;
+    }
+
+    /// <summary>A member has taken the ultimate's weapon at least once.</summary>
+    public static bool FirstTimeUsedWeapon
+    {
+        get => Preferences.GetInt("FirstTimeUsedWeapon", 0) == 1;
+        set => Preferences.SetInt("FirstTimeUsedWeapon", value ? 1 : 0);
+    }
+
+    /// <summary>The ultimate with the weapon just picked up on the road; the meter's run comes with the ultimate.</summary>
+    public static void UseUltiForCollectedWeapon(Weapon.WeaponSO? weapon)
+    {
+        collectedWeapon = weapon;
+        inUse = true;
+    }
+
+    /// <summary>Ends a running ultimate and tells the members.</summary>
+    public static void EndUlti()
+    {
+        inUse = false;
+        OnUltiEnded?.Invoke();
+    }
 
     /// <summary>The meter and its effects on screen.</summary>
     public GameObject? meterRoot;

@@ -22,6 +22,10 @@ public class MovementController : utility.singleton.Singleton<MovementController
     /// <summary>The crowd runs forward and can be steered only while this is on.</summary>
     public bool canPlayerMove;
 
+    /// <summary>A member touches the road's left or right edge; set by the crowd's upkeep, cleared by steering away and turns.</summary>
+    public bool isLeftWall;
+    public bool isRightWall;
+
     private float _sceneForwardSpeed;
 
     protected override void Awake() => _sceneForwardSpeed = forwardSpeed;

@@ -7,8 +7,22 @@ public class PetController : LevelObjectBase
     /// <summary>The collectible-pet offer was shown in this level.</summary>
     public static bool petShown;
 
+    private static bool _missingTemplateLogged;
+
     [EngineStartup]
-    private static void ResetStatics() => petShown = false;
+    private static void ResetStatics()
+    {
+        petShown = false;
+        _missingTemplateLogged = false;
+    }
+
+    /// <summary>An owned pet the game has no template for is told once, not at every level.</summary>
+    public static void LogMissingTemplate()
+    {
+        if (_missingTemplateLogged) return;
+        _missingTemplateLogged = true;
+        Log.Warning("Pets: the player owns a pet, but there is no pet template to show it.");
+    }
 
     /// <summary>Loops of the pet offer list so far.</summary>
     public static int FirstPetLoopedCountValue
@@ -18,4 +32,20 @@ public class PetController : LevelObjectBase
     }
 
     public PetType petType;
+
+    /// <summary>The player's own pet, made by the roster, as opposed to one placed on the road.</summary>
+    public bool isPlayerOwnThis;
+
+    public bool isPetActive;
+
+    /// <summary>The pet follows the crowd and fights; its following and attacks come with the pets.</summary>
+    public void ActivatePet(bool isActive) => isPetActive = isActive;
+
+    /// <summary>The pet shrinks away and is gone shortly after.</summary>
+    public void Despawn()
+    {
+        isPetActive = false;
+        transform.ScaleTo(transform.localScale * 0.1f, 0.6f);
+        Tweens.DelayedCall(0.62f, () => { if (this.IsAlive()) Destroy(gameObject); }, ignoreTimeScale: true);
+    }
 }

@@ -5,7 +5,7 @@ using Engine;
 /// The crowd's year and the age derived from it. Every change of the year recomputes the age at once and
 /// announces the new year; a changed age is announced as well.
 /// </summary>
-public class YearManager : utility.singleton.Singleton<YearManager>
+public partial class YearManager : utility.singleton.Singleton<YearManager>
 {
     public enum Age
     {
@@ -64,6 +64,9 @@ public class YearManager : utility.singleton.Singleton<YearManager>
     }
 
     public Age currentAge = Age.FirstAge;
+
+    /// <summary>The year label over the crowd; its parent is shown when a level that is not a bonus level starts.</summary>
+    public Engine.Component? YearText;
     public int year;
     public int secondAgeYear = 100;
     public int thirdAgeYear = 200;
@@ -269,6 +272,9 @@ public class YearManager : utility.singleton.Singleton<YearManager>
         year -= (int)value;
         SetAge();
     }
+
+    /// <summary>Every member's animations follow the crowd's present state.</summary>
+    public void SetAnims() => BodyManager.I.SetAnims();
 
     public void SetAge()
     {

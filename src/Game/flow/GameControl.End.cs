@@ -129,8 +129,9 @@ public partial class GameControl
         Tracker.TrackLosePosition(CrowdController.I.transform.position, Managers.LevelManager.levelCount);
         if (!IsBonusLevel)
         {
+            // The last man's own report, with its reason and place, stands for this one when it was sent.
+            if (!Spawner.I.isDeathEventSent) GrendalSDK.Grendal.LevelFailed(Managers.LevelManager.levelCount, LevelGenerationManager.I.CurrentLevelID, null);
             Spawner.I.isDeathEventSent = true;
-            GrendalSDK.Grendal.LevelFailed(Managers.LevelManager.levelCount, LevelGenerationManager.I.CurrentLevelID, null);
             var save = SaveManager.I;
             if (save.CurrentLevelAttemptCount >= RemoteConfigData.EaseLevelsAfterXLevel) save.LevelSuccessStreak = 0;
             if (CollectibleWeapon.weaponShown) CollectibleWeapon.FirstWeaponLoopedCountValue -= 1;
@@ -172,16 +173,32 @@ public partial class GameControl
             float d = Vector3.Dot(new Vector3(s.x, r.position.y, s.z) - r.position, fwd);
             r.position += fwd * d;
         }
-        // Respawning the men and the ghost look come with the crowd; the years and the invulnerability are here.
         var cfg = RemoteConfigData.I.ReviveConfigs;
+        var roster = Spawner.I;
+        roster.AddNewStack(cfg.ManCount, Vector3.zero, false, false);
+        if (RemoteConfigData.IsHeroActive) roster.FindHero(false);
+        roster.SetGhostActive(true);
+        CoroutineController.DoAfterGivenTime(0.2f, () => SetRosterGhost(true), "");
         YearManager.I.year += cfg.Year;
         YearManager.I.SetAge();
         Skavik.RunnerTemplate.MovementController.I.canPlayerMove = true;
         BodyManager.I.StartShooting();
+        YearManager.I.SetAnims();
         BodyManager.I.canTakeDamage = false;
-        CoroutineController.DoAfterGivenTime(cfg.GhostTime, () => BodyManager.I.canTakeDamage = true, GhostRoutineKey);
+        CoroutineController.DoAfterGivenTime(cfg.GhostTime, () =>
+        {
+            Spawner.I.SetGhostActive(false);
+            BodyManager.I.canTakeDamage = true;
+            SetRosterGhost(false);
+        }, GhostRoutineKey);
         gameState = GameState.StartScreen;
         _eventBus?.Fire(new GameEvents.OnRevive());
+    }
+
+    private static void SetRosterGhost(bool value)
+    {
+        foreach (var m in Spawner.I.activeObjects.OfType<Game.Scripts.Behaviours.Characters.NewCharacter>())
+            if (m.IsAlive()) m.SetGhost(value);
     }
 
     /// <summary>

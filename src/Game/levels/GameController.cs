@@ -11,6 +11,18 @@ public class GameController : Behaviour
     [EngineStartup]
     private static void ResetStatics() => _instance = null;
 
+    private string _collectedWeaponNameInLevel = "";
+    private bool _canOpenWeaponShop;
+
+    /// <summary>Remembers, across level loads, the weapon picked up in the level and whether its shop should open.</summary>
+    public void SetCollectedWeaponData(Weapon.WeaponSO? weapon, bool isRedirecting)
+    {
+        _collectedWeaponNameInLevel = weapon?.GetSaveName() ?? "";
+        _canOpenWeaponShop = isRedirecting;
+    }
+
+    public (bool, string) GetWeaponCollectedInLevelAndOpenWeaponShop() => (_canOpenWeaponShop, _collectedWeaponNameInLevel);
+
     protected override void Awake()
     {
         if (!_instance.IsAlive())

@@ -242,6 +242,26 @@ public class TriggerContactTests : PhysicsFixture
     }
 
     [Fact]
+    public void ALayerChangedInPlace_TakesEffectOnTheNextStep()
+    {
+        Physics.IgnoreLayerCollision(10, 21);
+        Box("wall", Vector3.zero, Vector3.one * 2, trigger: true, layer: 21);
+        var man = Sphere("man", Vector3.zero, 0.3f, layer: 10);
+        Body(man, kinematic: true);
+        Listen(man.gameObject);
+        Step();
+        Assert.Empty(Take());
+
+        // Neither moves: only the layer says whether they meet.
+        man.gameObject.layer = 0;
+        Step();
+        Assert.Equal(new[] { "man:TriggerEnter:wall" }, Take());
+        man.gameObject.layer = 10;
+        Step();
+        Assert.Equal(new[] { "man:TriggerExit:wall" }, Take());
+    }
+
+    [Fact]
     public void AHandlerThatThrows_IsLogged_AndTheOtherReceiversStillGetTheirMessage()
     {
         using var capture = Log.Capture();

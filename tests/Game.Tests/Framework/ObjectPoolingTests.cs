@@ -86,13 +86,13 @@ public class ObjectPoolingTests : EngineTestBase
     }
 
     [Fact]
-    public void Instance_WithoutARegistry_MakesAnEmptyPersistentOne()
+    public void Instance_WithoutARegistry_MakesAPersistentOne_WithTheRegisteredPools()
     {
         var registry = ObjectPooling.Instance;
 
         Assert.Equal("ObjectPool", registry.gameObject.name);
         Assert.Same(registry.transform, registry._poolParent);
-        Assert.Empty(registry.PoolDictionary);
+        Assert.Equal(ObjectPooling.RegisteredKeys.OrderBy(k => k), registry.PoolDictionary.Keys.OrderBy(k => k));
         LoadScene(SceneA);
         Assert.Same(registry, ObjectPooling.Instance);
     }

@@ -32,7 +32,7 @@ public class TriggerTests : IDisposable
         return probe;
     }
 
-    private static FriendlyCharacter Member() => new GameObject("member").AddComponent<FriendlyCharacter>();
+    private static Game.Scripts.Behaviours.Characters.FriendlyCharacter Member() => new GameObject("member").AddComponent<Game.Scripts.Behaviours.Characters.NewCharacter>();
 
     [Fact]
     public void ManyMembersInOneStep_FireTheTargetsOnce_AndARespawnedTriggerFiresAgain()

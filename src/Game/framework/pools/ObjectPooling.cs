@@ -16,8 +16,23 @@ public class ObjectPooling : Behaviour
 
     private readonly Dictionary<string, PoolBase> _pools = new();
 
+    // Content registers its pools once, before the registry is first touched; each engine builds them from here.
+    private static readonly List<(string Key, Func<EngineObject> Template, bool UseBase)> Registered = new();
+
     [EngineStartup]
     private static void ResetStatics() => _instance = null;
+
+    public static IReadOnlyList<string> RegisteredKeys
+    {
+        get { lock (Registered) return Registered.Select(r => r.Key).ToList(); }
+    }
+
+    /// <summary>Adds a pool that the registry made on first use builds; a key registered twice keeps the first.</summary>
+    public static void RegisterPool(string key, Func<EngineObject> template, bool useBase = false)
+    {
+        lock (Registered)
+            if (!Registered.Any(r => r.Key == key)) Registered.Add((key, template, useBase));
+    }
 
     public IReadOnlyDictionary<string, PoolBase> PoolDictionary => _pools;
 
@@ -44,7 +59,18 @@ public class ObjectPooling : Behaviour
 
     private void BuildPools()
     {
-        foreach (var data in _poolDatas)
+        List<(string Key, Func<EngineObject> Template, bool UseBase)> registered;
+        lock (Registered) registered = Registered.ToList();
+        var all = _poolDatas.ToList();
+        // A registry the scene fills itself keeps to its own entries; the one made on first use takes the content's.
+        if (all.Count == 0)
+        foreach (var (key, template, useBase) in registered)
+        {
+            if (all.Any(d => d.key == key)) continue;
+            try { all.Add(new PoolData(key, template(), useBase)); }
+            catch (Exception ex) { Log.Exception(ex, "Building the template of pool " + key); }
+        }
+        foreach (var data in all)
         {
             var itemType = data.prefab?.GetType();
             if (itemType != null && data.useBase) itemType = itemType.BaseType;

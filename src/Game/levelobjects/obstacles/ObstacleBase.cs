@@ -1,8 +1,47 @@
+using System.Collections;
+using Engine;
 using Game.Scripts.Behaviours;
+using Tracking;
 
-/// <summary>The base of the level objects that kill crowd members; the loss counting comes with the obstacles.</summary>
+/// <summary>
+/// The base of the level objects that kill crowd members: counts the members lost on it and reports them once
+/// the crowd has left it behind.
+/// </summary>
 public abstract class ObstacleBase : LevelObjectBase
 {
+    public const float PassDistance = 15f;
+
     public int numberOfLossMan;
     public bool firstCharacterDeath;
+
+    /// <summary>Whatever kills a member on this obstacle calls this.</summary>
+    public virtual void OnCharacterDied()
+    {
+        if (!firstCharacterDeath)
+        {
+            firstCharacterDeath = true;
+            StartCoroutine(CheckCrowdPassed());
+        }
+        numberOfLossMan++;
+    }
+
+    private IEnumerator CheckCrowdPassed()
+    {
+        var wait = new WaitForSeconds(1f);
+        while (firstCharacterDeath)
+        {
+            yield return wait;
+            if (Vector3.Distance(Spawner.I.transform.position, transform.position) < PassDistance) continue;
+            SendObstacleHitEvent(numberOfLossMan, gameObject.name);
+            ResetEventSender();
+        }
+    }
+
+    public void SendObstacleHitEvent(int numberOfLossMan, string obstacleName) => Tracker.I.ObstacleHitEvent(numberOfLossMan, obstacleName);
+
+    public void ResetEventSender()
+    {
+        numberOfLossMan = 0;
+        firstCharacterDeath = false;
+    }
 }

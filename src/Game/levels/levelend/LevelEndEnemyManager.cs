@@ -18,6 +18,12 @@ public class LevelEndEnemyManager : utility.singleton.Singleton<LevelEndEnemyMan
 
     public void OnTowerDestroyed(int index) { }
 
+    /// <summary>The level end's own win check, once the men stand at their places.</summary>
+    public void StartCheckForWin() => Engine.Log.Info("Level end: the men are at their places; the level-end fight decides the win.");
+
+    /// <summary>The level-end enemies stop where they are.</summary>
+    public void StopMove() => Engine.Log.Info("Level end: the crowd is gone; the level-end enemies stop.");
+
     /// <summary>The gold of the n-th boss level (1-based); the last configured entry stands for all later ones.</summary>
     public static int GetBossGold(int bossLevelNumber)
     {

@@ -1,3 +1,4 @@
+using Game.Scripts.Behaviours.Characters;
 using Engine;
 
 /// <summary>The finish point of a tower level end; crowd members touching it reach the level-end construction.</summary>

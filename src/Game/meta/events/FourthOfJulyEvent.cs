@@ -9,6 +9,9 @@ public class FourthOfJulyEvent : utility.singleton.Singleton<FourthOfJulyEvent>
 {
     public const string RemoteKey = "SpecialEventsConfig";
 
+    /// <summary>The holiday look and the special-event character's skin are in use.</summary>
+    public bool isFourthOfJulyInUse;
+
     public bool ShowPopupIfCan(Skavik.SpecialEvent.PopupPlacement popupPlacement)
     {
         if (string.IsNullOrWhiteSpace(RemoteConfig.GetInstance().Get(RemoteKey, null))) return false;

@@ -6,7 +6,20 @@ public class ObjectShowOnUI : utility.singleton.Singleton<ObjectShowOnUI>
     public PetType collectedPet;
     public Weapon.WeaponSO? collectedWeapon;
 
+    public bool isCollectedWeaponCharacter;
+    public bool isRedirectingToShop;
+
     public void OnLevelStart() => ClearCollectedObjectDatas();
+
+    /// <summary>The weapon picked up in the level, for the showcase after the win; it counts toward the weapon quest.</summary>
+    public void SetCollectedWeaponData(Weapon.WeaponSO? weaponSO, bool isCharacter, bool isRedirecting)
+    {
+        isWeaponCollected = weaponSO != null;
+        collectedWeapon = weaponSO;
+        isCollectedWeaponCharacter = isCharacter;
+        isRedirectingToShop = isRedirecting;
+        DailyQuestSaveManager.I.SaveDailyStat(DailyQuestType.CollectWeapon, 1, true);
+    }
 
     public void ClearCollectedObjectDatas()
     {

@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using Engine;
+using Game.Content;
+
+namespace Bench;
+
+/// <summary>
+/// The game's own crowd members (the current body from its pool, with its animator, poser, capsule and pull):
+/// a whole frame with one physics step for a settled crowd of 500 and of 1,000, one that is still regrouping,
+/// and the frame in which a gate adds 300 men, made fresh and then taken back from the pool.
+/// </summary>
+public sealed class CrowdMembersBench : IBenchmark
+{
+    public string Name => "crowd-members";
+
+    private const float Step = 0.02f;
+
+    public void Run(TextWriter output)
+    {
+        _ = GameContent.Assembly;
+        Measure(200, output: null); // warms the JIT up; not reported
+        foreach (int n in new[] { 500, 1000 }) Measure(n, output);
+        MeasureAdd(output);
+    }
+
+    private static Spawner BuildCrowd(EngineRuntime engine)
+    {
+        var crowd = new GameObject("Crowd") { tag = "Player" };
+        var roster = crowd.AddComponent<Spawner>();
+        crowd.AddComponent<CrowdController>();
+        crowd.AddComponent<BodyManager>();
+        crowd.AddComponent<YearManager>();
+        crowd.AddComponent<Skavik.RunnerTemplate.MovementController>();
+        CrowdAssets.FillRegistries();
+        Physics.IgnoreLayerCollision(MemberParts.MemberLayer, RoadTemplates.RoadLayer);
+        engine.Tick(Step);
+        return roster;
+    }
+
+    private static (double Median, double P95) Frames(EngineRuntime engine, int count)
+    {
+        var times = new List<double>(count);
+        var sw = new Stopwatch();
+        for (int i = 0; i < count; i++)
+        {
+            sw.Restart();
+            engine.Tick(Step);
+            sw.Stop();
+            times.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        times.Sort();
+        return (times[count / 2], times[count * 95 / 100]);
+    }
+
+    private static void Measure(int members, TextWriter? output)
+    {
+        using var engine = new EngineRuntime(new EngineOptions { Seed = 7 });
+        var roster = BuildCrowd(engine);
+        roster.AddNewStack(members, Vector3.zero);
+        var moving = Frames(engine, 60);
+        engine.RunFor(Spawner.SettleTime + 0.2f, Step);
+        var settled = Frames(engine, 120);
+        output?.WriteLine($"   {members,5} members: {settled.Median:F2} ms a frame settled (p95 {settled.P95:F2}), "
+            + $"{moving.Median:F2} ms while regrouping (p95 {moving.P95:F2}); one physics step a frame; settled: {roster.shouldStopMoving}");
+    }
+
+    private static void MeasureAdd(TextWriter output)
+    {
+        using var engine = new EngineRuntime(new EngineOptions { Seed = 7 });
+        var roster = BuildCrowd(engine);
+        roster.AddNewStack(1, Vector3.zero);
+        var sw = Stopwatch.StartNew();
+        roster.AddNewStack(300, Vector3.zero);
+        engine.Tick(Step);
+        double fresh = sw.Elapsed.TotalMilliseconds;
+        // Back to the pool, then the same 300 again.
+        roster.RemoveObjects(300);
+        engine.RunFor(2.5f, Step);
+        sw.Restart();
+        roster.AddNewStack(300, Vector3.zero);
+        engine.Tick(Step);
+        double pooled = sw.Elapsed.TotalMilliseconds;
+        output.WriteLine($"   adding 300 men in one frame: {fresh:F0} ms made fresh, {pooled:F0} ms from the pool (that frame included)");
+    }
+}

@@ -1,0 +1,57 @@
+using Engine;
+
+namespace Game.Content;
+
+/// <summary>
+/// The crowd's projectiles, one small shape each; a projectile's pool is named after its template, so every
+/// weapon that throws stones shares one pool of stones.
+/// </summary>
+public static class ProjectileTemplates
+{
+    public const string Stone = "projectile_stone";
+    public const string Spear = "projectile_spear";
+    public const string Arrow = "projectile_arrow";
+    public const string Star = "projectile_star";
+    public const string Bullet = "projectile_bullet";
+    public const string Flame = "projectile_flame";
+    public const string Laser = "projectile_laser";
+
+    public static readonly string[] All = { Stone, Spear, Arrow, Star, Bullet, Flame, Laser };
+
+    private static readonly Dictionary<string, Prefab> Prefabs = new();
+
+    [EngineStartup]
+    private static void ResetStatics() => Prefabs.Clear();
+
+    public static GameObject Template(string name)
+    {
+        if (!Prefabs.TryGetValue(name, out var prefab) || !prefab.IsAlive()) Prefabs[name] = prefab = new Prefab(name, root => BuildProjectile(root, name));
+        return prefab.Template;
+    }
+
+    private static void BuildProjectile(GameObject root, string name)
+    {
+        root.layer = Projectile.ProjectileLayer;
+        var (shape, size, colour, speed) = name switch
+        {
+            Stone => (PrimitiveType.Sphere, new Vector3(0.22f, 0.22f, 0.22f), new Color(0.45f, 0.42f, 0.38f), 0.45f),
+            Spear => (PrimitiveType.Cube, new Vector3(0.06f, 0.06f, 0.9f), new Color(0.55f, 0.38f, 0.2f), 0.5f),
+            Arrow => (PrimitiveType.Cube, new Vector3(0.05f, 0.05f, 0.6f), new Color(0.85f, 0.75f, 0.55f), 0.6f),
+            Star => (PrimitiveType.Cube, new Vector3(0.2f, 0.03f, 0.2f), new Color(0.75f, 0.78f, 0.85f), 0.55f),
+            Flame => (PrimitiveType.Sphere, new Vector3(0.3f, 0.3f, 0.3f), new Color(1f, 0.55f, 0.1f), 0.45f),
+            Laser => (PrimitiveType.Cube, new Vector3(0.07f, 0.07f, 0.7f), new Color(0.3f, 1f, 0.95f), 0.8f),
+            _ => (PrimitiveType.Capsule, new Vector3(0.08f, 0.12f, 0.08f), new Color(1f, 0.85f, 0.3f), 0.7f),
+        };
+        var look = GameObject.CreatePrimitive(shape);
+        look.name = "Look";
+        look.transform.SetParent(root.transform, false);
+        look.transform.localScale = size;
+        if (shape == PrimitiveType.Capsule) look.transform.localRotation = Quaternion.Euler(90f, 0, 0);
+        look.GetComponent<MeshRenderer>()!.sharedMaterial = Shapes.MaterialOf(colour);
+        var hit = root.AddComponent<SphereCollider>();
+        hit.radius = 0.25f;
+        hit.isTrigger = true;
+        root.AddComponent<Rigidbody>().isKinematic = true;
+        root.AddComponent<Projectile>().bulletSpeed = speed;
+    }
+}
