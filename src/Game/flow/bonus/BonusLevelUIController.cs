@@ -66,7 +66,8 @@ public class BonusLevelUIController : Behaviour
         control.ResumeAfterFail();
         Spawner.I.ResetActiveObjects();
         BodyManager.I.ClearBodies();
-        // CROWD-PENDING: three men as at a level start, and the hero found again
+        Spawner.I.AddNewStack(TryAgainMen, Vector3.zero, false, true);
+        if (RemoteConfigData.IsHeroActive) Spawner.I.FindHero(true);
         control.gameState = GameState.InLevel;
         if (_countdown != null) StopCoroutine(_countdown);
         _countdown = null;

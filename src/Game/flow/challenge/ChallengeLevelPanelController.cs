@@ -88,7 +88,8 @@ public class ChallengeLevelPanelController : VantelPanelController
 
     private static void CrowdWins()
     {
-        // PENDING-CROWD: every active member plays its tower level-end win (TowerLevelEndPlayerWin)
+        foreach (var member in Spawner.I.activeObjects.ToList())
+            if (member.IsAlive() && member.gameObject.activeInHierarchy) member.TowerLevelEndPlayerWin();
     }
 
     public void ShowChallengeLevelPanel() => _challengeLevelPanel?.Show();
