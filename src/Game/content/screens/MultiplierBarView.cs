@@ -80,6 +80,13 @@ internal static class MultiplierBarView
         bar.moneyMultipliedRewardText = bar.multipliedRewardText;
         bar.gemMultipliedRewardText = Label(At("Gems", root.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(540, 60)), "", 44, new Color(0.45f, 0.85f, 1f), outline: 3);
         claimButton = button.gameObject;
+        // The cursor stops where the player tapped, so the prize paid is the one the button showed.
+        button.onClick.AddListener(() =>
+        {
+            if (VantelGames.Advertisements.VTAdvertisementManager.isRewardedVideoAvailable()
+                || Preferences.GetInt(AdIntegration.RewardedAdButtonBase.SkipItTicketCounterKey, 0) > 0)
+                bar.StopCursorAnimator();
+        });
 
         var coin = At("CoinIcon", root.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(70, 70));
         Img(coin, Gold, Sprite.Circle);

@@ -142,6 +142,18 @@ public class ChallengeListTests : ScreenFixture
         Assert.True(Challenge.IsLoadingChallangeLevel);
         Assert.Equal(2, SaveManager.GetChallengeLevelStatusData(0).LivesLeft);
         Assert.Equal(1, Events("challenge_play_tapped"));
+
+        // The challenge level has no start menu; its first tap anywhere starts the run with the lives badge.
+        Seconds(0.3f);
+        Assert.Equal("2001", LevelGenerationManager.I.CurrentLevelID);
+        Assert.False(Shown(Screens.beforeStartUI));
+        var overlay = Find("ChallengeTapToStart");
+        Assert.True(Shown(overlay));
+        Click(overlay);
+        Assert.False(Shown(overlay));
+        Assert.Equal(1, Events("challenge_level_started"));
+        Assert.Equal("2", Panels._challengeLevelInGamePanel!._livesText!.text);
+        Assert.True(Shown(Panels._challengeLevelInGamePanel.gameObject));
     }
 
     [Fact]
