@@ -22,13 +22,8 @@ internal static class ChallengeFailScreen
         panel._moreLivesButtonText = Label(Box("Caption", more.transform, Vector2.zero, Vector2.one, new Vector2(20, 0), new Vector2(-120, 0)), "+<lives_count> LIVES", 56, Color.white, outline: 4);
         panel._moreLivesRWButton = more;
         panel.challangeLevelFailRewarded = more.gameObject.AddComponent<ChallangeLevelFailRewardedButton>();
-        var ad = At("AdIcon", more.transform, new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(90, 60));
-        Img(ad, Color.white, Sprite.RoundedRect(14));
-        LabelIn(ad.transform, "AD", 32, Ink);
-        panel.adIcon = ad.gameObject;
-        var loading = At("Loading", more.transform, new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(60, 60));
-        Img(loading, Color.white, Sprite.Ring);
-        panel.loadingIcon = loading.gameObject;
+        RewardedIcons.Add(more.transform, new Vector2(1, 0.5f), new Vector2(-70, 0), out var ad, out var loading);
+        (panel.adIcon, panel.loadingIcon) = (ad, loading);
         panel._continueButton = Btn("ContinueButton", card.transform, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(420, 110), Grey, "CONTINUE", 48);
         return panel;
     }

@@ -84,13 +84,8 @@ internal static class ChallengeRowView
         var cover = Stretch("RewardedLives", button);
         Img(cover, new Color(0.95f, 0.55f, 0.1f), Sprite.RoundedRect(44));
         moreLives = Label(At("MoreLives", cover.transform, new Vector2(0.5f, 1), new Vector2(0, -38), new Vector2(230, 60)), "", 34, Color.white, outline: 3);
-        var ad = At("AdIcon", cover.transform, new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(90, 56));
-        Img(ad, Color.white, Sprite.RoundedRect(12));
-        LabelIn(ad.transform, "AD", 30, Ink);
-        adIcon = ad.gameObject;
-        var spin = At("Loading", cover.transform, new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(56, 56));
-        Img(spin, Color.white, Sprite.Ring);
-        loading = spin.gameObject;
+        RewardedIcons.Add(cover.transform, new Vector2(0.5f, 0), new Vector2(0, 36), out var ad, out var spin);
+        (adIcon, loading) = (ad, spin);
         cover.gameObject.SetActive(false);
         return cover.gameObject;
     }

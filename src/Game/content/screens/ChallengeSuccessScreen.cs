@@ -28,13 +28,8 @@ internal static class ChallengeSuccessScreen
         var challengeClaim = claimGo.AddComponent<ChallangeLevelSuccesClaimRewardedButton>();
         panel.ChallangeLevelSuccesClaimRewardedButton = challengeClaim;
         panel.claimButton = claimGo;
-        var ad = At("AdIcon", claimGo.transform, new Vector2(1, 1), new Vector2(-20, -20), new Vector2(90, 60));
-        Img(ad, Color.white, Sprite.RoundedRect(14));
-        LabelIn(ad.transform, "AD", 32, Ink);
-        panel.adIcon = ad.gameObject;
-        var loading = At("Loading", claimGo.transform, new Vector2(1, 1), new Vector2(-20, -20), new Vector2(60, 60));
-        Img(loading, Color.white, Sprite.Ring);
-        panel.loadingIcon = loading.gameObject;
+        RewardedIcons.Add(claimGo.transform, new Vector2(1, 1), new Vector2(-20, -20), out var ad, out var loading);
+        (panel.adIcon, panel.loadingIcon) = (ad, loading);
 
         var close = Btn("CloseButton", card.transform, new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(420, 110), Grey, "NO THANKS", 46);
         panel.closeButton = close.gameObject;

@@ -54,13 +54,7 @@ public class ChallengeLevelSuccessPanel : StudioVantel.UI.VantelPanel
         _prize = controller.IsAlive() ? controller!.GetChallangePrize() : ChallangeLevelController.DefaultPrize;
         if (currencyText != null) currencyText.text = string.Format(CultureInfo.InvariantCulture, "{0}", _prize);
         if (multiplierBar != null) multiplierBar.challaegeReward = _prize;
-        var skulls = BattlePassSkullController.instance;
-        if (RemoteConfigData.I.battlePassKillCountConfigs.active && skulls.IsAlive())
-        {
-            BattlePassSkullController.Skull += skulls!.CollectedSkullInLevel;
-            BattlePassSkullController.SkullChangable += skulls.CollectedSkullInLevel;
-            skulls.CollectedSkullInLevel = 0;
-        }
+        LevelSkulls.Bank();
     }
 
     public override void OnHide() { }

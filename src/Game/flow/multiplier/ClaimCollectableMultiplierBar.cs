@@ -179,13 +179,7 @@ public class ClaimCollectableMultiplierBar : Behaviour
 
     private IEnumerator RewardRoutine()
     {
-        var skulls = BattlePassSkullController.instance;
-        if (RemoteConfigData.I.battlePassKillCountConfigs.active && skulls.IsAlive())
-        {
-            BattlePassSkullController.Skull += skulls!.CollectedSkullInLevel;
-            BattlePassSkullController.SkullChangable += skulls.CollectedSkullInLevel;
-            skulls.CollectedSkullInLevel = 0;
-        }
+        LevelSkulls.Bank();
         bool gemMode = IsGemMode;
         int n = Engine.Random.Cosmetic.Next(10, 15);
         Burst(moneyImage, centerForMoney, n, moneyImages, new Vector3(0.5f, 1f, 0.5f), activate: false);
