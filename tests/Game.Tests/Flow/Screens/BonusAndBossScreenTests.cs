@@ -120,6 +120,21 @@ public class BonusAndBossScreenTests : ScreenFixture
     }
 
     [Fact]
+    public void WithTheDebugGrant_TheRewardedClaimPaysAtOnce_WithoutAnAdOrATicket()
+    {
+        var boss = EngineObject.FindObjectOfType<BossLevelUIManager>()!;
+        boss.earnedGold = 50;
+        TapToStart();
+        float gold = Score.Instance!.gold;
+        boss.ShowBossLevelWinUI();
+        DebugOptions.Current.ClaimAdRewardWithoutWatching = true;
+        Click(FindUnder(boss.bossLevelUIChild!, "ClaimButton"));
+        Assert.Equal(gold + 150, Score.Instance.gold);
+        Assert.True(Log.Contains("AutoClaimRewarded"));
+        Assert.False(AdOnScreen);
+    }
+
+    [Fact]
     public void TheBossRewardsNoThanks_ShowsAfterItsDelay_PaysThePlainGold_AndWins()
     {
         var boss = EngineObject.FindObjectOfType<BossLevelUIManager>()!;
