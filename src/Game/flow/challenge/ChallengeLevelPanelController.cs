@@ -63,11 +63,6 @@ public class ChallengeLevelPanelController : VantelPanelController
         _subscribed = false;
     }
 
-    public override void OnDestroyPanel()
-    {
-        base.OnDestroyPanel();
-    }
-
     public void OnFinishReached()
     {
         if (!RemoteConfigData.ChallengeLevelActive || !ChallangeLevelController.IsChallengeMode) return;

@@ -31,8 +31,6 @@ public class ContactUsPopupController : VantelPopupPanel
 
     public override void OnDestroyPanel() => OnSetVisibleContactUsPanel -= SetVisibleContactUsPanel;
 
-    public override void OnShown() => base.OnShown();
-
     // The buttons are bound while the popup is up; the shown and hide hooks of other popups do not run here.
     protected override void OnEnable()
     {

@@ -30,9 +30,6 @@ public class LevelFailedPanel : Behaviour
     private bool _canCount;
     private int _pastSeconds;
 
-    /// <summary>The scene's event bus, resolved when the panel is set up.</summary>
-    public global::EventBus? EventBus => _eventBus;
-
     public bool OffersRevive => RemoteConfigData.I.ReviveConfigs.Active;
 
     public void Initialize(Managers.UIManager uiManager)
