@@ -9,5 +9,16 @@ public class CollectibleMoney : LevelObjectBase, IInteractableWithFriendlyCharac
 
     public virtual void OnRecycle() { }
 
+    /// <summary>Thrown out of a dying enemy: it carries the amount and hops to the road beside it.</summary>
+    public void DropMoney(int amount, bool randomized)
+    {
+        moneyAmount = amount;
+        var rng = Engine.Random.Cosmetic;
+        float side = randomized ? (float)(rng.NextDouble() * 2.0 - 1.0) * 1.5f : 0f;
+        var land = transform.position + transform.forward * 1.5f + transform.right * side;
+        land.y = transform.parent != null ? transform.parent.position.y : 0f;
+        Engine.TransformTweenExtensions.Jump(transform, land, 1.5f, 1, 0.5f);
+    }
+
     public virtual void OnInteractWith(FriendlyCharacter friendlyCharacter) { }
 }
