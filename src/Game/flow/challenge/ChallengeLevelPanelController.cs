@@ -70,7 +70,7 @@ public class ChallengeLevelPanelController : VantelPanelController
         if (found.IsAlive())
         {
             var area = found!;
-            // PENDING-LEVELENDS: area.challengeLevelChestAnimator?.Play("Chest_Open", 0, 0f);
+            if (area.challengeLevelChestAnimator.IsAlive()) area.challengeLevelChestAnimator!.Play(TowerLevelEndConstructionArea.ChestOpenState, 0, 0f);
             CoroutineController.StopCoroutine(ChestParticleKey);
             CoroutineController.DoAfterGivenTime(0.25f, () =>
             {
