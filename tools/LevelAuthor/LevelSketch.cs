@@ -42,6 +42,9 @@ public sealed class LevelSketch
         }
     }
 
+    /// <summary>A level of the challenge ladder rather than of the level order.</summary>
+    public bool ChallengeLevel { get; init; }
+
     public Transform LastRoad => _lastRoad ?? throw new InvalidOperationException("No road laid yet.");
 
     /// <summary>Lays a road piece at the end of the road so far and moves the end to its end pivot.</summary>
@@ -155,7 +158,7 @@ public sealed class LevelSketch
     /// <summary>The level data of everything placed, records in capture order, templates in first-use order.</summary>
     public LevelData Capture()
     {
-        var level = new LevelData { id = _id, name = _id, heightLayerInfos = new List<HeightLayerInfo> { new(0, 0f) } };
+        var level = new LevelData { id = _id, name = _id, challangeLevel = ChallengeLevel, heightLayerInfos = new List<HeightLayerInfo> { new(0, 0f) } };
         foreach (var placed in _placed)
         {
             if (!level.LevelObjectData.TryGetValue(placed.TemplateId, out var objects))

@@ -7,14 +7,23 @@ using LevelAuthor;
 string output = args.Length > 0 ? args[0] : Path.Combine(FindRepositoryRoot(), "src", "Game", "content", "levels");
 Directory.CreateDirectory(output);
 
+// The engine registers the templates of the assemblies loaded when it starts, so the game's comes first.
+_ = typeof(LevelTemplates).Assembly;
 using var engine = new EngineRuntime();
-foreach (var sketch in ShippedLevels.All())
+Write(ShippedLevels.All(), output);
+Write(ChallengeLevels.All(), Path.Combine(output, LevelFiles.ChallengeFolderName));
+
+static void Write(IEnumerable<LevelSketch> sketches, string folder)
 {
-    var level = sketch.Capture();
-    string path = Path.Combine(output, level.id + LevelFiles.Extension);
-    File.WriteAllText(path, LevelFiles.Write(level) + "\n");
-    int objects = level.LevelObjectData.Sum(t => t.Value.LevelObjectData.Count);
-    Console.WriteLine($"{Path.GetFileName(path)}: {objects} objects of {level.LevelObjectData.Count} templates");
+    Directory.CreateDirectory(folder);
+    foreach (var sketch in sketches)
+    {
+        var level = sketch.Capture();
+        string path = Path.Combine(folder, level.id + LevelFiles.Extension);
+        File.WriteAllText(path, LevelFiles.Write(level) + "\n");
+        int objects = level.LevelObjectData.Sum(t => t.Value.LevelObjectData.Count);
+        Console.WriteLine($"{Path.GetFileName(path)}: {objects} objects of {level.LevelObjectData.Count} templates");
+    }
 }
 
 static string FindRepositoryRoot()

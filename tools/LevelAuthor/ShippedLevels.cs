@@ -25,15 +25,15 @@ public static class ShippedLevels
         yield return Level10();
     }
 
-    private static GateData Add(float value) => Math(Gate.MathOperation.Add, value);
-    private static GateData Subtract(float value) => Math(Gate.MathOperation.Subtract, value);
-    private static GateData Multiply(float value) => Math(Gate.MathOperation.Multiply, value);
-    private static GateData Divide(float value) => Math(Gate.MathOperation.Divide, value);
+    internal static GateData Add(float value) => Math(Gate.MathOperation.Add, value);
+    internal static GateData Subtract(float value) => Math(Gate.MathOperation.Subtract, value);
+    internal static GateData Multiply(float value) => Math(Gate.MathOperation.Multiply, value);
+    internal static GateData Divide(float value) => Math(Gate.MathOperation.Divide, value);
 
     private static GateData Math(Gate.MathOperation operation, float value)
         => new(Gate.GateType.Math, Gate.TimeGateType.Day, operation, Gate.YearOperation.Add, Gate.DayOperation.Add, value, false);
 
-    private static GateData Years(Gate.YearOperation operation, float value)
+    internal static GateData Years(Gate.YearOperation operation, float value)
         => new(Gate.GateType.Time, Gate.TimeGateType.Year, Gate.MathOperation.Add, operation, Gate.DayOperation.Add, value, false);
 
     private static RampRoadLevelData Ramp()

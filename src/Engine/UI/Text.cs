@@ -7,12 +7,22 @@ namespace Engine;
 /// </summary>
 public class Text : Graphic, ILayoutElement
 {
-    private readonly TextLayout.Result _layout = new();
+    private TextLayout.Result _layout = new();
     private TextSettings _lastSettings;
     private bool _hasLayout;
     private int _lastBestFitKey;
     private bool _bestFitKnown;
     private int _bestFitSize;
+
+    // A copy made by Instantiate starts with the original's fields; its own text needs a layout of its own, or
+    // every copy would draw the text that was laid out last.
+    internal override void OnClonedInternal()
+    {
+        base.OnClonedInternal();
+        _layout = new TextLayout.Result();
+        _hasLayout = false;
+        _bestFitKnown = false;
+    }
 
     public string text = "";
     public Font? font;

@@ -60,9 +60,10 @@ public static class GameScene
     }
 
     private static LevelsContainer? _shippedLevels;
+    private static LevelsContainer? _challengeLevels;
 
     [EngineStartup]
-    private static void ForgetLevels() => _shippedLevels = null;
+    private static void ForgetLevels() => (_shippedLevels, _challengeLevels) = (null, null);
 
     /// <summary>The level builder of this scene load: it chooses and builds the authored level when the scene starts.</summary>
     private static void BuildLevelGeneration()
@@ -71,6 +72,7 @@ public static class GameScene
         var levelGen = go.AddComponent<LevelGenerationManager>();
         levelGen._prefabHolder = LevelTemplates.CreatePrefabHolder();
         levelGen.levelsContainer = _shippedLevels ??= LevelFiles.LoadContainer();
+        levelGen.challangeLevelsContainer = _challengeLevels ??= LevelFiles.LoadContainer(LevelFiles.ChallengeFolder);
         levelGen.bonusLevelManager = new GameObject("BonusLevels").AddComponent<BonusLevelManager>();
         levelGen.navigationBaker = go.AddComponent<NavigationBaker>();
     }

@@ -2,6 +2,7 @@ using AdIntegration;
 using Engine;
 using Managers;
 using StudioVantel.UI;
+using Game.Content.Screens;
 using static Game.Content.UiKit;
 
 namespace Game.Content;
@@ -26,6 +27,9 @@ internal static class GameScreens
         AgeCaptionScreen.Build(root);
         BuildStartMenu(root, ui);
         BuildEndScreens(root, ui);
+        ChallengePanels.Build(root, registry, ui.score);
+        BossRewardScreen.Build(root);
+        LevelEndConstructionTexts.Build(root);
         BuildPopupLayer(root, registry);
         BuildBackBar(root, ui);
     }
@@ -113,6 +117,7 @@ internal static class GameScreens
 
         var challenge = Btn("ChallengeButton", right.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(200, 200), Red, "CHALLENGE", 30);
         ui.challengeLevelsButton = challenge;
+        ChallengeMainButton(challenge);
         // The passes' buttons show only while their pass runs; each opens with its pass panel.
         ui.battlePassButtonBase = PassButton(right.transform, "BattlePassButton", -40, Blue, "PASS", out ui.battlePassButtonBaseAlertIcon);
         ui.snowPassButtonBase = PassButton(right.transform, "SnowPassButton", -280, new Color(0.55f, 0.8f, 0.98f), "SNOW", out ui.snowPassButtonBaseAlertIcon);
@@ -133,7 +138,8 @@ internal static class GameScreens
         Label(Box("Title", page.transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(20, -150), new Vector2(-20, -30)), "SETTINGS", 76, Ink);
         ui.soundBtn = Switch(page.transform, "SoundSwitch", 60, "SOUND", ui.DisableSound);
         ui.hapticBtn = Switch(page.transform, "HapticSwitch", -120, "HAPTICS", ui.DisableHaptics);
-        Btn("Privacy", page.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -250), new Vector2(360, 80), Grey, "PRIVACY", 40, ui.ShowPrivacy);
+        Btn("Privacy", page.transform, new Vector2(0.5f, 0.5f), new Vector2(-170, -250), new Vector2(300, 80), Grey, "PRIVACY", 40, ui.ShowPrivacy);
+        Btn("Contact", page.transform, new Vector2(0.5f, 0.5f), new Vector2(170, -250), new Vector2(300, 80), Blue, "CONTACT", 40, ui.ShowContactUsPopup);
         Btn("Close", page.transform, new Vector2(1, 1), new Vector2(-60, -60), new Vector2(90, 90), Red, "X", 50, ui.CloseSettings);
         page.gameObject.SetActive(false);
         ui.settingsPage = page.gameObject;
@@ -155,6 +161,25 @@ internal static class GameScreens
         Img(banner, Color.white);
         banner.gameObject.SetActive(false);
         ui.bannerWhiteBox = banner.gameObject;
+    }
+
+    /// <summary>The challenge button cheers with a small figure and carries the mark of an unplayed challenge.</summary>
+    private static void ChallengeMainButton(Button challenge)
+    {
+        var main = challenge.gameObject.AddComponent<ChallengeLevelMainPanelButton>();
+        main._exlamationMarkObject = AlertDot(challenge.transform);
+        var figure = At("Cheer", challenge.transform, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(90, 90));
+        var skeleton = figure.gameObject.AddComponent<UiSkeletonAnimation>();
+        skeleton.skeletonData = new UiSkeletonData("ChallengeButtonCheer", new[]
+        {
+            new UiSkeletonClip("Jump", 0.8f, UiSkeletonMotion.Jump),
+            new UiSkeletonClip("Bounce", 1f, UiSkeletonMotion.Bounce),
+        }, Color.white);
+        var anim = figure.gameObject.AddComponent<SkeletonAnimController>();
+        anim.skeletonGraphic = skeleton;
+        anim.main = "Jump";
+        anim.extraLoopAnim = "Bounce";
+        main.animController = anim;
     }
 
     private static GameObject AlertDot(Transform parent)
@@ -221,6 +246,7 @@ internal static class GameScreens
         var pay = Btn("PayButton", revive.transform, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(520, 130), Gold, "", 60);
         failed._moneyButtonText = LabelIn(pay.transform, "", 64, Color.white, outline: 4);
         failed._moneyButton = pay;
+        ReviveOfferExtras.Add(failed, revive, free, pay);
 
         ui.lostSkipUI = EndScreen(root, "LostSkipScreen", "LEVEL FAILED", Red, out var skip);
         Label(At("Line", skip.transform, new Vector2(0.5f, 1), new Vector2(0, -360), new Vector2(800, 120)), "Play it again?", 56, Ink);
@@ -228,8 +254,7 @@ internal static class GameScreens
         Btn("SkipLevelButton", skip.transform, new Vector2(0.5f, 0), new Vector2(0, 320), new Vector2(520, 150), Green, "SKIP LEVEL", 60)
             .gameObject.AddComponent<SkipLevelRewardedButton>();
 
-        ui.bonusLevelFailUI = EndScreen(root, "BonusFailScreen", "BONUS OVER", Orange, out var bonusFail, Sprite.Star);
-        NextButton(bonusFail, "CONTINUE", Orange, false);
+        ui.bonusLevelFailUI = BonusFailScreen.Build(root);
 
         ui.customEventLevelFailUI = EndScreen(root, "EventFailScreen", "EVENT FAILED", Red, out var eventFail);
         ui.eventLevelFailInfoText = Label(At("Info", eventFail.transform, new Vector2(0.5f, 1), new Vector2(0, -360), new Vector2(800, 120)), "", 56, Ink);
@@ -242,8 +267,7 @@ internal static class GameScreens
         ui.customEventLevelWinUI = EndScreen(root, "EventWinScreen", "EVENT WON!", Green, out var eventWin, Sprite.Star);
         NextButton(eventWin, "NEXT", Green, false);
 
-        ui.multiplierWinUI = EndScreen(root, "MultiplierScreen", "BOSS DEFEATED!", Gold, out var multiplier, Sprite.Star);
-        NextButton(multiplier, "NO THANKS", Grey, true);
+        ui.multiplierWinUI = MultiplierScreen.Build(root, ui);
 
         ui.offerUI = EndScreen(root, "OfferScreen", "LEVEL OFFER", Blue, out var offer, Sprite.Plus);
         // Declining the offer moves on to the next level, as the offer itself does.
@@ -259,12 +283,13 @@ internal static class GameScreens
         return page;
     }
 
-    private static void NextButton(RectTransform card, string caption, Color colour, bool multiplierNoThanks)
+    internal static Button NextButton(RectTransform card, string caption, Color colour, bool multiplierNoThanks, string name = "NextButton")
     {
-        var b = Btn("NextButton", card.transform, new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(520, 150), colour, caption, 64);
+        var b = Btn(name, card.transform, new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(520, 150), colour, caption, 64);
         var next = b.gameObject.AddComponent<SkavikUIButtonNextLevel>();
         next.button = b;
         next.isMultiplierNoThanksButton = multiplierNoThanks;
+        return b;
     }
 
     private static void RetryButton(RectTransform card, string caption)
@@ -280,6 +305,11 @@ internal static class GameScreens
         var background = Page("PopupBackground", layer.transform, Shade);
         background.AddComponent<Button>();
         controller._popupBackground = background;
+        controller._popupPanelDatas = new[]
+        {
+            new PopupPanelData { PopupKey = ChallengeLevelPopUpPanel.PopupKey, PopupPanel = ChallengeInvitationPopup.Build(layer.transform) },
+            new PopupPanelData { PopupKey = ContactUsPopupController.PopupKey, PopupPanel = ContactUsPopup.Build(layer.transform) },
+        };
         registry._popupPanelController = controller;
     }
 

@@ -12,9 +12,13 @@ public static class LevelFiles
 {
     public const string FolderName = "content/levels";
     public const string Extension = ".json";
+    public const string ChallengeFolderName = "challenge";
 
     /// <summary>The folder the game's level files were copied to.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
+
+    /// <summary>The challenge ladder's levels, beside the level order's.</summary>
+    public static string ChallengeFolder => Path.Combine(DefaultFolder, ChallengeFolderName);
 
     /// <summary>Reads one level; its id is the file's name, its asset name the same.</summary>
     public static LevelData Read(string path)

@@ -19,6 +19,13 @@ public partial class GameControl
 
     public bool IsLevelDecided => _levelDecided;
 
+    /// <summary>The run goes on after a fail (the bonus level's try-again), so a later win or fail counts again.</summary>
+    public void ResumeAfterFail()
+    {
+        isLevelEnded = false;
+        _levelDecided = false;
+    }
+
     public void Win()
     {
         if (isLevelEnded || _levelDecided) return;

@@ -106,7 +106,7 @@ public class LevelManager : ManagerBase<LevelManager, LevelState>
         ReloadScene(true);
     }
 
-    private static void ReportMoneyEarned()
+    public static void ReportMoneyEarned()
     {
         var score = Score.Instance;
         if (!score.IsAlive() || score!.scoreInLevel <= 0) return;

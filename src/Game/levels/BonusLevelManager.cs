@@ -59,6 +59,14 @@ public class BonusLevelManager : Behaviour
         return true;
     }
 
+    /// <summary>Leaves bonus mode for good and moves on to the next level.</summary>
+    public void DeleteBonusLevel()
+    {
+        isBonusLevel = false;
+        SaveFile.Save(IsBonusLevelKey, false);
+        Managers.LevelManager.LoadNextScene();
+    }
+
     /// <summary>
     /// The bonus level to build. Bonus levels are road-tile levels, and the game ships no bonus order yet, so
     /// there is none to build.

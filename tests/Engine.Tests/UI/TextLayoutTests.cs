@@ -67,3 +67,23 @@ public class TextLayoutTests
         Assert.Equal(Font.Default, Font.FromSystem("NoSuchFont-Regular.ttf"));
     }
 }
+
+public class TextCopyTests
+{
+    [Fact]
+    public void ACopiedText_LaysOutItsOwnText_NotTheOriginals()
+    {
+        using var kit = new UiTestKit();
+        var rt = UiTestKit.Centered("Label", kit.Canvas.transform, Vector2.zero, new Vector2(600, 100));
+        var original = rt.gameObject.AddComponent<Text>();
+        original.text = "LEVEL 1";
+        _ = original.GetLayout();
+        var copy = EngineObject.Instantiate(rt.gameObject, kit.Canvas.transform).GetComponent<Text>()!;
+        copy.text = "LEVEL 22";
+        original.text = "LEVEL 3";
+
+        Assert.Equal(7, copy.GetLayout().glyphs.Count(g => g.codepoint != ' '));
+        Assert.Equal(6, original.GetLayout().glyphs.Count(g => g.codepoint != ' '));
+        Assert.NotSame(original.GetLayout(), copy.GetLayout());
+    }
+}

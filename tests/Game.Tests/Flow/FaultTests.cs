@@ -86,7 +86,8 @@ public class FaultTests : GameFlowFixture
         Seconds(Control.winUIDelay + 0.1f);
         Screens.WinToMultiplierButton();
         Assert.Equal(UIState.MULTIPLIERWIN, Screens.state);
-        Click(FindUnder(Screens.multiplierWinUI!, "NextButton"));
+        Seconds(2.1f); // the bar arranges its decline buttons after a delay
+        Click(FindUnder(Screens.multiplierWinUI!, "NoThanks"));
         Tick(2);
         Assert.False(SaveFile.Load(BonusLevelManager.IsBonusLevelKey, true));
         Assert.False(LevelGenerationManager.I.bonusLevelManager!.isBonusLevel);

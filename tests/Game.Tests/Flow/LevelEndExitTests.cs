@@ -41,11 +41,16 @@ public class LevelEndExitTests : GameFlowFixture
         Seconds((win ? Control.winUIDelay : Control.failUIDelay) + 0.1f);
         if (ending.Contains("revive")) Seconds(RemoteConfigData.I.ReviveConfigs.PopupCountdown + 0.1f);
         if (ending.Contains("event fail")) Seconds(3.1f);
+        // The multiplier bar arranges its decline buttons after a delay; the bonus fail screen offers its
+        // decline once the try-again bar has drained.
+        if (ending.Contains("boss")) Seconds(2.1f);
+        if (ending.Contains("bonus fail")) Seconds(5.1f);
     }
 
     private static List<Button> WaysOn() => EngineObject.FindObjectsOfType<Button>()
         .Where(b => b.gameObject.activeInHierarchy && b.interactable
-            && (b.GetComponent<SkavikUIButtonNextLevel>() != null || b.GetComponent<SkavikUIButtonReloadLevel>() != null || b.gameObject.name == "NoThanks"))
+            && (b.GetComponent<SkavikUIButtonNextLevel>() != null || b.GetComponent<SkavikUIButtonReloadLevel>() != null || b.gameObject.name == "NoThanks"
+                || b.GetComponent<BonusLevelOfferDeclineButton>() != null))
         .ToList();
 
     [Theory]

@@ -12,7 +12,17 @@ public class ShippedLevelsTests : IDisposable
     public void Dispose() => _engine.Dispose();
 
     public static IEnumerable<object[]> LevelFilesShipped
-        => Directory.GetFiles(LevelFiles.DefaultFolder, "*" + LevelFiles.Extension).Select(p => new object[] { Path.GetFileName(p) });
+        => Directory.GetFiles(LevelFiles.DefaultFolder, "*" + LevelFiles.Extension).Select(p => new object[] { Path.GetFileName(p) })
+            .Concat(Directory.GetFiles(LevelFiles.ChallengeFolder, "*" + LevelFiles.Extension).Select(p => new object[] { Path.Combine(LevelFiles.ChallengeFolderName, Path.GetFileName(p)) }));
+
+    [Fact]
+    public void TheGameShipsTheFirstFiveChallengeLevels_MarkedAsChallenges_AndKeepsThemOutOfTheLevelOrder()
+    {
+        var challenges = LevelFiles.LoadContainer(LevelFiles.ChallengeFolder);
+        var firstFive = RemoteConfigData.DefaultChallengeLevelFunnel.Split(',').Take(5).ToList();
+        Assert.All(firstFive, id => Assert.True(challenges.levelDictionary.TryGetValue(id, out var level) && level is LevelData { challangeLevel: true }, id));
+        Assert.DoesNotContain(LevelFiles.LoadContainer().levelDictionary.Keys, firstFive.Contains);
+    }
 
     [Fact]
     public void TheGameShipsLevelsOneToTen()

@@ -15,7 +15,10 @@ public abstract class RunFixture : GameFlowFixture
         SaveFile.Save(Save.SaveManager.LevelGenerationLastLevelIndexKey, level - 1);
         BootToStartScreen();
         Assert.Equal(level.ToString(), LevelGenerationManager.I.CurrentLevelID);
-        if (tap) TapToStart();
+        if (!tap) return;
+        // Some levels open the challenge invitation over their start screen; a player closes it first.
+        StudioVantel.UI.UIManager.Instance?.PopupController?.HidePopup();
+        TapToStart();
     }
 
     protected static RoadFollow Rig => RoadFollow.Instance!;

@@ -12,7 +12,12 @@ public static class ChallengeLevelRules
 {
     public enum ChallengeLevelType { Locked, Play, PlayAgainSuccess, PlayAgainFail }
 
-    public static int Fee(int index) => Helpers.GetIntFromRemoteString(RemoteConfigData.ChallengeLevelFees, ',', index, 0);
+    /// <summary>The entry fee; a challenge past the end of the fee list is free.</summary>
+    public static int Fee(int index)
+    {
+        var fees = RemoteConfigData.ChallengeLevelFeesArray;
+        return index >= 0 && index < fees.Length ? fees[index] : 0;
+    }
 
     public static int UnlockLevel(int index) => Helpers.GetIntFromRemoteString(RemoteConfigData.ChallengeLevelUnlockLevels, ',', index, 0);
 
@@ -37,13 +42,14 @@ public static class ChallengeLevelRules
         return ChallengeLevelType.Play;
     }
 
-    private static void NoteStart(int index)
+    /// <summary>Keeps the challenge's place and id for the analytics of the runs that follow.</summary>
+    public static void NoteStart(int index)
     {
         ChallangeLevelController.ChallengeLevelIndexCount = index + 1;
         ChallangeLevelController.ChallengeLevelId = ChallangeLevelController.LadderLevelId(index);
     }
 
-    private static void Report(string eventName) =>
+    public static void Report(string eventName) =>
         Tracker.I.ChallengeLevelEvent(eventName, ChallangeLevelController.ChallengeLevelIndexCount, ChallangeLevelController.ChallengeLevelId);
 
     /// <summary>A first play: only with the fee in hand; the fee and a life are taken. False when refused.</summary>
@@ -85,12 +91,12 @@ public static class ChallengeLevelRules
     }
 
     /// <summary>The success panel closed without the rewarded claim: the prize once, the record won, back to the game.</summary>
-    public static void CloseSuccess(ChallangeLevelController controller)
+    public static void CloseSuccess(ChallangeLevelController controller, string source = "challenge_success_no_thanks_tapped")
     {
         int index = controller.ChallangeLevelIndex;
         controller.CloseChallangeLevel();
         var record = SaveManager.GetChallengeLevelStatusData(index);
-        if (!record.RewardClaimed && Score.Instance.IsAlive()) Score.Instance!.IncreaseScore(controller.GetChallangePrize(), "", true);
+        if (!record.RewardClaimed && Score.Instance.IsAlive()) Score.Instance!.IncreaseScore(controller.GetChallangePrize(), source, true);
         record.Success = true;
         record.Failed = false;
         record.RewardClaimed = true;

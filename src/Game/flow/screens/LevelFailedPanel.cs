@@ -16,11 +16,16 @@ public class LevelFailedPanel : Behaviour
     public ReviveRewardedButton? _rewardedButton;
     public Button? _moneyButton;
     public Text? _moneyButtonText;
+    public RectTransform? _notEnoughMoney;
+    public Sprite? _notEnoughMoneyButtonSprite;
     public GameObject? _failPanel;
     private Managers.UIManager? _uiManager;
     private bool _initialized;
-    private Color _moneyButtonDefaultColor = Color.white;
     private ReviveConfigs? _reviveConfigs;
+    private Vector2 _notEnoughMoneyInitPos;
+    private global::EventBus? _eventBus;
+    private Sprite? _moneyButtonDefaultSprite;
+    private Color _moneyButtonDefaultColor = Color.white;
     private float _timer;
     private bool _canCount;
     private int _pastSeconds;
@@ -32,6 +37,7 @@ public class LevelFailedPanel : Behaviour
         if (_initialized) return;
         _uiManager = uiManager;
         _reviveConfigs = RemoteConfigData.I.ReviveConfigs;
+        _eventBus = StudioVantel.EventSystem.ServiceLocator.Instance.Resolve<global::EventBus>();
         if (_rewardedButton.IsAlive())
         {
             _rewardedButton!.onButtonClicked += OnRewardedButtonClick;
@@ -40,7 +46,12 @@ public class LevelFailedPanel : Behaviour
         }
         _moneyButton?.onClick.AddListener(OnMoneyButtonClick);
         var look = _moneyButton.IsAlive() ? _moneyButton!.GetComponent<Image>() : null;
-        if (look != null) _moneyButtonDefaultColor = look.color;
+        if (look != null)
+        {
+            _moneyButtonDefaultSprite = look.sprite;
+            _moneyButtonDefaultColor = look.color;
+        }
+        if (_notEnoughMoney.IsAlive()) _notEnoughMoneyInitPos = _notEnoughMoney!.anchoredPosition;
         _initialized = true;
     }
 
@@ -74,9 +85,14 @@ public class LevelFailedPanel : Behaviour
         if (_manCountText.IsAlive()) _manCountText!.text = "+" + cfg.ManCount + " Man Count";
         if (_yearText.IsAlive()) _yearText!.text = "+" + cfg.Year + " Years";
         if (_moneyButtonText.IsAlive()) _moneyButtonText!.text = cfg.Money.ToString(CultureInfo.InvariantCulture);
-        // The money button looks spent when the player cannot pay; a tap still reaches it.
+        // The money button looks spent when the player cannot pay; a tap still reaches it and floats the label.
         var look = _moneyButton.IsAlive() ? _moneyButton!.GetComponent<Image>() : null;
-        if (look != null) look.color = _uiManager != null && _uiManager.CanPay(cfg.Money) ? _moneyButtonDefaultColor : new Color(0.62f, 0.64f, 0.7f);
+        if (look != null)
+        {
+            bool canPay = _uiManager != null && _uiManager.CanPay(cfg.Money);
+            look.sprite = canPay ? _moneyButtonDefaultSprite : _notEnoughMoneyButtonSprite ?? _moneyButtonDefaultSprite;
+            look.color = canPay ? _moneyButtonDefaultColor : new Color(0.62f, 0.64f, 0.7f);
+        }
         _timer = 0;
         _pastSeconds = 0;
         _canCount = true;
@@ -135,11 +151,31 @@ public class LevelFailedPanel : Behaviour
     public void OnMoneyButtonClick()
     {
         var cfg = _reviveConfigs!;
-        if (_uiManager == null || !_uiManager.CanPay(cfg.Money)) return;
+        if (_uiManager == null || !_uiManager.CanPay(cfg.Money))
+        {
+            FloatNotEnoughMoney();
+            return;
+        }
         StopAll();
         _uiManager.DecreaseScore(cfg.Money);
         if (_revivePanel.IsAlive()) _revivePanel!.SetActive(false);
         GameControl.I.Revive();
+    }
+
+    private object? LabelId => _notEnoughMoney.IsAlive() ? _notEnoughMoney!.GetHashCode() : null;
+
+    /// <summary>Each tap starts the float again from where the label was laid out.</summary>
+    private void FloatNotEnoughMoney()
+    {
+        if (!_notEnoughMoney.IsAlive()) return;
+        var label = _notEnoughMoney!;
+        Tweens.Kill(LabelId);
+        label.anchoredPosition = _notEnoughMoneyInitPos;
+        var group = label.GetComponent<CanvasGroup>() ?? label.gameObject.AddComponent<CanvasGroup>();
+        group.alpha = 1f;
+        Tweens.Sequence().SetId(LabelId)
+            .Append(label.AnchorPosYTo(_notEnoughMoneyInitPos.y + 150f, 3f).SetEase(Ease.Linear))
+            .Join(group.FadeTo(0f, 2.25f).SetEase(Ease.Linear));
     }
 
     protected override void OnDestroy() => StopAll();

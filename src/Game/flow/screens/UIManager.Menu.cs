@@ -98,6 +98,12 @@ public partial class UIManager
 
     public void ShowPrivacy() => GrendalSDK.Grendal.ShowSettingsView();
 
+    public void ShowContactUsPopup()
+    {
+        StudioVantel.UI.ContactUsPopupController.OnSetVisibleContactUsPanel?.Invoke(true);
+        Tracker.I.Track("contact_us_popup_button_tapped_on_settings_panel");
+    }
+
     public void OnChallengeLevelButtonClicked() => StudioVantel.UI.UIManager.Instance?.ShowChallengeLevelPanel();
 
     public void EnsureAlertButtonOnShop() { }

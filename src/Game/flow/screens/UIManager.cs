@@ -361,11 +361,7 @@ public partial class UIManager : ManagerBase<UIManager, UIState>
     {
         SoundManager.RaiseButtonClick();
         SetState(UIState.MULTIPLIERWIN);
-        var skulls = BattlePassSkullController.instance;
-        if (!RemoteConfigData.I.battlePassKillCountConfigs.active || !skulls.IsAlive()) return;
-        BattlePassSkullController.Skull += skulls!.CollectedSkullInLevel;
-        BattlePassSkullController.SkullChangable += skulls.CollectedSkullInLevel;
-        skulls.CollectedSkullInLevel = 0;
+        LevelSkulls.Bank();
     }
 
     public void SetGoldUI(bool on) => Show(goldUI, on);

@@ -1,0 +1,73 @@
+using Engine;
+using StudioVantel.UI;
+
+namespace Game.Tests.Flow.Screens;
+
+public class ContactUsTests : ScreenFixture
+{
+    private readonly List<string> _links = new();
+
+    public ContactUsTests() => UrlOpener.Handler = url => { _links.Add(url); return true; };
+
+    private static StudioVantel.UI.UIManager Registry => StudioVantel.UI.UIManager.Instance!;
+    private static ContactUsPopupController Popup => EngineObject.FindObjectsOfType<ContactUsPopupController>(true).Single();
+
+    private void OpenFromSettings()
+    {
+        Click(Find("SettingsButton"));
+        Seconds(0.3f);
+        Click(Find("Contact"));
+        Seconds(0.4f);
+    }
+
+    [Fact]
+    public void TheSettingsContactButton_OpensThePopup_QueuedBehindTheInvitation()
+    {
+        Registry.ShowPopup(ChallengeLevelPopUpPanel.PopupKey, OpenType.self_open, null);
+        // The invitation's dimmed background takes every tap, so the settings call comes in directly.
+        Screens.ShowContactUsPopup();
+        Assert.Equal(1, Events("contact_us_popup_button_tapped_on_settings_panel"));
+        Assert.False(Shown(Popup.gameObject));
+        Assert.IsType<ChallengeLevelPopUpPanel>(Registry.PopupController!.ActivePopup);
+
+        Click(FindUnder(Find("ChallengeInvitation"), "NoThanksButton"));
+        Seconds(0.4f);
+        Assert.True(Shown(Popup.gameObject));
+        Assert.Equal(Vector3.one, Popup.transform.localScale);
+        Assert.Equal(1, Events("contact_us_popup_appeared"));
+    }
+
+    [Fact]
+    public void CancelAfterTyping_EmptiesTheMessage_ForTheNextOpening()
+    {
+        OpenFromSettings();
+        Popup.m_MessageInputField!.text = "The map button does nothing";
+        Click(Popup.m_CancelButton!.gameObject);
+        Assert.False(Shown(Popup.gameObject));
+        Assert.Equal(1, Events("contact_canceled"));
+        OpenFromSettings();
+        Assert.Equal("", Popup.m_MessageInputField.text);
+        Assert.Empty(_links);
+    }
+
+    [Theory]
+    [InlineData("My crowd fell through the road")]
+    [InlineData("")]
+    public void Send_MailsTheMessageFollowedByTheDeviceLines_AndCloses(string message)
+    {
+        OpenFromSettings();
+        Popup.m_MessageInputField!.text = message;
+        Click(Popup.m_SendButton!.gameObject);
+        var link = Assert.Single(_links);
+        Assert.StartsWith("mailto:", link);
+        var query = link[(link.IndexOf('?') + 1)..].Split('&').ToDictionary(p => p[..p.IndexOf('=')], p => Uri.UnescapeDataString(p[(p.IndexOf('=') + 1)..]));
+        Assert.Equal(ContactUsPopupController.MailSubject, query["subject"]);
+        Assert.StartsWith(message + "\nProduct Name: " + DeviceInfo.productName + "\nProduct Version: ", query["body"]);
+        Assert.Contains("\nSystem Language: " + DeviceInfo.systemLanguage, query["body"]);
+        Assert.True(Log.Contains("Device Model: " + DeviceInfo.deviceModel));
+        Assert.False(Log.Contains(message.Length > 0 ? message : "\u0000"));
+        Assert.Equal(1, Events("contact_message_sent"));
+        Assert.False(Shown(Popup.gameObject));
+        Assert.Equal("", Popup.m_MessageInputField.text);
+    }
+}
