@@ -122,4 +122,30 @@ public class RewardedButtonWithFillTests : DataTestEngine
         Assert.Equal(0, button.LoadWatchedRewardedCount());
         Assert.Equal(0, Save.SaveManager.I.watchedRewardedCount);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheMultiplierClaim_WaitsForItsAd_AndIsUsableAgainAfterASkipOrAFailure(bool failed)
+    {
+        StartAds();
+        RunFor(3f);
+        var go = new GameObject("claim");
+        go.AddComponent<RectTransform>();
+        var tap = go.AddComponent<Button>();
+        var button = go.AddComponent<MultiplierRewardedButton>();
+        Engine.Run(1, Frame);
+
+        button.OnButtonClick();
+        Assert.False(tap.interactable);
+        if (failed) button.RewardedAdResultCallback(VTRewardedAdResult.Failed);
+        else
+        {
+            RunFor(0.3f);
+            Network.CloseShownAd();
+            RunFor(0.2f);
+        }
+        Assert.True(tap.interactable);
+        Assert.False(Sent("MultiplierRewardedButton_completed"));
+    }
 }

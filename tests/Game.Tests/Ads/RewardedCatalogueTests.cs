@@ -39,6 +39,9 @@ public class RewardedCatalogueTests : DataTestEngine
 
     [Theory]
     [InlineData(typeof(BonusLevelEnterRewardedButton), "Bonus_level_entry", "level", "special_level", "")]
+    [InlineData(typeof(BonusLevelTryAgainRewardedButton), "Bonus_level_try_again", "level", "special_level", "")]
+    [InlineData(typeof(ChallangeLevelSuccesClaimRewardedButton), "Challange_Level_Dynamic_Multiplier", "level", "special_level", "")]
+    [InlineData(typeof(MultiplierRewardedButton), "Level_End_Dynamic_Multiplier", "income", "normal_level", "rw_multiplier")]
     [InlineData(typeof(BossWinClaimRewardedButton), "Boss_win_claim_more_money_rewarded_(attack_meta_not_live)", "income", "meta", "")]
     [InlineData(typeof(ChallangeLevelFailRewardedButton), "Challange_Level_Fail_Extra_Live", "level", "special_level", "")]
     [InlineData(typeof(ChestGetExtraKeysRewardedButton), "Chest _Get_Extra_Keys", "income", "normal_level", "")]
