@@ -36,7 +36,7 @@ public static class LevelTemplates
         (BasicEnemy, PrefabFolder + "BasicEnemy"),
         (HexagonObstacle, PrefabFolder + "BreakableHexagonObstacle"),
         (Money, PrefabFolder + "CollectibleMoney"),
-    };
+    }.Concat(ObstacleTemplates.Paths).ToArray();
 
     [EngineStartup(StartupPhase.BeforeSceneLoad)]
     private static void RegisterTemplates()
@@ -47,6 +47,7 @@ public static class LevelTemplates
         Register(RampRoad, RoadTemplates.BuildRampRoad);
         Register(SplitTRoad, RoadTemplates.BuildSplitTRoad);
         Register(ConnectTRoad, RoadTemplates.BuildConnectTRoad);
+        ObstacleTemplates.Register(Register);
     }
 
     public static string PathOf(string id) => Paths.First(p => p.Id == id).Path;
