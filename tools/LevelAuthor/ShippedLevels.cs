@@ -9,7 +9,7 @@ namespace LevelAuthor;
 /// Levels "1" to "10", the first ids of the level order: straight runs, turns both ways, ramps and a T-road.
 /// Gates, enemies, obstacles and pickups are placed now and appear once their templates exist.
 /// </summary>
-public static class ShippedLevels
+public static partial class ShippedLevels
 {
     public static IEnumerable<LevelSketch> All()
     {
@@ -23,6 +23,7 @@ public static class ShippedLevels
         yield return Level8();
         yield return Level9();
         yield return Level10();
+        foreach (var level in ObstacleLevels()) yield return level;
     }
 
     private static GateData Add(float value) => Math(Gate.MathOperation.Add, value);
