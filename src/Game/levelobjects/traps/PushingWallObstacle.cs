@@ -29,7 +29,9 @@ public class PushingWallObstacle : ObstacleBase, IObstacleActivate
     {
         if (TrapVictim.IsEnemy(other, out var enemy))
         {
-            pushingWallEnemies.Add(enemy);
+            // Once the wall moves the list is what it pushes: the enemies it carries off leave the area, and
+            // switching the area off reports them leaving too, yet they must still be dropped at the end.
+            if (!isActivated) pushingWallEnemies.Add(enemy);
             return;
         }
         if (other.GetComponent<FriendlyCharacter>() == null) return;
@@ -39,7 +41,7 @@ public class PushingWallObstacle : ObstacleBase, IObstacleActivate
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (TrapVictim.IsEnemy(other, out var enemy)) pushingWallEnemies.Remove(enemy);
+        if (!isActivated && TrapVictim.IsEnemy(other, out var enemy)) pushingWallEnemies.Remove(enemy);
     }
 
     public void ActivateObstacle()
