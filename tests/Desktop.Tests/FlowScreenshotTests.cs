@@ -170,6 +170,7 @@ public class FlowScreenshotTests
     private static bool IsBlue(Raylib_cs.Color c) => c.B > 190 && c.R < 110 && c.G > 100 && c.G < 170;
     private static bool IsGreen(Raylib_cs.Color c) => c.G > 150 && c.R < 110 && c.B < 130;
     private static bool IsWhite(Raylib_cs.Color c) => c.R > 225 && c.G > 225 && c.B > 225;
-    private static bool IsDarkPill(Raylib_cs.Color c) => c.R < 60 && c.G < 60 && c.B < 90;
+    // The pill is see-through: over the road it reads a little lighter than over the sky.
+    private static bool IsDarkPill(Raylib_cs.Color c) => c.R < 66 && c.G < 72 && c.B < 100;
     private static bool IsRoadGrey(Raylib_cs.Color c) => Math.Abs(c.R - c.G) < 14 && Math.Abs(c.G - c.B) < 18 && c.R is > 70 and < 170;
 }

@@ -16,6 +16,9 @@ public sealed class SocialServerState
     /// <summary>Inbox items by the owner's social id, in the order the service keeps them.</summary>
     public Dictionary<string, List<JsonObject>> InboxBySocialId { get; } = new();
 
+    /// <summary>The chat server: sockets, frames received, channel messages and its switches.</summary>
+    public ChatServerState Chat { get; } = new();
+
     public TournamentServerModel Tournaments { get; } = new();
 
     public LeaderboardServerModel Leaderboards { get; } = new();

@@ -39,7 +39,11 @@ public sealed class SocialTestServer : IAsyncDisposable
         _app = app;
         _secret = secret;
         Port = port;
+        Chat = new ChatSocketEndpoint(this, secret);
     }
+
+    /// <summary>The chat server's WebSocket, and what tests make it send.</summary>
+    public ChatSocketEndpoint Chat { get; }
 
     public static async Task<SocialTestServer> StartAsync(string gameSecret, int port = 0)
     {
@@ -74,6 +78,11 @@ public sealed class SocialTestServer : IAsyncDisposable
 
     private async Task HandleAsync(HttpContext ctx)
     {
+        if (ctx.Request.Path.Value == ChatSocketEndpoint.Path)
+        {
+            await Chat.HandleAsync(ctx);
+            return;
+        }
         using var buffer = new MemoryStream();
         await ctx.Request.Body.CopyToAsync(buffer);
         byte[] bodyBytes = buffer.ToArray();
@@ -160,6 +169,8 @@ public sealed class SocialTestServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        // Open chat sockets would hold the stop until its timeout.
+        Chat.DropAll();
         await _app.StopAsync();
         await _app.DisposeAsync();
     }

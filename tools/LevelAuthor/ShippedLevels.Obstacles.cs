@@ -38,6 +38,7 @@ public static partial class ShippedLevels
         Waiting(s.Lay(LevelTemplates.Road).Place(ObstacleTemplates.PushingWallTrap, 25f, 0f), 26f, 2);
         Waiting(s.Lay(LevelTemplates.Road).Place(ObstacleTemplates.DropFallTrap, 25f, 0f), 26.5f, 2);
         Waiting(s.Lay(LevelTemplates.Road).Place(ObstacleTemplates.SpikeTrap, 32f, 0f), 33f, 1);
+        Waiting(s.Lay(LevelTemplates.Road).Place(ObstacleTemplates.ThrowerRow, 25f, 0f), 25f, 3, spacing: 3f);
         s.Lay(LevelTemplates.Road).Enemies(20f, 2);
         return s;
     }
@@ -80,11 +81,12 @@ public static partial class ShippedLevels
     {
         var s = new LevelSketch("14");
         s.Roads(1);
-        s.Lay(LevelTemplates.Road).GatePair(20f, Add(25), Multiply(2));
+        s.Lay(LevelTemplates.Road).GatePair(20f, Add(40), Multiply(3));
         s.Lay(LevelTemplates.Road).Place(ObstacleTemplates.BridgeEdge, 20f, 0f)
             .Place(ObstacleTemplates.DeathTrigger, 42f, -3.5f).Place(ObstacleTemplates.DeathTrigger, 42f, 3.5f);
-        s.Lay(LevelTemplates.Road).Place(ObstacleTemplates.MovingBridge, 15f, 0f).Place(ObstacleTemplates.Axe, 38f, 0f);
-        s.Lay(LevelTemplates.Road).GatePair(20f, Add(10), Multiply(2)).Place(ObstacleTemplates.DeathTrigger, 38f, 0f);
+        s.Lay(LevelTemplates.Road).Place(ObstacleTemplates.MovingBridge, 15f, 0f);
+        s.Lay(LevelTemplates.Road).GatePair(20f, Add(10), Multiply(2))
+            .Place(ObstacleTemplates.DeathTrigger, 38f, -3.5f).Place(ObstacleTemplates.DeathTrigger, 38f, 3.5f);
         s.Lay(LevelTemplates.Road).Enemies(20f, 2);
         return s;
     }

@@ -159,8 +159,8 @@ public static partial class ShippedLevels
     }
 
     /// <summary>
-    /// A split T-road whose two branches each turn forward, run one road and turn back in to a connecting
-    /// T-road; the road goes on from the connecting T-road's stem.
+    /// A split T-road whose two branches each run out one road, turn forward, run one road and turn back in along
+    /// another to a connecting T-road; the road goes on from the connecting T-road's stem.
     /// </summary>
     private static void LaySplit(LevelSketch s, Action<LevelSketch> left, Action<LevelSketch> right)
     {
@@ -170,18 +170,24 @@ public static partial class ShippedLevels
         var rightStart = s.End;
         var leftPivot = split.Find("EndPivotLeft") ?? throw new InvalidOperationException("The split T-road has no left pivot.");
 
+        // A straight road out to each side and back in keeps the turns of a branch more than the crowd's 3 s
+        // turn cool-down apart.
         s.ContinueFrom(leftPivot);
+        s.Lay(LevelTemplates.Road);
         s.Lay(LevelTemplates.TurnRoadRight);
         s.Lay(LevelTemplates.Road);
         left(s);
         s.Lay(LevelTemplates.TurnRoadRight);
+        s.Lay(LevelTemplates.Road);
         var leftEnd = s.End;
 
         s.ContinueFrom(rightStart.Position, rightStart.Rotation);
+        s.Lay(LevelTemplates.Road);
         s.Lay(LevelTemplates.TurnRoadLeft);
         s.Lay(LevelTemplates.Road);
         right(s);
         s.Lay(LevelTemplates.TurnRoadLeft);
+        s.Lay(LevelTemplates.Road);
 
         // The connecting T-road lies turned half round with its junction between the two branch ends; its
         // origin, the end of its stem, is where the road goes on.

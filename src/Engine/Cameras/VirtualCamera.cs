@@ -50,7 +50,7 @@ public sealed class VirtualCamera : Behaviour
     internal override void OnClonedInternal()
     {
         base.OnClonedInternal();
-        framing = new VirtualCameraFraming { trackedObjectOffset = framing.trackedObjectOffset, cameraDistance = framing.cameraDistance, damping = framing.damping };
+        framing = new VirtualCameraFraming { trackedObjectOffset = framing.trackedObjectOffset, offsetSpace = framing.offsetSpace, cameraDistance = framing.cameraDistance, damping = framing.damping };
         noise = new VirtualCameraNoise { amplitudeGain = noise.amplitudeGain, frequencyGain = noise.frequencyGain };
         _fresh = true;
     }
@@ -61,7 +61,7 @@ public sealed class VirtualCamera : Behaviour
         var t = transform;
         if (Follow.IsAlive())
         {
-            var desired = Follow!.position + framing.trackedObjectOffset + followOffset - t.forward * framing.cameraDistance;
+            var desired = Follow!.position + framing.WorldOffset + followOffset - t.forward * framing.cameraDistance;
             if (_fresh || framing.damping <= 0f || deltaTime <= 0f) _damped = desired;
             else _damped = Vector3.LerpUnclamped(_damped, desired, 1f - MathF.Exp(-deltaTime / framing.damping));
             t.position = _damped;

@@ -8,6 +8,14 @@ namespace Engine;
 public sealed class VirtualCameraFraming
 {
     public Vector3 trackedObjectOffset { get; set; }
+    /// <summary>
+    /// The offset is read in this transform's axes (world axes when none), so a rig that turns with the road
+    /// keeps its camera behind it.
+    /// </summary>
+    public Transform? offsetSpace { get; set; }
+
+    /// <summary>The tracked-object offset in world axes.</summary>
+    public Vector3 WorldOffset => offsetSpace.IsAlive() ? offsetSpace!.rotation * trackedObjectOffset : trackedObjectOffset;
     public float cameraDistance { get; set; }
     public float damping { get; set; }
 }

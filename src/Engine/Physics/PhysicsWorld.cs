@@ -130,7 +130,15 @@ public sealed class PhysicsWorld : EngineSystem
 
     // ---- The step ----
 
-    protected internal override void OnFixedStep() => Step(Time.fixedDeltaTime);
+    protected internal override void OnFixedStep()
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        Step(Time.fixedDeltaTime);
+        LastStepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    /// <summary>How long the last physics step took, contacts and their messages included (for the benchmarks).</summary>
+    public double LastStepMilliseconds { get; private set; }
 
     internal void Step(float dt)
     {

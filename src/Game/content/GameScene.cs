@@ -15,6 +15,7 @@ public static class GameScene
     public const int RoadLayer = RoadTemplates.RoadLayer;
     /// <summary>Length of the grass either side of the road, enough for the longest shipped level.</summary>
     public const float GroundLength = 700f;
+    public const float GrassWidth = 240f;
     private const float RoadWidth = RoadTemplates.RoadWidth;
 
     [EngineStartup(StartupPhase.BeforeSceneLoad)]
@@ -92,8 +93,9 @@ public static class GameScene
 
         var world = new GameObject("Level").transform;
         var grass = Flat("Grass", new Color(0.42f, 0.72f, 0.36f));
-        Box("GrassLeft", world, new Vector3(-RoadWidth * 0.5f - 30f, -0.45f, 0), new Vector3(60f, 0.2f, GroundLength), grass);
-        Box("GrassRight", world, new Vector3(RoadWidth * 0.5f + 30f, -0.45f, 0), new Vector3(60f, 0.2f, GroundLength), grass);
+        // Wide enough for the levels' turns and the split roads' branches out to the sides.
+        Box("GrassLeft", world, new Vector3(-RoadWidth * 0.5f - GrassWidth / 2f, -0.45f, 0), new Vector3(GrassWidth, 0.2f, GroundLength), grass);
+        Box("GrassRight", world, new Vector3(RoadWidth * 0.5f + GrassWidth / 2f, -0.45f, 0), new Vector3(GrassWidth, 0.2f, GroundLength), grass);
 
         var finish = new GameObject("LevelEnd");
         finish.transform.SetParent(world, false);
@@ -101,6 +103,7 @@ public static class GameScene
         var end = finish.AddComponent<LevelEndController>();
         var check = Flat("Finish", new Color(0.98f, 0.98f, 0.98f));
         Box("FinishLine", finish.transform, new Vector3(0, 0.01f, 0), new Vector3(RoadWidth, 0.03f, 1.2f), check);
+        Shapes.Zone(finish.transform, "FinishTrigger", new Vector3(0, 1.5f, 0), new Vector3(RoadWidth, 3f, 1.2f)).tag = "Finish";
         var endCam = new GameObject("LevelEndCam");
         endCam.transform.SetParent(finish.transform, false);
         endCam.transform.localPosition = new Vector3(0, 12f, -14f);
@@ -109,10 +112,13 @@ public static class GameScene
         endCam.SetActive(false);
 
         var rigGo = new GameObject("CameraRig");
-        rigGo.AddComponent<RoadFollow>();
+        CameraRigScene.Build(rigGo);
         rig = rigGo.transform;
 
-        CrowdBuild.Build(rig);
+        var crowd = CrowdBuild.Build(rig);
+        CrowdRunParts.Build(crowd);
+        FormationScene.Build(rig);
+        ProjectileScene.Build();
     }
 
     private static void BuildCameras(Transform rig)
@@ -132,11 +138,12 @@ public static class GameScene
             ("StartCam", new Vector3(0, 5.5f, -8f), new Vector3(0, 0.8f, 2f)),
             ("FirstLevelCam", new Vector3(0, 5f, -7.5f), new Vector3(0, 0.8f, 2f)),
             ("HeroStartCam", new Vector3(2.5f, 3.5f, -5f), new Vector3(0, 1f, 1f)),
-            ("MainCam", new Vector3(0, 10.5f, -10.5f), new Vector3(0, 0, 8f)),
             ("BonusCam", new Vector3(0, 12f, -12f), new Vector3(0, 0, 10f)),
             ("RampRoadCam", new Vector3(0, 14f, -8f), new Vector3(0, 0, 10f)),
             ("TowerLevelEnd", new Vector3(0, 16f, -16f), new Vector3(0, 0, 12f)),
         };
+        var follow = rig.GetComponent<RoadFollow>()?.followVirtualCamera;
+        if (follow != null) switcher.cameras.Add(new SkavikCamera { camera = follow, cameraID = "MainCam" });
         foreach (var (id, pos, look) in views)
         {
             var v = new GameObject(id);

@@ -22,6 +22,7 @@ internal static class GameScreens
         var root = canvasGo.transform;
 
         BuildCounters(root, ui);
+        KillCountScreen.Build(root);
         AgeCaptionScreen.Build(root);
         BuildStartMenu(root, ui);
         BuildEndScreens(root, ui);

@@ -22,6 +22,29 @@ public class BodyManager : utility.singleton.Singleton<BodyManager>
 
     public WeaponSO? CollectedWeaponInLevel => _collectedWeaponInLevel;
 
+    /// <summary>Members taken out of the pool and back when the scene is made, beyond the bought count upgrades.</summary>
+    public const int PrewarmBase = 16;
+
+    /// <summary>
+    /// The men who join during the run then come from the pool without making objects. Done as the scene starts
+    /// rather than while it is being made (a member taken out reads the year manager, made after this one), and
+    /// only the members taken here go back: by then the roster has taken the level's first men from the pool.
+    /// </summary>
+    protected override void Start()
+    {
+        string name = RemoteConfigData.NewCharacterEnabled ? Spawner.NewCharacterPoolName : Spawner.CharacterPoolName;
+        if (!ObjectPooling.Instance.TryGetLevelObjectPool(name, out var pool) || pool == null) return;
+        int count = SaveFile.Load("countUpgradeLevel", 0) + PrewarmBase;
+        var taken = new List<EngineObject>(count);
+        for (int i = 0; i < count; i++)
+            if (pool.SpawnObject() is { } member) taken.Add(member);
+        foreach (var member in taken) pool.Recycle(member);
+        PrewarmedCount = taken.Count;
+    }
+
+    /// <summary>How many members the pool was warmed with when the scene was made.</summary>
+    public int PrewarmedCount { get; private set; }
+
     public bool IsCollectedWeaponInLevel() => _isWeaponCollectedInLevel;
 
     public void SetIsCollectedWeaponInLevel(bool value, WeaponSO? weapon)

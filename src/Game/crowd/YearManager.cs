@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using GrendalSDK;
 
 /// <summary>
 /// The crowd's year and the age derived from it. Every change of the year recomputes the age at once and
@@ -65,8 +66,6 @@ public partial class YearManager : utility.singleton.Singleton<YearManager>
 
     public Age currentAge = Age.FirstAge;
 
-    /// <summary>The year label over the crowd; its parent is shown when a level that is not a bonus level starts.</summary>
-    public Engine.Component? YearText;
     public int year;
     public int secondAgeYear = 100;
     public int thirdAgeYear = 200;
@@ -105,13 +104,37 @@ public partial class YearManager : utility.singleton.Singleton<YearManager>
     public Vector2 thirteenthBonusAgeYears = new(800, 1400);
     public Vector2 fourteenthBonusAgeYears = new(1800, 2200);
 
+    /// <summary>The in-level year label, told every new year.</summary>
+    public YearText? YearText;
+    public EnemySkinManager? enemySkinManager;
+
     /// <summary>First year of each age that has one, in insertion order (which breaks ties).</summary>
     public List<KeyValuePair<Age, int>> yearsByAges = new();
 
+    /// <summary>Years a bought year upgrade adds when the remote upgrade table does not say.</summary>
+    public const int DefaultYearUpgradeAmount = 50;
+
+    public const int TestYearStep = 50;
+
     protected override void Awake()
     {
+        // The upgrade manager loads the rare-age unlock flags when it is created, before the first age is set.
+        var upgrades = UpgradeManager.I;
+        year += YearUpgradeAmount * SaveFile.Load("yearUpgradeLevel", 0);
+        upgrades.levelStartYear = year;
         FillYearsByAges();
         ReadRemoteTables();
+        SetAge();
+        Save.SaveManager.I.SaveSpecialCharacterAge(currentAge);
+    }
+
+    private static int YearUpgradeAmount
+    {
+        get
+        {
+            var config = EngineObject.FindObjectOfType<RemoteConfigData>()?.upgradeConfig;
+            return config != null && config.yearUpgradeAmount != 0 ? config.yearUpgradeAmount : DefaultYearUpgradeAmount;
+        }
     }
 
     public void FillYearsByAges()
@@ -273,6 +296,40 @@ public partial class YearManager : utility.singleton.Singleton<YearManager>
         SetAge();
     }
 
+    /// <summary>Multiplying moves a negative year toward zero, as it moves a positive one away from it.</summary>
+    public void MultiplyYear(float value)
+    {
+        year = (int)(year >= 0 ? year * value : year / value);
+        SetAge();
+    }
+
+    /// <summary>Dividing moves a negative year away from zero.</summary>
+    public void DivideYear(float value)
+    {
+        year = (int)(year >= 0 ? year / value : year * value);
+        SetAge();
+    }
+
+    /// <summary>The share carries the year's sign, so a negative year is taken toward zero: 10 % of -200 gives -180.</summary>
+    public void PercentageYear(float value)
+    {
+        int d = (int)(year * value / 100f);
+        if (year >= 0) year += d;
+        else year -= d;
+        SetAge();
+    }
+
+    public void TestIncreaseYear()
+    {
+        year += TestYearStep;
+        SetAge();
+    }
+
+    public void TestDecreaseYear()
+    {
+        year -= TestYearStep;
+        SetAge();
+    }
     /// <summary>Every member's animations follow the crowd's present state.</summary>
     public void SetAnims() => BodyManager.I.SetAnims();
 
@@ -280,7 +337,18 @@ public partial class YearManager : utility.singleton.Singleton<YearManager>
     {
         var old = currentAge;
         currentAge = GetAge(year);
-        if (currentAge != old) OnAgeChanged?.Invoke(currentAge);
+        if (currentAge != old)
+        {
+            var bodies = BodyManager.I;
+            bodies.ChangeBodies(currentAge);
+            bodies.SetAnims();
+            Grendal.Event("user_evolved_age", Managers.LevelManager.levelCount, Params.New().Set("Age", currentAge.ToString()), "");
+            SoundManager.RaiseChangeAge(currentAge > old);
+            OnAgeChanged?.Invoke(currentAge);
+        }
+        if (enemySkinManager.IsAlive()) enemySkinManager!.SetEnemyAges(currentAge);
+        if (YearText.IsAlive()) YearText!.UpdateYearText(year);
         YearChanged?.Invoke(year);
     }
+
 }

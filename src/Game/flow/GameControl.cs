@@ -163,6 +163,7 @@ public partial class GameControl : utility.singleton.Singleton<GameControl>
         var ui = Managers.UIManager.Existing;
         if (ui != null && ui.beforeStartUI.IsAlive()) ui.beforeStartUI!.SetActive(false);
         BodyManager.I.StartShooting();
+        YearManager.I.SetAnims();
         Skavik.RunnerTemplate.MovementController.I.canPlayerMove = true;
         GemController.instance?.ToggleGemUI(false);
         bool challenge = IsChallengeLevel;

@@ -1,8 +1,11 @@
 using Engine;
+using GameAssets.Scripts.InGame;
+using Skavik.RunnerTemplate;
+using StudioVantel.Coroutines;
 
 /// <summary>
-/// The camera rig that runs along the road ahead of the crowd. Its movement, turns and camera offsets come with
-/// the level objects; here is how the flow finds it and its speed.
+/// The camera rig: it runs along the road's centre ahead of the crowd at the run speed, carries the follow
+/// camera, and turns with the road at the turn zones. Objects that slow the crowd slow it too.
 /// </summary>
 public class RoadFollow : Behaviour
 {
@@ -21,8 +24,99 @@ public class RoadFollow : Behaviour
     [EngineStartup]
     private static void ResetStatics() => _instance = null;
 
+    public GameObject? followCam;
+    public Light? directionalLight;
+    public GameObject? windSpeedEffect;
+    public GameControl? gameControl;
+    public MovementController? movementController;
+    public VirtualCamera? followVirtualCamera;
+    private VirtualCameraFraming? followFramingComposer;
+
     /// <summary>Distance per second.</summary>
     public float speedd = 10f;
 
-    protected override void Start() => _instance = this;
+    /// <summary>The follow camera's framing, fetched again whenever it is missing.</summary>
+    public VirtualCameraFraming? FollowFramingComposer
+    {
+        get
+        {
+            if (followFramingComposer == null && followVirtualCamera.IsAlive()) followFramingComposer = followVirtualCamera!.GetFraming();
+            return followFramingComposer;
+        }
+    }
+
+    protected override void Start()
+    {
+        if (directionalLight.IsAlive()) directionalLight!.shadows = LightShadows.None;
+        gameControl = GameControl.Existing;
+        movementController = MovementController.I;
+        _instance = this;
+        followFramingComposer = null;
+        _ = FollowFramingComposer;
+
+        var cameraConfigs = RemoteConfigData.CameraConfigs;
+        bool challenge = RemoteConfigData.ChallengeLevelActive && ChallangeLevelController.IsChallengeMode;
+        if ((challenge && cameraConfigs.activeOnChallangeLevels) || cameraConfigs.activeOnDefault)
+        {
+            SetCameraTransform(Vector3.zero, cameraConfigs.rotation);
+            SetCameraOffset(0f, cameraConfigs.offset.y, cameraConfigs.offset.z);
+        }
+        else
+        {
+            var angles = RemoteConfigData.I.CameraAngleOptions ?? DefaultRemoteConfigData.CameraAngleOptions;
+            SetCameraTransform(angles.cameraPos, angles.cameraRot);
+        }
+
+        var bonus = LevelGenerationManager.I.bonusLevelManager;
+        speedd = bonus.IsAlive() && bonus!.isBonusLevel ? bonus.bonusLevelRunSpeed : movementController.forwardSpeed;
+    }
+
+    protected override void Update()
+    {
+        var movement = movementController;
+        if (!gameControl.IsAlive() || !movement.IsAlive() || !movement!.canPlayerMove) return;
+        transform.position += transform.forward * (speedd * movement.forwardSpeedMultiplier * Time.deltaTime);
+    }
+
+    public void SetCameraTransform(Vector3 pos, Vector3 rot)
+    {
+        if (!followCam.IsAlive()) return;
+        followCam!.transform.localPosition = pos;
+        followCam.transform.localEulerAngles = rot;
+    }
+
+    /// <summary>Replaces each offset component that is not exactly 0; a 0 leaves that component as it is.</summary>
+    public void SetCameraOffset(float x, float y, float z)
+    {
+        var framing = FollowFramingComposer;
+        if (framing == null) return;
+        var offset = framing.trackedObjectOffset;
+        if (x != 0f) offset.x = x;
+        if (z != 0f) offset.z = z;
+        if (y != 0f) offset.y = y;
+        framing.trackedObjectOffset = offset;
+    }
+
+    /// <summary>Turns the rig at a turn zone; the turn runs at the base run speed.</summary>
+    public void Rotate(MovementController.Direction dir)
+    {
+        var movement = movementController.IsAlive() ? movementController! : MovementController.I;
+        speedd = movement.TestMovementSpeed;
+        float turn = MovementController.TurnAngle(dir);
+        if (turn != 0f)
+        {
+            var e = transform.eulerAngles;
+            transform.RotateTo(new Vector3(e.x, e.y + turn, e.z), MovementController.TurnDuration);
+        }
+        CoroutineController.DoAfterGivenTime(MovementController.TurnDuration, () =>
+        {
+            if (this.IsAlive() && movement.IsAlive()) speedd = movement.forwardSpeed;
+        }, "");
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var zone = other.GetComponent<RotationTrigger>();
+        if (zone != null) Rotate(zone.triggerDir);
+    }
 }

@@ -1,4 +1,7 @@
 using Engine;
+using GrendalSDK;
+using GrendalSocial.Chat.Core;
+using GrendalSocial.Chat.TeamChat;
 using GrendalSocial.Model;
 
 namespace GrendalSocial;
@@ -27,8 +30,23 @@ public class Social
 
     public void Init(SocialConfig socialConfig)
         => _socialInternal.Init(socialConfig,
-            () => OnInitializeCallback?.Invoke(),
+            () =>
+            {
+                StartChat();
+                OnInitializeCallback?.Invoke();
+            },
             text => OnInitializeFailedCallback?.Invoke(text));
+
+    public const string TeamChatEnabledKey = "grendal_team_chat_enabled";
+    public const string ChatEnabledKey = "grendal_chat_enabled";
+
+    /// <summary>Team chat opens the chat connection itself, so with both flags on only team chat starts.</summary>
+    private static void StartChat()
+    {
+        var remote = RemoteConfig.GetInstance();
+        if (remote.GetBool(TeamChatEnabledKey, false)) TeamChatManager.GetCurrentTeamChatAsync().Forget();
+        else if (remote.GetBool(ChatEnabledKey, false)) GrendalChat.ConnectAsync().Forget();
+    }
 
     /// <summary>A copy of the local profile.</summary>
     public Player GetPlayer() => _socialInternal.GetPlayer();

@@ -170,4 +170,27 @@ public class CameraRigTests : IDisposable
         Assert.Null(_brain.ActiveVirtualCamera);
         Assert.Equal(new Vector3(0, 10, 0), Eye);
     }
+
+    [Fact]
+    public void AnOffsetInARigsAxes_TurnsWithTheRig()
+    {
+        var rig = new GameObject("rig").transform;
+        rig.position = new Vector3(10, 0, 20);
+        var cam = Cam("MainCam", Vector3.zero);
+        cam.Follow = rig;
+        cam.framing.trackedObjectOffset = new Vector3(0, 6, -5);
+        cam.framing.offsetSpace = rig;
+        _engine.Tick(0.1f);
+        Assert.True(Vector3.Distance(new Vector3(10, 6, 15), Eye) < 1e-3f);
+
+        // Turned right, "behind" is now along minus x.
+        rig.rotation = Quaternion.Euler(0, 90, 0);
+        _engine.Tick(0.1f);
+        Assert.True(Vector3.Distance(new Vector3(5, 6, 20), Eye) < 1e-3f);
+
+        // Without a space the offset stays in world axes.
+        cam.framing.offsetSpace = null;
+        _engine.Tick(0.1f);
+        Assert.True(Vector3.Distance(new Vector3(10, 6, 15), Eye) < 1e-3f);
+    }
 }

@@ -35,6 +35,10 @@ public class MemberTests : CrowdFixture
     public void EachPhysicsStep_PullsAMemberTowardTheCentre(bool formations, bool stuck, int men, float factor)
     {
         TapToStart();
+        // The crowd runs once the level starts: hold it still, so only the pull moves the man.
+        Skavik.RunnerTemplate.MovementController.I.forwardSpeed = 0f;
+        // The scene's formations would hand the man a place of their own each frame; here he holds the one given.
+        if (FormationController.instance.IsAlive()) FormationController.instance!.enabled = false;
         RemoteConfigData.FormationConfigs = new FormationConfigs { activeOnDefault = formations, formationStartManCount = 10 };
         if (stuck) Stuck();
         GrowTo(men);

@@ -11,6 +11,8 @@ public class MoneyFallManagerTests : GameFlowFixture
     {
         BootToStartScreen();
         TapToStart();
+        // The crowd runs once the level starts: held still, the pieces keep their distances from it.
+        Skavik.RunnerTemplate.MovementController.I.forwardSpeed = 0f;
     }
 
     private static MoneyFallManager Manager => MoneyFallManager.instance!;

@@ -32,9 +32,10 @@ public static class MemberAnimators
         idle.cycleOffsetParameter = "CycleOffset_Idle";
         layer.defaultState = "Idle";
         layer.AddState("Run", 0.6f);
+        // A shooting cycle lasts a second, so "Speed_Shooting" is the shots a second.
         foreach (var name in new[] { "RunShoot", "RunThrow", "Shoot" })
         {
-            var s = layer.AddState(name, 0.8f);
+            var s = layer.AddState(name, 1f);
             s.speedParameter = "Speed_Shooting";
             s.cycleOffsetParameter = "CycleOffset_Attack";
             s.AddEvent(0.9f, "OnShootAnimationCompleted");

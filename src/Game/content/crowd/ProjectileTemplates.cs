@@ -52,6 +52,28 @@ public static class ProjectileTemplates
         hit.radius = 0.25f;
         hit.isTrigger = true;
         root.AddComponent<Rigidbody>().isKinematic = true;
-        root.AddComponent<Projectile>().bulletSpeed = speed;
+        Projectile projectile = name switch
+        {
+            Spear => root.AddComponent<SpearProjectile>(),
+            Star => root.AddComponent<ShurikenProjectile>(),
+            Bullet => root.AddComponent<ShotgunProjectile>(),
+            Flame => root.AddComponent<FireballProjectile>(),
+            Laser => root.AddComponent<LaserProjectile>(),
+            _ => root.AddComponent<Projectile>(),
+        };
+        projectile.bulletSpeed = speed;
+        projectile.onHitParticle = EffectTemplates.Hit;
+        if (name is Bullet or Laser or Flame) projectile.flash = EffectTemplates.MuzzleFlash;
+        if (projectile is FireballProjectile fireball) fireball.hit = EffectTemplates.Burst;
+        if (name is Arrow or Laser or Bullet or Spear)
+        {
+            // A short streak behind the fast ones, so a volley reads as shots in flight.
+            var trail = look.AddComponent<TrailRenderer>();
+            trail.time = 0.12f;
+            trail.startWidth = size.x * 1.2f;
+            trail.startColor = colour;
+            trail.endColor = colour.WithAlpha(0f);
+            projectile.trailRenderer = trail;
+        }
     }
 }

@@ -17,6 +17,7 @@ public static class LevelTemplates
     public const string SplitTRoad = "road_t_split";
     public const string ConnectTRoad = "road_t_connect";
     public const string Gate = "gate";
+    public const string EvolutionGate = "gate_evolution";
     public const string BasicEnemy = "enemy_basic";
     public const string HexagonObstacle = "obstacle_hexagon";
     public const string Money = "collectible_money";
@@ -33,6 +34,7 @@ public static class LevelTemplates
         (SplitTRoad, PrefabFolder + "TRoadSplit"),
         (ConnectTRoad, PrefabFolder + "TRoadConnect"),
         (Gate, PrefabFolder + "Gate"),
+        (EvolutionGate, PrefabFolder + "EvolutionGate"),
         (BasicEnemy, PrefabFolder + "BasicEnemy"),
         (HexagonObstacle, PrefabFolder + "BreakableHexagonObstacle"),
         (Money, PrefabFolder + "CollectibleMoney"),
@@ -47,6 +49,8 @@ public static class LevelTemplates
         Register(RampRoad, RoadTemplates.BuildRampRoad);
         Register(SplitTRoad, RoadTemplates.BuildSplitTRoad);
         Register(ConnectTRoad, RoadTemplates.BuildConnectTRoad);
+        Register(Gate, GateTemplate.Build);
+        Register(EvolutionGate, EvolutionGateTemplate.Build);
         ObstacleTemplates.Register(Register);
     }
 

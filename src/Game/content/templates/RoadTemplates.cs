@@ -19,6 +19,20 @@ public static class RoadTemplates
     public const float StubLength = 10f;
     public const float TStemLength = 20f;
 
+    /// <summary>
+    /// How far along its old heading a runner goes while it turns: a quarter turn over 1.5 s (the default ease)
+    /// at the run speed of 8.5 carries it about 5.6 ahead and 9.9 aside; the heading follows the move a frame
+    /// late and a zone is met up to a physics step after the runner reaches it, which adds about 0.3. A turn
+    /// zone starts the turn that far before the exit road's centre line, so the rig comes out of the turn on it.
+    /// </summary>
+    public const float TurnLead = 5.9f;
+    /// <summary>Depth of the turn zones and of the rig's and the crowd's own trigger boxes.</summary>
+    public const float TurnZoneDepth = 0.2f;
+    public const float RunnerTriggerDepth = 0.2f;
+
+    /// <summary>Where a turn zone's centre lies before the exit centre line: the runner's box touches its near face.</summary>
+    public const float TurnZoneBeforeExitCentre = TurnLead - RunnerTriggerDepth / 2f - TurnZoneDepth / 2f;
+
     public static readonly Color RoadColor = new(0.44f, 0.45f, 0.48f);
     public static readonly Color WallColor = new(0.3f, 0.31f, 0.34f);
     public static readonly Color RampColor = new(0.4f, 0.47f, 0.56f);
@@ -47,7 +61,7 @@ public static class RoadTemplates
             new Vector3(RoadWidth + 2f * WallThickness, WallHeight, WallThickness), WallColor).GetComponent<MeshRenderer>();
         road.side2Renderer = Shapes.Box(t, "WallOutside", new Vector3(-side * (HalfWidth + WallThickness / 2f), WallHeight / 2f, RoadWidth / 2f),
             new Vector3(WallThickness, WallHeight, RoadWidth), WallColor).GetComponent<MeshRenderer>();
-        var zone = Shapes.Zone(t, "TurnZone", new Vector3(0f, 1f, RoadWidth / 2f), new Vector3(RoadWidth, 2f, 1f));
+        var zone = Shapes.Zone(t, "TurnZone", new Vector3(0f, 1f, RoadWidth / 2f - TurnZoneBeforeExitCentre), new Vector3(RoadWidth, 2f, TurnZoneDepth));
         zone.AddComponent<RotationTrigger>().triggerDir = (MovementController.Direction)(int)direction;
         road.endPivot = Shapes.Point(t, "EndPivot", new Vector3(side * HalfWidth, 0f, RoadWidth / 2f), side * 90f);
     }
@@ -78,7 +92,7 @@ public static class RoadTemplates
         tRoad.tRoadType = TRoadTypes.Split;
         var t = root.transform;
         BuildTShape(t, tRoad);
-        var turn = Shapes.Zone(t, "TurnZone", new Vector3(0f, 1f, TStemLength + RoadWidth / 2f), new Vector3(RoadWidth, 2f, 1f));
+        var turn = Shapes.Zone(t, "TurnZone", new Vector3(0f, 1f, TStemLength + RoadWidth / 2f - TurnZoneBeforeExitCentre), new Vector3(RoadWidth, 2f, TurnZoneDepth));
         var turnTrigger = turn.AddComponent<RotationTrigger>();
         tRoad.variationTriggerObject = ChoiceZone(t, tRoad, turnTrigger, "LeftChoice", -1f, MovementController.Direction.Left);
         tRoad.variationTriggerObject2 = ChoiceZone(t, tRoad, turnTrigger, "RightChoice", 1f, MovementController.Direction.Right);
@@ -100,9 +114,10 @@ public static class RoadTemplates
         var t = root.transform;
         BuildTShape(t, tRoad);
         // Laid turned half round: the local right branch is the world left one.
-        var fromLeft = Shapes.Zone(t, "TurnZoneFromLeft", new Vector3(RoadWidth / 4f, 1f, TStemLength + RoadWidth / 2f), new Vector3(RoadWidth / 2f, 2f, RoadWidth));
+        // A branch's runner comes in across the junction toward the stem's centre line.
+        var fromLeft = Shapes.Zone(t, "TurnZoneFromLeft", new Vector3(TurnZoneBeforeExitCentre, 1f, TStemLength + RoadWidth / 2f), new Vector3(TurnZoneDepth, 2f, RoadWidth));
         fromLeft.AddComponent<RotationTrigger>().triggerDir = MovementController.Direction.Left;
-        var fromRight = Shapes.Zone(t, "TurnZoneFromRight", new Vector3(-RoadWidth / 4f, 1f, TStemLength + RoadWidth / 2f), new Vector3(RoadWidth / 2f, 2f, RoadWidth));
+        var fromRight = Shapes.Zone(t, "TurnZoneFromRight", new Vector3(-TurnZoneBeforeExitCentre, 1f, TStemLength + RoadWidth / 2f), new Vector3(TurnZoneDepth, 2f, RoadWidth));
         fromRight.AddComponent<RotationTrigger>().triggerDir = MovementController.Direction.Right;
         tRoad.hologramBarricadeObjectRenderer = Barricade(t, "BarricadeWorldLeft", 1f);
         tRoad.hologramBarricadeObject2Renderer = Barricade(t, "BarricadeWorldRight", -1f);

@@ -11,7 +11,7 @@ namespace Game.Scripts.Behaviours.Characters;
 /// skin, which weapon sits in the hand or on the back, the hero's weapons, the ghost look after a revive and the
 /// collider of a dense crowd.
 /// </summary>
-public class NewCharacter : FriendlyCharacter
+public partial class NewCharacter : FriendlyCharacter
 {
     public static readonly int SpeedShooting = Animator.StringToHash("Speed_Shooting");
     public static readonly int ShootingTypeBlend = Animator.StringToHash("ShootingTypeBlend");
@@ -111,6 +111,7 @@ public class NewCharacter : FriendlyCharacter
         }
         _fireRateMax = UpgradeManager.I.rateLevelPrice.Count;
         InitializeEquippedWeapon();
+        SubscribeShooting();
     }
 
     public override void OnRecycle()
@@ -120,12 +121,14 @@ public class NewCharacter : FriendlyCharacter
         SetHero(false);
         SetDefaultMaterials();
         DropSpawnSubscriptions();
+        UnsubscribeShooting();
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
         DropSpawnSubscriptions();
+        UnsubscribeShooting();
     }
 
     private void DropSpawnSubscriptions()

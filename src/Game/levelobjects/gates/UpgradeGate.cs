@@ -1,10 +1,61 @@
+using System.Globalization;
+using Engine;
 using Game.Scripts.Behaviours;
 
-/// <summary>A gate that boosts the crowd's fire rate or damage for the level.</summary>
+/// <summary>A gate that boosts the crowd's fire rate or damage for the rest of the level.</summary>
 public class UpgradeGate : LevelObject
 {
     public enum Upgrades { FireRate = 0, Damage = 1 }
 
+    public delegate void UpgradeGateEnterDelegate(Upgrades upgradeType, float multiplier);
+
+    /// <summary>Raised when an upgrade gate is entered; the crowd's current bodies take the fire-rate boost.</summary>
+    public static UpgradeGateEnterDelegate? UpgradeGateEntered;
+
+    [EngineStartup]
+    private static void ResetStatics() => UpgradeGateEntered = null;
+
     public float multiplier;
     public Upgrades currentUpgrade;
+    public WorldText? multiplierText;
+    public WorldText? upgradeText;
+    public Collider? col;
+    public GateCloseAnimation? gateCloseAnimation;
+
+    protected override void Start()
+    {
+        gateCloseAnimation = GetComponentInChildren<GateCloseAnimation>(true);
+        SetText();
+    }
+
+    public void SetText()
+    {
+        string amount = multiplier.ToString(CultureInfo.InvariantCulture);
+        switch (currentUpgrade)
+        {
+            case Upgrades.Damage:
+                if (multiplierText.IsAlive()) multiplierText!.text = "+" + amount;
+                if (upgradeText.IsAlive()) upgradeText!.text = "DAMAGE";
+                break;
+            case Upgrades.FireRate:
+                if (multiplierText.IsAlive()) multiplierText!.text = "x" + amount;
+                if (upgradeText.IsAlive()) upgradeText!.text = "FIRE RATE";
+                break;
+        }
+    }
+
+    /// <summary>After the crowd took the boost: tell the bodies, then close for good.</summary>
+    public void OnEnter()
+    {
+        UpgradeGateEntered?.Invoke(currentUpgrade, multiplier);
+        if (col.IsAlive()) col!.enabled = false;
+        if (gateCloseAnimation.IsAlive()) gateCloseAnimation!.OnGateCollected();
+    }
+
+    /// <summary>A gate placed from a pool is armed again.</summary>
+    public override void SetTransform(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        base.SetTransform(position, rotation, scale);
+        if (col.IsAlive()) col!.enabled = true;
+    }
 }

@@ -7,10 +7,11 @@ public static class JumpRig
     public const string MainCamId = "MainCam";
     public const float TiltDuration = 0.3f;
 
-    /// <summary>Moves the follow camera's tracked-object offset; skipped when there is no follow camera.</summary>
+    /// <summary>Moves the follow camera's tracked-object offset; skipped without the rig or its framing.</summary>
     public static void ShiftOffset(float dy, float dz)
     {
-        var framing = MainCam()?.GetFraming();
+        var rig = RoadFollow.Instance;
+        var framing = rig.IsAlive() ? rig!.FollowFramingComposer : null;
         if (framing == null) return;
         framing.trackedObjectOffset += new Vector3(0f, dy, dz);
     }
@@ -31,7 +32,7 @@ public static class JumpRig
         }).SetEase(Ease.Linear);
     }
 
-    public static void ShowCalendar(bool state) { } // WIRE: CrowdController.ToggleCalendar once the run lands
+    public static void ShowCalendar(bool state) => CrowdController.I.ToggleCalendar(state);
 
     private static VirtualCamera? MainCam()
     {

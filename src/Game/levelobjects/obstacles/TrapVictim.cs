@@ -15,7 +15,7 @@ public static class TrapVictim
 
     /// <summary>A shot of the crowd's; an enemy's bullet sets nothing off.</summary>
     public static bool IsCrowdShot(Collider other)
-        => other.GetComponent<Projectile>() is { } shot && shot.GetType().Name != "EnemyBullet";
+        => other.GetComponent<Projectile>() is { } shot && shot.GetType() != typeof(EnemyBullet);
 
     public static void StopWalking(EnemyBase enemy)
     {

@@ -2,18 +2,24 @@ using Drux.PoolSystem;
 using Engine;
 using Game.Scripts.Behaviours.StatusEffects;
 using Game.Scripts.Interfaces;
+using Skavik.PoolManager;
 using Skavik.RunnerTemplate;
 
 /// <summary>
 /// One pooled bullet: it flies along the road's heading (or at its aim point) for the shooting range, hits the
-/// first damageable thing it touches and stops at anything on the blocking layer. It carries no damage.
+/// first damageable thing it touches and stops at anything on the blocking layer. It carries no damage: what it
+/// hits works out its own, from the hit information the projectile hands it.
 /// </summary>
 public class Projectile : PoolObject
 {
     public const int ProjectileLayer = 19;
     public const int BlockingLayer = 11;
+    public const string FlashPool = "projectileParticles";
+    public const string EffectsPool = "effects";
 
     public float bulletSpeed = 0.5f;
+    public GameObject? flash;
+    public GameObject? onHitParticle;
     public MovementController.Direction dir;
     public bool isNonForwardBullet, isFollowBullet, dontSetLayer;
     public Vector3 targetObjectPos;
@@ -22,6 +28,8 @@ public class Projectile : PoolObject
     public Transform? player;
     public float autoDestroyTime = 3f;
     public bool isDestroyed;
+    public TrailRenderer? trailRenderer;
+    public List<TrailRenderer> trailRenderers = new();
     public PoolBase? projectilePool;
     public ProjectileHitInfo? projectileHitInfo;
     public Vector3 moveDir;
@@ -33,6 +41,8 @@ public class Projectile : PoolObject
         SetAutoDestroyTime();
         time = autoDestroyTime;
     }
+
+    protected override void OnDisable() => ClearTrails();
 
     public void SetAutoDestroyTime()
     {
@@ -46,7 +56,20 @@ public class Projectile : PoolObject
         moveDir = shooterForward;
         isDestroyed = false;
         if (!dontSetLayer) gameObject.layer = ProjectileLayer;
-        if (!isNonForwardBullet) SetRotation();
+        if (!isNonForwardBullet)
+        {
+            SetRotation();
+            if (flash != null)
+            {
+                var f = SpawnEffect(FlashPool, flash, transform.position);
+                if (f != null)
+                {
+                    f.transform.rotation = Quaternion.identity;
+                    f.transform.forward = transform.forward;
+                }
+            }
+        }
+        ClearTrails();
     }
 
     public void SetRotation()
@@ -69,7 +92,10 @@ public class Projectile : PoolObject
         if (autoDestroyTime < 0f) ReturnToPool();
     }
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => PhysicsStep();
+
+    /// <summary>The movement of one physics step; kinds with their own flight replace it.</summary>
+    protected virtual void PhysicsStep()
     {
         if (isDestroyed) return;
         if (isNonForwardBullet) MoveBulletToObject();
@@ -116,9 +142,32 @@ public class Projectile : PoolObject
         if (other.gameObject.layer == BlockingLayer) ReturnToPool();
     }
 
-    public virtual void OnHit() { }
+    public virtual void OnHit() => SpawnOnHitParticles();
 
-    private void ReturnToPool()
+    public virtual void SpawnOnHitParticles()
+    {
+        if (onHitParticle != null) SpawnEffect(EffectsPool, onHitParticle, transform.position);
+    }
+
+    /// <summary>An effect from a named effect pool at <paramref name="at"/>; none when the pool is not configured.</summary>
+    protected static GameObject? SpawnEffect(string poolName, GameObject template, Vector3 at)
+    {
+        var manager = SkavikPoolManager.instance;
+        var pool = manager.IsAlive() ? manager!.GetPool(poolName) : null;
+        if (pool == null) return null;
+        var go = pool.Spawn(template).SpawnedGO;
+        if (go.IsAlive()) go!.transform.position = at;
+        return go;
+    }
+
+    protected void ClearTrails()
+    {
+        if (trailRenderer.IsAlive()) trailRenderer!.Clear();
+        foreach (var t in trailRenderers) if (t.IsAlive()) t.Clear();
+    }
+
+    /// <summary>Used up: off and back to the pool; a second return is ignored by the pool.</summary>
+    protected void ReturnToPool()
     {
         isDestroyed = true;
         gameObject.SetActive(false);

@@ -21,6 +21,9 @@ public class LevelEndEnemyManager : utility.singleton.Singleton<LevelEndEnemyMan
     /// <summary>The level end's own win check, once the men stand at their places.</summary>
     public void StartCheckForWin() => Engine.Log.Info("Level end: the men are at their places; the level-end fight decides the win.");
 
+    /// <summary>The level-end enemies wake and walk at the crowd, formed up at the finish.</summary>
+    public void StartMove() => Engine.Log.Info("Level end: the crowd has formed up; the level-end enemies move.");
+
     /// <summary>The level-end enemies stop where they are.</summary>
     public void StopMove() => Engine.Log.Info("Level end: the crowd is gone; the level-end enemies stop.");
 

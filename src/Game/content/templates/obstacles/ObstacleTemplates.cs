@@ -11,6 +11,7 @@ public static class ObstacleTemplates
     public const string SpikeWallTrap = "trap_spikewalls";
     public const string PushingWallTrap = "trap_pushingwall";
     public const string Axe = "obstacle_axe";
+    public const string ThrowerRow = "thrower_row";
     public const string MoneyBank = "money_bank";
     public const string MoneyBankRow = "money_bank_row";
     public const string MoneyStrip = "money_strip";
@@ -33,6 +34,7 @@ public static class ObstacleTemplates
         (SpikeWallTrap, P("SpikeWallTrap")),
         (PushingWallTrap, P("PushingWallTrap")),
         (Axe, P("AxeObstacle")),
+        (ThrowerRow, P("ThrowerRow")),
         (MoneyBank, P("MoneyBank")),
         (MoneyBankRow, P("MoneyBankRow")),
         (MoneyStrip, P("MoneyFlow")),
@@ -55,6 +57,7 @@ public static class ObstacleTemplates
         register(SpikeWallTrap, SpikeWallTrapTemplate.Build);
         register(PushingWallTrap, PushingWallTrapTemplate.Build);
         register(Axe, AxeTemplate.Build);
+        register(ThrowerRow, ThrowerRowTemplate.Build);
         register(MoneyBank, MoneyBankTemplate.Build);
         register(MoneyBankRow, MoneyBankRowTemplate.Build);
         register(MoneyStrip, MoneyStripTemplate.Build);

@@ -1,0 +1,2 @@
+/// <summary>A shotgun pellet: the plain projectile.</summary>
+public class ShotgunProjectile : Projectile { }

@@ -1,0 +1,2 @@
+/// <summary>A spear: the plain projectile.</summary>
+public class SpearProjectile : Projectile { }

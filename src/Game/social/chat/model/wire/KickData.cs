@@ -1,0 +1,6 @@
+namespace GrendalSocial.Chat.Model;
+
+/// <summary>A member kicked.</summary>
+public class KickData : MemberActionData
+{
+}

@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using System.Reflection;
+using Game.Tests.Teams;
+using GrendalSDK;
+using GrendalSocial;
+using GrendalSocial.Chat.Core;
+using GrendalSocial.Chat.Interface;
+using GrendalSocial.Chat.Util;
+using Newtonsoft.Json.Linq;
+using StandInServers;
+
+namespace Game.Tests.Chat;
+
+/// <summary>
+/// A signed-in player against the stand-in service, whose chat socket is the same loopback server. Waits the
+/// chat measures in scaled time are stepped through with long frames instead of being slept through.
+/// </summary>
+public abstract class ChatTestEngine : TeamTestEngine
+{
+    protected ChatServerState ChatServer => Server.State.Chat;
+    protected ChatSocketEndpoint ChatSocket => Server.Chat;
+
+    /// <summary>Runs the server's chat state under its lock.</summary>
+    protected T OnChat<T>(Func<ChatServerState, T> read)
+    {
+        lock (Server.State) return read(ChatServer);
+    }
+
+    protected void OnChat(Action<ChatServerState> change)
+    {
+        lock (Server.State) change(ChatServer);
+    }
+
+    /// <summary>The stand-in service for everything but the chat, whose origin is the one given.</summary>
+    protected void StartWithChatOrigin(string chatOrigin)
+    {
+        SynchronizationContext.SetSynchronizationContext(Engine.SyncContext);
+        var social = new
+        {
+            environment = "Production",
+            production = new { rest = ProductionOrigin, chat = chatOrigin, liveOps = ProductionOrigin, report = ProductionOrigin },
+        };
+        File.WriteAllText(Path.Combine(DataDir, GrendalSettings.FileName),
+            Newtonsoft.Json.JsonConvert.SerializeObject(new { gameId = GameId, gameSecret = SocialSecret, apiHost = "", social }));
+        StartCore();
+    }
+
+    protected void SignedIn()
+    {
+        StartTeams();
+        SignIn();
+    }
+
+    /// <summary>A signed-in player whose chat connection is open.</summary>
+    protected void Connected()
+    {
+        SignedIn();
+        Assert.True(Await(GrendalChat.ConnectAsync()), "the chat did not connect");
+        Assert.True(PumpUntil(() => OnChat(c => c.FramesOf("connect").Count) >= 1));
+    }
+
+    /// <summary>The address the facade uses, for tests that drive the transport or the client directly.</summary>
+    protected string ChatUrl(string? socialId = null, string? token = null)
+    {
+        var core = GrendalCore.Instance!;
+        token ??= JwtHelper.GenerateJwtToken(core.userId, core.gameID, core.gameSecret, null);
+        return SocialConst.ChatEp + "/ws/es?social_id=" + Uri.EscapeDataString(socialId ?? MySocialId) + "&token=" + token;
+    }
+
+    /// <summary>Advances scaled time by the given seconds in long frames, letting socket work come back between them.</summary>
+    protected void Advance(float seconds, float frame = 0.25f)
+    {
+        for (float t = 0; t < seconds - 1e-4f; t += frame)
+        {
+            Engine.Tick(frame);
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Steps long frames until the condition holds; false after the given scaled seconds.</summary>
+    protected bool AdvanceUntil(Func<bool> condition, float seconds, float frame = 0.25f)
+    {
+        var watch = Stopwatch.StartNew();
+        for (float t = 0; t < seconds; t += frame)
+        {
+            if (condition()) return true;
+            Engine.Tick(frame);
+            Thread.Sleep(2);
+        }
+        return condition();
+    }
+
+    protected float ScaledTime => Engine.TimeState.time;
+
+    protected void Push(string text, string? socialId = null) => ChatSocket.PushTextAsync(socialId ?? MySocialId, text).GetAwaiter().GetResult();
+
+    protected static string Frame(string type, string channel, System.Text.Json.Nodes.JsonObject payload)
+        => ChatSocketEndpoint.Frame(type, channel, payload).ToJsonString();
+
+    protected static string Frame(string type, string channel, object payload)
+        => new JObject { ["id"] = Guid.NewGuid().ToString(), ["type"] = type, ["channel"] = channel, ["payload"] = JToken.FromObject(payload) }.ToString(Newtonsoft.Json.Formatting.None);
+
+    /// <summary>The frames the server received on a channel, of a type, in order.</summary>
+    protected List<JObject> Sent(string type, string? channel = null)
+        => OnChat(c => c.Received.Where(r => (string?)r.Frame["type"] == type && (channel == null || (string?)r.Frame["channel"] == channel))
+            .Select(r => JObject.Parse(r.Frame.ToJsonString())).ToList());
+
+    /// <summary>The raw delegate of a client event, to see who listens.</summary>
+    protected static int ListenerCount(object target, string eventName)
+    {
+        var field = target.GetType().GetField(eventName, BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static);
+        return (field?.GetValue(target) as Delegate)?.GetInvocationList().Length ?? 0;
+    }
+
+    protected static WebSocketState ChatState => GrendalChat.ConnectionState;
+}
