@@ -34,7 +34,7 @@ public static partial class ShippedLevels
         s.Lay(LevelTemplates.Road).GatePair(20f, Add(20), Multiply(2));
         Waiting(s.Lay(LevelTemplates.Road).Place(ObstacleTemplates.SpikeWallTrap, 30f, 0f), 31f, 2);
         Waiting(s.Lay(LevelTemplates.Road).Place(ObstacleTemplates.LavaTrap, 25f, 0f), 27f, 2);
-        s.Lay(LevelTemplates.Road).Place(ObstacleTemplates.Axe, 20f, 0f).GatePair(38f, Add(10), Subtract(5));
+        s.Lay(LevelTemplates.Road).Place(ObstacleTemplates.Axe, 20f, 2.5f).GatePair(38f, Add(10), Subtract(5));
         Waiting(s.Lay(LevelTemplates.Road).Place(ObstacleTemplates.PushingWallTrap, 25f, 0f), 26f, 2);
         Waiting(s.Lay(LevelTemplates.Road).Place(ObstacleTemplates.DropFallTrap, 25f, 0f), 26.5f, 2);
         Waiting(s.Lay(LevelTemplates.Road).Place(ObstacleTemplates.SpikeTrap, 32f, 0f), 33f, 1);

@@ -19,15 +19,15 @@ internal static class AxeTemplate
         var pendulum = new GameObject("Axe");
         pendulum.transform.SetParent(t, false);
         pendulum.transform.localPosition = new Vector3(0f, PivotHeight, 0f);
-        pendulum.transform.localEulerAngles = new Vector3(0f, 0f, -55f);
+        pendulum.transform.localEulerAngles = new Vector3(0f, 0f, -40f);
         TrapParts.Body(pendulum);
         var axe = pendulum.AddComponent<AxeObstacle>();
         axe.swingDuration = 1.1f;
-        axe.targetRotation = new Vector3(0f, 0f, 55f);
+        axe.targetRotation = new Vector3(0f, 0f, 40f);
         TrapParts.Box(pendulum.transform, "Handle", new Vector3(0f, -2.6f, 0f), new Vector3(0.25f, 5.2f, 0.25f), TrapParts.Wood);
         var blade = TrapParts.Box(pendulum.transform, "Blade", new Vector3(0f, -5.4f, 0f), new Vector3(2.2f, 1.4f, 0.2f), TrapParts.Steel);
         var hit = blade.AddComponent<BoxCollider>();
         hit.isTrigger = true;
-        hit.size = new Vector3(1f, 1f, 8f); // the blade's own box, deepened so a crowd running through it is met
+        hit.size = new Vector3(1f, 1f, 1.5f); // the blade's edge: it meets those who cross its path as it swings by
     }
 }
