@@ -67,6 +67,9 @@ public class CrowdScreenshotTests
         }
         s.Ghost.ChangeBody(YearManager.Age.EighthAge);
         s.Ghost.SetGhost(true);
+        // The window's frames take real time, so moving poses and the body change's sparkles could drift over the
+        // sampled hip from run to run: hold everything still.
+        Time.timeScale = 0f;
     }
 
     private static unsafe Engine.Color Sample(Raylib_cs.Color* px, int w, int h, Engine.Vector3 screen)

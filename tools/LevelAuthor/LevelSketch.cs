@@ -107,11 +107,15 @@ public sealed class LevelSketch
     /// <paramref name="across"/> to its right, facing along the road.
     /// </summary>
     public LevelSketch Place(string templateId, float along, float across, params object[] snapshots)
+        => PlaceTurned(templateId, along, across, 0f, snapshots);
+
+    /// <summary>As <see cref="Place"/>, turned <paramref name="yaw"/> degrees from the road's direction.</summary>
+    public LevelSketch PlaceTurned(string templateId, float along, float across, float yaw, params object[] snapshots)
     {
         var road = LastRoad;
         var marker = new GameObject(templateId);
         marker.transform.SetParent(_layers[0], false);
-        marker.transform.SetPositionAndRotation(road.TransformPoint(new Vector3(across, 0f, along)), road.rotation);
+        marker.transform.SetPositionAndRotation(road.TransformPoint(new Vector3(across, 0f, along)), road.rotation * Quaternion.Euler(0f, yaw, 0f));
         var placed = Add(templateId, marker.transform);
         foreach (var snapshot in snapshots) placed.Records.Add(RecordFor(snapshot));
         return this;
@@ -120,12 +124,47 @@ public sealed class LevelSketch
     public LevelSketch GatePair(float along, GateData left, GateData right)
         => Place(LevelTemplates.Gate, along, -2.5f, left).Place(LevelTemplates.Gate, along, 2.5f, right);
 
-    public LevelSketch Enemies(float along, int rows, bool running = false)
+    /// <summary>Enemies face the crowd coming down the road, so a runner runs at it.</summary>
+    public const float FacingTheCrowd = 180f;
+
+    /// <summary>Rows of three enemies of <paramref name="kind"/> (the plain one unless named).</summary>
+    public LevelSketch Enemies(float along, int rows, bool running = false, string? kind = null)
     {
         for (int row = 0; row < rows; row++)
             for (int col = -1; col <= 1; col++)
-                Place(LevelTemplates.BasicEnemy, along + row * 2f, col * 2.5f, new EnemyData { isRunning = running });
+                PlaceTurned(kind ?? LevelTemplates.BasicEnemy, along + row * 2f, col * 2.5f, FacingTheCrowd, new EnemyData { isRunning = running });
         return this;
+    }
+
+    /// <summary>One enemy of <paramref name="kind"/> across the road's middle, with its fixed health when given.</summary>
+    public LevelSketch Enemy(string kind, float along, float across, float manualHealth = 0f)
+        => PlaceTurned(kind, along, across, FacingTheCrowd, new EnemyData { manualHealth = manualHealth });
+
+    /// <summary>Plain enemies that run back and forth across the road on a looping path once the level starts.</summary>
+    public LevelSketch EnemiesOnPath(float along, int count, float speed = 3f)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            float across = i % 2 == 0 ? -3f : 3f;
+            var path = new SplineData
+            {
+                isSplineFollower = true, splineType = SplineType.Linear, isLooping = true, isMoveOnStart = true, isRotateWhileMoving = true,
+                moveSpeed = speed, splinePoints = new[] { new SplinePoint(Vector3.zero), new SplinePoint(new Vector3(-across * 2f, 0f, 0f)) },
+            };
+            PlaceTurned(LevelTemplates.BasicEnemy, along + i * 3f, across, FacingTheCrowd, new EnemyData(), path);
+        }
+        return this;
+    }
+
+    /// <summary>A guard pushing a cage of <paramref name="captives"/> toward the crowd once it comes within reach.</summary>
+    public LevelSketch Guard(float along, int health, int captives, float reach = 25f)
+    {
+        var path = new SplineData
+        {
+            isSplineFollower = true, splineType = SplineType.Linear, isMoveOnStart = false, isRotateWhileMoving = true, moveSpeed = 2.5f,
+            distanceToStartMove = reach, splinePoints = new[] { new SplinePoint(Vector3.zero), new SplinePoint(new Vector3(0f, 0f, -10f)) },
+        };
+        return PlaceTurned(LevelTemplates.GuardEnemy, along, 0f, FacingTheCrowd, new EnemyData(), new GuardEnemyData { health = health, numberOfCollectibleEnemies = captives }, path);
     }
 
     /// <summary>The level data of everything placed, records in capture order, templates in first-use order.</summary>
@@ -162,6 +201,8 @@ public sealed class LevelSketch
         {
             GateData => new GateLevelData(),
             EnemyData => new EnemyLevelData(),
+            GuardEnemyData => new GuardEnemyLevelData(),
+            SplineData => new SplineLevelData(),
             BreakableHexagonObstacleData => new BreakableHexagonObstacleLevelData(),
             CollectibleMoneyData => new CollectibleMoneyLevelData(),
             RampRoadData => new RampRoadLevelData(),

@@ -72,7 +72,8 @@ public static partial class ShippedLevels
         s.Lay(LevelTemplates.Road).GatePair(25f, Add(10), Divide(2));
         s.Lay(LevelTemplates.TurnRoadRight);
         s.Lay(LevelTemplates.Road).GatePair(25f, Multiply(3), Subtract(10));
-        s.Lay(LevelTemplates.Road).Enemies(20f, 2, running: true);
+        s.Lay(LevelTemplates.Road).Enemies(20f, 2, running: true)
+            .Enemy(LevelTemplates.ArmoredEnemy, 30f, -2f).Enemy(LevelTemplates.BigEnemy, 32f, 2f);
         return s;
     }
 
@@ -83,7 +84,7 @@ public static partial class ShippedLevels
         s.Lay(LevelTemplates.Road).GatePair(25f, Subtract(5), Add(25));
         s.Lay(LevelTemplates.TurnRoadLeft);
         s.Lay(LevelTemplates.Road).Place(LevelTemplates.HexagonObstacle, 20f, -2.5f, new BreakableHexagonObstacleData { health = 30 });
-        s.Lay(LevelTemplates.Road).GatePair(20f, Multiply(2), Add(10)).Enemies(35f, 2);
+        s.Lay(LevelTemplates.Road).GatePair(20f, Multiply(2), Add(10)).Enemies(35f, 2, kind: LevelTemplates.ArmoredEnemy);
         return s;
     }
 
@@ -104,7 +105,7 @@ public static partial class ShippedLevels
         s.Roads(1);
         s.Lay(LevelTemplates.Road).GatePair(20f, Add(15), Multiply(2));
         LaySplit(s, left: b => b.GatePair(25f, Multiply(3), Add(5)), right: b => b.Enemies(20f, 2));
-        s.Lay(LevelTemplates.Road).Enemies(25f, 2);
+        s.Lay(LevelTemplates.Road).Guard(15f, health: 30, captives: 3).Enemies(35f, 1, kind: LevelTemplates.BigEnemy);
         return s;
     }
 
@@ -116,7 +117,7 @@ public static partial class ShippedLevels
         s.Lay(LevelTemplates.TurnRoadRight);
         s.Lay(LevelTemplates.Road).GatePair(25f, Add(20), Divide(2));
         s.Lay(LevelTemplates.TurnRoadLeft);
-        s.Lay(LevelTemplates.Road).Enemies(20f, 3);
+        s.Lay(LevelTemplates.Road).EnemiesOnPath(12f, 4).Enemies(30f, 2);
         return s;
     }
 
@@ -154,7 +155,7 @@ public static partial class ShippedLevels
         s.Lay(LevelTemplates.TurnRoadLeft);
         LaySplit(s, left: b => b.Enemies(20f, 2), right: b => b.GatePair(25f, Multiply(2), Subtract(20)));
         s.Lay(LevelTemplates.RampRoad, Ramp()).Enemies(25f, 3);
-        s.Lay(LevelTemplates.Road).Enemies(20f, 3, running: true);
+        s.Lay(LevelTemplates.Road).Enemies(15f, 2, running: true).Enemy(LevelTemplates.BossEnemy, 32f, 0f, manualHealth: 60f);
         return s;
     }
 

@@ -57,6 +57,8 @@ public sealed class EngineRuntime : IDisposable
     public bool IsPaused { get; private set; }
     /// <summary>True once the quit steps ran; the host then closes.</summary>
     public bool HasQuit { get; private set; }
+    /// <summary>Work begun on another thread checks this before it reports back to an engine that has gone.</summary>
+    public bool IsDisposed => _disposed;
     internal event Action? Quitting;
     /// <summary>Raised when sibling order changes (the UI redraws in hierarchy order).</summary>
     public event Action? HierarchyOrderChanged;

@@ -32,6 +32,7 @@ internal sealed class FrameTimers
 {
     private readonly EngineRuntime _engine;
     private readonly List<Entry> _entries = new();
+    private readonly List<Entry> _walk = new();
 
     private sealed class Entry
     {
@@ -82,19 +83,22 @@ internal sealed class FrameTimers
     public void After(float scaledSeconds, Action action)
         => Add(new Entry { Due = _engine.TimeState.time + scaledSeconds, Fire = action });
 
+    // A continuation that did not resume on the main loop (a socket or HTTP callback on a pool thread) may still ask
+    // for a wait; the lock keeps that from tearing the list while the frame walks it.
     private void Add(Entry e)
     {
         if (e.Token.IsCancellationRequested) { e.OnCancel?.Invoke(); return; }
-        _entries.Add(e);
+        lock (_entries) _entries.Add(e);
     }
 
     public void Tick()
     {
         var t = _engine.TimeState;
-        int n = _entries.Count;
-        for (int i = 0; i < n; i++)
+        _walk.Clear();
+        lock (_entries) _walk.AddRange(_entries);
+        for (int i = 0; i < _walk.Count; i++)
         {
-            var e = _entries[i];
+            var e = _walk[i];
             if (e.Done) continue;
             if (e.Token.IsCancellationRequested) { e.Done = true; e.OnCancel?.Invoke(); continue; }
             bool due = e.Frame >= 0 ? t.frameCount >= e.Frame : (e.Realtime ? t.unscaledTime : t.time) >= e.Due;
@@ -102,6 +106,6 @@ internal sealed class FrameTimers
             e.Done = true;
             try { e.Fire(); } catch (Exception ex) { Log.Exception(ex, "Timer"); }
         }
-        _entries.RemoveAll(e => e.Done);
+        lock (_entries) _entries.RemoveAll(e => e.Done);
     }
 }

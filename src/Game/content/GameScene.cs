@@ -36,11 +36,13 @@ public static class GameScene
 
         BuildWorld(out var rig);
         PerLevelManagers.Build();
+        EnemiesBuild.Build();
         BuildCameras(rig);
 
         var registry = new GameObject("PanelRegistry").AddComponent<StudioVantel.UI.UIManager>();
         var ui = new GameObject("ScreenManager").AddComponent<Managers.UIManager>();
         GameScreens.Build(ui, registry);
+        HealthDebugScreen.Build();
         BuildSound();
 
         BuildLevelGeneration();

@@ -63,5 +63,23 @@ public class EnergyUI : Behaviour
     }
 
     /// <summary>Fills the meter to the amount that activates the ultimate.</summary>
+    /// <summary>
+    /// A kill's energy: with the drop's chance, its pieces burst from the enemy and each adds its share of the
+    /// energy when it reaches the meter. Nothing drops while the ultimate runs.
+    /// </summary>
+    public void EnergyCollectWithAnimation(Transform droppingTransform, EnemyEnergyDropInfo info)
+    {
+        if (inUse || info.energyVisualDropAmount <= 0) return;
+        if (Engine.Random.Range(0f, 100f) > info.energyDropRate) return;
+        float share = (float)info.energyDropAmount / info.energyVisualDropAmount;
+        var fly = MoneyFallManager.instance;
+        if (!fly.IsAlive())
+        {
+            storedEnergy += info.energyDropAmount;
+            return;
+        }
+        fly!.SpawnAnimatedEnergy(info.energyVisualDropAmount, droppingTransform.position + Vector3.up, false, _ => storedEnergy += share, 0);
+    }
+
     public void TestFullUpEnergy() => storedEnergy = RemoteConfigData.EnergyUltiConfigs.ultiActivationEnergyAmount;
 }

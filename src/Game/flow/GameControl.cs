@@ -129,7 +129,7 @@ public partial class GameControl : utility.singleton.Singleton<GameControl>
         Skavik.RunnerTemplate.MovementController.I.canPlayerMove = false;
         BodyManager.I.isShooting = false;
         LevelLoaded?.Invoke();
-        // The enemies' health set-up joins here with the enemies.
+        HealthManager.Instance?.GameControl_LevelLoaded();
     }
 
     public void BeforeStartOnStartFunction()

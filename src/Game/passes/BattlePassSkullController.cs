@@ -1,4 +1,5 @@
 using Engine;
+using StudioVantel;
 
 /// <summary>The skulls of the kill-count pass and their HUD counter; collecting skulls comes with the passes.</summary>
 public class BattlePassSkullController : Behaviour
@@ -32,6 +33,30 @@ public class BattlePassSkullController : Behaviour
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+    }
+
+    /// <summary>A skull rises where the enemy fell and flies to the counter, which gains one on its arrival.</summary>
+    public void SkullCollectWithAnimation(Transform droppingTransform)
+    {
+        void Add()
+        {
+            Skull += 1f;
+            SkullChangable += 1f;
+            CollectedSkullInLevel++;
+        }
+        var pool = MoneyFallManager.instance.IsAlive() ? MoneyFallManager.instance!.battlePassSkullImagePool : null;
+        var counter = baseObject.IsAlive() ? baseObject!.GetComponent<RectTransform>() : null;
+        if (pool == null || counter == null)
+        {
+            Add();
+            return;
+        }
+        var image = pool.Spawn();
+        CounterFlight.Fly(image, droppingTransform.position, counter, 0.8f, () =>
+        {
+            Add();
+            pool.Recycle(image);
+        });
     }
 
     public bool GetCurrentBaseObjectOpenedValue() => baseObject.IsAlive() && baseObject!.activeSelf;

@@ -32,6 +32,20 @@ public class SnowHatController : Behaviour
         if (instance == this) instance = null;
     }
 
+    /// <summary>One snow hat jumps out above a fallen enemy and is added to the balance when it reaches the counter.</summary>
+    public void SnowHatCollectWithAnimation(Transform droppingTransform)
+    {
+        void Add(int _)
+        {
+            SnowHat += 1f;
+            SnowHatChangable += 1f;
+            snowHatInLevel += 1f;
+        }
+        var fly = MoneyFallManager.instance;
+        if (fly.IsAlive()) fly!.SpawnAnimatedSnowHat(1, droppingTransform.position + Vector3.up * 2f, false, Add, 0);
+        else Add(0);
+    }
+
     /// <summary>The counter stays hidden while the snow pass is off.</summary>
     public void ToggleSnowHatUI(bool open, bool defaultColor)
     {

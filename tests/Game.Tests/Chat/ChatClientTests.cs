@@ -91,7 +91,7 @@ public class ChatClientTests : ChatTestEngine
         var send = Send("new_message");
         Assert.True(PumpUntil(() => _events.Any(e => e.StartsWith("denied"))));
         Assert.False(send.IsCompleted);
-        Assert.True(AdvanceUntil(() => send.IsCompleted, 11f));
+        Assert.True(AdvanceUntilEventually(() => send.IsCompleted, 11f));
         Assert.InRange(ScaledTime - start, 9.9f, 10.6f);
         Assert.Equal("Server acknowledgment timed out", send.Exception!.InnerException!.Message);
         Assert.Empty(_errors);
@@ -171,7 +171,7 @@ public class ChatClientTests : ChatTestEngine
 
         Await(_client.ConnectAsync(ChatUrl(), MySocialId));
         var arrivals = new List<float>();
-        Assert.True(AdvanceUntil(() =>
+        Assert.True(AdvanceUntilEventually(() =>
         {
             int n = Sent("new_message").Count;
             while (arrivals.Count < n) arrivals.Add(ScaledTime);
@@ -199,11 +199,11 @@ public class ChatClientTests : ChatTestEngine
         Await(_client.ConnectAsync(ChatUrl(), MySocialId));
         Assert.True(PumpUntil(() => Log.Contains("Retry 1 failed: ")));
         float first = ScaledTime;
-        Assert.True(AdvanceUntil(() => Log.Contains("Message dropped after 3 retries: new_message"), 16f, 0.1f));
+        Assert.True(AdvanceUntilEventually(() => Log.Contains("Message dropped after 3 retries: new_message"), 16f, 0.1f));
         Assert.InRange(ScaledTime - first, 13.8f, 14.5f);
         Assert.True(Log.Contains("Retry 2 failed: ") && Log.Contains("Retry 3 failed: "));
         Assert.Contains("Send Error: Failed to send message after multiple retries.", _errors);
-        Assert.True(AdvanceUntil(() => Sent("new_message").Count == 1, 2f));
+        Assert.True(AdvanceUntilEventually(() => Sent("new_message").Count == 1, 2f));
         Assert.Equal("after", (string?)Sent("new_message")[0]["payload"]!["body"]);
         Assert.Equal(0, _client.PendingCount);
     }

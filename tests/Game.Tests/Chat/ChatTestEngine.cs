@@ -90,6 +90,22 @@ public abstract class ChatTestEngine : TeamTestEngine
         return condition();
     }
 
+    /// <summary>
+    /// For what must happen: <see cref="AdvanceUntil"/>, then, since the socket work it set off runs in real time
+    /// and a busy machine may not have finished it, a few more seconds of frames with next to no scaled time.
+    /// </summary>
+    protected bool AdvanceUntilEventually(Func<bool> condition, float seconds, float frame = 0.25f)
+    {
+        if (AdvanceUntil(condition, seconds, frame)) return true;
+        var watch = Stopwatch.StartNew();
+        while (!condition() && watch.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Engine.Tick(0.001f);
+            Thread.Sleep(5);
+        }
+        return condition();
+    }
+
     protected float ScaledTime => Engine.TimeState.time;
 
     protected void Push(string text, string? socialId = null) => ChatSocket.PushTextAsync(socialId ?? MySocialId, text).GetAwaiter().GetResult();

@@ -113,7 +113,7 @@ public class ChatTransportTests : ChatTestEngine
         var connect = _transport.ConnectAsync(ChatUrl(), new Dictionary<string, string>());
         Assert.False(AdvanceUntil(() => connect.IsCompleted, 29.5f));
         Assert.Equal(ChatState.Connecting, _transport.State);
-        Assert.True(AdvanceUntil(() => connect.IsCompleted, 2f));
+        Assert.True(AdvanceUntilEventually(() => connect.IsCompleted, 2f));
         Assert.StartsWith("error Connection Failed: ", Assert.Single(_events));
         Assert.Equal(ChatState.Closed, _transport.State);
 

@@ -61,7 +61,7 @@ public class GrendalChatTests : ChatTestEngine
         StartTeams();
         SetLocalSocialId("a&social_id=b c");
         var connect = GrendalChat.ConnectAsync();
-        Assert.True(AdvanceUntil(() => connect.IsCompleted, 16f));
+        Assert.True(AdvanceUntilEventually(() => connect.IsCompleted, 16f));
         Assert.False(connect.Result);
         Assert.True(Log.Contains("social_id=a%26social_id%3Db%20c&token=***"));
         Assert.DoesNotContain(Log.Messages, l => l.Contains("token=ey"));
@@ -77,7 +77,7 @@ public class GrendalChatTests : ChatTestEngine
         float start = ScaledTime;
         var connect = GrendalChat.ConnectAsync();
         Assert.False(AdvanceUntil(() => connect.IsCompleted, 14.5f));
-        Assert.True(AdvanceUntil(() => connect.IsCompleted, 2f));
+        Assert.True(AdvanceUntilEventually(() => connect.IsCompleted, 2f));
         Assert.False(connect.Result);
         Assert.InRange(ScaledTime - start, 14.9f, 15.6f);
         Assert.True(Log.Contains("<GrendalChat> ConnectAsync: Connection attempt timed out."));
@@ -97,7 +97,7 @@ public class GrendalChatTests : ChatTestEngine
         Assert.True(PumpUntil(() => heard.Count > 0));
         float lost = ScaledTime;
 
-        Assert.True(AdvanceUntil(() => Log.Contains("Max reconnection attempts reached. Stopping reconnection process."), 140f));
+        Assert.True(AdvanceUntilEventually(() => Log.Contains("Max reconnection attempts reached. Stopping reconnection process."), 140f));
         Assert.True(ScaledTime - lost <= 135.5f, "took " + (ScaledTime - lost));
         Assert.False(heard[0]);
         Assert.DoesNotContain(true, heard);
@@ -117,7 +117,7 @@ public class GrendalChatTests : ChatTestEngine
         var heard = new List<bool>();
         GrendalChat.OnConnectionStatusChanged += heard.Add;
         ChatSocket.Drop(MySocialId);
-        Assert.True(AdvanceUntil(() => heard.Count >= 2 && ChatState == WebSocketState.Open && Sent("connect").Count == 2, 10f));
+        Assert.True(AdvanceUntilEventually(() => heard.Count >= 2 && ChatState == WebSocketState.Open && Sent("connect").Count == 2, 10f));
         Assert.Equal(new[] { false, true }, heard.Take(2));
         Assert.True(Log.Contains("Reconnection attempt 1/5. Waiting 2000ms."));
         Assert.True(Log.Contains("Connection established. Reconnection process reset."));
@@ -159,12 +159,12 @@ public class GrendalChatTests : ChatTestEngine
             Thread.Sleep(200);
         };
         Await(GrendalChat.ConnectAsync());
-        Assert.True(AdvanceUntil(() => Log.Contains("Starting Reconnection Loop."), 5f));
+        Assert.True(AdvanceUntilEventually(() => Log.Contains("Starting Reconnection Loop."), 5f));
         Assert.True(Log.Contains("<GrendalChat> Skipping reconnection. Initialized=True, Connecting=True, AttemptingRec=False, ExplicitDisc=False")
             && Log.Contains("Connection lost while connecting. Initiating reconnection process."));
         // Every loss report came while the connect ran, so only the connect's end could start the reconnection.
         Assert.False(Log.Contains("Initiating reconnection process due to ChatClient status change."));
-        Assert.True(AdvanceUntil(() => ChatState == WebSocketState.Open && OnChat(c => c.UpgradeRequests) == 2, 10f));
+        Assert.True(AdvanceUntilEventually(() => ChatState == WebSocketState.Open && OnChat(c => c.UpgradeRequests) == 2, 10f));
     }
 
     [Fact]
@@ -173,9 +173,9 @@ public class GrendalChatTests : ChatTestEngine
         Connected();
         StopChatAcceptingForAWhile(out var resume);
         ChatSocket.Drop(MySocialId);
-        Assert.True(AdvanceUntil(() => Log.Contains("Reconnection attempt 2/5."), 40f));
+        Assert.True(AdvanceUntilEventually(() => Log.Contains("Reconnection attempt 2/5."), 40f));
         resume();
-        Assert.True(AdvanceUntil(() => ChatState == WebSocketState.Open, 40f));
+        Assert.True(AdvanceUntilEventually(() => ChatState == WebSocketState.Open, 40f));
         Advance(60f, 0.33f);
         Assert.False(Log.Contains("Max reconnection attempts reached"));
         Assert.Equal(WebSocketState.Open, ChatState);

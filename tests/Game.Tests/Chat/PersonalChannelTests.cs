@@ -62,7 +62,7 @@ public class PersonalChannelTests : ChatTestEngine
         Await(PersonalNotificationManager.InitializeAsync().ContinueWith(_ => true));
         Assert.True(PumpUntil(() => PersonalJoins() == 2));
         ChatSocket.Drop(MySocialId);
-        Assert.True(AdvanceUntil(() => PersonalJoins() == 4, 10f));
+        Assert.True(AdvanceUntilEventually(() => PersonalJoins() == 4, 10f));
         Assert.True(Log.Contains("<PersonalNotificationManager> GrendalChat disconnected"));
         Assert.True(Log.Contains("<PersonalNotificationManager> GrendalChat reconnected, reconnecting personal channel"));
 

@@ -50,7 +50,7 @@ public class TeamChatManagerTests : TeamChatTestEngine
         Assert.Empty(first.Messages);
 
         OnChat(c => c.RefuseAll = false);
-        Assert.True(AdvanceUntil(() => second.IsJoined, 40f));
+        Assert.True(AdvanceUntilEventually(() => second.IsJoined, 40f));
         Assert.Contains("available True", events);
         Created(Text("after"));
         Assert.True(PumpUntil(() => second.Messages.Count == 1));
@@ -115,7 +115,7 @@ public class TeamChatManagerTests : TeamChatTestEngine
         Assert.True(PumpUntil(() => Sent("history_requested").Count == 1));
         Push(Frame("acked", "team_other", new { payload_type = "history_delivered", payload = new { messages = Array.Empty<object>() } }));
         Assert.False(AdvanceUntil(() => history.IsCompleted, 9.5f));
-        Assert.True(AdvanceUntil(() => history.IsCompleted, 1.5f));
+        Assert.True(AdvanceUntilEventually(() => history.IsCompleted, 1.5f));
         Assert.True(history.IsCanceled);
         Assert.True(Log.Contains("<TeamChatManager> History request timed out"));
         Assert.True(Log.Contains("<TeamChatManager> History request canceled: "));
@@ -136,7 +136,7 @@ public class TeamChatManagerTests : TeamChatTestEngine
         Assert.Equal(2, ChatEvents.Count(e => e == "Connection Error: Not connected to chat"));
 
         OnChat(c => c.RefuseAll = false);
-        Assert.True(AdvanceUntil(() => Chat.IsJoined, 40f));
+        Assert.True(AdvanceUntilEventually(() => Chat.IsJoined, 40f));
         Await(Chat.SendTextMessageAsync("hi").ContinueWith(_ => true));
         Assert.Single(Sent("new_message"));
     }

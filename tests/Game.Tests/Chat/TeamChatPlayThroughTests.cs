@@ -56,7 +56,7 @@ public class TeamChatPlayThroughTests : TeamChatTestEngine
         Assert.True(PumpUntil(() => !Chat.IsJoined));
         Assert.Contains("available False", ChatEvents);
         Assert.Null(Await(GrendalChat.Client!.SendMessageAsync(TeamChannel, "new_message", new ChatTextBody { Body = "queued" }, false, default)));
-        Assert.True(AdvanceUntil(() => Chat.IsJoined && Sent("new_message").Count == 2, 10f));
+        Assert.True(AdvanceUntilEventually(() => Chat.IsJoined && Sent("new_message").Count == 2, 10f));
         Assert.Equal("queued", (string?)Sent("new_message")[1]["payload"]!["body"]);
         Assert.Equal(2, Sent("connect", TeamChannel).Count);
         Assert.Equal(4, Sent("connect", "player_" + MySocialId).Count);

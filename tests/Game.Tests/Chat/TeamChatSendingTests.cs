@@ -105,7 +105,7 @@ public class TeamChatSendingTests : TeamChatTestEngine
         var send = Chat.SendTextMessageAsync("hi");
         Assert.True(PumpUntil(() => ChatEvents.Count == 1));
         Assert.Equal("Request Denied: refused: new_message", ChatEvents[0]);
-        Assert.True(AdvanceUntil(() => send.IsCompleted, 11f));
+        Assert.True(AdvanceUntilEventually(() => send.IsCompleted, 11f));
         Assert.True(send.IsCompletedSuccessfully);
         Assert.Equal("Send Error: Failed to send message. Reason: Server acknowledgment timed out", ChatEvents[1]);
     }

@@ -37,7 +37,8 @@ public class VantelLoggerTests : EngineTestBase
         VantelLogger.ErrorLog("e", environment);
         VantelLogger.SpecialLog("s", environment);
 
-        Assert.Equal(written ? 3 : 0, Log.Lines.Count);
+        // Counted by text: a socket or HTTP callback left over from an earlier test may log at any moment.
+        Assert.Equal(written ? 3 : 0, Log.Messages.Count(m => m.Contains(">w<") || m.Contains(">e<") || m.Contains(">s<")));
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public class TestEnemy : EnemyBase
         diedAt = Time.unscaledTime;
     }
 
-    public override void Hit(Game.Scripts.Behaviours.StatusEffects.ProjectileHitInfo? projectileHitInfo) => hits++;
+    public override void TakeDamage(Game.Scripts.Behaviours.StatusEffects.ProjectileHitInfo? info) => hits++;
 }
 
 /// <summary>The game at level 1's start, with helpers to stand enemies, members and obstacles where a case needs them.</summary>

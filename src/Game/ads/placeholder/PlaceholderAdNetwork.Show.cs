@@ -62,8 +62,11 @@ public sealed partial class PlaceholderAdNetwork
             else Callbacks.RaiseInterstitialDisplayed(adUnitId, info);
             // A paid impression is reported from the SDK's own thread.
             Record("revenue_paid", adUnitId, Describe(info));
+            var engine = EngineRuntime.Current;
             Task.Run(() =>
             {
+                // A test's engine (or the game's) may be gone by the time the pool runs this; nobody is listening then.
+                if (engine is { IsDisposed: true }) return;
                 if (rewarded) Callbacks.RaiseRewardedRevenuePaid(adUnitId, info);
                 else Callbacks.RaiseInterstitialRevenuePaid(adUnitId, info);
             });
@@ -172,8 +175,10 @@ public sealed partial class PlaceholderAdNetwork
         Covers.BottomStrip = "PLACEHOLDER BANNER · " + info.NetworkName + " · unit " + adUnitId;
         if (wasVisible) return;
         Record("revenue_paid", adUnitId, Describe(info));
+        var engine = EngineRuntime.Current;
         Task.Run(() =>
         {
+            if (engine is { IsDisposed: true }) return;
             Callbacks.RaiseBannerRevenuePaid(adUnitId, info);
         });
     }

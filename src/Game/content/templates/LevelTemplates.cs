@@ -19,6 +19,10 @@ public static class LevelTemplates
     public const string Gate = "gate";
     public const string EvolutionGate = "gate_evolution";
     public const string BasicEnemy = "enemy_basic";
+    public const string ArmoredEnemy = "enemy_armored";
+    public const string BigEnemy = "enemy_big";
+    public const string BossEnemy = "enemy_boss";
+    public const string GuardEnemy = "enemy_guard";
     public const string HexagonObstacle = "obstacle_hexagon";
     public const string Money = "collectible_money";
 
@@ -36,6 +40,10 @@ public static class LevelTemplates
         (Gate, PrefabFolder + "Gate"),
         (EvolutionGate, PrefabFolder + "EvolutionGate"),
         (BasicEnemy, PrefabFolder + "BasicEnemy"),
+        (ArmoredEnemy, PrefabFolder + "ArmoredEnemy"),
+        (BigEnemy, PrefabFolder + "BigEnemy"),
+        (BossEnemy, PrefabFolder + "BossEnemy"),
+        (GuardEnemy, PrefabFolder + "GuardEnemy"),
         (HexagonObstacle, PrefabFolder + "BreakableHexagonObstacle"),
         (Money, PrefabFolder + "CollectibleMoney"),
     }.Concat(ObstacleTemplates.Paths).ToArray();
@@ -51,6 +59,11 @@ public static class LevelTemplates
         Register(ConnectTRoad, RoadTemplates.BuildConnectTRoad);
         Register(Gate, GateTemplate.Build);
         Register(EvolutionGate, EvolutionGateTemplate.Build);
+        Register(BasicEnemy, BasicEnemyTemplate.Build);
+        Register(ArmoredEnemy, ArmoredEnemyTemplate.Build);
+        Register(BigEnemy, BigEnemyTemplate.Build);
+        Register(BossEnemy, BossEnemyTemplate.Build);
+        Register(GuardEnemy, GuardEnemyTemplate.Build);
         ObstacleTemplates.Register(Register);
     }
 

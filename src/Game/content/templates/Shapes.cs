@@ -34,7 +34,7 @@ internal static class Shapes
     }
 
     /// <summary>A trigger volume child with no look of its own.</summary>
-    public static GameObject Zone(Transform parent, string name, Vector3 center, Vector3 size)
+    public static GameObject Zone(Transform? parent, string name, Vector3 center, Vector3 size)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);

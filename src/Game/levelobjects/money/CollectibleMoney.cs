@@ -11,6 +11,7 @@ using Game.Scripts.Behaviours.Characters;
 public class CollectibleMoney : LevelObjectBase, IInteractableWithFriendlyCharacter, IRecycleCallbackReceiver
 {
     public const float RecycleDelay = 3f;
+    public const float DropHeight = 0.3f;
 
     public int moneyAmount;
     public Collider? collider;
@@ -61,5 +62,28 @@ public class CollectibleMoney : LevelObjectBase, IInteractableWithFriendlyCharac
         var fly = MoneyFallManager.instance;
         if (fly.IsAlive()) fly!.SpawnAnimatedMoney(1, from, false, Add);
         else Add();
+    }
+
+    /// <summary>
+    /// Thrown out by whatever spawned it: it hops down onto the road (beside its spawn point when randomised),
+    /// then bobs and spins there. The amount is kept at once, so a pickup touched mid-hop pays it.
+    /// </summary>
+    public void DropMoney(int moneyAmount, bool randomizedDrop)
+    {
+        var p = transform.position;
+        float x = p.x, z = p.z;
+        if (randomizedDrop)
+        {
+            x += Engine.Random.Range(-1f, 1f);
+            z += Engine.Random.Range(-1f, 1f);
+        }
+        transform.SetParent(null, true);
+        transform.Jump(new Vector3(x, DropHeight, z), 4f, 1, 0.3f).OnComplete(() =>
+        {
+            if (!this.IsAlive()) return;
+            transform.LocalMoveYTo(0.6f, 1f).SetRelative().SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            transform.LocalRotateTo(new Vector3(0f, 360f, 0f), 6f, RotateMode.Spin).SetRelative().SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
+        });
+        this.moneyAmount = moneyAmount;
     }
 }

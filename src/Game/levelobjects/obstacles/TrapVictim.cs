@@ -11,7 +11,7 @@ public static class TrapVictim
     }
 
     /// <summary>One hit of the crowd's damage, as a shot would deal.</summary>
-    public static void Hurt(EnemyBase enemy) => enemy.Hit(null);
+    public static void Hurt(EnemyBase enemy) => enemy.TakeDamage(null);
 
     /// <summary>A shot of the crowd's; an enemy's bullet sets nothing off.</summary>
     public static bool IsCrowdShot(Collider other)
@@ -19,7 +19,7 @@ public static class TrapVictim
 
     public static void StopWalking(EnemyBase enemy)
     {
-        var agent = enemy.GetComponent<NavAgent>();
+        var agent = enemy.Agent ?? enemy.GetComponent<NavAgent>();
         if (agent.IsAlive()) agent!.enabled = false;
     }
 
@@ -27,6 +27,7 @@ public static class TrapVictim
     public static void Kill(EnemyBase enemy)
     {
         if (!enemy.IsAlive()) return;
+        enemy.isFallingFromTrap = true;
         enemy.Die();
         enemy.enabled = false;
     }

@@ -11,6 +11,9 @@ public class LevelEndEnemyManager : utility.singleton.Singleton<LevelEndEnemyMan
 
     public bool isBossLevel;
 
+    /// <summary>The level-end enemies; in a boss level the boss is the first. A dying enemy leaves at once.</summary>
+    public List<EnemyBase> enemies = new();
+
     /// <summary>The transform at the centre of the last tower; absent in a level without towers.</summary>
     public Transform? centerLastTowerTransform;
 

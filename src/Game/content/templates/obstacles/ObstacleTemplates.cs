@@ -24,6 +24,17 @@ public static class ObstacleTemplates
     public const string HeightFall = "height_fall";
     public const string RoadCutter = "road_cutter";
 
+    private static Prefab? _coin, _mine;
+
+    [EngineStartup]
+    private static void ResetStatics() => _coin = _mine = null;
+
+    /// <summary>The money pickup enemies and towers throw out (pool "collectible_money_v2").</summary>
+    public static Prefab CoinPickup => _coin.IsAlive() ? _coin! : (_coin = new Prefab("CollectibleMoney", CoinPickupTemplate.Build));
+
+    /// <summary>The mine a mole lays (pool "obstacle_mine").</summary>
+    public static Prefab Mine => _mine.IsAlive() ? _mine! : (_mine = new Prefab("Mine", MineTemplate.Build));
+
     private static string P(string name) => LevelTemplates.PrefabFolder + name;
 
     public static readonly IReadOnlyList<(string Id, string Path)> Paths = new[]

@@ -1,0 +1,4 @@
+using Engine;
+
+/// <summary>Marks the health QA panel's body.</summary>
+public class HealthDebugPanel : Behaviour { }

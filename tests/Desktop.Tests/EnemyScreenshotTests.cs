@@ -1,0 +1,124 @@
+using Engine;
+using Engine.RaylibBackend;
+using Game.Content;
+using Game.Scripts.Behaviours.StatusEffects;
+using Managers;
+using Raylib_cs;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The enemy kinds side by side on the road ahead of the crowd (plain, armoured, big, the crowned boss, a guard
+/// with its caged captives), one of them just hit with its number and bar, one iced and one turned into a chicken.
+/// </summary>
+public class EnemyScreenshotTests
+{
+    private const int W = 540, H = 960;
+
+    [Fact]
+    public void EachKindStandsOnTheRoad_WithAHitNumberAndBar_AnIcedOne_AndAChicken()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+        using var tmp = new TempFolder();
+        string dir = Environment.GetEnvironmentVariable("EPOCH_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "epoch-runner-screenshots");
+        Directory.CreateDirectory(dir);
+        string shot = Path.Combine(dir, "enemies.png");
+        File.Delete(shot);
+
+        _ = GameContent.Assembly;
+        using var engine = new EngineRuntime(new EngineOptions { DataPath = tmp.File("data"), ScreenWidth = W, ScreenHeight = H, Audio = false });
+        int step = 0, placedAt = -1;
+        string? failure = null;
+        ArmoredEnemy? hit = null;
+        RaylibHost? host = null;
+        host = new RaylibHost(engine, new HostOptions
+        {
+            Frames = 900,
+            Audio = false,
+            ReadDeviceInput = false,
+            AfterFrame = (e, frame) =>
+            {
+                var ui = Managers.UIManager.Existing;
+                switch (step)
+                {
+                    case 0:
+                        if (ui == null || ui.state != UIState.BEFORESTART || frame < 30) return;
+                        var tap = WindowShots.ScreenRect("StartTap");
+                        var input = e.GetSystem<InputSystem>();
+                        input.SetPointer(tap.center, true);
+                        input.SetPointer(tap.center, false);
+                        step++;
+                        return;
+                    case 1:
+                        if (GameControl.Existing is not { isLevelStarted: true }) return;
+                        BodyManager.I.StopShooting();
+                        hit = Place(e);
+                        placedAt = frame;
+                        step++;
+                        return;
+                    case 2 when frame >= placedAt + 30:
+                        UpgradeManager.I.playerBaseDamage = 6f;
+                        hit!.Hit(null);
+                        step++;
+                        return;
+                    case 3 when frame >= placedAt + 40:
+                        host!.CaptureNextFrame(shot);
+                        step++;
+                        return;
+                    case 4:
+                        host!.RequestStop();
+                        return;
+                }
+                if (frame > 850 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
+            },
+        });
+        engine.Boot(0);
+        Assert.Equal(0, host.Run());
+        Assert.Null(failure);
+
+        var img = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.True(WindowShots.Count(img, 0f, 0.2f, 1f, 0.9f, IsRed) > 400, "no red enemies on the road");
+            Assert.True(WindowShots.Count(img, 0f, 0.2f, 1f, 0.9f, IsGold) > 20, "no boss crown");
+            Assert.True(WindowShots.Count(img, 0f, 0.2f, 1f, 0.9f, IsIce) > 100, "no ice");
+            Assert.True(WindowShots.Count(img, 0f, 0.2f, 1f, 0.9f, IsBarGreen) > 20, "no health bar");
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+    }
+
+    /// <summary>The kinds in a row in front of the crowd, facing it; returns the armoured one that is shot.</summary>
+    private static ArmoredEnemy Place(EngineRuntime e)
+    {
+        var crowd = Spawner.I.transform.position;
+        var facing = Quaternion.Euler(0f, 180f, 0f);
+        T Put<T>(Prefab prefab, float x, float z) where T : EnemyBase
+        {
+            var go = prefab.Build(null, false, crowd + new Vector3(x, 0f, z), facing);
+            var enemy = go.GetComponent<T>()!;
+            enemy.OnSpawned();
+            enemy.OnDataApplied();
+            return enemy;
+        }
+        Put<BasicEnemy>(BasicEnemyTemplate.Prefab, -3f, 9f);
+        var armored = Put<ArmoredEnemy>(ArmoredEnemyTemplate.Prefab, -1f, 9f);
+        Put<BigEnemy>(BigEnemyTemplate.Prefab, 1.2f, 9.5f);
+        Put<BossEnemy>(BossEnemyTemplate.Prefab, 0f, 15f);
+        var guard = Put<GuardEnemy>(GuardEnemyTemplate.Prefab, 3.2f, 12f);
+        _ = guard;
+        var iced = Put<BasicEnemy>(BasicEnemyTemplate.Prefab, -2.5f, 13f);
+        iced.Hit(new ProjectileHitInfo { hitStatusEffects = { HitStatusEffect.Ice } });
+        var roasted = Put<BasicEnemy>(BasicEnemyTemplate.Prefab, 2.5f, 6.5f);
+        roasted.Hit(new ProjectileHitInfo { hitStatusEffects = { HitStatusEffect.Roaster } });
+        return armored;
+    }
+
+    private static bool IsRed(Raylib_cs.Color c) => c.R > 140 && c.G < 80 && c.B < 80;
+    private static bool IsGold(Raylib_cs.Color c) => c.R > 200 && c.G > 160 && c.B < 90;
+    private static bool IsIce(Raylib_cs.Color c) => c.B > 200 && c.G > 180 && c.R > 130 && c.R < 215;
+    private static bool IsBarGreen(Raylib_cs.Color c) => c.G > 170 && c.R < 110 && c.B < 110;
+}
