@@ -6,7 +6,7 @@ using Raylib_cs;
 
 namespace Desktop.Tests;
 
-/// <summary>The obstacles in the running game, ahead of the crowd: a cracked block, a barrel chain, a broken bank, a trampoline jump.</summary>
+/// <summary>The obstacles in the running game, ahead of the crowd: a cracked block, a barrel chain, a broken bank, a trampoline jump, closing spike walls.</summary>
 public class ObstacleScreenshotTests
 {
     private const int W = 540, H = 960;
@@ -26,7 +26,7 @@ public class ObstacleScreenshotTests
         using var tmp = new TempFolder();
         string dir = Environment.GetEnvironmentVariable("EPOCH_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "epoch-runner-screenshots");
         Directory.CreateDirectory(dir);
-        string[] names = { "obstacle-1-cracked-hexagon.png", "obstacle-2-barrel-chain.png", "obstacle-3-bank-coins.png", "obstacle-4-trampoline.png" };
+        string[] names = { "obstacle-1-cracked-hexagon.png", "obstacle-2-barrel-chain.png", "obstacle-3-bank-coins.png", "obstacle-4-trampoline.png", "obstacle-5-spike-walls.png" };
         foreach (var n in names) File.Delete(Path.Combine(dir, n));
 
         _ = GameContent.Assembly;
@@ -36,6 +36,7 @@ public class ObstacleScreenshotTests
         BreakableHexagonObstacle? block = null;
         BarrelObstacle? barrel = null;
         MoneyBank? bank = null;
+        SpikeWallObstacle? walls = null;
         RaylibHost? host = null;
         Vector3 Ahead(float x, float z) => Spawner.I.transform.position + new Vector3(x, 0f, z);
         host = new RaylibHost(engine, new HostOptions
@@ -88,33 +89,50 @@ public class ObstacleScreenshotTests
                         at = frame + 40;
                         return;
                     case 5 when frame >= at:
-                        bank = Put(ObstacleTemplates.MoneyBank, Ahead(0f, 9f)).GetComponent<MoneyBank>()!;
+                        walls = Put(ObstacleTemplates.SpikeWallTrap, Ahead(0f, 26f)).GetComponent<SpikeWallObstacle>()!;
+                        foreach (float x in new[] { -2.5f, 0f, 2.5f })
+                            Put(LevelTemplates.BasicEnemy, Ahead(x, 27.5f));
                         step++;
-                        at = frame + 20;
+                        at = frame + 3;
                         return;
                     case 6 when frame >= at:
-                        bank!.Hit(null);
+                        walls!.ActivateObstacle();
                         step++;
-                        at = frame + 6;
+                        at = frame + 30;
                         return;
                     case 7 when frame >= at:
-                        host!.CaptureNextFrame(Path.Combine(dir, names[2]));
+                        host!.CaptureNextFrame(Path.Combine(dir, names[4]));
                         step++;
                         at = frame + 60;
                         return;
                     case 8 when frame >= at:
+                        bank = Put(ObstacleTemplates.MoneyBank, Ahead(0f, 9f)).GetComponent<MoneyBank>()!;
+                        step++;
+                        at = frame + 20;
+                        return;
+                    case 9 when frame >= at:
+                        bank!.Hit(null);
+                        step++;
+                        at = frame + 6;
+                        return;
+                    case 10 when frame >= at:
+                        host!.CaptureNextFrame(Path.Combine(dir, names[2]));
+                        step++;
+                        at = frame + 60;
+                        return;
+                    case 11 when frame >= at:
                         var road = Put(LevelTemplates.Road, Ahead(0f, 30f) + Vector3.up * 5f).GetComponent<Road>()!;
                         LevelGenerationManager.I.roadList.Add(road);
                         Put(ObstacleTemplates.Trampoline, Ahead(0f, 3f));
                         step++;
                         return;
-                    case 9 when Spawner.I.isTrambolineJumping:
+                    case 12 when Spawner.I.isTrambolineJumping:
                         if (at < frame) at = frame + 16;
                         if (frame < at) return;
                         host!.CaptureNextFrame(Path.Combine(dir, names[3]));
                         step++;
                         return;
-                    case 10:
+                    case 13:
                         host!.RequestStop();
                         return;
                 }
@@ -124,6 +142,7 @@ public class ObstacleScreenshotTests
         engine.Boot(0);
         Assert.Equal(0, host.Run());
         Assert.Null(failure);
+        Assert.Equal(0.5f, walls!.spikeWall1!.localPosition.x, 2); // closed on the enemies when the picture was taken
 
         var images = names.Select(n => Raylib.LoadImage(Path.Combine(dir, n))).ToArray();
         try
