@@ -37,6 +37,7 @@ public class ObstacleScreenshotTests
         BarrelObstacle? barrel = null;
         MoneyBank? bank = null;
         SpikeWallObstacle? walls = null;
+        float wallsAtShot = float.NaN;
         RaylibHost? host = null;
         Vector3 Ahead(float x, float z) => Spawner.I.transform.position + new Vector3(x, 0f, z);
         host = new RaylibHost(engine, new HostOptions
@@ -102,6 +103,7 @@ public class ObstacleScreenshotTests
                         return;
                     case 7 when frame >= at:
                         host!.CaptureNextFrame(Path.Combine(dir, names[4]));
+                        wallsAtShot = walls!.spikeWall1!.localPosition.x;
                         step++;
                         at = frame + 60;
                         return;
@@ -142,7 +144,7 @@ public class ObstacleScreenshotTests
         engine.Boot(0);
         Assert.Equal(0, host.Run());
         Assert.Null(failure);
-        Assert.Equal(0.5f, walls!.spikeWall1!.localPosition.x, 2); // closed on the enemies when the picture was taken
+        Assert.Equal(0.5f, wallsAtShot, 2); // closed on the enemies when the picture was taken
 
         var images = names.Select(n => Raylib.LoadImage(Path.Combine(dir, n))).ToArray();
         try
