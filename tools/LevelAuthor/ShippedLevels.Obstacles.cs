@@ -55,7 +55,7 @@ public static partial class ShippedLevels
         s.Lay(LevelTemplates.Road).Place(ObstacleTemplates.MoneyBankRow, 28f, 0f)
             .Place(ObstacleTemplates.MoneyStrip, 15f, -7.5f).Place(ObstacleTemplates.MoneyStrip, 35f, 7.5f);
         s.Lay(LevelTemplates.Road).Place(ObstacleTemplates.MoneyBank, 15f, -3f).Place(ObstacleTemplates.MoneyBank, 15f, 3f)
-            .Place(ObstacleTemplates.RoadCutter, 30f, 0f);
+            .Place(ObstacleTemplates.RoadCutter, 30f, 0f).Place(ObstacleTemplates.TowerWall, 46f, 0f);
         s.Lay(LevelTemplates.Road).Enemies(20f, 3);
         return s;
     }

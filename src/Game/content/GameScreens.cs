@@ -60,9 +60,9 @@ internal static class GameScreens
 
         var level = At("Level", hud.transform, new Vector2(0.5f, 1), new Vector2(0, -240), new Vector2(520, 110));
         var levelText = Label(level, "LEVEL 1", 84, Color.white, outline: 5);
-        level.gameObject.AddComponent<LevelNumberLabel>().label = levelText;
         ui.levelText = level.gameObject;
         score.levelText = levelText;
+        GemCounterScreen.Build(hud.transform);
     }
 
     private static void BuildStartMenu(Transform root, Managers.UIManager ui)

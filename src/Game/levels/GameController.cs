@@ -11,6 +11,9 @@ public class GameController : Behaviour
     [EngineStartup]
     private static void ResetStatics() => _instance = null;
 
+    /// <summary>The surviving controller; never searched for or made.</summary>
+    public static GameController? Instance => _instance;
+
     private string _collectedWeaponNameInLevel = "";
     private bool _canOpenWeaponShop;
 

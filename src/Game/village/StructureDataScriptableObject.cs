@@ -14,7 +14,12 @@ public class StructureDataScriptableObject : EngineObject
     public string mainAnimation = "";
     public string noneAnimation = "";
     public string extraLoopAnimation = "";
+    public List<Sprite?> upgradedLockedSprites = new();
+    public List<Sprite?> upgradedLockedOpenSprites = new();
+    /// <summary>Its length decides whether an upgrade has a picture of its own on the map.</summary>
     public List<Sprite?> upgradedUnlockedSprites = new();
+    /// <summary>Per-level animation sets of the upgrades; may be absent.</summary>
+    public List<UpgradedsAnimData>? upgradedAnimsData;
     /// <summary>Level-end model of a built structure, index = built level - 1; its length is the number of upgrade steps.</summary>
     public List<GameObject?> upgradedLevelEndModels = new();
 }

@@ -2,11 +2,21 @@ using Engine;
 using Save;
 
 /// <summary>
-/// The village map's structures and their saved states. The map screen, building and upgrading come with the
-/// village; the counts below are read from the saved states and the authored structure list.
+/// The village map's structures and their saved states: the one writer of the states, the progress rules of both
+/// unlock modes, and the map's opening and closing. The map screen itself (scroll, zoom, focus, the hold button)
+/// comes with the map; without it <see cref="Open"/> runs the progress steps and hands straight back.
 /// </summary>
-public class StructureManager : utility.singleton.Singleton<StructureManager>
+public partial class StructureManager : utility.singleton.Singleton<StructureManager>
 {
+    public const string TotalGemLifetimeEvent = "total_gem_lifetime";
+    public const string MapCloseEvent = "village_map_close_button_tapped";
+
+    /// <summary>Id of the structure whose build or upgrade sequence ran last; empty at start.</summary>
+    public static string lastOpenedStructureId = "";
+
+    [EngineStartup]
+    private static void ResetStatics() => lastOpenedStructureId = "";
+
     public List<StructureDataState> structureDataStates = new();
 
     /// <summary>The structure views, in the order of <see cref="structureDataList"/>.</summary>
@@ -15,21 +25,84 @@ public class StructureManager : utility.singleton.Singleton<StructureManager>
     /// <summary>The authored structures; the k-th state belongs to the k-th entry.</summary>
     public List<StructureDataScriptableObject> structureDataList = new();
 
-    /// <summary>The map's scroll view; without it the map cannot open.</summary>
+    /// <summary>The map's scroll view; without it the map cannot show.</summary>
     public ScrollRect? scrollRect;
+    public Button? closeButton;
 
+    /// <summary>Raised when a structure gets its first state.</summary>
+    public event Action<StructureDataScriptableObject>? StructureUnlocked;
+
+    public StructureDataState? lastZoomInnedData;
+    public bool isUnlocked;
+    public bool isUpgraded;
+    public bool directlyUpgraded;
+    public bool gemProgressionDirectlyUpgraded;
+    public StructureDataScriptableObject? lastUnlockedStructure;
+    public StructureDataScriptableObject? lastUpgradedStructure;
+    public bool isZoomed;
     public bool panelOpen;
+    public bool isOpenFromButton;
+    public bool autoNavigateBackOnComplete;
+    public bool isProcessingStructure;
+
     private Action? _onPanelClosed;
+    private float _openTime;
+    private bool _subscribed;
+
+    private static bool GemMode => RemoteConfigData.MapUnlockConfigs is { isNewMapUnlockActive: true };
+
+    protected override void OnEnable()
+    {
+        if (!closeButton.IsAlive()) return;
+        closeButton!.gameObject.SetActive(false);
+        closeButton.onClick.AddListener(Close);
+    }
+
+    protected override void OnDisable()
+    {
+        if (closeButton.IsAlive()) closeButton!.onClick.RemoveAllListeners();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed)
+        {
+            foreach (var view in structures.Where(v => v.IsAlive()))
+            {
+                view.BuildCompleted -= OnBuildCompleted;
+                view.UpgradeCompleted -= OnUpgradeCompleted;
+            }
+            TowerLevelEndConstructionArea.StructureReached -= OnStructureReached;
+            _subscribed = false;
+        }
+        base.OnDestroy();
+    }
+
+    protected override void Update()
+    {
+        if (panelOpen && AdIntegration.AdManager.bannerShown) AdIntegration.AdManager.I.DisableHideBanner();
+    }
 
     public void Initialize()
     {
-        structureDataStates = PlayerData.StructureDataStates;
-        InitializeStructures();
+        SyncStructureStatesFromPlayerData();
+        int count = Math.Min(structures.Count, structureDataList.Count);
+        for (int i = 0; i < count; i++)
+        {
+            if (!structures[i].IsAlive()) continue;
+            structures[i].Initialize(structureDataList[i], GetStructureDataStateWithId(structureDataList[i].id), this, false);
+            if (_subscribed) continue;
+            structures[i].BuildCompleted += OnBuildCompleted;
+            structures[i].UpgradeCompleted += OnUpgradeCompleted;
+        }
+        if (!_subscribed) TowerLevelEndConstructionArea.StructureReached += OnStructureReached;
+        _subscribed = true;
     }
 
     /// <summary>Re-initialises every view from its asset and current state.</summary>
     public void InitializeStructures()
     {
+        gemProgressionDirectlyUpgraded = false;
         int count = Math.Min(structures.Count, structureDataList.Count);
         for (int i = 0; i < count; i++)
         {
@@ -38,102 +111,104 @@ public class StructureManager : utility.singleton.Singleton<StructureManager>
         }
     }
 
-    public StructureDataState? GetStructureDataStateWithId(string id) => structureDataStates.FirstOrDefault(s => s.id == id);
+    public void SyncStructureStatesFromPlayerData() => structureDataStates = PlayerData.StructureDataStates;
+
+    /// <summary>Writes the whole list, then reads it back, so the list holds fresh copies afterwards.</summary>
+    public void SaveStructureDataStates()
+    {
+        PlayerData.StructureDataStates = structureDataStates;
+        SyncStructureStatesFromPlayerData();
+    }
 
     /// <summary>
     /// Opens the village map; <paramref name="onPanelClosed"/> runs when it closes. A scene without the map screen
-    /// runs it at once, so that whoever waits for the map goes on.
+    /// applies the progress steps and runs it at once, so that whoever waits for the map goes on.
     /// </summary>
     public void Open(Action? onPanelClosed, bool isButton, bool autoNavigateBackOnComplete)
     {
+        _openTime = Time.time;
+        CheckGemProgression();
+        _onPanelClosed = onPanelClosed;
+        isOpenFromButton = isButton;
+        this.autoNavigateBackOnComplete = autoNavigateBackOnComplete;
+
+        if (GemMode)
+        {
+            if (GemController.instance.IsAlive())
+            {
+                GemController.instance!.SetMapPosition(true);
+                GemController.instance.ToggleGemUI(true);
+            }
+            InitializeStructures();
+        }
+        if (isUpgraded && lastUpgradedStructure != null) OfferUpgrade(lastUpgradedStructure);
+
         if (!scrollRect.IsAlive())
         {
             Log.Warning("The village map was asked to open, but this scene has no map screen.");
-            onPanelClosed?.Invoke();
+            ResetAndRunClosed();
             return;
         }
-        _onPanelClosed = onPanelClosed;
         panelOpen = true;
-        AdIntegration.AdManager.I.DisableHideBanner();
         scrollRect!.gameObject.SetActive(true);
+        if (closeButton.IsAlive()) closeButton!.gameObject.SetActive(!autoNavigateBackOnComplete);
+        AdIntegration.AdManager.I.DisableHideBanner();
+    }
+
+    /// <summary>Reach mode: the reached structure's next upgrade is offered on the map.</summary>
+    private void OfferUpgrade(StructureDataScriptableObject asset)
+    {
+        var state = GetStructureDataStateWithId(asset.id);
+        if (state == null) return;
+        state.levelUpgradedInfos ??= new Dictionary<int, bool>();
+        state.levelUpgradedInfos.TryAdd(state.level + 1, false);
+        SaveStructureDataStates();
+        var (view, _) = GetStructureWithId(asset.id);
+        view?.Initialize(asset, GetStructureDataStateWithId(asset.id), this, false);
     }
 
     public void Close()
     {
         if (!panelOpen) return;
-        panelOpen = false;
+        if (GemMode)
+        {
+            if (GemController.instance.IsAlive())
+            {
+                if (GemController.instance!.baseObject.IsAlive()) GemController.instance.baseObject!.SetActive(false);
+                GemController.instance.SetMapPosition(false);
+            }
+            Tracking.Tracker.Track(TotalGemLifetimeEvent, GrendalSDK.Params.New().Set("gem_amount", (double)GemController.LifetimeEarnedGemAmount));
+        }
+        ResetAndRunClosed();
         if (scrollRect.IsAlive()) scrollRect!.gameObject.SetActive(false);
+        Tweens.Kill("MapZooming");
+        if (closeButton.IsAlive()) closeButton!.gameObject.SetActive(false);
+        AdIntegration.AdManager.I.OnVantelBannerLoaded();
+        Managers.UIManager.Existing?.AlertMapV2();
+
+        if (isOpenFromButton)
+        {
+            if (RemoteConfigData.ChallengeLevelActive && GameAssets.Scripts.InGame.ChallangeLevelController.Instance.IsAlive() && GameAssets.Scripts.InGame.ChallangeLevelController.Instance!.isLoadingChallangeLevel)
+            {
+                isOpenFromButton = false;
+                return;
+            }
+            LevelEndEnemyManager.I.UpdateStructureLevelEnd();
+        }
+        isOpenFromButton = false;
+        Tracking.Tracker.Track(MapCloseEvent, GrendalSDK.Params.New().Set("time_spend_in_map", SecondsOnMap(Time.time - _openTime)));
+    }
+
+    /// <summary>Whole seconds, halves to the even neighbour.</summary>
+    public static int SecondsOnMap(float seconds) => (int)Math.Round(seconds, MidpointRounding.ToEven);
+
+    private void ResetAndRunClosed()
+    {
+        isZoomed = panelOpen = isUnlocked = isUpgraded = isProcessingStructure = directlyUpgraded = false;
         var closed = _onPanelClosed;
         _onPanelClosed = null;
         closed?.Invoke();
-        AdIntegration.AdManager.I.OnVantelBannerLoaded();
-    }
-
-    /// <summary>The structures reached so far.</summary>
-    public int GetNumberOfUnlockedBuilding() => structureDataStates.Count;
-
-    /// <summary>Exactly one structure is reached and it is at most at level 1.</summary>
-    public bool CheckFirstStructureAvailableForButton()
-        => structureDataStates.Count == 1 && structureDataStates[0].level is 0 or 1;
-
-    /// <summary>The map button's alert: the first reached-but-unbuilt structure has nothing done on it yet.</summary>
-    public bool CheckAnyStructureAvailableForBuild()
-    {
-        if (structureDataStates.Count < 2) return false;
-        var first = structureDataStates.FirstOrDefault(s => s.level == 0);
-        if (first == null) return false;
-        return first.levelUpgradedInfos == null || !first.levelUpgradedInfos.Values.Any(done => done);
-    }
-
-    public bool IsAllBaseStructresBuilt() => structureDataStates.Count >= structureDataList.Count;
-
-    /// <summary>Built structures and done upgrade steps over all structures and upgrade steps, 0 to 1.</summary>
-    public float GetMapProgress()
-    {
-        int denominator = structures.Count + structureDataList.Sum(a => a.upgradedLevelEndModels.Count);
-        if (denominator == 0) return 0f;
-        int numerator = structureDataStates.Count(s => s.level > 0);
-        foreach (var state in structureDataStates)
-        {
-            var asset = structureDataList.FirstOrDefault(a => a.id == state.id);
-            if (asset == null || state.levelUpgradedInfos == null) continue;
-            for (int i = 0; i < asset.upgradedLevelEndModels.Count; i++)
-                if (state.levelUpgradedInfos.TryGetValue(i + 2, out bool done) && done) numerator++;
-        }
-        return (float)numerator / denominator;
-    }
-
-    /// <summary>The structure the next tower level ends at; none while no structure is authored.</summary>
-    public StructureDataScriptableObject? GetNextStructureScriptableObject()
-    {
-        if (structureDataList.Count == 0) return null;
-        if (structureDataStates.Count < structureDataList.Count) return structureDataList[structureDataStates.Count];
-        return GetMinimumLevelStructureData();
-    }
-
-    private static bool HasOpenUpgrade(StructureDataState s) => s.levelUpgradedInfos != null && s.levelUpgradedInfos.Values.Any(done => !done);
-
-    private StructureDataScriptableObject? GetMinimumLevelStructureData()
-    {
-        int c = 0;
-        int count = Math.Min(structureDataList.Count, structureDataStates.Count);
-        for (int i = 0; i < count; i++)
-        {
-            var s = structureDataStates[i];
-            if (s.level < structureDataStates[c].level && s.level != -1)
-            {
-                if (!HasOpenUpgrade(s)) c = i;
-            }
-            else if (HasOpenUpgrade(s))
-            {
-                var fresh = structureDataStates
-                    .Select((state, index) => (state, index))
-                    .Where(p => p.state.levelUpgradedInfos == null || p.state.levelUpgradedInfos.Count == 0)
-                    .OrderBy(p => p.state.id, StringComparer.Ordinal)
-                    .FirstOrDefault();
-                if (fresh.state != null && fresh.index < structureDataList.Count) return structureDataList[fresh.index];
-            }
-        }
-        return c < structureDataList.Count ? structureDataList[c] : null;
+        lastUnlockedStructure = null;
+        lastUpgradedStructure = null;
     }
 }

@@ -164,6 +164,7 @@ public class RosterTests : CrowdFixture
             Assert.Equal(p.x, Men[i].transform.position.x, 2);
             Assert.Equal(p.z, Men[i].transform.position.z, 2);
         }
-        Assert.True(Log.Contains("Level end: the men are at their places"));
+        // The level end's win check started: with no level-end enemy standing, it wins at once.
+        Assert.True(GameControl.Existing!.IsLevelDecided);
     }
 }

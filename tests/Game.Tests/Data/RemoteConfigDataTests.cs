@@ -200,13 +200,23 @@ public class RemoteConfigDataTests : DataTestEngine
 
     [Theory]
     [InlineData("5,a,7", new[] { 5, 7 })]
-    [InlineData("", new int[0])]
-    [InlineData("x", new int[0])]
+    [InlineData("9", new[] { 9 })]
     public void LevelEndTowerValues_LeaveOutPiecesThatAreNotNumbers(string text, int[] expected)
     {
         SetRemote("LevelEndTowerValues", text);
         Create();
         Assert.Equal(expected, RemoteConfigData.LevelEndTowerValues);
+    }
+
+    // The tower rows index the list, so a list with nothing in it would leave them no health to read.
+    [Theory]
+    [InlineData("")]
+    [InlineData("x")]
+    public void LevelEndTowerValues_WithNoNumber_KeepTheBuiltInList(string text)
+    {
+        SetRemote("LevelEndTowerValues", text);
+        Create();
+        Assert.Equal(RemoteConfigData.ParseTowerValues(RemoteConfigData.defaultLevelEndTowerValues), RemoteConfigData.LevelEndTowerValues);
     }
 
     [Fact]

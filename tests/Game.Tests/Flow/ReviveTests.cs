@@ -16,6 +16,8 @@ public class ReviveTests : GameFlowFixture
     [InlineData(300f, 0f, 300f)]       // nothing within 99 units ahead: stays
     public void TheGroundSearch_PutsTheSpawnerBackOnTheRoad(float z, float yaw, float expectedZ)
     {
+        // The cases are about the level's own roads; the tower run's extra road past them is taken away.
+        LevelEndEnemyManager.I.extendedRoadsParent?.gameObject.SetActive(false);
         Spawner.position = new Vector3(1f, 0.5f, z);
         Spawner.rotation = Quaternion.Euler(0, yaw, 0);
         GameControl.PutSpawnerOnRoad(Spawner);

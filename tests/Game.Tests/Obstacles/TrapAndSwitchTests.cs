@@ -196,4 +196,19 @@ public class TrapAndSwitchTests : ObstacleFixture
         Assert.All(banks, b => Assert.True(b.isActive));
         Assert.False(range.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void ATowerWallsRange_KeepsItsTowersOutOfPlay_UntilTheCrowdRootReachesIt()
+    {
+        var root = Template(ObstacleTemplates.TowerWall, new Vector3(0, 0, 300f));
+        var towers = root.GetComponent<WallObstacleParent>()!.platforms;
+        var range = root.GetComponentInChildren<ObstacleRange>()!;
+        Tick();
+        Assert.Equal(3, towers.Count);
+        Assert.All(towers, t => Assert.False(t.platformCollider!.enabled));
+        range.transform.position = Roster.transform.position;
+        Tick(3);
+        Assert.All(towers, t => Assert.True(t.platformCollider!.enabled));
+        Assert.False(range.gameObject.activeSelf);
+    }
 }

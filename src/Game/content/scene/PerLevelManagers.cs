@@ -12,10 +12,10 @@ public static class PerLevelManagers
     public static void Build()
     {
         var levelEnd = EngineObject.FindObjectOfType<LevelEndController>(true)?.gameObject ?? new GameObject("LevelEnd");
-        levelEnd.AddComponent<LevelEndEnemyManager>();
+        var village = new GameObject("StructureManager").AddComponent<StructureManager>();
+        LevelEndScene.Build(levelEnd, village);
 
         new GameObject("EnvironmentManager").AddComponent<EnvironmentManager>();
-        new GameObject("StructureManager").AddComponent<StructureManager>();
         new GameObject("ChestManager").AddComponent<Chest.ChestManager>();
         new GameObject("ObjectShowOnUI").AddComponent<ObjectShowOnUI>();
         new GameObject("DailyQuestManager").AddComponent<DailyQuestManager>();

@@ -25,6 +25,7 @@ public static class LevelTemplates
     public const string GuardEnemy = "enemy_guard";
     public const string HexagonObstacle = "obstacle_hexagon";
     public const string Money = "collectible_money";
+    public const string Cannon = "interactable_cannon";
 
     public const string PrefabFolder = "Prefabs/LevelObjects/";
 
@@ -46,6 +47,7 @@ public static class LevelTemplates
         (GuardEnemy, PrefabFolder + "GuardEnemy"),
         (HexagonObstacle, PrefabFolder + "BreakableHexagonObstacle"),
         (Money, PrefabFolder + "CollectibleMoney"),
+        (Cannon, PrefabFolder + "CannonInteractable"),
     }.Concat(ObstacleTemplates.Paths).ToArray();
 
     [EngineStartup(StartupPhase.BeforeSceneLoad)]
@@ -64,6 +66,7 @@ public static class LevelTemplates
         Register(BigEnemy, BigEnemyTemplate.Build);
         Register(BossEnemy, BossEnemyTemplate.Build);
         Register(GuardEnemy, GuardEnemyTemplate.Build);
+        Register(Cannon, CannonTemplate.Build);
         ObstacleTemplates.Register(Register);
     }
 

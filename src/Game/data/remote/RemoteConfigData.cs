@@ -292,7 +292,7 @@ public partial class RemoteConfigData : utility.singleton.Singleton<RemoteConfig
         Row("TowerLevelEndTowerCount", () => TowerLevelEndTowerCount = Sdk.GetInt("TowerLevelEndTowerCount", TowerLevelEndTowerCount));
         Row("TowerLevelEndMaxHitDamage", () => TowerLevelEndMaxHitDamage = Sdk.GetInt("TowerLevelEndMaxHitDamage", TowerLevelEndMaxHitDamage));
         Row("TowerExponentialValue", () => TowerExponentialValue = Sdk.GetFloat("TowerExponentialValue", TowerExponentialValue));
-        Row("LevelEndTowerValues", () => _levelEndTowerValues = ParseTowerValues(Sdk.Get("LevelEndTowerValues", defaultLevelEndTowerValues)!));
+        Row("LevelEndTowerValues", () => _levelEndTowerValues = TowerValuesOrDefault(Sdk.Get("LevelEndTowerValues", defaultLevelEndTowerValues)!));
         Row("MetaV2Active", () => MetaV2LevelEndMetaActive = Sdk.GetBool("MetaV2Active", MetaV2LevelEndMetaActive));
         Row("MetaV2LevelEndMultiplierActive", () => MetaV2LevelEndMultiplierActive = Sdk.GetBool("MetaV2LevelEndMultiplierActive", MetaV2LevelEndMultiplierActive));
         Row("MetaV2TowerExponentialValue", () => MetaV2TowerExponentialValue = Sdk.GetFloat("MetaV2TowerExponentialValue", MetaV2TowerExponentialValue));
@@ -314,6 +314,15 @@ public partial class RemoteConfigData : utility.singleton.Singleton<RemoteConfig
     }
 
     /// <summary>Every piece that is a whole number, in order; others are left out, so a text without one gives an empty list.</summary>
+    /// <summary>A list with no whole number in it would leave the tower rows nothing to read: the built-in list stands.</summary>
+    internal static List<int> TowerValuesOrDefault(string text)
+    {
+        var values = ParseTowerValues(text);
+        if (values.Count > 0) return values;
+        Engine.Log.Warning($"\"LevelEndTowerValues\" holds no whole number (\"{text}\"); the built-in tower values stand.");
+        return ParseTowerValues(defaultLevelEndTowerValues);
+    }
+
     internal static List<int> ParseTowerValues(string text)
     {
         var list = new List<int>();

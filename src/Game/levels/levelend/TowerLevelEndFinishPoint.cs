@@ -10,22 +10,25 @@ public class TowerLevelEndFinishPoint : Behaviour
     /// <summary>The first contact of a crowd member in a level while the village meta is on.</summary>
     public static event Action? StructureReached;
 
-    private static bool _structureReachedThisLevel;
+    /// <summary>The structure has been reported in this level.</summary>
+    public static bool structureReached;
 
     [EngineStartup]
     private static void ResetStatics()
     {
         ConstructionReached = null;
         StructureReached = null;
-        _structureReachedThisLevel = false;
+        structureReached = false;
     }
 
-    // The scene is loaded again for every level, so a new finish point starts a new level's count.
-    protected override void Awake() => _structureReachedThisLevel = false;
+    // Every level places a new finish point, so enabling one starts a new level's count.
+    protected override void OnEnable() => structureReached = false;
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GetComponentInParent<FriendlyCharacter>() == null) return;
+        var member = other.GetComponentInParent<FriendlyCharacter>();
+        if (member == null) return;
+        member.TowerLevelEndPlayerWin();
         OnCrowdMemberReached();
     }
 
@@ -33,8 +36,8 @@ public class TowerLevelEndFinishPoint : Behaviour
     {
         if (RemoteConfigData.MetaV2LevelEndMetaActive)
         {
-            if (_structureReachedThisLevel) return;
-            _structureReachedThisLevel = true;
+            if (structureReached) return;
+            structureReached = true;
             StructureReached?.Invoke();
         }
         else if (RemoteConfigData.LevelEndMetaActive)

@@ -23,6 +23,7 @@ public static class ObstacleTemplates
     public const string JumpArea = "jump_area";
     public const string HeightFall = "height_fall";
     public const string RoadCutter = "road_cutter";
+    public const string TowerWall = "tower_wall";
 
     private static Prefab? _coin, _mine;
 
@@ -57,6 +58,7 @@ public static class ObstacleTemplates
         (JumpArea, P("JumpArea")),
         (HeightFall, P("HeightFallTrigger")),
         (RoadCutter, P("RoadCutter")),
+        (TowerWall, P("TowerWall")),
     };
 
     /// <summary>Registers every builder through <paramref name="register"/> (the level templates' own step).</summary>
@@ -80,6 +82,7 @@ public static class ObstacleTemplates
         register(JumpArea, JumpAreaTemplate.Build);
         register(HeightFall, HeightFallTemplate.Build);
         register(RoadCutter, RoadCutterTemplate.Build);
+        register(TowerWall, TowerWallTemplate.Build);
         register(LevelTemplates.HexagonObstacle, HexagonTemplate.Build);
         register(LevelTemplates.Money, CoinPickupTemplate.Build);
     }

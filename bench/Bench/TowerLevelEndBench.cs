@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using Engine;
+using Game.Content;
+
+namespace Bench;
+
+/// <summary>
+/// The tower run of level 1 in the whole game, headless: a crowd merged to 1,000 men stands before the towers
+/// while all 60 labelled towers break, three every tenth of a second, each sending its gems flying into the crowd
+/// and its ally running to join (gems of the far rows wait on the road until the crowd comes near, as in play).
+/// Reports the median and worst 1 % frame time over the breaking.
+/// </summary>
+public sealed class TowerLevelEndBench : IBenchmark
+{
+    public string Name => "tower-level-end";
+
+    private const float Step = 1f / 60f;
+
+    public void Run(TextWriter output)
+    {
+        _ = GameContent.Assembly;
+        Measure(200, true); // warms the JIT up; not reported
+        var (idle, median, worst, paid, men) = Measure(1000, true);
+        output.WriteLine($"   1,000 men before the towers: {idle:F2} ms a frame (median)");
+        output.WriteLine($"   1,000 men, 60 towers breaking: {median:F2} ms a frame (worst 1 % {worst:F2}); {paid} gems paid, crowd {men} at the end");
+        // Each ally that joins makes the crowd regroup; without them the figure is the towers' and the gems' own.
+        (_, median, worst, paid, _) = Measure(1000, false);
+        output.WriteLine($"   the same with the allies left on their towers: {median:F2} ms a frame (worst 1 % {worst:F2}); {paid} gems paid");
+    }
+
+    private static (double Idle, double Median, double Worst, float Paid, int Men) Measure(int crowd, bool alliesJoin)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "epoch-bench-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(data);
+        try
+        {
+            using var engine = new EngineRuntime(new EngineOptions { DataPath = data, Headless = true, Seed = 7 });
+            engine.Boot(0);
+            engine.Run(6, Step);
+            Managers.UIManager.I.BeforeStartGame();
+            if (!alliesJoin) foreach (var t in LevelEndEnemyManager.I.towers) t.model = null;
+            engine.Run(2, Step);
+            var roster = Spawner.I;
+            roster.AddNewStack(crowd - roster.GetCount(), Vector3.zero);
+            engine.RunFor(Spawner.SettleTime + 0.2f, Step);
+            var towers = LevelEndEnemyManager.I.towers;
+            var front = towers[1].transform.position;
+            Skavik.RunnerTemplate.MovementController.I.canPlayerMove = false;
+            roster.transform.position = new Vector3(front.x, roster.transform.position.y, front.z - 12f);
+            engine.Run(10, Step);
+
+            var sw = new Stopwatch();
+            var idle = new List<double>();
+            for (int f = 0; f < 60; f++)
+            {
+                sw.Restart();
+                engine.Tick(Step);
+                sw.Stop();
+                idle.Add(sw.Elapsed.TotalMilliseconds);
+            }
+            idle.Sort();
+            var times = new List<double>();
+            int next = 0;
+            for (int f = 0; next < towers.Count || f < 240; f++)
+            {
+                if (f % 6 == 0)
+                    for (int k = 0; k < 3 && next < towers.Count; k++, next++)
+                    {
+                        towers[next].health = 1;
+                        towers[next].Hit(null);
+                    }
+                sw.Restart();
+                engine.Tick(Step);
+                sw.Stop();
+                times.Add(sw.Elapsed.TotalMilliseconds);
+            }
+            times.Sort();
+            return (idle[idle.Count / 2], times[times.Count / 2], times[Math.Min(times.Count - 1, times.Count * 99 / 100)], GemController.Gem, roster.GetCount());
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+}

@@ -1,0 +1,199 @@
+using Engine;
+using Engine.RaylibBackend;
+using Managers;
+using Raylib_cs;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The tower run of level 1 in the real window: the crowd stands before rows of labelled towers, with the board of
+/// the best run and the gold chest at the far end; then the first row breaks and its gems fly.
+/// </summary>
+public class LevelEndScreenshotTests
+{
+    private const int W = 540, H = 960;
+
+    [Fact]
+    public void TheTowerRun_ShowsLabelledTowers_TheBoard_AndTheChest()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+        using var tmp = new TempFolder();
+        string dir = Environment.GetEnvironmentVariable("EPOCH_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "epoch-runner-screenshots");
+        Directory.CreateDirectory(dir);
+        string before = Path.Combine(dir, "tower-run.png"), broken = Path.Combine(dir, "tower-run-breaking.png");
+        File.Delete(before);
+        File.Delete(broken);
+
+        _ = Game.Content.GameContent.Assembly;
+        using var engine = new EngineRuntime(new EngineOptions { DataPath = tmp.File("data"), ScreenWidth = W, ScreenHeight = H, Audio = false });
+        int step = 0, at = -1;
+        Engine.Vector3? stand = null;
+        string? failure = null;
+        RaylibHost? host = null;
+        host = new RaylibHost(engine, new HostOptions
+        {
+            Frames = 900,
+            Audio = false,
+            ReadDeviceInput = false,
+            AfterFrame = (e, frame) =>
+            {
+                var ui = Managers.UIManager.Existing;
+                if (stand is Engine.Vector3 s && Camera.main != null)
+                {
+                    // The run itself comes with the crowd's movement; the view is put where the crowd would see the towers from.
+                    Camera.main.transform.position = s + new Engine.Vector3(0f, 10f, -10f);
+                    Camera.main.transform.LookAt(s + new Engine.Vector3(0f, 0f, 16f));
+                }
+                switch (step)
+                {
+                    case 0:
+                        if (ui == null || ui.state != UIState.BEFORESTART || frame < 20) return;
+                        // The best run broke row 2, so its board stands among the first rows.
+                        Save.SaveManager.I.TowerLevelEndHighScore = 2;
+                        SceneManager.LoadScene(2);
+                        step++;
+                        return;
+                    case 1:
+                        if (ui == null || ui.state != UIState.BEFORESTART || LevelEndEnemyManager.I.towers.Count == 0) return;
+                        var tap = WindowShots.ScreenRect("StartTap");
+                        var input = e.GetSystem<InputSystem>();
+                        input.SetPointer(tap.center, true);
+                        input.SetPointer(tap.center, false);
+                        step++;
+                        return;
+                    case 2:
+                        if (GameControl.Existing is not { isLevelStarted: true }) return;
+                        Skavik.RunnerTemplate.MovementController.I.canPlayerMove = false;
+                        var first = LevelEndEnemyManager.I.towers[1].transform.position;
+                        var p = new Engine.Vector3(first.x, 0f, first.z - 14f);
+                        stand = p;
+                        Spawner.I.transform.position = new Engine.Vector3(p.x, Spawner.I.transform.position.y, p.z);
+                        at = frame + 30;
+                        step++;
+                        return;
+                    case 3 when frame >= at:
+                        host!.CaptureNextFrame(before);
+                        at = frame + 3;
+                        step++;
+                        return;
+                    case 4 when frame >= at:
+                        foreach (var t in LevelEndEnemyManager.I.towers.Take(3))
+                        {
+                            t.health = 1;
+                            t.Hit(null);
+                        }
+                        at = frame + 12;
+                        step++;
+                        return;
+                    case 5 when frame >= at:
+                        host!.CaptureNextFrame(broken);
+                        step++;
+                        return;
+                    case 6:
+                        host!.RequestStop();
+                        return;
+                }
+                if (frame > 850 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
+            },
+        });
+        engine.Boot(0);
+        Assert.Equal(0, host.Run());
+        Assert.Null(failure);
+
+        var a = Raylib.LoadImage(before);
+        var b = Raylib.LoadImage(broken);
+        try
+        {
+            // Blue-grey tower bodies fill the road ahead; the board is red; the gems fly as cyan.
+            int towersBefore = WindowShots.Count(a, 0f, 0.1f, 1f, 0.9f, IsTower);
+            Assert.True(towersBefore > 2000, $"tower pixels: {towersBefore}");
+            Assert.True(WindowShots.Count(a, 0f, 0.1f, 1f, 0.9f, IsBoardRed) > 100, "no board");
+            Assert.True(WindowShots.Count(a, 0f, 0.1f, 1f, 0.9f, IsGem) < 30, "gems before any tower broke");
+            Assert.True(WindowShots.Count(b, 0f, 0.1f, 1f, 0.9f, IsGem) > 30, "no gems in the air");
+        }
+        finally
+        {
+            Raylib.UnloadImage(a);
+            Raylib.UnloadImage(b);
+        }
+    }
+
+    private static bool IsTower(Raylib_cs.Color c) => Math.Abs(c.R - 0.45 * 255 * 1.0) < 45 && c.B > c.R + 20 && c.B > c.G;
+    private static bool IsBoardRed(Raylib_cs.Color c) => c.R > 170 && c.G < 90 && c.B < 100;
+    private static bool IsGem(Raylib_cs.Color c) => c.R < 140 && c.G > 170 && c.B > 170;
+
+    [Fact]
+    public void WithTheTowersOff_TheCrowdFightsTheLevelEndBlock()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+        using var tmp = new TempFolder();
+        string dir = Environment.GetEnvironmentVariable("EPOCH_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "epoch-runner-screenshots");
+        Directory.CreateDirectory(dir);
+        string shot = Path.Combine(dir, "classic-level-end.png");
+        File.Delete(shot);
+        Directory.CreateDirectory(tmp.File("data"));
+        File.WriteAllText(Path.Combine(tmp.File("data"), "remote-config.json"), "{\"TowerLevelEndEnabled\": false}");
+
+        _ = Game.Content.GameContent.Assembly;
+        using var engine = new EngineRuntime(new EngineOptions { DataPath = tmp.File("data"), ScreenWidth = W, ScreenHeight = H, Audio = false });
+        int step = 0, at = -1, enemies = 0;
+        string? failure = null;
+        RaylibHost? host = null;
+        host = new RaylibHost(engine, new HostOptions
+        {
+            Frames = 900,
+            Audio = false,
+            ReadDeviceInput = false,
+            AfterFrame = (e, frame) =>
+            {
+                var ui = Managers.UIManager.Existing;
+                switch (step)
+                {
+                    case 0:
+                        if (ui == null || ui.state != UIState.BEFORESTART || frame < 20 || LevelEndEnemyManager.I.enemies.Count == 0) return;
+                        var tap = WindowShots.ScreenRect("StartTap");
+                        var input = e.GetSystem<InputSystem>();
+                        input.SetPointer(tap.center, true);
+                        input.SetPointer(tap.center, false);
+                        step++;
+                        return;
+                    case 1:
+                        if (GameControl.Existing is not { isLevelStarted: true }) return;
+                        // Put the run just before the finish line: the crowd runs the last steps and forms up.
+                        var end = LevelEndController.I!.transform;
+                        var before = end.position - end.forward * 12f;
+                        Spawner.I.transform.position = new Engine.Vector3(before.x, Spawner.I.transform.position.y, before.z);
+                        if (RoadFollow.Instance != null) RoadFollow.Instance.transform.position = new Engine.Vector3(before.x, RoadFollow.Instance.transform.position.y, before.z);
+                        Spawner.I.AddNewStack(14, Engine.Vector3.zero);
+                        step++;
+                        return;
+                    case 2:
+                        if (GameControl.Existing is not { finishReached: true }) return;
+                        if (at < 0) at = frame + 45;
+                        if (frame < at) return;
+                        enemies = LevelEndEnemyManager.I.enemies.Count;
+                        host!.CaptureNextFrame(shot);
+                        step++;
+                        return;
+                    case 3:
+                        host!.RequestStop();
+                        return;
+                }
+                if (frame > 850 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
+            },
+        });
+        engine.Boot(0);
+        Assert.Equal(0, host.Run());
+        Assert.Null(failure);
+        Assert.True(enemies >= 1, "the level-end enemies were gone before the picture");
+        var img = Raylib.LoadImage(shot);
+        try
+        {
+            // The red level-end enemies stand ahead; the crowd's men are below them.
+            Assert.True(WindowShots.Count(img, 0f, 0.1f, 1f, 0.9f, c => c.R > 150 && c.G < 70 && c.B < 70) > 60, "no red enemies");
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+}
