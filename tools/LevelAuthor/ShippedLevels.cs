@@ -127,7 +127,7 @@ public static partial class ShippedLevels
         s.Roads(1);
         s.Lay(LevelTemplates.Road).GatePair(15f, Years(Gate.YearOperation.Multiply, 2), Years(Gate.YearOperation.Add, 200));
         s.Lay(LevelTemplates.Road).GatePair(25f, Add(30), Subtract(10));
-        s.Lay(LevelTemplates.Road).Place(LevelTemplates.HexagonObstacle, 20f, 2.5f, new BreakableHexagonObstacleData { health = 40 })
+        s.Lay(LevelTemplates.Road).Place(LevelTemplates.HexagonObstacle, 20f, 2.5f, new BreakableHexagonObstacleData { health = 12 })
             .Place(LevelTemplates.Money, 35f, -2.5f, new CollectibleMoneyData { moneyAmount = 25 })
             .Place(LevelTemplates.Cannon, 45f, 0f);
         s.Lay(LevelTemplates.Road).Enemies(20f, 3, running: true);
