@@ -135,6 +135,10 @@ internal sealed class BehaviourHooks
     private static readonly object CacheLock = new();
 
     public bool Update, FixedUpdate, LateUpdate;
+    /// <summary>Which collision messages (enter, stay, exit: bits 0 to 2) the type overrides.</summary>
+    public int Collisions;
+    /// <summary>The same for the trigger messages.</summary>
+    public int Triggers;
 
     public static BehaviourHooks For(Type t)
     {
@@ -146,6 +150,8 @@ internal sealed class BehaviourHooks
                 Update = Overrides(t, "Update"),
                 FixedUpdate = Overrides(t, "FixedUpdate"),
                 LateUpdate = Overrides(t, "LateUpdate"),
+                Collisions = CollisionHandlers.Mask(t, typeof(Collision), "OnCollisionEnter", "OnCollisionStay", "OnCollisionExit"),
+                Triggers = CollisionHandlers.Mask(t, typeof(Collider), "OnTriggerEnter", "OnTriggerStay", "OnTriggerExit"),
             };
             Cache[t] = h;
             return h;

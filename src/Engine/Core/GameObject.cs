@@ -6,6 +6,12 @@ namespace Engine;
 public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> components = new(4);
+    /// <summary>
+    /// The contact messages some behaviour here overrides (collision enter, stay, exit in bits 0 to 2, the trigger
+    /// ones in 3 to 5), worked out by the physics when first needed; -1 until then and after a component joins.
+    /// A removed behaviour leaves its bits, which only costs a look at the list.
+    /// </summary>
+    internal int contactHandlers = -1;
     private bool _activeSelf = true;
     internal bool activeInHierarchyCache;
     private string _tag = "Untagged";
@@ -87,6 +93,7 @@ public sealed class GameObject : EngineObject
         c.Attach(this);
         components.Add(c);
         c.OnAttachedInternal();
+        contactHandlers = -1;
         EngineRuntime.Current?.Lifecycle.OnComponentAdded(c);
         return c;
     }

@@ -40,7 +40,7 @@ internal sealed class ContactTracker
         public bool swapped; // the found pair's a is the contact's b
     }
 
-    private readonly Dictionary<ulong, Contact> _contacts = new();
+    private readonly Dictionary<ulong, Contact> _contacts = new(new PairKeyComparer());
     private readonly Stack<Contact> _spare = new();
     private readonly List<Message> _messages = new();
     private readonly List<Message> _exits = new();
@@ -149,7 +149,9 @@ internal sealed class ContactTracker
     private Collision MakeCollision(in Message m, bool forFoundA, Collider other)
     {
         if (m.kind == Kind.Exit) return new Collision(other);
-        ref readonly var p = ref _pairs[m.pair];
+        ref var p = ref _pairs[m.pair];
+        // A listener that joined during this step's messages: the points are measured on the shapes as they are now.
+        if (!p.pointsReady) PhysicsWorld.MeasurePoints(ref p);
         return forFoundA
             ? new Collision(p.b, p.relativeVelocity, p.impulse, new[] { new ContactPoint(p.pointOnB, p.normal, p.separation, p.a, p.b) })
             : new Collision(p.a, -p.relativeVelocity, -p.impulse, new[] { new ContactPoint(p.pointOnA, -p.normal, p.separation, p.b, p.a) });
@@ -159,13 +161,14 @@ internal sealed class ContactTracker
 
     private void SendTrigger(GameObject? go, Kind kind, Collider other)
     {
-        if (!Receives(go)) return;
+        if (!Receives(go) || !Handles(go!, 3 + (int)kind)) return;
         // A handler may add or remove components; the ones present when the message arrived get it.
         _receivers.Clear();
         _receivers.AddRange(go!.components);
         for (int i = 0; i < _receivers.Count; i++)
         {
             if (_receivers[i] is not Behaviour b || b.destroyed || !b.awoken) continue;
+            if ((b.hooks.Triggers & (1 << (int)kind)) == 0) continue;
             try
             {
                 switch (kind)
@@ -186,14 +189,14 @@ internal sealed class ContactTracker
 
     private void SendCollision(GameObject? go, in Message m, bool forFoundA, Collider other, ref Collision? collision)
     {
-        if (!Receives(go)) return;
+        if (!Receives(go) || !Handles(go!, (int)m.kind)) return;
         _receivers.Clear();
         _receivers.AddRange(go!.components);
         for (int i = 0; i < _receivers.Count; i++)
         {
             if (_receivers[i] is not Behaviour b || b.destroyed || !b.awoken) continue;
             // Bodies resting on a road touch it every step; the report is only built for someone who reads it.
-            if (!CollisionHandlers.Handles(b.GetType(), (int)m.kind)) continue;
+            if ((b.hooks.Collisions & (1 << (int)m.kind)) == 0) continue;
             collision ??= MakeCollision(m, forFoundA, other);
             try
             {
@@ -212,31 +215,60 @@ internal sealed class ContactTracker
         }
         _receivers.Clear();
     }
+
+    /// <summary>
+    /// A dense crowd has thousands of member-to-member contacts a step and nobody listening to them: what an object's
+    /// behaviour types override is known once, which spares copying its component list for each message.
+    /// </summary>
+    /// <summary>Whether a behaviour on the collider's object, or on its body's, overrides a collision message.</summary>
+    internal static bool ListensToCollisions(Collider c)
+    {
+        const int collisions = 0b111;
+        if (c.go != null && (HandlerMask(c.go) & collisions) != 0) return true;
+        var body = c.body;
+        return body != null && body.IsAttached && !ReferenceEquals(body.gameObject, c.go) && (HandlerMask(body.gameObject) & collisions) != 0;
+    }
+
+    private static bool Handles(GameObject go, int bit) => (HandlerMask(go) & (1 << bit)) != 0;
+
+    private static int HandlerMask(GameObject go)
+    {
+        int mask = go.contactHandlers;
+        if (mask < 0)
+        {
+            mask = 0;
+            var list = go.components;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is Behaviour b) mask |= b.hooks.Collisions | (b.hooks.Triggers << 3);
+            go.contactHandlers = mask;
+        }
+        return mask;
+    }
 }
 
-/// <summary>Which of the collision messages (enter, stay, exit) a behaviour type overrides; worked out once per type.</summary>
+/// <summary>
+/// Hashes a pair of instance ids. The default hash of a 64-bit key folds its halves together, and two ids handed
+/// out one after the other fold into a few thousand values, so a crowd's tens of thousands of contacts would share
+/// buckets in long chains.
+/// </summary>
+internal sealed class PairKeyComparer : IEqualityComparer<ulong>
+{
+    public bool Equals(ulong x, ulong y) => x == y;
+    public int GetHashCode(ulong key) => (int)((key * 0x9E3779B97F4A7C15UL) >> 32);
+}
+
+/// <summary>Which of the contact messages (enter, stay, exit) a behaviour type overrides.</summary>
 internal static class CollisionHandlers
 {
-    private static readonly Dictionary<Type, int> Cache = new();
-    private static readonly object Gate = new();
-    private static readonly string[] Methods = { "OnCollisionEnter", "OnCollisionStay", "OnCollisionExit" };
-
-    public static bool Handles(Type t, int kind)
+    public static int Mask(Type t, Type argument, params string[] methods)
     {
-        int mask;
-        lock (Gate)
+        int mask = 0;
+        for (int i = 0; i < methods.Length; i++)
         {
-            if (!Cache.TryGetValue(t, out mask))
-            {
-                for (int i = 0; i < Methods.Length; i++)
-                {
-                    var m = t.GetMethod(Methods[i], System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic,
-                        new[] { typeof(Collision) });
-                    if (m != null && m.DeclaringType != typeof(Behaviour)) mask |= 1 << i;
-                }
-                Cache[t] = mask;
-            }
+            var m = t.GetMethod(methods[i], System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic,
+                new[] { argument });
+            if (m != null && m.DeclaringType != typeof(Behaviour)) mask |= 1 << i;
         }
-        return (mask & (1 << kind)) != 0;
+        return mask;
     }
 }

@@ -13,4 +13,8 @@ internal struct FoundPair
     public Vector3 impulse;
     /// <summary>Surface points of each side nearest the other's centre (solid pairs), for the contact messages.</summary>
     public Vector3 pointOnA, pointOnB;
+    /// <summary>False while nobody on either side listened to collisions when the pair was found: the points wait.</summary>
+    public bool pointsReady;
+    /// <summary>The two shapes' revisions that <see cref="separation"/> and <see cref="normal"/> were measured on.</summary>
+    public int revisionA, revisionB;
 }

@@ -230,12 +230,19 @@ public sealed class PhysicsWorld : EngineSystem
             p.normal = normal;
             p.impulse = Vector3.zero;
             p.relativeVelocity = Vector3.zero;
-            if (!trigger)
-            {
-                p.pointOnA = ShapeMath.ClosestPoint(a.shape, b.shape.center);
-                p.pointOnB = ShapeMath.ClosestPoint(b.shape, a.shape.center);
-            }
+            p.revisionA = a.shapeRevision;
+            p.revisionB = b.shapeRevision;
+            p.pointsReady = false;
+            if (!trigger && (ContactTracker.ListensToCollisions(a) || ContactTracker.ListensToCollisions(b))) MeasurePoints(ref p);
         }
+    }
+
+    /// <summary>The surface points of each side nearest the other's centre, for the contact messages.</summary>
+    internal static void MeasurePoints(ref FoundPair p)
+    {
+        p.pointOnA = ShapeMath.ClosestPoint(p.a.shape, p.b.shape.center);
+        p.pointOnB = ShapeMath.ClosestPoint(p.b.shape, p.a.shape.center);
+        p.pointsReady = true;
     }
 
     /// <summary>Pushes dynamic bodies out of the solids they touch, splitting the push between two dynamic bodies by mass.</summary>
@@ -254,7 +261,11 @@ public sealed class PhysicsWorld : EngineSystem
                 if (total <= 0f) continue;
                 p.a.EnsureShape();
                 p.b.EnsureShape();
-                float sep = ShapeMath.Separation(p.a.shape, p.b.shape, out var n);
+                // Until a push moves one of the two, the pair search's measure still holds.
+                float sep;
+                Vector3 n;
+                if (pass == 0 && p.a.shapeRevision == p.revisionA && p.b.shapeRevision == p.revisionB) { sep = p.separation; n = p.normal; }
+                else sep = ShapeMath.Separation(p.a.shape, p.b.shape, out n);
                 if (pass == 0)
                 {
                     Vector3 va = ba?.velocity ?? Vector3.zero, vb = bb?.velocity ?? Vector3.zero;

@@ -2,7 +2,9 @@ using System.Collections;
 using AdIntegration.RemoteConfig;
 using Engine;
 using GrendalSDK;
+using Tracking.Services;
 using VantelGames.Advertisements;
+using VantelGames.Advertisements.Mediation;
 
 namespace AdIntegration;
 
@@ -27,9 +29,15 @@ public class AdManager : utility.singleton.Singleton<AdManager>
     public int interstitialMinStartingLevel;
     public bool interstitialStartingLevelEnabled = true;
 
+    public const string InterstitialImpressionFormat = "Fullscreen";
+    public const string RewardedImpressionFormat = "Rewarded Video";
+    public const string BannerImpressionFormat = "Banner";
+
     private Action? rewardedCompletedCallback;
     private Action? rewardedSkippedCallback;
     private Action? rewardedFailedCompletedCallback;
+
+    private MediationCallbacks? _mediationCallbacks;
 
     [EngineStartup]
     private static void ResetStatics()
@@ -53,6 +61,10 @@ public class AdManager : utility.singleton.Singleton<AdManager>
         VTAdvertisementManager.OnVantelAdsAdLoadedEvent += OnVantelBannerLoaded;
         Managers.LevelManager.onLoadNextLevel += OnLoadNextLevel;
         LegacyMediationEvents.onImpressionDataReadyEvent += OnImpressionDataReady;
+        _mediationCallbacks = VTAdvertisementManager.Instance.MediationSdk.Callbacks;
+        _mediationCallbacks.OnInterstitialRevenuePaid += OnInterstitialRevenuePaid;
+        _mediationCallbacks.OnRewardedRevenuePaid += OnRewardedRevenuePaid;
+        _mediationCallbacks.OnBannerRevenuePaid += OnBannerRevenuePaid;
         DontDestroyOnLoad(gameObject);
         StartCoroutine(CountdownRoutine());
         VTAdvertisementManager.Instance.init(false);
@@ -68,9 +80,33 @@ public class AdManager : utility.singleton.Singleton<AdManager>
         VTAdvertisementManager.OnVantelAdsAdLoadedEvent -= OnVantelBannerLoaded;
         Managers.LevelManager.onLoadNextLevel -= OnLoadNextLevel;
         LegacyMediationEvents.onImpressionDataReadyEvent -= OnImpressionDataReady;
+        if (_mediationCallbacks != null)
+        {
+            _mediationCallbacks.OnInterstitialRevenuePaid -= OnInterstitialRevenuePaid;
+            _mediationCallbacks.OnRewardedRevenuePaid -= OnRewardedRevenuePaid;
+            _mediationCallbacks.OnBannerRevenuePaid -= OnBannerRevenuePaid;
+        }
     }
 
-    /// <summary>The lifetime revenue of the older impression interface; nothing raises it in this build.</summary>
+    private void OnInterstitialRevenuePaid(string adUnitId, MediationAdInfo info) => OnImpressionTrackedEvent(adUnitId, info, InterstitialImpressionFormat);
+    private void OnRewardedRevenuePaid(string adUnitId, MediationAdInfo info) => OnImpressionTrackedEvent(adUnitId, info, RewardedImpressionFormat);
+    private void OnBannerRevenuePaid(string adUnitId, MediationAdInfo info) => OnImpressionTrackedEvent(adUnitId, info, BannerImpressionFormat);
+
+    /// <summary>
+    /// A paid impression goes to the social network's app events. The SDK may report it from a worker thread, so
+    /// the work waits for the wrapper's next frame on the main thread.
+    /// </summary>
+    public void OnImpressionTrackedEvent(string adUnitId, MediationAdInfo adInfo, string adFormat)
+    {
+        double revenue = adInfo?.Revenue ?? 0d;
+        VTAdvertisementManager.ExecuteOnMainThread(() =>
+        {
+            if (!RemoteConfigData.SendAdImpressionDataToFbSDKActive) return;
+            SocialAppEvents.LogAppEvent("AdImpression", (float)revenue, new Dictionary<string, object> { [SocialAppEvents.CurrencyParameter] = "USD" });
+        });
+    }
+
+    /// <summary>The lifetime revenue of the older impression interface; the placeholder network never raises it.</summary>
     private static void OnImpressionDataReady(LegacyImpressionData data)
     {
         if (data?.revenue is not { } revenue) return;
@@ -192,15 +228,23 @@ public class AdManager : utility.singleton.Singleton<AdManager>
         VTAdvertisementManager.showRewardedVideo(request.rewardedAdCategory, request.rewardedAdSource, request.item);
     }
 
-    /// <summary>Routes the wrapper's one outcome; the callbacks stay until the next request replaces them.</summary>
+    /// <summary>
+    /// Routes the wrapper's one outcome and forgets the request, so a late or repeated outcome cannot grant the
+    /// same reward again. A value that is no outcome leaves the request pending.
+    /// </summary>
     public void RewardedAdResultCallback(VTRewardedAdResult result)
     {
-        switch (result)
+        if (!Enum.IsDefined(result)) return;
+        Action? callback = result switch
         {
-            case VTRewardedAdResult.Finished: rewardedCompletedCallback?.Invoke(); break;
-            case VTRewardedAdResult.Skipped: rewardedSkippedCallback?.Invoke(); break;
-            case VTRewardedAdResult.Failed: rewardedFailedCompletedCallback?.Invoke(); break;
-        }
+            VTRewardedAdResult.Finished => rewardedCompletedCallback,
+            VTRewardedAdResult.Skipped => rewardedSkippedCallback,
+            _ => rewardedFailedCompletedCallback,
+        };
+        rewardedCompletedCallback = null;
+        rewardedSkippedCallback = null;
+        rewardedFailedCompletedCallback = null;
+        callback?.Invoke();
     }
 
     private static bool BannerAllowed => RemoteConfigData.I.AdvertisementOptions?.showBanner ?? true;
@@ -218,6 +262,8 @@ public class AdManager : utility.singleton.Singleton<AdManager>
             DisableBanner();
             return;
         }
+        var ui = Managers.UIManager.Existing;
+        if (!CheckIfIpadOrIphone() && ui != null && ui.bannerWhiteBox.IsAlive()) ui.bannerWhiteBox!.SetActive(true);
         bannerShown = true;
         VTAdvertisementManager.showBanner();
     }

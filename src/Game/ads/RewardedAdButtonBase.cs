@@ -28,6 +28,7 @@ public abstract class RewardedAdButtonBase : Behaviour
 
     protected override void Start()
     {
+        if (!spinner.IsAlive()) spinner = Game.Content.RewardedSpinnerTemplate.Prefab.Template;
         button = GetComponent<Button>();
         button?.onClick.AddListener(OnButtonClick);
         SetButtonInteractable();
@@ -45,6 +46,12 @@ public abstract class RewardedAdButtonBase : Behaviour
     /// </summary>
     public virtual void OnButtonClick()
     {
+        if (DebugOptions.Current.ClaimAdRewardWithoutWatching)
+        {
+            RewardedAdResultCallback(VTRewardedAdResult.Finished);
+            Log.Info("AutoClaimRewarded");
+            return;
+        }
         int tickets = Preferences.GetInt(SkipItTicketCounterKey, 0);
         if (tickets >= 1)
         {

@@ -80,6 +80,9 @@ public partial class VTAdvertisementManager : Behaviour
     private DateTime? _rewardedShowRequestedAt, _interstitialShowRequestedAt;
 
     private IMediationSdk _mediation = null!;
+
+    /// <summary>The mediation SDK under the wrapper; the front takes its revenue-paid events from it.</summary>
+    public IMediationSdk MediationSdk => _mediation;
     private IHeaderBiddingSdk _headerBidding = null!;
     private PlaceholderIdTable _ids = new();
 

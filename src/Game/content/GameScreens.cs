@@ -225,6 +225,8 @@ internal static class GameScreens
         ui.lostSkipUI = EndScreen(root, "LostSkipScreen", "LEVEL FAILED", Red, out var skip);
         Label(At("Line", skip.transform, new Vector2(0.5f, 1), new Vector2(0, -360), new Vector2(800, 120)), "Play it again?", 56, Ink);
         RetryButton(skip, "RETRY");
+        Btn("SkipLevelButton", skip.transform, new Vector2(0.5f, 0), new Vector2(0, 320), new Vector2(520, 150), Green, "SKIP LEVEL", 60)
+            .gameObject.AddComponent<SkipLevelRewardedButton>();
 
         ui.bonusLevelFailUI = EndScreen(root, "BonusFailScreen", "BONUS OVER", Orange, out var bonusFail, Sprite.Star);
         NextButton(bonusFail, "CONTINUE", Orange, false);

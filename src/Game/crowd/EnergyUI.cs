@@ -82,4 +82,7 @@ public class EnergyUI : Behaviour
     }
 
     public void TestFullUpEnergy() => storedEnergy = RemoteConfigData.EnergyUltiConfigs.ultiActivationEnergyAmount;
+
+    /// <summary>Fills the meter to the amount that activates the ultimate, as a claimed weapon does in energy-ulti mode.</summary>
+    public void FullUpEnergy() => TestFullUpEnergy();
 }

@@ -107,4 +107,40 @@ public class UpgradeManager : utility.singleton.Singleton<UpgradeManager>
         // The flags are read under the save front's keys, which own their spelling.
         for (int i = 0; i < RareAgeCount; i++) bonusAgeYearEnabled[i] = SaveFile.Load(Save.SaveManager.RareCharacterKeys[i], false);
     }
+
+    /// <summary>Called by its rewarded button; the upgrade screen is not built yet, so it only says so.</summary>
+    public void UpgradeYearWithRewardedButton()
+    {
+        Engine.Log.Info("UpgradeManager.UpgradeYearWithRewardedButton: the upgrade screen is not built yet.");
+    }
+
+    /// <summary>Called by its rewarded button; the upgrade screen is not built yet, so it only says so.</summary>
+    public void UpgradeCountWithRewardedButton()
+    {
+        Engine.Log.Info("UpgradeManager.UpgradeCountWithRewardedButton: the upgrade screen is not built yet.");
+    }
+
+    /// <summary>Called by its rewarded button; the upgrade screen is not built yet, so it only says so.</summary>
+    public void UpgradeFireRateWithRewardedButton()
+    {
+        Engine.Log.Info("UpgradeManager.UpgradeFireRateWithRewardedButton: the upgrade screen is not built yet.");
+    }
+
+    /// <summary>Called by its rewarded button; the upgrade screen is not built yet, so it only says so.</summary>
+    public void UpgradeDamageWithRewardedButton()
+    {
+        Engine.Log.Info("UpgradeManager.UpgradeDamageWithRewardedButton: the upgrade screen is not built yet.");
+    }
+
+    /// <summary>Called by its rewarded button; the upgrade screen is not built yet, so it only says so.</summary>
+    public void UpgradeIncomeWithRewardedButton()
+    {
+        Engine.Log.Info("UpgradeManager.UpgradeIncomeWithRewardedButton: the upgrade screen is not built yet.");
+    }
+
+    /// <summary>Called by its rewarded button; the level offer's year upgrade is not built yet, so it only says so.</summary>
+    public void UpgradeYearWithRewardedButtonByOffer(int count)
+    {
+        Engine.Log.Info("UpgradeManager.UpgradeYearWithRewardedButtonByOffer: the level offer's year upgrade is not built yet (" + count + " years).");
+    }
 }

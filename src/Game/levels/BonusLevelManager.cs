@@ -64,4 +64,10 @@ public class BonusLevelManager : Behaviour
     /// there is none to build.
     /// </summary>
     public LevelConfigSO? FindBonusLevelToSpawn() => null;
+
+    /// <summary>Called by its rewarded button; the bonus level is not built yet, so it only says so.</summary>
+    public void SpawnBonusLevel()
+    {
+        Engine.Log.Info("BonusLevelManager.SpawnBonusLevel: the bonus level is not built yet.");
+    }
 }

@@ -109,4 +109,11 @@ public class EventLevelManager : Skavik.Core.Singleton<EventLevelManager>
         if (!eventLevelContainer.levelDictionary.TryGetValue(id, out var level) || level is not LevelData levelData) return;
         LevelGenerationManager.I.LoadLevelWithNewSystem(levelData);
     }
+
+    /// <summary>Called by its rewarded button; the custom event's prize list is not built yet, so it only says so.</summary>
+    public ShopItemBase? GetCurrentEventPrize(int prizeId)
+    {
+        Engine.Log.Info("EventLevelManager.GetCurrentEventPrize: the custom event's prize list is not built yet.");
+        return null;
+    }
 }

@@ -276,4 +276,26 @@ public class TriggerContactTests : PhysicsFixture
         Assert.True(capture.Contains("boom"));
         Assert.True(capture.Contains("OnTriggerEnter of ContactLog on zone"));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AListenerAddedDuringAContact_HearsItFromTheNextStep_AndNobodyElseIsTold(bool trigger)
+    {
+        // Nobody listens at first, so the physics learns both objects have no handlers; joining must undo that.
+        var floor = Box("floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), trigger: trigger);
+        var man = Sphere("man", new Vector3(0, 0.5f, 0), 0.5f);
+        Body(man, kinematic: trigger);
+        Step(3);
+        Assert.Empty(Take());
+
+        Listen(man.gameObject);
+        Step();
+        string kind = trigger ? "Trigger" : "Collision";
+        Assert.Equal(new[] { $"man:{kind}Stay:floor" }, Take());
+
+        man.gameObject.AddComponent<BoxCollider>().center = new Vector3(0, 5, 0);
+        Step();
+        Assert.Equal(new[] { $"man:{kind}Stay:floor" }, Take());
+    }
 }

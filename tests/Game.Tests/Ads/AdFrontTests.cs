@@ -47,7 +47,7 @@ public class AdFrontTests : DataTestEngine
     }
 
     [Fact]
-    public void WrapperOutcome_GoesToTheLatestRequestsMatchingCallback()
+    public void WrapperOutcome_GoesOnceToTheLatestRequestsMatchingCallback_AndALateOneGrantsNothing()
     {
         var front = StartFront(3);
         var outcomes = new List<string>();
@@ -57,12 +57,35 @@ public class AdFrontTests : DataTestEngine
 
         var deliver = VTAdvertisementManager.Instance.rewardedAdResultCallback;
         Assert.NotNull(deliver);
-        deliver!(VTRewardedAdResult.Failed);
+        deliver!((VTRewardedAdResult)7);        // no outcome: the request stays pending
+        deliver(VTRewardedAdResult.Failed);
+        deliver(VTRewardedAdResult.Finished);   // late, after the request was answered
         deliver(VTRewardedAdResult.Skipped);
-        deliver(VTRewardedAdResult.Finished);
-        deliver((VTRewardedAdResult)7);
+        Assert.Equal(new[] { "failed" }, outcomes);
 
-        Assert.Equal(new[] { "failed", "skipped", "finished" }, outcomes);
+        front.ShowRewarded(ShowRewardedVideoEvent.Create(default, default, "again", () => outcomes.Add("again"), null, null, null));
+        deliver(VTRewardedAdResult.Finished);
+        deliver(VTRewardedAdResult.Finished);
+        Assert.Equal(new[] { "failed", "again" }, outcomes);
+    }
+
+    [Fact]
+    public void UnparsableRemoteCountdown_KeepsThirtySeconds()
+    {
+        SetRemote(AdIntegration.RemoteConfig.AdRemoteConfig.InterstitialTimerCountDownKey, "half a minute");
+        var front = StartFront(3);
+        Assert.Equal(30f, front.interstitialCountDown);
+        Assert.Equal(30f, front.interstitialCounter);
+    }
+
+    [Fact]
+    public void ActiveDynamicTimerWithoutBands_UsesThePlainCountdownWithAWarning()
+    {
+        SetRemote(AdIntegration.RemoteConfig.AdRemoteConfig.InterstitialTimerCountDownKey, "42");
+        SetRemote("InterDynamicTimerConfigs", "{\"active\":true,\"dynamicTimerInfosByLevels\":[]}");
+        var front = StartFront(3);
+        Assert.Equal(42f, front.interstitialCountDown);
+        Assert.True(_log.Contains("no level bands"));
     }
 
     [Fact]
@@ -164,6 +187,16 @@ public class AdFrontTests : DataTestEngine
         AdManager.bannerShown = true;
         front.DisableHideBanner();
         Assert.False(AdManager.bannerShown);
+    }
+
+    [Fact]
+    public void ALegacyImpression_AddsItsRevenueToTheLifetimeValue_AndOneWithoutRevenueNothing()
+    {
+        StartFront(3);
+        LegacyMediationEvents.RaiseImpressionDataReady(new LegacyImpressionData { revenue = 0.5 });
+        LegacyMediationEvents.RaiseImpressionDataReady(new LegacyImpressionData { revenue = null });
+        LegacyMediationEvents.RaiseImpressionDataReady(new LegacyImpressionData { revenue = 0.25 });
+        Assert.Equal(0.75f, Save.PlayerData.RevenueLifeTime, 4);
     }
 
     [Fact]

@@ -10,23 +10,6 @@ public class RewardedButtonTests : DataTestEngine
 {
     private readonly LogCapture _log = global::Engine.Log.Capture();
 
-    private sealed class GrantButton : RewardedAdButtonBase
-    {
-        public int granted, skipped, failed, closed, allFinished;
-        public bool throwOnGrant;
-
-        public override void OnRewardedFinished()
-        {
-            if (throwOnGrant) throw new InvalidOperationException("grant broke");
-            granted++;
-        }
-
-        public override void OnRewardedSkipped() => skipped++;
-        public override void OnRewardedFailed() => failed++;
-        public override void OnRewardedCallback() => closed++;
-        public override void OnAllRewardedFinished() => allFinished++;
-    }
-
     private GrantButton MakeButton()
     {
         Managers.LevelManager.levelCount = 4;
@@ -58,6 +41,33 @@ public class RewardedButtonTests : DataTestEngine
         Assert.False(Sent("GrantButton_completed"));
         Assert.Equal(0, button.granted + button.skipped + button.failed + button.closed);
         Assert.Equal(0, Save.SaveManager.I.watchedRewardedCount);
+    }
+
+    [Fact]
+    public void TheDebugShortcut_GrantsWithNoAdAndNoTicket_AndCountsAsAWatchedAd()
+    {
+        DebugOptions.Current.ClaimAdRewardWithoutWatching = true;
+        var button = MakeButton();
+        button.OnButtonClick();
+
+        Assert.Equal((1, 1), (button.granted, button.closed));
+        Assert.True(_log.Contains("AutoClaimRewarded"));
+        Assert.Equal(1, Save.SaveManager.I.watchedRewardedCount);
+        Assert.True(Sent("GrantButton_completed"));
+        Assert.False(Sent("GrantButton_clicked"));
+        Assert.False(Sent("ad_is_not_ready"));
+    }
+
+    [Fact]
+    public void EveryButton_GetsTheLoadingSpinnerTemplate()
+    {
+        var button = MakeButton();
+        Assert.True(button.spinner.IsAlive());
+        Assert.True(button.spawnedSpinner.IsAlive());
+        Assert.NotNull(button.spawnedSpinner!.GetComponent<LoadingSpinnerTurn>());
+        float before = button.spawnedSpinner.transform.localEulerAngles.z;
+        Engine.Run(10, 0.01f);
+        Assert.NotEqual(before, button.spawnedSpinner.transform.localEulerAngles.z, 1);
     }
 
     [Fact]

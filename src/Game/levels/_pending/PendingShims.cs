@@ -9,4 +9,5 @@ public class DebugOptions
     [Engine.EngineStartup] private static void ResetStatics() => _current = null;
     public static DebugOptions Current => _current ??= new DebugOptions();
     public string TestLevelIds { get; set; } = "";
+    public bool ClaimAdRewardWithoutWatching { get; set; }
 }

@@ -18,4 +18,10 @@ public class CustomEventUIManager : SingletonCustomEvent<CustomEventUIManager>
         bool show = EventLevelManager.I.GetEventActivityFromRemote() && !EventLevelManager.isEventLevelActive;
         if (eventButtons.IsAlive()) eventButtons!.SetActive(show);
     }
+
+    /// <summary>Called by its rewarded button; the custom event's level screens is not built yet, so it only says so.</summary>
+    public void RestartEventLevel()
+    {
+        Engine.Log.Info("CustomEventUIManager.RestartEventLevel: the custom event's level screens is not built yet.");
+    }
 }

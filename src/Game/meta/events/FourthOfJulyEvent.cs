@@ -18,4 +18,10 @@ public class FourthOfJulyEvent : utility.singleton.Singleton<FourthOfJulyEvent>
         Log.Warning("The holiday event is configured, but this build has no holiday event yet.");
         return false;
     }
+
+    /// <summary>Called by its rewarded button; the holiday event is not built yet, so it only says so.</summary>
+    public void ActivateFourthOfJuly()
+    {
+        Engine.Log.Info("FourthOfJulyEvent.ActivateFourthOfJuly: the holiday event is not built yet.");
+    }
 }

@@ -173,4 +173,10 @@ public class RareCharacterOffer : Behaviour
         if (CurrentBar is { } bar) bar.fillAmount = Save.SaveManager.I.rareCharOfferPercentage + amountToFill;
         SavePercentageProgress();
     }
+
+    /// <summary>Called by its rewarded button; the rare-character claim is not built yet, so it only says so.</summary>
+    public void ClaimButton()
+    {
+        Engine.Log.Info("RareCharacterOffer.ClaimButton: the rare-character claim is not built yet.");
+    }
 }

@@ -56,4 +56,10 @@ public class DailyQuestUIManager : Behaviour
             yield return new WaitForSeconds(1f);
         }
     }
+
+    /// <summary>Called by its rewarded button; the daily-quest rows is not built yet, so it only says so.</summary>
+    public void SetDailyQuestsHolders()
+    {
+        Engine.Log.Info("DailyQuestUIManager.SetDailyQuestsHolders: the daily-quest rows is not built yet.");
+    }
 }

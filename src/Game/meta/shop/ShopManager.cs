@@ -30,4 +30,23 @@ public class ShopManager : utility.singleton.Singleton<ShopManager>
             }
         return null;
     }
+
+    /// <summary>Called by its rewarded button; the shop's pet tab is not built yet, so it only says so.</summary>
+    public ShopItemBase? GetPetShopItem(PetType petType)
+    {
+        Engine.Log.Info("ShopManager.GetPetShopItem: the shop's pet tab is not built yet.");
+        return null;
+    }
+
+    /// <summary>Called by its rewarded button; the shop screen is not built yet, so it only says so.</summary>
+    public void UnlockItemWithRewardedButton()
+    {
+        Engine.Log.Info("ShopManager.UnlockItemWithRewardedButton: the shop screen is not built yet.");
+    }
+
+    /// <summary>Called by its rewarded button; the holiday set in the shop is not built yet, so it only says so.</summary>
+    public void UnlockFourthOfJulySetShopButtons()
+    {
+        Engine.Log.Info("ShopManager.UnlockFourthOfJulySetShopButtons: the holiday set in the shop is not built yet.");
+    }
 }

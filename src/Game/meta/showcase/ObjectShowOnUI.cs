@@ -27,4 +27,10 @@ public class ObjectShowOnUI : utility.singleton.Singleton<ObjectShowOnUI>
         isWeaponCollected = false;
         collectedWeapon = null;
     }
+
+    /// <summary>Called by its rewarded button; the new-item showcase is not built yet, so it only says so.</summary>
+    public void ClaimButton()
+    {
+        Engine.Log.Info("ObjectShowOnUI.ClaimButton: the new-item showcase is not built yet.");
+    }
 }
