@@ -186,42 +186,59 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
             var slot = r.BackendSlot as RendererSlot;
             if (slot == null || slot.Owner != this) r.BackendSlot = slot = new RendererSlot { Owner = this };
-            GpuMeshCache.Entry? gpu;
-            if (ReferenceEquals(slot.Mesh, mesh) && slot.Entry is { Valid: true } known && known.Version == mesh.Version)
+            int draws = r.DrawCount(mesh);
+            // A shape of one part and one material keeps its batch from frame to frame; each further part or
+            // material is a draw of its own with that slot's look.
+            Add(draws == 1 ? mesh : MeshRenderer.DrawnPart(mesh, 0), look, w, depth, slot);
+            for (int d = 1; d < draws; d++)
             {
-                gpu = known;
-                _meshes.Touch(known);
+                var partLook = r.CachedLook(fallback, d);
+                if (partLook.Color.a <= 0.004f) continue;
+                Add(MeshRenderer.DrawnPart(mesh, d), partLook, w, depth, null);
             }
-            else
+        }
+    }
+
+    private void Add(Engine.Mesh mesh, RenderLook look, in Matrix4x4 w, float depth, RendererSlot? slot)
+    {
+        GpuMeshCache.Entry? gpu;
+        if (slot != null && ReferenceEquals(slot.Mesh, mesh) && slot.Entry is { Valid: true } known && known.Version == mesh.Version)
+        {
+            gpu = known;
+            _meshes.Touch(known);
+        }
+        else
+        {
+            gpu = _meshes.Get(mesh);
+            if (slot != null)
             {
-                gpu = _meshes.Get(mesh);
                 slot.Mesh = mesh;
                 slot.Entry = gpu;
             }
-            if (gpu == null) continue;
-            Batch batch;
-            if (slot.Batch is { } last && last.MeshId == gpu.Id && last.Generation == _batchGeneration && last.Look == look) batch = last;
-            else
-            {
-                var key = new BatchKey(gpu.Id, look);
-                if (!_batches.TryGetValue(key, out batch!))
-                {
-                    batch = new Batch { Look = look, MeshId = gpu.Id, Generation = _batchGeneration };
-                    _batches[key] = batch;
-                }
-                slot.Batch = batch;
-            }
-            if (!batch.InUse)
-            {
-                batch.InUse = true;
-                batch.Count = 0;
-                batch.Distance = float.MaxValue;
-                _used.Add(batch);
-            }
-            batch.Mesh = gpu.Gpu;
-            batch.MeshVersion = gpu.Version;
-            batch.Add(w, depth);
         }
+        if (gpu == null) return;
+        Batch batch;
+        if (slot?.Batch is { } last && last.MeshId == gpu.Id && last.Generation == _batchGeneration && last.Look == look) batch = last;
+        else
+        {
+            var key = new BatchKey(gpu.Id, look);
+            if (!_batches.TryGetValue(key, out batch!))
+            {
+                batch = new Batch { Look = look, MeshId = gpu.Id, Generation = _batchGeneration };
+                _batches[key] = batch;
+            }
+            if (slot != null) slot.Batch = batch;
+        }
+        if (!batch.InUse)
+        {
+            batch.InUse = true;
+            batch.Count = 0;
+            batch.Distance = float.MaxValue;
+            _used.Add(batch);
+        }
+        batch.Mesh = gpu.Gpu;
+        batch.MeshVersion = gpu.Version;
+        batch.Add(w, depth);
     }
 
     private void DrawBatches(Action afterSolid)

@@ -32,10 +32,48 @@ public class MergedDrawingTests
         Assert.True(differ < shape / 200, $"{differ} of {shape} shape pixels differ between merged and instanced drawing");
     }
 
-    private static unsafe Raylib_cs.Color[] Render(string shot, bool merge)
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AMeshInParts_DrawsEachPartWithItsOwnMaterial(bool merge)
     {
-        using var engine = new EngineRuntime(new EngineOptions { Headless = false });
-        SceneManager.Register(0, "MergedDrawingTest", _ =>
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+        using var tmp = new TempFolder();
+        var px = Render(tmp.File("parts.png"), merge, () =>
+        {
+            var cam = new GameObject("Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+            cam.clearFlags = CameraClearFlags.SolidColor;
+            cam.backgroundColor = Engine.Color.black;
+            cam.transform.position = new Engine.Vector3(0, 0.5f, -3f);
+            var mesh = new Engine.Mesh { name = "Halves" };
+            mesh.vertices = new[]
+            {
+                new Engine.Vector3(-1, 0, 0), new Engine.Vector3(-1, 1, 0), new Engine.Vector3(0, 1, 0), new Engine.Vector3(0, 0, 0),
+                new Engine.Vector3(0, 0, 0), new Engine.Vector3(0, 1, 0), new Engine.Vector3(1, 1, 0), new Engine.Vector3(1, 0, 0),
+            };
+            mesh.subMeshCount = 2;
+            mesh.SetTriangles(new[] { 0, 1, 2, 0, 2, 3 }, 0);
+            mesh.SetTriangles(new[] { 4, 5, 6, 4, 6, 7 }, 1);
+            var go = new GameObject("Halves");
+            go.AddComponent<MeshFilter>().sharedMesh = mesh;
+            go.AddComponent<MeshRenderer>().sharedMaterials = new[]
+            {
+                new Engine.Material { color = new Engine.Color(0.95f, 0.1f, 0.1f) },
+                new Engine.Material { color = new Engine.Color(0.1f, 0.2f, 0.95f) },
+            };
+        }, out int width, out int height);
+        int y = height / 2;
+        var left = px[y * width + width / 2 - width / 8];
+        var right = px[y * width + width / 2 + width / 8];
+        Assert.True(left.R > 2 * left.B && left.R > 60, $"left half is {left.R},{left.G},{left.B}");
+        Assert.True(right.B > 2 * right.R && right.B > 60, $"right half is {right.R},{right.G},{right.B}");
+    }
+
+    private static Raylib_cs.Color[] Render(string shot, bool merge) => Render(shot, merge, BuildShapes, out _, out _);
+
+    private static void BuildShapes()
+    {
         {
             var cam = new GameObject("Camera") { tag = "MainCamera" }.AddComponent<Camera>();
             cam.clearFlags = CameraClearFlags.SolidColor;
@@ -58,7 +96,13 @@ public class MergedDrawingTests
                     go.transform.localScale = new Engine.Vector3(size, size * (1 + col % 2), size * (1 + row % 2) * 0.7f);
                     go.GetComponent<MeshRenderer>()!.sharedMaterial = (row + col) % 2 == 0 ? red : blue;
                 }
-        });
+        }
+    }
+
+    private static unsafe Raylib_cs.Color[] Render(string shot, bool merge, Action build, out int width, out int height)
+    {
+        using var engine = new EngineRuntime(new EngineOptions { Headless = false });
+        SceneManager.Register(0, "MergedDrawingTest", _ => build());
         engine.Boot(0);
         SceneRenderer.MergeSmallShapes = merge;
         try
@@ -71,6 +115,8 @@ public class MergedDrawingTests
         try
         {
             var px = Raylib.LoadImageColors(image);
+            width = image.Width;
+            height = image.Height;
             try { return new ReadOnlySpan<Raylib_cs.Color>(px, image.Width * image.Height).ToArray(); }
             finally { Raylib.UnloadImageColors(px); }
         }

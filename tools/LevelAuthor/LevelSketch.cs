@@ -29,6 +29,7 @@ public sealed class LevelSketch
     private Vector3 _cursorPosition = Vector3.zero;
     private Quaternion _cursorRotation = Quaternion.identity;
     private Transform? _lastRoad;
+    private readonly List<HeightLayerInfo> _heights = new() { new(0, 0f) };
 
     public LevelSketch(string id)
     {
@@ -57,7 +58,8 @@ public sealed class LevelSketch
         var road = go.GetComponent<Road>() ?? throw new InvalidOperationException($"Template {templateId} is not a road.");
         var placed = Add(templateId, go.transform);
         var height = new RoadLevelData();
-        height.Save(new RoadLevelData { roadHeightLayer = 0, roadHeigthYPosition = go.transform.position.y });
+        float y = go.transform.position.y;
+        height.Save(new RoadLevelData { roadHeightLayer = HeightLayerOf(y), roadHeigthYPosition = y });
         placed.Records.Add(height);
         if (extra != null) placed.Records.Add(extra);
         _lastRoad = go.transform;
@@ -66,6 +68,19 @@ public sealed class LevelSketch
         _cursorRotation = pivot.rotation;
         return this;
     }
+
+    /// <summary>
+    /// Lays the next road pieces at <paramref name="height"/> above the ground (0 brings the road back down); a
+    /// raised road is its own height layer, which trampolines aim for.
+    /// </summary>
+    public LevelSketch RaiseTo(float height)
+    {
+        _cursorPosition = new Vector3(_cursorPosition.x, height, _cursorPosition.z);
+        if (HeightLayerOf(height) < 0) _heights.Add(new HeightLayerInfo(_heights.Count, height));
+        return this;
+    }
+
+    private int HeightLayerOf(float y) => _heights.FindIndex(h => Mathf.Abs(h.heightYPosition - y) < 0.01f);
 
     public LevelSketch Roads(int count)
     {
@@ -158,7 +173,7 @@ public sealed class LevelSketch
     /// <summary>The level data of everything placed, records in capture order, templates in first-use order.</summary>
     public LevelData Capture()
     {
-        var level = new LevelData { id = _id, name = _id, challangeLevel = ChallengeLevel, heightLayerInfos = new List<HeightLayerInfo> { new(0, 0f) } };
+        var level = new LevelData { id = _id, name = _id, challangeLevel = ChallengeLevel, heightLayerInfos = _heights.ToList() };
         foreach (var placed in _placed)
         {
             if (!level.LevelObjectData.TryGetValue(placed.TemplateId, out var objects))

@@ -9,7 +9,7 @@ namespace LevelAuthor;
 /// Levels "1" to "10", the first ids of the level order: straight runs, turns both ways, ramps and a T-road.
 /// Gates, enemies, obstacles and pickups are placed now and appear once their templates exist.
 /// </summary>
-public static class ShippedLevels
+public static partial class ShippedLevels
 {
     public static IEnumerable<LevelSketch> All()
     {
@@ -23,6 +23,7 @@ public static class ShippedLevels
         yield return Level8();
         yield return Level9();
         yield return Level10();
+        foreach (var level in ObstacleLevels()) yield return level;
     }
 
     internal static GateData Add(float value) => Math(Gate.MathOperation.Add, value);
@@ -126,7 +127,7 @@ public static class ShippedLevels
         s.Roads(1);
         s.Lay(LevelTemplates.Road).GatePair(15f, Years(Gate.YearOperation.Multiply, 2), Years(Gate.YearOperation.Add, 200));
         s.Lay(LevelTemplates.Road).GatePair(25f, Add(30), Subtract(10));
-        s.Lay(LevelTemplates.Road).Place(LevelTemplates.HexagonObstacle, 20f, 2.5f, new BreakableHexagonObstacleData { health = 40 })
+        s.Lay(LevelTemplates.Road).Place(LevelTemplates.HexagonObstacle, 20f, 2.5f, new BreakableHexagonObstacleData { health = 12 })
             .Place(LevelTemplates.Money, 35f, -2.5f, new CollectibleMoneyData { moneyAmount = 25 })
             .Place(LevelTemplates.Cannon, 45f, 0f);
         s.Lay(LevelTemplates.Road).Enemies(20f, 3, running: true);

@@ -17,8 +17,8 @@ public struct BoneWeight : IEquatable<BoneWeight>
 }
 
 /// <summary>
-/// Editable triangle geometry: positions, one index list, up to four texture-coordinate sets, colours, normals and
-/// bone weights. Getters hand out copies, so an edit only counts once written back; every write bumps
+/// Editable triangle geometry: positions, index lists in one or more parts (each part drawn with the renderer's
+/// material of the same index), up to four texture-coordinate sets, colours, normals and bone weights. Getters hand out copies, so an edit only counts once written back; every write bumps
 /// <see cref="Version"/>, which tells the window to upload the mesh again.
 /// Front faces wind clockwise seen from outside (left-handed space).
 /// </summary>
@@ -26,6 +26,10 @@ public sealed class Mesh : EngineObject
 {
     private Vector3[] _vertices = Array.Empty<Vector3>();
     private int[] _triangles = Array.Empty<int>();
+    // The index list of each part when there are several; null while the mesh is one part (_triangles).
+    private int[][]? _parts;
+    private Mesh?[]? _partMeshes;
+    private int _partMeshesVersion = -1;
     private readonly Vector2[][] _uvs = { Array.Empty<Vector2>(), Array.Empty<Vector2>(), Array.Empty<Vector2>(), Array.Empty<Vector2>() };
     private Color[] _colors = Array.Empty<Color>();
     private Vector3[] _normals = Array.Empty<Vector3>();
@@ -80,31 +84,87 @@ public sealed class Mesh : EngineObject
         }
     }
 
-    /// <summary>Every three entries make a triangle; indices must name existing vertices.</summary>
+    /// <summary>Every three entries make a triangle; indices must name existing vertices. Setting it makes the
+    /// mesh one part again; reading it gives every part's triangles in part order.</summary>
     public int[] triangles
     {
         get => (int[])_triangles.Clone();
-        set => SetTriangles(value, 0);
+        set
+        {
+            EnsureEditable();
+            _parts = null;
+            SetTriangles(value, 0);
+        }
     }
 
-    public int[] GetTriangles(int submesh) => triangles;
-    public int[] GetIndices(int submesh) => triangles;
+    public int[] GetTriangles(int submesh) => (int[])PartIndices(CheckPart(submesh)).Clone();
+    public int[] GetIndices(int submesh) => GetTriangles(submesh);
 
     public void SetTriangles(int[]? indices, int submesh, bool calculateBounds = true)
     {
         EnsureEditable();
+        CheckPart(submesh);
         indices ??= Array.Empty<int>();
         if (indices.Length % 3 != 0) throw new ArgumentException($"Mesh {name}: index count {indices.Length} is not a multiple of 3.");
         foreach (int i in indices)
             if ((uint)i >= (uint)_vertices.Length) throw new ArgumentException($"Mesh {name}: index {i} is outside the {_vertices.Length} vertices.");
-        _triangles = (int[])indices.Clone();
+        if (_parts == null) _triangles = (int[])indices.Clone();
+        else
+        {
+            _parts[submesh] = (int[])indices.Clone();
+            _triangles = _parts.SelectMany(p => p).ToArray();
+        }
         if (calculateBounds) RecalculateBounds();
         Changed();
     }
 
     public void SetTriangles(List<int> indices, int submesh, bool calculateBounds = true) => SetTriangles(indices.ToArray(), submesh, calculateBounds);
 
-    public int subMeshCount { get => 1; set { } }
+    /// <summary>How many parts the mesh has. Growing it adds empty parts; shrinking it drops the last ones.</summary>
+    public int subMeshCount
+    {
+        get => _parts?.Length ?? 1;
+        set
+        {
+            EnsureEditable();
+            if (value < 1) throw new ArgumentOutOfRangeException(nameof(value), "A mesh has at least one part.");
+            if (value == subMeshCount) return;
+            var parts = new int[value][];
+            for (int i = 0; i < value; i++) parts[i] = i < subMeshCount ? PartIndices(i) : Array.Empty<int>();
+            _parts = value == 1 ? null : parts;
+            _triangles = value == 1 ? parts[0] : parts.SelectMany(p => p).ToArray();
+            Changed();
+        }
+    }
+
+    private int[] PartIndices(int part) => _parts == null ? _triangles : _parts[part];
+
+    private int CheckPart(int part)
+        => part >= 0 && part < subMeshCount ? part : throw new ArgumentOutOfRangeException(nameof(part), $"Mesh {name} has {subMeshCount} part(s).");
+
+    /// <summary>
+    /// One part as a mesh of its own (the same vertices, that part's triangles), which the window draws with the
+    /// part's material; a one-part mesh is its own part. Rebuilt after the mesh changed.
+    /// </summary>
+    internal Mesh PartMesh(int part)
+    {
+        if (_parts == null) return this;
+        part = CheckPart(part);
+        if (_partMeshes == null || _partMeshes.Length != _parts.Length || _partMeshesVersion != Version)
+        {
+            _partMeshes = new Mesh?[_parts.Length];
+            _partMeshesVersion = Version;
+        }
+        if (_partMeshes[part] is { } made) return made;
+        var m = new Mesh
+        {
+            name = $"{name} (part {part})",
+            _vertices = _vertices, _triangles = _parts[part], _colors = _colors, _normals = _normals,
+            _boneWeights = _boneWeights, _indexFormat = _indexFormat, _bounds = _bounds,
+        };
+        for (int i = 0; i < 4; i++) m._uvs[i] = _uvs[i];
+        return _partMeshes[part] = m;
+    }
 
     public Vector2[] uv { get => GetUvSet(0); set => SetUvSet(0, value); }
     public Vector2[] uv2 { get => GetUvSet(1); set => SetUvSet(1, value); }
@@ -148,6 +208,7 @@ public sealed class Mesh : EngineObject
         EnsureEditable();
         _vertices = Array.Empty<Vector3>();
         _triangles = Array.Empty<int>();
+        _parts = null;
         for (int i = 0; i < 4; i++) _uvs[i] = Array.Empty<Vector2>();
         _colors = Array.Empty<Color>();
         _normals = Array.Empty<Vector3>();
@@ -193,6 +254,7 @@ public sealed class Mesh : EngineObject
             name = name,
             _vertices = _vertices, _triangles = _triangles, _colors = _colors, _normals = _normals,
             _boneWeights = _boneWeights, _indexFormat = _indexFormat, _bounds = _bounds,
+            _parts = _parts == null ? null : (int[][])_parts.Clone(),
         };
         for (int i = 0; i < 4; i++) m._uvs[i] = _uvs[i];
         return m; // arrays are never edited in place, so sharing them is safe

@@ -166,6 +166,10 @@ public abstract class Renderer : Component, IRenderListItem
         return RenderLook.From(baseColor, flash, lerp, cracks);
     }
 
+    /// <summary>The look of one material slot; the first slot's is cached.</summary>
+    internal RenderLook CachedLook(Material fallback, int materialIndex)
+        => materialIndex == 0 ? CachedLook(fallback) : ResolveLook(materialIndex, fallback);
+
     /// <summary>The first slot's look, recomputed only when the material, its values or this renderer's blocks changed.</summary>
     internal RenderLook CachedLook(Material fallback)
     {

@@ -71,9 +71,13 @@ internal sealed class LevelStartPlacement : Behaviour
             foreach (var other in roads)
             {
                 if (other == road) continue;
-                if (Vector3.Distance(other.transform.position, pivot.position) < SameSpot || IsMouthOf(other, pivot.position)) yield return other;
+                if (Across(other.transform.position, pivot.position) < SameSpot || IsMouthOf(other, pivot.position)) yield return other;
             }
     }
+
+    /// <summary>Distance seen from above: a raised road that starts right over a road's end (reached by a
+    /// trampoline), or a lower one right under it (reached by a fall), carries the path on.</summary>
+    private static float Across(Vector3 a, Vector3 b) => new Vector2(a.x - b.x, a.z - b.z).magnitude;
 
     /// <summary>A connecting T-road is entered at the ends of its two branches, not at its origin.</summary>
     private static bool IsMouthOf(Road road, Vector3 point)

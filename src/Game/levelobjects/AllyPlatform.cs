@@ -32,6 +32,8 @@ public partial class AllyPlatform : ObstacleBase, ILevelDataAppliedCallbackRecei
     public Material? whiteMaterial;
     public bool isDestroyed;
     public Collider? collider;
+    /// <summary>The collider an obstacle range holds off until the crowd reaches the tower's wall.</summary>
+    public Collider? platformCollider;
     public float gemAnimHapticTimeRemaining;
     public bool hapticAvailable = true;
 

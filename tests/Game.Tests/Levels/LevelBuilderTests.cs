@@ -200,6 +200,8 @@ public class LevelBuilderTests : IDisposable
     public void WithBuildingsOnButNoBuildingPool_TheRoadsAreBuiltWithoutBuildings()
     {
         SetRemote("BuildingsActive", "true");
+        // A registry of its own pools only: the game's own has a building pool.
+        Pools(new PoolData("other", new Prefab("Other", _ => { }).Template));
         var level = new LevelData { id = "nb" };
         Add(level, LevelTemplates.Road, "r", At(Vector3.zero));
         using var log = Log.Capture();

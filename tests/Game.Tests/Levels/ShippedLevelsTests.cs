@@ -25,11 +25,12 @@ public class ShippedLevelsTests : IDisposable
     }
 
     [Fact]
-    public void TheGameShipsLevelsOneToTen()
+    public void TheGameShipsLevelsOneToFourteen_AllInTheLevelOrder()
     {
         var container = LevelFiles.LoadContainer();
-        Assert.Equal(Enumerable.Range(1, 10).Select(i => i.ToString()).Order(StringComparer.Ordinal), container.levelDictionary.Keys.Order(StringComparer.Ordinal));
-        Assert.All(RemoteConfigData.I.levelOrderConfig!.levelsList.Take(10), id => Assert.True(container.levelDictionary.ContainsKey(id)));
+        var ids = Enumerable.Range(1, 14).Select(i => i.ToString()).ToList();
+        Assert.Equal(ids.Order(StringComparer.Ordinal), container.levelDictionary.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(ids, RemoteConfigData.I.levelOrderConfig!.levelsList);
     }
 
     [Theory]
@@ -62,11 +63,13 @@ public class ShippedLevelsTests : IDisposable
         var roads = manager.roadList;
         Assert.True(roads.Count >= 4);
         Assert.Equal(Vector3.zero, roads[0].transform.localPosition);
-        // Each road piece starts where another one ends, so the crowd never runs off an edge.
+        // Each road piece starts where another one ends (or right above or below it: a raised road that a
+        // trampoline throws the crowd onto, and the road it falls back down to), so the crowd never runs off an edge.
         var ends = roads.Select(r => r.endPivot!.position).ToList();
         ends.AddRange(roads.SelectMany(r => r.transform.GetComponentsInChildren<Transform>().Where(t => t.name == "EndPivotLeft").Select(t => t.position)));
+        static float Across(Vector3 a, Vector3 b) => new Vector2(a.x - b.x, a.z - b.z).magnitude;
         foreach (var road in roads.Skip(1))
-            Assert.Contains(ends, e => (e - road.transform.position).magnitude < 0.01f || road is TRoad { tRoadType: TRoadTypes.Connect });
+            Assert.Contains(ends, e => Across(e, road.transform.position) < 0.01f || road is TRoad { tRoadType: TRoadTypes.Connect });
     }
 
     private static bool Fail(string message) => throw new Xunit.Sdk.XunitException(message);

@@ -7,7 +7,7 @@ namespace Game.Tests.Run;
 /// <summary>Every shipped level can be played through by steering alone: to the better gate of each pair, round every corner, to the finish.</summary>
 public class PassableTests : RunFixture
 {
-    public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 };
+    public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14 };
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -27,7 +27,8 @@ public class PassableTests : RunFixture
             pilot.Steer(Crowd, Rig.transform, Autopilot.Target(Rig.transform, men, YearManager.I.year));
             Tick();
 
-            Assert.True(Physics.Raycast(Crowd.position + Vector3.up, Vector3.down, 5f, 1 << RoadTemplates.RoadLayer),
+            // Looking far enough down to find the road below while the crowd drops off a raised one.
+            Assert.True(Physics.Raycast(Crowd.position + Vector3.up, Vector3.down, 10f, 1 << RoadTemplates.RoadLayer),
                 $"level {level}: the crowd left the road at {Crowd.position} on frame {frame}");
             var forward = Rig.transform.forward;
             if (Vector3.Dot(forward, heading) < 0.999f)

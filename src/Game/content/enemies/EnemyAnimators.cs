@@ -70,7 +70,7 @@ public static class EnemyAnimators
         layer.AddState("GetUp", 0.6f, loop: false).tag = "Jump";
         layer.AddState("Run", 0.6f);
         layer.AddState("Fly", 1.3f, loop: false).tag = "Jump";
-        layer.AddState("Land", 0.3f, loop: false).AddEvent(0.9f, "Land");
+        layer.AddState("Land", 0.3f, loop: false).AddEvent(0.9f, "OnLandingAnimationCompleted");
         layer.AddAnyStateTransition("Fly").When("Fly").WithDuration(0.05f);
         layer.FindState("Fly")!.AddTransition("Land").When("IsLanding").WithDuration(0.05f);
         layer.FindState("GetUp")!.AddTransition("Run").WithExitTime(1f).WithDuration(0.1f);

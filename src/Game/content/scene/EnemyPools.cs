@@ -17,8 +17,8 @@ public static class EnemyPools
         (IceShard.ShardPoolName, Of<IceShard>(() => IceShardTemplate.Prefab)),
         (IceShard.BreakEffectPoolName, Of<ParticleSystem>(() => IceShardTemplate.Splinters)),
         (EnemyBase.RoasterChickenPoolName, Of<RoasterChicken>(() => RoasterChickenTemplate.Prefab)),
-        (EnemyBase.CollectibleMoneyPoolName, Of<CollectibleMoney>(() => PickupTemplates.Money)),
-        (MoleEnemySplineController.MinePoolName, Of<MineObstacle>(() => PickupTemplates.Mine)),
+        (EnemyBase.CollectibleMoneyPoolName, Of<CollectibleMoney>(() => ObstacleTemplates.CoinPickup)),
+        (MoleEnemySplineController.MinePoolName, Of<MineObstacle>(() => ObstacleTemplates.Mine)),
     };
 
     [EngineStartup(StartupPhase.BeforeSceneLoad)]

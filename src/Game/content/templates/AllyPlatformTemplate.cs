@@ -31,6 +31,7 @@ public static class AllyPlatformTemplate
         box.center = new Vector3(0f, Height / 2f, 0f);
         box.size = new Vector3(2.2f, Height, 1.6f);
         tower.collider = box;
+        tower.platformCollider = box;
 
         var platform = new GameObject("Platform");
         platform.transform.SetParent(t, false);

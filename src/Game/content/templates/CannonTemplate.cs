@@ -81,7 +81,7 @@ public static class CannonTemplate
         var layer = c.BaseLayer;
         layer.AddState("Idle", 1f);
         layer.defaultState = "Idle";
-        layer.AddState(CannonInteractable.ShootState, 1f).AddEvent(0.98f, nameof(AnimationEventTriggering.ShootCompleted));
+        layer.AddState(CannonInteractable.ShootState, 1f).AddEvent(0.98f, nameof(AnimationEventTriggering.OnShootAnimationCompleted));
         layer.AddState(CannonInteractable.DeathState, 0.5f, loop: false);
         return c;
     }

@@ -48,7 +48,7 @@ public static class LevelTemplates
         (HexagonObstacle, PrefabFolder + "BreakableHexagonObstacle"),
         (Money, PrefabFolder + "CollectibleMoney"),
         (Cannon, PrefabFolder + "CannonInteractable"),
-    };
+    }.Concat(ObstacleTemplates.Paths).ToArray();
 
     [EngineStartup(StartupPhase.BeforeSceneLoad)]
     private static void RegisterTemplates()
@@ -67,6 +67,7 @@ public static class LevelTemplates
         Register(BossEnemy, BossEnemyTemplate.Build);
         Register(GuardEnemy, GuardEnemyTemplate.Build);
         Register(Cannon, CannonTemplate.Build);
+        ObstacleTemplates.Register(Register);
     }
 
     public static string PathOf(string id) => Paths.First(p => p.Id == id).Path;

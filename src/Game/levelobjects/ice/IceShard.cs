@@ -6,18 +6,23 @@ public class IceShard : Behaviour
     public const string ShardPoolName = "iceshard";
     public const string BreakEffectPoolName = "iceshardparticle";
 
-    /// <summary>The breaking effect, where the shard stands.</summary>
+    public Drux.PoolSystem.PoolBase? iceShardParticlePool;
+    public GameObject? iceShardBreakingParticles;
+
+    protected override void Awake() => ObjectPooling.Instance.TryGetLevelObjectPool(BreakEffectPoolName, out iceShardParticlePool);
+
+    /// <summary>The breaking effect, where the frozen enemy (the shard's parent) stands.</summary>
     public void Init()
     {
-        ObjectPooling.Instance.TryGetLevelObjectPool(BreakEffectPoolName, out var found);
-        if (found is not { } pool || pool.SpawnObject() is not { } item) return;
+        if (iceShardParticlePool == null) ObjectPooling.Instance.TryGetLevelObjectPool(BreakEffectPoolName, out iceShardParticlePool);
+        if (iceShardParticlePool is not { } pool || pool.SpawnObject() is not { } item) return;
         var effect = ObjectPooling.GetGameObject(item);
-        effect.transform.position = transform.position;
+        iceShardBreakingParticles = effect;
+        effect.transform.position = transform.parent != null ? transform.parent.position : transform.position;
         var particles = effect.GetComponentInChildren<ParticleSystem>();
         particles?.Play();
         // The splinters go back once they have settled.
-        var effectPool = pool;
-        Tweens.DelayedCall(1.5f, () => effectPool.Recycle(item));
+        Tweens.DelayedCall(1.5f, () => pool.Recycle(item));
     }
 
     public void ReturnToPool()

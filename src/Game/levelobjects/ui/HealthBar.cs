@@ -32,7 +32,9 @@ public class HealthBar : Behaviour
         SetFill(healthFill, fraction);
         if (!damageFill.IsAlive()) return;
         if (_damageTween.IsActive()) _damageTween.Kill();
-        _damageTween = damageFill!.ScaleXTo(fraction, DamageFillDuration);
+        // An empty bar goes once its damage fill has caught up.
+        _damageTween = damageFill!.ScaleXTo(fraction, DamageFillDuration)
+            .OnComplete(() => { if (fraction <= 0f && this.IsAlive()) gameObject.SetActive(false); });
     }
 
     public float HealthFraction => healthFill.IsAlive() ? healthFill!.localScale.x : 0f;

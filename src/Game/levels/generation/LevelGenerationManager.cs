@@ -62,7 +62,7 @@ public partial class LevelGenerationManager : utility.singleton.Singleton<LevelG
         if (enemySkinManager.IsAlive()) enemySkinManager!.SetEnemyAges(YearManager.I.currentAge);
         try
         {
-            if (navigationBaker.IsAlive()) navigationBaker!.BakeAll();
+            if (navigationBaker.IsAlive()) navigationBaker!.Bake();
         }
         catch (Exception ex)
         {

@@ -1,0 +1,31 @@
+using Engine;
+using Game.Scripts.Behaviours.Characters;
+
+/// <summary>A swinging axe over the road: every member it touches dies.</summary>
+public class AxeObstacle : ObstacleBase
+{
+    public float swingDuration = 1f;
+    public Vector3 targetRotation;
+    public bool _animate = true;
+
+    protected override void Start()
+    {
+        if (!_animate) return;
+        var rest = transform.localEulerAngles;
+        Tweens.Sequence()
+            .Append(transform.LocalRotateTo(targetRotation, swingDuration))
+            .Append(transform.LocalRotateTo(rest, swingDuration))
+            .SetLoops(-1)
+            .SetTarget(transform);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var member = other.GetComponent<FriendlyCharacter>();
+        if (member == null || member.isDead || !BodyManager.I.canTakeDamage) return;
+        Spawner.I.CentralizeStickMen();
+        OnCharacterDied();
+        member.SetDeathDetails(gameObject.name, transform.position);
+        member.Die();
+    }
+}
