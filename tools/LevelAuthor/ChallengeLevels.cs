@@ -39,7 +39,7 @@ public static class ChallengeLevels
         s.Roads(1);
         s.Lay(LevelTemplates.Road).GatePair(20f, Add(15), Divide(2));
         s.Lay(LevelTemplates.TurnRoadRight);
-        s.Lay(LevelTemplates.Road).Place(LevelTemplates.HexagonObstacle, 20f, 0f, new BreakableHexagonObstacleData { health = 60 });
+        s.Lay(LevelTemplates.Road).Place(LevelTemplates.HexagonObstacle, 20f, 0f, new BreakableHexagonObstacleData { health = 15 });
         s.Lay(LevelTemplates.Road).GatePair(20f, Multiply(3), Subtract(20)).Enemies(35f, 3);
         s.Lay(LevelTemplates.Road).Enemies(20f, 4);
         return s;
@@ -78,7 +78,7 @@ public static class ChallengeLevels
         s.Lay(LevelTemplates.TurnRoadRight);
         s.Lay(LevelTemplates.Road).GatePair(15f, Years(Gate.YearOperation.Multiply, 2), Multiply(2)).Enemies(30f, 4);
         s.Lay(LevelTemplates.TurnRoadLeft);
-        s.Lay(LevelTemplates.Road).Place(LevelTemplates.HexagonObstacle, 20f, 0f, new BreakableHexagonObstacleData { health = 120 });
+        s.Lay(LevelTemplates.Road).Place(LevelTemplates.HexagonObstacle, 20f, 0f, new BreakableHexagonObstacleData { health = 25 });
         s.Lay(LevelTemplates.Road).Enemies(15f, 6, running: true);
         return s;
     }
