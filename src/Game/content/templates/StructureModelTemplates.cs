@@ -46,7 +46,7 @@ public static class StructureModelTemplates
         Shapes.Box(t, "Door", new Vector3(0f, 0.6f, -footprint.y / 2f - 0.02f), new Vector3(0.7f, 1.2f, 0.05f), new Color(0.3f, 0.2f, 0.1f));
         if (!upgraded)
         {
-            // Scaffolding poles at the corners: not built yet.
+            // A structure still to be upgraded stands in scaffolding: a pole at each corner.
             foreach (var (x, z) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
                 Shapes.Box(t, "Pole", new Vector3(x * footprint.x / 2f, height * 0.75f, z * footprint.y / 2f), new Vector3(0.12f, height * 1.5f, 0.12f), new Color(0.6f, 0.45f, 0.25f));
             return;
