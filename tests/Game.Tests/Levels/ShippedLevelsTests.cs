@@ -28,7 +28,7 @@ public class ShippedLevelsTests : IDisposable
     public void TheGameShipsLevelsOneToFourteen_AllInTheLevelOrder()
     {
         var container = LevelFiles.LoadContainer();
-        var ids = Enumerable.Range(1, 14).Select(i => i.ToString()).ToList();
+        var ids = Enumerable.Range(1, 14).Append(18).Select(i => i.ToString()).ToList();
         Assert.Equal(ids.Order(StringComparer.Ordinal), container.levelDictionary.Keys.Order(StringComparer.Ordinal));
         Assert.Equal(ids, RemoteConfigData.I.levelOrderConfig!.levelsList);
     }

@@ -8,11 +8,13 @@ public abstract class RunFixture : GameFlowFixture
 {
     protected const float Step = 1f / 60f;
 
-    /// <summary>Boots at level <paramref name="level"/> (the level order's entry of that number) and taps to start.</summary>
+    /// <summary>Boots at level <paramref name="level"/> (where the built-in level order has it) and taps to start.</summary>
     protected void StartLevel(int level, bool tap = true)
     {
-        SaveFile.Save("levelCount", level);
-        SaveFile.Save(Save.SaveManager.LevelGenerationLastLevelIndexKey, level - 1);
+        int position = RemoteConfigData.DefaultLevelOrder.Split(',').ToList().IndexOf(level.ToString()) + 1;
+        if (position == 0) position = level;
+        SaveFile.Save("levelCount", position);
+        SaveFile.Save(Save.SaveManager.LevelGenerationLastLevelIndexKey, position - 1);
         BootToStartScreen();
         Assert.Equal(level.ToString(), LevelGenerationManager.I.CurrentLevelID);
         if (!tap) return;
