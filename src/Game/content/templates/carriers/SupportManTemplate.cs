@@ -38,7 +38,13 @@ public static class SupportManTemplate
         poser.statePoses["Support_Right_Run"] = FigurePose.RunShoot;
         poser.statePoses["Victory"] = FigurePose.Victory;
 
-        var zone = Shapes.Zone(root.transform, "RangeZone", RangeCentre, RangeSize);
+        // The zone's own place is the man's, so its nearest enemy is the one nearest to him.
+        var zone = new GameObject("RangeZone");
+        zone.transform.SetParent(root.transform, false);
+        var range = zone.AddComponent<BoxCollider>();
+        range.isTrigger = true;
+        range.center = RangeCentre;
+        range.size = RangeSize;
         var man = root.AddComponent<SupportMan>();
         man.animator = animator;
         man.collider = box;
