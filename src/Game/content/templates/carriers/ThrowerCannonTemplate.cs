@@ -33,23 +33,9 @@ public static class ThrowerCannonTemplate
         Shapes.Box(t, "Trim", new Vector3(0f, 0.72f, 0f), new Vector3(1.7f, 0.08f, 1.9f), trim);
         foreach (float x in new[] { -0.85f, 0.85f })
             foreach (float z in new[] { -0.55f, 0.55f })
-            {
-                var wheel = GameObject.CreatePrimitive(PrimitiveType.Cylinder);
-                wheel.name = "Wheel";
-                wheel.transform.SetParent(t, false);
-                wheel.transform.localPosition = new Vector3(x, 0.3f, z);
-                wheel.transform.localRotation = Quaternion.Euler(0f, 0f, 90f);
-                wheel.transform.localScale = new Vector3(0.6f, 0.08f, 0.6f);
-                wheel.GetComponent<MeshRenderer>()!.sharedMaterial = Shapes.MaterialOf(Barrel);
-            }
-        var barrel = GameObject.CreatePrimitive(PrimitiveType.Cylinder);
-        barrel.name = "Barrel";
-        barrel.transform.SetParent(t, false);
-        barrel.transform.localPosition = new Vector3(0f, 1.2f, 0.35f);
+                Cylinder(t, "Wheel", new Vector3(x, 0.3f, z), new Vector3(0f, 0f, 90f), new Vector3(0.6f, 0.08f, 0.6f));
         // Raised 35° above the road toward the cannon's forward side.
-        barrel.transform.localRotation = Quaternion.Euler(55f, 0f, 0f);
-        barrel.transform.localScale = new Vector3(0.7f, 0.8f, 0.7f);
-        barrel.GetComponent<MeshRenderer>()!.sharedMaterial = Shapes.MaterialOf(Barrel);
+        Cylinder(t, "Barrel", new Vector3(0f, 1.2f, 0.35f), new Vector3(55f, 0f, 0f), new Vector3(0.7f, 0.8f, 0.7f));
 
         var animator = model.AddComponent<Animator>();
         animator.runtimeAnimatorController = _controller ??= Controller();
@@ -57,6 +43,17 @@ public static class ThrowerCannonTemplate
         cannon._animationEventTriggering = model.AddComponent<AnimationEventTriggering>();
         cannon._pivot = Shapes.Point(t, "Muzzle", new Vector3(0f, 1.75f, 0.75f));
         cannon.model = t;
+    }
+
+    private static void Cylinder(Transform parent, string name, Vector3 at, Vector3 euler, Vector3 scale)
+    {
+        var go = GameObject.CreatePrimitive(PrimitiveType.Cylinder);
+        go.name = name;
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = at;
+        go.transform.localRotation = Quaternion.Euler(euler);
+        go.transform.localScale = scale;
+        go.GetComponent<MeshRenderer>()!.sharedMaterial = Shapes.MaterialOf(Barrel);
     }
 
     /// <summary>Stands idle, shoots on a loop while "IsShooting" is set, and goes on "Disappear".</summary>
