@@ -28,7 +28,7 @@ internal static class MineTemplate
         var renderer = body.AddComponent<MeshRenderer>();
         renderer.sharedMaterials = new[] { Shapes.MaterialOf(Body), new Material("MineCap") { color = Cap } };
         mine.rnd = renderer;
-        var ring = TrapParts.Part(root.transform, PrimitiveType.Cylinder, "MineFloorEffect", new Vector3(0f, 0.01f, 0f), new Vector3(1.6f, 0.005f, 1.6f), Ring);
+        var ring = SpellRings.PulsingRing(root.transform, "MineFloorEffect", 0.8f, Ring, new Color(1f, 0.1f, 0.05f, 0.7f));
         ring.SetActive(false);
         mine.mineFloorEffect = ring;
         var trigger = root.AddComponent<BoxCollider>();
