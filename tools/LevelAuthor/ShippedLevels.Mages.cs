@@ -14,17 +14,23 @@ public static partial class ShippedLevels
         yield return Level19();
     }
 
+    /// <summary>
+    /// The better gate of each pair and the objects after them lie on the right half of the road: a crowd kept a
+    /// lane to the right plays the level as one steered gate by gate does.
+    /// </summary>
+    private const float Lane = 1.5f;
+
     private static LevelSketch Level19()
     {
         var s = new LevelSketch("19");
         s.Roads(1);
-        s.Lay(LevelTemplates.Road).GatePair(20f, Add(20), Multiply(2));
-        s.Lay(LevelTemplates.Road).Clock(30f, 0f, 10);
-        s.Lay(LevelTemplates.Road).Missile(20f, 0f, hits: 4, landingAlong: 28f);
+        s.Lay(LevelTemplates.Road).GatePair(20f, Multiply(2), Add(20));
+        s.Lay(LevelTemplates.Road).Clock(30f, Lane, 10);
+        s.Lay(LevelTemplates.Road).Missile(20f, Lane, hits: 4, landingAlong: 28f, landingAcross: 0f);
         Waiting(s, 46f, 2);
-        s.Lay(LevelTemplates.Road).GatePair(20f, Add(15), Subtract(10));
-        s.Lay(LevelTemplates.Road).Mage(40f, 0f, interval: 1.2f);
-        s.Lay(LevelTemplates.Road).GemDemolisher(15f, 0f).Enemies(30f, 2);
+        s.Lay(LevelTemplates.Road).GatePair(20f, Subtract(10), Add(15));
+        s.Lay(LevelTemplates.Road).Mage(40f, Lane, interval: 1.2f);
+        s.Lay(LevelTemplates.Road).GemDemolisher(15f, Lane).Enemies(30f, 2);
         return s;
     }
 }
