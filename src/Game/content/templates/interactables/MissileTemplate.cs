@@ -65,6 +65,8 @@ public static class MissileTemplate
         missile.missileSplinePath = path.AddComponent<Spline>();
 
         missile.healthBar = EnemyParts.MakeHealthBar(root.transform, DomeRadius * 2f + 0.6f);
+        // The bar's face is its +z: turned to the crowd coming down the road.
+        missile.healthBar.transform.localRotation = Quaternion.Euler(0f, 180f, 0f);
         var blast = BarrelTemplate.Explosion(root.transform);
         blast.name = "MissileBlast";
         missile.explosionEffect = blast;
