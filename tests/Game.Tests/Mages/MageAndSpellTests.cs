@@ -188,7 +188,7 @@ public class MageAndSpellTests : ObstacleFixture
     public void AMinesFloorRing_PulsesWhileShown_AndStopsWhenHidden()
     {
         var go = new GameObject("Holder");
-        var ring = SpellRings.PulsingRing(go.transform, "Ring", 1f, Color.red, Color.white);
+        var ring = SpellParts.PulsingRing(go.transform, "Ring", 1f, Color.red, Color.white);
         var effect = ring.GetComponent<MineFloorEffect>()!;
         var full = effect._effectFill!.localScale;
         ring.SetActive(false);

@@ -60,28 +60,6 @@ public static class ClockTemplate
         traveller.hitParticles.Add(ps);
     }
 
-    /// <summary>A rim (part 0) round a slightly proud face (part 1), from the built-in cylinder.</summary>
-    private static Mesh FaceMesh()
-    {
-        var cyl = PrimitiveMeshes.Get(PrimitiveType.Cylinder);
-        var v = cyl.vertices;
-        var n = cyl.normals;
-        var t = cyl.triangles;
-        var vertices = new List<Vector3>();
-        var normals = new List<Vector3>();
-        void Add(Vector3 scale)
-        {
-            foreach (var p in v) vertices.Add(Vector3.Scale(p, scale));
-            normals.AddRange(n);
-        }
-        Add(new Vector3(1.6f, 0.08f, 1.6f));
-        Add(new Vector3(1.36f, 0.1f, 1.36f));
-        var mesh = new Mesh { name = "ClockFace" };
-        mesh.vertices = vertices.ToArray();
-        mesh.normals = normals.ToArray();
-        mesh.subMeshCount = 2;
-        mesh.SetTriangles(t, 0);
-        mesh.SetTriangles(t.Select(i => i + v.Length).ToArray(), 1);
-        return mesh;
-    }
+    /// <summary>A rim (part 0) round a slightly proud face (part 1).</summary>
+    private static Mesh FaceMesh() => TwoPartCylinder.Build("ClockFace", new Vector3(1.6f, 0.08f, 1.6f), Vector3.zero, new Vector3(1.36f, 0.1f, 1.36f), Vector3.zero);
 }

@@ -20,20 +20,14 @@ public static class BombSpellTemplate
 
     public static void Build(GameObject root)
     {
-        TrapParts.Body(root);
-        var blast = root.AddComponent<SphereCollider>();
-        blast.isTrigger = true;
-        blast.radius = BlastRadius;
-        blast.center = new Vector3(0f, 0.5f, 0f);
         var bomb = root.AddComponent<BombSpell>();
-        bomb._sphereCollider = blast;
+        bomb._sphereCollider = SpellParts.Blast(root, BlastRadius);
         var shell = TrapParts.Part(root.transform, PrimitiveType.Sphere, "Bomb", new Vector3(0f, 0.45f, 0f), Vector3.one * 0.9f, Shell);
         TrapParts.Part(shell.transform, PrimitiveType.Sphere, "Fuse", new Vector3(0f, 0.55f, 0f), Vector3.one * 0.2f, Fuse);
         bomb.renderer = shell.GetComponent<MeshRenderer>();
-        var burst = BarrelTemplate.Explosion(root.transform);
-        burst.transform.localPosition = new Vector3(0f, 0.4f, 0f);
-        burst.GetComponent<ParticleSystem>()!.shape.radius = BlastRadius * 0.6f;
-        burst.SetActive(true);
-        bomb.particleSystem = burst.GetComponent<ParticleSystem>();
+        var burst = SpellParts.Burst(root.transform, "Blast", BlastRadius, 40);
+        // The bomb plays its burst without showing it first: it stays on, still until played.
+        burst.gameObject.SetActive(true);
+        bomb.particleSystem = burst;
     }
 }

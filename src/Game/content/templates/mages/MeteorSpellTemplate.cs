@@ -26,13 +26,8 @@ public static class MeteorSpellTemplate
 
     public static void Build(GameObject root)
     {
-        TrapParts.Body(root);
-        var blast = root.AddComponent<SphereCollider>();
-        blast.isTrigger = true;
-        blast.radius = BlastRadius;
-        blast.center = new Vector3(0f, 0.5f, 0f);
         var spell = root.AddComponent<MeteorSpell>();
-        spell._sphereCollider = blast;
+        spell._sphereCollider = SpellParts.Blast(root, BlastRadius);
 
         var meteor = TrapParts.Part(root.transform, PrimitiveType.Sphere, "Meteor", new Vector3(0f, DropHeight, 0f), Vector3.one * 1.4f, Rock);
         TrapParts.Part(meteor.transform, PrimitiveType.Sphere, "Core", Vector3.zero, Vector3.one * 1.08f, new Color(Glow.r, Glow.g, Glow.b, 0.45f));
@@ -42,17 +37,12 @@ public static class MeteorSpellTemplate
         meteor.SetActive(false);
         spell._meteor = meteor;
 
-        var area = SpellRings.Ring(root.transform, "EffectArea", BlastRadius, Ring, Fill, out var fill);
+        var area = SpellParts.Ring(root.transform, "EffectArea", BlastRadius, Ring, Fill, out var fill);
         area.SetActive(false);
         spell._effectArea = area;
         spell._effectFill = fill;
 
-        var nova = BarrelTemplate.Explosion(root.transform);
-        nova.name = "Nova";
-        nova.transform.localPosition = new Vector3(0f, 0.4f, 0f);
-        var ps = nova.GetComponent<ParticleSystem>()!;
-        ps.shape.radius = BlastRadius * 0.6f;
-        ps.emission.SetBursts(new ParticleBurst(0f, 60));
+        var ps = SpellParts.Burst(root.transform, "Nova", BlastRadius, 60);
         spell._novaParticle = ps;
         spell.novaDuration = ps.main.duration;
     }

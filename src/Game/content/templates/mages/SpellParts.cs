@@ -3,8 +3,11 @@ using Game.Scripts.Behaviours.Spells;
 
 namespace Game.Content;
 
-/// <summary>The warning rings on the floor: a faint disc the size of the danger, and the stronger fill that grows in it.</summary>
-internal static class SpellRings
+/// <summary>
+/// What the spells are made of: the warning rings on the floor (a faint disc the size of the danger and the stronger
+/// fill that grows in it), the blast sphere and the burst it goes off with.
+/// </summary>
+internal static class SpellParts
 {
     public static GameObject Ring(Transform parent, string name, float radius, Color ring, Color fill, out Transform fillPart)
     {
@@ -27,5 +30,28 @@ internal static class SpellRings
         effect._effectArea = area;
         effect._effectFill = fillPart;
         return holder;
+    }
+
+    /// <summary>The spell's blast: a trigger sphere on a still body, closed until the spell goes off.</summary>
+    public static SphereCollider Blast(GameObject root, float radius)
+    {
+        TrapParts.Body(root);
+        var blast = root.AddComponent<SphereCollider>();
+        blast.isTrigger = true;
+        blast.radius = radius;
+        blast.center = new Vector3(0f, 0.5f, 0f);
+        return blast;
+    }
+
+    /// <summary>A fiery burst as wide as the blast, shown when the spell goes off.</summary>
+    public static ParticleSystem Burst(Transform parent, string name, float radius, int count)
+    {
+        var burst = BarrelTemplate.Explosion(parent);
+        burst.name = name;
+        burst.transform.localPosition = new Vector3(0f, 0.4f, 0f);
+        var ps = burst.GetComponent<ParticleSystem>()!;
+        ps.shape.radius = radius * 0.6f;
+        ps.emission.SetBursts(new ParticleBurst(0f, count));
+        return ps;
     }
 }
