@@ -89,7 +89,7 @@ public static class EnemyParts
         return pivot;
     }
 
-    private static void MakeWarningBoard(Transform parent, float height)
+    internal static void MakeWarningBoard(Transform parent, float height)
     {
         var holder = new GameObject("WarningBoard");
         holder.transform.SetParent(parent, false);
@@ -104,7 +104,7 @@ public static class EnemyParts
         board.SetActive(false);
     }
 
-    private static void MakeRunZone(Transform parent)
+    internal static void MakeRunZone(Transform parent)
     {
         var zone = Shapes.Zone(parent, "RunZone", new Vector3(0f, 1f, RunZoneDepth / 2f), new Vector3(12f, 2f, RunZoneDepth));
         zone.layer = EnemyLayer;
