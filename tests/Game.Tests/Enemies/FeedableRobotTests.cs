@@ -140,15 +140,18 @@ public class FeedableRobotTests : EnemyFixture
         Assert.True(robot.canKnockBack);
     }
 
-    [Fact]
-    public void AManWalkingIntoIt_Dies_AndTheRobotIsUnharmed()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AManWalkingIntoIt_DiesWhileTheCrowdCanBeHurt_AndTheRobotIsUnharmed(bool crowdCanBeHurt)
     {
         Damage(1f);
         var robot = Robot(20f, 10);
         var member = Member();
+        BodyManager.I.canTakeDamage = crowdCanBeHurt;
         robot.OnInteractWith(member);
-        Assert.True(member.isDead);
-        Assert.Equal("enemy", member.deathReason);
+        Assert.Equal(crowdCanBeHurt, member.isDead);
+        if (crowdCanBeHurt) Assert.Equal("enemy", member.deathReason);
         Assert.Equal(20f, robot.hitPoints);
         Assert.False(robot.IsDying);
     }
