@@ -41,11 +41,7 @@ public class FeedableRobotEnemy : EnemyBase
     protected override void CreationStep()
     {
         agent ??= GetComponent<NavAgent>();
-        if (agent.IsAlive())
-        {
-            agent!.speed = navMeshSpeed;
-            agent.enabled = false;
-        }
+        ParkAgent();
         animator ??= GetComponentInChildren<Animator>(includeInactive: true);
         enemyCollider ??= GetComponent<BoxCollider>();
         isDead = false;
@@ -69,11 +65,7 @@ public class FeedableRobotEnemy : EnemyBase
 
     public override void OnSpawned()
     {
-        if (agent.IsAlive())
-        {
-            agent!.speed = navMeshSpeed;
-            agent.enabled = false;
-        }
+        ParkAgent();
         if (enemyCollider.IsAlive()) enemyCollider!.enabled = true;
         isDead = false;
         IsDying = false;

@@ -28,14 +28,7 @@ public static class EnemyParts
     /// <summary>Builds the enemy of kind <typeparamref name="T"/> at <paramref name="size"/> times the crowd's height.</summary>
     public static T Build<T>(GameObject root, float size, float hitPoints, bool newBody = false) where T : EnemyBase, new()
     {
-        root.layer = EnemyLayer;
-        var box = root.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.center = new Vector3(0f, FigureHeight * size * 0.5f, 0f);
-        box.size = new Vector3(0.7f * size, FigureHeight * size, 0.7f * size);
-        var body = root.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        body.useGravity = false;
+        HitVolume(root, new Vector3(0f, FigureHeight * size * 0.5f, 0f), new Vector3(0.7f * size, FigureHeight * size, 0.7f * size));
         var agent = root.AddComponent<NavAgent>();
         agent.radius = 0.35f * size;
         agent.enabled = false;
@@ -62,6 +55,20 @@ public static class EnemyParts
         MakeWarningBoard(root.transform, top + 0.75f);
         MakeRunZone(root.transform);
         return enemy;
+    }
+
+    /// <summary>The enemy's layer, and the trigger box that shots and crowd members meet, on a body physics does not move.</summary>
+    public static BoxCollider HitVolume(GameObject root, Vector3 center, Vector3 size)
+    {
+        root.layer = EnemyLayer;
+        var box = root.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.center = center;
+        box.size = size;
+        var body = root.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        return box;
     }
 
     /// <summary>A bar of two fills over a dark back; the fills scale from the bar's left edge.</summary>

@@ -23,14 +23,7 @@ public static class FeedableRobotTemplate
 
     public static void Build(GameObject root)
     {
-        root.layer = EnemyParts.EnemyLayer;
-        var box = root.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.center = new Vector3(0f, Height / 2f, 0f);
-        box.size = new Vector3(1.3f, Height, 0.9f);
-        var body = root.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        body.useGravity = false;
+        EnemyParts.HitVolume(root, new Vector3(0f, Height / 2f, 0f), new Vector3(1.3f, Height, 0.9f));
         var agent = root.AddComponent<NavAgent>();
         agent.radius = 0.6f;
         agent.enabled = false;

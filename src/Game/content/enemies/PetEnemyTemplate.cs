@@ -22,14 +22,7 @@ public static class PetEnemyTemplate
 
     public static void Build(GameObject root)
     {
-        root.layer = EnemyParts.EnemyLayer;
-        var box = root.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.center = new Vector3(0f, 0.5f, 0.1f);
-        box.size = new Vector3(0.9f, 1f, 1.6f);
-        var body = root.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        body.useGravity = false;
+        EnemyParts.HitVolume(root, new Vector3(0f, 0.5f, 0.1f), new Vector3(0.9f, 1f, 1.6f));
         root.AddComponent<Animator>().runtimeAnimatorController = PetRobotAnimators.Pet;
 
         var model = new GameObject("Model");
