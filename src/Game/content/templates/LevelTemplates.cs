@@ -48,7 +48,10 @@ public static class LevelTemplates
         (HexagonObstacle, PrefabFolder + "BreakableHexagonObstacle"),
         (Money, PrefabFolder + "CollectibleMoney"),
         (Cannon, PrefabFolder + "CannonInteractable"),
-    }.Concat(ObstacleTemplates.Paths).Concat(MageTemplates.Paths).ToArray();
+    }.Concat(ObstacleTemplates.Paths)
+        .Concat(MageTemplates.Paths)
+        .Concat(PetRobotTemplates.Paths)
+        .ToArray();
 
     [EngineStartup(StartupPhase.BeforeSceneLoad)]
     private static void RegisterTemplates()
@@ -69,6 +72,7 @@ public static class LevelTemplates
         Register(Cannon, CannonTemplate.Build);
         ObstacleTemplates.Register(Register);
         MageTemplates.Register(Register);
+        PetRobotTemplates.Register(Register);
     }
 
     public static string PathOf(string id) => Paths.First(p => p.Id == id).Path;
