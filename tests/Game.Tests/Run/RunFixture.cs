@@ -11,10 +11,9 @@ public abstract class RunFixture : GameFlowFixture
     /// <summary>Boots at level <paramref name="level"/> (where the built-in level order has it) and taps to start.</summary>
     protected void StartLevel(int level, bool tap = true)
     {
-        int position = RemoteConfigData.DefaultLevelOrder.Split(',').ToList().IndexOf(level.ToString()) + 1;
-        if (position == 0) position = level;
-        SaveFile.Save("levelCount", position);
-        SaveFile.Save(Save.SaveManager.LevelGenerationLastLevelIndexKey, position - 1);
+        SaveFile.Save("levelCount", level);
+        int index = Array.IndexOf(RemoteConfigData.DefaultLevelOrder.Split(','), level.ToString());
+        SaveFile.Save(Save.SaveManager.LevelGenerationLastLevelIndexKey, index >= 0 ? index : level - 1);
         BootToStartScreen();
         Assert.Equal(level.ToString(), LevelGenerationManager.I.CurrentLevelID);
         if (!tap) return;
