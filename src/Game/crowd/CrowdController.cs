@@ -101,6 +101,20 @@ public class CrowdController : utility.singleton.Singleton<CrowdController>
             Haptics.Light();
         }
 
+        var merge = other.GetComponent<MergeUnmergeGate>();
+        if (merge != null)
+        {
+            switch (merge.type)
+            {
+                case MergeUnmergeGate.MergeTypes.Merge: spawner!.Merge(true, 0.5f); break;
+                case MergeUnmergeGate.MergeTypes.Unmerge: spawner!.Unmerge(true); break;
+                default:
+                    throw new ArgumentOutOfRangeException(nameof(merge.type), merge.type, "Unknown merge gate.");
+            }
+            merge.gameObject.SetActive(false);
+            Haptics.Light();
+        }
+
         var turn = other.GetComponent<RotationTrigger>();
         if (turn != null)
         {
