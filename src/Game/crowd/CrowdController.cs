@@ -7,7 +7,7 @@ using StudioVantel;
 using StudioVantel.Coroutines;
 
 /// <summary>
-/// What the crowd root touches: upgrade gates, turn zones, road gates, the finish line and the line where the
+/// What the crowd root touches: upgrade and merge gates, turn zones, road gates, the finish line and the line where the
 /// shooting stops; and, after every loss of men, whether the level is won or failed.
 /// </summary>
 public class CrowdController : utility.singleton.Singleton<CrowdController>

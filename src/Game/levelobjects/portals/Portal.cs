@@ -202,6 +202,10 @@ public class Portal : LevelObject, ILevelDataAppliedCallbackReceiver
             rig!.transform.position = transform.position;
             rig.transform.eulerAngles = angles;
         }
-        MovementController.I.currentDir = heading;
+        // The crowd lands in the middle of another road: an edge it leaned on back there holds it no longer.
+        var movement = MovementController.I;
+        movement.currentDir = heading;
+        movement.isLeftWall = false;
+        movement.isRightWall = false;
     }
 }

@@ -48,9 +48,10 @@ public static class PortalTemplate
         big.SetActive(false);
         small.SetActive(false);
 
-        var plate = Shapes.Box(t, "YearPlate", new Vector3(0f, Height + 1.1f, 0f), new Vector3(4.6f, 1.3f, 0.1f), ClosedColor);
+        // The year hangs in the top of the ring, where the crowd looks through it.
+        var plate = Shapes.Box(t, "YearPlate", new Vector3(0f, Height - 0.9f, -0.1f), new Vector3(4.6f, 1.2f, 0.1f), ClosedColor);
         portal.textBackground = plate.GetComponent<MeshRenderer>();
-        GateTemplate.Label(plate.transform.parent!, "YearText", new Vector3(0f, Height + 1.1f, -0.12f), 8f);
+        GateTemplate.Label(t, "YearText", new Vector3(0f, Height - 0.9f, -0.2f), 8f);
 
         var trigger = root.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
