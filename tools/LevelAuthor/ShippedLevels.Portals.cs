@@ -52,9 +52,8 @@ public static partial class ShippedLevels
         s.Lay(LevelTemplates.Road);
 
         s.InLayer(LevelLayer.Layer1);
-        s.Lay(LevelTemplates.Road).Portal(GateAndPortalTemplates.PortalEnter, 4f, LevelLayer.Layer1);
-        Waiting(s, 30f, 2);
-        s.Lay(LevelTemplates.Road).GatePair(20f, Add(15), Subtract(10)).Portal(GateAndPortalTemplates.PortalExit, 44f, LevelLayer.Layer1);
+        s.Lay(LevelTemplates.Road).Portal(GateAndPortalTemplates.PortalEnter, 4f, LevelLayer.Layer1).GatePair(25f, Add(15), Subtract(10));
+        Waiting(s.Lay(LevelTemplates.Road), 15f, 1).Portal(GateAndPortalTemplates.PortalExit, 40f, LevelLayer.Layer1);
 
         s.InLayer(LevelLayer.Layer2);
         s.Lay(LevelTemplates.Road).Portal(GateAndPortalTemplates.PortalEnter, 4f, LevelLayer.Layer2);

@@ -136,6 +136,8 @@ public class PortalTests : CrowdFixture
         var toLayer1 = Place(GateAndPortalTemplates.PortalIn, LevelLayer.Default, Ahead(40f), LevelLayer.Layer1);
         Place(GateAndPortalTemplates.PortalEnter, LevelLayer.Layer1, new Vector3(300f, 0f, 0f), LevelLayer.Layer1);
         var exit = Place(GateAndPortalTemplates.PortalExit, LevelLayer.Layer1, new Vector3(300f, 0f, 80f), LevelLayer.Layer1);
+        // A return point that is gone has stopped listening.
+        EngineObject.Destroy(Place(GateAndPortalTemplates.PortalOut, LevelLayer.Default, Ahead(120f)).gameObject);
         RunInto(toLayer1);
 
         exit.transform.position = Roster.transform.position;
