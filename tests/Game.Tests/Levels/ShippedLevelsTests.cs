@@ -25,10 +25,10 @@ public class ShippedLevelsTests : IDisposable
     }
 
     [Fact]
-    public void TheGameShipsLevelsOneToSixteen_AllInTheLevelOrder()
+    public void TheGameShipsItsLevels_AllInTheLevelOrder()
     {
         var container = LevelFiles.LoadContainer();
-        var ids = Enumerable.Range(1, 16).Select(i => i.ToString()).ToList();
+        var ids = Enumerable.Range(1, 16).Append(19).Select(i => i.ToString()).ToList();
         Assert.Equal(ids.Order(StringComparer.Ordinal), container.levelDictionary.Keys.Order(StringComparer.Ordinal));
         Assert.Equal(ids, RemoteConfigData.I.levelOrderConfig!.levelsList);
     }

@@ -48,7 +48,11 @@ public static class LevelTemplates
         (HexagonObstacle, PrefabFolder + "BreakableHexagonObstacle"),
         (Money, PrefabFolder + "CollectibleMoney"),
         (Cannon, PrefabFolder + "CannonInteractable"),
-    }.Concat(ObstacleTemplates.Paths).Concat(GateAndPortalTemplates.Paths).ToArray();
+    }.Concat(ObstacleTemplates.Paths)
+        .Concat(GateAndPortalTemplates.Paths)
+        .Concat(MageTemplates.Paths)
+        .Concat(PetRobotTemplates.Paths)
+        .ToArray();
 
     [EngineStartup(StartupPhase.BeforeSceneLoad)]
     private static void RegisterTemplates()
@@ -69,6 +73,8 @@ public static class LevelTemplates
         Register(Cannon, CannonTemplate.Build);
         ObstacleTemplates.Register(Register);
         GateAndPortalTemplates.Register(Register);
+        MageTemplates.Register(Register);
+        PetRobotTemplates.Register(Register);
     }
 
     public static string PathOf(string id) => Paths.First(p => p.Id == id).Path;
