@@ -24,6 +24,7 @@ public static partial class ShippedLevels
         yield return Level9();
         yield return Level10();
         foreach (var level in ObstacleLevels()) yield return level;
+        foreach (var level in SurviveLevels()) yield return level;
     }
 
     internal static GateData Add(float value) => Math(Gate.MathOperation.Add, value);
@@ -68,7 +69,7 @@ public static partial class ShippedLevels
     private static LevelSketch Level3()
     {
         var s = new LevelSketch("3");
-        s.Roads(1);
+        WeaponPickup(s.Roads(1), 35f);
         s.Lay(LevelTemplates.Road).GatePair(25f, Add(10), Divide(2));
         s.Lay(LevelTemplates.TurnRoadRight);
         s.Lay(LevelTemplates.Road).GatePair(25f, Multiply(3), Subtract(10));

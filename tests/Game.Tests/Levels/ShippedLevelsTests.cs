@@ -28,7 +28,7 @@ public class ShippedLevelsTests : IDisposable
     public void TheGameShipsLevelsOneToFourteen_AllInTheLevelOrder()
     {
         var container = LevelFiles.LoadContainer();
-        var ids = Enumerable.Range(1, 14).Select(i => i.ToString()).ToList();
+        var ids = Enumerable.Range(1, 14).Select(i => i.ToString()).Append("17").ToList();
         Assert.Equal(ids.Order(StringComparer.Ordinal), container.levelDictionary.Keys.Order(StringComparer.Ordinal));
         Assert.Equal(ids, RemoteConfigData.I.levelOrderConfig!.levelsList);
     }

@@ -1,0 +1,39 @@
+using Engine;
+using Skavik.CameraTransition;
+
+/// <summary>The survive fight's camera: higher and further back, looking down on the ring, and back again after.</summary>
+public static class SurviveCamera
+{
+    public const float FightTiltDuration = 0.3f;
+    public const float RunTiltDuration = 0.6f;
+
+    public static void Tilt(bool fight)
+    {
+        float sign = fight ? 1f : -1f;
+        var rig = RoadFollow.Instance;
+        var framing = rig.IsAlive() ? rig!.FollowFramingComposer : null;
+        if (framing != null)
+        {
+            var offset = framing.trackedObjectOffset;
+            rig!.SetCameraOffset(0f, offset.y + sign * SurviveArea.CameraRaise, offset.z - sign * SurviveArea.CameraPullBack);
+        }
+        var cam = MainCam();
+        if (cam == null) return;
+        var t = cam.transform;
+        float from = t.localEulerAngles.x;
+        float to = fight ? SurviveArea.FightCameraPitch : SurviveArea.RunCameraPitch;
+        Tweens.Value(from, to, fight ? FightTiltDuration : RunTiltDuration, x =>
+        {
+            if (!t.IsAlive()) return;
+            var now = t.localEulerAngles;
+            t.localEulerAngles = new Vector3(x, now.y, now.z);
+        }).SetEase(Ease.Linear);
+    }
+
+    private static VirtualCamera? MainCam()
+    {
+        foreach (var entry in CameraTransition.I.cameras)
+            if (entry.cameraID == JumpRig.MainCamId && entry.camera.IsAlive()) return entry.camera;
+        return null;
+    }
+}
