@@ -31,9 +31,10 @@ public static partial class ShippedLevels
     {
         var s = new LevelSketch("17");
         s.Roads(1);
-        s.Lay(LevelTemplates.Road).GatePair(20f, Add(20), Multiply(2));
+        s.Lay(LevelTemplates.Road).GatePair(20f, Add(20), Add(2));
         Cage(s.Lay(LevelTemplates.Road), 30f, 0f, health: 4, captives: 6, hint: true);
-        s.Lay(LevelTemplates.Road).GatePair(20f, Add(10), Multiply(2));
+        // A crowd that takes the small gates comes into the arena too few to hold out.
+        s.Lay(LevelTemplates.Road).GatePair(20f, Multiply(2), Divide(2));
         SurviveArena(s.Lay(LevelTemplates.Road), 0f);
         s.Lay(LevelTemplates.Road);
         s.Lay(LevelTemplates.Road).Enemies(25f, 1);

@@ -10,13 +10,9 @@ public static class SurviveCamera
     public static void Tilt(bool fight)
     {
         float sign = fight ? 1f : -1f;
-        var rig = RoadFollow.Instance;
-        var framing = rig.IsAlive() ? rig!.FollowFramingComposer : null;
-        if (framing != null)
-        {
-            var offset = framing.trackedObjectOffset;
-            rig!.SetCameraOffset(0f, offset.y + sign * SurviveArea.CameraRaise, offset.z - sign * SurviveArea.CameraPullBack);
-        }
+        // Shifted, not set: setting skips a component that comes out at exactly 0, which would leave the camera
+        // raised for good after a fight that began at offset height 0.
+        JumpRig.ShiftOffset(sign * SurviveArea.CameraRaise, -sign * SurviveArea.CameraPullBack);
         var cam = MainCam();
         if (cam == null) return;
         var t = cam.transform;
