@@ -124,7 +124,11 @@ public class CollectibleWeapon : LevelObjectBase, ISpawnCallbackReceiver
     {
         var member = other.GetComponent<FriendlyCharacter>();
         if (member == null) return;
-        if (_currentWeapon.IsAlive()) _currentWeapon!.OnInteractWithCharacter(member);
+        if (_currentWeapon.IsAlive() && _currentWeapon!.weaponSo != null)
+        {
+            Log.Info("Weapon picked up: " + _currentWeapon.weaponSo.type);
+            _currentWeapon.OnInteractWithCharacter(member);
+        }
         gameObject.SetActive(false);
     }
 }

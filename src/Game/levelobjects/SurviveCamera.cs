@@ -13,9 +13,8 @@ public static class SurviveCamera
         // Shifted, not set: setting skips a component that comes out at exactly 0, which would leave the camera
         // raised for good after a fight that began at offset height 0.
         JumpRig.ShiftOffset(sign * SurviveArea.CameraRaise, -sign * SurviveArea.CameraPullBack);
-        var cam = MainCam();
-        if (cam == null) return;
-        var t = cam.transform;
+        var t = PitchedTransform();
+        if (t == null) return;
         float from = t.localEulerAngles.x;
         float to = fight ? SurviveArea.FightCameraPitch : SurviveArea.RunCameraPitch;
         Tweens.Value(from, to, fight ? FightTiltDuration : RunTiltDuration, x =>
@@ -26,10 +25,16 @@ public static class SurviveCamera
         }).SetEase(Ease.Linear);
     }
 
-    private static VirtualCamera? MainCam()
+    /// <summary>
+    /// What carries the run camera's pitch: the rig's camera holder, which the level's camera angle turns (43 degrees
+    /// by default), and the follow camera itself only when there is no holder.
+    /// </summary>
+    private static Transform? PitchedTransform()
     {
+        var rig = RoadFollow.Instance;
+        if (rig.IsAlive() && rig!.followCam.IsAlive()) return rig.followCam!.transform;
         foreach (var entry in CameraTransition.I.cameras)
-            if (entry.cameraID == JumpRig.MainCamId && entry.camera.IsAlive()) return entry.camera;
+            if (entry.cameraID == JumpRig.MainCamId && entry.camera.IsAlive()) return entry.camera!.transform;
         return null;
     }
 }

@@ -186,7 +186,8 @@ public class SurviveAreaTests : ObstacleFixture
         var area = Arena();
         var framing = RoadFollow.Instance!.FollowFramingComposer!;
         var before = framing.trackedObjectOffset;
-        var cam = Skavik.CameraTransition.CameraTransition.I.cameras.Single(c => c.cameraID == "MainCam").camera!.transform;
+        var cam = RoadFollow.Instance.followCam!.transform; // the holder carries the run camera's pitch
+        Assert.Equal(43f, cam.localEulerAngles.x, 1);
         area.SurviveAreaStarted();
         Assert.Equal(before.y + 5f, framing.trackedObjectOffset.y, 3);
         Assert.Equal(before.z - 8f, framing.trackedObjectOffset.z, 3);
