@@ -1,7 +1,6 @@
 using Drux.Interfaces;
 using Drux.PoolSystem;
 using Engine;
-using Game.Scripts.Behaviours.Characters;
 using Game.Scripts.Behaviours.StatusEffects;
 using Game.Scripts.Interfaces;
 using Game.Scripts.Models;
@@ -133,15 +132,7 @@ public class Cage : ObstacleBase, IDamageable, ILevelDataAppliedCallbackReceiver
         collectibles.Clear();
     }
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        var member = other.GetComponent<FriendlyCharacter>();
-        if (member == null || member.isDead || !BodyManager.I.canTakeDamage) return;
-        Spawner.I.CentralizeStickMen();
-        OnCharacterDied();
-        member.SetDeathDetails(gameObject.name, transform.position);
-        member.Die();
-    }
+    protected override void OnTriggerEnter(Collider other) => KillTouchingMember(other);
 
     public virtual void OnRecycle()
     {

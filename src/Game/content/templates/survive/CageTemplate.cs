@@ -25,10 +25,7 @@ public static class CageTemplate
     {
         var cage = root.AddComponent<Cage>();
         var t = root.transform;
-        var body = root.AddComponent<BoxCollider>();
-        body.isTrigger = true;
-        body.center = new Vector3(0f, Size.y / 2f, 0f);
-        body.size = Size;
+        TrapParts.TriggerBox(root, new Vector3(0f, Size.y / 2f, 0f), Size);
         root.AddComponent<Animator>().runtimeAnimatorController = _controller ??= Controller();
 
         var shell = Shapes.Point(t, "Deformation", Vector3.zero);

@@ -37,10 +37,7 @@ public static class WeaponPickupTemplate
     {
         var pickup = root.AddComponent<CollectibleWeapon>();
         var t = root.transform;
-        var trigger = root.AddComponent<BoxCollider>();
-        trigger.isTrigger = true;
-        trigger.center = new Vector3(0f, TriggerSize.y / 2f, 0f);
-        trigger.size = TriggerSize;
+        TrapParts.TriggerBox(root, new Vector3(0f, TriggerSize.y / 2f, 0f), TriggerSize);
         var pad = GameObject.CreatePrimitive(PrimitiveType.Cylinder);
         pad.name = "Pad";
         pad.transform.SetParent(t, false);
