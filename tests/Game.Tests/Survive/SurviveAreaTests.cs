@@ -57,6 +57,7 @@ public class SurviveAreaTests : ObstacleFixture
         Assert.True(SurviveArea.isAreaActive);
         Assert.Equal(1, _started);
         Tick();
+        Assert.True(area.skullAnimator!.GetCurrentAnimatorStateInfo(0).IsName("SwordPopUp"));
         Assert.Equal(waiting + 1, area.spawnedEnemies.Count);
         Assert.All(area.spawnedEnemies, e => Assert.True(e.Agent!.enabled));
         var wave = area.spawnedEnemies[^1];

@@ -70,6 +70,7 @@ public static class SurviveAreaTemplate
         Shapes.Box(skull, "Jaw", new Vector3(0f, -0.7f, 0f), new Vector3(0.8f, 0.35f, 0.8f), Bone);
         area.skullAnimator = skull.gameObject.AddComponent<Animator>();
         area.skullAnimator.runtimeAnimatorController = _skull ??= SkullController();
+        skull.gameObject.AddComponent<SkullLook>();
 
         Line(t, "Entry", 1f, true);
         Line(t, "Exit", Length - 1f, false);
@@ -87,7 +88,7 @@ public static class SurviveAreaTemplate
         var layer = c.BaseLayer;
         layer.AddState("Idle", 1f);
         layer.defaultState = "Idle";
-        layer.AddState("SwordPopUp", 0.5f, loop: false).AddTransition("Idle").WithExitTime(1f).WithDuration(0.1f);
+        layer.AddState(SkullLook.PopState, 0.5f, loop: false).AddTransition("Idle").WithExitTime(1f).WithDuration(0.1f);
         return c;
     }
 }
