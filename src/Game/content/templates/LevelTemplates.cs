@@ -48,7 +48,7 @@ public static class LevelTemplates
         (HexagonObstacle, PrefabFolder + "BreakableHexagonObstacle"),
         (Money, PrefabFolder + "CollectibleMoney"),
         (Cannon, PrefabFolder + "CannonInteractable"),
-    }.Concat(ObstacleTemplates.Paths).Concat(SurviveTemplates.Paths).ToArray();
+    }.Concat(ObstacleTemplates.Paths).Concat(SurviveTemplates.Paths).Concat(MageTemplates.Paths).ToArray();
 
     [EngineStartup(StartupPhase.BeforeSceneLoad)]
     private static void RegisterTemplates()
@@ -69,6 +69,7 @@ public static class LevelTemplates
         Register(Cannon, CannonTemplate.Build);
         ObstacleTemplates.Register(Register);
         SurviveTemplates.Register(Register);
+        MageTemplates.Register(Register);
     }
 
     public static string PathOf(string id) => Paths.First(p => p.Id == id).Path;
