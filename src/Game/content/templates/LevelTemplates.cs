@@ -48,7 +48,11 @@ public static class LevelTemplates
         (HexagonObstacle, PrefabFolder + "BreakableHexagonObstacle"),
         (Money, PrefabFolder + "CollectibleMoney"),
         (Cannon, PrefabFolder + "CannonInteractable"),
-    }.Concat(ObstacleTemplates.Paths).Concat(SurviveTemplates.Paths).Concat(MageTemplates.Paths).ToArray();
+    }.Concat(ObstacleTemplates.Paths)
+        .Concat(SurviveTemplates.Paths)
+        .Concat(MageTemplates.Paths)
+        .Concat(PetRobotTemplates.Paths)
+        .ToArray();
 
     [EngineStartup(StartupPhase.BeforeSceneLoad)]
     private static void RegisterTemplates()
@@ -70,6 +74,7 @@ public static class LevelTemplates
         ObstacleTemplates.Register(Register);
         SurviveTemplates.Register(Register);
         MageTemplates.Register(Register);
+        PetRobotTemplates.Register(Register);
     }
 
     public static string PathOf(string id) => Paths.First(p => p.Id == id).Path;
