@@ -81,6 +81,8 @@ public class SurviveArea : InteractableObject
     {
         GameControl.OnLevelEndUIShowed -= OnLevelEndUIShowed;
         _eventBus?.Unsubscribe<GameEvents.OnRevive>(OnRevive);
+        // A level left while its fight runs (a reload with no end screen) must not carry the fight into the next one.
+        if (_foughtHere && isAreaActive) isAreaActive = false;
     }
 
     protected override void OnEnable()

@@ -182,6 +182,18 @@ public class SurviveAreaTests : ObstacleFixture
     }
 
     [Fact]
+    public void ALevelReloadedMidFight_StartsTheNextWithNoFightRunning()
+    {
+        TapToStart();
+        var area = Arena();
+        area.SurviveAreaStarted();
+        Managers.LevelManager.ReloadScene(true);
+        Tick(4);
+        Assert.False(area.IsAlive());
+        Assert.False(SurviveArea.isAreaActive);
+    }
+
+    [Fact]
     public void TheFight_TiltsTheCameraDownOverTheRing_AndBackAfter()
     {
         var area = Arena();
