@@ -50,6 +50,7 @@ public static class LevelTemplates
         (Cannon, PrefabFolder + "CannonInteractable"),
     }.Concat(ObstacleTemplates.Paths)
         .Concat(SurviveTemplates.Paths)
+        .Concat(GateAndPortalTemplates.Paths)
         .Concat(MageTemplates.Paths)
         .Concat(PetRobotTemplates.Paths)
         .ToArray();
@@ -73,6 +74,7 @@ public static class LevelTemplates
         Register(Cannon, CannonTemplate.Build);
         ObstacleTemplates.Register(Register);
         SurviveTemplates.Register(Register);
+        GateAndPortalTemplates.Register(Register);
         MageTemplates.Register(Register);
         PetRobotTemplates.Register(Register);
     }
