@@ -5,7 +5,8 @@ namespace LevelAuthor;
 
 /// <summary>
 /// Level "18": a trigger that sets a cannon throwing captives to the crowd, a pair of unknown gates that
-/// carriers lift and bring down the road, and a button that sets a cannon throwing enemies into the way.
+/// carriers lift and bring down the road, a cage and a weapon pickup, and a button that sets a cannon throwing
+/// enemies into the way.
 /// </summary>
 public static partial class ShippedLevels
 {
@@ -29,6 +30,10 @@ public static partial class ShippedLevels
         s.Lay(LevelTemplates.Road);
         CarriedGate(s, 30f, -2.5f, Unknown(Multiply(2)));
         CarriedGate(s, 30f, 2.5f, Unknown(Subtract(15)));
+
+        // A cage to shoot open on the way, and the weapon pickup that the offer schedule fills on its levels.
+        Cage(s.Lay(LevelTemplates.Road), 20f, 0f, health: 4, captives: 4);
+        WeaponPickup(s, 40f);
 
         s.Lay(LevelTemplates.Road).Place(CarrierTemplates.LevelButton, 10f, 0f);
         string button = s.LastUid;

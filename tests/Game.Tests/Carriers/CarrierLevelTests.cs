@@ -36,8 +36,9 @@ public class CarrierLevelTests : RunFixture
         Assert.Equal(0, enemyCannon.RemainingFriendCount);
         Assert.Equal(Vector3.zero, friendCannon.model!.localScale);
         Assert.True(lifted, "no carried gate was ever lifted");
-        // The three captives landed in the crowd's way and joined it; the three thrown enemies were met and died.
-        Assert.Equal(3, EngineObject.FindObjectsOfType<CollectableEnemy>(true).Count(c => c.collected));
+        // The three thrown captives and the four of the cage joined the crowd; the three thrown enemies were met and died.
+        Assert.Equal(3 + 4, EngineObject.FindObjectsOfType<CollectableEnemy>(true).Count(c => c.collected));
+        Assert.True(EngineObject.FindObjectsOfType<Cage>(true).Single().currentHealth <= 0);
         var thrown = EngineObject.FindObjectsOfType<Game.Scripts.Behaviours.Characters.NewBasicEnemy>(true);
         Assert.Equal(3, thrown.Length);
         Assert.All(thrown, e => Assert.True(e.IsDying || e.isDead));
