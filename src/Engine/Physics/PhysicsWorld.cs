@@ -42,6 +42,8 @@ public sealed class PhysicsWorld : EngineSystem
     public int BodyCount => _bodies.Count;
     /// <summary>Pairs touching after the last step.</summary>
     public int ContactCount => _tracker.Count;
+    /// <summary>Contacts that began in the last step.</summary>
+    public int ContactsBegun => _tracker.BegunLastStep;
 
     // ---- Layer collision matrix ----
 
@@ -135,10 +137,17 @@ public sealed class PhysicsWorld : EngineSystem
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         Step(Time.fixedDeltaTime);
         LastStepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        TotalStepMilliseconds += LastStepMilliseconds;
+        StepCount++;
     }
 
     /// <summary>How long the last physics step took, contacts and their messages included (for the benchmarks).</summary>
     public double LastStepMilliseconds { get; private set; }
+
+    /// <summary>All the steps' time so far; a frame in a slow window may hold several steps.</summary>
+    public double TotalStepMilliseconds { get; private set; }
+
+    public int StepCount { get; private set; }
 
     internal void Step(float dt)
     {
