@@ -185,8 +185,9 @@ public sealed class PhysicsWorld : EngineSystem
                 c.body = c.FindBody();
                 c.bodyVersion = bodyVersion;
             }
-            _grid.SetLayer(c, c.go!.layer);
             bool hasBody = HasLiveBody(c);
+            // The pair filter below drops two solids of which neither is a dynamic body; the grid drops them first.
+            _grid.SetLayer(c, c.go!.layer, !c.isTrigger && !(hasBody && !c.body!.isKinematic));
             if (moved || hasBody != c.hasBodyInGrid)
             {
                 c.hasBodyInGrid = hasBody;

@@ -69,4 +69,24 @@ public class ContactChurnTests : PhysicsFixture
         Step();
         Assert.All(heard, t => Assert.Equal((2, 2, 1), (t.Enter, t.Stay, t.Exit)));
     }
+
+    /// <summary>A settled crowd is kinematic and the broad phase skips its men's pairs; what changes must count from the next step.</summary>
+    [Theory]
+    [InlineData("body made dynamic", "a:CollisionEnter:b")]
+    [InlineData("collider made a trigger", "a:TriggerEnter:b")]
+    public void TwoKinematicSolidsTouching_StartAContactOnceOneMayBePushed(string change, string expected)
+    {
+        var a = Sphere("a", new Vector3(0, 0.2f, 0), 0.5f);
+        var b = Sphere("b", new Vector3(0.6f, 0.2f, 0), 0.5f);
+        var ba = Body(a, kinematic: true, gravity: false);
+        Body(b, kinematic: true, gravity: false);
+        Listen(a.gameObject);
+        Listen(b.gameObject);
+        Step(2);
+        Assert.Empty(Take());
+        if (change == "body made dynamic") ba.isKinematic = false;
+        else a.isTrigger = true;
+        Step();
+        Assert.Contains(expected, Take());
+    }
 }
