@@ -311,7 +311,8 @@ public sealed class Transform : Component, IEnumerable<Transform>
         hasChanged = true;
         if (_worldDirty) return;
         _worldDirty = true;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        // A crowd's root has tens of thousands of transforms below it and moves every frame.
+        foreach (var c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children)) c.MarkDirty();
     }
 
     private void UpdateWorld()
