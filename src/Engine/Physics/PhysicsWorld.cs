@@ -226,7 +226,7 @@ public sealed class PhysicsWorld : EngineSystem
             var bb = b.body;
             if (bb == ba) continue; // one body's own colliders never touch
             bool bHasBody = bb != null && bb.world == this;
-            if (!Collides(a.go!.layer, b.go!.layer)) continue;
+            // The grid has already kept apart the layers the matrix keeps apart (it read them in this step's sync).
             bool trigger = a.isTrigger || b.isTrigger;
             if (!trigger && ba.isKinematic && !(bHasBody && !bb!.isKinematic)) continue;
             float sep = ShapeMath.Separation(a.shape, b.shape, out var normal);
@@ -319,8 +319,6 @@ public sealed class PhysicsWorld : EngineSystem
         b = _worldBounds;
         return _hasWorldBounds;
     }
-
-    internal bool Collides(int layerA, int layerB) => (_layerMasks[layerA & 31] & (1 << (layerB & 31))) != 0;
 
     protected internal override void OnShutdown()
     {
