@@ -17,13 +17,13 @@ public static partial class ShippedLevels
             .EnemyWith(EnemyKindTemplates.Ninja, 45f, 0f, LevelSketch.EnemyRecord(signboard: true));
     }
 
+    /// <summary>On the last road, round its block of plain enemies: the mole burrows out from in front of them.</summary>
     private static void KindsOfLevel9(LevelSketch s)
     {
-        s.Lay(LevelTemplates.Road)
-            .Mole(25f, -2f, health: 15)
-            .EnemyWith(EnemyKindTemplates.BomberMan, 38f, 2f, LevelSketch.EnemyRecord(running: true))
-            .EnemyWith(EnemyKindTemplates.Mummy, 45f, -2.5f, LevelSketch.EnemyRecord())
-            .EnemyWith(EnemyKindTemplates.Mummy, 45f, 2.5f, LevelSketch.EnemyRecord());
+        s.Mole(10f, -2f, health: 15)
+            .EnemyWith(EnemyKindTemplates.BomberMan, 32f, 2f, LevelSketch.EnemyRecord(running: true))
+            .EnemyWith(EnemyKindTemplates.Mummy, 42f, -2.5f, LevelSketch.EnemyRecord())
+            .EnemyWith(EnemyKindTemplates.Mummy, 42f, 2.5f, LevelSketch.EnemyRecord());
     }
 
     private static void KindsOfLevel10(LevelSketch s)

@@ -143,8 +143,8 @@ public static partial class ShippedLevels
         s.Lay(LevelTemplates.TurnRoadLeft);
         s.Lay(LevelTemplates.RampRoad, Ramp()).Enemies(20f, 3);
         s.Lay(LevelTemplates.Road).GatePair(25f, Add(25), Years(Gate.YearOperation.Add, 150));
-        KindsOfLevel9(s);
         s.Lay(LevelTemplates.Road).Enemies(20f, 2);
+        KindsOfLevel9(s);
         return s;
     }
 

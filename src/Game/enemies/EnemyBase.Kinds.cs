@@ -1,7 +1,11 @@
 using Engine;
+using StudioVantel.Coroutines;
 
 public partial class EnemyBase
 {
+    /// <summary>How long after its spawn a kind with a whole-number health takes it up.</summary>
+    public const float WholeHealthDelay = 0.1f;
+
     /// <summary>The kinds with a blended body flash and grey through the body shader's own blend, not a colour.</summary>
     protected void SetLerpAmountOnBlock(float t)
     {
@@ -30,5 +34,20 @@ public partial class EnemyBase
         else if (atSpawn) SetHealth(health);
         SetNewHealth(ref hitPoints, ref hitPointsMax, "basic", false);
         return (int)hitPoints;
+    }
+
+    /// <summary>The spawn's whole-number health, a tenth of a second later: by then the level data has been applied.</summary>
+    protected void ApplyWholeHealthAfterSpawn(Func<int> health, Action<int> store)
+        => CoroutineController.DoAfterGivenTime(WholeHealthDelay, () =>
+        {
+            if (this.IsAlive()) store(ApplyWholeHealth(health(), atSpawn: true));
+        }, "");
+
+    /// <summary>The run bool and the stand bool its opposite, whatever state the body is in.</summary>
+    protected void SetRunAndIdle(bool state)
+    {
+        if (!animator.IsAlive()) return;
+        animator!.SetBool("IsRunning", state);
+        animator.SetBool("Idle", !state);
     }
 }

@@ -1,12 +1,10 @@
 using Engine;
 using Game.Scripts.Behaviours.StatusEffects;
-using StudioVantel.Coroutines;
 
 /// <summary>A digging enemy: it burrows along its path laying mines and can only be hurt once it digs up.</summary>
 public class MoleEnemy : EnemyBase
 {
     public const float DefaultMineInterval = 1.2f;
-    public const float WholeHealthDelay = 0.1f;
 
     public int health;
     public int maxMineCount = -1;
@@ -31,10 +29,7 @@ public class MoleEnemy : EnemyBase
     {
         base.OnSpawned();
         isDamageTaken = false;
-        CoroutineController.DoAfterGivenTime(WholeHealthDelay, () =>
-        {
-            if (this.IsAlive()) health = ApplyWholeHealth(health, atSpawn: true);
-        }, "");
+        ApplyWholeHealthAfterSpawn(() => health, h => health = h);
         SetBodyMaterialLerpAmount(0f);
     }
 
@@ -66,10 +61,5 @@ public class MoleEnemy : EnemyBase
 
     public override void SetBodyMaterialLerpAmount(float t) => SetLerpAmountOnBlock(t);
 
-    public override void ToggleRunAnimation(bool state)
-    {
-        if (!animator.IsAlive()) return;
-        animator!.SetBool("IsRunning", state);
-        animator.SetBool("Idle", !state);
-    }
+    public override void ToggleRunAnimation(bool state) => SetRunAndIdle(state);
 }

@@ -24,10 +24,7 @@ public class MoneySackEnemy : EnemyBase
     public override void OnSpawned()
     {
         base.OnSpawned();
-        CoroutineController.DoAfterGivenTime(MoleEnemy.WholeHealthDelay, () =>
-        {
-            if (this.IsAlive()) health = ApplyWholeHealth(health, atSpawn: true);
-        }, "");
+        ApplyWholeHealthAfterSpawn(() => health, h => health = h);
         SetBodyMaterialLerpAmount(0f);
     }
 
@@ -78,10 +75,5 @@ public class MoneySackEnemy : EnemyBase
 
     public override void SetBodyMaterialLerpAmount(float t) => SetLerpAmountOnBlock(t);
 
-    public override void ToggleRunAnimation(bool state)
-    {
-        if (!animator.IsAlive()) return;
-        animator!.SetBool("IsRunning", state);
-        animator.SetBool("Idle", !state);
-    }
+    public override void ToggleRunAnimation(bool state) => SetRunAndIdle(state);
 }
