@@ -48,7 +48,7 @@ public static class LevelTemplates
         (HexagonObstacle, PrefabFolder + "BreakableHexagonObstacle"),
         (Money, PrefabFolder + "CollectibleMoney"),
         (Cannon, PrefabFolder + "CannonInteractable"),
-    }.Concat(ObstacleTemplates.Paths).Concat(EnemyKindTemplates.Paths).ToArray();
+    }.Concat(ObstacleTemplates.Paths).Concat(MageTemplates.Paths).Concat(EnemyKindTemplates.Paths).ToArray();
 
     [EngineStartup(StartupPhase.BeforeSceneLoad)]
     private static void RegisterTemplates()
@@ -68,6 +68,7 @@ public static class LevelTemplates
         Register(GuardEnemy, GuardEnemyTemplate.Build);
         Register(Cannon, CannonTemplate.Build);
         ObstacleTemplates.Register(Register);
+        MageTemplates.Register(Register);
         EnemyKindTemplates.Register(Register);
     }
 

@@ -32,6 +32,8 @@ public class BombSpell : SpellBase, IInteractableWithFriendlyCharacter
         });
     }
 
+    public override float UsedUpAfter => Math.Max(BlastTime, EngineObjectExtensions.IsAlive(particleSystem) ? particleSystem!.main.duration : 0f);
+
     /// <summary>The blast does not pull the crowd back together: the survivors run on where they are.</summary>
     public virtual void OnInteractWith(FriendlyCharacter friendlyCharacter)
     {
