@@ -1,6 +1,5 @@
 using Engine;
 using Game.Content;
-using Game.Scripts.Models;
 
 namespace Game.Tests.Enemies;
 
@@ -17,15 +16,7 @@ public class UnknownKindTests : IDisposable
         var level = LevelFiles.Read(Path.Combine(LevelFiles.DefaultFolder, "9" + LevelFiles.Extension));
         // A kind from a newer build of the level tool: the mole's own records under an id nobody registered.
         level.LevelObjectData["enemy_werewolf"] = level.LevelObjectData[EnemyKindTemplates.Mole];
-        var go = new GameObject("LevelGeneration");
-        go.SetActive(false);
-        var manager = go.AddComponent<LevelGenerationManager>();
-        manager._prefabHolder = LevelTemplates.CreatePrefabHolder();
-        manager.levelsContainer = new LevelsContainer();
-        manager.levelsContainer.levelDictionary[level.id] = level;
-        RemoteConfigData.I.levelOrderConfig = new LevelOrderConfig(100, new List<string> { level.id });
-        go.SetActive(true);
-        _engine.Run(30, 0.02f);
+        var manager = Levels.LevelBuilds.Build(_engine, level);
         var enemies = manager.CurrentLevelObject!.GetComponentsInChildren<EnemyBase>(includeInactive: true);
         Assert.Single(enemies.OfType<MoleEnemy>());
         Assert.Single(enemies.OfType<BomberManEnemy>());
