@@ -13,11 +13,8 @@ public sealed partial class LevelSketch
     /// </summary>
     public LevelSketch EnemyWith(string kind, float along, float across, params LevelObjectData[] records)
     {
-        var road = LastRoad;
-        var marker = new GameObject(kind);
-        marker.transform.SetParent(_layers[0], false);
-        marker.transform.SetPositionAndRotation(road.TransformPoint(new Vector3(across, 0f, along)), road.rotation * Quaternion.Euler(0f, FacingTheCrowd, 0f));
-        Add(kind, marker.transform).Records.AddRange(records);
+        PlaceTurned(kind, along, across, FacingTheCrowd);
+        _placed[^1].Records.AddRange(records);
         return this;
     }
 
