@@ -40,7 +40,12 @@ public class SmallerKindsOnTheRoadTests : SmallerKindsFixture
         Assert.True(agent.enabled);
         Assert.Equal(EnemyNinja.ChaseSpeed, agent.speed);
         Assert.True(ninja.animator!.GetBool("IsRunning"));
-        Seconds(6.8f);
+        Seconds(1.2f); // the level's walkable area is laid a second after its build
+        Assert.True(agent.isOnNavMesh);
+        Assert.True(Vector3.Distance(agent.destination, Men[0].transform.position) < 0.5f, "it runs at the first man");
+        Seconds(1.4f);
+        Assert.True(Vector3.Distance(ninja.transform.position, CrowdAt) < 9f, $"and closes in (at {Vector3.Distance(ninja.transform.position, CrowdAt):F1})");
+        Seconds(4.2f);
         Assert.True(ninja.gameObject.activeSelf);
         Seconds(0.4f);
         Assert.False(ninja.gameObject.activeSelf);
