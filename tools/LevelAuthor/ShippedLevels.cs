@@ -107,6 +107,7 @@ public static partial class ShippedLevels
         s.Lay(LevelTemplates.Road).GatePair(20f, Add(15), Multiply(2));
         LaySplit(s, left: b => b.GatePair(25f, Multiply(3), Add(5)), right: b => b.Enemies(20f, 2));
         s.Lay(LevelTemplates.Road).Guard(15f, health: 30, captives: 3).Enemies(35f, 1, kind: LevelTemplates.BigEnemy);
+        PetAndRobot(s, petHealth: 80f, robotHealth: 20f, robotMoney: 40, robotRuns: false);
         return s;
     }
 
@@ -133,6 +134,7 @@ public static partial class ShippedLevels
             .Place(LevelTemplates.Money, 35f, -2.5f, new CollectibleMoneyData { moneyAmount = 25 })
             .Place(LevelTemplates.Cannon, 45f, 0f);
         s.Lay(LevelTemplates.Road).Enemies(20f, 3, running: true);
+        PetAndRobot(s, petHealth: 50f, robotHealth: 15f, robotMoney: 50, robotRuns: true);
         return s;
     }
 

@@ -48,7 +48,11 @@ public static class LevelTemplates
         (HexagonObstacle, PrefabFolder + "BreakableHexagonObstacle"),
         (Money, PrefabFolder + "CollectibleMoney"),
         (Cannon, PrefabFolder + "CannonInteractable"),
-    }.Concat(ObstacleTemplates.Paths).Concat(MageTemplates.Paths).Concat(EnemyKindTemplates.Paths).ToArray();
+    }.Concat(ObstacleTemplates.Paths)
+        .Concat(MageTemplates.Paths)
+        .Concat(PetRobotTemplates.Paths)
+        .Concat(EnemyKindTemplates.Paths)
+        .ToArray();
 
     [EngineStartup(StartupPhase.BeforeSceneLoad)]
     private static void RegisterTemplates()
@@ -69,6 +73,7 @@ public static class LevelTemplates
         Register(Cannon, CannonTemplate.Build);
         ObstacleTemplates.Register(Register);
         MageTemplates.Register(Register);
+        PetRobotTemplates.Register(Register);
         EnemyKindTemplates.Register(Register);
     }
 
