@@ -34,11 +34,10 @@ public static class BomberManEnemyTemplate
         bomb.renderer = ball.GetComponent<MeshRenderer>();
         Shapes.Box(ball.transform, "Fuse", new Vector3(0f, 0.55f, 0f), new Vector3(0.12f, 0.3f, 0.12f), EnemyKindParts.BombBlack);
         var spark = Shapes.Box(ball.transform, "Spark", new Vector3(0f, 0.75f, 0f), new Vector3(0.18f, 0.18f, 0.18f), EnemyKindParts.Spark);
-        var blast = new GameObject("Blast");
-        blast.transform.SetParent(holder, false);
-        bomb.particleSystem = Bursts.Add(blast, TrapParts.Blast, 60, 6f, 0.35f);
-        bomb.particleSystem.main.stopAction = ParticleSystemStopAction.None;
-        bomb.particleSystem.main.playOnAwake = false;
+        var burst = SpellParts.Burst(holder, "Blast", BlastRadius, 60);
+        // It stays on, still until the bomb goes off.
+        burst.gameObject.SetActive(true);
+        bomb.particleSystem = burst;
         bomber._bombSpell = bomb;
         bomber.bomb = ball;
         bomber.bombParticle = spark;
