@@ -9,7 +9,7 @@ namespace Desktop.Tests;
 /// <summary>
 /// The smaller enemy kinds on the road ahead of the crowd: a ninja, a shooter firing, a money sack, a bomber, a
 /// mummy, an enemy with its pet and the level end's plain enemy, and a mole burrowing with its dirt strip and a
-/// blinking mine in its trail. A second shot a blink later catches the mine's cap in its other colour.
+/// blinking mine in its trail: one shot while the mine's cap shows white, one while it shows red.
 /// </summary>
 public class EnemyKindsScreenshotTests
 {
@@ -63,12 +63,13 @@ public class EnemyKindsScreenshotTests
                         placedAt = frame;
                         step++;
                         return;
-                    case 2 when frame >= placedAt + 75:
+                    // Each shot waits for the cap to be well into one colour, however fast the frames come.
+                    case 2 when frame >= placedAt + 75 && mine!.m!.color.g > 0.75f:
                         capOnScreen = Camera.main!.WorldToScreenPoint(mine!.transform.position + Vector3.up * 0.2f);
                         host!.CaptureNextFrame(shot);
                         step++;
                         return;
-                    case 3 when frame >= placedAt + 87:
+                    case 3 when mine!.m!.color.g < 0.35f:
                         capLater = Camera.main!.WorldToScreenPoint(mine!.transform.position + Vector3.up * 0.2f);
                         host!.CaptureNextFrame(blink);
                         step++;
@@ -95,7 +96,7 @@ public class EnemyKindsScreenshotTests
             Assert.True(WindowShots.Count(img, 0f, 0.2f, 1f, 0.9f, IsPetOrange) > 10, "no pet");
             // The mine's cap blinks between its red and white: the two shots differ where it lies.
             int first = CapGreen(img, capOnScreen), second = CapGreen(other, capLater);
-            Assert.True(Math.Abs(first - second) > 50, $"the mine's cap does not blink (green {first} and {second})");
+            Assert.True(first - second > 50, $"the mine's cap does not blink (green {first} white, {second} red)");
         }
         finally
         {
