@@ -37,12 +37,13 @@ public sealed class CrowdMembersBench : IBenchmark
         return roster;
     }
 
-    private static (double Median, double P95, double Physics, int Contacts) Frames(EngineRuntime engine, int count)
+    private static (double Median, double P95, double Physics, int Contacts, int Begun) Frames(EngineRuntime engine, int count)
     {
         var world = engine.GetSystem<PhysicsWorld>();
         var times = new List<double>(count);
         var steps = new List<double>(count);
         var contacts = new List<int>(count);
+        var begun = new List<int>(count);
         var sw = new Stopwatch();
         for (int i = 0; i < count; i++)
         {
@@ -52,11 +53,13 @@ public sealed class CrowdMembersBench : IBenchmark
             times.Add(sw.Elapsed.TotalMilliseconds);
             steps.Add(world.LastStepMilliseconds);
             contacts.Add(world.ContactCount);
+            begun.Add(world.ContactsBegun);
         }
         times.Sort();
         steps.Sort();
         contacts.Sort();
-        return (times[count / 2], times[count * 95 / 100], steps[count / 2], contacts[count / 2]);
+        begun.Sort();
+        return (times[count / 2], times[count * 95 / 100], steps[count / 2], contacts[count / 2], begun[count / 2]);
     }
 
     private static void Measure(int members, TextWriter? output)
@@ -69,7 +72,7 @@ public sealed class CrowdMembersBench : IBenchmark
         var settled = Frames(engine, 120);
         output?.WriteLine($"   {members,5} members: {settled.Median:F2} ms a frame settled (p95 {settled.P95:F2}), "
             + $"{moving.Median:F2} ms while regrouping (p95 {moving.P95:F2}); one physics step a frame; settled: {roster.shouldStopMoving}");
-        output?.WriteLine($"         physics step {settled.Physics:F2} ms settled ({settled.Contacts} contacts), {moving.Physics:F2} ms regrouping ({moving.Contacts} contacts)");
+        output?.WriteLine($"         physics step {settled.Physics:F2} ms settled ({settled.Contacts} contacts), {moving.Physics:F2} ms regrouping ({moving.Contacts} contacts, {moving.Begun} of them begun anew each step)");
     }
 
     private static void MeasureAdd(TextWriter output)

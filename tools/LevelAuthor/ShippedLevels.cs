@@ -25,6 +25,7 @@ public static partial class ShippedLevels
         yield return Level10();
         foreach (var level in ObstacleLevels()) yield return level;
         foreach (var level in PortalLevels()) yield return level;
+        foreach (var level in SurviveLevels()) yield return level;
         foreach (var level in MageLevels()) yield return level;
     }
 
@@ -70,7 +71,7 @@ public static partial class ShippedLevels
     private static LevelSketch Level3()
     {
         var s = new LevelSketch("3");
-        s.Roads(1);
+        WeaponPickup(s.Roads(1), 35f);
         s.Lay(LevelTemplates.Road).GatePair(25f, Add(10), Divide(2));
         s.Lay(LevelTemplates.TurnRoadRight);
         s.Lay(LevelTemplates.Road).GatePair(25f, Multiply(3), Subtract(10));

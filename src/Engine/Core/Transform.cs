@@ -291,9 +291,15 @@ public sealed class Transform : Component, IEnumerable<Transform>
         get
         {
             UpdateWorld();
-            return System.Numerics.Matrix4x4.CreateScale(_lossyScale.ToNumerics())
-                 * System.Numerics.Matrix4x4.CreateFromQuaternion(_worldRotation.ToNumerics())
-                 * System.Numerics.Matrix4x4.CreateTranslation(_worldPosition.ToNumerics());
+            // Scale x rotation x translation, written out: the products of the three matrices only ever add zeros,
+            // so this is the same matrix without two full multiplications for every moved shape of every frame.
+            var m = System.Numerics.Matrix4x4.CreateFromQuaternion(_worldRotation.ToNumerics());
+            float sx = _lossyScale.x, sy = _lossyScale.y, sz = _lossyScale.z;
+            m.M11 *= sx; m.M12 *= sx; m.M13 *= sx;
+            m.M21 *= sy; m.M22 *= sy; m.M23 *= sy;
+            m.M31 *= sz; m.M32 *= sz; m.M33 *= sz;
+            m.M41 = _worldPosition.x; m.M42 = _worldPosition.y; m.M43 = _worldPosition.z;
+            return m;
         }
     }
 
@@ -305,7 +311,8 @@ public sealed class Transform : Component, IEnumerable<Transform>
         hasChanged = true;
         if (_worldDirty) return;
         _worldDirty = true;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        // A crowd's root has tens of thousands of transforms below it and moves every frame.
+        foreach (var c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children)) c.MarkDirty();
     }
 
     private void UpdateWorld()

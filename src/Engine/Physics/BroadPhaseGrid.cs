@@ -37,6 +37,8 @@ internal sealed class BroadPhaseGrid
         public float minX, minZ, maxX, maxZ, minY, maxY;
         public int gx0, gz0, gx1, gz1;
         public bool body, large;
+        /// <summary>Solid and not moved by the solver (static, or a kinematic body): two such never make a contact.</summary>
+        public bool inert;
         public int stamp;
         public int layer;
     }
@@ -81,8 +83,16 @@ internal sealed class BroadPhaseGrid
         c.worldIndex = -1;
     }
 
-    /// <summary>The slot's layer, which the pair walk tests against the layer matrix before it reports a pair.</summary>
-    public void SetLayer(Collider c, int layer) => _s[c.worldIndex].layer = layer & 31;
+    /// <summary>
+    /// The slot's layer, which the pair walk tests against the layer matrix before it reports a pair, and whether
+    /// it is <see cref="Slot.inert"/>, so a settled crowd's kinematic men are not reported against each other.
+    /// </summary>
+    public void SetLayer(Collider c, int layer, bool inert)
+    {
+        ref var d = ref _s[c.worldIndex];
+        d.layer = layer & 31;
+        d.inert = inert;
+    }
 
     /// <summary>Takes the collider's new box (and body flag) and moves it between cells when its range changed.</summary>
     public void Update(Collider c, bool hasBody)
@@ -116,7 +126,7 @@ internal sealed class BroadPhaseGrid
             {
                 int i = items[a];
                 ref readonly var si = ref slots[i];
-                bool bi = si.body;
+                bool bi = si.body, inert = si.inert;
                 int collidesWith = layerMasks[si.layer];
                 float ax0 = si.minX - margin, ay0 = si.minY - margin, az0 = si.minZ - margin;
                 float ax1 = si.maxX + margin, ay1 = si.maxY + margin, az1 = si.maxZ + margin;
@@ -124,7 +134,7 @@ internal sealed class BroadPhaseGrid
                 {
                     int j = items[b];
                     ref readonly var sj = ref slots[j];
-                    if (!bi && !sj.body) continue;
+                    if ((!bi && !sj.body) || (inert && sj.inert)) continue;
                     // Layers that never meet (a burst of coins from one point) cost a bit test, not a reported pair.
                     if ((collidesWith & (1 << sj.layer)) == 0) continue;
                     if (sj.minX > ax1 || sj.maxX < ax0 || sj.minZ > az1 || sj.maxZ < az0 || sj.minY > ay1 || sj.maxY < ay0) continue;
@@ -138,14 +148,14 @@ internal sealed class BroadPhaseGrid
         {
             int i = _large[li];
             ref readonly var si = ref slots[i];
-            bool bi = si.body;
+            bool bi = si.body, inert = si.inert;
             int collidesWith = layerMasks[si.layer];
             float ax0 = si.minX - margin, ay0 = si.minY - margin, az0 = si.minZ - margin;
             float ax1 = si.maxX + margin, ay1 = si.maxY + margin, az1 = si.maxZ + margin;
             for (int j = 0; j < _count; j++)
             {
                 ref readonly var sj = ref slots[j];
-                if (j == i || (!bi && !sj.body)) continue;
+                if (j == i || (!bi && !sj.body) || (inert && sj.inert)) continue;
                 if ((collidesWith & (1 << sj.layer)) == 0) continue;
                 if (sj.large && j < i) continue; // two large ones: counted from the lower slot
                 if (sj.minX > ax1 || sj.maxX < ax0 || sj.minZ > az1 || sj.maxZ < az0 || sj.minY > ay1 || sj.maxY < ay0) continue;

@@ -23,100 +23,120 @@ internal sealed class ContactTracker
 {
     private enum Kind : byte { Enter, Stay, Exit }
 
-    private sealed class Contact
-    {
-        public Collider a = null!, b = null!;
-        public int epochA, epochB;
-        public bool trigger;
-        public int seenStep;
-        public GameObject? goA, bodyGoA, goB, bodyGoB;
-    }
-
     private struct Message
     {
         public Kind kind;
-        public Contact contact;
+        public int record; // in this step's table (enters and stays) or in _ended (exits)
         public int pair; // index into this step's pairs
         public bool swapped; // the found pair's a is the contact's b
     }
 
-    private readonly Dictionary<ulong, Contact> _contacts = new(new PairKeyComparer());
-    private readonly Stack<Contact> _spare = new();
-    private readonly List<Message> _messages = new();
-    private readonly List<Message> _exits = new();
-    private readonly List<ulong> _stale = new();
+    private ContactTable _current = new(), _last = new();
+    private ContactTable.Record[] _ended = new ContactTable.Record[64];
+    private int _endedCount;
+    private Message[] _messages = new Message[256];
+    private int _messageCount;
     private readonly List<Component> _receivers = new();
-    private int _step;
     private FoundPair[] _pairs = Array.Empty<FoundPair>();
 
-    public int Count => _contacts.Count;
+    public int Count => _current.Count;
+
+    /// <summary>Contacts that began in the last step (for the benchmarks: a regrouping crowd begins most of its own anew).</summary>
+    public int BegunLastStep { get; private set; }
 
     /// <summary>Compares this step's pairs with the last step's contacts and delivers the messages that follow.</summary>
     public void Step(FoundPair[] pairs, int count)
     {
-        _step++;
         _pairs = pairs;
-        _messages.Clear();
-        _exits.Clear();
+        (_current, _last) = (_last, _current);
+        _current.Reset();
+        _messageCount = 0;
+        _endedCount = 0;
+        int begun = 0;
         for (int i = 0; i < count; i++)
         {
             ref var p = ref pairs[i];
             bool swapped = p.a.InstanceId > p.b.InstanceId;
             Collider lo = swapped ? p.b : p.a, hi = swapped ? p.a : p.b;
             ulong key = ((ulong)(uint)lo.InstanceId << 32) | (uint)hi.InstanceId;
-            if (_contacts.TryGetValue(key, out var c))
+            int at = _current.FindOrAdd(key, out bool added);
+            if (added)
             {
-                if (c.epochA == lo.epoch && c.epochB == hi.epoch && c.trigger == p.trigger)
+                int was = _last.Find(key);
+                if (was >= 0)
                 {
-                    c.seenStep = _step;
-                    _messages.Add(new Message { kind = Kind.Stay, contact = c, pair = i, swapped = swapped });
+                    ref var old = ref _last[was];
+                    old.matched = true;
+                    if (old.epochA == lo.epoch && old.epochB == hi.epoch && old.trigger == p.trigger)
+                    {
+                        ref var kept = ref _current[at];
+                        kept = old;
+                        kept.matched = false;
+                        AddMessage(Kind.Stay, at, i, swapped);
+                        continue;
+                    }
+                    // The same two colliders, but one left the world in between (or switched trigger): a new contact.
+                    AddEnded(old);
+                }
+            }
+            else
+            {
+                // Found twice in one step: the second is a stay of the first, as long as it is the same contact.
+                ref var same = ref _current[at];
+                if (same.epochA == lo.epoch && same.epochB == hi.epoch && same.trigger == p.trigger)
+                {
+                    AddMessage(Kind.Stay, at, i, swapped);
                     continue;
                 }
-                // The same two colliders, but one left the world in between (or switched trigger): a new contact.
-                _exits.Add(new Message { kind = Kind.Exit, contact = c });
+                AddEnded(same);
             }
-            var n = _spare.Count > 0 ? _spare.Pop() : new Contact();
+            ref var n = ref _current[at];
             n.a = lo; n.b = hi;
             n.epochA = lo.epoch; n.epochB = hi.epoch;
             n.trigger = p.trigger;
-            n.seenStep = _step;
             n.goA = lo.go; n.goB = hi.go;
             n.bodyGoA = OtherBodyObject(lo);
             n.bodyGoB = OtherBodyObject(hi);
-            _contacts[key] = n;
-            _messages.Add(new Message { kind = Kind.Enter, contact = n, pair = i, swapped = swapped });
+            begun++;
+            AddMessage(Kind.Enter, at, i, swapped);
         }
+        BegunLastStep = begun;
 
-        _stale.Clear();
-        foreach (var (key, c) in _contacts)
-            if (c.seenStep != _step) _stale.Add(key);
-        foreach (var key in _stale)
+        for (int i = 0; i < _last.Count; i++)
+            if (!_last[i].matched) AddEnded(_last[i]);
+        _last.Reset();
+
+        for (int i = 0; i < _endedCount; i++) Deliver(_ended[i], new Message { kind = Kind.Exit, record = i });
+        for (int i = 0; i < _messageCount; i++)
         {
-            _exits.Add(new Message { kind = Kind.Exit, contact = _contacts[key] });
-            _contacts.Remove(key);
+            var m = _messages[i];
+            Deliver(_current[m.record], m);
         }
-
-        foreach (var m in _exits) Deliver(m);
-        foreach (var m in _messages) Deliver(m);
-        foreach (var m in _exits) Recycle(m.contact);
-        _exits.Clear();
-        _messages.Clear();
+        Array.Clear(_ended, 0, _endedCount);
+        _endedCount = 0;
+        _messageCount = 0;
         _pairs = Array.Empty<FoundPair>();
     }
 
     public void Clear()
     {
-        _contacts.Clear();
-        _messages.Clear();
-        _exits.Clear();
+        _current.Reset();
+        _last.Reset();
+        Array.Clear(_ended, 0, _endedCount);
+        _endedCount = 0;
+        _messageCount = 0;
     }
 
-    private void Recycle(Contact c)
+    private void AddMessage(Kind kind, int record, int pair, bool swapped)
     {
-        // A replaced contact's key now holds the new record, so the old one can be reused.
-        c.a = c.b = null!;
-        c.goA = c.goB = c.bodyGoA = c.bodyGoB = null;
-        _spare.Push(c);
+        if (_messageCount == _messages.Length) Array.Resize(ref _messages, _messages.Length * 2);
+        _messages[_messageCount++] = new Message { kind = kind, record = record, pair = pair, swapped = swapped };
+    }
+
+    private void AddEnded(in ContactTable.Record r)
+    {
+        if (_endedCount == _ended.Length) Array.Resize(ref _ended, _ended.Length * 2);
+        _ended[_endedCount++] = r;
     }
 
     private static GameObject? OtherBodyObject(Collider c)
@@ -127,9 +147,8 @@ internal sealed class ContactTracker
         return bgo == c.go ? null : bgo;
     }
 
-    private void Deliver(in Message m)
+    private void Deliver(in ContactTable.Record c, in Message m)
     {
-        var c = m.contact;
         if (c.trigger)
         {
             SendTrigger(c.goA, m.kind, c.b);
@@ -244,17 +263,6 @@ internal sealed class ContactTracker
         }
         return mask;
     }
-}
-
-/// <summary>
-/// Hashes a pair of instance ids. The default hash of a 64-bit key folds its halves together, and two ids handed
-/// out one after the other fold into a few thousand values, so a crowd's tens of thousands of contacts would share
-/// buckets in long chains.
-/// </summary>
-internal sealed class PairKeyComparer : IEqualityComparer<ulong>
-{
-    public bool Equals(ulong x, ulong y) => x == y;
-    public int GetHashCode(ulong key) => (int)((key * 0x9E3779B97F4A7C15UL) >> 32);
 }
 
 /// <summary>Which of the contact messages (enter, stay, exit) a behaviour type overrides.</summary>

@@ -42,6 +42,8 @@ public sealed class PhysicsWorld : EngineSystem
     public int BodyCount => _bodies.Count;
     /// <summary>Pairs touching after the last step.</summary>
     public int ContactCount => _tracker.Count;
+    /// <summary>Contacts that began in the last step.</summary>
+    public int ContactsBegun => _tracker.BegunLastStep;
 
     // ---- Layer collision matrix ----
 
@@ -135,10 +137,17 @@ public sealed class PhysicsWorld : EngineSystem
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         Step(Time.fixedDeltaTime);
         LastStepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        TotalStepMilliseconds += LastStepMilliseconds;
+        StepCount++;
     }
 
     /// <summary>How long the last physics step took, contacts and their messages included (for the benchmarks).</summary>
     public double LastStepMilliseconds { get; private set; }
+
+    /// <summary>All the steps' time so far; a frame in a slow window may hold several steps.</summary>
+    public double TotalStepMilliseconds { get; private set; }
+
+    public int StepCount { get; private set; }
 
     internal void Step(float dt)
     {
@@ -176,8 +185,9 @@ public sealed class PhysicsWorld : EngineSystem
                 c.body = c.FindBody();
                 c.bodyVersion = bodyVersion;
             }
-            _grid.SetLayer(c, c.go!.layer);
             bool hasBody = HasLiveBody(c);
+            // The pair filter below drops two solids of which neither is a dynamic body; the grid drops them first.
+            _grid.SetLayer(c, c.go!.layer, !c.isTrigger && !(hasBody && !c.body!.isKinematic));
             if (moved || hasBody != c.hasBodyInGrid)
             {
                 c.hasBodyInGrid = hasBody;
@@ -216,7 +226,7 @@ public sealed class PhysicsWorld : EngineSystem
             var bb = b.body;
             if (bb == ba) continue; // one body's own colliders never touch
             bool bHasBody = bb != null && bb.world == this;
-            if (!Collides(a.go!.layer, b.go!.layer)) continue;
+            // The grid has already kept apart the layers the matrix keeps apart (it read them in this step's sync).
             bool trigger = a.isTrigger || b.isTrigger;
             if (!trigger && ba.isKinematic && !(bHasBody && !bb!.isKinematic)) continue;
             float sep = ShapeMath.Separation(a.shape, b.shape, out var normal);
@@ -309,8 +319,6 @@ public sealed class PhysicsWorld : EngineSystem
         b = _worldBounds;
         return _hasWorldBounds;
     }
-
-    internal bool Collides(int layerA, int layerB) => (_layerMasks[layerA & 31] & (1 << (layerB & 31))) != 0;
 
     protected internal override void OnShutdown()
     {

@@ -47,10 +47,13 @@ public partial class Spawner
         bool alongX = heading is MovementController.Direction.Forward or MovementController.Direction.Back;
         float r = alongX ? rig.x : rig.z;
         float p = alongX ? member.x : member.z;
-        var root = transform.position;
+        var was = transform.position;
+        var root = was;
         if (alongX) root.x = Mathf.Clamp(root.x, r - RoadHalfWidth, r + RoadHalfWidth);
         else root.z = Mathf.Clamp(root.z, r - RoadHalfWidth, r + RoadHalfWidth);
-        transform.position = root;
+        // Called for every member each frame: writing an unchanged root would mark all the men's placements stale
+        // again each time, a thousand walks over a thousand men.
+        if (root.x != was.x || root.z != was.z) transform.position = root;
         bool low = p <= r - WallDistance, high = p >= r + WallDistance;
         bool lowIsLeft = heading is MovementController.Direction.Forward or MovementController.Direction.Left;
         if (low) { if (lowIsLeft) mover.isLeftWall = true; else mover.isRightWall = true; }

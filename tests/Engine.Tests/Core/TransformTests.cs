@@ -95,6 +95,31 @@ public class TransformTests : IDisposable
         Assert.Same(root.transform, child.transform.parent);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f, 1f, 1f, 1f)]
+    [InlineData(43f, 0f, 0f, 0.15f, 0.2f, 0.15f)]
+    [InlineData(-30f, 125f, 10f, 2f, -1f, 0.5f)] // a mirrored axis
+    [InlineData(90f, 90f, 90f, 1e-3f, 3f, 0f)] // a flattened axis
+    public void LocalToWorldMatrix_IsScaleThenRotationThenTranslation_AndPlacesPointsLikeTransformPoint(float ex, float ey, float ez, float sx, float sy, float sz)
+    {
+        var parent = new GameObject("p").transform;
+        parent.position = new Vector3(3, -2, 7);
+        parent.rotation = Quaternion.Euler(0, 35, 0);
+        var t = new GameObject("c").transform;
+        t.SetParent(parent, false);
+        t.localPosition = new Vector3(0.5f, 1, -4);
+        t.localRotation = Quaternion.Euler(ex, ey, ez);
+        t.localScale = new Vector3(sx, sy, sz);
+
+        var composed = System.Numerics.Matrix4x4.CreateScale(t.lossyScale.ToNumerics())
+            * System.Numerics.Matrix4x4.CreateFromQuaternion(t.rotation.ToNumerics())
+            * System.Numerics.Matrix4x4.CreateTranslation(t.position.ToNumerics());
+        Assert.Equal(composed, t.localToWorldMatrix);
+        var p = new Vector3(0.3f, -0.7f, 1.1f);
+        var placed = System.Numerics.Vector3.Transform(p.ToNumerics(), t.localToWorldMatrix);
+        Near(t.TransformPoint(p), new Vector3(placed.X, placed.Y, placed.Z));
+    }
+
     private interface IProbe { }
     private sealed class Probe : Behaviour, IProbe { }
 }

@@ -105,6 +105,7 @@ public static class CrowdAssets
         };
         sword.SetAnimationType();
         set.Weapons.Add(sword);
+        set.Weapons.AddRange(PickupWeapons.MissingFrom(set.Weapons).ToList());
 
         var skin = new SkinSO { name = "LeafSkirtGold", characterSO = set.Characters[0], skinType = SkinSO.SkinType.LeafSkirt1 };
         set.Skins.Add(skin);

@@ -85,7 +85,7 @@ public static class MemberParts
         WeaponType.Shuriken => (PrimitiveType.Cube, V(0.14f, 0.02f, 0.14f), Silver, V(0, 0, 0.02f), V(0, 45, 0)),
         WeaponType.Sword => (PrimitiveType.Cube, V(0.05f, 0.05f, 0.6f), Silver, V(0, 0.05f, 0.2f), V(-25, 0, 0)),
         WeaponType.FlameThrower => (PrimitiveType.Cylinder, V(0.1f, 0.25f, 0.1f), Fire, V(-0.08f, 0.02f, 0.15f), V(90, 0, 0)),
-        WeaponType.LaserPistol or WeaponType.RobotLaser => (PrimitiveType.Cube, V(0.07f, 0.1f, 0.3f), Neon, V(0, 0.02f, 0.1f), V(0, 0, 0)),
+        WeaponType.LaserPistol or WeaponType.RobotLaser or WeaponType.BonusLaserGun => (PrimitiveType.Cube, V(0.07f, 0.1f, 0.3f), Neon, V(0, 0.02f, 0.1f), V(0, 0, 0)),
         WeaponType.PlasmaGun or WeaponType.Railgun or WeaponType.SpaceRifle => (PrimitiveType.Cube, V(0.08f, 0.1f, 0.55f), Violet, V(-0.08f, 0.03f, 0.15f), V(0, 0, 0)),
         WeaponType.Revolver or WeaponType.HandGun => (PrimitiveType.Cube, V(0.06f, 0.1f, 0.22f), Steel, V(0, 0.02f, 0.08f), V(0, 0, 0)),
         WeaponType.Shotgun => (PrimitiveType.Cube, V(0.07f, 0.08f, 0.6f), Wood, V(-0.08f, 0.03f, 0.15f), V(0, 0, 0)),

@@ -56,7 +56,7 @@ public static class NewMemberTemplate
 
         var hand = MemberParts.Point(figure.body, "Hand", MemberParts.HandPosition);
         member._handPosition = hand;
-        var types = Enumerable.Range(0, CrowdAssets.AgeCount).Select(CrowdAssets.WeaponOfAge).Concat(MemberParts.BackWeapons).Distinct();
+        var types = Enumerable.Range(0, CrowdAssets.AgeCount).Select(CrowdAssets.WeaponOfAge).Concat(MemberParts.BackWeapons).Concat(PickupWeapons.Types).Distinct();
         foreach (var t in types) member._weaponSlots.Add(MemberParts.MakeSlot(hand, t, onBack: false));
         var back = MemberParts.Point(figure.body, "Back", MemberParts.BackPosition);
         member.weaponBackParent = back;

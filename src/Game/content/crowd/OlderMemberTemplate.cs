@@ -44,7 +44,7 @@ public static class OlderMemberTemplate
         var slots = MemberParts.Point(figure.body, "WeaponSlots", MemberParts.HandPosition);
         member.weaponSlotsParent = slots.gameObject;
         member.shootPoint = slots;
-        var types = Enumerable.Range(0, CrowdAssets.AgeCount).Select(CrowdAssets.WeaponOfAge).Concat(MemberParts.BackWeapons).Distinct();
+        var types = Enumerable.Range(0, CrowdAssets.AgeCount).Select(CrowdAssets.WeaponOfAge).Concat(MemberParts.BackWeapons).Concat(PickupWeapons.Types).Distinct();
         foreach (var t in types) MemberParts.MakeSlot(slots, t, onBack: false);
     }
 }

@@ -49,6 +49,7 @@ public static class LevelTemplates
         (Money, PrefabFolder + "CollectibleMoney"),
         (Cannon, PrefabFolder + "CannonInteractable"),
     }.Concat(ObstacleTemplates.Paths)
+        .Concat(SurviveTemplates.Paths)
         .Concat(GateAndPortalTemplates.Paths)
         .Concat(MageTemplates.Paths)
         .Concat(PetRobotTemplates.Paths)
@@ -73,6 +74,7 @@ public static class LevelTemplates
         Register(GuardEnemy, GuardEnemyTemplate.Build);
         Register(Cannon, CannonTemplate.Build);
         ObstacleTemplates.Register(Register);
+        SurviveTemplates.Register(Register);
         GateAndPortalTemplates.Register(Register);
         MageTemplates.Register(Register);
         PetRobotTemplates.Register(Register);

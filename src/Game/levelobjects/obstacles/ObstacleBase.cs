@@ -25,6 +25,18 @@ public abstract class ObstacleBase : LevelObjectBase
         numberOfLossMan++;
     }
 
+    /// <summary>A member who touches the obstacle while the crowd can be hurt dies of it, named after it; true when one did.</summary>
+    protected bool KillTouchingMember(Collider other)
+    {
+        var member = other.GetComponent<Game.Scripts.Behaviours.Characters.FriendlyCharacter>();
+        if (member == null || member.isDead || !BodyManager.I.canTakeDamage) return false;
+        Spawner.I.CentralizeStickMen();
+        OnCharacterDied();
+        member.SetDeathDetails(gameObject.name, transform.position);
+        member.Die();
+        return true;
+    }
+
     private IEnumerator CheckCrowdPassed()
     {
         var wait = new WaitForSeconds(1f);

@@ -1,5 +1,4 @@
 using Engine;
-using Game.Scripts.Behaviours.Characters;
 
 /// <summary>A swinging axe over the road: every member it touches dies.</summary>
 public class AxeObstacle : ObstacleBase
@@ -19,13 +18,5 @@ public class AxeObstacle : ObstacleBase
             .SetTarget(transform);
     }
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        var member = other.GetComponent<FriendlyCharacter>();
-        if (member == null || member.isDead || !BodyManager.I.canTakeDamage) return;
-        Spawner.I.CentralizeStickMen();
-        OnCharacterDied();
-        member.SetDeathDetails(gameObject.name, transform.position);
-        member.Die();
-    }
+    protected override void OnTriggerEnter(Collider other) => KillTouchingMember(other);
 }

@@ -31,6 +31,10 @@ public class ShopManager : utility.singleton.Singleton<ShopManager>
         return null;
     }
 
+    /// <summary>The weapon tab's entry whose weapon is of <paramref name="weaponType"/>; none when the tab has none.</summary>
+    public ShopItemBase? GetWeaponShopItem(Weapon.WeaponType weaponType)
+        => WeaponItems.Select(h => h.shopItemSO).FirstOrDefault(i => i?.itemSO is Weapon.WeaponSO w && w.type == weaponType);
+
     /// <summary>Called by its rewarded button; the shop's pet tab is not built yet, so it only says so.</summary>
     public ShopItemBase? GetPetShopItem(PetType petType)
     {

@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using Engine;
+using Engine.RaylibBackend;
+using Game.Content;
+using Game.Scripts.Behaviours;
+using Game.Scripts.Behaviours.Characters;
+
+namespace Bench;
+
+/// <summary>
+/// 1,000 men running on level 1's road with everything but the road taken off it (no gates, enemies or pickups,
+/// so the count holds and runs compare), steered by a slow drag from side to side, drawn in the window. Two
+/// stretches: the crowd settled, then regrouping (the pull toward the centre that every gate or death starts).
+/// Each prints the median and p95 frame and where a median frame goes: the physics steps, the rest of the
+/// engine's tick (behaviours, animation, tweens) and the drawing.
+/// </summary>
+public sealed class RunWindowBench : IBenchmark
+{
+    public string Name => "run-window";
+    public bool NeedsWindow => true;
+
+    private const int Men = 1000;
+
+    public void Run(TextWriter output)
+    {
+        _ = GameContent.Assembly;
+        Measure(output, shooting: true);
+        Measure(output, shooting: false);
+    }
+
+    private sealed class FrameLog
+    {
+        public readonly List<double> Frame = new(), Physics = new(), Tick = new(), Draw = new();
+        public int Steps;
+
+        public void Print(TextWriter output, string what)
+        {
+            if (Frame.Count == 0) { output.WriteLine($"   {what}: no frames"); return; }
+            double median = Median(Frame);
+            output.WriteLine($"   {what}: {median:F2} ms a frame median (p95 {Percentile(Frame, 0.95):F2}; {1000 / median:F0} fps) over {Frame.Count} frames"
+                + (median <= 16.7 ? "  goal met" : "  over the 16.7 ms goal"));
+            output.WriteLine($"      median split: physics {Median(Physics):F2} ms ({(double)Steps / Frame.Count:F2} steps a frame), "
+                + $"rest of the tick {Median(Tick):F2} ms, drawing {Median(Draw):F2} ms");
+        }
+
+        private static double Median(List<double> v) => Percentile(v, 0.5);
+
+        private static double Percentile(List<double> v, double q)
+        {
+            var sorted = v.OrderBy(x => x).ToList();
+            return sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * q))];
+        }
+    }
+
+    private enum Stage { Boot, Settling, Settled, Regrouping, Done }
+
+    private static void Measure(TextWriter output, bool shooting)
+    {
+        const int settledFrames = 240;
+        using var engine = new EngineRuntime(new EngineOptions { Headless = false, Seed = 7, DataPath = Path.Combine(Path.GetTempPath(), "epoch-bench-" + Guid.NewGuid().ToString("N")[..8]) });
+        var settled = new FrameLog();
+        var regrouping = new FrameLog();
+        var stage = Stage.Boot;
+        int stageFrames = 0, fewest = int.MaxValue, most = 0, inFlight = 0;
+        long frameStart = 0, tickEnd = 0;
+        double drawBefore = 0, physicsBefore = 0;
+        int stepsBefore = 0;
+        float startZ = 0f;
+        RaylibHost? host = null;
+        host = new RaylibHost(engine, new HostOptions
+        {
+            Uncapped = true,
+            Audio = false,
+            ReadDeviceInput = false,
+            BeforeFrame = (_, f) =>
+            {
+                long now = Stopwatch.GetTimestamp();
+                var world = engine.GetSystem<PhysicsWorld>();
+                var log = stage == Stage.Settled ? settled : stage == Stage.Regrouping ? regrouping : null;
+                if (log != null && frameStart != 0)
+                {
+                    log.Frame.Add(Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
+                    log.Draw.Add((host!.Stats.DrawSeconds - drawBefore) * 1000);
+                }
+                frameStart = now;
+                drawBefore = host!.Stats.DrawSeconds;
+                physicsBefore = world.TotalStepMilliseconds;
+                stepsBefore = world.StepCount;
+
+                if (stage == Stage.Boot && GameControl.Existing != null && f > 5)
+                {
+                    ClearRoad();
+                    RemoteConfigData.I.StuckMechanicOptions = new StuckMechanicOptions { isStuckMechanicActive = false };
+                    GameControl.Existing.BeforeStartButton();
+                    Spawner.I.AddNewStack(Men - Spawner.I.GetCount(), Vector3.zero);
+                    if (!shooting) BodyManager.I.StopShooting();
+                    startZ = Spawner.I.transform.position.z;
+                    stage = Stage.Settling;
+                }
+                else if (stage == Stage.Settling && Spawner.I.shouldStopMoving && ++stageFrames > 30) { stage = Stage.Settled; stageFrames = 0; frameStart = 0; }
+                else if (stage == Stage.Settled && ++stageFrames > settledFrames)
+                {
+                    // What a gate or a death sets off: the pull toward the centre, for three seconds.
+                    Spawner.I.CentralizeStickMen();
+                    stage = Stage.Regrouping;
+                    stageFrames = 0;
+                    frameStart = 0;
+                }
+                else if (stage == Stage.Regrouping && ++stageFrames > 5 && Spawner.I.shouldStopMoving) stage = Stage.Done;
+                if (stage is Stage.Settled or Stage.Regrouping)
+                {
+                    int count = Spawner.I.GetCount();
+                    fewest = Math.Min(fewest, count);
+                    most = Math.Max(most, count);
+                    if (stage == Stage.Settled && stageFrames == settledFrames / 2)
+                        inFlight = EngineObject.FindObjectsOfType<Projectile>().Count(p => p.gameObject.activeInHierarchy);
+                }
+                if (stage == Stage.Done || f > 5000) host.RequestStop();
+                var input = engine.GetSystem<InputSystem>();
+                input.SetPointer(new Vector2(Screen.width * (0.5f + 0.2f * MathF.Sin(f / 40f)), 200f), stage != Stage.Boot);
+            },
+            AfterFrame = (_, _) =>
+            {
+                var world = engine.GetSystem<PhysicsWorld>();
+                var log = stage == Stage.Settled ? settled : stage == Stage.Regrouping ? regrouping : null;
+                if (log == null || frameStart == 0) return;
+                tickEnd = Stopwatch.GetTimestamp();
+                double physics = world.TotalStepMilliseconds - physicsBefore;
+                log.Physics.Add(physics);
+                log.Tick.Add(Stopwatch.GetElapsedTime(frameStart, tickEnd).TotalMilliseconds - physics);
+                log.Steps += world.StepCount - stepsBefore;
+            },
+        });
+        engine.Boot(0);
+        host.Run();
+        string how = shooting ? "running, steering and shooting" : "running and steering, not shooting";
+        output.WriteLine($"   {Men} men {how} (held: {fewest}–{most} men; {inFlight} projectiles in flight; "
+            + $"{Spawner.I.transform.position.z - startZ:F0} units run, finish {(GameControl.Existing?.finishReached == true ? "reached" : "not reached")})");
+        settled.Print(output, "settled");
+        regrouping.Print(output, "regrouping");
+    }
+
+    /// <summary>Everything the level placed except the road pieces (their turn zones included) and the men.</summary>
+    private static void ClearRoad()
+    {
+        foreach (var o in EngineObject.FindObjectsOfType<LevelObjectBase>())
+        {
+            if (o is Road || o is BaseCharacterBehaviour || o.GetComponentInParent<Spawner>() != null) continue;
+            o.gameObject.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,184 @@
+using Engine;
+using Engine.RaylibBackend;
+using Game.Content;
+using Managers;
+using Raylib_cs;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The survive arena and the cage in the running game: the arena full of red enemies closing on the crowd, a cage
+/// with its bar half down; then the program itself plays level "17" to its end screen and level "3" past its laser
+/// gun from input scripts.
+/// </summary>
+public class SurviveScreenshotTests
+{
+    private const int W = 540, H = 960;
+
+    private static string ShotFolder()
+    {
+        string dir = Environment.GetEnvironmentVariable("EPOCH_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "epoch-runner-screenshots");
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    private static GameObject Put(string id, Vector3 at)
+    {
+        var go = EngineObject.Instantiate((Prefab)Resources.Load(LevelTemplates.PathOf(id))!);
+        go.transform.position = at;
+        return go;
+    }
+
+    [Fact]
+    public void TheArenaFillsWithEnemies_AndTheCageBarDrains_InTheWindow()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+        using var tmp = new TempFolder();
+        string dir = ShotFolder();
+        string[] names = { "survive-1-arena-fight.png", "survive-2-cage-half.png" };
+        foreach (var n in names) File.Delete(Path.Combine(dir, n));
+
+        _ = GameContent.Assembly;
+        using var engine = new EngineRuntime(new EngineOptions { DataPath = tmp.File("data"), ScreenWidth = W, ScreenHeight = H, Audio = false });
+        int step = 0, at = -1;
+        string? failure = null;
+        SurviveArea? area = null;
+        Cage? cage = null;
+        float fillAtShot = float.NaN;
+        RaylibHost? host = null;
+        Vector3 Ahead(float x, float z) => Spawner.I.transform.position + new Vector3(x, 0f, z);
+        host = new RaylibHost(engine, new HostOptions
+        {
+            Frames = 1500,
+            Audio = false,
+            ReadDeviceInput = false,
+            AfterFrame = (e, frame) =>
+            {
+                var ui = UIManager.Existing;
+                switch (step)
+                {
+                    case 0:
+                        if (ui == null || ui.state != UIState.BEFORESTART || frame < 30) return;
+                        var tap = WindowShots.ScreenRect("StartTap");
+                        var input = e.GetSystem<InputSystem>();
+                        input.SetPointer(tap.center, true);
+                        input.SetPointer(tap.center, false);
+                        step++;
+                        return;
+                    case 1:
+                        if (GameControl.Existing is not { isLevelStarted: true }) return;
+                        if (at < 0) { at = frame + 20; return; }
+                        if (frame < at) return;
+                        Spawner.I.AddNewStack(40 - Spawner.I.GetCount(), Vector3.zero);
+                        area = Put(SurviveTemplates.SurviveArea, Ahead(0f, -SurviveAreaTemplate.Length / 2f + 12f)).GetComponent<SurviveArea>()!;
+                        area.GetComponent<NavSurface>()!.BuildNavMesh();
+                        step++;
+                        at = frame + 70; // its waiting enemies stand after a second
+                        return;
+                    case 2 when frame >= at:
+                        // Held fire for a moment, so the shot shows the enemies coming rather than falling.
+                        BodyManager.I.StopShooting();
+                        BodyManager.I.canTakeDamage = false;
+                        area!.SurviveAreaStarted();
+                        step++;
+                        at = frame + 75;
+                        return;
+                    case 3 when frame >= at:
+                        host!.CaptureNextFrame(Path.Combine(dir, names[0]));
+                        step++;
+                        at = frame + 5;
+                        return;
+                    case 4 when frame >= at:
+                        area!.SurviveAreaEnded(true);
+                        BodyManager.I.canTakeDamage = true;
+                        BodyManager.I.StartShooting();
+                        step++;
+                        at = frame + 60;
+                        return;
+                    case 5 when frame >= at:
+                        cage = Put(SurviveTemplates.Cage, Ahead(0f, 14f)).GetComponent<Cage>()!;
+                        cage.health = 4;
+                        cage.numberOfCollectibleEnemies = 6;
+                        cage.OnDataApplied();
+                        BodyManager.I.StopShooting();
+                        cage.Hit(null);
+                        cage.Hit(null);
+                        step++;
+                        at = frame + 12;
+                        return;
+                    case 6 when frame >= at:
+                        fillAtShot = cage!.healthBar!.fillAmount;
+                        host!.CaptureNextFrame(Path.Combine(dir, names[1]));
+                        step++;
+                        return;
+                    case 7:
+                        host!.RequestStop();
+                        return;
+                }
+                if (frame > 1400 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
+            },
+        });
+        engine.Boot(0);
+        Assert.Equal(0, host.Run());
+        Assert.Null(failure);
+        Assert.Equal(0.5f, fillAtShot, 3);
+
+        var images = names.Select(n => Raylib.LoadImage(Path.Combine(dir, n))).ToArray();
+        try
+        {
+            Assert.True(WindowShots.Count(images[0], 0.05f, 0.2f, 0.95f, 0.95f, IsSand) > 20000, "no arena floor under the crowd");
+            Assert.True(WindowShots.Count(images[0], 0.05f, 0.2f, 0.95f, 0.95f, IsEnemyRed) > 300, "no red enemies in the arena");
+            Assert.True(WindowShots.Count(images[1], 0.2f, 0.15f, 0.8f, 0.6f, IsBarRed) > 150, "no health bar over the cage");
+        }
+        finally
+        {
+            foreach (var img in images) Raylib.UnloadImage(img);
+        }
+    }
+
+    /// <summary>A data folder whose level order holds only <paramref name="level"/>, played as level number <paramref name="count"/>.</summary>
+    private static string DataFor(TempFolder tmp, string level, int count)
+    {
+        string data = tmp.File("data-" + level);
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "save.json"), $"{{\"levelCount\": {count}, \"levelGenerationLastLevelIndex\": 0}}");
+        File.WriteAllText(Path.Combine(data, "remote-config.json"),
+            $"{{\"LevelOrderConfig-v5\": \"{level}\", \"AdvertisementOptions\": {{\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}}}}");
+        return data;
+    }
+
+    [Fact]
+    public void AScript_PlaysLevel17ThroughTheCageAndTheArena_ToItsEndScreen_AndLevel3PicksUpTheLaserGun()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+        using var tmp = new TempFolder();
+        string dir = ShotFolder();
+        // A tap to start, then a short press of the left arrow onto the left gates: +20 men, then twice the men.
+        string script = tmp.File("left.txt");
+        File.WriteAllLines(script, new[] { "30 tap 270 480", "60 key Left down", "75 key Left up" });
+
+        string end = Path.Combine(dir, "survive-3-level17-end.png");
+        var r = ProgramRunner.Run(new[] { "--data-dir", DataFor(tmp, "17", 15), "--no-audio", "--frames", "5400", "--input", script, "--screenshot", end }, timeoutSeconds: 400);
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
+        Assert.Contains("Gate passed: +20 PEOPLE", r.Output);
+        Assert.Contains("Gate passed: x2 PEOPLE", r.Output);
+        Assert.Contains("Event: level_completed, Level: 15, Parameters: level_id: 17", r.Output);
+
+        string laser = Path.Combine(dir, "survive-4-level3-laser.png");
+        r = ProgramRunner.Run(new[] { "--data-dir", DataFor(tmp, "3", 3), "--no-audio", "--frames", "720", "--input", script, "--screenshot", laser }, timeoutSeconds: 200);
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
+        Assert.Contains("Weapon picked up: BonusLaserGun", r.Output);
+
+        var image = Raylib.LoadImage(end);
+        try { Assert.True(WindowShots.Count(image, 0.1f, 0.2f, 0.9f, 0.4f, IsWinGreen) > 2000, "no win panel at the end of level 17"); }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    private static bool IsWinGreen(Raylib_cs.Color c) => c.G > 150 && c.R < 110 && c.B < 130;
+
+    private static bool IsSand(Raylib_cs.Color c) => c.R > 180 && c.G > 150 && c.B is > 80 and < 160 && c.R > c.B + 60;
+    private static bool IsEnemyRed(Raylib_cs.Color c) => c.R > 150 && c.G < 80 && c.B < 80;
+    private static bool IsBarRed(Raylib_cs.Color c) => c.R > 200 && c.G is > 40 and < 100 && c.B is > 30 and < 90;
+}
