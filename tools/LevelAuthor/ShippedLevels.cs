@@ -121,6 +121,7 @@ public static partial class ShippedLevels
         s.Lay(LevelTemplates.TurnRoadRight);
         s.Lay(LevelTemplates.Road).GatePair(25f, Add(20), Divide(2));
         s.Lay(LevelTemplates.TurnRoadLeft);
+        KindsOfLevel7(s);
         s.Lay(LevelTemplates.Road).EnemiesOnPath(12f, 4).Enemies(30f, 2);
         return s;
     }
@@ -148,6 +149,7 @@ public static partial class ShippedLevels
         s.Lay(LevelTemplates.RampRoad, Ramp()).Enemies(20f, 3);
         s.Lay(LevelTemplates.Road).GatePair(25f, Add(25), Years(Gate.YearOperation.Add, 150));
         s.Lay(LevelTemplates.Road).Enemies(20f, 2);
+        KindsOfLevel9(s);
         return s;
     }
 
@@ -161,6 +163,7 @@ public static partial class ShippedLevels
         s.Lay(LevelTemplates.TurnRoadLeft);
         LaySplit(s, left: b => b.Enemies(20f, 2), right: b => b.GatePair(25f, Multiply(2), Subtract(20)));
         s.Lay(LevelTemplates.RampRoad, Ramp()).Enemies(25f, 3);
+        KindsOfLevel10(s);
         s.Lay(LevelTemplates.Road).Enemies(15f, 2, running: true).Enemy(LevelTemplates.BossEnemy, 32f, 0f, manualHealth: 60f);
         return s;
     }

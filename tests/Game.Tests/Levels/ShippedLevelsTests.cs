@@ -48,15 +48,7 @@ public class ShippedLevelsTests : IDisposable
         });
 
         // Built the way the game scene builds it: chosen from the level order when the scene starts.
-        var go = new GameObject("LevelGeneration");
-        go.SetActive(false);
-        var manager = go.AddComponent<LevelGenerationManager>();
-        manager._prefabHolder = LevelTemplates.CreatePrefabHolder();
-        manager.levelsContainer = new LevelsContainer();
-        manager.levelsContainer.levelDictionary[level.id] = level;
-        RemoteConfigData.I.levelOrderConfig = new LevelOrderConfig(100, new List<string> { level.id });
-        go.SetActive(true);
-        _engine.Run(60, 0.02f);
+        var manager = LevelBuilds.Build(_engine, level, physicsSteps: 60);
 
         Assert.Equal(level.id, manager.CurrentLevelID);
         Assert.DoesNotContain(log.Lines, l => l.Type is LogType.Error or LogType.Exception or LogType.Assert && Fail(l.Message));

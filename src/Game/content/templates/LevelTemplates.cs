@@ -53,6 +53,7 @@ public static class LevelTemplates
         .Concat(GateAndPortalTemplates.Paths)
         .Concat(MageTemplates.Paths)
         .Concat(PetRobotTemplates.Paths)
+        .Concat(EnemyKindTemplates.Paths)
         .ToArray();
 
     [EngineStartup(StartupPhase.BeforeSceneLoad)]
@@ -77,6 +78,7 @@ public static class LevelTemplates
         GateAndPortalTemplates.Register(Register);
         MageTemplates.Register(Register);
         PetRobotTemplates.Register(Register);
+        EnemyKindTemplates.Register(Register);
     }
 
     public static string PathOf(string id) => Paths.First(p => p.Id == id).Path;
