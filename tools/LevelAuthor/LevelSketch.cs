@@ -12,7 +12,7 @@ namespace LevelAuthor;
 /// end pivot, other objects stand on the last road laid. <see cref="Capture"/> then reads every placed object
 /// back into level data through the records' own capture step.
 /// </summary>
-public sealed class LevelSketch
+public sealed partial class LevelSketch
 {
     private sealed class Placed
     {

@@ -24,6 +24,7 @@ public static partial class ShippedLevels
         yield return Level9();
         yield return Level10();
         foreach (var level in ObstacleLevels()) yield return level;
+        foreach (var level in MageLevels()) yield return level;
     }
 
     internal static GateData Add(float value) => Math(Gate.MathOperation.Add, value);
@@ -106,6 +107,7 @@ public static partial class ShippedLevels
         s.Lay(LevelTemplates.Road).GatePair(20f, Add(15), Multiply(2));
         LaySplit(s, left: b => b.GatePair(25f, Multiply(3), Add(5)), right: b => b.Enemies(20f, 2).GatePair(25f, Subtract(10), Subtract(5)));
         s.Lay(LevelTemplates.Road).Guard(15f, health: 30, captives: 3).Enemies(35f, 1, kind: LevelTemplates.BigEnemy);
+        PetAndRobot(s, petHealth: 80f, robotHealth: 20f, robotMoney: 40, robotRuns: false);
         return s;
     }
 
@@ -131,6 +133,7 @@ public static partial class ShippedLevels
             .Place(LevelTemplates.Money, 35f, -2.5f, new CollectibleMoneyData { moneyAmount = 25 })
             .Place(LevelTemplates.Cannon, 45f, 0f);
         s.Lay(LevelTemplates.Road).Enemies(20f, 3, running: true);
+        PetAndRobot(s, petHealth: 50f, robotHealth: 15f, robotMoney: 50, robotRuns: true);
         return s;
     }
 

@@ -81,7 +81,7 @@ public partial class EnemyBase
         if (CoroutineController.IsCoroutineRunning(runRoutineKey)) CoroutineController.StopCoroutine(runRoutineKey);
     }
 
-    private IEnumerator RunForward()
+    protected IEnumerator RunForward()
     {
         var step = new WaitForFixedUpdate();
         while (this.IsAlive())

@@ -132,11 +132,7 @@ public partial class EnemyBase : LevelObject, ILevelDataAppliedCallbackReceiver,
     {
         propertyBlock = new MaterialPropertyBlock();
         agent ??= GetComponent<NavAgent>();
-        if (agent.IsAlive())
-        {
-            agent!.speed = navMeshSpeed;
-            agent.enabled = false;
-        }
+        ParkAgent();
         animator ??= GetComponentInChildren<Animator>(includeInactive: true);
         enemyCollider ??= GetComponent<BoxCollider>();
         originalColor = renderer.IsAlive() && renderer!.sharedMaterial != null ? renderer.sharedMaterial.color : Color.white;
@@ -194,14 +190,18 @@ public partial class EnemyBase : LevelObject, ILevelDataAppliedCallbackReceiver,
 
     private void OnStatUpgraded() => SetNewHealth(type, isRunning);
 
+    /// <summary>The agent at its own speed and off until a chase needs it.</summary>
+    protected void ParkAgent()
+    {
+        if (!agent.IsAlive()) return;
+        agent!.speed = navMeshSpeed;
+        agent.enabled = false;
+    }
+
     public virtual void OnSpawned()
     {
         enemiesInLevel.Add(this);
-        if (agent.IsAlive())
-        {
-            agent!.speed = navMeshSpeed;
-            agent.enabled = false;
-        }
+        ParkAgent();
         if (enemyCollider.IsAlive()) enemyCollider!.enabled = true;
         isDead = false;
         IsDying = false;

@@ -25,10 +25,10 @@ public class ShippedLevelsTests : IDisposable
     }
 
     [Fact]
-    public void TheGameShipsLevelsOneToFourteen_AllInTheLevelOrder()
+    public void TheGameShipsItsLevels_AllInTheLevelOrder()
     {
         var container = LevelFiles.LoadContainer();
-        var ids = Enumerable.Range(1, 14).Select(i => i.ToString()).ToList();
+        var ids = Enumerable.Range(1, 14).Append(19).Select(i => i.ToString()).ToList();
         Assert.Equal(ids.Order(StringComparer.Ordinal), container.levelDictionary.Keys.Order(StringComparer.Ordinal));
         Assert.Equal(ids, RemoteConfigData.I.levelOrderConfig!.levelsList);
     }

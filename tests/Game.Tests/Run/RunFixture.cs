@@ -12,7 +12,8 @@ public abstract class RunFixture : GameFlowFixture
     protected void StartLevel(int level, bool tap = true)
     {
         SaveFile.Save("levelCount", level);
-        SaveFile.Save(Save.SaveManager.LevelGenerationLastLevelIndexKey, level - 1);
+        int index = Array.IndexOf(RemoteConfigData.DefaultLevelOrder.Split(','), level.ToString());
+        SaveFile.Save(Save.SaveManager.LevelGenerationLastLevelIndexKey, index >= 0 ? index : level - 1);
         BootToStartScreen();
         Assert.Equal(level.ToString(), LevelGenerationManager.I.CurrentLevelID);
         if (!tap) return;

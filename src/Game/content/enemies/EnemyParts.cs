@@ -28,14 +28,7 @@ public static class EnemyParts
     /// <summary>Builds the enemy of kind <typeparamref name="T"/> at <paramref name="size"/> times the crowd's height.</summary>
     public static T Build<T>(GameObject root, float size, float hitPoints, bool newBody = false) where T : EnemyBase, new()
     {
-        root.layer = EnemyLayer;
-        var box = root.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.center = new Vector3(0f, FigureHeight * size * 0.5f, 0f);
-        box.size = new Vector3(0.7f * size, FigureHeight * size, 0.7f * size);
-        var body = root.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        body.useGravity = false;
+        HitVolume(root, new Vector3(0f, FigureHeight * size * 0.5f, 0f), new Vector3(0.7f * size, FigureHeight * size, 0.7f * size));
         var agent = root.AddComponent<NavAgent>();
         agent.radius = 0.35f * size;
         agent.enabled = false;
@@ -64,6 +57,20 @@ public static class EnemyParts
         return enemy;
     }
 
+    /// <summary>The enemy's layer, and the trigger box that shots and crowd members meet, on a body physics does not move.</summary>
+    public static BoxCollider HitVolume(GameObject root, Vector3 center, Vector3 size)
+    {
+        root.layer = EnemyLayer;
+        var box = root.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.center = center;
+        box.size = size;
+        var body = root.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        return box;
+    }
+
     /// <summary>A bar of two fills over a dark back; the fills scale from the bar's left edge.</summary>
     public static HealthBar MakeHealthBar(Transform parent, float height)
     {
@@ -89,7 +96,7 @@ public static class EnemyParts
         return pivot;
     }
 
-    private static void MakeWarningBoard(Transform parent, float height)
+    internal static void MakeWarningBoard(Transform parent, float height)
     {
         var holder = new GameObject("WarningBoard");
         holder.transform.SetParent(parent, false);
@@ -104,7 +111,7 @@ public static class EnemyParts
         board.SetActive(false);
     }
 
-    private static void MakeRunZone(Transform parent)
+    internal static void MakeRunZone(Transform parent)
     {
         var zone = Shapes.Zone(parent, "RunZone", new Vector3(0f, 1f, RunZoneDepth / 2f), new Vector3(12f, 2f, RunZoneDepth));
         zone.layer = EnemyLayer;

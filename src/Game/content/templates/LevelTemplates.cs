@@ -48,7 +48,10 @@ public static class LevelTemplates
         (HexagonObstacle, PrefabFolder + "BreakableHexagonObstacle"),
         (Money, PrefabFolder + "CollectibleMoney"),
         (Cannon, PrefabFolder + "CannonInteractable"),
-    }.Concat(ObstacleTemplates.Paths).ToArray();
+    }.Concat(ObstacleTemplates.Paths)
+        .Concat(MageTemplates.Paths)
+        .Concat(PetRobotTemplates.Paths)
+        .ToArray();
 
     [EngineStartup(StartupPhase.BeforeSceneLoad)]
     private static void RegisterTemplates()
@@ -68,6 +71,8 @@ public static class LevelTemplates
         Register(GuardEnemy, GuardEnemyTemplate.Build);
         Register(Cannon, CannonTemplate.Build);
         ObstacleTemplates.Register(Register);
+        MageTemplates.Register(Register);
+        PetRobotTemplates.Register(Register);
     }
 
     public static string PathOf(string id) => Paths.First(p => p.Id == id).Path;

@@ -28,7 +28,7 @@ internal static class MineTemplate
         var renderer = body.AddComponent<MeshRenderer>();
         renderer.sharedMaterials = new[] { Shapes.MaterialOf(Body), new Material("MineCap") { color = Cap } };
         mine.rnd = renderer;
-        var ring = TrapParts.Part(root.transform, PrimitiveType.Cylinder, "MineFloorEffect", new Vector3(0f, 0.01f, 0f), new Vector3(1.6f, 0.005f, 1.6f), Ring);
+        var ring = SpellParts.PulsingRing(root.transform, "MineFloorEffect", 0.8f, Ring, new Color(1f, 0.1f, 0.05f, 0.7f));
         ring.SetActive(false);
         mine.mineFloorEffect = ring;
         var trigger = root.AddComponent<BoxCollider>();
@@ -41,28 +41,7 @@ internal static class MineTemplate
         mine.barrelExplosionParticle = blast;
     }
 
-    /// <summary>A flat dome (part 0) and its cap (part 1), from the built-in cylinder.</summary>
-    private static Mesh BodyMesh()
-    {
-        var cyl = PrimitiveMeshes.Get(PrimitiveType.Cylinder);
-        var v = cyl.vertices;
-        var n = cyl.normals;
-        var t = cyl.triangles;
-        var vertices = new List<Vector3>();
-        var normals = new List<Vector3>();
-        void Add(Vector3 scale, Vector3 offset)
-        {
-            foreach (var p in v) vertices.Add(Vector3.Scale(p, scale) + offset);
-            normals.AddRange(n);
-        }
-        Add(new Vector3(0.7f, 0.07f, 0.7f), new Vector3(0f, 0.07f, 0f));
-        Add(new Vector3(0.25f, 0.05f, 0.25f), new Vector3(0f, 0.18f, 0f));
-        var mesh = new Mesh { name = "MineBody" };
-        mesh.vertices = vertices.ToArray();
-        mesh.normals = normals.ToArray();
-        mesh.subMeshCount = 2;
-        mesh.SetTriangles(t, 0);
-        mesh.SetTriangles(t.Select(i => i + v.Length).ToArray(), 1);
-        return mesh;
-    }
+    /// <summary>A flat dome (part 0) and its cap (part 1).</summary>
+    private static Mesh BodyMesh() => TwoPartCylinder.Build("MineBody",
+        new Vector3(0.7f, 0.07f, 0.7f), new Vector3(0f, 0.07f, 0f), new Vector3(0.25f, 0.05f, 0.25f), new Vector3(0f, 0.18f, 0f));
 }

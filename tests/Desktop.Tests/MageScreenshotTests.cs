@@ -1,0 +1,153 @@
+using Engine;
+using Engine.RaylibBackend;
+using Game.Content;
+using Managers;
+using Raylib_cs;
+
+namespace Desktop.Tests;
+
+/// <summary>A mage's meteor ring ahead of the running crowd, a missile dome and a clock, and level "19" played by a script to its end.</summary>
+public class MageScreenshotTests
+{
+    private const int W = 540, H = 960;
+
+    private static string ShotFolder()
+    {
+        string dir = Environment.GetEnvironmentVariable("EPOCH_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "epoch-runner-screenshots");
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    private static GameObject Put(string id, Vector3 at, float yaw = 0f)
+    {
+        var go = EngineObject.Instantiate((Prefab)Resources.Load(LevelTemplates.PathOf(id))!);
+        go.transform.SetPositionAndRotation(at, Quaternion.Euler(0f, yaw, 0f));
+        return go;
+    }
+
+    [Fact]
+    public void AMeteorRing_LiesAheadOfTheCrowd_AndTheDomeAndClockStandOnTheRoad_InTheWindow()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+        using var tmp = new TempFolder();
+        string dir = ShotFolder();
+        string[] names = { "mage-1-meteor-ring.png", "mage-2-dome-and-clock.png" };
+        foreach (var n in names) File.Delete(Path.Combine(dir, n));
+
+        _ = GameContent.Assembly;
+        using var engine = new EngineRuntime(new EngineOptions { DataPath = tmp.File("data"), ScreenWidth = W, ScreenHeight = H, Audio = false });
+        int step = 0, at = -1;
+        string? failure = null;
+        RaylibHost? host = null;
+        Vector3 Ahead(float x, float z) => Spawner.I.transform.position + new Vector3(x, 0f, z);
+        host = new RaylibHost(engine, new HostOptions
+        {
+            Frames = 900,
+            Audio = false,
+            ReadDeviceInput = false,
+            AfterFrame = (e, frame) =>
+            {
+                var ui = UIManager.Existing;
+                switch (step)
+                {
+                    case 0:
+                        if (ui == null || ui.state != UIState.BEFORESTART || frame < 30) return;
+                        var tap = WindowShots.ScreenRect("StartTap");
+                        var input = e.GetSystem<InputSystem>();
+                        input.SetPointer(tap.center, true);
+                        input.SetPointer(tap.center, false);
+                        step++;
+                        return;
+                    case 1:
+                        if (GameControl.Existing is not { isLevelStarted: true }) return;
+                        if (at < 0) { at = frame + 40; return; }
+                        if (frame < at) return;
+                        var mage = Put(MageTemplates.Mage, Ahead(2f, 40f), 180f).GetComponent<MageEnemy>()!;
+                        mage.meteorCastInterval = 30f; // one meteor in the picture, the one cast here
+                        mage.OnSpawned();
+                        mage.OnDataApplied();
+                        mage.CastSpell();
+                        step++;
+                        at = frame + 100;
+                        return;
+                    case 2 when frame >= at:
+                        host!.CaptureNextFrame(Path.Combine(dir, names[0]));
+                        step++;
+                        at = frame + 2;
+                        return;
+                    case 3 when frame >= at:
+                        var dome = Put(MageTemplates.Missile, Ahead(-2f, 16f)).GetComponent<MissileInteractable>()!;
+                        dome.hitCount = 4;
+                        dome.OnDataApplied();
+                        dome.Hit(null);
+                        var clock = Put(MageTemplates.TimeTraveller, Ahead(2.5f, 16f)).GetComponent<TimeTravellerInteractable>()!;
+                        clock.year = -10;
+                        clock.OnDataApplied();
+                        step++;
+                        at = frame + 20;
+                        return;
+                    case 4 when frame >= at:
+                        host!.CaptureNextFrame(Path.Combine(dir, names[1]));
+                        step++;
+                        return;
+                    case 5:
+                        host!.RequestStop();
+                        return;
+                }
+                if (frame > 800 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
+            },
+        });
+        engine.Boot(0);
+        Assert.Equal(0, host.Run());
+        Assert.Null(failure);
+
+        var images = names.Select(n => Raylib.LoadImage(Path.Combine(dir, n))).ToArray();
+        try
+        {
+            Assert.True(WindowShots.Count(images[0], 0.1f, 0.25f, 0.9f, 0.75f, IsRingRed) > 300, "no meteor ring on the road ahead");
+            Assert.True(WindowShots.Count(images[0], 0f, 0f, 1f, 0.75f, IsGlow) > 30, "no meteor in the sky");
+            Assert.True(WindowShots.Count(images[1], 0.05f, 0.2f, 0.95f, 0.8f, IsClockRed) > 150, "no red clock face");
+        }
+        finally
+        {
+            foreach (var img in images) Raylib.UnloadImage(img);
+        }
+    }
+
+    [Fact]
+    public void AnInputScript_PlaysLevelNineteen_ToItsEndScreen()
+    {
+        using var tmp = new TempFolder();
+        string data = tmp.File("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "remote-config.json"), "{\"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}}");
+        // Level "19" is the fifteenth of the level order.
+        File.WriteAllText(Path.Combine(data, "save.json"), "{\"levelCount\": 19, \"levelGenerationLastLevelIndex\": 14}");
+        // A tap to start, then one drag that moves the crowd a lane to the right, where the level's better gates are.
+        string script = tmp.File("level-19.txt");
+        File.WriteAllLines(script, new[] { "30 tap 270 480", "60 down 135 700", "62 move 405 700", "64 up" });
+        string shot = Path.Combine(ShotFolder(), "mage-3-level-19-end.png");
+        File.Delete(shot);
+
+        var r = ProgramRunner.Run(new[] { "--frames", "4800", "--no-audio", "--data-dir", data, "--input", script, "--screenshot", shot }, timeoutSeconds: 400);
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
+        Assert.Contains("level_id: 19", r.Output);
+        Assert.Contains(r.Output.Split('\n'), l => l.Contains("Event: level_completed") && l.Contains("level_id: 19"));
+        Assert.True(File.Exists(shot));
+        var img = Raylib.LoadImage(shot);
+        try
+        {
+            // The win panel's green title and button.
+            Assert.True(WindowShots.Count(img, 0.1f, 0.2f, 0.9f, 0.7f, c => c.G > 160 && c.R < 120 && c.B < 130) > 2000, "no win panel");
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+    }
+
+    private static bool IsRingRed(Raylib_cs.Color c) => c.R > 150 && c.G < 90 && c.B < 90;
+    private static bool IsGlow(Raylib_cs.Color c) => c.R > 200 && c.G is > 90 and < 200 && c.B < 90;
+    private static bool IsClockRed(Raylib_cs.Color c) => c.R > 180 && c.G < 80 && c.B < 70;
+}

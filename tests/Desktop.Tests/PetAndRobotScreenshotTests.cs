@@ -1,0 +1,156 @@
+using Engine;
+using Engine.RaylibBackend;
+using Game.Content;
+using Game.Scripts.Behaviours;
+using Game.Scripts.Models;
+using Game.Scripts.Savers;
+using Managers;
+using Raylib_cs;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// In the running game: a pet running off ahead of the crowd with a snatched man on its back, then a feedable
+/// robot shot down to a number over its head beside a dead one gone dark.
+/// </summary>
+public class PetAndRobotScreenshotTests
+{
+    private const int W = 540, H = 960;
+
+    [Fact]
+    public void APetRunsOffWithAMan_AndARobotShowsWhatHealthIsLeft()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+        using var tmp = new TempFolder();
+        string dir = Environment.GetEnvironmentVariable("EPOCH_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "epoch-runner-screenshots");
+        Directory.CreateDirectory(dir);
+        string petShot = Path.Combine(dir, "pet-carries-a-man.png");
+        string robotShot = Path.Combine(dir, "feedable-robot-number.png");
+        File.Delete(petShot);
+        File.Delete(robotShot);
+
+        _ = GameContent.Assembly;
+        using var engine = new EngineRuntime(new EngineOptions { DataPath = tmp.File("data"), ScreenWidth = W, ScreenHeight = H, Audio = false });
+        int step = 0, at = -1;
+        string? failure = null;
+        EnemyPet? pet = null;
+        FeedableRobotEnemy? robot = null;
+        RaylibHost? host = null;
+        Vector3 Ahead(float x, float z) => Spawner.I.transform.position + new Vector3(x, 0f, z);
+        host = new RaylibHost(engine, new HostOptions
+        {
+            Frames = 1200,
+            Audio = false,
+            ReadDeviceInput = false,
+            AfterFrame = (e, frame) =>
+            {
+                var ui = UIManager.Existing;
+                switch (step)
+                {
+                    case 0:
+                        if (ui == null || ui.state != UIState.BEFORESTART || frame < 30) return;
+                        var tap = WindowShots.ScreenRect("StartTap");
+                        var input = e.GetSystem<InputSystem>();
+                        input.SetPointer(tap.center, true);
+                        input.SetPointer(tap.center, false);
+                        step++;
+                        return;
+                    case 1:
+                        if (GameControl.Existing is not { isLevelStarted: true }) return;
+                        // A crowd to snatch a man from: the first level starts with one.
+                        Spawner.I.AddNewStack(11, Vector3.zero, false, false);
+                        at = frame;
+                        step = 10;
+                        return;
+                    case 10 when frame >= at + 20:
+                        BodyManager.I.StopShooting();
+                        pet = Put<EnemyPet>(PetRobotTemplates.Pet, Ahead(0.5f, 2.5f));
+                        pet.OnInteractWith(Spawner.I.activeObjects[0]);
+                        at = frame;
+                        step = 2;
+                        return;
+                    case 2 when frame >= at + 24:
+                        host!.CaptureNextFrame(petShot);
+                        step++;
+                        return;
+                    case 3 when frame >= at + 30:
+                        if (pet!.catchedCollectible == null) { failure = "the pet let its man go"; host!.RequestStop(); return; }
+                        pet.gameObject.SetActive(false);
+                        UpgradeManager.I.playerBaseDamage = 3f;
+                        robot = Robot(Ahead(-0.6f, 9f), 20f);
+                        var dead = Robot(Ahead(2.4f, 11f), 1f);
+                        UpgradeManager.I.playerBaseDamage = 7f;
+                        for (int i = 0; i < 3; i++) robot.Hit(null);
+                        dead.Hit(null);
+                        at = frame;
+                        step++;
+                        return;
+                    case 4 when frame >= at + 6:
+                        host!.CaptureNextFrame(robotShot);
+                        step++;
+                        return;
+                    case 5:
+                        host!.RequestStop();
+                        return;
+                }
+                if (frame > 1150 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
+            },
+        });
+        engine.Boot(0);
+        Assert.Equal(0, host.Run());
+        Assert.Null(failure);
+        Assert.Equal("39", robot!.healthText!.text);
+
+        var img = Raylib.LoadImage(petShot);
+        try
+        {
+            Assert.True(WindowShots.Count(img, 0f, 0.2f, 1f, 0.85f, IsOrange) > 150, "no orange pet ahead of the crowd");
+            Assert.True(WindowShots.Count(img, 0.2f, 0.2f, 0.8f, 0.7f, IsCaptiveBlue) > 20, "no man on the pet");
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+        img = Raylib.LoadImage(robotShot);
+        try
+        {
+            Assert.True(WindowShots.Count(img, 0f, 0.15f, 1f, 0.8f, IsSilver) > 300, "no silver robot");
+            Assert.True(WindowShots.Count(img, 0f, 0.15f, 1f, 0.8f, IsBurnt) > 100, "no dark dead robot");
+            Assert.True(WindowShots.Count(img, 0f, 0.1f, 1f, 0.6f, IsWhite) > 20, "no number over the robot");
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+    }
+
+    private static T Put<T>(string id, Vector3 at) where T : EnemyBase
+    {
+        var go = EngineObject.Instantiate((Prefab)Resources.Load(LevelTemplates.PathOf(id))!);
+        go.transform.SetPositionAndRotation(at, Quaternion.Euler(0f, 180f, 0f));
+        var enemy = go.GetComponent<T>()!;
+        enemy.OnSpawned();
+        enemy.OnDataApplied();
+        return enemy;
+    }
+
+    private static FeedableRobotEnemy Robot(Vector3 at, float health)
+    {
+        var go = EngineObject.Instantiate((Prefab)Resources.Load(LevelTemplates.PathOf(PetRobotTemplates.FeedableRobot))!);
+        go.transform.SetPositionAndRotation(at, Quaternion.Euler(0f, 180f, 0f));
+        var robot = go.GetComponent<FeedableRobotEnemy>()!;
+        robot.OnSpawned();
+        var record = new FeedableRobotEnemyLevelData();
+        record.Save(new FeedableRobotEnemyData { health = health, totalMoneyAmount = 40 });
+        record.ApplyTo<LevelObjectBase>(robot);
+        robot.OnDataApplied();
+        return robot;
+    }
+
+    private static bool IsOrange(Raylib_cs.Color c) => c.R > 190 && c.G > 80 && c.G < 160 && c.B < 70;
+    private static bool IsCaptiveBlue(Raylib_cs.Color c) => c.B > 170 && c.R < 90 && c.G > 80 && c.G < 150;
+    private static bool IsSilver(Raylib_cs.Color c) => c.R > 150 && Math.Abs(c.R - c.G) < 14 && c.B >= c.G && c.B - c.R < 30 && c.R < 235;
+    private static bool IsBurnt(Raylib_cs.Color c) => c.R < 55 && c.G < 55 && c.B < 60 && Math.Abs(c.R - c.B) < 10;
+    private static bool IsWhite(Raylib_cs.Color c) => c.R > 240 && c.G > 240 && c.B > 240;
+}
