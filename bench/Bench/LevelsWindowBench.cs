@@ -42,7 +42,9 @@ public sealed class LevelsWindowBench : IBenchmark
 
     private static (List<double> Times, string Outcome) Play(int level)
     {
-        const int start = 10, afterDecided = 60, most = 60 * 150;
+        // Frames run as fast as they draw, so a level's length is counted in game seconds, not in frames.
+        const int start = 10, afterDecided = 60;
+        const float longest = 150f;
         string data = Path.Combine(Path.GetTempPath(), "epoch-bench-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(data);
         try
@@ -57,7 +59,6 @@ public sealed class LevelsWindowBench : IBenchmark
             RaylibHost? host = null;
             host = new RaylibHost(engine, new HostOptions
             {
-                Frames = most,
                 Uncapped = true,
                 Audio = false,
                 ReadDeviceInput = false,
@@ -84,7 +85,7 @@ public sealed class LevelsWindowBench : IBenchmark
                         // Past the finish the tower run always ends in a win, even once the last man falls.
                         outcome = control.finishReached ? "won" : "lost";
                     }
-                    if (decidedAt > 0 && f >= decidedAt + afterDecided) host!.RequestStop();
+                    if (decidedAt > 0 && f >= decidedAt + afterDecided || Time.time > longest) host!.RequestStop();
                 },
             });
             engine.Boot(0);

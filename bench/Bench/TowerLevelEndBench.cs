@@ -38,19 +38,9 @@ public sealed class TowerLevelEndBench : IBenchmark
     /// decided (or 30 s). Frame times from the finish on.
     /// </summary>
     private static (double Median, double Worst, int Frames, float ShotsASecond, int Rows, float Paid) MeasureTheMergedMan(int crowd)
-    {
-        string data = Path.Combine(Path.GetTempPath(), "epoch-bench-" + Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(data);
-        try
+        => WithCrowdOnLevelOne(crowd, null, engine =>
         {
-            using var engine = new EngineRuntime(new EngineOptions { DataPath = data, Headless = true, Seed = 7 });
-            engine.Boot(0);
-            engine.Run(6, Step);
-            Managers.UIManager.I.BeforeStartGame();
-            engine.Run(2, Step);
             var roster = Spawner.I;
-            roster.AddNewStack(crowd - roster.GetCount(), Vector3.zero);
-            engine.RunFor(Spawner.SettleTime + 0.2f, Step);
             // Level 1 runs straight ahead: the crowd and the rig are set down just before its finish line.
             var finish = GameObject.FindWithTag("Finish")!.transform.position;
             var rig = RoadFollow.Instance!.transform;
@@ -73,14 +63,13 @@ public sealed class TowerLevelEndBench : IBenchmark
             int frames = times.Count;
             times.Sort();
             return (times[times.Count / 2], times[Math.Min(times.Count - 1, times.Count * 99 / 100)], frames, shots, control.CurrentTowerLevelEndScore, GemController.Gem);
-        }
-        finally
-        {
-            try { Directory.Delete(data, true); } catch (IOException) { }
-        }
-    }
+        });
 
-    private static (double Idle, double Median, double Worst, float Paid, int Men) Measure(int crowd, bool alliesJoin)
+    /// <summary>
+    /// Level 1 in the whole game, headless, started by its tap, its crowd grown to <paramref name="crowd"/> and
+    /// settled; <paramref name="beforeGrowing"/> runs right after the tap.
+    /// </summary>
+    private static T WithCrowdOnLevelOne<T>(int crowd, Action? beforeGrowing, Func<EngineRuntime, T> measure)
     {
         string data = Path.Combine(Path.GetTempPath(), "epoch-bench-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(data);
@@ -90,11 +79,23 @@ public sealed class TowerLevelEndBench : IBenchmark
             engine.Boot(0);
             engine.Run(6, Step);
             Managers.UIManager.I.BeforeStartGame();
-            if (!alliesJoin) foreach (var t in LevelEndEnemyManager.I.towers) t.model = null;
+            beforeGrowing?.Invoke();
             engine.Run(2, Step);
             var roster = Spawner.I;
             roster.AddNewStack(crowd - roster.GetCount(), Vector3.zero);
             engine.RunFor(Spawner.SettleTime + 0.2f, Step);
+            return measure(engine);
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    private static (double Idle, double Median, double Worst, float Paid, int Men) Measure(int crowd, bool alliesJoin)
+        => WithCrowdOnLevelOne(crowd, alliesJoin ? null : () => { foreach (var t in LevelEndEnemyManager.I.towers) t.model = null; }, engine =>
+        {
+            var roster = Spawner.I;
             var towers = LevelEndEnemyManager.I.towers;
             var front = towers[1].transform.position;
             Skavik.RunnerTemplate.MovementController.I.canPlayerMove = false;
@@ -128,10 +129,5 @@ public sealed class TowerLevelEndBench : IBenchmark
             }
             times.Sort();
             return (idle[idle.Count / 2], times[times.Count / 2], times[Math.Min(times.Count - 1, times.Count * 99 / 100)], GemController.Gem, roster.GetCount());
-        }
-        finally
-        {
-            try { Directory.Delete(data, true); } catch (IOException) { }
-        }
-    }
+        });
 }

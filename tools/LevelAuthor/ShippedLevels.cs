@@ -104,8 +104,8 @@ public static partial class ShippedLevels
     {
         var s = new LevelSketch("6");
         s.Roads(1);
-        s.Lay(LevelTemplates.Road).GatePair(20f, Add(15), Multiply(2));
-        LaySplit(s, left: b => b.GatePair(25f, Multiply(3), Add(5)), right: b => b.Enemies(20f, 2).GatePair(25f, Subtract(10), Subtract(5)));
+        s.Lay(LevelTemplates.Road).GatePair(20f, Add(15), Subtract(5));
+        LaySplit(s, left: b => b.GatePair(25f, Multiply(3), Add(5)), right: b => b.Enemies(20f, 2));
         s.Lay(LevelTemplates.Road).Guard(15f, health: 30, captives: 3).Enemies(35f, 1, kind: LevelTemplates.BigEnemy);
         PetAndRobot(s, petHealth: 80f, robotHealth: 20f, robotMoney: 40, robotRuns: false);
         return s;

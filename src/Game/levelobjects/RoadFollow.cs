@@ -74,6 +74,9 @@ public class RoadFollow : Behaviour
     /// <summary>How quickly the rig eases back onto the exit road's centre line after a turn (a share a second).</summary>
     public const float RecentreRate = 4f;
 
+    /// <summary>A turn run at its own speed comes out within a few hundredths of the centre line: left as it is.</summary>
+    public const float RecentreFrom = 0.5f;
+
     private Transform? _exitLine;
     private bool _recentring;
 
@@ -119,7 +122,7 @@ public class RoadFollow : Behaviour
             // A split road has an exit each way: the one the rig now heads along.
             var exits = road.transform.GetComponentsInChildren<Transform>(true).Where(t => t == road.endPivot || t.name == "EndPivotLeft");
             _exitLine = exits.FirstOrDefault(t => Vector3.Dot(t.forward, transform.forward) > 0.99f);
-            _recentring = _exitLine != null;
+            _recentring = _exitLine != null && OffExitLine().magnitude > RecentreFrom;
         }, "");
     }
 

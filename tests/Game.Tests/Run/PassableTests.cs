@@ -61,9 +61,8 @@ public class PassableTests : RunFixture
         var data = LevelFiles.Read(Path.Combine(LevelFiles.DefaultFolder, level + LevelFiles.Extension));
         int gates = data.LevelObjectData.TryGetValue(LevelTemplates.Gate, out var g) ? g.LevelObjectData.Count : 0;
         int pairs = gates / 2;
-        // Level 10 puts one pair on one branch of its split, which the autopilot takes for the pair; level 6 has a
-        // pair on each branch, and the crowd meets only the one of the branch it takes.
-        return level == 6 ? pairs - 1 : pairs;
+        // Levels 6 and 10 put one pair on one branch of their split; the autopilot takes the branch with the pair only by chance.
+        return pairs;
     }
 
     [Fact]
