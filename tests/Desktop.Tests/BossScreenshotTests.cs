@@ -32,6 +32,7 @@ public class BossScreenshotTests
         using var engine = new EngineRuntime(new EngineOptions { DataPath = data, ScreenWidth = W, ScreenHeight = H, Audio = false });
         int step = 0, at = -1;
         string? failure = null, level = null;
+        BossEnemy? boss = null;
         RaylibHost? host = null;
         host = new RaylibHost(engine, new HostOptions
         {
@@ -57,19 +58,25 @@ public class BossScreenshotTests
                     case 1:
                         if (GameControl.Existing is not { isLevelStarted: true }) return;
                         Spawner.I.AddNewStack(30 - Spawner.I.GetCount(), Engine.Vector3.zero);
-                        var boss = EngineObject.FindObjectOfType<BossEnemy>()!.transform.position;
+                        boss = EngineObject.FindObjectOfType<BossEnemy>()!;
+                        var at0 = boss.transform.position;
                         var rig = RoadFollow.Instance!.transform;
                         // The last road runs straight ahead: crowd and rig stand on it, short of the boss.
-                        Spawner.I.transform.position = new Engine.Vector3(boss.x, Spawner.I.transform.position.y, boss.z - 24f);
-                        rig.position = new Engine.Vector3(boss.x, rig.position.y, boss.z - 24f);
-                        at = frame + 75;
+                        Spawner.I.transform.position = new Engine.Vector3(at0.x, Spawner.I.transform.position.y, at0.z - 24f);
+                        rig.position = new Engine.Vector3(at0.x, rig.position.y, at0.z - 24f);
                         step++;
                         return;
-                    case 2 when frame >= at:
+                    case 2:
+                        // Its bar and the hit numbers show from the first hit on.
+                        if (boss!.hitPoints >= boss.hitPointsMax) break;
+                        at = frame + 8;
+                        step++;
+                        return;
+                    case 3 when frame >= at:
                         host!.CaptureNextFrame(shot);
                         step++;
                         return;
-                    case 3:
+                    case 4:
                         host!.RequestStop();
                         return;
                 }
