@@ -121,9 +121,9 @@ public class MageScreenshotTests
         using var tmp = new TempFolder();
         string data = tmp.File("data");
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "remote-config.json"), "{\"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}}");
-        // Level "19" is the fifteenth of the level order.
-        File.WriteAllText(Path.Combine(data, "save.json"), "{\"levelCount\": 19, \"levelGenerationLastLevelIndex\": 14}");
+        // Level "19" first in the level order, wherever the shipped order puts it.
+        File.WriteAllText(Path.Combine(data, "remote-config.json"),
+            "{\"LevelOrderConfig-v5\": \"19\", \"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}}");
         // A tap to start, then one drag that moves the crowd a lane to the right, where the level's better gates are.
         string script = tmp.File("level-19.txt");
         File.WriteAllLines(script, new[] { "30 tap 270 480", "60 down 135 700", "62 move 405 700", "64 up" });

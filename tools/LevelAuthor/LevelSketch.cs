@@ -53,7 +53,7 @@ public sealed partial class LevelSketch
     {
         var prefab = Resources.Load(LevelTemplates.PathOf(templateId)) as Prefab
             ?? throw new InvalidOperationException($"Template {templateId} is not registered.");
-        var go = EngineObject.Instantiate(prefab, _layers[0]);
+        var go = EngineObject.Instantiate(prefab, _layers[_layer]);
         go.transform.SetPositionAndRotation(_cursorPosition, _cursorRotation);
         var road = go.GetComponent<Road>() ?? throw new InvalidOperationException($"Template {templateId} is not a road.");
         var placed = Add(templateId, go.transform);
@@ -117,7 +117,7 @@ public sealed partial class LevelSketch
     {
         var road = LastRoad;
         var marker = new GameObject(templateId);
-        marker.transform.SetParent(_layers[0], false);
+        marker.transform.SetParent(_layers[_layer], false);
         marker.transform.SetPositionAndRotation(road.TransformPoint(new Vector3(across, 0f, along)), road.rotation * Quaternion.Euler(0f, yaw, 0f));
         var placed = Add(templateId, marker.transform);
         foreach (var snapshot in snapshots) placed.Records.Add(RecordFor(snapshot));
@@ -209,6 +209,9 @@ public sealed partial class LevelSketch
             BreakableHexagonObstacleData => new BreakableHexagonObstacleLevelData(),
             CollectibleMoneyData => new CollectibleMoneyLevelData(),
             RampRoadData => new RampRoadLevelData(),
+            UpgradeGateData => new UpgradeGateLevelData(),
+            PortalData => new PortalLevelData(),
+            RotatingGatesData => new RotatingGatesLevelData(),
             _ => throw new ArgumentException($"No record kind captures a {snapshot.GetType().Name}."),
         };
         record.Save(snapshot);

@@ -24,6 +24,7 @@ public static partial class ShippedLevels
         yield return Level9();
         yield return Level10();
         foreach (var level in ObstacleLevels()) yield return level;
+        foreach (var level in PortalLevels()) yield return level;
         foreach (var level in MageLevels()) yield return level;
     }
 

@@ -7,7 +7,7 @@ using StudioVantel;
 using StudioVantel.Coroutines;
 
 /// <summary>
-/// What the crowd root touches: upgrade gates, turn zones, road gates, the finish line and the line where the
+/// What the crowd root touches: upgrade and merge gates, turn zones, road gates, the finish line and the line where the
 /// shooting stops; and, after every loss of men, whether the level is won or failed.
 /// </summary>
 public class CrowdController : utility.singleton.Singleton<CrowdController>
@@ -98,6 +98,20 @@ public class CrowdController : utility.singleton.Singleton<CrowdController>
             }
             BodyManager.I.SetAnims();
             upgrade.OnEnter();
+            Haptics.Light();
+        }
+
+        var merge = other.GetComponent<MergeUnmergeGate>();
+        if (merge != null)
+        {
+            switch (merge.type)
+            {
+                case MergeUnmergeGate.MergeTypes.Merge: spawner!.Merge(true, 0.5f); break;
+                case MergeUnmergeGate.MergeTypes.Unmerge: spawner!.Unmerge(true); break;
+                default:
+                    throw new ArgumentOutOfRangeException(nameof(merge.type), merge.type, "Unknown merge gate.");
+            }
+            merge.gameObject.SetActive(false);
             Haptics.Light();
         }
 

@@ -2,7 +2,8 @@ using Engine;
 
 /// <summary>
 /// The height layers of a built level: exactly one layer root is active. Listeners hear the new layer first, so
-/// pools and projectiles can follow it; -1 tells them a level was built without layers.
+/// pools and projectiles can follow it; -1 tells them a level was built without layers. It hears the portals
+/// before they do, so an arrival portal's layer is already on when the portal moves the crowd there.
 /// </summary>
 public class LevelLayerController : Behaviour
 {
@@ -30,7 +31,18 @@ public class LevelLayerController : Behaviour
             var definition = transform.GetChild(i).GetComponent<LevelLayerDefinition>();
             if (definition != null) layers.Add(definition);
         }
+        Portal.PortalEnter += ChangeLayer;
+        Portal.PortalExit += ReturnToDefault;
     }
+
+    protected override void OnDestroy()
+    {
+        Portal.PortalEnter -= ChangeLayer;
+        Portal.PortalExit -= ReturnToDefault;
+        if (Instance == this) Instance = null;
+    }
+
+    private void ReturnToDefault() => ChangeLayer(LevelLayer.Default);
 
     // The higher layers are hidden only once the level is built: the builder adds this controller before it
     // places the objects, and the objects in those layers must still hear that their data was applied.

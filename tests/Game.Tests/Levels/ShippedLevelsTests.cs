@@ -28,7 +28,7 @@ public class ShippedLevelsTests : IDisposable
     public void TheGameShipsItsLevels_AllInTheLevelOrder()
     {
         var container = LevelFiles.LoadContainer();
-        var ids = Enumerable.Range(1, 14).Append(19).Select(i => i.ToString()).ToList();
+        var ids = Enumerable.Range(1, 16).Append(19).Select(i => i.ToString()).ToList();
         Assert.Equal(ids.Order(StringComparer.Ordinal), container.levelDictionary.Keys.Order(StringComparer.Ordinal));
         Assert.Equal(ids, RemoteConfigData.I.levelOrderConfig!.levelsList);
     }
@@ -68,7 +68,9 @@ public class ShippedLevelsTests : IDisposable
         var ends = roads.Select(r => r.endPivot!.position).ToList();
         ends.AddRange(roads.SelectMany(r => r.transform.GetComponentsInChildren<Transform>().Where(t => t.name == "EndPivotLeft").Select(t => t.position)));
         static float Across(Vector3 a, Vector3 b) => new Vector2(a.x - b.x, a.z - b.z).magnitude;
-        foreach (var road in roads.Skip(1))
+        // The road of a layer reached through a portal starts on its own.
+        var layerStarts = roads.GroupBy(r => r.transform.parent).Select(g => g.First()).ToHashSet();
+        foreach (var road in roads.Where(r => !layerStarts.Contains(r)))
             Assert.Contains(ends, e => Across(e, road.transform.position) < 0.01f || road is TRoad { tRoadType: TRoadTypes.Connect });
     }
 

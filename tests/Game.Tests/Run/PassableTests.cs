@@ -7,7 +7,7 @@ namespace Game.Tests.Run;
 /// <summary>Every shipped level can be played through by steering alone: to the better gate of each pair, round every corner, to the finish.</summary>
 public class PassableTests : RunFixture
 {
-    public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 19 };
+    public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 19 };
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -21,6 +21,13 @@ public class PassableTests : RunFixture
         int turns = 0;
         int passedBefore = Log.Lines.Count(l => l.Message.StartsWith("Gate passed", StringComparison.Ordinal));
         var countsAtGates = new List<int>();
+        // A turning hub's gates are met as they come round, so they count apart; the layers the crowd went into decide which pairs lie on its path.
+        int hubPasses = 0;
+        var hubGates = EngineObject.FindObjectsOfType<RotatingGates>().SelectMany(h => h.gates).ToList();
+        foreach (var gate in hubGates) gate.OnEntered += () => hubPasses++;
+        var visitedLayers = new HashSet<int> { 0 };
+        Action<int> onLayer = layer => visitedLayers.Add(layer);
+        LevelLayerController.OnLayerChanged += onLayer;
         for (int frame = 0; frame < 60 * 100 && !control.finishReached && !control.isLevelEnded; frame++)
         {
             int men = Spawner.I.GetCount();
@@ -51,15 +58,19 @@ public class PassableTests : RunFixture
 
         // Each pair of gates on the way is passed once: one gate of it.
         int passed = Log.Lines.Count(l => l.Message.StartsWith("Gate passed", StringComparison.Ordinal)) - passedBefore;
-        int pairs = PairsOnThePath(level);
-        Assert.Equal(pairs, passed);
+        int pairs = PairsOnThePath(level, visitedLayers);
+        Assert.Equal(pairs, passed - hubPasses);
+        int hubs = EngineObject.FindObjectsOfType<RotatingGates>(includeInactive: true).Length;
+        Assert.True(hubPasses >= hubs, $"level {level}: the crowd went through {hubPasses} gates of {hubs} turning hubs");
     }
 
     /// <summary>The gate pairs the crowd meets: a split road's branches hold their own, of which it takes one.</summary>
-    private static int PairsOnThePath(int level)
+    private static int PairsOnThePath(int level, IReadOnlySet<int> visitedLayers)
     {
         var data = LevelFiles.Read(Path.Combine(LevelFiles.DefaultFolder, level + LevelFiles.Extension));
-        int gates = data.LevelObjectData.TryGetValue(LevelTemplates.Gate, out var g) ? g.LevelObjectData.Count : 0;
+        int gates = data.LevelObjectData.TryGetValue(LevelTemplates.Gate, out var g)
+            ? g.LevelObjectData.Values.Count(l => l.List.OfType<Game.Scripts.Models.TransformData>().All(t => visitedLayers.Contains(t.levelLayerIndex)))
+            : 0;
         int pairs = gates / 2;
         // Levels 6 and 10 put one pair on one branch of their split; the autopilot takes the branch with the pair only by chance.
         return pairs;

@@ -49,6 +49,7 @@ public static class LevelTemplates
         (Money, PrefabFolder + "CollectibleMoney"),
         (Cannon, PrefabFolder + "CannonInteractable"),
     }.Concat(ObstacleTemplates.Paths)
+        .Concat(GateAndPortalTemplates.Paths)
         .Concat(MageTemplates.Paths)
         .Concat(PetRobotTemplates.Paths)
         .ToArray();
@@ -71,6 +72,7 @@ public static class LevelTemplates
         Register(GuardEnemy, GuardEnemyTemplate.Build);
         Register(Cannon, CannonTemplate.Build);
         ObstacleTemplates.Register(Register);
+        GateAndPortalTemplates.Register(Register);
         MageTemplates.Register(Register);
         PetRobotTemplates.Register(Register);
     }

@@ -1,0 +1,144 @@
+using Engine;
+using Engine.RaylibBackend;
+using Game.Content;
+using Managers;
+using Raylib_cs;
+
+namespace Desktop.Tests;
+
+/// <summary>An open portal ahead of the crowd in the window, and levels "15" and "16" played to their end screens by scripts.</summary>
+public class PortalWindowTests
+{
+    private const int W = 540, H = 960;
+
+    private static string ShotDir()
+    {
+        string dir = Environment.GetEnvironmentVariable("EPOCH_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "epoch-runner-screenshots");
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    private static void NeedsADisplay()
+        => Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+
+    [Fact]
+    public void AnOpenPortal_ShowsItsYearOnABrightPlate_AheadOfTheCrowd()
+    {
+        NeedsADisplay();
+        using var tmp = new TempFolder();
+        string shot = Path.Combine(ShotDir(), "portal-open-with-year.png");
+        File.Delete(shot);
+        _ = GameContent.Assembly;
+        using var engine = new EngineRuntime(new EngineOptions { DataPath = tmp.File("data"), ScreenWidth = W, ScreenHeight = H, Audio = false });
+        int step = 0, at = -1;
+        Portal? portal = null;
+        RaylibHost? host = null;
+        host = new RaylibHost(engine, new HostOptions
+        {
+            Frames = 900,
+            Audio = false,
+            ReadDeviceInput = false,
+            AfterFrame = (e, frame) =>
+            {
+                switch (step)
+                {
+                    case 0:
+                        if (UIManager.Existing is not { state: UIState.BEFORESTART } || frame < 30) return;
+                        // A year of its own on the plate, so the picture shows the portal's number rather than a 0; the
+                        // new age's caption has gone by the time the portal stands there.
+                        if (at < 0)
+                        {
+                            YearManager.I.IncreaseYear(1200);
+                            at = frame + 200;
+                        }
+                        if (frame < at) return;
+                        var tap = WindowShots.ScreenRect("StartTap");
+                        var input = e.GetSystem<InputSystem>();
+                        input.SetPointer(tap.center, true);
+                        input.SetPointer(tap.center, false);
+                        step++;
+                        return;
+                    case 1:
+                        if (GameControl.Existing is not { isLevelStarted: true }) return;
+                        var go = EngineObject.Instantiate((Prefab)Resources.Load(LevelTemplates.PathOf(GateAndPortalTemplates.PortalIn))!);
+                        go.transform.position = Spawner.I.transform.position + new Vector3(0f, 0f, 15f);
+                        portal = go.GetComponent<Portal>()!;
+                        portal.levelLayer = LevelLayer.Layer1;
+                        portal.yearOffset = 0;
+                        portal.OnDataApplied();
+                        at = frame + 20;
+                        step++;
+                        return;
+                    case 2 when frame >= at:
+                        host!.CaptureNextFrame(shot);
+                        step++;
+                        return;
+                    case 3:
+                        host!.RequestStop();
+                        return;
+                }
+            },
+        });
+        engine.Boot(0);
+        Assert.Equal(0, host.Run());
+        Assert.Equal(3, step);
+        Assert.True(portal!.collider!.enabled);
+        Assert.Equal(1200, portal.enabledYear);
+        Assert.Equal("Year  1200", portal.yearText!.text);
+
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.True(WindowShots.Count(image, 0.1f, 0.1f, 0.9f, 0.7f, IsOpenCyan) > 300, "no bright plate over the portal");
+            Assert.True(WindowShots.Count(image, 0.05f, 0.1f, 0.95f, 0.8f, IsFrameViolet) > 300, "no portal frame on the road");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    [Fact]
+    public void Scripts_PlayLevels15And16_InTheWindow_ToTheirEndScreens()
+    {
+        NeedsADisplay();
+        using var tmp = new TempFolder();
+        // Each level first in the order of its own data folder; the steering goes to the left-hand gates, and back
+        // to the middle of level 15 for its merge gate.
+        var runs = new[]
+        {
+            (Level: "15", Frames: 4900, Script: new[] { "30 tap 270 480", "40 key Left down", "65 key Left up", "1250 key Right down", "1275 key Right up" }),
+            (Level: "16", Frames: 4000, Script: new[] { "30 tap 270 480", "40 key Left down", "65 key Left up", "850 key Left down", "875 key Left up" }),
+        };
+        var results = runs.AsParallel().Select(run =>
+        {
+            string data = tmp.File("data" + run.Level);
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "remote-config.json"),
+                "{\"LevelOrderConfig-v5\": \"" + run.Level + "\", \"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}}");
+            string script = tmp.File("level" + run.Level + ".txt");
+            File.WriteAllLines(script, run.Script);
+            string shot = Path.Combine(ShotDir(), $"level-{run.Level}-end-screen.png");
+            File.Delete(shot);
+            var r = ProgramRunner.Run(new[] { "--frames", run.Frames.ToString(), "--screenshot", shot, "--data-dir", data, "--input", script, "--no-audio" }, timeoutSeconds: 400);
+            return (run.Level, Result: r, Shot: shot);
+        }).ToList();
+
+        foreach (var (level, r, shot) in results)
+        {
+            Assert.True(r.ExitCode == 0, $"level {level}: exit code {r.ExitCode}\n{r.All}");
+            Assert.Contains(r.Output.Split('\n'), l => (l.Contains("Event: level_completed") || l.Contains("Event: level_failed")) && l.Contains("level_id: " + level));
+            var image = Raylib.LoadImage(shot);
+            try
+            {
+                Assert.Equal(W, image.Width);
+                // An end screen is a panel over the road, not one flat colour.
+                int light = WindowShots.Count(image, 0f, 0f, 1f, 1f, c => c.R + c.G + c.B > 600);
+                int dark = WindowShots.Count(image, 0f, 0f, 1f, 1f, c => c.R + c.G + c.B < 200);
+                Assert.True(light > 1000 && dark > 1000, $"level {level}: {light} light and {dark} dark pixels");
+            }
+            finally { Raylib.UnloadImage(image); }
+        }
+    }
+
+    private static bool IsOpenCyan(Raylib_cs.Color c) => c.B > 170 && c.G > 160 && c.R < 110;
+    private static bool IsFrameViolet(Raylib_cs.Color c) => c.B > 120 && c.R is > 50 and < 160 && c.G < 110;
+}

@@ -1,0 +1,68 @@
+using Engine;
+using Game.Tests.Run;
+
+namespace Game.Tests.Gates;
+
+/// <summary>
+/// Levels "15" and "16" played by steering: the year gate of level 16 decides which layer its crowd goes
+/// through, and both come back to the default road's finish; a crowd that keeps to the right loses either level.
+/// </summary>
+public class GateAndPortalLevelTests : RunFixture
+{
+    /// <summary>The autopilot's place to steer for, except at a pair of year gates, where it may take the smaller year.</summary>
+    private static float Target(bool biggerYear)
+    {
+        float best = Autopilot.Target(Rig.transform, Spawner.I.GetCount(), YearManager.I.year);
+        if (biggerYear) return best;
+        var years = EngineObject.FindObjectsOfType<Gate>()
+            .Where(g => g.gameObject.activeInHierarchy && g.currentGateType == Gate.GateType.Time)
+            .Select(g => (Gate: g, Along: Vector3.Dot(g.transform.position - Rig.transform.position, Rig.transform.forward)))
+            .Where(g => g.Along is > 0.5f and < Autopilot.LookAhead)
+            .OrderBy(g => g.Gate.value).ToList();
+        return years.Count == 2 ? Vector3.Dot(years[0].Gate.transform.position - Rig.transform.position, Rig.transform.right) : best;
+    }
+
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 1)]
+    public void Level16_TheYearGateChoosesTheLayer_AndItsExitLeadsBackToTheDefaultRoadsFinish(bool biggerYear, int layer)
+    {
+        StartLevel(16);
+        var pilot = new Autopilot(Engine.GetSystem<InputSystem>());
+        var layers = new List<int>();
+        LevelLayerController.OnLayerChanged += layers.Add;
+        var back = EngineObject.FindObjectsOfType<Portal>(includeInactive: true).Single(p => p.portalGateType == PortalGateType.Out);
+        int menInTheLayer = -1, menBack = -1;
+        float backFor = 0f;
+        for (int frame = 0; frame < 60 * 100 && !Control.finishReached && !Control.isLevelEnded; frame++)
+        {
+            pilot.Steer(Crowd, Rig.transform, Target(biggerYear));
+            Tick();
+            if (menInTheLayer < 0 && LevelLayerController.Instance!.currentLayer == (LevelLayer)layer) menInTheLayer = Spawner.I.GetCount();
+            if (layers.Count == 2 && menBack < 0 && (backFor += Step) >= 1f) menBack = Spawner.I.GetCount();
+        }
+        Assert.True(Control.finishReached, $"the crowd never reached the finish (at {Crowd.position}, {Spawner.I.GetCount()} men)");
+        Assert.Equal(new[] { layer, 0 }, layers);
+        // The crowd arrives merged into one man, and is split again on the way out.
+        Assert.Equal(1, menInTheLayer);
+        Assert.True(menBack > 1, $"{menBack} men a second after the way out");
+        Assert.True(Vector3.Dot(Crowd.position - back.transform.position, back.transform.forward) > 0f, "the crowd finished behind the return point");
+    }
+
+    [Theory]
+    [InlineData(15)]
+    [InlineData(16)]
+    public void ACrowdThatKeepsToTheRight_LosesTheLevel(int level)
+    {
+        StartLevel(level);
+        var pilot = new Autopilot(Engine.GetSystem<InputSystem>());
+        for (int frame = 0; frame < 60 * 100 && !Control.finishReached && !Control.isLevelEnded; frame++)
+        {
+            pilot.Steer(Crowd, Rig.transform, 2.5f);
+            Tick();
+        }
+        Assert.False(Control.finishReached, $"level {level} was run through on the right-hand gates");
+        Assert.True(Control.isLevelEnded);
+        Assert.Equal(0, Spawner.I.GetCount());
+    }
+}
