@@ -51,7 +51,7 @@ public static partial class ShippedLevels
     {
         var s = new LevelSketch("1");
         s.Lay(LevelTemplates.Road);
-        s.Lay(LevelTemplates.Road).GatePair(20f, Add(10), Multiply(2));
+        s.Lay(LevelTemplates.Road).GatePair(20f, Add(10), Subtract(5));
         s.Lay(LevelTemplates.Road).Place(LevelTemplates.Money, 15f, 0f, new CollectibleMoneyData { moneyAmount = 10 });
         s.Lay(LevelTemplates.Road).Enemies(20f, 2);
         return s;
@@ -106,7 +106,7 @@ public static partial class ShippedLevels
     {
         var s = new LevelSketch("6");
         s.Roads(1);
-        s.Lay(LevelTemplates.Road).GatePair(20f, Add(15), Multiply(2));
+        s.Lay(LevelTemplates.Road).GatePair(20f, Add(15), Subtract(5));
         LaySplit(s, left: b => b.GatePair(25f, Multiply(3), Add(5)), right: b => b.Enemies(20f, 2));
         s.Lay(LevelTemplates.Road).Guard(15f, health: 30, captives: 3).Enemies(35f, 1, kind: LevelTemplates.BigEnemy);
         PetAndRobot(s, petHealth: 80f, robotHealth: 20f, robotMoney: 40, robotRuns: false);
@@ -119,7 +119,7 @@ public static partial class ShippedLevels
         s.Roads(1);
         s.Lay(LevelTemplates.Road).GatePair(20f, Years(Gate.YearOperation.Add, 100), Years(Gate.YearOperation.Subtract, 50));
         s.Lay(LevelTemplates.TurnRoadRight);
-        s.Lay(LevelTemplates.Road).GatePair(25f, Add(20), Divide(2));
+        s.Lay(LevelTemplates.Road).GatePair(25f, Add(20), Subtract(10));
         s.Lay(LevelTemplates.TurnRoadLeft);
         KindsOfLevel7(s);
         s.Lay(LevelTemplates.Road).EnemiesOnPath(12f, 4).Enemies(30f, 2);
@@ -144,7 +144,7 @@ public static partial class ShippedLevels
     {
         var s = new LevelSketch("9");
         s.Roads(1);
-        s.Lay(LevelTemplates.Road).GatePair(20f, Multiply(2), Add(15));
+        s.Lay(LevelTemplates.Road).GatePair(20f, Add(15), Subtract(5));
         s.Lay(LevelTemplates.TurnRoadLeft);
         s.Lay(LevelTemplates.RampRoad, Ramp()).Enemies(20f, 3);
         s.Lay(LevelTemplates.Road).GatePair(25f, Add(25), Years(Gate.YearOperation.Add, 150));

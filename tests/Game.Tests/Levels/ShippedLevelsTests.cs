@@ -66,6 +66,19 @@ public class ShippedLevelsTests : IDisposable
             Assert.Contains(ends, e => Across(e, road.transform.position) < 0.01f || road is TRoad { tRoadType: TRoadTypes.Connect });
     }
 
+    [Theory]
+    [MemberData(nameof(LevelFilesShipped))]
+    public void EveryTemplateALevelPlaces_IsRegistered(string file)
+    {
+        var level = LevelFiles.Read(Path.Combine(LevelFiles.DefaultFolder, file));
+        // Read from the game's own holder and resources, so templates that other parts add count once registered.
+        var holder = LevelTemplates.CreatePrefabHolder();
+        var missing = level.LevelObjectData.Keys
+            .Where(id => !holder.PrefabResourcePathDictionary.TryGetValue(id, out var path) || Resources.Load(path) is not Prefab)
+            .ToList();
+        Assert.True(missing.Count == 0, $"level {level.id} ({file}) places {string.Join(", ", missing.Select(id => "\"" + id + "\""))}, registered by no template");
+    }
+
     private static bool Fail(string message) => throw new Xunit.Sdk.XunitException(message);
 
     [Fact]
