@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine;
 using Game.Content;
+using Game.Scripts.Behaviours.Characters;
 
 namespace Bench;
 
@@ -8,7 +9,8 @@ namespace Bench;
 /// The tower run of level 1 in the whole game, headless: a crowd merged to 1,000 men stands before the towers
 /// while all 60 labelled towers break, three every tenth of a second, each sending its gems flying into the crowd
 /// and its ally running to join (gems of the far rows wait on the road until the crowd comes near, as in play).
-/// Reports the median and worst 1 % frame time over the breaking.
+/// Reports the median and worst 1 % frame time over the breaking; then the same tower run played as it comes,
+/// the merged man shooting at the fire-rate cap.
 /// </summary>
 public sealed class TowerLevelEndBench : IBenchmark
 {
@@ -26,9 +28,48 @@ public sealed class TowerLevelEndBench : IBenchmark
         // Each ally that joins makes the crowd regroup; without them the figure is the towers' and the gems' own.
         (_, median, worst, paid, _) = Measure(1000, false);
         output.WriteLine($"   the same with the allies left on their towers: {median:F2} ms a frame (worst 1 % {worst:F2}); {paid} gems paid");
+        var run = MeasureTheMergedMan(1000);
+        output.WriteLine($"   1,000 men merged at the finish, one man shooting at {run.ShotsASecond:F0} shots a second: {run.Median:F2} ms a frame (worst 1 % {run.Worst:F2}) over {run.Frames} frames; {run.Rows} rows broken, {run.Paid} gems paid");
     }
 
-    private static (double Idle, double Median, double Worst, float Paid, int Men) Measure(int crowd, bool alliesJoin)
+    /// <summary>
+    /// The tower run as it is played: the crowd crosses the finish with 1,000 men, merges into one man whose
+    /// fire rate the merge drives to the level end's cap, and he shoots his way up the rows until the level is
+    /// decided (or 30 s). Frame times from the finish on.
+    /// </summary>
+    private static (double Median, double Worst, int Frames, float ShotsASecond, int Rows, float Paid) MeasureTheMergedMan(int crowd)
+        => WithCrowdOnLevelOne(crowd, null, engine =>
+        {
+            var roster = Spawner.I;
+            // Level 1 runs straight ahead: the crowd and the rig are set down just before its finish line.
+            var finish = GameObject.FindWithTag("Finish")!.transform.position;
+            var rig = RoadFollow.Instance!.transform;
+            roster.transform.position = new Vector3(finish.x, roster.transform.position.y, finish.z - 4f);
+            rig.position = new Vector3(finish.x, rig.position.y, finish.z - 4f);
+            var control = GameControl.Existing!;
+            for (int f = 0; f < 120 && !control.finishReached; f++) engine.Tick(Step);
+
+            var sw = new Stopwatch();
+            var times = new List<double>();
+            float shots = 0f;
+            for (int f = 0; f < 60 * 30 && !control.IsLevelDecided; f++)
+            {
+                sw.Restart();
+                engine.Tick(Step);
+                sw.Stop();
+                times.Add(sw.Elapsed.TotalMilliseconds);
+                if (roster.GetAStickMan() is NewCharacter man) shots = Math.Max(shots, man.GetSpeedShootingValue());
+            }
+            int frames = times.Count;
+            times.Sort();
+            return (times[times.Count / 2], times[Math.Min(times.Count - 1, times.Count * 99 / 100)], frames, shots, control.CurrentTowerLevelEndScore, GemController.Gem);
+        });
+
+    /// <summary>
+    /// Level 1 in the whole game, headless, started by its tap, its crowd grown to <paramref name="crowd"/> and
+    /// settled; <paramref name="beforeGrowing"/> runs right after the tap.
+    /// </summary>
+    private static T WithCrowdOnLevelOne<T>(int crowd, Action? beforeGrowing, Func<EngineRuntime, T> measure)
     {
         string data = Path.Combine(Path.GetTempPath(), "epoch-bench-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(data);
@@ -38,11 +79,23 @@ public sealed class TowerLevelEndBench : IBenchmark
             engine.Boot(0);
             engine.Run(6, Step);
             Managers.UIManager.I.BeforeStartGame();
-            if (!alliesJoin) foreach (var t in LevelEndEnemyManager.I.towers) t.model = null;
+            beforeGrowing?.Invoke();
             engine.Run(2, Step);
             var roster = Spawner.I;
             roster.AddNewStack(crowd - roster.GetCount(), Vector3.zero);
             engine.RunFor(Spawner.SettleTime + 0.2f, Step);
+            return measure(engine);
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    private static (double Idle, double Median, double Worst, float Paid, int Men) Measure(int crowd, bool alliesJoin)
+        => WithCrowdOnLevelOne(crowd, alliesJoin ? null : () => { foreach (var t in LevelEndEnemyManager.I.towers) t.model = null; }, engine =>
+        {
+            var roster = Spawner.I;
             var towers = LevelEndEnemyManager.I.towers;
             var front = towers[1].transform.position;
             Skavik.RunnerTemplate.MovementController.I.canPlayerMove = false;
@@ -76,10 +129,5 @@ public sealed class TowerLevelEndBench : IBenchmark
             }
             times.Sort();
             return (idle[idle.Count / 2], times[times.Count / 2], times[Math.Min(times.Count - 1, times.Count * 99 / 100)], GemController.Gem, roster.GetCount());
-        }
-        finally
-        {
-            try { Directory.Delete(data, true); } catch (IOException) { }
-        }
-    }
+        });
 }

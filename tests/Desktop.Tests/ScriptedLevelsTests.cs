@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Newtonsoft.Json.Linq;
 
 namespace Desktop.Tests;
@@ -43,5 +44,136 @@ public class ScriptedLevelsTests
         Assert.True((int)save["TowerLevelEndHighScore"]! >= 1);
         var prefs = JObject.Parse(File.ReadAllText(Path.Combine(data, "preferences.json")));
         Assert.True((float)prefs["floats"]!["Gem_Amount"]! > 0f);
+    }
+
+    /// <summary>
+    /// The side of the road that wins each of levels 1 to 10 when a player holds its arrow key the whole run; the
+    /// other side loses it (a gate that empties the crowd, or the branch of enemies).
+    /// </summary>
+    private static readonly string[] WinningKey = { "", "Left", "Left", "Left", "Right", "Left", "Left", "Left", "Left", "Left", "Left" };
+
+    private static string LosingKey(int level) => WinningKey[level] == "Left" ? "Right" : "Left";
+
+    private const string NoAdsNoRevive =
+        "{\"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}, \"ReviveConfigs\": {\"Active\": false}}";
+
+    private static readonly Regex LevelEvent = new(@"Event: level_(completed|failed|started), Level: (\d+)");
+    private static readonly Regex FrameStamp = new(@"on frame (\d+)");
+
+    /// <summary>
+    /// Levels 1 to 10 in one data folder, each lost and then won by input scripts that hold an arrow key. A run wins
+    /// its level on the winning side, and once that level is past its finish (where steering no longer decides
+    /// it) switches to the next level's losing side, so the next level is lost, and played again, in the same run.
+    /// When a level's finish comes is read off a first play of the run in a copy of the folder.
+    /// </summary>
+    [Fact]
+    public void Scripts_LoseAndWinEachOfTheFirstTenLevels_InOneDataFolder_AndOnlyAWinMovesTheLevelAndTheMoney()
+    {
+        using var tmp = new TempFolder();
+        string data = tmp.File("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "remote-config.json"), NoAdsNoRevive);
+
+        var first = Play(data, 1500, LosingKey(1), switchAt: 0, then: null);
+        Assert.Contains(("failed", 1), first);
+        Assert.DoesNotContain(first, e => e.Kind == "completed");
+        Assert.Equal(1, Saved(data, "levelCount", 1));
+        Assert.Equal(0f, Saved(data, "Money", 0f));
+
+        for (int level = 1; level <= 10; level++)
+        {
+            string trial = tmp.File("trial" + level);
+            CopyFolder(data, trial);
+            var (finish, nextStart) = FinishAndNextStart(trial, level);
+            int switchAt = (finish + nextStart) / 2;
+            float money = Saved(data, "Money", 0f);
+            float gems = Gems(data);
+            int reached = Preference(data, "StructureReachedCount");
+
+            string? next = level < 10 ? LosingKey(level + 1) : null;
+            var ends = Play(data, nextStart + (next == null ? 300 : 2000), WinningKey[level], switchAt, next)
+                .Where(e => e.Kind != "started").ToList();
+            string seen = string.Join(", ", ends.Select(e => e.Kind + " " + e.Level));
+            Assert.True(ends.Count > 0 && ends[0] == ("completed", level), $"level {level}: {seen}");
+            if (next != null) Assert.True(ends.Skip(1).Any() && ends.Skip(1).All(e => e == ("failed", level + 1)), $"level {level + 1} on its losing side: {seen}");
+
+            // A win moves the saved level on by one and pays; the next level's losses leave the count where it is.
+            Assert.Equal(level + 1, Saved(data, "levelCount", 1));
+            Assert.True(Saved(data, "Money", 0f) > money, $"level {level}: the money stayed at {money}");
+            Assert.True(Gems(data) > gems, $"level {level}: no gems from the towers");
+            if (Preference(data, "StructureReachedCount") > reached) Assert.True(Gems(data) >= gems + 50f, $"level {level}: the chest paid no 50 gems");
+        }
+        Assert.True(Saved(data, "TowerLevelEndHighScore", -1) >= 0);
+        Assert.True(Preference(data, "StructureReachedCount") >= 1);
+    }
+
+    /// <summary>
+    /// One play: the challenge invitation closed, the start tap, <paramref name="key"/> held from frame 60, and at
+    /// <paramref name="switchAt"/> (0: never) <paramref name="then"/> held instead (null: no key). Every 45 frames a
+    /// tap lands where the end screens have their next and retry buttons and the invitation its NO THANKS.
+    /// </summary>
+    private static List<(string Kind, int Level)> Play(string data, int frames, string key, int switchAt, string? then) => Events(Run(data, frames, key, switchAt, then));
+
+    private static string Run(string data, int frames, string key, int switchAt, string? then)
+    {
+        var lines = new List<(int Frame, string Line)> { (30, "tap 270 600"), (50, "tap 270 480"), (60, $"key {key} down") };
+        if (switchAt > 0)
+        {
+            lines.Add((switchAt, $"key {key} up"));
+            if (then != null) lines.Add((switchAt, $"key {then} down"));
+        }
+        for (int f = 120; f < frames; f += 90)
+        {
+            lines.Add((f, "tap 270 635"));
+            lines.Add((f + 45, "tap 270 600"));
+        }
+        string script = Path.Combine(Path.GetDirectoryName(data)!, "script.txt");
+        File.WriteAllLines(script, lines.OrderBy(l => l.Frame).Select(l => $"{l.Frame} {l.Line}"));
+        var r = ProgramRunner.Run(new[] { "--headless", "--frames", frames.ToString(), "--data-dir", data, "--input", script }, withoutDisplay: true, timeoutSeconds: 120);
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
+        return r.Output;
+    }
+
+    private static List<(string Kind, int Level)> Events(string output)
+        => LevelEvent.Matches(output).Select(m => (m.Groups[1].Value, int.Parse(m.Groups[2].Value))).ToList();
+
+    /// <summary>The frames (to the nearest tap) at which <paramref name="level"/>'s crowd passes the finish and the next level starts.</summary>
+    private static (int Finish, int NextStart) FinishAndNextStart(string data, int level)
+    {
+        string output = Run(data, 9000, WinningKey[level], 0, null);
+        int frame = 0, finish = -1, nextStart = -1;
+        foreach (var line in output.Split('\n'))
+        {
+            var stamp = FrameStamp.Match(line);
+            if (stamp.Success) frame = int.Parse(stamp.Groups[1].Value);
+            else if (finish < 0 && line.Contains("The crowd reached the finish")) finish = frame;
+            else if (finish >= 0 && line.Contains($"Event: level_started, Level: {level + 1},")) { nextStart = frame; break; }
+        }
+        Assert.True(finish > 0 && nextStart > finish + 200, $"level {level} on its winning side: finish at {finish}, the next level started at {nextStart}");
+        return (finish, nextStart);
+    }
+
+    private static T Saved<T>(string data, string key, T absent)
+    {
+        string path = Path.Combine(data, "save.json");
+        if (!File.Exists(path)) return absent;
+        var token = JObject.Parse(File.ReadAllText(path))[key];
+        return token == null ? absent : token.ToObject<T>()!;
+    }
+
+    private static JObject Preferences(string data)
+    {
+        string path = Path.Combine(data, "preferences.json");
+        return File.Exists(path) ? JObject.Parse(File.ReadAllText(path)) : new JObject();
+    }
+
+    private static float Gems(string data) => (float?)Preferences(data)["floats"]?["Gem_Amount"] ?? 0f;
+
+    private static int Preference(string data, string key) => (int?)Preferences(data)["ints"]?[key] ?? 0;
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)), true);
     }
 }

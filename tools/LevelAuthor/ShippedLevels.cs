@@ -52,7 +52,7 @@ public static partial class ShippedLevels
     {
         var s = new LevelSketch("1");
         s.Lay(LevelTemplates.Road);
-        s.Lay(LevelTemplates.Road).GatePair(20f, Add(10), Multiply(2));
+        s.Lay(LevelTemplates.Road).GatePair(20f, Add(10), Subtract(5));
         s.Lay(LevelTemplates.Road).Place(LevelTemplates.Money, 15f, 0f, new CollectibleMoneyData { moneyAmount = 10 });
         s.Lay(LevelTemplates.Road).Enemies(20f, 2);
         return s;
@@ -107,7 +107,7 @@ public static partial class ShippedLevels
     {
         var s = new LevelSketch("6");
         s.Roads(1);
-        s.Lay(LevelTemplates.Road).GatePair(20f, Add(15), Multiply(2));
+        s.Lay(LevelTemplates.Road).GatePair(20f, Add(15), Subtract(5));
         LaySplit(s, left: b => b.GatePair(25f, Multiply(3), Add(5)), right: b => b.Enemies(20f, 2));
         s.Lay(LevelTemplates.Road).Guard(15f, health: 30, captives: 3).Enemies(35f, 1, kind: LevelTemplates.BigEnemy);
         PetAndRobot(s, petHealth: 80f, robotHealth: 20f, robotMoney: 40, robotRuns: false);
@@ -120,8 +120,9 @@ public static partial class ShippedLevels
         s.Roads(1);
         s.Lay(LevelTemplates.Road).GatePair(20f, Years(Gate.YearOperation.Add, 100), Years(Gate.YearOperation.Subtract, 50));
         s.Lay(LevelTemplates.TurnRoadRight);
-        s.Lay(LevelTemplates.Road).GatePair(25f, Add(20), Divide(2));
+        s.Lay(LevelTemplates.Road).GatePair(25f, Add(20), Subtract(10));
         s.Lay(LevelTemplates.TurnRoadLeft);
+        KindsOfLevel7(s);
         s.Lay(LevelTemplates.Road).EnemiesOnPath(12f, 4).Enemies(30f, 2);
         return s;
     }
@@ -144,11 +145,12 @@ public static partial class ShippedLevels
     {
         var s = new LevelSketch("9");
         s.Roads(1);
-        s.Lay(LevelTemplates.Road).GatePair(20f, Multiply(2), Add(15));
+        s.Lay(LevelTemplates.Road).GatePair(20f, Add(15), Subtract(5));
         s.Lay(LevelTemplates.TurnRoadLeft);
         s.Lay(LevelTemplates.RampRoad, Ramp()).Enemies(20f, 3);
         s.Lay(LevelTemplates.Road).GatePair(25f, Add(25), Years(Gate.YearOperation.Add, 150));
         s.Lay(LevelTemplates.Road).Enemies(20f, 2);
+        KindsOfLevel9(s);
         return s;
     }
 
@@ -162,6 +164,7 @@ public static partial class ShippedLevels
         s.Lay(LevelTemplates.TurnRoadLeft);
         LaySplit(s, left: b => b.Enemies(20f, 2), right: b => b.GatePair(25f, Multiply(2), Subtract(20)));
         s.Lay(LevelTemplates.RampRoad, Ramp()).Enemies(25f, 3);
+        KindsOfLevel10(s);
         s.Lay(LevelTemplates.Road).Enemies(15f, 2, running: true).Enemy(LevelTemplates.BossEnemy, 32f, 0f, manualHealth: 60f);
         return s;
     }

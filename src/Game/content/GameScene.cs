@@ -75,6 +75,8 @@ public static class GameScene
         levelGen.challangeLevelsContainer = _challengeLevels ??= LevelFiles.LoadContainer(LevelFiles.ChallengeFolder);
         levelGen.bonusLevelManager = new GameObject("BonusLevels").AddComponent<BonusLevelManager>();
         levelGen.navigationBaker = go.AddComponent<NavigationBaker>();
+        // The walkable area is the roads' tops wherever the level has laid them, so chasers can run the crowd down.
+        go.AddComponent<NavSurface>().collectObjects = CollectObjects.All;
     }
 
     private static Material Flat(string name, Color c) => new(name) { color = c };

@@ -71,11 +71,59 @@ public class RoadFollow : Behaviour
         speedd = bonus.IsAlive() && bonus!.isBonusLevel ? bonus.bonusLevelRunSpeed : movementController.forwardSpeed;
     }
 
+    /// <summary>How quickly the rig eases back onto the exit road's centre line after a turn (a share a second).</summary>
+    public const float RecentreRate = 4f;
+
+    /// <summary>A turn run at its own speed comes out within a few hundredths of the centre line: left as it is.</summary>
+    public const float RecentreFrom = 0.5f;
+
+    private Transform? _exitLine;
+    private bool _recentring;
+
     protected override void Update()
     {
         var movement = movementController;
         if (!gameControl.IsAlive() || !movement.IsAlive() || !movement!.canPlayerMove) return;
         transform.position += transform.forward * (speedd * movement.forwardSpeedMultiplier * Time.deltaTime);
+        if (_recentring) Recentre();
+    }
+
+    /// <summary>The rig's sideways distance from the exit road's centre line, level with the ground.</summary>
+    public Vector3 OffExitLine()
+    {
+        if (!_exitLine.IsAlive()) return Vector3.zero;
+        var along = _exitLine!.forward;
+        along.y = 0f;
+        along = along.normalized;
+        var d = transform.position - _exitLine.position;
+        d.y = 0f;
+        return d - along * Vector3.Dot(d, along);
+    }
+
+    private void Recentre()
+    {
+        var off = OffExitLine();
+        if (off.magnitude < 0.01f) { _recentring = false; return; }
+        transform.position -= off * Math.Min(1f, RecentreRate * Time.deltaTime);
+    }
+
+    /// <summary>
+    /// A piece that slows the run met half-way round (a crowd on the inside of the turn reaches it first) shortens
+    /// the rig's arc and leaves it off the exit road's centre. The crowd is kept within the road around the rig, so
+    /// a crowd held at that edge would run beside the road, past its gates and finish, for ever: once the turn is
+    /// done the rig eases back onto the centre line of the exit it now heads along.
+    /// </summary>
+    private void RecentreAfterTurn(Road? road)
+    {
+        if (road == null) return;
+        CoroutineController.DoAfterGivenTime(MovementController.TurnDuration, () =>
+        {
+            if (!this.IsAlive() || !road.IsAlive()) return;
+            // A split road has an exit each way: the one the rig now heads along.
+            var exits = road.transform.GetComponentsInChildren<Transform>(true).Where(t => t == road.endPivot || t.name == "EndPivotLeft");
+            _exitLine = exits.FirstOrDefault(t => Vector3.Dot(t.forward, transform.forward) > 0.99f);
+            _recentring = _exitLine != null && OffExitLine().magnitude > RecentreFrom;
+        }, "");
     }
 
     public void SetCameraTransform(Vector3 pos, Vector3 rot)
@@ -117,6 +165,8 @@ public class RoadFollow : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var zone = other.GetComponent<RotationTrigger>();
-        if (zone != null) Rotate(zone.triggerDir);
+        if (zone == null) return;
+        Rotate(zone.triggerDir);
+        RecentreAfterTurn(other.GetComponentInParent<Road>());
     }
 }

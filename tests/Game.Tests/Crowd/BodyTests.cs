@@ -111,6 +111,20 @@ public class BodyTests : CrowdFixture
     }
 
     [Fact]
+    public void AClaimStillDueWhenTheNextLevelLoads_LeavesThatLevelToBePlayed()
+    {
+        TapToStart();
+        First.TowerLevelEndPlayerWin();
+        Seconds(1f);
+        // The first man's claim has won and the player taps on while a later man's claim is still due.
+        Managers.LevelManager.LoadNextScene();
+        Seconds(3f);
+        Assert.Equal(2, Managers.LevelManager.levelCount);
+        Assert.False(Control.IsLevelDecided);
+        Assert.False(Managers.UIManager.I.isTowerClaimed);
+    }
+
+    [Fact]
     public void AfterARevive_TheCrowdComesBackAsGhosts_AndIsSolidAfterTheGhostTime()
     {
         var cfg = RemoteConfigData.I.ReviveConfigs;

@@ -148,6 +148,24 @@ public class MemberTests : CrowdFixture
     }
 
     [Fact]
+    public void ADeathsWaitForThePool_LeavesTheManAlone_OnceThePoolHasHandedHimOutAgain()
+    {
+        TapToStart();
+        GrowTo(2);
+        var man = Men[^1];
+        man.Die();
+        // A scene load sends every member back to the surviving pool at once, and the next level's roster takes
+        // them out again while the dead man's wait still runs.
+        man._pool!.Recycle(man);
+        GrowTo(2);
+        Assert.Same(man, Men[^1]);
+        Seconds(2.5f);
+        Assert.True(man.gameObject.activeSelf);
+        Assert.Contains(man, Men);
+        Assert.Equal(Roster.transform, man.transform.parent);
+    }
+
+    [Fact]
     public void TheHerosEquipAtTheStart_WithAnEquippedWeapon_NeverCallsBack()
     {
         var weapon = WeaponManager.I.weapons[3];

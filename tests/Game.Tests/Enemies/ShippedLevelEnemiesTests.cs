@@ -14,15 +14,7 @@ public class ShippedLevelEnemiesTests : IDisposable
     private List<EnemyBase> Build(string id)
     {
         var level = LevelFiles.Read(Path.Combine(LevelFiles.DefaultFolder, id + LevelFiles.Extension));
-        var go = new GameObject("LevelGeneration");
-        go.SetActive(false);
-        var manager = go.AddComponent<LevelGenerationManager>();
-        manager._prefabHolder = LevelTemplates.CreatePrefabHolder();
-        manager.levelsContainer = new LevelsContainer();
-        manager.levelsContainer.levelDictionary[level.id] = level;
-        RemoteConfigData.I.levelOrderConfig = new LevelOrderConfig(100, new List<string> { level.id });
-        go.SetActive(true);
-        _engine.Run(30, 0.02f);
+        var manager = Levels.LevelBuilds.Build(_engine, level);
         return manager.CurrentLevelObject!.GetComponentsInChildren<EnemyBase>(includeInactive: true).ToList();
     }
 

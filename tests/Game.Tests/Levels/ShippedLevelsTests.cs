@@ -48,15 +48,7 @@ public class ShippedLevelsTests : IDisposable
         });
 
         // Built the way the game scene builds it: chosen from the level order when the scene starts.
-        var go = new GameObject("LevelGeneration");
-        go.SetActive(false);
-        var manager = go.AddComponent<LevelGenerationManager>();
-        manager._prefabHolder = LevelTemplates.CreatePrefabHolder();
-        manager.levelsContainer = new LevelsContainer();
-        manager.levelsContainer.levelDictionary[level.id] = level;
-        RemoteConfigData.I.levelOrderConfig = new LevelOrderConfig(100, new List<string> { level.id });
-        go.SetActive(true);
-        _engine.Run(60, 0.02f);
+        var manager = LevelBuilds.Build(_engine, level, physicsSteps: 60);
 
         Assert.Equal(level.id, manager.CurrentLevelID);
         Assert.DoesNotContain(log.Lines, l => l.Type is LogType.Error or LogType.Exception or LogType.Assert && Fail(l.Message));
@@ -72,6 +64,19 @@ public class ShippedLevelsTests : IDisposable
         var layerStarts = roads.GroupBy(r => r.transform.parent).Select(g => g.First()).ToHashSet();
         foreach (var road in roads.Where(r => !layerStarts.Contains(r)))
             Assert.Contains(ends, e => Across(e, road.transform.position) < 0.01f || road is TRoad { tRoadType: TRoadTypes.Connect });
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelFilesShipped))]
+    public void EveryTemplateALevelPlaces_IsRegistered(string file)
+    {
+        var level = LevelFiles.Read(Path.Combine(LevelFiles.DefaultFolder, file));
+        // Read from the game's own holder and resources, so templates that other parts add count once registered.
+        var holder = LevelTemplates.CreatePrefabHolder();
+        var missing = level.LevelObjectData.Keys
+            .Where(id => !holder.PrefabResourcePathDictionary.TryGetValue(id, out var path) || Resources.Load(path) is not Prefab)
+            .ToList();
+        Assert.True(missing.Count == 0, $"level {level.id} ({file}) places {string.Join(", ", missing.Select(id => "\"" + id + "\""))}, registered by no template");
     }
 
     private static bool Fail(string message) => throw new Xunit.Sdk.XunitException(message);

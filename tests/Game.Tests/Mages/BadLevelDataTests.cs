@@ -25,15 +25,7 @@ public class BadLevelDataTests : IDisposable
         records.OfType<MageEnemyLevelData>().Single().spellId = "fireball_7";
         records.OfType<MissileInteractableLevelData>().Single().splinePoints = Array.Empty<SplinePoint>();
 
-        var go = new GameObject("LevelGeneration");
-        go.SetActive(false);
-        var manager = go.AddComponent<LevelGenerationManager>();
-        manager._prefabHolder = LevelTemplates.CreatePrefabHolder();
-        manager.levelsContainer = new LevelsContainer();
-        manager.levelsContainer.levelDictionary[level.id] = level;
-        RemoteConfigData.I.levelOrderConfig = new LevelOrderConfig(100, new List<string> { level.id });
-        go.SetActive(true);
-        _engine.Run(60, 0.02f);
+        var manager = Levels.LevelBuilds.Build(_engine, level, physicsSteps: 60);
 
         Assert.Equal("19", manager.CurrentLevelID);
         Assert.Single(EngineObject.FindObjectsOfType<MageEnemy>());

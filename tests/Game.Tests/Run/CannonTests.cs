@@ -22,6 +22,21 @@ public class CannonTests : RunFixture
     public void CrewHealth_IsHalfTheCrowd_Clamped(int crowd, int expected)
         => Assert.Equal(expected, CannonInteractable.CrewHealth(crowd, RemoteConfigData.CannonConfigs));
 
+    [Theory]
+    [InlineData(0.3f, 0.8f)]
+    [InlineData(1.7f, 1.7f)]
+    [InlineData(9f, 2.5f)]
+    public void TheCannonFires_AtTheFirstMansShootingSpeed_WithinTheRemoteBounds(float shooting, float expected)
+    {
+        StartLevel(1);
+        var first = Assert.IsType<NewCharacter>(Spawner.I.activeObjects[0]);
+        first._animator!.SetFloat(NewCharacter.SpeedShooting, shooting);
+        Assert.Equal(shooting, first.GetSpeedShootingValue());
+        var cannon = Cannon();
+        cannon.StartMovement();
+        Assert.Equal(expected, cannon.animator!.speed, 4);
+    }
+
     [Fact]
     public void AWorkingCannon_SlowsTheRun_AndBothCrewDown_GiveItsOwnSpeedBack()
     {

@@ -72,6 +72,36 @@ public class RigAndLevelEndTests : RunFixture
         Assert.True(Vector3.Dot(end.position - Rig.transform.position, end.forward) <= 0f, $"level {level}: the rig did not reach the level end");
     }
 
+    /// <summary>Each corner taken on its inside, where a crowd meets the slowing road after it first.</summary>
+    public static TheoryData<int, KeyCode> InsideEdges => new()
+    {
+        { 3, KeyCode.RightArrow }, { 4, KeyCode.LeftArrow }, { 7, KeyCode.RightArrow }, { 7, KeyCode.LeftArrow },
+        { 9, KeyCode.LeftArrow }, { 10, KeyCode.RightArrow }, { 10, KeyCode.LeftArrow },
+    };
+
+    [Theory]
+    [MemberData(nameof(InsideEdges))]
+    public void ACrowdHeldAtOneEdge_StaysOnTheRoadRoundEveryCorner_AndTheLevelIsDecided(int level, KeyCode key)
+    {
+        StartLevel(level);
+        var control = GameControl.Existing!;
+        Engine.GetSystem<InputSystem>().SetKey(key, true);
+        var heading = Rig.transform.forward;
+        float settledFor = 0f;
+        int frame = 0;
+        for (; frame < 60 * 100 && !control.IsLevelDecided; frame++)
+        {
+            Tick();
+            if (Vector3.Dot(Rig.transform.forward, heading) < 0.999f) { heading = Rig.transform.forward; settledFor = 0f; }
+            settledFor += Step;
+            // Round a corner the crowd swings over its inside; once the road runs straight again it is on it.
+            if (settledFor < 1f || control.finishReached || Spawner.I.GetCount() == 0) continue;
+            Assert.True(Physics.Raycast(Crowd.position + Vector3.up, Vector3.down, 10f, 1 << RoadTemplates.RoadLayer),
+                $"level {level}, {key} held: the crowd ran off the road at {Crowd.position} on frame {frame}, the rig at {Rig.transform.position}");
+        }
+        Assert.True(control.IsLevelDecided, $"level {level}, {key} held: undecided after {frame} frames, the crowd at {Crowd.position}");
+    }
+
     public static TheoryData<int> AllLevels => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 };
 
     [Theory]

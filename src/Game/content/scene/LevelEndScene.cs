@@ -37,9 +37,10 @@ public static class LevelEndScene
     public static void Build(GameObject levelEnd, StructureManager village)
     {
         var manager = levelEnd.AddComponent<LevelEndEnemyManager>();
-        // The level-end kinds of their own are still to come: the road's basic and big enemies stand in for
-        // them, and no rare one stands at the level end.
-        manager.basicEnemyPrefab = BasicEnemyTemplate.Prefab.Template;
+        // The ninja vanishes rather than dies, so it would keep the level end from ever being won: the rare group is
+        // the mummy.
+        manager.basicEnemyPrefab = LevelEndEnemyTemplate.Prefab.Template;
+        manager.rareEnemyPrefab = MummyEnemyTemplate.Prefab.Template;
         manager.bossEnemyPrefab = BigEnemyTemplate.Prefab.Template;
         manager.basicEnemyPosOffset = BasicOffset;
         manager.bossEnemyPosOffset = BigOffset;

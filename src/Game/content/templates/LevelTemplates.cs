@@ -53,6 +53,7 @@ public static class LevelTemplates
         .Concat(GateAndPortalTemplates.Paths)
         .Concat(MageTemplates.Paths)
         .Concat(PetRobotTemplates.Paths)
+        .Concat(EnemyKindTemplates.Paths)
         .Concat(CarrierTemplates.Paths)
         .ToArray();
 
@@ -78,6 +79,7 @@ public static class LevelTemplates
         GateAndPortalTemplates.Register(Register);
         MageTemplates.Register(Register);
         PetRobotTemplates.Register(Register);
+        EnemyKindTemplates.Register(Register);
         CarrierTemplates.Register(Register);
     }
 

@@ -53,7 +53,17 @@ public abstract class BaseCharacterBehaviour : LevelObjectBase, ISpawnCallbackRe
         return pool;
     }
 
-    void ISpawnCallbackReceiver.OnSpawned() => OnSpawned();
+    /// <summary>
+    /// Counts the member's trips out of its pool. A wait begun at a death outlives a scene load (the pools and
+    /// the routine controller survive it), so it acts only while the member is still in the life that died.
+    /// </summary>
+    public int PoolLife { get; private set; }
+
+    void ISpawnCallbackReceiver.OnSpawned()
+    {
+        PoolLife++;
+        OnSpawned();
+    }
 
     void IRecycleCallbackReceiver.OnRecycle() => OnRecycle();
 
@@ -78,15 +88,15 @@ public abstract class BaseCharacterBehaviour : LevelObjectBase, ISpawnCallbackRe
         if (_rigidbody != null && !_rigidbody.isKinematic) _rigidbody.velocity = Vector3.zero;
         SpawnParticle(dieParticlePool, dieParticleTransformPoint);
         isDead = true;
-        CoroutineController.StartCoroutine(CoroutineController.GenerateRandomKey(20, false), ReturnAfterDeath());
+        CoroutineController.StartCoroutine(CoroutineController.GenerateRandomKey(20, false), ReturnAfterDeath(PoolLife));
     }
 
-    private System.Collections.IEnumerator ReturnAfterDeath()
+    private System.Collections.IEnumerator ReturnAfterDeath(int life)
     {
         yield return new WaitForSeconds(2f);
         // At the level end and after the gameplay finished the body stays where it fell until the next-level tap.
         if (CrowdController.I.isLevelEnd || isGameplayFinished) yield break;
-        if (this.IsAlive() && gameObject.activeSelf) _pool?.Recycle(this);
+        if (this.IsAlive() && gameObject.activeSelf && PoolLife == life) _pool?.Recycle(this);
     }
 
     public virtual void StartRunning()

@@ -447,7 +447,8 @@ public class CharacterBody : FriendlyCharacter
         BodyManager.I.bodies.Remove(this);
         CrowdController.I.CheckTotalCount();
         isDead = true;
-        Tweens.DelayedCall(1f, () => { if (this.IsAlive() && gameObject.activeSelf) _pool?.Recycle(this); }, ignoreTimeScale: true);
+        int life = PoolLife;
+        Tweens.DelayedCall(1f, () => { if (this.IsAlive() && gameObject.activeSelf && PoolLife == life) _pool?.Recycle(this); }, ignoreTimeScale: true);
         if (Spawner.StuckOptions.isStuckMechanicActive && roster.shouldStopMoving) roster.CentralizeStickMen();
     }
 

@@ -346,12 +346,21 @@ public abstract class FriendlyCharacter : BaseCharacterBehaviour, IShooter
         _pool?.Recycle(this);
     }
 
-    /// <summary>The tower level end is won three seconds after a man reaches its finish.</summary>
-    protected static void ClaimTowerWinSoon() => CoroutineController.DoAfterGivenTime(3f, () =>
+    /// <summary>
+    /// The tower level end is won three seconds after a man reaches its finish. Every man who gets there makes a
+    /// claim, and the first one's win lets the player tap on to the next level before the later ones are due: a
+    /// claim wins only the level it was made in.
+    /// </summary>
+    protected static void ClaimTowerWinSoon()
     {
-        Managers.UIManager.I.isTowerClaimed = true;
-        Spawner.Control?.Win();
-    }, "");
+        var control = Spawner.Control;
+        CoroutineController.DoAfterGivenTime(3f, () =>
+        {
+            if (!control.IsAlive() || control != Spawner.Control) return;
+            Managers.UIManager.I.isTowerClaimed = true;
+            control!.Win();
+        }, "");
+    }
 
     public abstract Character? GetSpecialCharacterSo();
     public abstract Character? GetCharacterFromCurrentBody();

@@ -99,6 +99,7 @@ public class CannonInteractable : InteractableObject
     private static float FirstMemberShootingSpeed()
     {
         var first = Spawner.I.activeObjects.FirstOrDefault(m => m.IsAlive());
+        if (first is NewCharacter member) return member.GetSpeedShootingValue();
         var anim = first?.GetComponentInChildren<Animator>();
         return anim != null && anim.HasParameter("Speed_Shooting") ? anim.GetFloat(NewCharacter.SpeedShooting) : 1f;
     }

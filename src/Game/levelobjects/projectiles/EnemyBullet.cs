@@ -13,6 +13,7 @@ public class EnemyBullet : Projectile
     public Transform? aimObject;
 
     private bool _started;
+    private Tween _life;
 
     /// <summary>An enemy's bullet keeps its own layer, which meets the men's; the crowd's shots' layer does not.</summary>
     public EnemyBullet() => dontSetLayer = true;
@@ -21,7 +22,21 @@ public class EnemyBullet : Projectile
     {
         if (_started) return;
         _started = true;
-        Tweens.DelayedCall(LifeTime, () => { if (this.IsAlive()) gameObject.SetActive(false); }, ignoreTimeScale: true);
+        StartLife();
+    }
+
+    /// <summary>A pooled bullet lives its time again with every shot, and goes back to its pool when it is used up.</summary>
+    public override void OnSpawn(Drux.PoolSystem.PoolBase? pool, Vector3 shooterForward)
+    {
+        base.OnSpawn(pool, shooterForward);
+        _started = true;
+        StartLife();
+    }
+
+    private void StartLife()
+    {
+        if (_life.IsActive()) _life.Kill();
+        _life = Tweens.DelayedCall(LifeTime, () => { if (this.IsAlive() && gameObject.activeSelf) ReturnToPool(); }, ignoreTimeScale: true);
     }
 
     protected override void PhysicsStep()
@@ -42,6 +57,6 @@ public class EnemyBullet : Projectile
         // The reason first, so the fail report names the bullet.
         member.SetDeathDetails(DeathReason, transform.position);
         member.Die();
-        gameObject.SetActive(false);
+        ReturnToPool();
     }
 }
