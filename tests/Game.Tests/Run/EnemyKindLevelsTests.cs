@@ -64,6 +64,9 @@ public class EnemyKindLevelsTests : RunFixture
     {
         StartLevel(level);
         Spawner.I.RemoveObjects(Spawner.I.GetCount() - 1);
+        // Running straight down the middle he would take whichever gate stands there; the road's enemies are
+        // what this is about, so the gates are taken away.
+        foreach (var gate in EngineObject.FindObjectsOfType<Gate>()) gate.gameObject.SetActive(false);
         var control = GameControl.Existing!;
         for (int frame = 0; frame < 60 * 100 && !control.IsLevelDecided; frame++)
         {
