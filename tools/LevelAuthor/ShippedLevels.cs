@@ -26,6 +26,7 @@ public static partial class ShippedLevels
         foreach (var level in ObstacleLevels()) yield return level;
         foreach (var level in PortalLevels()) yield return level;
         foreach (var level in SurviveLevels()) yield return level;
+        foreach (var level in CarrierLevels()) yield return level;
         foreach (var level in MageLevels()) yield return level;
     }
 

@@ -91,14 +91,15 @@ public class RoadTests : IDisposable
     }
 
     [Fact]
-    public void Ramp_WithoutSupportMen_SpawnsNoneAndReportsNothing()
+    public void Ramp_SendsItsSupportMenInPairs_AndReportsNothing()
     {
         var ramp = Piece<RampRoad>(LevelTemplates.RampRoad, Vector3.zero);
         _engine.Tick(0.02f);
         using var log = Log.Capture();
         MoveCrowd(new Vector3(0f, 1f, 10f));
         _engine.RunFor(2f, 0.02f);
-        Assert.Empty(ramp.supportManList);
+        Assert.Equal(2 * ramp.supportManCount, ramp.supportManList.Count);
+        Assert.Equal(ramp.supportManCount, ramp.supportManList.Count(m => m.isRightSide));
         Assert.DoesNotContain(log.Lines, l => l.Type is LogType.Error or LogType.Exception);
     }
 

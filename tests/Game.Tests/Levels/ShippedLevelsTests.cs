@@ -28,7 +28,7 @@ public class ShippedLevelsTests : IDisposable
     public void TheGameShipsItsLevels_AllInTheLevelOrder()
     {
         var container = LevelFiles.LoadContainer();
-        var ids = Enumerable.Range(1, 16).Append(17).Append(19).Select(i => i.ToString()).ToList();
+        var ids = Enumerable.Range(1, 16).Append(17).Append(18).Append(19).Select(i => i.ToString()).ToList();
         Assert.Equal(ids.Order(StringComparer.Ordinal), container.levelDictionary.Keys.Order(StringComparer.Ordinal));
         Assert.Equal(ids, RemoteConfigData.I.levelOrderConfig!.levelsList);
     }

@@ -55,7 +55,7 @@ public sealed class Autopilot
             var d = gate.transform.position - rig.position;
             float along = Vector3.Dot(d, rig.forward);
             // Only gates across the road the rig runs on now, not those of the road it is turning into.
-            if (along < 0.5f || along > LookAhead || Vector3.Dot(gate.transform.forward, rig.forward) < 0.999f) continue;
+            if (along < 0.5f || along > LookAhead || Math.Abs(Vector3.Dot(gate.transform.forward, rig.forward)) < 0.999f) continue;
             float outcome = Outcome(gate, men, year);
             // The nearest pair first; within it, the better gate.
             if (along < bestAlong - 2f || (Math.Abs(along - bestAlong) <= 2f && outcome > bestOutcome))

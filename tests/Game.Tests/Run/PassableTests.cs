@@ -7,7 +7,7 @@ namespace Game.Tests.Run;
 /// <summary>Every shipped level can be played through by steering alone: to the better gate of each pair, round every corner, to the finish.</summary>
 public class PassableTests : RunFixture
 {
-    public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 19 };
+    public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 18, 19 };
 
     [Theory]
     [MemberData(nameof(Levels))]

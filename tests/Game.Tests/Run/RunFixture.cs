@@ -8,7 +8,7 @@ public abstract class RunFixture : GameFlowFixture
 {
     protected const float Step = 1f / 60f;
 
-    /// <summary>Boots at level <paramref name="level"/> (the level order's entry of that number) and taps to start.</summary>
+    /// <summary>Boots at level <paramref name="level"/> (where the built-in level order has it) and taps to start.</summary>
     protected void StartLevel(int level, bool tap = true)
     {
         SaveFile.Save("levelCount", level);

@@ -53,6 +53,10 @@ public static class GateTemplate
         var zone = Shapes.Zone(t, "Trigger", new Vector3(0f, Height / 2f, 0f), new Vector3(Width, Height, 0.6f));
         zone.tag = "Gate";
 
+        // Where carriers take hold of a carried gate, at the foot of each post.
+        Shapes.Point(t, CarriedGateBehaviour.LeftPointName, new Vector3(-Width / 2f, 0f, 0f));
+        Shapes.Point(t, CarriedGateBehaviour.RightPointName, new Vector3(Width / 2f, 0f, 0f));
+
         var close = new GameObject("CloseAnimation");
         close.transform.SetParent(t, false);
         var animation = close.AddComponent<GateCloseAnimation>();

@@ -54,6 +54,7 @@ public static class LevelTemplates
         .Concat(MageTemplates.Paths)
         .Concat(PetRobotTemplates.Paths)
         .Concat(EnemyKindTemplates.Paths)
+        .Concat(CarrierTemplates.Paths)
         .ToArray();
 
     [EngineStartup(StartupPhase.BeforeSceneLoad)]
@@ -79,6 +80,7 @@ public static class LevelTemplates
         MageTemplates.Register(Register);
         PetRobotTemplates.Register(Register);
         EnemyKindTemplates.Register(Register);
+        CarrierTemplates.Register(Register);
     }
 
     public static string PathOf(string id) => Paths.First(p => p.Id == id).Path;

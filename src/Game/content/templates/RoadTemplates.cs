@@ -159,9 +159,11 @@ public static class RoadTemplates
 
     private static Transform SidePath(Transform t, string name, float side)
     {
-        var spawn = Shapes.Point(t, name, new Vector3(side * (HalfWidth + 2f), 0f, 0f));
+        // Just outside the wall, where the camera still sees the men run.
+        var spawn = Shapes.Point(t, name, new Vector3(side * (HalfWidth + WallThickness + 0.5f), 0f, 0f));
         Shapes.Point(spawn, "Start", Vector3.zero);
-        Shapes.Point(spawn, "RunIn", new Vector3(0f, 0f, 8f));
+        // Far enough in that the men come out ahead of the crowd, which is slowed on the ramp.
+        Shapes.Point(spawn, "RunIn", new Vector3(0f, 0f, 16f));
         Shapes.Point(spawn, "RoadEnd", new Vector3(0f, 0f, RoadLength - 4f));
         return spawn;
     }

@@ -73,8 +73,12 @@ public class Gate : GateBase, ILevelDataAppliedCallbackReceiver, IRecycleCallbac
         value = Math.Max(1f, MathF.Round(x, MidpointRounding.ToEven));
     }
 
-    /// <summary>Labels are redrawn when the gate is placed again; a carried gate's carrier lets go with the carriers.</summary>
-    public virtual void OnRecycle() { }
+    /// <summary>A carried gate lets go of its carriers when it goes back to its pool; labels are redrawn when it is placed again.</summary>
+    public virtual void OnRecycle()
+    {
+        var carried = GetComponent<CarriedGateBehaviour>();
+        if (carried.IsAlive()) carried!.Dispose();
+    }
 
     protected override void Start()
     {

@@ -35,7 +35,7 @@ public class RampRoad : Road, IRecycleCallbackReceiver
     protected override void Start()
     {
         if (collider != null) collider.enabled = true;
-        // Until support men are part of the game the pool is not registered, and the ramp sends none.
+        // A game built without the support men's pool has a ramp that sends none.
         ObjectPooling.Instance.TryGetLevelObjectPool(SupportManPoolName, out _supportManPool);
     }
 

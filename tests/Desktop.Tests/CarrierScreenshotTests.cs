@@ -1,0 +1,151 @@
+using Engine;
+using Engine.RaylibBackend;
+using Managers;
+using Raylib_cs;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// Carriers and support men in the running game, in the window: level "18" until its carriers hold their gates
+/// up, level "5" until the support men run beside its ramp, and level "18" played to its end screen by a script.
+/// </summary>
+public class CarrierScreenshotTests
+{
+    private const int W = 540, H = 960;
+
+    private static string ShotDir()
+    {
+        string dir = Environment.GetEnvironmentVariable("EPOCH_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "epoch-runner-screenshots");
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    /// <summary>A data folder whose level order begins with <paramref name="level"/>, with no interstitial over the start.</summary>
+    private static string DataFor(TempFolder tmp, string level)
+    {
+        string data = tmp.File("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "remote-config.json"),
+            "{\"LevelOrderConfig-v5\": \"" + level + "\", \"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}}");
+        return data;
+    }
+
+    /// <summary>Plays <paramref name="level"/> from its start tap and takes one picture the frame <paramref name="ready"/> first holds.</summary>
+    private static void ShootWhen(string level, string shot, Func<bool> ready, int framesAfter)
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+        using var tmp = new TempFolder();
+        File.Delete(shot);
+        _ = Game.Content.GameContent.Assembly;
+        using var engine = new EngineRuntime(new EngineOptions { DataPath = DataFor(tmp, level), ScreenWidth = W, ScreenHeight = H, Audio = false });
+        int step = 0, at = -1;
+        string? failure = null;
+        RaylibHost? host = null;
+        host = new RaylibHost(engine, new HostOptions
+        {
+            Frames = 3000,
+            Audio = false,
+            ReadDeviceInput = false,
+            AfterFrame = (e, frame) =>
+            {
+                switch (step)
+                {
+                    case 0:
+                        if (UIManager.Existing is not { state: UIState.BEFORESTART } || frame < 30) return;
+                        var tap = WindowShots.ScreenRect("StartTap");
+                        var input = e.GetSystem<InputSystem>();
+                        input.SetPointer(tap.center, true);
+                        input.SetPointer(tap.center, false);
+                        step++;
+                        return;
+                    case 1:
+                        if (!ready()) break;
+                        at = frame + framesAfter;
+                        step++;
+                        return;
+                    case 2 when frame >= at:
+                        host!.CaptureNextFrame(shot);
+                        step++;
+                        return;
+                    case 3:
+                        host!.RequestStop();
+                        return;
+                }
+                if (frame > 2900 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
+            },
+        });
+        engine.Boot(0);
+        Assert.Equal(0, host.Run());
+        Assert.Null(failure);
+        Assert.Equal(level, LevelGenerationManager.I.CurrentLevelID);
+    }
+
+    [Fact]
+    public void CarriersHoldTheirGatesUp_AheadOfTheCrowd()
+    {
+        string shot = Path.Combine(ShotDir(), "carrier-1-gates-held.png");
+        CarriedGateBehaviour[]? gates = null;
+        ShootWhen("18", shot, () =>
+        {
+            gates ??= EngineObject.FindObjectsOfType<CarriedGateBehaviour>();
+            return gates.Length > 0 && gates.All(g => g.IsStarted);
+        }, framesAfter: 6);
+        Assert.All(gates!, g => Assert.True(g.transform.position.y > 1.5f && g.GetComponent<Gate>()!.isUnknown));
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            // The carriers' red bodies under the gates' "???" panels.
+            Assert.True(WindowShots.Count(image, 0.05f, 0.2f, 0.95f, 0.8f, IsEnemyRed) > 60, "no carriers ahead of the crowd");
+            Assert.True(WindowShots.Count(image, 0.05f, 0.1f, 0.95f, 0.8f, IsUnknownAmber) > 200, "no unknown gate in the picture");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    [Fact]
+    public void SupportMenRunBesideTheRamp()
+    {
+        string shot = Path.Combine(ShotDir(), "carrier-2-support-men.png");
+        RampRoad? ramp = null;
+        ShootWhen("5", shot, () =>
+        {
+            ramp ??= LevelGenerationManager.I.roadList.OfType<RampRoad>().FirstOrDefault();
+            return ramp != null && ramp.supportManList.Count == 10;
+        }, framesAfter: 20);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            // Blue riflemen outside the road's walls, on both sides of the picture.
+            Assert.True(WindowShots.Count(image, 0f, 0.3f, 0.3f, 0.95f, IsAllyBlue) > 30, "no support men on the left");
+            Assert.True(WindowShots.Count(image, 0.7f, 0.3f, 1f, 0.95f, IsAllyBlue) > 30, "no support men on the right");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    [Fact]
+    public void AScript_PlaysLevel18ToItsEndScreen()
+    {
+        using var tmp = new TempFolder();
+        string data = DataFor(tmp, "18");
+        string script = tmp.File("level18.txt");
+        // Start, then keep to the left: the better gate of each pair stands there.
+        File.WriteAllLines(script, new[] { "30 tap 270 480", "60 key Left down", "75 key Left up" });
+        string shot = Path.Combine(ShotDir(), "carrier-3-level-18-end.png");
+        File.Delete(shot);
+        var r = ProgramRunner.Run(new[] { "--frames", "4200", "--data-dir", data, "--input", script, "--screenshot", shot }, timeoutSeconds: 300);
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
+        Assert.Contains("Event: level_completed, Level: 1, Parameters: level_id: 18", r.Output);
+        Assert.Contains("Gate passed: x2 PEOPLE", r.Output);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.True(WindowShots.Count(image, 0.2f, 0.2f, 0.8f, 0.4f, IsPanelGreen) > 500, "no end screen");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    private static bool IsEnemyRed(Raylib_cs.Color c) => c.R > 150 && c.G < 70 && c.B < 70;
+    private static bool IsUnknownAmber(Raylib_cs.Color c) => c.R > 170 && c.G is > 110 and < 210 && c.B < 120;
+    private static bool IsAllyBlue(Raylib_cs.Color c) => c.B > 150 && c.R < 90 && c.G is > 60 and < 150;
+    private static bool IsPanelGreen(Raylib_cs.Color c) => c.G > 150 && c.R < 110 && c.B < 130;
+}
