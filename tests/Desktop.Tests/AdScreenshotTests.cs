@@ -14,7 +14,7 @@ namespace Desktop.Tests;
 /// </summary>
 public class AdScreenshotTests
 {
-    private const int W = 540, H = 960;
+    private const int W = WindowPlay.W, H = WindowPlay.H;
 
     private sealed class Script
     {
@@ -27,11 +27,9 @@ public class AdScreenshotTests
     [Fact]
     public void PlaceholderAds_ShowOverTheGame_AndTakeTheirClosePress()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+        WindowShots.NeedsADisplay();
         using var tmp = new TempFolder();
-        string dir = Environment.GetEnvironmentVariable("EPOCH_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "epoch-runner-screenshots");
-        Directory.CreateDirectory(dir);
+        string dir = WindowShots.ShotFolder();
         string[] names = { "ads-1-banner.png", "ads-2-interstitial.png", "ads-3-rewarded-before.png", "ads-4-rewarded-after.png" };
         foreach (var n in names) File.Delete(Path.Combine(dir, n));
 
@@ -49,70 +47,63 @@ public class AdScreenshotTests
              "banner": {"fill_rate": 1, "latency_min_seconds": 0.2, "latency_max_seconds": 0.4}}
             """);
 
-        _ = Game.Content.GameContent.Assembly;
-        using var engine = new EngineRuntime(new EngineOptions { DataPath = data, ScreenWidth = W, ScreenHeight = H, Audio = false });
+        using var engine = WindowPlay.NewEngine(data);
         engine.GetSystem<ScreenCoverSystem>().AutoDismiss = false;
         var script = new Script();
         Rect target = default;
         RaylibHost? host = null;
         var closeBox = ScreenCover.ButtonRect(W, H);
         var close = new Engine.Vector2(closeBox.x + closeBox.width / 2, H - (closeBox.y + closeBox.height / 2));
-        host = new RaylibHost(engine, new HostOptions
+        host = WindowPlay.NewHost(engine, 3000, (e, frame) =>
         {
-            Frames = 3000,
-            Audio = false,
-            ReadDeviceInput = false,
-            AfterFrame = (e, frame) =>
+            var input = e.GetSystem<InputSystem>();
+            var covers = e.GetSystem<ScreenCoverSystem>();
+            var ui = Managers.UIManager.Existing;
+            var control = GameControl.Existing;
+            if (script.Wait > 0) { script.Wait--; return; }
+            switch (script.Step)
             {
-                var input = e.GetSystem<InputSystem>();
-                var covers = e.GetSystem<ScreenCoverSystem>();
-                var ui = Managers.UIManager.Existing;
-                var control = GameControl.Existing;
-                if (script.Wait > 0) { script.Wait--; return; }
-                switch (script.Step)
-                {
-                    case 0: // mediation is up, the banner shows and both full-screen ads have loaded
-                        if (ui == null || ui.state != UIState.BEFORESTART || frame < 240 || covers.BottomStrip.Length == 0) return;
-                        Shot(host!, script.Shots, dir, names[0]);
-                        target = ScreenRect("StartTap", activeOnly: true);
-                        break;
-                    case 1: input.SetPointer(target.center, true); break;
-                    case 2: input.SetPointer(target.center, false); script.Wait = 20; break;
-                    case 3: control!.Win(); break;
-                    case 4: // the level-complete interstitial comes over the win screen after its wait
-                        if (ui!.state != UIState.WON || covers.Cover == null) return;
-                        script.Wait = 20;
-                        break;
-                    case 5: Shot(host!, script.Shots, dir, names[1]); script.Wait = 150; break;
-                    case 6: input.SetPointer(close, true); break;
-                    case 7: input.SetPointer(close, false); script.Wait = 10; break;
-                    case 8: target = ScreenRect("NextButton", ui!.winUI); input.SetPointer(target.center, true); break;
-                    case 9: input.SetPointer(target.center, false); break;
-                    case 10: break;
-                    case 11: // level 2's start screen, then a fail with the revive offer
-                        if (covers.Cover != null || ui == null || ui.state != UIState.BEFORESTART || LevelManager.levelCount != 2) return;
-                        script.Wait = 60;
-                        break;
-                    case 12: target = ScreenRect("StartTap", activeOnly: true); input.SetPointer(target.center, true); break;
-                    case 13: input.SetPointer(target.center, false); script.Wait = 20; break;
-                    case 14: control!.Fail(); script.Wait = 60; break;
-                    case 15: target = ScreenRect("RewardedReviveButton", activeOnly: true); input.SetPointer(target.center, true); break;
-                    case 16: input.SetPointer(target.center, false); break;
-                    case 17:
-                        if (covers.Cover == null) return;
-                        script.Wait = 20;
-                        break;
-                    case 18: Shot(host!, script.Shots, dir, names[2]); script.Wait = 150; break;
-                    case 19: Shot(host!, script.Shots, dir, names[3]); break;
-                    case 20: input.SetPointer(close, true); break;
-                    case 21: input.SetPointer(close, false); script.Wait = 30; break;
-                    case 22:
-                        if (covers.Cover != null) { script.Failure = "the rewarded ad did not close"; }
-                        host!.RequestStop();
-                        return;
-                }
-                script.Step++;
-            },
+                case 0: // mediation is up, the banner shows and both full-screen ads have loaded
+                    if (ui == null || ui.state != UIState.BEFORESTART || frame < 240 || covers.BottomStrip.Length == 0) return;
+                    Shot(host!, script.Shots, dir, names[0]);
+                    target = ScreenRect("StartTap", activeOnly: true);
+                    break;
+                case 1: input.SetPointer(target.center, true); break;
+                case 2: input.SetPointer(target.center, false); script.Wait = 20; break;
+                case 3: control!.Win(); break;
+                case 4: // the level-complete interstitial comes over the win screen after its wait
+                    if (ui!.state != UIState.WON || covers.Cover == null) return;
+                    script.Wait = 20;
+                    break;
+                case 5: Shot(host!, script.Shots, dir, names[1]); script.Wait = 150; break;
+                case 6: input.SetPointer(close, true); break;
+                case 7: input.SetPointer(close, false); script.Wait = 10; break;
+                case 8: target = ScreenRect("NextButton", ui!.winUI); input.SetPointer(target.center, true); break;
+                case 9: input.SetPointer(target.center, false); break;
+                case 10: break;
+                case 11: // level 2's start screen, then a fail with the revive offer
+                    if (covers.Cover != null || ui == null || ui.state != UIState.BEFORESTART || LevelManager.levelCount != 2) return;
+                    script.Wait = 60;
+                    break;
+                case 12: target = ScreenRect("StartTap", activeOnly: true); input.SetPointer(target.center, true); break;
+                case 13: input.SetPointer(target.center, false); script.Wait = 20; break;
+                case 14: control!.Fail(); script.Wait = 60; break;
+                case 15: target = ScreenRect("RewardedReviveButton", activeOnly: true); input.SetPointer(target.center, true); break;
+                case 16: input.SetPointer(target.center, false); break;
+                case 17:
+                    if (covers.Cover == null) return;
+                    script.Wait = 20;
+                    break;
+                case 18: Shot(host!, script.Shots, dir, names[2]); script.Wait = 150; break;
+                case 19: Shot(host!, script.Shots, dir, names[3]); break;
+                case 20: input.SetPointer(close, true); break;
+                case 21: input.SetPointer(close, false); script.Wait = 30; break;
+                case 22:
+                    if (covers.Cover != null) { script.Failure = "the rewarded ad did not close"; }
+                    host!.RequestStop();
+                    return;
+            }
+            script.Step++;
         });
         engine.Boot(0);
         int code = host.Run();

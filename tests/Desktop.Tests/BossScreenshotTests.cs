@@ -11,77 +11,62 @@ namespace Desktop.Tests;
 /// </summary>
 public class BossScreenshotTests
 {
-    private const int W = 540, H = 960;
-
     [Fact]
     public void LevelTen_EndsInTheCrownedBoss_ThatTheCrowdShootsAt()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+        WindowShots.NeedsADisplay();
         using var tmp = new TempFolder();
         string data = tmp.File("data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "save.json"), "{\"levelCount\": 10, \"levelGenerationLastLevelIndex\": 9}");
         File.WriteAllText(Path.Combine(data, "remote-config.json"), "{\"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}}");
-        string dir = Environment.GetEnvironmentVariable("EPOCH_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "epoch-runner-screenshots");
-        Directory.CreateDirectory(dir);
+        string dir = WindowShots.ShotFolder();
         string shot = Path.Combine(dir, "level-10-boss.png");
         File.Delete(shot);
 
-        _ = Game.Content.GameContent.Assembly;
-        using var engine = new EngineRuntime(new EngineOptions { DataPath = data, ScreenWidth = W, ScreenHeight = H, Audio = false });
+        using var engine = WindowPlay.NewEngine(data);
         int step = 0, at = -1;
         string? failure = null, level = null;
         BossEnemy? boss = null;
         RaylibHost? host = null;
-        host = new RaylibHost(engine, new HostOptions
+        host = WindowPlay.NewHost(engine, 900, (e, frame) =>
         {
-            Frames = 900,
-            Audio = false,
-            ReadDeviceInput = false,
-            AfterFrame = (e, frame) =>
+            switch (step)
             {
-                var ui = UIManager.Existing;
-                switch (step)
-                {
-                    case 0:
-                        if (ui == null || ui.state != UIState.BEFORESTART || frame < 20) return;
-                        level = LevelGenerationManager.I.CurrentLevelID;
-                        // The invitation to the challenge levels opens over this start screen; a player closes it.
-                        StudioVantel.UI.UIManager.Instance?.PopupController?.HidePopup();
-                        var tap = WindowShots.ScreenRect("StartTap");
-                        var input = e.GetSystem<InputSystem>();
-                        input.SetPointer(tap.center, true);
-                        input.SetPointer(tap.center, false);
-                        step++;
-                        return;
-                    case 1:
-                        if (GameControl.Existing is not { isLevelStarted: true }) return;
-                        Spawner.I.AddNewStack(30 - Spawner.I.GetCount(), Engine.Vector3.zero);
-                        boss = EngineObject.FindObjectOfType<BossEnemy>()!;
-                        var at0 = boss.transform.position;
-                        var rig = RoadFollow.Instance!.transform;
-                        // The last road runs straight ahead: crowd and rig stand on it, short of the boss.
-                        Spawner.I.transform.position = new Engine.Vector3(at0.x, Spawner.I.transform.position.y, at0.z - 24f);
-                        rig.position = new Engine.Vector3(at0.x, rig.position.y, at0.z - 24f);
-                        step++;
-                        return;
-                    case 2:
-                        // Its bar and the hit numbers show from the first hit on.
-                        if (boss!.hitPoints >= boss.hitPointsMax) break;
-                        at = frame + 8;
-                        step++;
-                        return;
-                    case 3 when frame >= at:
-                        host!.CaptureNextFrame(shot);
-                        step++;
-                        return;
-                    case 4:
-                        host!.RequestStop();
-                        return;
-                }
-                if (frame > 850 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
-            },
+                case 0:
+                    if (!WindowPlay.OnStartScreen(frame, 20)) return;
+                    level = LevelGenerationManager.I.CurrentLevelID;
+                    // The invitation to the challenge levels opens over this start screen; a player closes it.
+                    StudioVantel.UI.UIManager.Instance?.PopupController?.HidePopup();
+                    WindowPlay.TapStart(e);
+                    step++;
+                    return;
+                case 1:
+                    if (GameControl.Existing is not { isLevelStarted: true }) return;
+                    Spawner.I.AddNewStack(30 - Spawner.I.GetCount(), Engine.Vector3.zero);
+                    boss = EngineObject.FindObjectOfType<BossEnemy>()!;
+                    var at0 = boss.transform.position;
+                    var rig = RoadFollow.Instance!.transform;
+                    // The last road runs straight ahead: crowd and rig stand on it, short of the boss.
+                    Spawner.I.transform.position = new Engine.Vector3(at0.x, Spawner.I.transform.position.y, at0.z - 24f);
+                    rig.position = new Engine.Vector3(at0.x, rig.position.y, at0.z - 24f);
+                    step++;
+                    return;
+                case 2:
+                    // Its bar and the hit numbers show from the first hit on.
+                    if (boss!.hitPoints >= boss.hitPointsMax) break;
+                    at = frame + 8;
+                    step++;
+                    return;
+                case 3 when frame >= at:
+                    host!.CaptureNextFrame(shot);
+                    step++;
+                    return;
+                case 4:
+                    host!.RequestStop();
+                    return;
+            }
+            if (frame > 850 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
         });
         engine.Boot(0);
         Assert.Equal(0, host.Run());

@@ -11,15 +11,6 @@ namespace Desktop.Tests;
 /// </summary>
 public class CarrierScreenshotTests
 {
-    private const int W = 540, H = 960;
-
-    private static string ShotDir()
-    {
-        string dir = Environment.GetEnvironmentVariable("EPOCH_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "epoch-runner-screenshots");
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
-
     /// <summary>A data folder whose level order begins with <paramref name="level"/>, with no interstitial over the start.</summary>
     private static string DataFor(TempFolder tmp, string level)
     {
@@ -33,47 +24,34 @@ public class CarrierScreenshotTests
     /// <summary>Plays <paramref name="level"/> from its start tap and takes one picture the frame <paramref name="ready"/> first holds.</summary>
     private static void ShootWhen(string level, string shot, Func<bool> ready, int framesAfter)
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+        WindowShots.NeedsADisplay();
         using var tmp = new TempFolder();
         File.Delete(shot);
-        _ = Game.Content.GameContent.Assembly;
-        using var engine = new EngineRuntime(new EngineOptions { DataPath = DataFor(tmp, level), ScreenWidth = W, ScreenHeight = H, Audio = false });
+        using var engine = WindowPlay.NewEngine(DataFor(tmp, level));
         int step = 0, at = -1;
         string? failure = null;
         RaylibHost? host = null;
-        host = new RaylibHost(engine, new HostOptions
+        host = WindowPlay.NewHost(engine, 3000, (e, frame) =>
         {
-            Frames = 3000,
-            Audio = false,
-            ReadDeviceInput = false,
-            AfterFrame = (e, frame) =>
+            switch (step)
             {
-                switch (step)
-                {
-                    case 0:
-                        if (UIManager.Existing is not { state: UIState.BEFORESTART } || frame < 30) return;
-                        var tap = WindowShots.ScreenRect("StartTap");
-                        var input = e.GetSystem<InputSystem>();
-                        input.SetPointer(tap.center, true);
-                        input.SetPointer(tap.center, false);
-                        step++;
-                        return;
-                    case 1:
-                        if (!ready()) break;
-                        at = frame + framesAfter;
-                        step++;
-                        return;
-                    case 2 when frame >= at:
-                        host!.CaptureNextFrame(shot);
-                        step++;
-                        return;
-                    case 3:
-                        host!.RequestStop();
-                        return;
-                }
-                if (frame > 2900 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
-            },
+                case 0:
+                    if (WindowPlay.TapStartWhenShown(e, frame)) step++;
+                    return;
+                case 1:
+                    if (!ready()) break;
+                    at = frame + framesAfter;
+                    step++;
+                    return;
+                case 2 when frame >= at:
+                    host!.CaptureNextFrame(shot);
+                    step++;
+                    return;
+                case 3:
+                    host!.RequestStop();
+                    return;
+            }
+            if (frame > 2900 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
         });
         engine.Boot(0);
         Assert.Equal(0, host.Run());
@@ -84,7 +62,7 @@ public class CarrierScreenshotTests
     [Fact]
     public void CarriersHoldTheirGatesUp_AheadOfTheCrowd()
     {
-        string shot = Path.Combine(ShotDir(), "carrier-1-gates-held.png");
+        string shot = Path.Combine(WindowShots.ShotFolder(), "carrier-1-gates-held.png");
         CarriedGateBehaviour[]? gates = null;
         ShootWhen("18", shot, () =>
         {
@@ -105,7 +83,7 @@ public class CarrierScreenshotTests
     [Fact]
     public void SupportMenRunBesideTheRamp()
     {
-        string shot = Path.Combine(ShotDir(), "carrier-2-support-men.png");
+        string shot = Path.Combine(WindowShots.ShotFolder(), "carrier-2-support-men.png");
         RampRoad? ramp = null;
         ShootWhen("5", shot, () =>
         {
@@ -130,7 +108,7 @@ public class CarrierScreenshotTests
         string script = tmp.File("level18.txt");
         // Start, then keep to the left: the better gate of each pair stands there.
         File.WriteAllLines(script, new[] { "30 tap 270 480", "60 key Left down", "75 key Left up" });
-        string shot = Path.Combine(ShotDir(), "carrier-3-level-18-end.png");
+        string shot = Path.Combine(WindowShots.ShotFolder(), "carrier-3-level-18-end.png");
         File.Delete(shot);
         var r = ProgramRunner.Run(new[] { "--frames", "4200", "--data-dir", data, "--input", script, "--screenshot", shot }, timeoutSeconds: 300);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");

@@ -13,80 +13,70 @@ namespace Desktop.Tests;
 /// </summary>
 public class ChallengeScreenshotTests
 {
-    private const int W = 540, H = 960;
     private const string Message = "My crowd fell off the road";
 
     [Fact]
     public void TheChallengeList_AndTheContactPopupWithATypedMessage_InTheWindow()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+        WindowShots.NeedsADisplay();
         using var tmp = new TempFolder();
-        string dir = Environment.GetEnvironmentVariable("EPOCH_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "epoch-runner-screenshots");
-        Directory.CreateDirectory(dir);
+        string dir = WindowShots.ShotFolder();
         string[] names = { "challenge-list.png", "contact-typed.png" };
         foreach (var n in names) File.Delete(Path.Combine(dir, n));
 
-        _ = Game.Content.GameContent.Assembly;
-        using var engine = new EngineRuntime(new EngineOptions { DataPath = tmp.File("data"), ScreenWidth = W, ScreenHeight = H, Audio = false });
+        using var engine = WindowPlay.NewEngine(tmp.File("data"));
         var shots = new List<string>();
         int step = 0, wait = 0;
         Rect target = default;
         string? failure = null;
         RaylibHost? host = null;
-        host = new RaylibHost(engine, new HostOptions
+        host = WindowPlay.NewHost(engine, 1500, (e, frame) =>
         {
-            Frames = 1500,
-            Audio = false,
-            ReadDeviceInput = false,
-            AfterFrame = (e, frame) =>
+            var input = e.GetSystem<InputSystem>();
+            var ui = Managers.UIManager.Existing;
+            if (wait > 0) { wait--; return; }
+            switch (step)
             {
-                var input = e.GetSystem<InputSystem>();
-                var ui = Managers.UIManager.Existing;
-                if (wait > 0) { wait--; return; }
-                switch (step)
-                {
-                    case 0:
-                        if (ui == null || ui.state != UIState.BEFORESTART || frame < 30) return;
-                        GrendalSDK.RemoteConfig.GetInstance().variables["challenge_levels_unlock_levels"] = "1,20,30,40,50";
-                        Score.Instance!.score = Score.Instance.progressingScore = 100; // enough for the first fee
-                        target = ScreenRect("ChallengeButton");
-                        input.SetPointer(target.center, true);
-                        break;
-                    case 1:
-                        input.SetPointer(target.center, false);
-                        wait = 30;
-                        break;
-                    case 2:
-                        Shot(host!, shots, dir, names[0]);
-                        break;
-                    case 3:
-                        StudioVantel.UI.UIManager.Instance!._challengeLevelPanelController!.HidePanel();
-                        ui!.ShowContactUsPopup();
-                        wait = 30;
-                        break;
-                    case 4:
-                        target = ScreenRect("Message", activeOnly: true);
-                        input.SetPointer(target.center, true);
-                        break;
-                    case 5:
-                        input.SetPointer(target.center, false);
-                        break;
-                    case 6:
-                        input.QueueText(Message);
-                        wait = 10;
-                        break;
-                    case 7:
-                        var field = EngineObject.FindObjectOfType<StudioVantel.UI.ContactUsPopupController>()!.m_MessageInputField!;
-                        if (field.text != Message) { failure = $"the message box holds \"{field.text}\""; host!.RequestStop(); return; }
-                        Shot(host!, shots, dir, names[1]);
-                        break;
-                    case 8:
-                        host!.RequestStop();
-                        return;
-                }
-                step++;
-            },
+                case 0:
+                    if (ui == null || ui.state != UIState.BEFORESTART || frame < 30) return;
+                    GrendalSDK.RemoteConfig.GetInstance().variables["challenge_levels_unlock_levels"] = "1,20,30,40,50";
+                    Score.Instance!.score = Score.Instance.progressingScore = 100; // enough for the first fee
+                    target = ScreenRect("ChallengeButton");
+                    input.SetPointer(target.center, true);
+                    break;
+                case 1:
+                    input.SetPointer(target.center, false);
+                    wait = 30;
+                    break;
+                case 2:
+                    Shot(host!, shots, dir, names[0]);
+                    break;
+                case 3:
+                    StudioVantel.UI.UIManager.Instance!._challengeLevelPanelController!.HidePanel();
+                    ui!.ShowContactUsPopup();
+                    wait = 30;
+                    break;
+                case 4:
+                    target = ScreenRect("Message", activeOnly: true);
+                    input.SetPointer(target.center, true);
+                    break;
+                case 5:
+                    input.SetPointer(target.center, false);
+                    break;
+                case 6:
+                    input.QueueText(Message);
+                    wait = 10;
+                    break;
+                case 7:
+                    var field = EngineObject.FindObjectOfType<StudioVantel.UI.ContactUsPopupController>()!.m_MessageInputField!;
+                    if (field.text != Message) { failure = $"the message box holds \"{field.text}\""; host!.RequestStop(); return; }
+                    Shot(host!, shots, dir, names[1]);
+                    break;
+                case 8:
+                    host!.RequestStop();
+                    return;
+            }
+            step++;
         });
         engine.Boot(0);
         Assert.True(host.Run() == 0, "the window run failed");

@@ -11,13 +11,6 @@ public class CrowdScreenshotTests
 {
     private const int LineUpScene = 91;
 
-    private static string ShotPath(string name)
-    {
-        string dir = Environment.GetEnvironmentVariable("EPOCH_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "epoch-runner-screenshots");
-        Directory.CreateDirectory(dir);
-        return Path.Combine(dir, name);
-    }
-
     private sealed class LineUp
     {
         public readonly List<NewCharacter> Current = new();
@@ -90,8 +83,7 @@ public class CrowdScreenshotTests
     [Fact]
     public unsafe void TheTwentyAges_InBothBodies_AndAGhost_EachShowTheirOwnColour()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+        WindowShots.NeedsADisplay();
         _ = GameContent.Assembly;
         using var tmp = new TempFolder();
         using var engine = new EngineRuntime(new EngineOptions { Headless = false, DataPath = tmp.File("data"), ScreenWidth = 540, ScreenHeight = 960 });
@@ -100,7 +92,7 @@ public class CrowdScreenshotTests
         engine.Boot(LineUpScene);
         Assert.NotNull(scene);
         Dress(scene!);
-        string shot = ShotPath("crowd-line-up.png");
+        string shot = WindowShots.ShotPath("crowd-line-up.png");
         Assert.Equal(0, new RaylibHost(engine, new HostOptions { Frames = 20, ScreenshotPath = shot, Audio = false, ReadDeviceInput = false }).Run());
 
         // Every man wears his age's character and holds its weapon; the ghost wears the see-through look.
@@ -137,10 +129,9 @@ public class CrowdScreenshotTests
     [Fact]
     public unsafe void LevelOnesStart_ShowsANewPlayersOneMan_WithAStoneInHand()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+        WindowShots.NeedsADisplay();
         using var tmp = new TempFolder();
-        string shot = ShotPath("level-1-start.png");
+        string shot = WindowShots.ShotPath("level-1-start.png");
         var r = ProgramRunner.Run(new[] { "--frames", "90", "--screenshot", shot, "--data-dir", tmp.File("data") });
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
         var image = Raylib.LoadImage(shot);

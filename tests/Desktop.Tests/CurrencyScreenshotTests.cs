@@ -12,77 +12,62 @@ namespace Desktop.Tests;
 /// </summary>
 public class CurrencyScreenshotTests
 {
-    private const int W = 540, H = 960, Coins = 12, Worth = 10;
+    private const int Coins = 12, Worth = 10;
 
     [Fact]
     public void CoinsBurst_FlyToTheMoneyCounter_AndTheCounterShowsTheirSum()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+        WindowShots.NeedsADisplay();
         using var tmp = new TempFolder();
-        string dir = Environment.GetEnvironmentVariable("EPOCH_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "epoch-runner-screenshots");
-        Directory.CreateDirectory(dir);
+        string dir = WindowShots.ShotFolder();
         string[] names = { "coins-1-burst.png", "coins-2-flying.png", "coins-3-paid.png" };
         foreach (var n in names) File.Delete(Path.Combine(dir, n));
 
-        _ = Game.Content.GameContent.Assembly;
-        using var engine = new EngineRuntime(new EngineOptions { DataPath = tmp.File("data"), ScreenWidth = W, ScreenHeight = H, Audio = false });
+        using var engine = WindowPlay.NewEngine(tmp.File("data"));
         int step = 0, spawnedAt = -1, paidCount = 0, paidAt = -1, takenUpAt = -1;
         string? failure = null, shownAfter = null;
         RaylibHost? host = null;
-        host = new RaylibHost(engine, new HostOptions
+        host = WindowPlay.NewHost(engine, 1500, (e, frame) =>
         {
-            Frames = 1500,
-            Audio = false,
-            ReadDeviceInput = false,
-            AfterFrame = (e, frame) =>
+            switch (step)
             {
-                var input = e.GetSystem<InputSystem>();
-                var ui = Managers.UIManager.Existing;
-                switch (step)
-                {
-                    case 0:
-                        if (ui == null || ui.state != UIState.BEFORESTART || frame < 30) return;
-                        var tap = WindowShots.ScreenRect("StartTap");
-                        input.SetPointer(tap.center, true);
-                        input.SetPointer(tap.center, false);
-                        step++;
-                        return;
-                    case 1:
-                        if (GameControl.Existing is not { isLevelStarted: true }) return;
-                        if (spawnedAt < 0) { spawnedAt = frame + 40; return; } // let the camera settle on the run
-                        if (frame < spawnedAt) return;
-                        var source = Spawner.I.transform.position + new Vector3(0f, 1f, 7f);
-                        MoneyFallManager.instance!.SpawnAnimatedMoney(Coins, source, false, () =>
-                        {
-                            paidCount++;
-                            Managers.UIManager.Existing!.IncreaseScore(Worth);
-                        });
-                        step++;
-                        return;
-                    case 2 when frame >= spawnedAt + 15: // in the air
-                        host!.CaptureNextFrame(Path.Combine(dir, names[0]));
-                        step++;
-                        return;
-                    case 3 when MoneyFallManager.instance!.moneys.Count(m => m.isCollected) >= Coins / 2: // half of them on their way in
-                        if (takenUpAt < 0) takenUpAt = frame;
-                        if (frame < takenUpAt + 8) return; // a third of the way up to the counter
-                        host!.CaptureNextFrame(Path.Combine(dir, names[1]));
-                        step++;
-                        return;
-                    case 4 when paidCount == Coins:
-                        if (paidAt < 0) paidAt = frame;
-                        if (frame < paidAt + 20) return; // the last coin's bump settles
-                        shownAfter = Score.Instance?.scoreText?.text;
-                        host!.CaptureNextFrame(Path.Combine(dir, names[2]));
-                        step++;
-                        return;
-                    case 5:
-                        host!.RequestStop();
-                        return;
-                }
-                if (frame > 1400 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
-            },
+                case 0:
+                    if (WindowPlay.TapStartWhenShown(e, frame)) step++;
+                    return;
+                case 1:
+                    if (GameControl.Existing is not { isLevelStarted: true }) return;
+                    if (spawnedAt < 0) { spawnedAt = frame + 40; return; } // let the camera settle on the run
+                    if (frame < spawnedAt) return;
+                    var source = Spawner.I.transform.position + new Vector3(0f, 1f, 7f);
+                    MoneyFallManager.instance!.SpawnAnimatedMoney(Coins, source, false, () =>
+                    {
+                        paidCount++;
+                        Managers.UIManager.Existing!.IncreaseScore(Worth);
+                    });
+                    step++;
+                    return;
+                case 2 when frame >= spawnedAt + 15: // in the air
+                    host!.CaptureNextFrame(Path.Combine(dir, names[0]));
+                    step++;
+                    return;
+                case 3 when MoneyFallManager.instance!.moneys.Count(m => m.isCollected) >= Coins / 2: // half of them on their way in
+                    if (takenUpAt < 0) takenUpAt = frame;
+                    if (frame < takenUpAt + 8) return; // a third of the way up to the counter
+                    host!.CaptureNextFrame(Path.Combine(dir, names[1]));
+                    step++;
+                    return;
+                case 4 when paidCount == Coins:
+                    if (paidAt < 0) paidAt = frame;
+                    if (frame < paidAt + 20) return; // the last coin's bump settles
+                    shownAfter = Score.Instance?.scoreText?.text;
+                    host!.CaptureNextFrame(Path.Combine(dir, names[2]));
+                    step++;
+                    return;
+                case 5:
+                    host!.RequestStop();
+                    return;
+            }
+            if (frame > 1400 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
         });
         engine.Boot(0);
         Assert.Equal(0, host.Run());

@@ -9,17 +9,10 @@ public class EffectsScreenshotTests
 {
     private const int SampleScene = 90;
 
-    private static string ShotPath(string name)
-    {
-        string dir = Environment.GetEnvironmentVariable("EPOCH_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "epoch-runner-screenshots");
-        return Path.Combine(dir, name);
-    }
-
     [Fact]
     public unsafe void EffectsSample_ShowsPosesEnemiesParticlesAndLines()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+        WindowShots.NeedsADisplay();
         using var tmp = new TempFolder();
         using var engine = new EngineRuntime(new EngineOptions { Headless = false, DataPath = tmp.File("data"), ScreenWidth = 540, ScreenHeight = 960 });
         EffectsSampleScene? sample = null;
@@ -28,7 +21,7 @@ public class EffectsScreenshotTests
         Assert.NotNull(sample);
         EffectsBackend.Register();
 
-        string shot = ShotPath("effects-sample.png");
+        string shot = WindowShots.ShotPath("effects-sample.png");
         var enemyStart = sample!.Enemies.Select(e => e.transform.position).ToList();
         var host = new RaylibHost(engine, new HostOptions { Frames = 100, ScreenshotPath = shot, Audio = false, ReadDeviceInput = false });
         Assert.Equal(0, host.Run());

@@ -13,73 +13,58 @@ namespace Desktop.Tests;
 /// </summary>
 public class EnemyKindsScreenshotTests
 {
-    private const int W = 540, H = 960;
+    private const int W = WindowPlay.W, H = WindowPlay.H;
 
     [Fact]
     public void TheKindsStandOnTheRoad_AndAMoleBurrowsLeavingItsDirtAndABlinkingMine()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+        WindowShots.NeedsADisplay();
         using var tmp = new TempFolder();
-        string dir = Environment.GetEnvironmentVariable("EPOCH_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "epoch-runner-screenshots");
-        Directory.CreateDirectory(dir);
+        string dir = WindowShots.ShotFolder();
         string shot = Path.Combine(dir, "enemy-kinds.png"), blink = Path.Combine(dir, "enemy-kinds-blink.png");
         File.Delete(shot);
         File.Delete(blink);
 
-        _ = GameContent.Assembly;
-        using var engine = new EngineRuntime(new EngineOptions { DataPath = tmp.File("data"), ScreenWidth = W, ScreenHeight = H, Audio = false });
+        using var engine = WindowPlay.NewEngine(tmp.File("data"));
         int step = 0, placedAt = -1;
         string? failure = null;
         MineObstacle? mine = null;
         Vector3 capOnScreen = Vector3.zero, capLater = Vector3.zero;
         RaylibHost? host = null;
-        host = new RaylibHost(engine, new HostOptions
+        host = WindowPlay.NewHost(engine, 900, (e, frame) =>
         {
-            Frames = 900,
-            Audio = false,
-            ReadDeviceInput = false,
-            AfterFrame = (e, frame) =>
+            switch (step)
             {
-                var ui = Managers.UIManager.Existing;
-                switch (step)
-                {
-                    case 0:
-                        if (ui == null || ui.state != UIState.BEFORESTART || frame < 30) return;
-                        var tap = WindowShots.ScreenRect("StartTap");
-                        var input = e.GetSystem<InputSystem>();
-                        input.SetPointer(tap.center, true);
-                        input.SetPointer(tap.center, false);
-                        step++;
-                        return;
-                    case 1:
-                        if (GameControl.Existing is not { isLevelStarted: true }) return;
-                        BodyManager.I.StopShooting();
-                        // The shooter's bullets are to be seen flying, not to end the crowd.
-                        BodyManager.I.canTakeDamage = false;
-                        // The crowd stands, so the kinds stay ahead of it while the shooter fires.
-                        Skavik.RunnerTemplate.MovementController.I.forwardSpeed = 0f;
-                        mine = Place();
-                        placedAt = frame;
-                        step++;
-                        return;
-                    // Each shot waits for the cap to be well into one colour, however fast the frames come.
-                    case 2 when frame >= placedAt + 75 && mine!.m!.color.g > 0.75f:
-                        capOnScreen = Camera.main!.WorldToScreenPoint(mine!.transform.position + Vector3.up * 0.2f);
-                        host!.CaptureNextFrame(shot);
-                        step++;
-                        return;
-                    case 3 when mine!.m!.color.g < 0.35f:
-                        capLater = Camera.main!.WorldToScreenPoint(mine!.transform.position + Vector3.up * 0.2f);
-                        host!.CaptureNextFrame(blink);
-                        step++;
-                        return;
-                    case 4:
-                        host!.RequestStop();
-                        return;
-                }
-                if (frame > 850 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
-            },
+                case 0:
+                    if (WindowPlay.TapStartWhenShown(e, frame)) step++;
+                    return;
+                case 1:
+                    if (GameControl.Existing is not { isLevelStarted: true }) return;
+                    BodyManager.I.StopShooting();
+                    // The shooter's bullets are to be seen flying, not to end the crowd.
+                    BodyManager.I.canTakeDamage = false;
+                    // The crowd stands, so the kinds stay ahead of it while the shooter fires.
+                    Skavik.RunnerTemplate.MovementController.I.forwardSpeed = 0f;
+                    mine = Place();
+                    placedAt = frame;
+                    step++;
+                    return;
+                // Each shot waits for the cap to be well into one colour, however fast the frames come.
+                case 2 when frame >= placedAt + 75 && mine!.m!.color.g > 0.75f:
+                    capOnScreen = Camera.main!.WorldToScreenPoint(mine!.transform.position + Vector3.up * 0.2f);
+                    host!.CaptureNextFrame(shot);
+                    step++;
+                    return;
+                case 3 when mine!.m!.color.g < 0.35f:
+                    capLater = Camera.main!.WorldToScreenPoint(mine!.transform.position + Vector3.up * 0.2f);
+                    host!.CaptureNextFrame(blink);
+                    step++;
+                    return;
+                case 4:
+                    host!.RequestStop();
+                    return;
+            }
+            if (frame > 850 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
         });
         engine.Boot(0);
         Assert.Equal(0, host.Run());

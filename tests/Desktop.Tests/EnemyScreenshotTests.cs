@@ -13,65 +13,48 @@ namespace Desktop.Tests;
 /// </summary>
 public class EnemyScreenshotTests
 {
-    private const int W = 540, H = 960;
-
     [Fact]
     public void EachKindStandsOnTheRoad_WithAHitNumberAndBar_AnIcedOne_AndAChicken()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+        WindowShots.NeedsADisplay();
         using var tmp = new TempFolder();
-        string dir = Environment.GetEnvironmentVariable("EPOCH_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "epoch-runner-screenshots");
-        Directory.CreateDirectory(dir);
+        string dir = WindowShots.ShotFolder();
         string shot = Path.Combine(dir, "enemies.png");
         File.Delete(shot);
 
-        _ = GameContent.Assembly;
-        using var engine = new EngineRuntime(new EngineOptions { DataPath = tmp.File("data"), ScreenWidth = W, ScreenHeight = H, Audio = false });
+        using var engine = WindowPlay.NewEngine(tmp.File("data"));
         int step = 0, placedAt = -1;
         string? failure = null;
         ArmoredEnemy? hit = null;
         RaylibHost? host = null;
-        host = new RaylibHost(engine, new HostOptions
+        host = WindowPlay.NewHost(engine, 900, (e, frame) =>
         {
-            Frames = 900,
-            Audio = false,
-            ReadDeviceInput = false,
-            AfterFrame = (e, frame) =>
+            switch (step)
             {
-                var ui = Managers.UIManager.Existing;
-                switch (step)
-                {
-                    case 0:
-                        if (ui == null || ui.state != UIState.BEFORESTART || frame < 30) return;
-                        var tap = WindowShots.ScreenRect("StartTap");
-                        var input = e.GetSystem<InputSystem>();
-                        input.SetPointer(tap.center, true);
-                        input.SetPointer(tap.center, false);
-                        step++;
-                        return;
-                    case 1:
-                        if (GameControl.Existing is not { isLevelStarted: true }) return;
-                        BodyManager.I.StopShooting();
-                        hit = Place(e);
-                        placedAt = frame;
-                        step++;
-                        return;
-                    case 2 when frame >= placedAt + 30:
-                        UpgradeManager.I.playerBaseDamage = 6f;
-                        hit!.Hit(null);
-                        step++;
-                        return;
-                    case 3 when frame >= placedAt + 40:
-                        host!.CaptureNextFrame(shot);
-                        step++;
-                        return;
-                    case 4:
-                        host!.RequestStop();
-                        return;
-                }
-                if (frame > 850 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
-            },
+                case 0:
+                    if (WindowPlay.TapStartWhenShown(e, frame)) step++;
+                    return;
+                case 1:
+                    if (GameControl.Existing is not { isLevelStarted: true }) return;
+                    BodyManager.I.StopShooting();
+                    hit = Place(e);
+                    placedAt = frame;
+                    step++;
+                    return;
+                case 2 when frame >= placedAt + 30:
+                    UpgradeManager.I.playerBaseDamage = 6f;
+                    hit!.Hit(null);
+                    step++;
+                    return;
+                case 3 when frame >= placedAt + 40:
+                    host!.CaptureNextFrame(shot);
+                    step++;
+                    return;
+                case 4:
+                    host!.RequestStop();
+                    return;
+            }
+            if (frame > 850 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
         });
         engine.Boot(0);
         Assert.Equal(0, host.Run());

@@ -13,15 +13,6 @@ namespace Desktop.Tests;
 /// </summary>
 public class FlowScreenshotTests
 {
-    private const int W = 540, H = 960;
-
-    private static string ShotDir()
-    {
-        string dir = Environment.GetEnvironmentVariable("EPOCH_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "epoch-runner-screenshots");
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
-
     private sealed class Script
     {
         public int Step;
@@ -33,77 +24,69 @@ public class FlowScreenshotTests
     [Fact]
     public void TheLoop_FromTheStartScreenThroughAWinToLevelTwo_InTheWindow()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+        WindowShots.NeedsADisplay();
         using var tmp = new TempFolder();
-        string dir = ShotDir();
+        string dir = WindowShots.ShotFolder();
         string[] names = { "flow-1-start.png", "flow-2-running.png", "flow-3-win.png", "flow-4-level2.png" };
         foreach (var n in names) File.Delete(Path.Combine(dir, n));
 
-        _ = Game.Content.GameContent.Assembly;
-        using var engine = new EngineRuntime(new EngineOptions { DataPath = tmp.File("data"), ScreenWidth = W, ScreenHeight = H, Audio = false });
+        using var engine = WindowPlay.NewEngine(tmp.File("data"));
         var script = new Script();
         Rect startTap = default, nextButton = default;
         RaylibHost? host = null;
-        host = new RaylibHost(engine, new HostOptions
+        host = WindowPlay.NewHost(engine, 2000, (e, frame) =>
         {
-            Frames = 2000,
-            Audio = false,
-            ReadDeviceInput = false,
-            AfterFrame = (e, frame) =>
+            var input = e.GetSystem<InputSystem>();
+            var ui = Managers.UIManager.Existing;
+            var control = GameControl.Existing;
+            if (script.Wait > 0) { script.Wait--; return; }
+            switch (script.Step)
             {
-                var input = e.GetSystem<InputSystem>();
-                var ui = Managers.UIManager.Existing;
-                var control = GameControl.Existing;
-                if (script.Wait > 0) { script.Wait--; return; }
-                switch (script.Step)
-                {
-                    case 0: // the start screen has settled
-                        if (ui == null || ui.state != UIState.BEFORESTART || frame < 30) return;
-                        startTap = ScreenRect("StartTap");
-                        Shot(host!, script.Shots, dir, names[0]);
-                        break;
-                    case 1:
-                        input.SetPointer(startTap.center, true);
-                        break;
-                    case 2:
-                        input.SetPointer(startTap.center, false);
-                        script.Wait = 30;
-                        break;
-                    case 3:
-                        if (control == null || !control.isLevelStarted) { script.Failure = "the tap did not start the level"; host!.RequestStop(); return; }
-                        Shot(host!, script.Shots, dir, names[1]);
-                        break;
-                    case 4:
-                        control!.Win();
-                        break;
-                    case 5: // the win screen shows after the win delay
-                        if (ui!.state != UIState.WON) return;
-                        script.Wait = 10;
-                        break;
-                    case 6:
-                        nextButton = ScreenRect("NextButton", ui!.winUI);
-                        Shot(host!, script.Shots, dir, names[2]);
-                        break;
-                    case 7:
-                        input.SetPointer(nextButton.center, true);
-                        break;
-                    case 8:
-                        input.SetPointer(nextButton.center, false);
-                        break;
-                    case 9: // the scene reloads into level 2's start screen
-                        if (LevelManager.levelCount != 2 || ui == null || ui.state != UIState.BEFORESTART) return;
-                        script.Wait = 20;
-                        break;
-                    case 10:
-                        Shot(host!, script.Shots, dir, names[3]);
-                        break;
-                    case 11:
-                        host!.RequestStop();
-                        return;
-                }
-                script.Step++;
-            },
+                case 0: // the start screen has settled
+                    if (ui == null || ui.state != UIState.BEFORESTART || frame < 30) return;
+                    startTap = ScreenRect("StartTap");
+                    Shot(host!, script.Shots, dir, names[0]);
+                    break;
+                case 1:
+                    input.SetPointer(startTap.center, true);
+                    break;
+                case 2:
+                    input.SetPointer(startTap.center, false);
+                    script.Wait = 30;
+                    break;
+                case 3:
+                    if (control == null || !control.isLevelStarted) { script.Failure = "the tap did not start the level"; host!.RequestStop(); return; }
+                    Shot(host!, script.Shots, dir, names[1]);
+                    break;
+                case 4:
+                    control!.Win();
+                    break;
+                case 5: // the win screen shows after the win delay
+                    if (ui!.state != UIState.WON) return;
+                    script.Wait = 10;
+                    break;
+                case 6:
+                    nextButton = ScreenRect("NextButton", ui!.winUI);
+                    Shot(host!, script.Shots, dir, names[2]);
+                    break;
+                case 7:
+                    input.SetPointer(nextButton.center, true);
+                    break;
+                case 8:
+                    input.SetPointer(nextButton.center, false);
+                    break;
+                case 9: // the scene reloads into level 2's start screen
+                    if (LevelManager.levelCount != 2 || ui == null || ui.state != UIState.BEFORESTART) return;
+                    script.Wait = 20;
+                    break;
+                case 10:
+                    Shot(host!, script.Shots, dir, names[3]);
+                    break;
+                case 11:
+                    host!.RequestStop();
+                    return;
+            }
+            script.Step++;
         });
         engine.Boot(0);
         int code = host.Run();

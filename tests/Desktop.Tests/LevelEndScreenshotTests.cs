@@ -11,91 +11,77 @@ namespace Desktop.Tests;
 /// </summary>
 public class LevelEndScreenshotTests
 {
-    private const int W = 540, H = 960;
-
     [Fact]
     public void TheTowerRun_ShowsLabelledTowers_TheBoard_AndTheChest()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+        WindowShots.NeedsADisplay();
         using var tmp = new TempFolder();
-        string dir = Environment.GetEnvironmentVariable("EPOCH_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "epoch-runner-screenshots");
-        Directory.CreateDirectory(dir);
+        string dir = WindowShots.ShotFolder();
         string before = Path.Combine(dir, "tower-run.png"), broken = Path.Combine(dir, "tower-run-breaking.png");
         File.Delete(before);
         File.Delete(broken);
 
-        _ = Game.Content.GameContent.Assembly;
-        using var engine = new EngineRuntime(new EngineOptions { DataPath = tmp.File("data"), ScreenWidth = W, ScreenHeight = H, Audio = false });
+        using var engine = WindowPlay.NewEngine(tmp.File("data"));
         int step = 0, at = -1;
         Engine.Vector3? stand = null;
         string? failure = null;
         RaylibHost? host = null;
-        host = new RaylibHost(engine, new HostOptions
+        host = WindowPlay.NewHost(engine, 900, (e, frame) =>
         {
-            Frames = 900,
-            Audio = false,
-            ReadDeviceInput = false,
-            AfterFrame = (e, frame) =>
+            var ui = Managers.UIManager.Existing;
+            if (stand is Engine.Vector3 s && Camera.main != null)
             {
-                var ui = Managers.UIManager.Existing;
-                if (stand is Engine.Vector3 s && Camera.main != null)
-                {
-                    // The run itself comes with the crowd's movement; the view is put where the crowd would see the towers from.
-                    Camera.main.transform.position = s + new Engine.Vector3(0f, 10f, -10f);
-                    Camera.main.transform.LookAt(s + new Engine.Vector3(0f, 0f, 16f));
-                }
-                switch (step)
-                {
-                    case 0:
-                        if (ui == null || ui.state != UIState.BEFORESTART || frame < 20) return;
-                        // The best run broke row 2, so its board stands among the first rows.
-                        Save.SaveManager.I.TowerLevelEndHighScore = 2;
-                        SceneManager.LoadScene(2);
-                        step++;
-                        return;
-                    case 1:
-                        if (ui == null || ui.state != UIState.BEFORESTART || LevelEndEnemyManager.I.towers.Count == 0) return;
-                        var tap = WindowShots.ScreenRect("StartTap");
-                        var input = e.GetSystem<InputSystem>();
-                        input.SetPointer(tap.center, true);
-                        input.SetPointer(tap.center, false);
-                        step++;
-                        return;
-                    case 2:
-                        if (GameControl.Existing is not { isLevelStarted: true }) return;
-                        Skavik.RunnerTemplate.MovementController.I.canPlayerMove = false;
-                        var first = LevelEndEnemyManager.I.towers[1].transform.position;
-                        var p = new Engine.Vector3(first.x, 0f, first.z - 14f);
-                        stand = p;
-                        Spawner.I.transform.position = new Engine.Vector3(p.x, Spawner.I.transform.position.y, p.z);
-                        at = frame + 30;
-                        step++;
-                        return;
-                    case 3 when frame >= at:
-                        host!.CaptureNextFrame(before);
-                        at = frame + 3;
-                        step++;
-                        return;
-                    case 4 when frame >= at:
-                        foreach (var t in LevelEndEnemyManager.I.towers.Take(3))
-                        {
-                            t.health = 1;
-                            t.Hit(null);
-                        }
-                        at = frame + 12;
-                        step++;
-                        return;
-                    case 5 when frame >= at:
-                        host!.CaptureNextFrame(broken);
-                        step++;
-                        return;
-                    case 6:
-                        host!.RequestStop();
-                        return;
-                }
-                if (frame > 850 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
-            },
+                // The run itself comes with the crowd's movement; the view is put where the crowd would see the towers from.
+                Camera.main.transform.position = s + new Engine.Vector3(0f, 10f, -10f);
+                Camera.main.transform.LookAt(s + new Engine.Vector3(0f, 0f, 16f));
+            }
+            switch (step)
+            {
+                case 0:
+                    if (!WindowPlay.OnStartScreen(frame, 20)) return;
+                    // The best run broke row 2, so its board stands among the first rows.
+                    Save.SaveManager.I.TowerLevelEndHighScore = 2;
+                    SceneManager.LoadScene(2);
+                    step++;
+                    return;
+                case 1:
+                    if (ui == null || ui.state != UIState.BEFORESTART || LevelEndEnemyManager.I.towers.Count == 0) return;
+                    WindowPlay.TapStart(e);
+                    step++;
+                    return;
+                case 2:
+                    if (GameControl.Existing is not { isLevelStarted: true }) return;
+                    Skavik.RunnerTemplate.MovementController.I.canPlayerMove = false;
+                    var first = LevelEndEnemyManager.I.towers[1].transform.position;
+                    var p = new Engine.Vector3(first.x, 0f, first.z - 14f);
+                    stand = p;
+                    Spawner.I.transform.position = new Engine.Vector3(p.x, Spawner.I.transform.position.y, p.z);
+                    at = frame + 30;
+                    step++;
+                    return;
+                case 3 when frame >= at:
+                    host!.CaptureNextFrame(before);
+                    at = frame + 3;
+                    step++;
+                    return;
+                case 4 when frame >= at:
+                    foreach (var t in LevelEndEnemyManager.I.towers.Take(3))
+                    {
+                        t.health = 1;
+                        t.Hit(null);
+                    }
+                    at = frame + 12;
+                    step++;
+                    return;
+                case 5 when frame >= at:
+                    host!.CaptureNextFrame(broken);
+                    step++;
+                    return;
+                case 6:
+                    host!.RequestStop();
+                    return;
+            }
+            if (frame > 850 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
         });
         engine.Boot(0);
         Assert.Equal(0, host.Run());
@@ -126,63 +112,50 @@ public class LevelEndScreenshotTests
     [Fact]
     public void WithTheTowersOff_TheCrowdFightsTheLevelEndBlock()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+        WindowShots.NeedsADisplay();
         using var tmp = new TempFolder();
-        string dir = Environment.GetEnvironmentVariable("EPOCH_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "epoch-runner-screenshots");
-        Directory.CreateDirectory(dir);
+        string dir = WindowShots.ShotFolder();
         string shot = Path.Combine(dir, "classic-level-end.png");
         File.Delete(shot);
         Directory.CreateDirectory(tmp.File("data"));
         File.WriteAllText(Path.Combine(tmp.File("data"), "remote-config.json"), "{\"TowerLevelEndEnabled\": false}");
 
-        _ = Game.Content.GameContent.Assembly;
-        using var engine = new EngineRuntime(new EngineOptions { DataPath = tmp.File("data"), ScreenWidth = W, ScreenHeight = H, Audio = false });
+        using var engine = WindowPlay.NewEngine(tmp.File("data"));
         int step = 0, at = -1, enemies = 0;
         string? failure = null;
         RaylibHost? host = null;
-        host = new RaylibHost(engine, new HostOptions
+        host = WindowPlay.NewHost(engine, 900, (e, frame) =>
         {
-            Frames = 900,
-            Audio = false,
-            ReadDeviceInput = false,
-            AfterFrame = (e, frame) =>
+            switch (step)
             {
-                var ui = Managers.UIManager.Existing;
-                switch (step)
-                {
-                    case 0:
-                        if (ui == null || ui.state != UIState.BEFORESTART || frame < 20 || LevelEndEnemyManager.I.enemies.Count == 0) return;
-                        var tap = WindowShots.ScreenRect("StartTap");
-                        var input = e.GetSystem<InputSystem>();
-                        input.SetPointer(tap.center, true);
-                        input.SetPointer(tap.center, false);
-                        step++;
-                        return;
-                    case 1:
-                        if (GameControl.Existing is not { isLevelStarted: true }) return;
-                        // Put the run just before the finish line: the crowd runs the last steps and forms up.
-                        var end = LevelEndController.I!.transform;
-                        var before = end.position - end.forward * 12f;
-                        Spawner.I.transform.position = new Engine.Vector3(before.x, Spawner.I.transform.position.y, before.z);
-                        if (RoadFollow.Instance != null) RoadFollow.Instance.transform.position = new Engine.Vector3(before.x, RoadFollow.Instance.transform.position.y, before.z);
-                        Spawner.I.AddNewStack(14, Engine.Vector3.zero);
-                        step++;
-                        return;
-                    case 2:
-                        if (GameControl.Existing is not { finishReached: true }) return;
-                        if (at < 0) at = frame + 45;
-                        if (frame < at) return;
-                        enemies = LevelEndEnemyManager.I.enemies.Count;
-                        host!.CaptureNextFrame(shot);
-                        step++;
-                        return;
-                    case 3:
-                        host!.RequestStop();
-                        return;
-                }
-                if (frame > 850 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
-            },
+                case 0:
+                    if (!WindowPlay.OnStartScreen(frame, 20) || LevelEndEnemyManager.I.enemies.Count == 0) return;
+                    WindowPlay.TapStart(e);
+                    step++;
+                    return;
+                case 1:
+                    if (GameControl.Existing is not { isLevelStarted: true }) return;
+                    // Put the run just before the finish line: the crowd runs the last steps and forms up.
+                    var end = LevelEndController.I!.transform;
+                    var before = end.position - end.forward * 12f;
+                    Spawner.I.transform.position = new Engine.Vector3(before.x, Spawner.I.transform.position.y, before.z);
+                    if (RoadFollow.Instance != null) RoadFollow.Instance.transform.position = new Engine.Vector3(before.x, RoadFollow.Instance.transform.position.y, before.z);
+                    Spawner.I.AddNewStack(14, Engine.Vector3.zero);
+                    step++;
+                    return;
+                case 2:
+                    if (GameControl.Existing is not { finishReached: true }) return;
+                    if (at < 0) at = frame + 45;
+                    if (frame < at) return;
+                    enemies = LevelEndEnemyManager.I.enemies.Count;
+                    host!.CaptureNextFrame(shot);
+                    step++;
+                    return;
+                case 3:
+                    host!.RequestStop();
+                    return;
+            }
+            if (frame > 850 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
         });
         engine.Boot(0);
         Assert.Equal(0, host.Run());

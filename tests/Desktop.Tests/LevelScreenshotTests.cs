@@ -8,17 +8,10 @@ namespace Desktop.Tests;
 /// <summary>Level "1" built by the level builder from its shipped file, drawn by the window's own host.</summary>
 public class LevelScreenshotTests
 {
-    private static string ShotPath(string name)
-    {
-        string dir = Environment.GetEnvironmentVariable("EPOCH_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "epoch-runner-screenshots");
-        return Path.Combine(dir, name);
-    }
-
     [Fact]
     public unsafe void LevelOne_ShowsItsRoadInTheWindow()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+        WindowShots.NeedsADisplay();
         _ = GameContent.Assembly; // the engine finds the game's start-up hooks (the templates) only in loaded assemblies
         using var engine = new EngineRuntime(new EngineOptions { Headless = false });
         SceneManager.Register(0, "LevelOne", _ =>
@@ -41,8 +34,7 @@ public class LevelScreenshotTests
             manager.levelsContainer.levelDictionary["1"] = LevelFiles.Read(Path.Combine(LevelFiles.DefaultFolder, "1.json"));
         });
         engine.Boot(0);
-        var shot = ShotPath("level-1.png");
-        Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+        var shot = WindowShots.ShotPath("level-1.png");
         int code = new RaylibHost(engine, new HostOptions { Frames = 10, ScreenshotPath = shot, Audio = false, ReadDeviceInput = false }).Run();
         Assert.Equal(0, code);
         Assert.Equal("1", LevelGenerationManager.I.CurrentLevelID);

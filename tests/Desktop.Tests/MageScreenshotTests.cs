@@ -3,100 +3,71 @@ using Engine.RaylibBackend;
 using Game.Content;
 using Managers;
 using Raylib_cs;
+using static Desktop.Tests.WindowShots;
 
 namespace Desktop.Tests;
 
 /// <summary>A mage's meteor ring ahead of the running crowd, a missile dome and a clock, and level "19" played by a script to its end.</summary>
 public class MageScreenshotTests
 {
-    private const int W = 540, H = 960;
-
-    private static string ShotFolder()
-    {
-        string dir = Environment.GetEnvironmentVariable("EPOCH_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "epoch-runner-screenshots");
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
-
-    private static GameObject Put(string id, Vector3 at, float yaw = 0f)
-    {
-        var go = EngineObject.Instantiate((Prefab)Resources.Load(LevelTemplates.PathOf(id))!);
-        go.transform.SetPositionAndRotation(at, Quaternion.Euler(0f, yaw, 0f));
-        return go;
-    }
-
     [Fact]
     public void AMeteorRing_LiesAheadOfTheCrowd_AndTheDomeAndClockStandOnTheRoad_InTheWindow()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+        WindowShots.NeedsADisplay();
         using var tmp = new TempFolder();
-        string dir = ShotFolder();
+        string dir = WindowShots.ShotFolder();
         string[] names = { "mage-1-meteor-ring.png", "mage-2-dome-and-clock.png" };
         foreach (var n in names) File.Delete(Path.Combine(dir, n));
 
-        _ = GameContent.Assembly;
-        using var engine = new EngineRuntime(new EngineOptions { DataPath = tmp.File("data"), ScreenWidth = W, ScreenHeight = H, Audio = false });
+        using var engine = WindowPlay.NewEngine(tmp.File("data"));
         int step = 0, at = -1;
         string? failure = null;
         RaylibHost? host = null;
         Vector3 Ahead(float x, float z) => Spawner.I.transform.position + new Vector3(x, 0f, z);
-        host = new RaylibHost(engine, new HostOptions
+        host = WindowPlay.NewHost(engine, 900, (e, frame) =>
         {
-            Frames = 900,
-            Audio = false,
-            ReadDeviceInput = false,
-            AfterFrame = (e, frame) =>
+            switch (step)
             {
-                var ui = UIManager.Existing;
-                switch (step)
-                {
-                    case 0:
-                        if (ui == null || ui.state != UIState.BEFORESTART || frame < 30) return;
-                        var tap = WindowShots.ScreenRect("StartTap");
-                        var input = e.GetSystem<InputSystem>();
-                        input.SetPointer(tap.center, true);
-                        input.SetPointer(tap.center, false);
-                        step++;
-                        return;
-                    case 1:
-                        if (GameControl.Existing is not { isLevelStarted: true }) return;
-                        if (at < 0) { at = frame + 40; return; }
-                        if (frame < at) return;
-                        var mage = Put(MageTemplates.Mage, Ahead(2f, 40f), 180f).GetComponent<MageEnemy>()!;
-                        mage.meteorCastInterval = 30f; // one meteor in the picture, the one cast here
-                        mage.OnSpawned();
-                        mage.OnDataApplied();
-                        mage.CastSpell();
-                        step++;
-                        at = frame + 100;
-                        return;
-                    case 2 when frame >= at:
-                        host!.CaptureNextFrame(Path.Combine(dir, names[0]));
-                        step++;
-                        at = frame + 2;
-                        return;
-                    case 3 when frame >= at:
-                        var dome = Put(MageTemplates.Missile, Ahead(-2f, 16f)).GetComponent<MissileInteractable>()!;
-                        dome.hitCount = 4;
-                        dome.OnDataApplied();
-                        dome.Hit(null);
-                        var clock = Put(MageTemplates.TimeTraveller, Ahead(2.5f, 16f)).GetComponent<TimeTravellerInteractable>()!;
-                        clock.year = -10;
-                        clock.OnDataApplied();
-                        step++;
-                        at = frame + 20;
-                        return;
-                    case 4 when frame >= at:
-                        host!.CaptureNextFrame(Path.Combine(dir, names[1]));
-                        step++;
-                        return;
-                    case 5:
-                        host!.RequestStop();
-                        return;
-                }
-                if (frame > 800 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
-            },
+                case 0:
+                    if (WindowPlay.TapStartWhenShown(e, frame)) step++;
+                    return;
+                case 1:
+                    if (GameControl.Existing is not { isLevelStarted: true }) return;
+                    if (at < 0) { at = frame + 40; return; }
+                    if (frame < at) return;
+                    var mage = Put(MageTemplates.Mage, Ahead(2f, 40f), 180f).GetComponent<MageEnemy>()!;
+                    mage.meteorCastInterval = 30f; // one meteor in the picture, the one cast here
+                    mage.OnSpawned();
+                    mage.OnDataApplied();
+                    mage.CastSpell();
+                    step++;
+                    at = frame + 100;
+                    return;
+                case 2 when frame >= at:
+                    host!.CaptureNextFrame(Path.Combine(dir, names[0]));
+                    step++;
+                    at = frame + 2;
+                    return;
+                case 3 when frame >= at:
+                    var dome = Put(MageTemplates.Missile, Ahead(-2f, 16f), 0f).GetComponent<MissileInteractable>()!;
+                    dome.hitCount = 4;
+                    dome.OnDataApplied();
+                    dome.Hit(null);
+                    var clock = Put(MageTemplates.TimeTraveller, Ahead(2.5f, 16f), 0f).GetComponent<TimeTravellerInteractable>()!;
+                    clock.year = -10;
+                    clock.OnDataApplied();
+                    step++;
+                    at = frame + 20;
+                    return;
+                case 4 when frame >= at:
+                    host!.CaptureNextFrame(Path.Combine(dir, names[1]));
+                    step++;
+                    return;
+                case 5:
+                    host!.RequestStop();
+                    return;
+            }
+            if (frame > 800 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
         });
         engine.Boot(0);
         Assert.Equal(0, host.Run());
@@ -127,7 +98,7 @@ public class MageScreenshotTests
         // A tap to start, then one drag that moves the crowd a lane to the right, where the level's better gates are.
         string script = tmp.File("level-19.txt");
         File.WriteAllLines(script, new[] { "30 tap 270 480", "60 down 135 700", "62 move 405 700", "64 up" });
-        string shot = Path.Combine(ShotFolder(), "mage-3-level-19-end.png");
+        string shot = Path.Combine(WindowShots.ShotFolder(), "mage-3-level-19-end.png");
         File.Delete(shot);
 
         var r = ProgramRunner.Run(new[] { "--frames", "4800", "--no-audio", "--data-dir", data, "--input", script, "--screenshot", shot }, timeoutSeconds: 400);

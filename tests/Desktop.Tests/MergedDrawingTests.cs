@@ -13,8 +13,7 @@ public class MergedDrawingTests
     [Fact]
     public void MergedSmallShapes_DrawTheSamePictureAsInstancing()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+        WindowShots.NeedsADisplay();
         using var tmp = new TempFolder();
         var merged = Render(tmp.File("merged.png"), merge: true);
         var instanced = Render(tmp.File("instanced.png"), merge: false);
@@ -37,8 +36,7 @@ public class MergedDrawingTests
     [InlineData(false)]
     public void AMeshInParts_DrawsEachPartWithItsOwnMaterial(bool merge)
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+        WindowShots.NeedsADisplay();
         using var tmp = new TempFolder();
         var px = Render(tmp.File("parts.png"), merge, () =>
         {

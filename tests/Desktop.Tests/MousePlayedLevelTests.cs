@@ -17,14 +17,12 @@ public class MousePlayedLevelTests
     [InlineData(440, 900, "failed", "mouse-lost.png")]
     public void LevelOne_DraggedToASide_IsWonOrLost_AndTheEndScreenShows(int dragTo, int frames, string outcome, string name)
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+        WindowShots.NeedsADisplay();
         using var tmp = new TempFolder();
         string data = tmp.File("data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "remote-config.json"), NoAdsNoRevive);
-        string dir = Environment.GetEnvironmentVariable("EPOCH_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "epoch-runner-screenshots");
-        Directory.CreateDirectory(dir);
+        string dir = WindowShots.ShotFolder();
         string shot = Path.Combine(dir, name);
         File.Delete(shot);
 

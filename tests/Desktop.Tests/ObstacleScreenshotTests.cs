@@ -3,34 +3,23 @@ using Engine.RaylibBackend;
 using Game.Content;
 using Managers;
 using Raylib_cs;
+using static Desktop.Tests.WindowShots;
 
 namespace Desktop.Tests;
 
 /// <summary>The obstacles in the running game, ahead of the crowd: a cracked block, a barrel chain, a broken bank, a trampoline jump, closing spike walls.</summary>
 public class ObstacleScreenshotTests
 {
-    private const int W = 540, H = 960;
-
-    private static GameObject Put(string id, Vector3 at)
-    {
-        var go = EngineObject.Instantiate((Prefab)Resources.Load(LevelTemplates.PathOf(id))!);
-        go.transform.position = at;
-        return go;
-    }
-
     [Fact]
     public void Obstacles_CrackBlowBreakAndThrow_InTheWindow()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+        WindowShots.NeedsADisplay();
         using var tmp = new TempFolder();
-        string dir = Environment.GetEnvironmentVariable("EPOCH_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "epoch-runner-screenshots");
-        Directory.CreateDirectory(dir);
+        string dir = WindowShots.ShotFolder();
         string[] names = { "obstacle-1-cracked-hexagon.png", "obstacle-2-barrel-chain.png", "obstacle-3-bank-coins.png", "obstacle-4-trampoline.png", "obstacle-5-spike-walls.png" };
         foreach (var n in names) File.Delete(Path.Combine(dir, n));
 
-        _ = GameContent.Assembly;
-        using var engine = new EngineRuntime(new EngineOptions { DataPath = tmp.File("data"), ScreenWidth = W, ScreenHeight = H, Audio = false });
+        using var engine = WindowPlay.NewEngine(tmp.File("data"));
         int step = 0, at = -1;
         string? failure = null;
         BreakableHexagonObstacle? block = null;
@@ -40,106 +29,94 @@ public class ObstacleScreenshotTests
         float wallsAtShot = float.NaN;
         RaylibHost? host = null;
         Vector3 Ahead(float x, float z) => Spawner.I.transform.position + new Vector3(x, 0f, z);
-        host = new RaylibHost(engine, new HostOptions
+        host = WindowPlay.NewHost(engine, 1500, (e, frame) =>
         {
-            Frames = 1500,
-            Audio = false,
-            ReadDeviceInput = false,
-            AfterFrame = (e, frame) =>
+            switch (step)
             {
-                var ui = UIManager.Existing;
-                switch (step)
-                {
-                    case 0:
-                        if (ui == null || ui.state != UIState.BEFORESTART || frame < 30) return;
-                        var tap = WindowShots.ScreenRect("StartTap");
-                        var input = e.GetSystem<InputSystem>();
-                        input.SetPointer(tap.center, true);
-                        input.SetPointer(tap.center, false);
-                        step++;
-                        return;
-                    case 1:
-                        if (GameControl.Existing is not { isLevelStarted: true }) return;
-                        if (at < 0) { at = frame + 40; return; }
-                        if (frame < at) return;
-                        block = Put(LevelTemplates.HexagonObstacle, Ahead(0f, 16f)).GetComponent<BreakableHexagonObstacle>()!;
-                        block.health = 4;
-                        block.OnDataApplied();
-                        block.Hit(null);
-                        block.Hit(null);
-                        step++;
-                        at = frame + 30;
-                        return;
-                    case 2 when frame >= at:
-                        host!.CaptureNextFrame(Path.Combine(dir, names[0]));
-                        EngineObject.Destroy(block!.gameObject);
-                        barrel = Put(ObstacleTemplates.Barrel, Ahead(-2.5f, 16f)).GetComponent<BarrelObstacle>()!;
-                        Put(ObstacleTemplates.Barrel, Ahead(0.5f, 17f));
-                        Put(ObstacleTemplates.Barrel, Ahead(3.5f, 18f));
-                        step++;
-                        at = frame + 5;
-                        return;
-                    case 3 when frame >= at:
-                        barrel!.StartCoroutine(barrel.Detonate());
-                        step++;
-                        at = frame + 9; // the second barrel has just gone off
-                        return;
-                    case 4 when frame >= at:
-                        host!.CaptureNextFrame(Path.Combine(dir, names[1]));
-                        step++;
-                        at = frame + 40;
-                        return;
-                    case 5 when frame >= at:
-                        walls = Put(ObstacleTemplates.SpikeWallTrap, Ahead(0f, 26f)).GetComponent<SpikeWallObstacle>()!;
-                        foreach (float x in new[] { -2.5f, 0f, 2.5f })
-                            Put(LevelTemplates.BasicEnemy, Ahead(x, 27.5f));
-                        step++;
-                        at = frame + 3;
-                        return;
-                    case 6 when frame >= at:
-                        walls!.ActivateObstacle();
-                        step++;
-                        at = frame + 30;
-                        return;
-                    case 7 when frame >= at:
-                        host!.CaptureNextFrame(Path.Combine(dir, names[4]));
-                        wallsAtShot = walls!.spikeWall1!.localPosition.x;
-                        step++;
-                        at = frame + 60;
-                        return;
-                    case 8 when frame >= at:
-                        bank = Put(ObstacleTemplates.MoneyBank, Ahead(0f, 9f)).GetComponent<MoneyBank>()!;
-                        step++;
-                        at = frame + 20;
-                        return;
-                    case 9 when frame >= at:
-                        bank!.Hit(null);
-                        step++;
-                        at = frame + 6;
-                        return;
-                    case 10 when frame >= at:
-                        host!.CaptureNextFrame(Path.Combine(dir, names[2]));
-                        step++;
-                        at = frame + 60;
-                        return;
-                    case 11 when frame >= at:
-                        var road = Put(LevelTemplates.Road, Ahead(0f, 30f) + Vector3.up * 5f).GetComponent<Road>()!;
-                        LevelGenerationManager.I.roadList.Add(road);
-                        Put(ObstacleTemplates.Trampoline, Ahead(0f, 3f));
-                        step++;
-                        return;
-                    case 12 when Spawner.I.isTrambolineJumping:
-                        if (at < frame) at = frame + 16;
-                        if (frame < at) return;
-                        host!.CaptureNextFrame(Path.Combine(dir, names[3]));
-                        step++;
-                        return;
-                    case 13:
-                        host!.RequestStop();
-                        return;
-                }
-                if (frame > 1400 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
-            },
+                case 0:
+                    if (WindowPlay.TapStartWhenShown(e, frame)) step++;
+                    return;
+                case 1:
+                    if (GameControl.Existing is not { isLevelStarted: true }) return;
+                    if (at < 0) { at = frame + 40; return; }
+                    if (frame < at) return;
+                    block = Put(LevelTemplates.HexagonObstacle, Ahead(0f, 16f)).GetComponent<BreakableHexagonObstacle>()!;
+                    block.health = 4;
+                    block.OnDataApplied();
+                    block.Hit(null);
+                    block.Hit(null);
+                    step++;
+                    at = frame + 30;
+                    return;
+                case 2 when frame >= at:
+                    host!.CaptureNextFrame(Path.Combine(dir, names[0]));
+                    EngineObject.Destroy(block!.gameObject);
+                    barrel = Put(ObstacleTemplates.Barrel, Ahead(-2.5f, 16f)).GetComponent<BarrelObstacle>()!;
+                    Put(ObstacleTemplates.Barrel, Ahead(0.5f, 17f));
+                    Put(ObstacleTemplates.Barrel, Ahead(3.5f, 18f));
+                    step++;
+                    at = frame + 5;
+                    return;
+                case 3 when frame >= at:
+                    barrel!.StartCoroutine(barrel.Detonate());
+                    step++;
+                    at = frame + 9; // the second barrel has just gone off
+                    return;
+                case 4 when frame >= at:
+                    host!.CaptureNextFrame(Path.Combine(dir, names[1]));
+                    step++;
+                    at = frame + 40;
+                    return;
+                case 5 when frame >= at:
+                    walls = Put(ObstacleTemplates.SpikeWallTrap, Ahead(0f, 26f)).GetComponent<SpikeWallObstacle>()!;
+                    foreach (float x in new[] { -2.5f, 0f, 2.5f })
+                        Put(LevelTemplates.BasicEnemy, Ahead(x, 27.5f));
+                    step++;
+                    at = frame + 3;
+                    return;
+                case 6 when frame >= at:
+                    walls!.ActivateObstacle();
+                    step++;
+                    at = frame + 30;
+                    return;
+                case 7 when frame >= at:
+                    host!.CaptureNextFrame(Path.Combine(dir, names[4]));
+                    wallsAtShot = walls!.spikeWall1!.localPosition.x;
+                    step++;
+                    at = frame + 60;
+                    return;
+                case 8 when frame >= at:
+                    bank = Put(ObstacleTemplates.MoneyBank, Ahead(0f, 9f)).GetComponent<MoneyBank>()!;
+                    step++;
+                    at = frame + 20;
+                    return;
+                case 9 when frame >= at:
+                    bank!.Hit(null);
+                    step++;
+                    at = frame + 6;
+                    return;
+                case 10 when frame >= at:
+                    host!.CaptureNextFrame(Path.Combine(dir, names[2]));
+                    step++;
+                    at = frame + 60;
+                    return;
+                case 11 when frame >= at:
+                    var road = Put(LevelTemplates.Road, Ahead(0f, 30f) + Vector3.up * 5f).GetComponent<Road>()!;
+                    LevelGenerationManager.I.roadList.Add(road);
+                    Put(ObstacleTemplates.Trampoline, Ahead(0f, 3f));
+                    step++;
+                    return;
+                case 12 when Spawner.I.isTrambolineJumping:
+                    if (at < frame) at = frame + 16;
+                    if (frame < at) return;
+                    host!.CaptureNextFrame(Path.Combine(dir, names[3]));
+                    step++;
+                    return;
+                case 13:
+                    host!.RequestStop();
+                    return;
+            }
+            if (frame > 1400 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
         });
         engine.Boot(0);
         Assert.Equal(0, host.Run());

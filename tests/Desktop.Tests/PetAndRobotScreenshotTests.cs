@@ -15,87 +15,70 @@ namespace Desktop.Tests;
 /// </summary>
 public class PetAndRobotScreenshotTests
 {
-    private const int W = 540, H = 960;
-
     [Fact]
     public void APetRunsOffWithAMan_AndARobotShowsWhatHealthIsLeft()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+        WindowShots.NeedsADisplay();
         using var tmp = new TempFolder();
-        string dir = Environment.GetEnvironmentVariable("EPOCH_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "epoch-runner-screenshots");
-        Directory.CreateDirectory(dir);
+        string dir = WindowShots.ShotFolder();
         string petShot = Path.Combine(dir, "pet-carries-a-man.png");
         string robotShot = Path.Combine(dir, "feedable-robot-number.png");
         File.Delete(petShot);
         File.Delete(robotShot);
 
-        _ = GameContent.Assembly;
-        using var engine = new EngineRuntime(new EngineOptions { DataPath = tmp.File("data"), ScreenWidth = W, ScreenHeight = H, Audio = false });
+        using var engine = WindowPlay.NewEngine(tmp.File("data"));
         int step = 0, at = -1;
         string? failure = null;
         EnemyPet? pet = null;
         FeedableRobotEnemy? robot = null;
         RaylibHost? host = null;
         Vector3 Ahead(float x, float z) => Spawner.I.transform.position + new Vector3(x, 0f, z);
-        host = new RaylibHost(engine, new HostOptions
+        host = WindowPlay.NewHost(engine, 1200, (e, frame) =>
         {
-            Frames = 1200,
-            Audio = false,
-            ReadDeviceInput = false,
-            AfterFrame = (e, frame) =>
+            switch (step)
             {
-                var ui = UIManager.Existing;
-                switch (step)
-                {
-                    case 0:
-                        if (ui == null || ui.state != UIState.BEFORESTART || frame < 30) return;
-                        var tap = WindowShots.ScreenRect("StartTap");
-                        var input = e.GetSystem<InputSystem>();
-                        input.SetPointer(tap.center, true);
-                        input.SetPointer(tap.center, false);
-                        step++;
-                        return;
-                    case 1:
-                        if (GameControl.Existing is not { isLevelStarted: true }) return;
-                        // A crowd to snatch a man from: the first level starts with one.
-                        Spawner.I.AddNewStack(11, Vector3.zero, false, false);
-                        at = frame;
-                        step = 10;
-                        return;
-                    case 10 when frame >= at + 20:
-                        BodyManager.I.StopShooting();
-                        pet = Put<EnemyPet>(PetRobotTemplates.Pet, Ahead(0.5f, 2.5f));
-                        pet.OnInteractWith(Spawner.I.activeObjects[0]);
-                        at = frame;
-                        step = 2;
-                        return;
-                    case 2 when frame >= at + 24:
-                        host!.CaptureNextFrame(petShot);
-                        step++;
-                        return;
-                    case 3 when frame >= at + 30:
-                        if (pet!.catchedCollectible == null) { failure = "the pet let its man go"; host!.RequestStop(); return; }
-                        pet.gameObject.SetActive(false);
-                        UpgradeManager.I.playerBaseDamage = 3f;
-                        robot = Robot(Ahead(-0.6f, 9f), 20f);
-                        var dead = Robot(Ahead(2.4f, 11f), 1f);
-                        UpgradeManager.I.playerBaseDamage = 7f;
-                        for (int i = 0; i < 3; i++) robot.Hit(null);
-                        dead.Hit(null);
-                        at = frame;
-                        step++;
-                        return;
-                    case 4 when frame >= at + 6:
-                        host!.CaptureNextFrame(robotShot);
-                        step++;
-                        return;
-                    case 5:
-                        host!.RequestStop();
-                        return;
-                }
-                if (frame > 1150 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
-            },
+                case 0:
+                    if (WindowPlay.TapStartWhenShown(e, frame)) step++;
+                    return;
+                case 1:
+                    if (GameControl.Existing is not { isLevelStarted: true }) return;
+                    // A crowd to snatch a man from: the first level starts with one.
+                    Spawner.I.AddNewStack(11, Vector3.zero, false, false);
+                    at = frame;
+                    step = 10;
+                    return;
+                case 10 when frame >= at + 20:
+                    BodyManager.I.StopShooting();
+                    pet = Put<EnemyPet>(PetRobotTemplates.Pet, Ahead(0.5f, 2.5f));
+                    pet.OnInteractWith(Spawner.I.activeObjects[0]);
+                    at = frame;
+                    step = 2;
+                    return;
+                case 2 when frame >= at + 24:
+                    host!.CaptureNextFrame(petShot);
+                    step++;
+                    return;
+                case 3 when frame >= at + 30:
+                    if (pet!.catchedCollectible == null) { failure = "the pet let its man go"; host!.RequestStop(); return; }
+                    pet.gameObject.SetActive(false);
+                    UpgradeManager.I.playerBaseDamage = 3f;
+                    robot = Robot(Ahead(-0.6f, 9f), 20f);
+                    var dead = Robot(Ahead(2.4f, 11f), 1f);
+                    UpgradeManager.I.playerBaseDamage = 7f;
+                    for (int i = 0; i < 3; i++) robot.Hit(null);
+                    dead.Hit(null);
+                    at = frame;
+                    step++;
+                    return;
+                case 4 when frame >= at + 6:
+                    host!.CaptureNextFrame(robotShot);
+                    step++;
+                    return;
+                case 5:
+                    host!.RequestStop();
+                    return;
+            }
+            if (frame > 1150 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
         });
         engine.Boot(0);
         Assert.Equal(0, host.Run());
@@ -127,8 +110,7 @@ public class PetAndRobotScreenshotTests
 
     private static T Put<T>(string id, Vector3 at) where T : EnemyBase
     {
-        var go = EngineObject.Instantiate((Prefab)Resources.Load(LevelTemplates.PathOf(id))!);
-        go.transform.SetPositionAndRotation(at, Quaternion.Euler(0f, 180f, 0f));
+        var go = WindowShots.Put(id, at, 180f);
         var enemy = go.GetComponent<T>()!;
         enemy.OnSpawned();
         enemy.OnDataApplied();
@@ -137,8 +119,7 @@ public class PetAndRobotScreenshotTests
 
     private static FeedableRobotEnemy Robot(Vector3 at, float health)
     {
-        var go = EngineObject.Instantiate((Prefab)Resources.Load(LevelTemplates.PathOf(PetRobotTemplates.FeedableRobot))!);
-        go.transform.SetPositionAndRotation(at, Quaternion.Euler(0f, 180f, 0f));
+        var go = WindowShots.Put(PetRobotTemplates.FeedableRobot, at, 180f);
         var robot = go.GetComponent<FeedableRobotEnemy>()!;
         robot.OnSpawned();
         var record = new FeedableRobotEnemyLevelData();

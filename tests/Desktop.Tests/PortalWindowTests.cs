@@ -9,76 +9,54 @@ namespace Desktop.Tests;
 /// <summary>An open portal ahead of the crowd in the window, and levels "15" and "16" played to their end screens by scripts.</summary>
 public class PortalWindowTests
 {
-    private const int W = 540, H = 960;
-
-    private static string ShotDir()
-    {
-        string dir = Environment.GetEnvironmentVariable("EPOCH_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "epoch-runner-screenshots");
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
-
-    private static void NeedsADisplay()
-        => Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+    private const int W = WindowPlay.W;
 
     [Fact]
     public void AnOpenPortal_ShowsItsYearOnABrightPlate_AheadOfTheCrowd()
     {
-        NeedsADisplay();
+        WindowShots.NeedsADisplay();
         using var tmp = new TempFolder();
-        string shot = Path.Combine(ShotDir(), "portal-open-with-year.png");
+        string shot = Path.Combine(WindowShots.ShotFolder(), "portal-open-with-year.png");
         File.Delete(shot);
-        _ = GameContent.Assembly;
-        using var engine = new EngineRuntime(new EngineOptions { DataPath = tmp.File("data"), ScreenWidth = W, ScreenHeight = H, Audio = false });
+        using var engine = WindowPlay.NewEngine(tmp.File("data"));
         int step = 0, at = -1;
         Portal? portal = null;
         RaylibHost? host = null;
-        host = new RaylibHost(engine, new HostOptions
+        host = WindowPlay.NewHost(engine, 900, (e, frame) =>
         {
-            Frames = 900,
-            Audio = false,
-            ReadDeviceInput = false,
-            AfterFrame = (e, frame) =>
+            switch (step)
             {
-                switch (step)
-                {
-                    case 0:
-                        if (UIManager.Existing is not { state: UIState.BEFORESTART } || frame < 30) return;
-                        // A year of its own on the plate, so the picture shows the portal's number rather than a 0; the
-                        // new age's caption has gone by the time the portal stands there.
-                        if (at < 0)
-                        {
-                            YearManager.I.IncreaseYear(1200);
-                            at = frame + 200;
-                        }
-                        if (frame < at) return;
-                        var tap = WindowShots.ScreenRect("StartTap");
-                        var input = e.GetSystem<InputSystem>();
-                        input.SetPointer(tap.center, true);
-                        input.SetPointer(tap.center, false);
-                        step++;
-                        return;
-                    case 1:
-                        if (GameControl.Existing is not { isLevelStarted: true }) return;
-                        var go = EngineObject.Instantiate((Prefab)Resources.Load(LevelTemplates.PathOf(GateAndPortalTemplates.PortalIn))!);
-                        go.transform.position = Spawner.I.transform.position + new Vector3(0f, 0f, 15f);
-                        portal = go.GetComponent<Portal>()!;
-                        portal.levelLayer = LevelLayer.Layer1;
-                        portal.yearOffset = 0;
-                        portal.OnDataApplied();
-                        at = frame + 20;
-                        step++;
-                        return;
-                    case 2 when frame >= at:
-                        host!.CaptureNextFrame(shot);
-                        step++;
-                        return;
-                    case 3:
-                        host!.RequestStop();
-                        return;
-                }
-            },
+                case 0:
+                    if (!WindowPlay.OnStartScreen(frame)) return;
+                    // A year of its own on the plate, so the picture shows the portal's number rather than a 0; the
+                    // new age's caption has gone by the time the portal stands there.
+                    if (at < 0)
+                    {
+                        YearManager.I.IncreaseYear(1200);
+                        at = frame + 200;
+                    }
+                    if (frame < at) return;
+                    WindowPlay.TapStart(e);
+                    step++;
+                    return;
+                case 1:
+                    if (GameControl.Existing is not { isLevelStarted: true }) return;
+                    var go = WindowShots.Put(GateAndPortalTemplates.PortalIn, Spawner.I.transform.position + new Vector3(0f, 0f, 15f));
+                    portal = go.GetComponent<Portal>()!;
+                    portal.levelLayer = LevelLayer.Layer1;
+                    portal.yearOffset = 0;
+                    portal.OnDataApplied();
+                    at = frame + 20;
+                    step++;
+                    return;
+                case 2 when frame >= at:
+                    host!.CaptureNextFrame(shot);
+                    step++;
+                    return;
+                case 3:
+                    host!.RequestStop();
+                    return;
+            }
         });
         engine.Boot(0);
         Assert.Equal(0, host.Run());
@@ -99,7 +77,7 @@ public class PortalWindowTests
     [Fact]
     public void Scripts_PlayLevels15And16_InTheWindow_ToTheirEndScreens()
     {
-        NeedsADisplay();
+        WindowShots.NeedsADisplay();
         using var tmp = new TempFolder();
         // Each level first in the order of its own data folder; the steering goes to the left-hand gates, and back
         // to the middle of level 15 for its merge gate.
@@ -116,7 +94,7 @@ public class PortalWindowTests
                 "{\"LevelOrderConfig-v5\": \"" + run.Level + "\", \"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}}");
             string script = tmp.File("level" + run.Level + ".txt");
             File.WriteAllLines(script, run.Script);
-            string shot = Path.Combine(ShotDir(), $"level-{run.Level}-end-screen.png");
+            string shot = Path.Combine(WindowShots.ShotFolder(), $"level-{run.Level}-end-screen.png");
             File.Delete(shot);
             var r = ProgramRunner.Run(new[] { "--frames", run.Frames.ToString(), "--screenshot", shot, "--data-dir", data, "--input", script, "--no-audio" }, timeoutSeconds: 400);
             return (run.Level, Result: r, Shot: shot);

@@ -12,8 +12,7 @@ public class RenderScaleTests
     [InlineData(0.25f)]
     public unsafe void SceneIsStretchedOverTheWholeWindow_TheRightWayUp(float renderScale)
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+        WindowShots.NeedsADisplay();
         using var tmp = new TempFolder();
         using var engine = new EngineRuntime(new EngineOptions { Headless = false });
         SceneManager.Register(0, "RenderScaleTest", _ =>

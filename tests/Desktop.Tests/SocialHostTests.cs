@@ -56,11 +56,9 @@ public class SocialHostTests : IAsyncLifetime
     [Fact]
     public unsafe void WithASocialServer_TheWindowShowsTheUsualStartScreen()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+        WindowShots.NeedsADisplay();
         using var tmp = new TempFolder();
-        string dir = Environment.GetEnvironmentVariable("EPOCH_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "epoch-runner-screenshots");
-        Directory.CreateDirectory(dir);
+        string dir = WindowShots.ShotFolder();
         string shot = Path.Combine(dir, "social-host-start.png");
         File.Delete(shot);
         var r = ProgramRunner.Run(new[] { "--frames", "120", "--screenshot", shot, "--data-dir", DataWithSettings(tmp, withSocial: true) });

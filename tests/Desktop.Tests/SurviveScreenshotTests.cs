@@ -3,6 +3,7 @@ using Engine.RaylibBackend;
 using Game.Content;
 using Managers;
 using Raylib_cs;
+using static Desktop.Tests.WindowShots;
 
 namespace Desktop.Tests;
 
@@ -13,34 +14,16 @@ namespace Desktop.Tests;
 /// </summary>
 public class SurviveScreenshotTests
 {
-    private const int W = 540, H = 960;
-
-    private static string ShotFolder()
-    {
-        string dir = Environment.GetEnvironmentVariable("EPOCH_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "epoch-runner-screenshots");
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
-
-    private static GameObject Put(string id, Vector3 at)
-    {
-        var go = EngineObject.Instantiate((Prefab)Resources.Load(LevelTemplates.PathOf(id))!);
-        go.transform.position = at;
-        return go;
-    }
-
     [Fact]
     public void TheArenaFillsWithEnemies_AndTheCageBarDrains_InTheWindow()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+        WindowShots.NeedsADisplay();
         using var tmp = new TempFolder();
-        string dir = ShotFolder();
+        string dir = WindowShots.ShotFolder();
         string[] names = { "survive-1-arena-fight.png", "survive-2-cage-half.png" };
         foreach (var n in names) File.Delete(Path.Combine(dir, n));
 
-        _ = GameContent.Assembly;
-        using var engine = new EngineRuntime(new EngineOptions { DataPath = tmp.File("data"), ScreenWidth = W, ScreenHeight = H, Audio = false });
+        using var engine = WindowPlay.NewEngine(tmp.File("data"));
         int step = 0, at = -1;
         string? failure = null;
         SurviveArea? area = null;
@@ -48,76 +31,64 @@ public class SurviveScreenshotTests
         float fillAtShot = float.NaN;
         RaylibHost? host = null;
         Vector3 Ahead(float x, float z) => Spawner.I.transform.position + new Vector3(x, 0f, z);
-        host = new RaylibHost(engine, new HostOptions
+        host = WindowPlay.NewHost(engine, 1500, (e, frame) =>
         {
-            Frames = 1500,
-            Audio = false,
-            ReadDeviceInput = false,
-            AfterFrame = (e, frame) =>
+            switch (step)
             {
-                var ui = UIManager.Existing;
-                switch (step)
-                {
-                    case 0:
-                        if (ui == null || ui.state != UIState.BEFORESTART || frame < 30) return;
-                        var tap = WindowShots.ScreenRect("StartTap");
-                        var input = e.GetSystem<InputSystem>();
-                        input.SetPointer(tap.center, true);
-                        input.SetPointer(tap.center, false);
-                        step++;
-                        return;
-                    case 1:
-                        if (GameControl.Existing is not { isLevelStarted: true }) return;
-                        if (at < 0) { at = frame + 20; return; }
-                        if (frame < at) return;
-                        Spawner.I.AddNewStack(40 - Spawner.I.GetCount(), Vector3.zero);
-                        area = Put(SurviveTemplates.SurviveArea, Ahead(0f, -SurviveAreaTemplate.Length / 2f + 12f)).GetComponent<SurviveArea>()!;
-                        area.GetComponent<NavSurface>()!.BuildNavMesh();
-                        step++;
-                        at = frame + 70; // its waiting enemies stand after a second
-                        return;
-                    case 2 when frame >= at:
-                        // Held fire for a moment, so the shot shows the enemies coming rather than falling.
-                        BodyManager.I.StopShooting();
-                        BodyManager.I.canTakeDamage = false;
-                        area!.SurviveAreaStarted();
-                        step++;
-                        at = frame + 75;
-                        return;
-                    case 3 when frame >= at:
-                        host!.CaptureNextFrame(Path.Combine(dir, names[0]));
-                        step++;
-                        at = frame + 5;
-                        return;
-                    case 4 when frame >= at:
-                        area!.SurviveAreaEnded(true);
-                        BodyManager.I.canTakeDamage = true;
-                        BodyManager.I.StartShooting();
-                        step++;
-                        at = frame + 60;
-                        return;
-                    case 5 when frame >= at:
-                        cage = Put(SurviveTemplates.Cage, Ahead(0f, 14f)).GetComponent<Cage>()!;
-                        cage.health = 4;
-                        cage.numberOfCollectibleEnemies = 6;
-                        cage.OnDataApplied();
-                        BodyManager.I.StopShooting();
-                        cage.Hit(null);
-                        cage.Hit(null);
-                        step++;
-                        at = frame + 12;
-                        return;
-                    case 6 when frame >= at:
-                        fillAtShot = cage!.healthBar!.fillAmount;
-                        host!.CaptureNextFrame(Path.Combine(dir, names[1]));
-                        step++;
-                        return;
-                    case 7:
-                        host!.RequestStop();
-                        return;
-                }
-                if (frame > 1400 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
-            },
+                case 0:
+                    if (WindowPlay.TapStartWhenShown(e, frame)) step++;
+                    return;
+                case 1:
+                    if (GameControl.Existing is not { isLevelStarted: true }) return;
+                    if (at < 0) { at = frame + 20; return; }
+                    if (frame < at) return;
+                    Spawner.I.AddNewStack(40 - Spawner.I.GetCount(), Vector3.zero);
+                    area = Put(SurviveTemplates.SurviveArea, Ahead(0f, -SurviveAreaTemplate.Length / 2f + 12f)).GetComponent<SurviveArea>()!;
+                    area.GetComponent<NavSurface>()!.BuildNavMesh();
+                    step++;
+                    at = frame + 70; // its waiting enemies stand after a second
+                    return;
+                case 2 when frame >= at:
+                    // Held fire for a moment, so the shot shows the enemies coming rather than falling.
+                    BodyManager.I.StopShooting();
+                    BodyManager.I.canTakeDamage = false;
+                    area!.SurviveAreaStarted();
+                    step++;
+                    at = frame + 75;
+                    return;
+                case 3 when frame >= at:
+                    host!.CaptureNextFrame(Path.Combine(dir, names[0]));
+                    step++;
+                    at = frame + 5;
+                    return;
+                case 4 when frame >= at:
+                    area!.SurviveAreaEnded(true);
+                    BodyManager.I.canTakeDamage = true;
+                    BodyManager.I.StartShooting();
+                    step++;
+                    at = frame + 60;
+                    return;
+                case 5 when frame >= at:
+                    cage = Put(SurviveTemplates.Cage, Ahead(0f, 14f)).GetComponent<Cage>()!;
+                    cage.health = 4;
+                    cage.numberOfCollectibleEnemies = 6;
+                    cage.OnDataApplied();
+                    BodyManager.I.StopShooting();
+                    cage.Hit(null);
+                    cage.Hit(null);
+                    step++;
+                    at = frame + 12;
+                    return;
+                case 6 when frame >= at:
+                    fillAtShot = cage!.healthBar!.fillAmount;
+                    host!.CaptureNextFrame(Path.Combine(dir, names[1]));
+                    step++;
+                    return;
+                case 7:
+                    host!.RequestStop();
+                    return;
+            }
+            if (frame > 1400 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
         });
         engine.Boot(0);
         Assert.Equal(0, host.Run());
@@ -151,10 +122,9 @@ public class SurviveScreenshotTests
     [Fact]
     public void AScript_PlaysLevel17ThroughTheCageAndTheArena_ToItsEndScreen_AndLevel3PicksUpTheLaserGun()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+        WindowShots.NeedsADisplay();
         using var tmp = new TempFolder();
-        string dir = ShotFolder();
+        string dir = WindowShots.ShotFolder();
         // A tap to start, then a short press of the left arrow onto the left gates: +20 men, then twice the men.
         string script = tmp.File("left.txt");
         File.WriteAllLines(script, new[] { "30 tap 270 480", "60 key Left down", "75 key Left up" });

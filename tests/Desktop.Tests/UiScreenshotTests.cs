@@ -5,12 +5,6 @@ namespace Desktop.Tests;
 
 public class UiScreenshotTests
 {
-    private static string ShotPath(string name)
-    {
-        string dir = Environment.GetEnvironmentVariable("EPOCH_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "epoch-runner-screenshots");
-        return Path.Combine(dir, name);
-    }
-
     [DisplayFact]
     public void SampleCanvasDrawsLegiblyWhereItsAnchorsPutIt()
     {
@@ -20,7 +14,7 @@ public class UiScreenshotTests
         sample.FillList();
         engine.Run(3, 1f / 60f);
 
-        string path = ShotPath("ui-sample.png");
+        string path = WindowShots.ShotPath("ui-sample.png");
         using (var window = new RaylibTestWindow(540, 960))
         {
             for (int i = 0; i < 3; i++) window.Render(engine, new Color(0.45f, 0.7f, 0.95f), i == 2 ? path : null);
@@ -75,7 +69,7 @@ public class UiScreenshotTests
         DebugPanel.AddOptionContainer(new SampleOptions());
         DebugPanel.Enabled = true;
         engine.Run(2, 1f / 60f);
-        string closedPath = ShotPath("ui-debug-trigger.png"), openPath = ShotPath("ui-debug-panel.png");
+        string closedPath = WindowShots.ShotPath("ui-debug-trigger.png"), openPath = WindowShots.ShotPath("ui-debug-panel.png");
         using var window = new RaylibTestWindow(540, 960);
         window.Render(engine, new Color(0.45f, 0.7f, 0.95f), closedPath);
         DebugPanel.Open();

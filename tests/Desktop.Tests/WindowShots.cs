@@ -8,6 +8,38 @@ namespace Desktop.Tests;
 /// <summary>What the scripted window plays share: screenshots, where a UI element sits, and pixel counts of a picture.</summary>
 internal static class WindowShots
 {
+    /// <summary>Passing quietly without a screen would hide that the window was never tested.</summary>
+    public static void NeedsADisplay()
+        => Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
+            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
+
+    /// <summary>Where the pictures go for a person to look at afterwards ("EPOCH_SCREENSHOTS", else a folder under the temporary one).</summary>
+    public static string ShotFolder()
+    {
+        string dir = Environment.GetEnvironmentVariable("EPOCH_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "epoch-runner-screenshots");
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    /// <summary>The path of a picture of that name in <see cref="ShotFolder"/>.</summary>
+    public static string ShotPath(string name) => Path.Combine(ShotFolder(), name);
+
+    /// <summary>A level template set down at <paramref name="at"/>, as it comes.</summary>
+    public static GameObject Put(string id, Vector3 at)
+    {
+        var go = EngineObject.Instantiate((Prefab)Resources.Load(Game.Content.LevelTemplates.PathOf(id))!);
+        go.transform.position = at;
+        return go;
+    }
+
+    /// <summary>A level template set down at <paramref name="at"/>, turned <paramref name="yaw"/> degrees about the vertical.</summary>
+    public static GameObject Put(string id, Vector3 at, float yaw)
+    {
+        var go = EngineObject.Instantiate((Prefab)Resources.Load(Game.Content.LevelTemplates.PathOf(id))!);
+        go.transform.SetPositionAndRotation(at, Quaternion.Euler(0f, yaw, 0f));
+        return go;
+    }
+
     public static void Shot(RaylibHost host, List<string> shots, string dir, string name)
     {
         string path = Path.Combine(dir, name);

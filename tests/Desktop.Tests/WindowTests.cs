@@ -5,17 +5,10 @@ namespace Desktop.Tests;
 /// <summary>The program in a real window under the virtual screen (CI runs the tests through xvfb-run).</summary>
 public class WindowTests
 {
-    private static void RequireDisplay()
-    {
-        // Passing quietly here would hide that the window was never tested.
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
-    }
-
     [Fact]
     public unsafe void WindowRun_WritesAScreenshotThatShowsTheScene()
     {
-        RequireDisplay();
+        WindowShots.NeedsADisplay();
         using var tmp = new TempFolder();
         var shot = tmp.File("frame.png");
         var r = ProgramRunner.Run(new[] { "--frames", "120", "--screenshot", shot, "--data-dir", tmp.File("data") });
