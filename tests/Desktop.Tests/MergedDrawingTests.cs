@@ -34,6 +34,22 @@ public class MergedDrawingTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
+    public void BatchesMadeReadyOnWorkers_DrawThePixelsTheMainThreadDraws(bool merge)
+    {
+        WindowShots.NeedsADisplay();
+        using var tmp = new TempFolder();
+        var onWorkers = Render(tmp.File("workers.png"), merge, BuildShapes, out _, out _, workers: true);
+        var onMain = Render(tmp.File("main.png"), merge, BuildShapes, out _, out _, workers: false);
+        Assert.Equal(onMain.Length, onWorkers.Length);
+        int differ = 0;
+        for (int i = 0; i < onMain.Length; i++)
+            if (onMain[i].R != onWorkers[i].R || onMain[i].G != onWorkers[i].G || onMain[i].B != onWorkers[i].B) differ++;
+        Assert.Equal(0, differ);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
     public void AMeshInParts_DrawsEachPartWithItsOwnMaterial(bool merge)
     {
         WindowShots.NeedsADisplay();
@@ -97,18 +113,25 @@ public class MergedDrawingTests
         }
     }
 
-    private static unsafe Raylib_cs.Color[] Render(string shot, bool merge, Action build, out int width, out int height)
+    private static unsafe Raylib_cs.Color[] Render(string shot, bool merge, Action build, out int width, out int height, bool workers = true)
     {
         using var engine = new EngineRuntime(new EngineOptions { Headless = false });
         SceneManager.Register(0, "MergedDrawingTest", _ => build());
         engine.Boot(0);
         SceneRenderer.MergeSmallShapes = merge;
+        SceneRenderer.PrepareOnWorkers = workers;
+        MergedMeshBuffer.PlaceInParallel = workers;
         try
         {
             int code = new RaylibHost(engine, new HostOptions { Frames = 3, ScreenshotPath = shot, Audio = false, ReadDeviceInput = false }).Run();
             Assert.Equal(0, code);
         }
-        finally { SceneRenderer.MergeSmallShapes = true; }
+        finally
+        {
+            SceneRenderer.MergeSmallShapes = true;
+            SceneRenderer.PrepareOnWorkers = true;
+            MergedMeshBuffer.PlaceInParallel = true;
+        }
         var image = Raylib.LoadImage(shot);
         try
         {
