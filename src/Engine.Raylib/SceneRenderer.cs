@@ -220,7 +220,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             foreach (var b in _solid) BeginPrepare(b, nearFirst: true);
             foreach (var b in _clear) BeginPrepare(b, nearFirst: false);
-            foreach (var b in _solid) DrawBatch(b);
+            // A solid shape's pixels have alpha 1, so blending them writes their own colour: with blending off the
+            // software renderer is spared reading every covered pixel back. Vertex colours may carry less than 1.
+            Rlgl.DisableColorBlend();
+            foreach (var b in _solid)
+            {
+                bool blend = b.Mesh.Colors != null;
+                if (blend) Rlgl.EnableColorBlend();
+                DrawBatch(b);
+                if (blend) Rlgl.DisableColorBlend();
+            }
+            Rlgl.EnableColorBlend();
             afterSolid();
             if (anyClear)
             {
