@@ -26,14 +26,18 @@ internal sealed class ContactTracker
     private struct Message
     {
         public Kind kind;
-        public int record; // in this step's table (enters and stays) or in _ended (exits)
+        public int record; // in this step's table (enters and stays)
         public int pair; // index into this step's pairs
         public bool swapped; // the found pair's a is the contact's b
     }
 
     private ContactTable _current = new(), _last = new();
-    private ContactTable.Record[] _ended = new ContactTable.Record[64];
+    // Exits in delivery order: a record of the last step's table (its number), or ~n for the n-th of _replaced.
+    private int[] _ended = new int[64];
     private int _endedCount;
+    // A record of this step's table that a second find of its key took over (rare): kept for its exit.
+    private ContactTable.Record[] _replaced = new ContactTable.Record[4];
+    private int _replacedCount;
     private Message[] _messages = new Message[256];
     private int _messageCount;
     private readonly List<Component> _receivers = new();
@@ -76,7 +80,7 @@ internal sealed class ContactTracker
                         continue;
                     }
                     // The same two colliders, but one left the world in between (or switched trigger): a new contact.
-                    AddEnded(old);
+                    AddEnded(was);
                 }
             }
             else
@@ -88,13 +92,14 @@ internal sealed class ContactTracker
                     AddMessage(Kind.Stay, at, i, swapped);
                     continue;
                 }
-                AddEnded(same);
+                if (_replacedCount == _replaced.Length) Array.Resize(ref _replaced, _replaced.Length * 2);
+                _replaced[_replacedCount] = same;
+                AddEnded(~_replacedCount++);
             }
             ref var n = ref _current[at];
             n.a = lo; n.b = hi;
             n.epochA = lo.epoch; n.epochB = hi.epoch;
             n.trigger = p.trigger;
-            n.goA = lo.go; n.goB = hi.go;
             n.bodyGoA = OtherBodyObject(lo);
             n.bodyGoB = OtherBodyObject(hi);
             begun++;
@@ -103,16 +108,22 @@ internal sealed class ContactTracker
         BegunLastStep = begun;
 
         for (int i = 0; i < _last.Count; i++)
-            if (!_last[i].matched) AddEnded(_last[i]);
-        _last.Reset();
+            if (!_last[i].matched) AddEnded(i);
 
-        for (int i = 0; i < _endedCount; i++) Deliver(_ended[i], new Message { kind = Kind.Exit, record = i });
+        var exit = new Message { kind = Kind.Exit };
+        for (int i = 0; i < _endedCount; i++)
+        {
+            int e = _ended[i];
+            Deliver(e >= 0 ? ref _last[e] : ref _replaced[~e], exit);
+        }
         for (int i = 0; i < _messageCount; i++)
         {
             var m = _messages[i];
             Deliver(_current[m.record], m);
         }
-        Array.Clear(_ended, 0, _endedCount);
+        _last.Reset();
+        Array.Clear(_replaced, 0, _replacedCount);
+        _replacedCount = 0;
         _endedCount = 0;
         _messageCount = 0;
         _pairs = Array.Empty<FoundPair>();
@@ -122,7 +133,8 @@ internal sealed class ContactTracker
     {
         _current.Reset();
         _last.Reset();
-        Array.Clear(_ended, 0, _endedCount);
+        Array.Clear(_replaced, 0, _replacedCount);
+        _replacedCount = 0;
         _endedCount = 0;
         _messageCount = 0;
     }
@@ -133,10 +145,10 @@ internal sealed class ContactTracker
         _messages[_messageCount++] = new Message { kind = kind, record = record, pair = pair, swapped = swapped };
     }
 
-    private void AddEnded(in ContactTable.Record r)
+    private void AddEnded(int record)
     {
         if (_endedCount == _ended.Length) Array.Resize(ref _ended, _ended.Length * 2);
-        _ended[_endedCount++] = r;
+        _ended[_endedCount++] = record;
     }
 
     private static GameObject? OtherBodyObject(Collider c)
@@ -149,19 +161,22 @@ internal sealed class ContactTracker
 
     private void Deliver(in ContactTable.Record c, in Message m)
     {
+        // Most of a crowd's contacts reach nobody: four quick looks, and no handler has run that could change them.
+        int bit = (c.trigger ? 3 : 0) + (int)m.kind;
+        if (!Wants(c.a.go, bit) && !Wants(c.bodyGoA, bit) && !Wants(c.b.go, bit) && !Wants(c.bodyGoB, bit)) return;
         if (c.trigger)
         {
-            SendTrigger(c.goA, m.kind, c.b);
+            SendTrigger(c.a.go, m.kind, c.b);
             SendTrigger(c.bodyGoA, m.kind, c.b);
-            SendTrigger(c.goB, m.kind, c.a);
+            SendTrigger(c.b.go, m.kind, c.a);
             SendTrigger(c.bodyGoB, m.kind, c.a);
             return;
         }
         // The pair as found runs a -> b; the contact keeps the lower id first.
         Collision? forA = null, forB = null;
-        SendCollision(c.goA, m, !m.swapped, c.b, ref forA);
+        SendCollision(c.a.go, m, !m.swapped, c.b, ref forA);
         SendCollision(c.bodyGoA, m, !m.swapped, c.b, ref forA);
-        SendCollision(c.goB, m, m.swapped, c.a, ref forB);
+        SendCollision(c.b.go, m, m.swapped, c.a, ref forB);
         SendCollision(c.bodyGoB, m, m.swapped, c.a, ref forB);
     }
 
@@ -177,6 +192,8 @@ internal sealed class ContactTracker
     }
 
     private static bool Receives(GameObject? go) => go != null && !go.destroyed && go.activeInHierarchy;
+
+    private static bool Wants(GameObject? go, int bit) => Receives(go) && Handles(go!, bit);
 
     private void SendTrigger(GameObject? go, Kind kind, Collider other)
     {
