@@ -71,14 +71,14 @@ internal sealed class ContactSolver
     private readonly List<Transform> _walk = new();
 
     /// <summary>Resolves the solid pairs among the first <paramref name="count"/> of <paramref name="pairs"/>.</summary>
-    public void Solve(PhysicsWorld world, FoundPair[] pairs, int count)
+    public void Solve(PhysicsWorld world, FoundPair[] pairs, int count, PairDetails details)
     {
         Gather(world, pairs, count);
         HeldCount = 0;
         if (_contactCount == 0) return;
         FindHeld();
         for (int pass = 0; pass < Passes; pass++)
-            if (!RunPass(pairs, pass)) break;
+            if (!RunPass(pairs, details, pass)) break;
         WriteBack();
         int held=0; for (int b=0;b<_bodyCount;b++) if (_bodies[b].held) held++; 
         Array.Clear(_bodies, 0, _bodyCount);
@@ -215,7 +215,7 @@ internal sealed class ContactSolver
         return found;
     }
 
-    private bool RunPass(FoundPair[] pairs, int pass)
+    private bool RunPass(FoundPair[] pairs, PairDetails details, int pass)
     {
         bool moved = false;
         for (int i = 0; i < _contactCount; i++)
@@ -235,7 +235,9 @@ internal sealed class ContactSolver
             {
                 Rigidbody? la = ba ?? LiveBody(p.a), lb = bb ?? LiveBody(p.b);
                 Vector3 va = la?.velocity ?? Vector3.zero, vb = lb?.velocity ?? Vector3.zero;
-                p.relativeVelocity = va - vb;
+                details.relativeVelocity[k.pair] = va - vb;
+                details.impulse[k.pair] = Vector3.zero;
+                p.solved = true;
                 if (invA > 0f) ba!.touchedSolid = true;
                 if (invB > 0f) bb!.touchedSolid = true;
                 Vector3 dynA = invA > 0f ? va : Vector3.zero, dynB = invB > 0f ? vb : Vector3.zero;
@@ -243,7 +245,7 @@ internal sealed class ContactSolver
                 if (vn < 0f)
                 {
                     float j = -vn / total;
-                    p.impulse = n * j;
+                    details.impulse[k.pair] = n * j;
                     if (invA > 0f) ba!.ApplyContactVelocity(n * (j * invA), n);
                     if (invB > 0f) bb!.ApplyContactVelocity(-n * (j * invB), -n);
                 }

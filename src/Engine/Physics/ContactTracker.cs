@@ -42,6 +42,7 @@ internal sealed class ContactTracker
     private int _messageCount;
     private readonly List<Component> _receivers = new();
     private FoundPair[] _pairs = Array.Empty<FoundPair>();
+    private PairDetails? _details;
 
     public int Count => _current.Count;
 
@@ -49,8 +50,9 @@ internal sealed class ContactTracker
     public int BegunLastStep { get; private set; }
 
     /// <summary>Compares this step's pairs with the last step's contacts and delivers the messages that follow.</summary>
-    public void Step(FoundPair[] pairs, int count)
+    public void Step(FoundPair[] pairs, int count, PairDetails details)
     {
+        _details = details;
         _pairs = pairs;
         (_current, _last) = (_last, _current);
         _current.Reset();
@@ -127,6 +129,7 @@ internal sealed class ContactTracker
         _endedCount = 0;
         _messageCount = 0;
         _pairs = Array.Empty<FoundPair>();
+        _details = null;
     }
 
     public void Clear()
@@ -185,10 +188,12 @@ internal sealed class ContactTracker
         if (m.kind == Kind.Exit) return new Collision(other);
         ref var p = ref _pairs[m.pair];
         // A listener that joined during this step's messages: the points are measured on the shapes as they are now.
-        if (!p.pointsReady) PhysicsWorld.MeasurePoints(ref p);
+        var d = _details!;
+        if (!p.pointsReady) PhysicsWorld.MeasurePoints(ref p, d, m.pair);
+        Vector3 relative = p.solved ? d.relativeVelocity[m.pair] : Vector3.zero, impulse = p.solved ? d.impulse[m.pair] : Vector3.zero;
         return forFoundA
-            ? new Collision(p.b, p.relativeVelocity, p.impulse, new[] { new ContactPoint(p.pointOnB, p.normal, p.separation, p.a, p.b) })
-            : new Collision(p.a, -p.relativeVelocity, -p.impulse, new[] { new ContactPoint(p.pointOnA, -p.normal, p.separation, p.b, p.a) });
+            ? new Collision(p.b, relative, impulse, new[] { new ContactPoint(d.pointOnB[m.pair], p.normal, p.separation, p.a, p.b) })
+            : new Collision(p.a, -relative, -impulse, new[] { new ContactPoint(d.pointOnA[m.pair], -p.normal, p.separation, p.b, p.a) });
     }
 
     private static bool Receives(GameObject? go) => go != null && !go.destroyed && go.activeInHierarchy;

@@ -20,6 +20,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly int[] _layerMasks = new int[LayerMask.LayerCount];
     private int[] _slotPairs = new int[1024];
     private FoundPair[] _pairs = new FoundPair[256];
+    private readonly PairDetails _details = new();
     private int _pairCount;
     private int _pairSearch;
     private Bounds _worldBounds;
@@ -159,13 +160,13 @@ public sealed class PhysicsWorld : EngineSystem
         SyncAll();
         RecomputeWorldBounds();
         FindPairs();
-        _solver.Solve(this, _pairs, _pairCount);
+        _solver.Solve(this, _pairs, _pairCount, _details);
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
             b.AfterStep(b.transform.Version);
         }
-        _tracker.Step(_pairs, _pairCount);
+        _tracker.Step(_pairs, _pairCount, _details);
     }
 
     /// <summary>Brings every collider's world shape, grid cells and body in line with the transforms.</summary>
@@ -235,19 +236,23 @@ public sealed class PhysicsWorld : EngineSystem
             if (!trigger && ba.isKinematic && !(bHasBody && !bb!.isKinematic)) continue;
             float sep = ShapeMath.Separation(a.shape, b.shape, out var normal);
             if (trigger ? sep > 0f : sep > ContactOffset) continue;
-            if (_pairCount == _pairs.Length) Array.Resize(ref _pairs, _pairs.Length * 2);
-            ref var p = ref _pairs[_pairCount++];
+            if (_pairCount == _pairs.Length)
+            {
+                Array.Resize(ref _pairs, _pairs.Length * 2);
+                _details.EnsureCapacity(_pairs.Length);
+            }
+            int at = _pairCount++;
+            ref var p = ref _pairs[at];
             p.a = a;
             p.b = b;
             p.trigger = trigger;
+            p.solved = false;
             p.separation = sep;
             p.normal = normal;
-            p.impulse = Vector3.zero;
-            p.relativeVelocity = Vector3.zero;
             p.revisionA = a.shapeRevision;
             p.revisionB = b.shapeRevision;
             p.pointsReady = false;
-            if (!trigger && (Listens(a) || Listens(b))) MeasurePoints(ref p);
+            if (!trigger && (Listens(a) || Listens(b))) MeasurePoints(ref p, _details, at);
         }
     }
 
@@ -263,10 +268,10 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     /// <summary>The surface points of each side nearest the other's centre, for the contact messages.</summary>
-    internal static void MeasurePoints(ref FoundPair p)
+    internal static void MeasurePoints(ref FoundPair p, PairDetails details, int at)
     {
-        p.pointOnA = ShapeMath.ClosestPoint(p.a.shape, p.b.shape.center);
-        p.pointOnB = ShapeMath.ClosestPoint(p.b.shape, p.a.shape.center);
+        details.pointOnA[at] = ShapeMath.ClosestPoint(p.a.shape, p.b.shape.center);
+        details.pointOnB[at] = ShapeMath.ClosestPoint(p.b.shape, p.a.shape.center);
         p.pointsReady = true;
     }
 
