@@ -53,6 +53,18 @@ internal sealed class ContactTable
         _count = 0;
     }
 
+    /// <summary>
+    /// Asks the processor to fetch the index place of <paramref name="key"/> ahead of its lookup: a step's pairs come
+    /// one after the other but land all over an index that went cold since the last step.
+    /// </summary>
+    public unsafe void Prefetch(ulong key, bool onlyIfHeld)
+    {
+        if (!System.Runtime.Intrinsics.X86.Sse.IsSupported) return;
+        int hash = Hash(key);
+        if (onlyIfHeld && (_seen[(hash >> 6) & (SeenBits / 64 - 1)] & (1UL << hash)) == 0) return;
+        fixed (Entry* e = &_index[hash & (_index.Length - 1)]) System.Runtime.Intrinsics.X86.Sse.Prefetch0(e);
+    }
+
     /// <summary>The record of <paramref name="key"/>, or −1.</summary>
     public int Find(ulong key)
     {

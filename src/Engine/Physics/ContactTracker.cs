@@ -50,8 +50,10 @@ internal sealed class ContactTracker
     public int BegunLastStep { get; private set; }
 
     /// <summary>Compares this step's pairs with the last step's contacts and delivers the messages that follow.</summary>
-    public void Step(FoundPair[] pairs, int count, PairDetails details)
+    public void Step(FoundPair[] pairs, int count, PairDetails details, SlotFacts slots)
     {
+        int[] ids = slots.ids, epochs = slots.epochs;
+        var bodyObjects = slots.bodyObjects;
         _details = details;
         _pairs = pairs;
         (_current, _last) = (_last, _current);
@@ -61,10 +63,20 @@ internal sealed class ContactTracker
         int begun = 0;
         for (int i = 0; i < count; i++)
         {
+            if (i + PrefetchAhead < count)
+            {
+                ref readonly var ahead = ref pairs[i + PrefetchAhead];
+                ulong next = Key(ids[ahead.slotA], ids[ahead.slotB]);
+                _current.Prefetch(next, onlyIfHeld: false);
+                _last.Prefetch(next, onlyIfHeld: true);
+            }
             ref var p = ref pairs[i];
-            bool swapped = p.a.InstanceId > p.b.InstanceId;
+            int idA = ids[p.slotA], idB = ids[p.slotB];
+            bool swapped = idA > idB;
             Collider lo = swapped ? p.b : p.a, hi = swapped ? p.a : p.b;
-            ulong key = ((ulong)(uint)lo.InstanceId << 32) | (uint)hi.InstanceId;
+            int slotLo = swapped ? p.slotB : p.slotA, slotHi = swapped ? p.slotA : p.slotB;
+            int epochLo = epochs[slotLo], epochHi = epochs[slotHi];
+            ulong key = Key(idA, idB);
             int at = _current.FindOrAdd(key, out bool added);
             if (added)
             {
@@ -73,7 +85,7 @@ internal sealed class ContactTracker
                 {
                     ref var old = ref _last[was];
                     old.matched = true;
-                    if (old.epochA == lo.epoch && old.epochB == hi.epoch && old.trigger == p.trigger)
+                    if (old.epochA == epochLo && old.epochB == epochHi && old.trigger == p.trigger)
                     {
                         ref var kept = ref _current[at];
                         kept = old;
@@ -89,7 +101,7 @@ internal sealed class ContactTracker
             {
                 // Found twice in one step: the second is a stay of the first, as long as it is the same contact.
                 ref var same = ref _current[at];
-                if (same.epochA == lo.epoch && same.epochB == hi.epoch && same.trigger == p.trigger)
+                if (same.epochA == epochLo && same.epochB == epochHi && same.trigger == p.trigger)
                 {
                     AddMessage(Kind.Stay, at, i, swapped);
                     continue;
@@ -100,10 +112,10 @@ internal sealed class ContactTracker
             }
             ref var n = ref _current[at];
             n.a = lo; n.b = hi;
-            n.epochA = lo.epoch; n.epochB = hi.epoch;
+            n.epochA = epochLo; n.epochB = epochHi;
             n.trigger = p.trigger;
-            n.bodyGoA = OtherBodyObject(lo);
-            n.bodyGoB = OtherBodyObject(hi);
+            n.bodyGoA = bodyObjects[slotLo];
+            n.bodyGoB = bodyObjects[slotHi];
             begun++;
             AddMessage(Kind.Enter, at, i, swapped);
         }
@@ -142,6 +154,12 @@ internal sealed class ContactTracker
         _messageCount = 0;
     }
 
+    private const int PrefetchAhead = 12;
+
+    /// <summary>A contact's key: the lower instance id first.</summary>
+    private static ulong Key(int idA, int idB)
+        => idA > idB ? ((ulong)(uint)idB << 32) | (uint)idA : ((ulong)(uint)idA << 32) | (uint)idB;
+
     private void AddMessage(Kind kind, int record, int pair, bool swapped)
     {
         if (_messageCount == _messages.Length) Array.Resize(ref _messages, _messages.Length * 2);
@@ -154,7 +172,8 @@ internal sealed class ContactTracker
         _ended[_endedCount++] = record;
     }
 
-    private static GameObject? OtherBodyObject(Collider c)
+    /// <summary>The collider's body's object when it is not the collider's own (a parent's).</summary>
+    internal static GameObject? OtherBodyObject(Collider c)
     {
         var body = c.body;
         if (body == null || body.destroyed || !body.IsAttached) return null;

@@ -7,6 +7,8 @@ namespace Engine;
 internal struct FoundPair
 {
     public Collider a, b;
+    /// <summary>The two colliders' places in the grid, where this step's <see cref="SlotFacts"/> are kept.</summary>
+    public int slotA, slotB;
     public bool trigger;
     /// <summary>The solver set the pair's relative velocity and impulse (solid pairs with a dynamic side); zero otherwise.</summary>
     public bool solved;

@@ -21,6 +21,7 @@ public sealed class PhysicsWorld : EngineSystem
     private int[] _slotPairs = new int[1024];
     private FoundPair[] _pairs = new FoundPair[256];
     private readonly PairDetails _details = new();
+    private readonly SlotFacts _slots = new();
     private int _pairCount;
     private int _pairSearch;
     private Bounds _worldBounds;
@@ -166,12 +167,13 @@ public sealed class PhysicsWorld : EngineSystem
             var b = _bodies[i];
             b.AfterStep(b.transform.Version);
         }
-        _tracker.Step(_pairs, _pairCount, _details);
+        _tracker.Step(_pairs, _pairCount, _details, _slots);
     }
 
     /// <summary>Brings every collider's world shape, grid cells and body in line with the transforms.</summary>
     internal void SyncAll()
     {
+        _slots.Take(_grid.Count);
         for (int i = 0; i < _grid.Count; i++)
         {
             var c = _grid[i];
@@ -197,6 +199,9 @@ public sealed class PhysicsWorld : EngineSystem
                 c.hasBodyInGrid = hasBody;
                 _grid.Update(c, hasBody);
             }
+            _slots.ids[i] = c.InstanceId;
+            _slots.epochs[i] = c.epoch;
+            _slots.bodyObjects[i] = ContactTracker.OtherBodyObject(c);
         }
     }
 
@@ -245,6 +250,8 @@ public sealed class PhysicsWorld : EngineSystem
             ref var p = ref _pairs[at];
             p.a = a;
             p.b = b;
+            p.slotA = a.worldIndex;
+            p.slotB = b.worldIndex;
             p.trigger = trigger;
             p.solved = false;
             p.separation = sep;
