@@ -23,6 +23,8 @@ internal sealed class ContactSolver
         public bool held;
         public bool moved;
         public bool hasParent;
+        /// <summary>The parent's scale is exactly one: dividing by it changes nothing, so the solver skips it.</summary>
+        public bool unitScale;
         public Vector3 world, local;
         public Quaternion rotation;
         public Vector3 lossyScale;
@@ -166,6 +168,8 @@ internal sealed class ContactSolver
                 body.parentTurn = new RotationMatrix(turn);
                 body.parentUnturn = new RotationMatrix(Quaternion.Inverse(turn));
                 body.parentLossyScale = parent.lossyScale;
+                var s = body.parentLossyScale;
+                body.unitScale = s.x == 1f && s.y == 1f && s.z == 1f;
             }
         }
         for (int s = 0; s < _shapeCount; s++)
@@ -304,7 +308,7 @@ internal sealed class ContactSolver
         {
             var l = b.parentUnturn.Rotate(target - b.parentPosition);
             var s = b.parentLossyScale;
-            b.local = new Vector3(SafeDiv(l.x, s.x), SafeDiv(l.y, s.y), SafeDiv(l.z, s.z));
+            b.local = b.unitScale ? l : new Vector3(SafeDiv(l.x, s.x), SafeDiv(l.y, s.y), SafeDiv(l.z, s.z));
             b.world = b.parentPosition + b.parentTurn.Rotate(Vector3.Scale(s, b.local));
         }
         else b.world = b.local = target;

@@ -16,6 +16,7 @@ public class HeldBodySolveTests
     {
         // scene, the bodies ever held (the others always go through their transforms)
         { "crowd under a turned, scaled, moving parent", "man0 … man23" },
+        { "crowd under a turned, moving parent of scale one", "man0 … man23" },
         { "balls falling onto a road", "ball0 … ball8" },
         { "a body whose collider is on a child", "free0 free1 free2" },
         { "a body inside a body", "other" },
@@ -66,11 +67,12 @@ public class HeldBodySolveTests
         switch (scene)
         {
             case "crowd under a turned, scaled, moving parent":
+            case "crowd under a turned, moving parent of scale one":
             {
                 var root = new GameObject("crowd");
                 root.transform.position = new Vector3(2f, 0.5f, -3f);
                 root.transform.rotation = Quaternion.Euler(0f, 30f, 0f);
-                root.transform.localScale = new Vector3(1.2f, 1.2f, 1.2f);
+                if (scene.Contains("scaled")) root.transform.localScale = new Vector3(1.2f, 1.2f, 1.2f);
                 root.AddComponent<Rigidbody>().isKinematic = true;
                 mover = root.transform;
                 for (int i = 0; i < 24; i++)
