@@ -158,7 +158,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         var g = gravity;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(dt, g);
-        SyncAll();
+        SyncAll(forStep: true);
         RecomputeWorldBounds();
         FindPairs();
         _solver.Solve(this, _pairs, _pairCount, _details);
@@ -171,9 +171,10 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     /// <summary>Brings every collider's world shape, grid cells and body in line with the transforms.</summary>
-    internal void SyncAll()
+    /// <param name="forStep">The step's own sync, which also gathers what its contact tracker reads (queries need none of it).</param>
+    internal void SyncAll(bool forStep = false)
     {
-        _slots.Take(_grid.Count);
+        if (forStep) _slots.Take(_grid.Count);
         for (int i = 0; i < _grid.Count; i++)
         {
             var c = _grid[i];
@@ -199,6 +200,7 @@ public sealed class PhysicsWorld : EngineSystem
                 c.hasBodyInGrid = hasBody;
                 _grid.Update(c, hasBody);
             }
+            if (!forStep) continue;
             _slots.ids[i] = c.InstanceId;
             _slots.epochs[i] = c.epoch;
             _slots.bodyObjects[i] = ContactTracker.OtherBodyObject(c);
