@@ -13,12 +13,27 @@ internal static class WindowShots
         => Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
             "No display: run the tests under a virtual screen (xvfb-run -a dotnet test, or .ci/run).");
 
-    /// <summary>Where the pictures go for a person to look at afterwards ("EPOCH_SCREENSHOTS", else a folder under the temporary one).</summary>
+    /// <summary>
+    /// Where the pictures go for a person to look at afterwards: "EPOCH_SCREENSHOTS", else a folder under the
+    /// temporary one named after this checkout, so two checkouts' test runs on one machine never overwrite each
+    /// other's pictures (a test reads back the picture it wrote).
+    /// </summary>
     public static string ShotFolder()
     {
-        string dir = Environment.GetEnvironmentVariable("EPOCH_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "epoch-runner-screenshots");
+        string dir = Environment.GetEnvironmentVariable("EPOCH_SCREENSHOTS") ?? Path.Combine(Path.GetTempPath(), "epoch-runner-screenshots", CheckoutName());
         Directory.CreateDirectory(dir);
         return dir;
+    }
+
+    /// <summary>The checkout's folder name and a short hash of its full path (the tests run from its bin folder).</summary>
+    private static string CheckoutName()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir.Parent != null && !File.Exists(Path.Combine(dir.FullName, "EpochRunner.sln"))) dir = dir.Parent;
+        if (!File.Exists(Path.Combine(dir.FullName, "EpochRunner.sln"))) dir = new DirectoryInfo(AppContext.BaseDirectory);
+        uint hash = 2166136261;
+        foreach (char c in dir.FullName) hash = (hash ^ c) * 16777619;
+        return $"{dir.Name}-{hash:x8}";
     }
 
     /// <summary>The path of a picture of that name in <see cref="ShotFolder"/>.</summary>
