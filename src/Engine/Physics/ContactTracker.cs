@@ -52,8 +52,7 @@ internal sealed class ContactTracker
     /// <summary>Compares this step's pairs with the last step's contacts and delivers the messages that follow.</summary>
     public void Step(FoundPair[] pairs, int count, PairDetails details, SlotFacts slots)
     {
-        int[] ids = slots.ids, epochs = slots.epochs;
-        var bodyObjects = slots.bodyObjects;
+        var facts = slots.facts;
         _details = details;
         _pairs = pairs;
         (_current, _last) = (_last, _current);
@@ -66,16 +65,16 @@ internal sealed class ContactTracker
             if (i + PrefetchAhead < count)
             {
                 ref readonly var ahead = ref pairs[i + PrefetchAhead];
-                ulong next = Key(ids[ahead.slotA], ids[ahead.slotB]);
+                ulong next = Key(facts[ahead.slotA].id, facts[ahead.slotB].id);
                 _current.Prefetch(next, onlyIfHeld: false);
                 _last.Prefetch(next, onlyIfHeld: true);
             }
             ref var p = ref pairs[i];
-            int idA = ids[p.slotA], idB = ids[p.slotB];
+            int idA = facts[p.slotA].id, idB = facts[p.slotB].id;
             bool swapped = idA > idB;
             Collider lo = swapped ? p.b : p.a, hi = swapped ? p.a : p.b;
             int slotLo = swapped ? p.slotB : p.slotA, slotHi = swapped ? p.slotA : p.slotB;
-            int epochLo = epochs[slotLo], epochHi = epochs[slotHi];
+            int epochLo = facts[slotLo].epoch, epochHi = facts[slotHi].epoch;
             ulong key = Key(idA, idB);
             int at = _current.FindOrAdd(key, out bool added);
             if (added)
@@ -114,8 +113,8 @@ internal sealed class ContactTracker
             n.a = lo; n.b = hi;
             n.epochA = epochLo; n.epochB = epochHi;
             n.trigger = p.trigger;
-            n.bodyGoA = bodyObjects[slotLo];
-            n.bodyGoB = bodyObjects[slotHi];
+            n.bodyGoA = facts[slotLo].bodyObject;
+            n.bodyGoB = facts[slotHi].bodyObject;
             begun++;
             AddMessage(Kind.Enter, at, i, swapped);
         }

@@ -201,9 +201,7 @@ public sealed class PhysicsWorld : EngineSystem
                 _grid.Update(c, hasBody);
             }
             if (!forStep) continue;
-            _slots.ids[i] = c.InstanceId;
-            _slots.epochs[i] = c.epoch;
-            _slots.bodyObjects[i] = ContactTracker.OtherBodyObject(c);
+            _slots.facts[i] = new SlotFacts.Fact { id = c.InstanceId, epoch = c.epoch, bodyObject = ContactTracker.OtherBodyObject(c) };
         }
     }
 
