@@ -192,7 +192,7 @@ public sealed partial class Animator : Behaviour
     internal float ParameterValue(string name)
     {
         if (_controller == null || name.Length == 0) return 0f;
-        int i = _controller.ParameterIndex(StringToHash(name));
+        int i = _controller.ParameterIndex(name);
         return i >= 0 && i < _values.Length ? _values[i] : 0f;
     }
 }

@@ -77,7 +77,31 @@ public sealed class AnimatorController
     private void Invalidate() { _stateLookup = null; _parameterLookup = null; }
 
     /// <summary>Index of the parameter with this name hash, or -1.</summary>
-    internal int ParameterIndex(int hash)
+    internal int ParameterIndex(int hash) => ParameterLookup().TryGetValue(hash, out var i) ? i : -1;
+
+    /// <summary>
+    /// Index of the parameter a transition's condition or a state's speed or cycle offset names, or -1. Those names
+    /// are strings held by the controller's own states, so they are looked up by the string object itself: every
+    /// animator tests them every frame, and hashing their characters each time showed in a crowd's frame.
+    /// </summary>
+    internal int ParameterIndex(string name)
+    {
+        var lookup = ParameterLookup();
+        if (!ReferenceEquals(_slotByNameFor, lookup) || _slotByName == null)
+        {
+            _slotByName = new Dictionary<string, int>(ReferenceEqualityComparer.Instance);
+            _slotByNameFor = lookup;
+        }
+        if (_slotByName.TryGetValue(name, out int slot)) return slot;
+        slot = lookup.TryGetValue(Animator.StringToHash(name), out var i) ? i : -1;
+        _slotByName[name] = slot;
+        return slot;
+    }
+
+    private Dictionary<string, int>? _slotByName;
+    private Dictionary<int, int>? _slotByNameFor;
+
+    private Dictionary<int, int> ParameterLookup()
     {
         if (_parameterLookup == null || _parameterLookup.Count != parameters.Count)
         {
@@ -85,7 +109,7 @@ public sealed class AnimatorController
             for (int i = 0; i < parameters.Count; i++) d.TryAdd(parameters[i].nameHash, i);
             _parameterLookup = d;
         }
-        return _parameterLookup.TryGetValue(hash, out var i2) ? i2 : -1;
+        return _parameterLookup;
     }
 
     /// <summary>

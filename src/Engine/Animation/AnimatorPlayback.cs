@@ -273,7 +273,7 @@ public sealed partial class Animator
 
     private bool Holds(AnimatorCondition c)
     {
-        int i = _controller!.ParameterIndex(StringToHash(c.parameter));
+        int i = _controller!.ParameterIndex(c.parameter);
         if (i < 0) return false;
         float v = _values[i];
         return c.mode switch
@@ -292,7 +292,7 @@ public sealed partial class Animator
     {
         foreach (var c in t.conditions)
         {
-            int i = _controller!.ParameterIndex(StringToHash(c.parameter));
+            int i = _controller!.ParameterIndex(c.parameter);
             if (i >= 0 && _controller.parameters[i].type == AnimatorControllerParameterType.Trigger) _values[i] = 0f;
         }
         int dest = layerData.states.FindIndex(s => s.name == t.destinationState);

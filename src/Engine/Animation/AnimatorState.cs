@@ -36,6 +36,11 @@ public sealed class AnimatorState
 
     public string tag { get; set; } = "";
 
+    // The pose a figure shows for this state, worked out from the tag and name once rather than every frame for
+    // every figure; kept with the tag it was worked out from, as the tag may be changed.
+    internal string? PoseTag;
+    internal FigurePose Pose;
+
     public List<AnimatorStateTransition> transitions { get; } = new();
 
     public AnimatorStateTransition AddTransition(string destinationState)

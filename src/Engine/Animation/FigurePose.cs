@@ -38,8 +38,11 @@ internal static class FigurePoses
     public static FigurePose FromState(AnimatorState? state)
     {
         if (state == null) return FigurePose.Idle;
-        if (state.tag.Length > 0 && Enum.TryParse<FigurePose>(state.tag, ignoreCase: true, out var tagged)) return tagged;
-        return FromName(state.name);
+        string tag = state.tag;
+        if (ReferenceEquals(state.PoseTag, tag)) return state.Pose;
+        state.Pose = tag.Length > 0 && Enum.TryParse<FigurePose>(tag, ignoreCase: true, out var tagged) ? tagged : FromName(state.name);
+        state.PoseTag = tag;
+        return state.Pose;
     }
 
     public static FigurePose FromName(string name)

@@ -116,11 +116,11 @@ public sealed class FigurePoser : Behaviour
     }
 
     private FigurePose PoseOf(AnimatorState? s)
-        => s != null && statePoses.TryGetValue(s.name, out var p) ? p : FigurePoses.FromState(s);
+        => s != null && _statePoses.Count > 0 && _statePoses.TryGetValue(s.name, out var p) ? p : FigurePoses.FromState(s);
 
     private void Apply(in LimbAngles a)
     {
-        var whole = Quaternion.Euler(a.pivotEuler);
+        var whole = LimbTurn(a.pivotEuler);
         var lift = new Vector3(0, a.pivotLift, 0);
         bool pivoted = _limbs[(int)Limb.Pivot] is { } pivot && pivot.IsAlive();
         if (pivoted)
@@ -142,9 +142,33 @@ public sealed class FigurePoser : Behaviour
         var t = _limbs[(int)limb];
         if (t == null || !t.IsAlive()) return;
         int i = (int)limb;
-        var rotation = whole * _rest[i] * Quaternion.Euler(euler);
+        var rotation = whole * _rest[i] * LimbTurn(euler);
         if (_limbs[(int)Limb.Pivot] != null) t.localRotation = rotation;
         else t.SetLocalPositionAndRotation(whole * _restPosition[i] + lift, rotation);
+    }
+
+    /// <summary>
+    /// <see cref="Quaternion.Euler(Vector3)"/> to the last bit, for the seven turns of every figure of every frame:
+    /// its three axes are unit already, so they need no normalising, and most limb angles are zero on two axes,
+    /// whose sine and cosine need no working out (the sine keeps the zero's sign, as the library's does).
+    /// </summary>
+    internal static Quaternion LimbTurn(Vector3 euler)
+    {
+        HalfTurn(euler.x, out float sx, out float cx);
+        HalfTurn(euler.y, out float sy, out float cy);
+        HalfTurn(euler.z, out float sz, out float cz);
+        var qx = new Quaternion(sx, 0f * sx, 0f * sx, cx);
+        var qy = new Quaternion(0f * sy, sy, 0f * sy, cy);
+        var qz = new Quaternion(0f * sz, 0f * sz, sz, cz);
+        return qy * qx * qz;
+    }
+
+    private static void HalfTurn(float degrees, out float sin, out float cos)
+    {
+        float half = degrees * Mathf.Deg2Rad * 0.5f;
+        if (half == 0f) { sin = half; cos = 1f; return; }
+        sin = MathF.Sin(half);
+        cos = MathF.Cos(half);
     }
 
     internal override void OnClonedInternal()

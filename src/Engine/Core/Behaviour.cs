@@ -16,6 +16,8 @@ public abstract class Behaviour : Component
     internal bool startQueued;
     internal bool enabledCalled; // OnEnable ran and OnDisable has not yet
     internal BehaviourHooks hooks = null!;
+    // Where this behaviour stands in the engine's Update, FixedUpdate and LateUpdate lists (-1: not in it).
+    internal int updateSlot = -1, fixedUpdateSlot = -1, lateUpdateSlot = -1;
 
     /// <summary>Whether the behaviour runs its frame steps. Switching it runs OnEnable / OnDisable when the object is active.</summary>
     public bool enabled
@@ -37,6 +39,7 @@ public abstract class Behaviour : Component
     internal override void OnClonedInternal()
     {
         awoken = started = startQueued = enabledCalled = false;
+        updateSlot = fixedUpdateSlot = lateUpdateSlot = -1;
     }
 
     // ---- Lifecycle steps ----

@@ -135,7 +135,7 @@ public sealed class EngineRuntime : IDisposable
 
         Scenes.ProcessPending();
         Lifecycle.RunPendingStarts();
-        foreach (var s in _systems) Safe(s.OnEarlyUpdate, s);
+        foreach (var s in _systems) Safe(static sys => sys.OnEarlyUpdate(), s);
 
         t.fixedAccumulator += scaled;
         int steps = 0;
@@ -148,7 +148,7 @@ public sealed class EngineRuntime : IDisposable
             try
             {
                 Lifecycle.RunFixedUpdate();
-                foreach (var s in _systems) Safe(s.OnFixedStep, s);
+                foreach (var s in _systems) Safe(static sys => sys.OnFixedStep(), s);
                 Routines.ResumeFixed();
             }
             finally { t.inFixedStep = false; }
@@ -160,12 +160,12 @@ public sealed class EngineRuntime : IDisposable
         Routines.ResumeFrame();
         Timers.Tick();
         SyncContext.Pump();
-        foreach (var s in _systems) Safe(s.OnUpdate, s);
+        foreach (var s in _systems) Safe(static sys => sys.OnUpdate(), s);
         Lifecycle.RunLateUpdate();
-        foreach (var s in _systems) Safe(s.OnLateUpdate, s);
+        foreach (var s in _systems) Safe(static sys => sys.OnLateUpdate(), s);
 
         Routines.ResumeEndOfFrame();
-        foreach (var s in _systems) Safe(s.OnEndOfFrame, s);
+        foreach (var s in _systems) Safe(static sys => sys.OnEndOfFrame(), s);
         ProcessDestroys();
         Lifecycle.CompactLists();
         CompactRegistry();
@@ -173,9 +173,10 @@ public sealed class EngineRuntime : IDisposable
         if (_quitRequested) Quit();
     }
 
-    private static void Safe(Action a, EngineSystem s)
+    // The step is a static lambda, so running each system's step every frame makes no new delegate.
+    private static void Safe(Action<EngineSystem> step, EngineSystem s)
     {
-        try { a(); }
+        try { step(s); }
         catch (Exception ex) { Log.Exception(ex, s.GetType().Name); }
     }
 
@@ -275,7 +276,7 @@ public sealed class EngineRuntime : IDisposable
 
     internal void OnSceneUnloaded()
     {
-        foreach (var s in _systems) Safe(s.OnSceneUnloaded, s);
+        foreach (var s in _systems) Safe(static sys => sys.OnSceneUnloaded(), s);
     }
 
     // ---- Application events ----
@@ -313,7 +314,7 @@ public sealed class EngineRuntime : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        foreach (var s in _systems) Safe(s.OnShutdown, s);
+        foreach (var s in _systems) Safe(static sys => sys.OnShutdown(), s);
         if (_current == this) _current = null;
     }
 }

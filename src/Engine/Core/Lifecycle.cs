@@ -10,9 +10,9 @@ internal sealed class Lifecycle
 {
     private readonly EngineRuntime _engine;
     private readonly List<Behaviour> _pendingStart = new();
-    internal readonly List<Behaviour> updateList = new();
-    internal readonly List<Behaviour> fixedUpdateList = new();
-    internal readonly List<Behaviour> lateUpdateList = new();
+    internal readonly FrameList updateList = new(0);
+    internal readonly FrameList fixedUpdateList = new(1);
+    internal readonly FrameList lateUpdateList = new(2);
     private bool _listsDirty;
 
     private int _suspendDepth;
@@ -76,6 +76,7 @@ internal sealed class Lifecycle
     {
         if (b.enabledCalled) return;
         b.enabledCalled = true;
+        SetLive(b, true);
         try { b.CallOnEnable(); }
         catch (Exception ex) { Log.Exception(ex, $"OnEnable of {b.GetType().Name} on {b.gameObject.name}"); }
         if (!b.started && !b.startQueued && !b.destroyed)
@@ -89,6 +90,7 @@ internal sealed class Lifecycle
     {
         if (!b.enabledCalled) return;
         b.enabledCalled = false;
+        SetLive(b, false);
         try { b.CallOnDisable(); }
         catch (Exception ex) { Log.Exception(ex, $"OnDisable of {b.GetType().Name} on {b.gameObject.name}"); }
     }
@@ -139,7 +141,9 @@ internal sealed class Lifecycle
                 }
             }
         }
-        foreach (var child in go.transform.children.ToArray())
+        var children = go.transform.children;
+        if (children.Count == 0) return; // most pooled shapes are leaves: no copy to make
+        foreach (var child in children.ToArray())
             Refresh(child.gameObject, go.activeInHierarchyCache);
     }
 
@@ -171,20 +175,15 @@ internal sealed class Lifecycle
         }
     }
 
-    public void RunUpdate() => RunList(updateList, static b => b.CallUpdate(), "Update");
-    public void RunFixedUpdate() => RunList(fixedUpdateList, static b => b.CallFixedUpdate(), "FixedUpdate");
-    public void RunLateUpdate() => RunList(lateUpdateList, static b => b.CallLateUpdate(), "LateUpdate");
+    public void RunUpdate() => updateList.Run(static b => b.CallUpdate(), "Update");
+    public void RunFixedUpdate() => fixedUpdateList.Run(static b => b.CallFixedUpdate(), "FixedUpdate");
+    public void RunLateUpdate() => lateUpdateList.Run(static b => b.CallLateUpdate(), "LateUpdate");
 
-    private static void RunList(List<Behaviour> list, Action<Behaviour> step, string what)
+    private void SetLive(Behaviour b, bool live)
     {
-        int n = list.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var b = list[i];
-            if (!b.enabledCalled || b.destroyed) continue;
-            try { step(b); }
-            catch (Exception ex) { Log.Exception(ex, $"{what} of {b.GetType().Name} on {b.gameObject.name}"); }
-        }
+        updateList.SetLive(b, live);
+        fixedUpdateList.SetLive(b, live);
+        lateUpdateList.SetLive(b, live);
     }
 
     public void MarkListsDirty() => _listsDirty = true;
@@ -193,9 +192,9 @@ internal sealed class Lifecycle
     {
         if (!_listsDirty) return;
         _listsDirty = false;
-        updateList.RemoveAll(static b => b.destroyed);
-        fixedUpdateList.RemoveAll(static b => b.destroyed);
-        lateUpdateList.RemoveAll(static b => b.destroyed);
+        updateList.RemoveDestroyed();
+        fixedUpdateList.RemoveDestroyed();
+        lateUpdateList.RemoveDestroyed();
         _pendingStart.RemoveAll(static b => b.destroyed);
     }
 

@@ -6,6 +6,11 @@ namespace Engine;
 /// Position, rotation and scale in a parent-child hierarchy. World values are cached and recomputed lazily after a
 /// change anywhere above, so reading thousands of crowd members' positions each frame stays cheap.
 /// </summary>
+/// <remarks>
+/// A change only stamps the transform that changed, from one clock every transform shares; a transform learns that
+/// something above it moved when it is next read, by comparing its parent's stamp with its own. Moving the crowd's
+/// root so costs the same as moving a lone box, however many shapes (most of them hidden) hang below it.
+/// </remarks>
 public sealed class Transform : Component, IEnumerable<Transform>
 {
     private Vector3 _localPosition;
@@ -19,11 +24,24 @@ public sealed class Transform : Component, IEnumerable<Transform>
     private Quaternion _worldRotation = Quaternion.identity;
     private Vector3 _lossyScale = Vector3.one;
 
-    /// <summary>Bumped on every change of this transform's world placement (renderers and physics use it as a cheap dirty test).</summary>
-    public int Version { get; private set; }
+    // Counts every change of any transform; a long, as a busy scene would wear an int out within minutes.
+    private static long s_clock;
+    // The newest change, here or above, that this transform has taken account of.
+    private long _stamp;
+    // The clock when the chain above was last compared; while nothing anywhere changed since, there is nothing to learn.
+    private long _checkedAt = -1;
+    private int _version;
+    private bool _hasChanged = true;
+
+    /// <summary>Differs from any earlier reading once this transform's world placement changed (renderers and physics use it as a cheap dirty test).</summary>
+    public int Version { get { Sync(); return _version; } }
 
     /// <summary>Whether the transform moved since the flag was last cleared by game code (the physics world reads Version instead and leaves this alone).</summary>
-    public bool hasChanged { get; set; } = true;
+    public bool hasChanged
+    {
+        get { Sync(); return _hasChanged; }
+        set { Sync(); _hasChanged = value; }
+    }
 
     public Transform? parent
     {
@@ -303,20 +321,36 @@ public sealed class Transform : Component, IEnumerable<Transform>
         }
     }
 
-    // Invariant: a dirty transform's descendants are all dirty, so a second change before anyone reads the world
-    // placement stops here instead of walking the subtree again.
     private void MarkDirty()
     {
-        Version++;
-        hasChanged = true;
-        if (_worldDirty) return;
+        _stamp = ++s_clock;
         _worldDirty = true;
-        // A crowd's root has tens of thousands of transforms below it and moves every frame.
-        foreach (var c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children)) c.MarkDirty();
+        _version++;
+        _hasChanged = true;
+    }
+
+    /// <summary>Takes account of changes above since this transform was last read.</summary>
+    private void Sync()
+    {
+        if (_checkedAt == s_clock) return;
+        var p = _parent;
+        if (p != null)
+        {
+            p.Sync();
+            if (p._stamp > _stamp)
+            {
+                _stamp = p._stamp;
+                _worldDirty = true;
+                _version++;
+                _hasChanged = true;
+            }
+        }
+        _checkedAt = s_clock;
     }
 
     private void UpdateWorld()
     {
+        Sync();
         if (!_worldDirty) return;
         if (_parent == null)
         {

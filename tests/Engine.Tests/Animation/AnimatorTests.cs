@@ -265,4 +265,30 @@ public class AnimatorTests : IDisposable
         Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("Run"));
         Assert.False(anim.GetBool("IsRunning"));
     }
+
+    [Theory]
+    [InlineData("IsRunning", 0)]
+    [InlineData("Kind", 6)]
+    [InlineData("Speed_Shooting", 4)]
+    [InlineData("NotThere", -1)]
+    [InlineData("", -1)]
+    public void ParameterByName_AgreesWithTheHashLookup_ForAnyStringOfThatName_AndSeesParametersAddedLater(string name, int expected)
+    {
+        var c = StickmanController();
+        Assert.Equal(expected, c.ParameterIndex(Animator.StringToHash(name)));
+        Assert.Equal(expected, c.ParameterIndex(name));
+        var copy = new string(name.AsSpan());
+        Assert.Equal(expected, c.ParameterIndex(copy));
+        Assert.Equal(expected, c.ParameterIndex(name));
+
+        c.AddFloat("Late");
+        Assert.Equal(expected, c.ParameterIndex(name));
+        Assert.Equal(c.parameters.Count - 1, c.ParameterIndex("Late"));
+        if (expected < 0)
+        {
+            c.AddFloat(copy);
+            Assert.Equal(c.parameters.Count - 1, c.ParameterIndex(name));
+            Assert.Equal(c.ParameterIndex(Animator.StringToHash(name)), c.ParameterIndex(name));
+        }
+    }
 }

@@ -123,4 +123,39 @@ public class FigurePoserTests : IDisposable
     [InlineData("FallByJump", FigurePose.Fall)]
     [InlineData("Wawe", FigurePose.Idle)]
     public void StateNamesMapToPoses(string name, FigurePose expected) => Assert.Equal(expected, FigurePoses.FromName(name));
+
+    [Fact]
+    public void AStatesTag_ChangedAfterItWasShown_ChangesThePose()
+    {
+        var run = new AnimatorController("Figure").BaseLayer.AddState("Run", 1f);
+        Assert.Equal(FigurePose.Run, FigurePoses.FromState(run));
+        Assert.Equal(FigurePose.Run, FigurePoses.FromState(run));
+        run.tag = "Dance";
+        Assert.Equal(FigurePose.Dance, FigurePoses.FromState(run));
+        run.tag = "NotAPose";
+        Assert.Equal(FigurePose.Run, FigurePoses.FromState(run));
+        run.tag = "";
+        Assert.Equal(FigurePose.Run, FigurePoses.FromState(run));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(-0f, 0f, -0f)]
+    [InlineData(42f, 0f, 0f)]
+    [InlineData(-38.5f, 0f, -10f)]
+    [InlineData(0f, -8f, 0f)]
+    [InlineData(-88f, -8f, 0f)]
+    [InlineData(-90f, 0f, 0f)]
+    [InlineData(0f, 0f, 150f)]
+    [InlineData(180f, 180f, 180f)]
+    [InlineData(-150f, 25f, 1e-30f)]
+    [InlineData(3600.25f, -720f, 359.9f)]
+    [InlineData(float.Epsilon, -float.Epsilon, 0f)]
+    public void LimbTurn_IsEulerToTheBit(float x, float y, float z)
+    {
+        var expected = Quaternion.Euler(x, y, z);
+        var turn = FigurePoser.LimbTurn(new Vector3(x, y, z));
+        int[] Bits(Quaternion q) => new[] { q.x, q.y, q.z, q.w }.Select(BitConverter.SingleToInt32Bits).ToArray();
+        Assert.Equal(Bits(expected), Bits(turn));
+    }
 }

@@ -24,6 +24,9 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
     {
         get
         {
+            // Every man reads managers several times a physics step: a live instance needs no lock.
+            var live = m_Instance;
+            if (live.IsAlive()) return live!;
             lock (m_Lock) return SingletonLookup.FindOrCreate(ref m_Instance, SurvivesSceneLoads);
         }
     }
