@@ -6,7 +6,8 @@ namespace Bench;
 
 /// <summary>
 /// The game's own crowd members (the current body from its pool, with its animator, poser, capsule and pull):
-/// a whole frame with one physics step for a settled crowd of 500 and of 1,000, one that is still regrouping,
+/// a whole frame with one physics step for a settled crowd of 500 and of 1,000, one that is still regrouping, one
+/// pulled together again once settled (what a gate or a death sets off),
 /// and the frame in which a gate adds 300 men, made fresh and then taken back from the pool.
 /// </summary>
 public sealed class CrowdMembersBench : IBenchmark
@@ -70,9 +71,14 @@ public sealed class CrowdMembersBench : IBenchmark
         var moving = Frames(engine, 60);
         engine.RunFor(Spawner.SettleTime + 0.2f, Step);
         var settled = Frames(engine, 120);
+        bool wasSettled = roster.shouldStopMoving;
+        // What a gate or a death sets off in a settled crowd: the pull toward the centre again.
+        roster.CentralizeStickMen();
+        var pulled = Frames(engine, 60);
         output?.WriteLine($"   {members,5} members: {settled.Median:F2} ms a frame settled (p95 {settled.P95:F2}), "
-            + $"{moving.Median:F2} ms while regrouping (p95 {moving.P95:F2}); one physics step a frame; settled: {roster.shouldStopMoving}");
+            + $"{moving.Median:F2} ms while regrouping (p95 {moving.P95:F2}); one physics step a frame; settled: {wasSettled}");
         output?.WriteLine($"         physics step {settled.Physics:F2} ms settled ({settled.Contacts} contacts), {moving.Physics:F2} ms regrouping ({moving.Contacts} contacts, {moving.Begun} of them begun anew each step)");
+        output?.WriteLine($"         pulled together again once settled: {pulled.Median:F2} ms a frame (p95 {pulled.P95:F2}), physics step {pulled.Physics:F2} ms ({pulled.Contacts} contacts, {pulled.Begun} begun anew)");
     }
 
     private static void MeasureAdd(TextWriter output)

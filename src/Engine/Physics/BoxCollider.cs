@@ -20,10 +20,12 @@ public sealed class BoxCollider : Collider
         set { _size = value; MarkShapeDirty(); }
     }
 
-    internal override WorldShape ComputeShape(Transform t)
+    internal override Vector3 LocalCenter => _center;
+
+    internal override WorldShape ComputeShape(Vector3 position, Quaternion rotation, Vector3 lossyScale)
     {
-        var s = t.lossyScale;
+        var s = lossyScale;
         var half = new Vector3(MathF.Abs(_size.x * s.x), MathF.Abs(_size.y * s.y), MathF.Abs(_size.z * s.z)) * 0.5f;
-        return WorldShape.Box(t.TransformPoint(_center), t.rotation, half);
+        return WorldShape.Box(PointAt(position, rotation, lossyScale, _center), rotation, half);
     }
 }

@@ -32,7 +32,7 @@ internal sealed class BroadPhaseGrid
     private readonly List<int> _large = new();
 
     /// <summary>What the pair walk reads of a slot, kept together so one comparison touches one cache line.</summary>
-    private struct Slot
+    internal struct Slot
     {
         public float minX, minZ, maxX, maxZ, minY, maxY;
         public int gx0, gz0, gx1, gz1;
@@ -42,6 +42,11 @@ internal sealed class BroadPhaseGrid
         public int stamp;
         public int layer;
     }
+
+    private readonly CellGather _gather = new();
+
+    /// <summary>Off, every cell is walked one pair at a time (the tests compare the two walks).</summary>
+    internal bool useVectors = true;
 
     private Collider[] _colliders = new Collider[64];
     private Slot[] _s = new Slot[64];
@@ -122,6 +127,8 @@ internal sealed class BroadPhaseGrid
             var cell = _active[ci];
             var items = cell.items;
             int count = cell.count;
+            if (count < 2) continue;
+            var g = _gather.Take(items, count, slots);
             for (int a = 0; a < count - 1; a++)
             {
                 int i = items[a];
@@ -130,7 +137,15 @@ internal sealed class BroadPhaseGrid
                 int collidesWith = layerMasks[si.layer];
                 float ax0 = si.minX - margin, ay0 = si.minY - margin, az0 = si.minZ - margin;
                 float ax1 = si.maxX + margin, ay1 = si.maxY + margin, az1 = si.maxZ + margin;
-                for (int b = a + 1; b < count; b++)
+                int b = a + 1;
+                if (useVectors)
+                    for (; b + CellGather.Lanes <= count; b += CellGather.Lanes)
+                    {
+                        uint hits = g.Test(b, bi, inert, collidesWith, ax0, ay0, az0, ax1, ay1, az1, si.gx0, si.gz0, cell.x, cell.z);
+                        // Lowest lane first: the pairs come out in the order the plain loop finds them.
+                        for (; hits != 0; hits &= hits - 1) Emit(ref pairs, ref n, i, items[b + System.Numerics.BitOperations.TrailingZeroCount(hits)]);
+                    }
+                for (; b < count; b++)
                 {
                     int j = items[b];
                     ref readonly var sj = ref slots[j];

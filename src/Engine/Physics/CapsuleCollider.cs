@@ -43,9 +43,19 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    internal override WorldShape ComputeShape(Transform t)
+    internal override Vector3 LocalCenter => _center;
+
+    internal override WorldShape ComputeShape(Vector3 position, Quaternion rotation, Vector3 lossyScale)
     {
-        var s = t.lossyScale;
+        var w = CoreHalf(rotation, lossyScale, out float r);
+        var c = PointAt(position, rotation, lossyScale, _center);
+        return WorldShape.Capsule(c - w, c + w, r);
+    }
+
+    /// <summary>Half the core segment in world space (centre to one end) and the world radius.</summary>
+    internal Vector3 CoreHalf(Quaternion rotation, Vector3 lossyScale, out float r)
+    {
+        var s = lossyScale;
         float ax = MathF.Abs(s.x), ay = MathF.Abs(s.y), az = MathF.Abs(s.z);
         float along, across;
         Vector3 axis;
@@ -55,10 +65,8 @@ public sealed class CapsuleCollider : Collider
             case 2: along = az; across = MathF.Max(ax, ay); axis = Vector3.forward; break;
             default: along = ay; across = MathF.Max(ax, az); axis = Vector3.up; break;
         }
-        float r = MathF.Max(0f, _radius) * across;
+        r = MathF.Max(0f, _radius) * across;
         float halfCore = MathF.Max(0f, MathF.Abs(_height) * along * 0.5f - r);
-        var c = t.TransformPoint(_center);
-        var w = t.rotation * axis * halfCore;
-        return WorldShape.Capsule(c - w, c + w, r);
+        return rotation * axis * halfCore;
     }
 }

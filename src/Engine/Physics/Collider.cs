@@ -48,7 +48,17 @@ public abstract class Collider : Component
     public Vector3 ClosestPointOnBounds(Vector3 position) => bounds.ClosestPoint(position);
 
     /// <summary>The shape in world space, from the transform and the collider's own values.</summary>
-    internal abstract WorldShape ComputeShape(Transform t);
+    internal WorldShape ComputeShape(Transform t) => ComputeShape(t.position, t.rotation, t.lossyScale);
+
+    /// <summary>The shape the collider has when its object stands at this world placement.</summary>
+    internal abstract WorldShape ComputeShape(Vector3 position, Quaternion rotation, Vector3 lossyScale);
+
+    /// <summary>The shape's centre in the object's local space.</summary>
+    internal abstract Vector3 LocalCenter { get; }
+
+    /// <summary>A local point in world space, worked out exactly as the transform does it.</summary>
+    internal static Vector3 PointAt(Vector3 position, Quaternion rotation, Vector3 lossyScale, Vector3 local)
+        => position + rotation * Vector3.Scale(lossyScale, local);
 
     /// <summary>Size, radius or centre changed: the world shape is recomputed before its next use.</summary>
     protected void MarkShapeDirty() => shapeDirty = true;
@@ -73,6 +83,11 @@ public abstract class Collider : Component
     internal int bodyVersion = -1;
 
     internal bool hasBodyInGrid;
+    /// <summary>Whether anyone heard its collisions when the pair search of step <see cref="listenStamp"/> asked.</summary>
+    internal bool listens;
+    internal int listenStamp = -1;
+    /// <summary>The solver's slot for the collider, valid while <see cref="solveStamp"/> is the solve's own.</summary>
+    internal int solveStamp, solveSlot;
 
     /// <summary>Recomputes the world shape when the transform or the collider's values changed since last time.</summary>
     internal void EnsureShape()
@@ -84,6 +99,16 @@ public abstract class Collider : Component
         shapeDirty = false;
         shape = ComputeShape(t);
         aabb = shape.ComputeBounds();
+        shapeRevision++;
+    }
+
+    /// <summary>Takes a shape worked out for the transform as it now stands, as <see cref="EnsureShape"/> would have.</summary>
+    internal void TakeShape(in WorldShape s)
+    {
+        syncedVersion = (tf ?? transform).Version;
+        shapeDirty = false;
+        shape = s;
+        aabb = s.ComputeBounds();
         shapeRevision++;
     }
 

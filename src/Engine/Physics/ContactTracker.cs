@@ -26,18 +26,23 @@ internal sealed class ContactTracker
     private struct Message
     {
         public Kind kind;
-        public int record; // in this step's table (enters and stays) or in _ended (exits)
+        public int record; // in this step's table (enters and stays)
         public int pair; // index into this step's pairs
         public bool swapped; // the found pair's a is the contact's b
     }
 
     private ContactTable _current = new(), _last = new();
-    private ContactTable.Record[] _ended = new ContactTable.Record[64];
+    // Exits in delivery order: a record of the last step's table (its number), or ~n for the n-th of _replaced.
+    private int[] _ended = new int[64];
     private int _endedCount;
+    // A record of this step's table that a second find of its key took over (rare): kept for its exit.
+    private ContactTable.Record[] _replaced = new ContactTable.Record[4];
+    private int _replacedCount;
     private Message[] _messages = new Message[256];
     private int _messageCount;
     private readonly List<Component> _receivers = new();
     private FoundPair[] _pairs = Array.Empty<FoundPair>();
+    private PairDetails? _details;
 
     public int Count => _current.Count;
 
@@ -45,8 +50,10 @@ internal sealed class ContactTracker
     public int BegunLastStep { get; private set; }
 
     /// <summary>Compares this step's pairs with the last step's contacts and delivers the messages that follow.</summary>
-    public void Step(FoundPair[] pairs, int count)
+    public void Step(FoundPair[] pairs, int count, PairDetails details, SlotFacts slots)
     {
+        var facts = slots.facts;
+        _details = details;
         _pairs = pairs;
         (_current, _last) = (_last, _current);
         _current.Reset();
@@ -55,10 +62,20 @@ internal sealed class ContactTracker
         int begun = 0;
         for (int i = 0; i < count; i++)
         {
+            if (i + PrefetchAhead < count)
+            {
+                ref readonly var ahead = ref pairs[i + PrefetchAhead];
+                ulong next = Key(facts[ahead.slotA].id, facts[ahead.slotB].id);
+                _current.Prefetch(next, onlyIfHeld: false);
+                _last.Prefetch(next, onlyIfHeld: true);
+            }
             ref var p = ref pairs[i];
-            bool swapped = p.a.InstanceId > p.b.InstanceId;
+            int idA = facts[p.slotA].id, idB = facts[p.slotB].id;
+            bool swapped = idA > idB;
             Collider lo = swapped ? p.b : p.a, hi = swapped ? p.a : p.b;
-            ulong key = ((ulong)(uint)lo.InstanceId << 32) | (uint)hi.InstanceId;
+            int slotLo = swapped ? p.slotB : p.slotA, slotHi = swapped ? p.slotA : p.slotB;
+            int epochLo = facts[slotLo].epoch, epochHi = facts[slotHi].epoch;
+            ulong key = Key(idA, idB);
             int at = _current.FindOrAdd(key, out bool added);
             if (added)
             {
@@ -67,7 +84,7 @@ internal sealed class ContactTracker
                 {
                     ref var old = ref _last[was];
                     old.matched = true;
-                    if (old.epochA == lo.epoch && old.epochB == hi.epoch && old.trigger == p.trigger)
+                    if (old.epochA == epochLo && old.epochB == epochHi && old.trigger == p.trigger)
                     {
                         ref var kept = ref _current[at];
                         kept = old;
@@ -76,56 +93,71 @@ internal sealed class ContactTracker
                         continue;
                     }
                     // The same two colliders, but one left the world in between (or switched trigger): a new contact.
-                    AddEnded(old);
+                    AddEnded(was);
                 }
             }
             else
             {
                 // Found twice in one step: the second is a stay of the first, as long as it is the same contact.
                 ref var same = ref _current[at];
-                if (same.epochA == lo.epoch && same.epochB == hi.epoch && same.trigger == p.trigger)
+                if (same.epochA == epochLo && same.epochB == epochHi && same.trigger == p.trigger)
                 {
                     AddMessage(Kind.Stay, at, i, swapped);
                     continue;
                 }
-                AddEnded(same);
+                if (_replacedCount == _replaced.Length) Array.Resize(ref _replaced, _replaced.Length * 2);
+                _replaced[_replacedCount] = same;
+                AddEnded(~_replacedCount++);
             }
             ref var n = ref _current[at];
             n.a = lo; n.b = hi;
-            n.epochA = lo.epoch; n.epochB = hi.epoch;
+            n.epochA = epochLo; n.epochB = epochHi;
             n.trigger = p.trigger;
-            n.goA = lo.go; n.goB = hi.go;
-            n.bodyGoA = OtherBodyObject(lo);
-            n.bodyGoB = OtherBodyObject(hi);
+            n.bodyGoA = facts[slotLo].bodyObject;
+            n.bodyGoB = facts[slotHi].bodyObject;
             begun++;
             AddMessage(Kind.Enter, at, i, swapped);
         }
         BegunLastStep = begun;
 
         for (int i = 0; i < _last.Count; i++)
-            if (!_last[i].matched) AddEnded(_last[i]);
-        _last.Reset();
+            if (!_last[i].matched) AddEnded(i);
 
-        for (int i = 0; i < _endedCount; i++) Deliver(_ended[i], new Message { kind = Kind.Exit, record = i });
+        var exit = new Message { kind = Kind.Exit };
+        for (int i = 0; i < _endedCount; i++)
+        {
+            int e = _ended[i];
+            Deliver(e >= 0 ? ref _last[e] : ref _replaced[~e], exit);
+        }
         for (int i = 0; i < _messageCount; i++)
         {
             var m = _messages[i];
             Deliver(_current[m.record], m);
         }
-        Array.Clear(_ended, 0, _endedCount);
+        _last.Reset();
+        Array.Clear(_replaced, 0, _replacedCount);
+        _replacedCount = 0;
         _endedCount = 0;
         _messageCount = 0;
         _pairs = Array.Empty<FoundPair>();
+        _details = null;
     }
 
     public void Clear()
     {
         _current.Reset();
         _last.Reset();
-        Array.Clear(_ended, 0, _endedCount);
+        Array.Clear(_replaced, 0, _replacedCount);
+        _replacedCount = 0;
         _endedCount = 0;
         _messageCount = 0;
     }
+
+    private const int PrefetchAhead = 12;
+
+    /// <summary>A contact's key: the lower instance id first.</summary>
+    private static ulong Key(int idA, int idB)
+        => idA > idB ? ((ulong)(uint)idB << 32) | (uint)idA : ((ulong)(uint)idA << 32) | (uint)idB;
 
     private void AddMessage(Kind kind, int record, int pair, bool swapped)
     {
@@ -133,13 +165,14 @@ internal sealed class ContactTracker
         _messages[_messageCount++] = new Message { kind = kind, record = record, pair = pair, swapped = swapped };
     }
 
-    private void AddEnded(in ContactTable.Record r)
+    private void AddEnded(int record)
     {
         if (_endedCount == _ended.Length) Array.Resize(ref _ended, _ended.Length * 2);
-        _ended[_endedCount++] = r;
+        _ended[_endedCount++] = record;
     }
 
-    private static GameObject? OtherBodyObject(Collider c)
+    /// <summary>The collider's body's object when it is not the collider's own (a parent's).</summary>
+    internal static GameObject? OtherBodyObject(Collider c)
     {
         var body = c.body;
         if (body == null || body.destroyed || !body.IsAttached) return null;
@@ -149,19 +182,22 @@ internal sealed class ContactTracker
 
     private void Deliver(in ContactTable.Record c, in Message m)
     {
+        // Most of a crowd's contacts reach nobody: four quick looks, and no handler has run that could change them.
+        int bit = (c.trigger ? 3 : 0) + (int)m.kind;
+        if (!Wants(c.a.go, bit) && !Wants(c.bodyGoA, bit) && !Wants(c.b.go, bit) && !Wants(c.bodyGoB, bit)) return;
         if (c.trigger)
         {
-            SendTrigger(c.goA, m.kind, c.b);
+            SendTrigger(c.a.go, m.kind, c.b);
             SendTrigger(c.bodyGoA, m.kind, c.b);
-            SendTrigger(c.goB, m.kind, c.a);
+            SendTrigger(c.b.go, m.kind, c.a);
             SendTrigger(c.bodyGoB, m.kind, c.a);
             return;
         }
         // The pair as found runs a -> b; the contact keeps the lower id first.
         Collision? forA = null, forB = null;
-        SendCollision(c.goA, m, !m.swapped, c.b, ref forA);
+        SendCollision(c.a.go, m, !m.swapped, c.b, ref forA);
         SendCollision(c.bodyGoA, m, !m.swapped, c.b, ref forA);
-        SendCollision(c.goB, m, m.swapped, c.a, ref forB);
+        SendCollision(c.b.go, m, m.swapped, c.a, ref forB);
         SendCollision(c.bodyGoB, m, m.swapped, c.a, ref forB);
     }
 
@@ -170,13 +206,17 @@ internal sealed class ContactTracker
         if (m.kind == Kind.Exit) return new Collision(other);
         ref var p = ref _pairs[m.pair];
         // A listener that joined during this step's messages: the points are measured on the shapes as they are now.
-        if (!p.pointsReady) PhysicsWorld.MeasurePoints(ref p);
+        var d = _details!;
+        if (!p.pointsReady) PhysicsWorld.MeasurePoints(ref p, d, m.pair);
+        Vector3 relative = p.solved ? d.relativeVelocity[m.pair] : Vector3.zero, impulse = p.solved ? d.impulse[m.pair] : Vector3.zero;
         return forFoundA
-            ? new Collision(p.b, p.relativeVelocity, p.impulse, new[] { new ContactPoint(p.pointOnB, p.normal, p.separation, p.a, p.b) })
-            : new Collision(p.a, -p.relativeVelocity, -p.impulse, new[] { new ContactPoint(p.pointOnA, -p.normal, p.separation, p.b, p.a) });
+            ? new Collision(p.b, relative, impulse, new[] { new ContactPoint(d.pointOnB[m.pair], p.normal, p.separation, p.a, p.b) })
+            : new Collision(p.a, -relative, -impulse, new[] { new ContactPoint(d.pointOnA[m.pair], -p.normal, p.separation, p.b, p.a) });
     }
 
     private static bool Receives(GameObject? go) => go != null && !go.destroyed && go.activeInHierarchy;
+
+    private static bool Wants(GameObject? go, int bit) => Receives(go) && Handles(go!, bit);
 
     private void SendTrigger(GameObject? go, Kind kind, Collider other)
     {

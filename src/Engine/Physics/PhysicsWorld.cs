@@ -10,15 +10,20 @@ public sealed class PhysicsWorld : EngineSystem
 {
     /// <summary>Solid surfaces closer than this count as touching, so a body resting on a road stays in contact.</summary>
     public const float ContactOffset = 0.01f;
-    private const int SolverPasses = 2;
 
     private readonly List<Rigidbody> _bodies = new();
     private readonly BroadPhaseGrid _grid = new();
     private readonly ContactTracker _tracker = new();
+    private readonly ContactSolver _solver = new();
+    internal ContactSolver Solver => _solver;
+    internal BroadPhaseGrid Grid => _grid;
     private readonly int[] _layerMasks = new int[LayerMask.LayerCount];
     private int[] _slotPairs = new int[1024];
     private FoundPair[] _pairs = new FoundPair[256];
+    private readonly PairDetails _details = new();
+    private readonly SlotFacts _slots = new();
     private int _pairCount;
+    private int _pairSearch;
     private Bounds _worldBounds;
     private bool _hasWorldBounds;
 
@@ -153,21 +158,23 @@ public sealed class PhysicsWorld : EngineSystem
     {
         var g = gravity;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(dt, g);
-        SyncAll();
+        SyncAll(forStep: true);
         RecomputeWorldBounds();
         FindPairs();
-        Resolve();
+        _solver.Solve(this, _pairs, _pairCount, _details);
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
             b.AfterStep(b.transform.Version);
         }
-        _tracker.Step(_pairs, _pairCount);
+        _tracker.Step(_pairs, _pairCount, _details, _slots);
     }
 
     /// <summary>Brings every collider's world shape, grid cells and body in line with the transforms.</summary>
-    internal void SyncAll()
+    /// <param name="forStep">The step's own sync, which also gathers what its contact tracker reads (queries need none of it).</param>
+    internal void SyncAll(bool forStep = false)
     {
+        if (forStep) _slots.Take(_grid.Count);
         for (int i = 0; i < _grid.Count; i++)
         {
             var c = _grid[i];
@@ -193,6 +200,8 @@ public sealed class PhysicsWorld : EngineSystem
                 c.hasBodyInGrid = hasBody;
                 _grid.Update(c, hasBody);
             }
+            if (!forStep) continue;
+            _slots.facts[i] = new SlotFacts.Fact { id = c.InstanceId, epoch = c.epoch, bodyObject = ContactTracker.OtherBodyObject(c) };
         }
     }
 
@@ -215,6 +224,7 @@ public sealed class PhysicsWorld : EngineSystem
     private void FindPairs()
     {
         _pairCount = 0;
+        _pairSearch++;
         int n = _grid.FindPairs(ContactOffset, _layerMasks, ref _slotPairs);
         for (int k = 0; k < n; k++)
         {
@@ -231,78 +241,46 @@ public sealed class PhysicsWorld : EngineSystem
             if (!trigger && ba.isKinematic && !(bHasBody && !bb!.isKinematic)) continue;
             float sep = ShapeMath.Separation(a.shape, b.shape, out var normal);
             if (trigger ? sep > 0f : sep > ContactOffset) continue;
-            if (_pairCount == _pairs.Length) Array.Resize(ref _pairs, _pairs.Length * 2);
-            ref var p = ref _pairs[_pairCount++];
+            if (_pairCount == _pairs.Length)
+            {
+                Array.Resize(ref _pairs, _pairs.Length * 2);
+                _details.EnsureCapacity(_pairs.Length);
+            }
+            int at = _pairCount++;
+            ref var p = ref _pairs[at];
             p.a = a;
             p.b = b;
+            p.slotA = a.worldIndex;
+            p.slotB = b.worldIndex;
             p.trigger = trigger;
+            p.solved = false;
             p.separation = sep;
             p.normal = normal;
-            p.impulse = Vector3.zero;
-            p.relativeVelocity = Vector3.zero;
             p.revisionA = a.shapeRevision;
             p.revisionB = b.shapeRevision;
             p.pointsReady = false;
-            if (!trigger && (ContactTracker.ListensToCollisions(a) || ContactTracker.ListensToCollisions(b))) MeasurePoints(ref p);
+            if (!trigger && (Listens(a) || Listens(b))) MeasurePoints(ref p, _details, at);
         }
+    }
+
+    /// <summary>Whether anyone hears the collider's collisions; nothing can change that during the pair search, so it is asked once a step.</summary>
+    private bool Listens(Collider c)
+    {
+        if (c.listenStamp != _pairSearch)
+        {
+            c.listenStamp = _pairSearch;
+            c.listens = ContactTracker.ListensToCollisions(c);
+        }
+        return c.listens;
     }
 
     /// <summary>The surface points of each side nearest the other's centre, for the contact messages.</summary>
-    internal static void MeasurePoints(ref FoundPair p)
+    internal static void MeasurePoints(ref FoundPair p, PairDetails details, int at)
     {
-        p.pointOnA = ShapeMath.ClosestPoint(p.a.shape, p.b.shape.center);
-        p.pointOnB = ShapeMath.ClosestPoint(p.b.shape, p.a.shape.center);
+        details.pointOnA[at] = ShapeMath.ClosestPoint(p.a.shape, p.b.shape.center);
+        details.pointOnB[at] = ShapeMath.ClosestPoint(p.b.shape, p.a.shape.center);
         p.pointsReady = true;
     }
-
-    /// <summary>Pushes dynamic bodies out of the solids they touch, splitting the push between two dynamic bodies by mass.</summary>
-    private void Resolve()
-    {
-        for (int pass = 0; pass < SolverPasses; pass++)
-        {
-            bool moved = false;
-            for (int i = 0; i < _pairCount; i++)
-            {
-                ref var p = ref _pairs[i];
-                if (p.trigger) continue;
-                Rigidbody? ba = Live(p.a.body), bb = Live(p.b.body);
-                float invA = ba?.InverseMass ?? 0f, invB = bb?.InverseMass ?? 0f;
-                float total = invA + invB;
-                if (total <= 0f) continue;
-                p.a.EnsureShape();
-                p.b.EnsureShape();
-                // Until a push moves one of the two, the pair search's measure still holds.
-                float sep;
-                Vector3 n;
-                if (pass == 0 && p.a.shapeRevision == p.revisionA && p.b.shapeRevision == p.revisionB) { sep = p.separation; n = p.normal; }
-                else sep = ShapeMath.Separation(p.a.shape, p.b.shape, out n);
-                if (pass == 0)
-                {
-                    Vector3 va = ba?.velocity ?? Vector3.zero, vb = bb?.velocity ?? Vector3.zero;
-                    p.relativeVelocity = va - vb;
-                    if (invA > 0f) ba!.touchedSolid = true;
-                    if (invB > 0f) bb!.touchedSolid = true;
-                    Vector3 dynA = invA > 0f ? va : Vector3.zero, dynB = invB > 0f ? vb : Vector3.zero;
-                    float vn = Vector3.Dot(dynA - dynB, n);
-                    if (vn < 0f)
-                    {
-                        float j = -vn / total;
-                        p.impulse = n * j;
-                        if (invA > 0f) ba!.ApplyContactVelocity(n * (j * invA), n);
-                        if (invB > 0f) bb!.ApplyContactVelocity(-n * (j * invB), -n);
-                    }
-                }
-                if (sep >= 0f) continue;
-                float depth = -sep;
-                if (invA > 0f) { ba!.Push(n * (depth * invA / total)); if (ba.sleeping) ba.WakeUp(); }
-                if (invB > 0f) { bb!.Push(-n * (depth * invB / total)); if (bb.sleeping) bb.WakeUp(); }
-                moved = true;
-            }
-            if (!moved) break;
-        }
-    }
-
-    private Rigidbody? Live(Rigidbody? b) => b != null && b.world == this ? b : null;
 
     // ---- What the queries read ----
 

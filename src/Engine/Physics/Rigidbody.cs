@@ -147,6 +147,8 @@ public sealed class Rigidbody : Component
     internal int restSteps;
     internal bool touchedSolid;
     internal int versionAfterStep = -1;
+    /// <summary>The solver's slot for the body, valid while <see cref="solveStamp"/> is the solve's own.</summary>
+    internal int solveStamp, solveSlot;
 
     internal float InverseMass => _isKinematic ? 0f : 1f / _mass;
 

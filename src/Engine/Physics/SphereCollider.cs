@@ -20,10 +20,12 @@ public sealed class SphereCollider : Collider
         set { _radius = value; MarkShapeDirty(); }
     }
 
-    internal override WorldShape ComputeShape(Transform t)
+    internal override Vector3 LocalCenter => _center;
+
+    internal override WorldShape ComputeShape(Vector3 position, Quaternion rotation, Vector3 lossyScale)
     {
-        var s = t.lossyScale;
+        var s = lossyScale;
         float scale = MathF.Max(MathF.Abs(s.x), MathF.Max(MathF.Abs(s.y), MathF.Abs(s.z)));
-        return WorldShape.Sphere(t.TransformPoint(_center), MathF.Max(0f, _radius) * scale);
+        return WorldShape.Sphere(PointAt(position, rotation, lossyScale, _center), MathF.Max(0f, _radius) * scale);
     }
 }

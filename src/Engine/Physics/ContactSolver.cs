@@ -1,0 +1,335 @@
+namespace Engine;
+
+/// <summary>
+/// Pushes dynamic bodies out of the solids they touch, pair by pair in the order found, splitting the push between
+/// two dynamic bodies by mass, in a couple of passes.
+///
+/// A regrouping crowd pushes each man dozens of times a pass. Writing his transform each time would mark his
+/// whole hierarchy stale again and again, and every later pair would rebuild his shape through it. So a body whose
+/// placement nothing else in the solve hangs on (its touching colliders sit on its own object, no other touching
+/// collider lies below it and no pushed body above it) is moved here, in flat arrays, with the transform's own
+/// arithmetic, and written back once at the end: the same positions, shapes and pushes as writing it through.
+/// Any other body is pushed through its transform as it comes.
+/// </summary>
+internal sealed class ContactSolver
+{
+    private const int Passes = 2;
+
+    private struct Body
+    {
+        public Rigidbody rb;
+        public Transform tf;
+        /// <summary>Moved here and written back at the end, rather than through its transform.</summary>
+        public bool held;
+        public bool moved;
+        public bool hasParent;
+        /// <summary>The parent's scale is exactly one: dividing by it changes nothing, so the solver skips it.</summary>
+        public bool unitScale;
+        public Vector3 world, local;
+        public Quaternion rotation;
+        public Vector3 lossyScale;
+        public Vector3 parentPosition, parentLossyScale;
+        public RotationMatrix parentTurn, parentUnturn;
+        /// <summary>First of the body's shapes in the solve (a list through <see cref="Shape.next"/>), −1 for none.</summary>
+        public int firstShape;
+    }
+
+    private struct Shape
+    {
+        public Collider c;
+        /// <summary>The held body the shape follows, or −1 when the collider's own shape is read.</summary>
+        public int body;
+        public int next;
+        /// <summary>Pushed since the pair search measured it.</summary>
+        public bool moved;
+        public bool stale;
+        public WorldShape shape;
+        public ShapeMover mover;
+    }
+
+    private struct Contact
+    {
+        public int pair;
+        public int shapeA, shapeB;
+        public int bodyA, bodyB; // −1 for a side that is not a dynamic body
+        public float invA, invB, total;
+    }
+
+    private Body[] _bodies = new Body[64];
+    private Shape[] _shapes = new Shape[64];
+    private Contact[] _contacts = new Contact[256];
+    private int _bodyCount, _shapeCount, _contactCount;
+    private int _stamp;
+    private readonly Dictionary<Transform, bool> _pushedAbove = new();
+
+    /// <summary>Off, every body is pushed through its transform (the tests compare the two ways).</summary>
+    internal bool holdBodies = true;
+
+    /// <summary>Bodies held in the last solve.</summary>
+    internal int HeldCount { get; private set; }
+
+    /// <summary>When set (by tests), collects every body held, solve after solve.</summary>
+    internal List<Rigidbody>? heldLog;
+    private readonly List<Transform> _walk = new();
+
+    /// <summary>Resolves the solid pairs among the first <paramref name="count"/> of <paramref name="pairs"/>.</summary>
+    public void Solve(PhysicsWorld world, FoundPair[] pairs, int count, PairDetails details)
+    {
+        Gather(world, pairs, count);
+        HeldCount = 0;
+        if (_contactCount == 0) return;
+        FindHeld();
+        for (int pass = 0; pass < Passes; pass++)
+            if (!RunPass(pairs, details, pass)) break;
+        WriteBack();
+        int held=0; for (int b=0;b<_bodyCount;b++) if (_bodies[b].held) held++; 
+        Array.Clear(_bodies, 0, _bodyCount);
+        Array.Clear(_shapes, 0, _shapeCount);
+        _pushedAbove.Clear();
+    }
+
+    private void Gather(PhysicsWorld world, FoundPair[] pairs, int count)
+    {
+        _bodyCount = _shapeCount = _contactCount = 0;
+        _stamp++;
+        for (int i = 0; i < count; i++)
+        {
+            ref var p = ref pairs[i];
+            if (p.trigger) continue;
+            Rigidbody? ba = Live(world, p.a.body), bb = Live(world, p.b.body);
+            float invA = ba?.InverseMass ?? 0f, invB = bb?.InverseMass ?? 0f;
+            float total = invA + invB;
+            if (total <= 0f) continue;
+            if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
+            ref var k = ref _contacts[_contactCount++];
+            k.pair = i;
+            k.invA = invA;
+            k.invB = invB;
+            k.total = total;
+            k.bodyA = invA > 0f ? BodySlot(ba!) : -1;
+            k.bodyB = invB > 0f ? BodySlot(bb!) : -1;
+            k.shapeA = ShapeSlot(p.a, k.bodyA);
+            k.shapeB = ShapeSlot(p.b, k.bodyB);
+        }
+    }
+
+    private static Rigidbody? Live(PhysicsWorld world, Rigidbody? b) => b != null && b.world == world ? b : null;
+
+    private int BodySlot(Rigidbody rb)
+    {
+        if (rb.solveStamp == _stamp) return rb.solveSlot;
+        if (_bodyCount == _bodies.Length) Array.Resize(ref _bodies, _bodies.Length * 2);
+        int s = _bodyCount++;
+        _bodies[s] = new Body { rb = rb, tf = rb.transform, held = true, firstShape = -1 };
+        rb.solveStamp = _stamp;
+        rb.solveSlot = s;
+        return s;
+    }
+
+    private int ShapeSlot(Collider c, int body)
+    {
+        if (c.solveStamp == _stamp) return c.solveSlot;
+        if (_shapeCount == _shapes.Length) Array.Resize(ref _shapes, _shapes.Length * 2);
+        int s = _shapeCount++;
+        _shapes[s] = new Shape { c = c, body = body, next = -1 };
+        c.solveStamp = _stamp;
+        c.solveSlot = s;
+        // A collider on a child object moves with its body through the hierarchy: that body goes through its transform.
+        if (body >= 0 && !ReferenceEquals(c.go, _bodies[body].rb.gameObject)) _bodies[body].held = false;
+        return s;
+    }
+
+    /// <summary>Which bodies can be held: none whose placement another touching collider depends on, or that moves with one.</summary>
+    private void FindHeld()
+    {
+        if (!holdBodies)
+            for (int b = 0; b < _bodyCount; b++) _bodies[b].held = false;
+        for (int s = 0; s < _shapeCount; s++)
+        {
+            ref var sh = ref _shapes[s];
+            var parent = sh.c.tf!.parent;
+            if (parent == null || !PushedAtOrAbove(parent)) continue;
+            if (sh.body >= 0) _bodies[sh.body].held = false;
+        }
+        for (int b = 0; b < _bodyCount; b++)
+        {
+            ref var body = ref _bodies[b];
+            if (!body.held) continue;
+            var t = body.tf;
+            body.world = t.position;
+            body.rotation = t.rotation;
+            body.lossyScale = t.lossyScale;
+            var parent = t.parent;
+            body.hasParent = parent != null;
+            if (parent != null)
+            {
+                var turn = parent.rotation;
+                body.parentPosition = parent.position;
+                body.parentTurn = new RotationMatrix(turn);
+                body.parentUnturn = new RotationMatrix(Quaternion.Inverse(turn));
+                body.parentLossyScale = parent.lossyScale;
+                var s = body.parentLossyScale;
+                body.unitScale = s.x == 1f && s.y == 1f && s.z == 1f;
+            }
+        }
+        for (int s = 0; s < _shapeCount; s++)
+        {
+            ref var sh = ref _shapes[s];
+            if (sh.body < 0 || !_bodies[sh.body].held) { sh.body = -1; continue; }
+            if (_bodies[sh.body].firstShape < 0)
+            {
+                HeldCount++;
+                heldLog?.Add(_bodies[sh.body].rb);
+            }
+            sh.c.EnsureShape();
+            sh.shape = sh.c.shape;
+            ref var body = ref _bodies[sh.body];
+            sh.mover = new ShapeMover(sh.c, body.rotation, body.lossyScale);
+            sh.next = body.firstShape;
+            body.firstShape = s;
+        }
+    }
+
+    /// <summary>
+    /// Whether <paramref name="t"/> or a transform above it carries a dynamic body of this solve; every such body
+    /// found can no longer be held, as something touching moves with it. Answers are kept for the solve, so the men
+    /// of one crowd walk up their common parents once.
+    /// </summary>
+    private bool PushedAtOrAbove(Transform t)
+    {
+        _walk.Clear();
+        bool found = false;
+        for (var at = t; at != null; at = at.parent)
+        {
+            if (_pushedAbove.TryGetValue(at, out bool known)) { found = known; break; }
+            _walk.Add(at);
+        }
+        // From the top down, so each answer includes everything above it.
+        for (int i = _walk.Count - 1; i >= 0; i--)
+        {
+            var at = _walk[i];
+            var rb = at.gameObject.GetComponent<Rigidbody>();
+            if (rb != null && rb.solveStamp == _stamp)
+            {
+                _bodies[rb.solveSlot].held = false;
+                found = true;
+            }
+            _pushedAbove[at] = found;
+        }
+        return found;
+    }
+
+    private bool RunPass(FoundPair[] pairs, PairDetails details, int pass)
+    {
+        bool moved = false;
+        for (int i = 0; i < _contactCount; i++)
+        {
+            ref readonly var k = ref _contacts[i];
+            ref var p = ref pairs[k.pair];
+            ref readonly var sa = ref ShapeOf(k.shapeA);
+            ref readonly var sb = ref ShapeOf(k.shapeB);
+            // Until a push moves one of the two, the pair search's measure still holds.
+            float sep;
+            Vector3 n;
+            if (pass == 0 && Unmoved(k.shapeA, p.revisionA) && Unmoved(k.shapeB, p.revisionB)) { sep = p.separation; n = p.normal; }
+            else sep = ShapeMath.Separation(sa, sb, out n);
+            float invA = k.invA, invB = k.invB, total = k.total;
+            Rigidbody? ba = k.bodyA >= 0 ? _bodies[k.bodyA].rb : null, bb = k.bodyB >= 0 ? _bodies[k.bodyB].rb : null;
+            if (pass == 0)
+            {
+                Rigidbody? la = ba ?? LiveBody(p.a), lb = bb ?? LiveBody(p.b);
+                Vector3 va = la?.velocity ?? Vector3.zero, vb = lb?.velocity ?? Vector3.zero;
+                details.relativeVelocity[k.pair] = va - vb;
+                details.impulse[k.pair] = Vector3.zero;
+                p.solved = true;
+                if (invA > 0f) ba!.touchedSolid = true;
+                if (invB > 0f) bb!.touchedSolid = true;
+                Vector3 dynA = invA > 0f ? va : Vector3.zero, dynB = invB > 0f ? vb : Vector3.zero;
+                float vn = Vector3.Dot(dynA - dynB, n);
+                if (vn < 0f)
+                {
+                    float j = -vn / total;
+                    details.impulse[k.pair] = n * j;
+                    if (invA > 0f) ba!.ApplyContactVelocity(n * (j * invA), n);
+                    if (invB > 0f) bb!.ApplyContactVelocity(-n * (j * invB), -n);
+                }
+            }
+            if (sep >= 0f) continue;
+            float depth = -sep;
+            if (invA > 0f) { Push(k.bodyA, n * (depth * invA / total)); if (ba!.sleeping) ba.WakeUp(); }
+            if (invB > 0f) { Push(k.bodyB, -n * (depth * invB / total)); if (bb!.sleeping) bb.WakeUp(); }
+            moved = true;
+        }
+        return moved;
+    }
+
+    /// <summary>A kinematic side's body, whose velocity the relative velocity still counts.</summary>
+    private static Rigidbody? LiveBody(Collider c)
+    {
+        var b = c.body;
+        return b != null && b.world == c.world ? b : null;
+    }
+
+    private ref WorldShape ShapeOf(int s)
+    {
+        ref var sh = ref _shapes[s];
+        if (sh.body < 0)
+        {
+            sh.c.EnsureShape();
+            return ref sh.c.shape;
+        }
+        if (sh.stale)
+        {
+            sh.mover.Place(ref sh.shape, _bodies[sh.body].world);
+            sh.stale = false;
+        }
+        return ref sh.shape;
+    }
+
+    private bool Unmoved(int s, int revision)
+    {
+        ref readonly var sh = ref _shapes[s];
+        return sh.body < 0 ? sh.c.shapeRevision == revision : !sh.moved;
+    }
+
+    private void Push(int slot, Vector3 delta)
+    {
+        ref var b = ref _bodies[slot];
+        if (!b.held)
+        {
+            b.rb.Push(delta);
+            return;
+        }
+        delta = b.rb.MaskPosition(delta);
+        if (!(delta.sqrMagnitude > 0f)) return;
+        // What setting the transform's world position and reading it back gives.
+        var target = b.world + delta;
+        if (b.hasParent)
+        {
+            var l = b.parentUnturn.Rotate(target - b.parentPosition);
+            var s = b.parentLossyScale;
+            b.local = b.unitScale ? l : new Vector3(SafeDiv(l.x, s.x), SafeDiv(l.y, s.y), SafeDiv(l.z, s.z));
+            b.world = b.parentPosition + b.parentTurn.Rotate(Vector3.Scale(s, b.local));
+        }
+        else b.world = b.local = target;
+        b.moved = true;
+        for (int s = b.firstShape; s >= 0; s = _shapes[s].next)
+        {
+            _shapes[s].moved = true;
+            _shapes[s].stale = true;
+        }
+    }
+
+    private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1E-12f ? 0f : a / b;
+
+    private void WriteBack()
+    {
+        for (int i = 0; i < _bodyCount; i++)
+        {
+            ref readonly var b = ref _bodies[i];
+            if (!b.moved) continue;
+            b.tf.localPosition = b.local;
+            for (int s = b.firstShape; s >= 0; s = _shapes[s].next) _shapes[s].c.TakeShape(ShapeOf(s));
+        }
+    }
+}

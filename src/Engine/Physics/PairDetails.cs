@@ -1,0 +1,22 @@
+namespace Engine;
+
+/// <summary>
+/// What a contact message may want of a found pair beyond the pair itself: the relative velocity and impulse the
+/// solver worked out and the surface points. Only pairs someone hears read them, so they sit beside the pairs (same
+/// index) rather than in them, and the solver's later pass and the tracker stream through half the memory.
+/// </summary>
+internal sealed class PairDetails
+{
+    public Vector3[] relativeVelocity = new Vector3[256], impulse = new Vector3[256];
+    public Vector3[] pointOnA = new Vector3[256], pointOnB = new Vector3[256];
+
+    public void EnsureCapacity(int count)
+    {
+        if (count <= impulse.Length) return;
+        int n = Math.Max(count, impulse.Length * 2);
+        Array.Resize(ref relativeVelocity, n);
+        Array.Resize(ref impulse, n);
+        Array.Resize(ref pointOnA, n);
+        Array.Resize(ref pointOnB, n);
+    }
+}
