@@ -4,10 +4,10 @@ using static Raylib_cs.Raylib;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Many copies of one small mesh placed in the world on the CPU and drawn as a single mesh. A software renderer
-/// pays a fixed cost for every instance of an instanced draw (about 1.5 µs, more than a ten-vertex limb costs to
-/// shade), so a crowd's thousands of tiny parts are cheaper sent as one block of ready-placed vertices.
-/// The vertices are written in OpenGL space (mirrored in z), so the source mesh's swapped corners stay front faces.
+/// Many copies of one small mesh placed in the world on the CPU (see <see cref="MergedPlacement"/>) and drawn as a
+/// single mesh. A software renderer pays a fixed cost for every instance of an instanced draw (about 1.5 µs, more
+/// than a ten-vertex limb costs to shade), so a crowd's thousands of tiny parts are cheaper sent as one block of
+/// ready-placed vertices.
 /// </summary>
 internal sealed unsafe class MergedMeshBuffer : IDisposable
 {
@@ -25,87 +25,21 @@ internal sealed unsafe class MergedMeshBuffer : IDisposable
     /// <summary>How many copies of <paramref name="source"/> fit one merged draw.</summary>
     public static int CopiesPerDraw(in Raylib_cs.Mesh source) => Math.Max(1, MaxVertices / Math.Max(1, source.VertexCount));
 
-    /// <summary>
-    /// Draws <paramref name="worlds"/> (engine local-to-world matrices) copies of <paramref name="source"/>, which
-    /// must be indexed and fit <see cref="CopiesPerDraw"/>, in the order given. <paramref name="sourceKey"/> names
-    /// the source and its version: a new one rebuilds the index buffer.
-    /// </summary>
-    public void Draw(in Raylib_cs.Mesh source, long sourceKey, ReadOnlySpan<Matrix4x4> worlds, Raylib_cs.Material material,
-        in System.Numerics.Vector3 eye, in System.Numerics.Vector3 viewDir, bool orthographic)
-    {
-        int n = worlds.Length;
-        if (n == 0) return;
-        Reserve(source, sourceKey, n);
-        int vc = source.VertexCount;
-        float* sp = source.Vertices, sn = source.Normals;
-        float* dp = _gpu.Vertices, dn = _gpu.Normals;
-        for (int i = 0; i < n; i++)
-        {
-            ref readonly var w = ref worlds[i];
-            // Normals go through the inverse-transpose of rotation x scale: divide by each axis's squared scale.
-            float ix = 1f / MathF.Max(w.M11 * w.M11 + w.M12 * w.M12 + w.M13 * w.M13, 1e-8f);
-            float iy = 1f / MathF.Max(w.M21 * w.M21 + w.M22 * w.M22 + w.M23 * w.M23, 1e-8f);
-            float iz = 1f / MathF.Max(w.M31 * w.M31 + w.M32 * w.M32 + w.M33 * w.M33, 1e-8f);
-            for (int v = 0; v < vc; v++)
-            {
-                float x = sp[v * 3], y = sp[v * 3 + 1], z = sp[v * 3 + 2];
-                dp[0] = x * w.M11 + y * w.M21 + z * w.M31 + w.M41;
-                dp[1] = x * w.M12 + y * w.M22 + z * w.M32 + w.M42;
-                dp[2] = -(x * w.M13 + y * w.M23 + z * w.M33 + w.M43);
-                float nx = sn[v * 3] * ix, ny = sn[v * 3 + 1] * iy, nz = sn[v * 3 + 2] * iz;
-                dn[0] = nx * w.M11 + ny * w.M21 + nz * w.M31;
-                dn[1] = nx * w.M12 + ny * w.M22 + nz * w.M32;
-                dn[2] = -(nx * w.M13 + ny * w.M23 + nz * w.M33);
-                dp += 3;
-                dn += 3;
-            }
-        }
-        int kept = KeepFrontFaces(source.Indices, n, eye, viewDir, orthographic);
-        int bytes = n * vc * 3 * sizeof(float);
-        UpdateMeshBuffer(_gpu, 0, _gpu.Vertices, bytes, 0);
-        UpdateMeshBuffer(_gpu, 2, _gpu.Normals, bytes, 0);
-        if (kept == 0) return;
-        UpdateMeshBuffer(_gpu, IndexBuffer, _gpu.Indices, kept * 3 * sizeof(ushort), 0);
-        var drawn = _gpu;
-        drawn.TriangleCount = kept; // the index buffer has room for every copy; draw only the kept triangles
-        DrawMesh(drawn, material, Matrix4x4.Identity);
-    }
+    private readonly MergedPlacement _placement = new();
+    private int _placedCopies, _kept;
 
-    /// <summary>raylib's slot for a mesh's index buffer.</summary>
-    private const int IndexBuffer = 6;
+    /// <summary>Off places every draw's copies on one thread: the tests compare both ways' bytes.</summary>
+    internal static bool PlaceInParallel = true;
 
     /// <summary>
-    /// Writes the index list of the triangles that face the eye and returns how many. The software renderer
-    /// would cull the others only after setting each one up; here they cost a cross product.
+    /// Makes room for <paramref name="copies"/> copies of <paramref name="source"/>, which must be indexed and fit
+    /// <see cref="CopiesPerDraw"/>. <paramref name="sourceKey"/> names the source and its version: a new one
+    /// rebuilds the index buffer. Main thread: it may upload.
     /// </summary>
-    private int KeepFrontFaces(ushort* source, int copies, in System.Numerics.Vector3 eye, in System.Numerics.Vector3 viewDir, bool orthographic)
+    public void Reserve(in Raylib_cs.Mesh source, long sourceKey, int copies)
     {
-        int ic = _sourceTriangles * 3, vc = _sourceVertices, kept = 0;
-        float* p = _gpu.Vertices;
-        ushort* dst = _gpu.Indices;
-        float ex = eye.X, ey = eye.Y, ez = eye.Z, dx = -viewDir.X, dy = -viewDir.Y, dz = -viewDir.Z;
-        for (int c = 0; c < copies; c++)
-        {
-            int first = c * vc;
-            for (int t = 0; t < ic; t += 3)
-            {
-                int a = first + source[t], b = first + source[t + 1], d = first + source[t + 2];
-                float ax = p[a * 3], ay = p[a * 3 + 1], az = p[a * 3 + 2];
-                float ux = p[b * 3] - ax, uy = p[b * 3 + 1] - ay, uz = p[b * 3 + 2] - az;
-                float vx = p[d * 3] - ax, vy = p[d * 3 + 1] - ay, vz = p[d * 3 + 2] - az;
-                float nx = uy * vz - uz * vy, ny = uz * vx - ux * vz, nz = ux * vy - uy * vx;
-                // Counter-clockwise front faces (OpenGL's) face the eye when their normal points towards it.
-                float facing = orthographic ? nx * dx + ny * dy + nz * dz : nx * (ex - ax) + ny * (ey - ay) + nz * (ez - az);
-                if (facing < 0f) continue;
-                dst[kept * 3] = (ushort)a; dst[kept * 3 + 1] = (ushort)b; dst[kept * 3 + 2] = (ushort)d;
-                kept++;
-            }
-        }
-        return kept;
-    }
-
-    private void Reserve(in Raylib_cs.Mesh source, long sourceKey, int copies)
-    {
+        _placedCopies = 0;
+        _kept = 0;
         if (copies <= _capacity && sourceKey == _source && source.VertexCount == _sourceVertices
             && source.TriangleCount == _sourceTriangles) return;
         Release();
@@ -124,6 +58,38 @@ internal sealed unsafe class MergedMeshBuffer : IDisposable
         UploadMesh(ref m, true);
         _gpu = m;
     }
+
+    /// <summary>
+    /// Places the copies on the CPU, touching no GL, so any thread may: one for each of <paramref name="count"/>
+    /// entries of <paramref name="order"/> from <paramref name="first"/> on, in that order, each an index into
+    /// <paramref name="worlds"/> (engine local-to-world matrices). <see cref="Reserve"/> must have made room.
+    /// </summary>
+    public void Place(in Raylib_cs.Mesh source, Matrix4x4[] worlds, int[] order, int first, int count,
+        in System.Numerics.Vector3 eye, in System.Numerics.Vector3 viewDir, bool orthographic)
+    {
+        if (count > _capacity || source.VertexCount != _sourceVertices || source.TriangleCount != _sourceTriangles)
+            throw new InvalidOperationException("The merged buffer was not reserved for this draw.");
+        _kept = _placement.Place(source.Vertices, source.Normals, source.Indices, source.VertexCount, source.TriangleCount,
+            worlds, order, first, count, _gpu.Vertices, _gpu.Normals, _gpu.Indices, eye, viewDir, orthographic, PlaceInParallel);
+        _placedCopies = count;
+    }
+
+    /// <summary>Uploads what <see cref="Place"/> wrote and draws it. Main thread.</summary>
+    public void Submit(Raylib_cs.Material material)
+    {
+        if (_placedCopies == 0) return;
+        int bytes = _placedCopies * _sourceVertices * 3 * sizeof(float);
+        UpdateMeshBuffer(_gpu, 0, _gpu.Vertices, bytes, 0);
+        UpdateMeshBuffer(_gpu, 2, _gpu.Normals, bytes, 0);
+        if (_kept == 0) return;
+        UpdateMeshBuffer(_gpu, IndexBuffer, _gpu.Indices, _kept * 3 * sizeof(ushort), 0);
+        var drawn = _gpu;
+        drawn.TriangleCount = _kept; // the index buffer has room for every copy; draw only the kept triangles
+        DrawMesh(drawn, material, Matrix4x4.Identity);
+    }
+
+    /// <summary>raylib's slot for a mesh's index buffer.</summary>
+    private const int IndexBuffer = 6;
 
     private void Release()
     {

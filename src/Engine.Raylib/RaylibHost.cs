@@ -139,57 +139,85 @@ public sealed class RaylibHost
         if (!AudioReady) Log.Warning("No sound device could be opened; the game runs silent.");
     }
 
+    /// <summary>
+    /// One frame: feed the input, tick, show the previous frame, draw this one. A drawn frame is flushed to the
+    /// driver and shown only after the next tick, so a software renderer rasterises it on its own threads while the
+    /// main thread ticks; input is polled when a frame is shown. A frame to be written to a file is drawn and shown
+    /// at once, so the picture is the state of the frame it names.
+    /// </summary>
     private int Loop(SceneRenderer renderer, ref int fps)
     {
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         int frame = 0;
-        while (!_stopRequested && !_engine.HasQuit)
+        try
         {
-            if (WindowShouldClose()) break;
-            frame++;
-            int w = GetScreenWidth(), h = GetScreenHeight();
-            Screen.SetSize(w, h);
-            if (_options.ReadDeviceInput) RaylibInput.Feed(_engine, h);
-            _engine.SetFocused(IsWindowFocused());
-            _engine.SetPaused(IsWindowMinimized());
+            while (!_stopRequested && !_engine.HasQuit)
+            {
+                if (WindowShouldClose()) break;
+                frame++;
+                int w = GetScreenWidth(), h = GetScreenHeight();
+                Screen.SetSize(w, h);
+                if (_options.ReadDeviceInput) RaylibInput.Feed(_engine, h);
+                _engine.SetFocused(IsWindowFocused());
+                _engine.SetPaused(IsWindowMinimized());
 
-            double now = clock.Elapsed.TotalSeconds;
-            float dt = frame == 1 ? 1f / fps : (float)(now - last);
-            last = now;
-            Tick(frame, dt);
-            if (_engine.HasQuit) break;
-            RunFrameServices();
+                double now = clock.Elapsed.TotalSeconds;
+                float dt = frame == 1 ? 1f / fps : (float)(now - last);
+                last = now;
+                Tick(frame, dt);
+                if (_engine.HasQuit) break;
+                RunFrameServices();
 
-            if (!_options.Uncapped && PacedFps != fps) { fps = PacedFps; SetTargetFPS(fps); }
+                if (!_options.Uncapped && PacedFps != fps) { fps = PacedFps; SetTargetFPS(fps); }
 
-            bool lastFrame = _options.Frames is int limit && frame >= limit;
+                bool lastFrame = _options.Frames is int limit && frame >= limit;
+                long d0 = Stopwatch.GetTimestamp();
+                ShowDrawnFrame();
+                if (lastFrame && _options.ScreenshotPath != null)
+                {
+                    if (!DrawAndCapture(renderer, w, h, _options.ScreenshotPath)) return 1;
+                }
+                else if (_captureNext != null)
+                {
+                    string shot = _captureNext;
+                    _captureNext = null;
+                    if (!DrawAndCapture(renderer, w, h, shot)) return 1;
+                }
+                else
+                {
+                    DrawScaledScene(renderer, w, h);
+                    BeginDrawing();
+                    DrawFrame(renderer, w, h);
+                    Rlgl.DrawRenderBatchActive();
+                    GlFlush.Run();
+                    _drawnUnshown = true;
+                }
+                Stats.DrawSeconds += Stopwatch.GetElapsedTime(d0).TotalSeconds;
+                Stats.DrawCallsLastFrame = renderer.DrawCalls;
+                Stats.InstancesLastFrame = renderer.Instances;
+                if (lastFrame) break;
+            }
+        }
+        finally
+        {
             long d0 = Stopwatch.GetTimestamp();
-            if (lastFrame && _options.ScreenshotPath != null)
-            {
-                if (!DrawAndCapture(renderer, w, h, _options.ScreenshotPath)) return 1;
-            }
-            else if (_captureNext != null)
-            {
-                string shot = _captureNext;
-                _captureNext = null;
-                if (!DrawAndCapture(renderer, w, h, shot)) return 1;
-            }
-            else
-            {
-                DrawScaledScene(renderer, w, h);
-                BeginDrawing();
-                DrawFrame(renderer, w, h);
-                EndDrawing();
-            }
+            ShowDrawnFrame();
             Stats.DrawSeconds += Stopwatch.GetElapsedTime(d0).TotalSeconds;
-            Stats.DrawCallsLastFrame = renderer.DrawCalls;
-            Stats.InstancesLastFrame = renderer.Instances;
-            if (lastFrame) break;
         }
         Stats.TotalSeconds = clock.Elapsed.TotalSeconds;
         Log.Info($"Ran {Stats.Frames} frames in {Stats.TotalSeconds:F2} s ({Stats.MsPerFrame:F1} ms a frame).");
         return 0;
+    }
+
+    private bool _drawnUnshown;
+
+    /// <summary>Swaps in the frame drawn last (waiting for its rasterisation to end) and polls the input.</summary>
+    private void ShowDrawnFrame()
+    {
+        if (!_drawnUnshown) return;
+        _drawnUnshown = false;
+        EndDrawing();
     }
 
     /// <summary>

@@ -15,8 +15,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _shader = new();
     private readonly GpuMeshCache _meshes = new();
     private readonly MergedMeshPool _merged = new();
-    private readonly Dictionary<BatchKey, Batch> _batches = new();
-    private readonly List<Batch> _used = new();
+    private readonly Dictionary<BatchKey, SceneBatch> _batches = new();
+    private readonly List<SceneBatch> _used = new();
+    private readonly List<SceneBatch> _solid = new(), _clear = new();
 
     private readonly record struct BatchKey(int MeshId, RenderLook Look);
 
@@ -26,48 +27,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public SceneRenderer? Owner;
         public Engine.Mesh? Mesh;
         public GpuMeshCache.Entry? Entry;
-        public Batch? Batch;
+        public SceneBatch? Batch;
     }
 
     private int _batchGeneration;
-
-    private sealed class Batch
-    {
-        public int MeshId;
-        public int Generation;
-        public Raylib_cs.Mesh Mesh;
-        public RenderLook Look;
-        public Matrix4x4[] Transforms = new Matrix4x4[64]; // engine local-to-world
-        public Matrix4x4[]? GlTransforms;
-        public int MeshVersion;
-        public float[] Depths = new float[64];
-        public int Count;
-        public float Distance; // to the nearest member, for ordering see-through batches
-        public bool InUse;
-
-        public void Add(in Matrix4x4 m, float depth)
-        {
-            if (Count == Transforms.Length)
-            {
-                Array.Resize(ref Transforms, Count * 2);
-                Array.Resize(ref Depths, Count * 2);
-            }
-            Depths[Count] = depth;
-            Transforms[Count++] = m;
-            if (depth < Distance) Distance = depth;
-        }
-
-        /// <summary>
-        /// Near to far for solid shapes, so hidden pixels of a dense crowd fail the depth test before they are
-        /// shaded; far to near for see-through ones, so they blend in order.
-        /// </summary>
-        public void Order(bool nearFirst)
-        {
-            if (Count < 2) return;
-            Array.Sort(Depths, Transforms, 0, Count);
-            if (!nearFirst) { Array.Reverse(Depths, 0, Count); Array.Reverse(Transforms, 0, Count); }
-        }
-    }
 
     /// <summary>Round shapes thinner than this on screen (pixels) are drawn with a coarser mesh; each further
     /// level needs the shape about a third as thick.</summary>
@@ -217,14 +180,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
         if (gpu == null) return;
-        Batch batch;
+        SceneBatch batch;
         if (slot?.Batch is { } last && last.MeshId == gpu.Id && last.Generation == _batchGeneration && last.Look == look) batch = last;
         else
         {
             var key = new BatchKey(gpu.Id, look);
             if (!_batches.TryGetValue(key, out batch!))
             {
-                batch = new Batch { Look = look, MeshId = gpu.Id, Generation = _batchGeneration };
+                batch = new SceneBatch { Look = look, MeshId = gpu.Id, Generation = _batchGeneration };
                 _batches[key] = batch;
             }
             if (slot != null) slot.Batch = batch;
@@ -246,16 +209,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Solid shapes first, nearest batches first so the depth test spares the pixels they hide; then the sky;
         // then see-through shapes far to near without writing depth, so they blend over what is behind.
         _used.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        foreach (var b in _used) if (b.Look.Color.a >= 0.999f) { b.Order(nearFirst: true); DrawBatch(b); }
-        afterSolid();
-        bool anyClear = false;
-        foreach (var b in _used) if (b.Look.Color.a < 0.999f) { anyClear = true; break; }
+        foreach (var b in _used) if (b.Look.Color.a >= 0.999f) _solid.Add(b);
+        bool anyClear = _solid.Count < _used.Count;
         if (anyClear)
         {
             _used.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-            Rlgl.DisableDepthMask();
-            foreach (var b in _used) if (b.Look.Color.a < 0.999f) { b.Order(nearFirst: false); DrawBatch(b); }
-            Rlgl.EnableDepthMask();
+            foreach (var b in _used) if (b.Look.Color.a < 0.999f) _clear.Add(b);
+        }
+        try
+        {
+            foreach (var b in _solid) BeginPrepare(b, nearFirst: true);
+            foreach (var b in _clear) BeginPrepare(b, nearFirst: false);
+            // A solid shape's pixels have alpha 1, so blending them writes their own colour: with blending off the
+            // software renderer is spared reading every covered pixel back. Vertex colours may carry less than 1.
+            Rlgl.DisableColorBlend();
+            foreach (var b in _solid)
+            {
+                bool blend = b.Mesh.Colors != null;
+                if (blend) Rlgl.EnableColorBlend();
+                DrawBatch(b);
+                if (blend) Rlgl.DisableColorBlend();
+            }
+            Rlgl.EnableColorBlend();
+            afterSolid();
+            if (anyClear)
+            {
+                Rlgl.DisableDepthMask();
+                foreach (var b in _clear) DrawBatch(b);
+                Rlgl.EnableDepthMask();
+            }
+        }
+        finally
+        {
+            foreach (var b in _used) b.Settle();
+            _solid.Clear();
+            _clear.Clear();
         }
         _merged.EndFrame();
         foreach (var b in _used) b.InUse = false;
@@ -274,24 +262,43 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Off draws every batch instanced: the tests compare both ways' pictures.</summary>
     internal static bool MergeSmallShapes = true;
 
-    private void DrawBatch(Batch b)
+    /// <summary>Off makes every batch ready on the main thread: the tests compare both ways' pictures.</summary>
+    internal static bool PrepareOnWorkers = true;
+
+    /// <summary>Reserves a merged batch's buffers (which may upload, so here on the main thread) and starts its preparation.</summary>
+    private void BeginPrepare(SceneBatch b, bool nearFirst)
     {
-        Instances += b.Count;
+        b.Merged.Clear();
         // The crack pattern is laid out in the shape's own space, which merged vertices no longer carry.
         if (MergeSmallShapes && b.Look.Cracks <= 0f && b.Mesh.VertexCount <= MergeUpToVertices && b.Mesh.Indices != null && b.Mesh.Colors == null)
         {
-            var merged = _shader.MergedMaterialFor(b.Look.Color);
             int per = MergedMeshBuffer.CopiesPerDraw(b.Mesh);
             long key = ((long)b.MeshId << 32) | (uint)b.MeshVersion;
+            b.CopiesPerDraw = per;
             for (int start = 0; start < b.Count; start += per)
             {
-                _merged.Next(key).Draw(b.Mesh, key, b.Transforms.AsSpan(start, Math.Min(per, b.Count - start)), merged, _eye, _viewDir, _orthographic);
+                var buffer = _merged.Next(key);
+                buffer.Reserve(b.Mesh, key, Math.Min(per, b.Count - start));
+                b.Merged.Add(buffer);
+            }
+        }
+        b.BeginPrepare(nearFirst, _eye, _viewDir, _orthographic, PrepareOnWorkers);
+    }
+
+    private void DrawBatch(SceneBatch b)
+    {
+        Instances += b.Count;
+        b.WaitReady();
+        if (b.Merged.Count > 0)
+        {
+            var merged = _shader.MergedMaterialFor(b.Look.Color);
+            foreach (var buffer in b.Merged)
+            {
+                buffer.Submit(merged);
                 DrawCalls++;
             }
             return;
         }
-        if (b.GlTransforms == null || b.GlTransforms.Length < b.Count) b.GlTransforms = new Matrix4x4[b.Transforms.Length];
-        for (int i = 0; i < b.Count; i++) b.GlTransforms[i] = CameraView.ToGlMatrix(b.Transforms[i]);
         var material = _shader.MaterialFor(b.Look.Color, b.Look.Cracks);
         fixed (Matrix4x4* m = b.GlTransforms) DrawMeshInstanced(b.Mesh, material, m, b.Count);
         DrawCalls++;

@@ -34,6 +34,53 @@ public class MergedDrawingTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
+    public void BatchesMadeReadyOnWorkers_DrawThePixelsTheMainThreadDraws(bool merge)
+    {
+        WindowShots.NeedsADisplay();
+        using var tmp = new TempFolder();
+        var onWorkers = Render(tmp.File("workers.png"), merge, BuildShapes, out _, out _, workers: true);
+        var onMain = Render(tmp.File("main.png"), merge, BuildShapes, out _, out _, workers: false);
+        Assert.Equal(onMain.Length, onWorkers.Length);
+        int differ = 0;
+        for (int i = 0; i < onMain.Length; i++)
+            if (onMain[i].R != onWorkers[i].R || onMain[i].G != onWorkers[i].G || onMain[i].B != onWorkers[i].B) differ++;
+        Assert.Equal(0, differ);
+    }
+
+    [Fact]
+    public void VertexColoursWithLessAlpha_StillBlendOverWhatIsBehind()
+    {
+        WindowShots.NeedsADisplay();
+        using var tmp = new TempFolder();
+        var px = Render(tmp.File("vertex-alpha.png"), merge: true, () =>
+        {
+            var cam = new GameObject("Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+            cam.clearFlags = CameraClearFlags.SolidColor;
+            cam.backgroundColor = Engine.Color.black;
+            cam.transform.position = new Engine.Vector3(0, 0.5f, -3f);
+            // Two squares with the same red vertex colours but for alpha, on a solid material, over the black clear.
+            foreach (var (x, alpha) in new[] { (-0.55f, 1f), (0.55f, 0.5f) })
+            {
+                var mesh = new Engine.Mesh { name = "Square" };
+                mesh.vertices = new[] { new Engine.Vector3(-0.5f, 0, 0), new Engine.Vector3(-0.5f, 1, 0), new Engine.Vector3(0.5f, 1, 0), new Engine.Vector3(0.5f, 0, 0) };
+                mesh.colors = Enumerable.Repeat(new Engine.Color(1f, 0f, 0f, alpha), 4).ToArray();
+                mesh.triangles = new[] { 0, 1, 2, 0, 2, 3 };
+                var go = new GameObject("Square");
+                go.transform.position = new Engine.Vector3(x, 0, 0);
+                go.AddComponent<MeshFilter>().sharedMesh = mesh;
+                go.AddComponent<MeshRenderer>().sharedMaterial = new Engine.Material { color = Engine.Color.white };
+            }
+        }, out int width, out int height);
+        int y = height / 2;
+        var opaque = px[y * width + width / 2 - width / 6];
+        var half = px[y * width + width / 2 + width / 6];
+        Assert.True(opaque.R > 60, $"the opaque square is {opaque.R},{opaque.G},{opaque.B}");
+        Assert.InRange(half.R, opaque.R * 0.4, opaque.R * 0.6);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
     public void AMeshInParts_DrawsEachPartWithItsOwnMaterial(bool merge)
     {
         WindowShots.NeedsADisplay();
@@ -97,18 +144,25 @@ public class MergedDrawingTests
         }
     }
 
-    private static unsafe Raylib_cs.Color[] Render(string shot, bool merge, Action build, out int width, out int height)
+    private static unsafe Raylib_cs.Color[] Render(string shot, bool merge, Action build, out int width, out int height, bool workers = true)
     {
         using var engine = new EngineRuntime(new EngineOptions { Headless = false });
         SceneManager.Register(0, "MergedDrawingTest", _ => build());
         engine.Boot(0);
         SceneRenderer.MergeSmallShapes = merge;
+        SceneRenderer.PrepareOnWorkers = workers;
+        MergedMeshBuffer.PlaceInParallel = workers;
         try
         {
             int code = new RaylibHost(engine, new HostOptions { Frames = 3, ScreenshotPath = shot, Audio = false, ReadDeviceInput = false }).Run();
             Assert.Equal(0, code);
         }
-        finally { SceneRenderer.MergeSmallShapes = true; }
+        finally
+        {
+            SceneRenderer.MergeSmallShapes = true;
+            SceneRenderer.PrepareOnWorkers = true;
+            MergedMeshBuffer.PlaceInParallel = true;
+        }
         var image = Raylib.LoadImage(shot);
         try
         {

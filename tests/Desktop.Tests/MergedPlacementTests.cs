@@ -1,0 +1,126 @@
+using System.Numerics;
+using Engine.RaylibBackend;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The CPU half of merged drawing: placing copies of a small mesh and keeping their front faces must give the same
+/// bytes whether one thread does it or the copies are split over workers, and must keep exactly the faces that
+/// look at the eye.
+/// </summary>
+public unsafe class MergedPlacementTests
+{
+    // A unit cube with a vertex per face corner (24), its faces wound as the GPU cache leaves them (counter-clockwise
+    // seen from outside once mirrored into OpenGL space).
+    private static (float[] Positions, float[] Normals, ushort[] Indices) Cube()
+    {
+        var pos = new List<float>();
+        var nrm = new List<float>();
+        var idx = new List<ushort>();
+        Vector3[] normals = { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+        foreach (var n in normals)
+        {
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var v = Vector3.Cross(n, u);
+            int first = pos.Count / 3;
+            foreach (var (a, b) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
+            {
+                var p = (n + u * a + v * b) * 0.5f;
+                pos.AddRange(new[] { p.X, p.Y, p.Z });
+                nrm.AddRange(new[] { n.X, n.Y, n.Z });
+            }
+            // Clockwise in the engine's left-handed space, swapped as the cache swaps them.
+            foreach (int k in new[] { 0, 2, 1, 0, 3, 2 }) idx.Add((ushort)(first + k));
+        }
+        return (pos.ToArray(), nrm.ToArray(), idx.ToArray());
+    }
+
+    private static Matrix4x4[] Worlds(int count, int seed)
+    {
+        var rng = new Random(seed);
+        var worlds = new Matrix4x4[count];
+        for (int i = 0; i < count; i++)
+        {
+            var rot = Quaternion.CreateFromYawPitchRoll(rng.NextSingle() * 6f, rng.NextSingle() * 6f, rng.NextSingle() * 6f);
+            var scale = new Vector3(0.2f + rng.NextSingle(), 0.2f + rng.NextSingle(), 0.2f + rng.NextSingle());
+            worlds[i] = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rot)
+                * Matrix4x4.CreateTranslation(rng.NextSingle() * 40f - 20f, rng.NextSingle() * 4f, rng.NextSingle() * 60f);
+        }
+        return worlds;
+    }
+
+    private sealed record Placed(float[] Positions, float[] Normals, ushort[] Indices, int Kept);
+
+    private static Placed Place(int count, int first, int[] order, Matrix4x4[] worlds, bool orthographic, bool parallel)
+    {
+        var (sp, sn, si) = Cube();
+        int vc = sp.Length / 3, tc = si.Length / 3;
+        var pos = new float[count * vc * 3];
+        var nrm = new float[count * vc * 3];
+        var idx = new ushort[count * tc * 3];
+        var eye = new Vector3(0f, 8f, 10f); // OpenGL space: behind the copies (their z is mirrored), above them
+        var viewDir = Vector3.Normalize(new Vector3(0f, -0.5f, -1f));
+        int kept;
+        fixed (float* psp = sp, psn = sn, ppos = pos, pnrm = nrm)
+        fixed (ushort* psi = si, pidx = idx)
+            kept = new MergedPlacement().Place(psp, psn, psi, vc, tc, worlds, order, first, count, ppos, pnrm, pidx, eye, viewDir, orthographic, parallel);
+        return new Placed(pos, nrm, idx, kept);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(31, true)]
+    [InlineData(32, false)]
+    [InlineData(33, true)]
+    [InlineData(200, false)]
+    [InlineData(200, true)]
+    [InlineData(1000, false)]
+    [InlineData(2730, true)] // as many cubes as one merged draw holds
+    public void SplittingTheCopiesOverWorkers_WritesTheBytesOneThreadWrites(int count, bool orthographic)
+    {
+        var worlds = Worlds(count + 7, seed: count);
+        // Drawn out of order and from an offset, as a sorted batch's later draws are.
+        var order = Enumerable.Range(0, count + 7).Reverse().ToArray();
+        var one = Place(count, 7, order, worlds, orthographic, parallel: false);
+        var split = Place(count, 7, order, worlds, orthographic, parallel: true);
+        Assert.Equal(one.Kept, split.Kept);
+        Assert.Equal(one.Positions, split.Positions);
+        Assert.Equal(one.Normals, split.Normals);
+        Assert.Equal(one.Indices.AsSpan(0, one.Kept * 3).ToArray(), split.Indices.AsSpan(0, split.Kept * 3).ToArray());
+        // A closed box shows between one and three of its six faces.
+        Assert.InRange(one.Kept, count * 2, count * 6);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheKeptTriangles_AreExactlyThoseFacingTheEye_InCopyOrder(bool orthographic)
+    {
+        const int count = 300;
+        var worlds = Worlds(count, seed: 3);
+        var order = Enumerable.Range(0, count).ToArray();
+        var placed = Place(count, 0, order, worlds, orthographic, parallel: true);
+        var (_, _, si) = Cube();
+        var eye = new Vector3(0f, 8f, 10f);
+        var toEye = -Vector3.Normalize(new Vector3(0f, -0.5f, -1f));
+        var expected = new List<ushort>();
+        for (int c = 0; c < count; c++)
+            for (int t = 0; t < si.Length; t += 3)
+            {
+                int a = c * 24 + si[t], b = c * 24 + si[t + 1], d = c * 24 + si[t + 2];
+                Vector3 P(int i) => new(placed.Positions[i * 3], placed.Positions[i * 3 + 1], placed.Positions[i * 3 + 2]);
+                var n = Vector3.Cross(P(b) - P(a), P(d) - P(a));
+                var to = orthographic ? toEye : eye - P(a);
+                if (n.X * to.X + n.Y * to.Y + n.Z * to.Z < 0f) continue;
+                expected.AddRange(new[] { (ushort)a, (ushort)b, (ushort)d });
+            }
+        Assert.Equal(expected.ToArray(), placed.Indices.AsSpan(0, placed.Kept * 3).ToArray());
+        // Placed as the matrix places it, mirrored in z.
+        int v = 5 * 24;
+        var (cp, _, _) = Cube();
+        var src = Vector3.Transform(new Vector3(cp[0], cp[1], cp[2]), worlds[5]);
+        Assert.Equal(src.X, placed.Positions[v * 3], 4);
+        Assert.Equal(src.Y, placed.Positions[v * 3 + 1], 4);
+        Assert.Equal(-src.Z, placed.Positions[v * 3 + 2], 4);
+    }
+}
