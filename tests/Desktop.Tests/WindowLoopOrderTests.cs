@@ -31,6 +31,9 @@ public class WindowLoopOrderTests
         return engine;
     }
 
+    private static HostOptions Options(bool sequential, int frames, Action<EngineRuntime, int> before, Action<EngineRuntime, int>? after = null)
+        => new() { Sequential = sequential, Frames = frames, Audio = false, ReadDeviceInput = false, BeforeFrame = before, AfterFrame = after };
+
     private static unsafe Raylib_cs.Color[] Pixels(Raylib_cs.Image image)
     {
         var px = Raylib.LoadImageColors(image);
@@ -53,21 +56,15 @@ public class WindowLoopOrderTests
         var drawn = new Dictionary<int, Raylib_cs.Color[]>();
         string shot = tmp.File("captured.png");
         RaylibHost? host = null;
-        host = new RaylibHost(engine, new HostOptions
+        var options = Options(sequential, 40, before: (e, f) =>
         {
-            Sequential = sequential,
-            FixedStep = true,
-            Frames = 40,
-            Audio = false,
-            ReadDeviceInput = false,
             // A drag across the canvas: the UI's state follows the finger, frame by frame.
-            BeforeFrame = (e, f) =>
-            {
-                e.GetSystem<InputSystem>().SetPointer(new Vector2(100 + 8 * f, 400), f is > 5 and < 30);
-                if (f == 25) host!.CaptureNextFrame(shot);
-            },
-            FrameDrawn = (f, image) => { if (f >= 10) drawn[f] = Pixels(image); },
+            e.GetSystem<InputSystem>().SetPointer(new Vector2(100 + 8 * f, 400), f is > 5 and < 30);
+            if (f == 25) host!.CaptureNextFrame(shot);
         });
+        options.FixedStep = true;
+        options.FrameDrawn = (f, image) => { if (f >= 10) drawn[f] = Pixels(image); };
+        host = new RaylibHost(engine, options);
         Assert.Equal(0, host.Run());
         Assert.Equal(40, host.Stats.Frames);
         return (drawn, Pixels(shot));
@@ -106,21 +103,15 @@ public class WindowLoopOrderTests
         bool allOnTickingThread = true;
         int caller = Environment.CurrentManagedThreadId;
         RaylibHost? host = null;
-        host = new RaylibHost(engine, new HostOptions
-        {
-            Sequential = sequential,
-            Frames = 30,
-            Audio = false,
-            ReadDeviceInput = false,
-            BeforeFrame = (e, f) =>
+        host = new RaylibHost(engine, Options(sequential, 30,
+            before: (e, f) =>
             {
                 calls.Add($"before {f}");
                 threads.Add(Environment.CurrentManagedThreadId);
                 allOnTickingThread &= e.SyncContext.IsMainThread;
                 if (f == 12) host!.RequestStop();
             },
-            AfterFrame = (e, f) => calls.Add($"after {f}"),
-        });
+            after: (e, f) => calls.Add($"after {f}")));
         Assert.Equal(0, host.Run());
 
         // A stop asked for during frame 12 ends the run once that frame is done.
@@ -143,19 +134,12 @@ public class WindowLoopOrderTests
         using var engine = SampleEngine(tmp, 1f);
         int hookThread = 0, ranOn = 0, ranInFrame = 0, frameNow = 0;
         Task? sender = null;
-        var host = new RaylibHost(engine, new HostOptions
+        var host = new RaylibHost(engine, Options(sequential, 40, before: (e, f) =>
         {
-            Sequential = sequential,
-            Frames = 40,
-            Audio = false,
-            ReadDeviceInput = false,
-            BeforeFrame = (e, f) =>
-            {
-                frameNow = f;
-                hookThread = Environment.CurrentManagedThreadId;
-                if (f == 5) sender = Task.Run(() => e.SyncContext.Send(_ => { ranOn = Environment.CurrentManagedThreadId; ranInFrame = frameNow; }, null));
-            },
-        });
+            frameNow = f;
+            hookThread = Environment.CurrentManagedThreadId;
+            if (f == 5) sender = Task.Run(() => e.SyncContext.Send(_ => { ranOn = Environment.CurrentManagedThreadId; ranInFrame = frameNow; }, null));
+        }));
         Assert.Equal(0, host.Run());
         Assert.NotNull(sender);
         Assert.True(sender!.Wait(TimeSpan.FromSeconds(10)), "the send never came back");
@@ -172,14 +156,7 @@ public class WindowLoopOrderTests
         using var tmp = new TempFolder();
         using var engine = SampleEngine(tmp, 1f);
         using var log = Log.Capture();
-        var host = new RaylibHost(engine, new HostOptions
-        {
-            Sequential = sequential,
-            Frames = 40,
-            Audio = false,
-            ReadDeviceInput = false,
-            BeforeFrame = (_, f) => { if (f == 6) throw new InvalidOperationException("the hook broke on frame 6"); },
-        });
+        var host = new RaylibHost(engine, Options(sequential, 40, before: (_, f) => { if (f == 6) throw new InvalidOperationException("the hook broke on frame 6"); }));
         var run = Task.Run(host.Run);
         Assert.True(run.Wait(TimeSpan.FromSeconds(60)), "the run hung after the fault");
         Assert.Equal(1, run.Result);
