@@ -108,8 +108,21 @@ public sealed class AnimatorController
             var d = new Dictionary<int, int>();
             for (int i = 0; i < parameters.Count; i++) d.TryAdd(parameters[i].nameHash, i);
             _parameterLookup = d;
+            _parameterGeneration++;
         }
         return _parameterLookup;
+    }
+
+    private int _parameterGeneration;
+
+    /// <summary>Changes whenever the parameters are looked up afresh, so a slot kept from before is known stale.</summary>
+    internal int ParameterGeneration
+    {
+        get
+        {
+            ParameterLookup();
+            return _parameterGeneration;
+        }
     }
 
     /// <summary>

@@ -170,9 +170,16 @@ public sealed partial class Animator
         return new AnimatorStateInfo(s, layerData.name, time, SpeedMultiplier(s));
     }
 
-    private float SpeedMultiplier(AnimatorState s) => s.speedParameter.Length == 0 ? 1f : ParameterValue(s.speedParameter);
+    private float SpeedMultiplier(AnimatorState s) => s.speedParameter.Length == 0 ? 1f : ParameterValue(ref s.SpeedSlot, s.speedParameter);
 
-    private float CycleOffset(AnimatorState s) => s.cycleOffsetParameter.Length == 0 ? s.cycleOffset : ParameterValue(s.cycleOffsetParameter);
+    private float CycleOffset(AnimatorState s) => s.cycleOffsetParameter.Length == 0 ? s.cycleOffset : ParameterValue(ref s.CycleOffsetSlot, s.cycleOffsetParameter);
+
+    private float ParameterValue(ref ParameterSlot slot, string name)
+    {
+        if (_controller == null) return 0f;
+        int i = slot.Of(_controller, name);
+        return i >= 0 && i < _values.Length ? _values[i] : 0f;
+    }
 
     /// <summary>
     /// What the poser draws for a layer: the current state, its clip phase (cycles played, cycle offset included),
@@ -264,16 +271,19 @@ public sealed partial class Animator
 
     private bool Ready(AnimatorStateTransition t, AnimatorState cur, float before, float now, bool fresh)
     {
-        foreach (var c in t.conditions)
-            if (!Holds(c)) return false;
+        var conditions = t.conditions;
+        if (t.ConditionSlots.Length != conditions.Count) t.ConditionSlots = new ParameterSlot[conditions.Count];
+        var slots = t.ConditionSlots;
+        for (int k = 0; k < conditions.Count; k++)
+            if (!Holds(conditions[k], ref slots[k])) return false;
         if (!t.hasExitTime) return true;
         if (cur.loop && t.exitTime < 1f) return Crosses(t.exitTime, before, now, fresh, loop: true);
         return now >= t.exitTime;
     }
 
-    private bool Holds(AnimatorCondition c)
+    private bool Holds(AnimatorCondition c, ref ParameterSlot slot)
     {
-        int i = _controller!.ParameterIndex(c.parameter);
+        int i = slot.Of(_controller!, c.parameter);
         if (i < 0) return false;
         float v = _values[i];
         return c.mode switch

@@ -41,6 +41,9 @@ public sealed class AnimatorState
     internal string? PoseTag;
     internal FigurePose Pose;
 
+    // Where the speed and cycle offset parameters sit, read by every animator in this state every frame.
+    internal ParameterSlot SpeedSlot, CycleOffsetSlot;
+
     public List<AnimatorStateTransition> transitions { get; } = new();
 
     public AnimatorStateTransition AddTransition(string destinationState)

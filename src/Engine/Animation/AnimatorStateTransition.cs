@@ -14,6 +14,9 @@ public sealed class AnimatorStateTransition
 
     public List<AnimatorCondition> conditions { get; } = new();
 
+    // Where each condition's parameter sits, one per condition, tested by every animator in the source state every frame.
+    internal ParameterSlot[] ConditionSlots = Array.Empty<ParameterSlot>();
+
     public bool hasExitTime { get; set; }
 
     /// <summary>Normalised time of the source state at which the transition may start (below 1: that point of every cycle).</summary>

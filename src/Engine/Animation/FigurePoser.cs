@@ -15,6 +15,19 @@ public sealed class FigurePoser : Behaviour
     private readonly Vector3[] _restPosition = new Vector3[(int)Limb.Count];
     private Vector3 _pivotRestPosition;
     private bool _bound;
+    // What each limb was last given and what it then held: most limbs of most poses keep still from one frame to
+    // the next (a thrower's legs, a shooter's arms), and a limb given the same angles while it still holds what it
+    // was given last would end up exactly as it is, so it is left alone and not marked moved.
+    private readonly LimbWrite[] _written = new LimbWrite[(int)Limb.Count];
+
+    private struct LimbWrite
+    {
+        public bool known;
+        public Vector3 euler, pivotEuler;
+        public float lift;
+        public Vector3 position;
+        public Quaternion rotation;
+    }
 
     public enum Limb { Pivot, Head, Body, ArmL, ArmR, LegL, LegR, Count }
 
@@ -38,6 +51,7 @@ public sealed class FigurePoser : Behaviour
         if (t != null) { _rest[(int)limb] = t.localRotation; _restPosition[(int)limb] = t.localPosition; }
         if (limb == Limb.Pivot && t != null) _pivotRestPosition = t.localPosition;
         _bound = true;
+        Array.Clear(_written);
     }
 
     public Transform? GetLimb(Limb limb) { EnsureBound(); return _limbs[(int)limb]; }
@@ -56,6 +70,7 @@ public sealed class FigurePoser : Behaviour
         for (int i = 0; i < _limbs.Length; i++) if (_limbs[i] is { } t) { _rest[i] = t.localRotation; _restPosition[i] = t.localPosition; }
         if (_limbs[(int)Limb.Pivot] is { } p) _pivotRestPosition = p.localPosition;
         _bound = true;
+        Array.Clear(_written);
     }
 
     private void Find(Limb limb, params string[] names)
@@ -120,32 +135,63 @@ public sealed class FigurePoser : Behaviour
 
     private void Apply(in LimbAngles a)
     {
-        var whole = LimbTurn(a.pivotEuler);
-        var lift = new Vector3(0, a.pivotLift, 0);
         bool pivoted = _limbs[(int)Limb.Pivot] is { } pivot && pivot.IsAlive();
         if (pivoted)
         {
-            _limbs[(int)Limb.Pivot]!.SetLocalPositionAndRotation(_pivotRestPosition + lift, _rest[(int)Limb.Pivot] * whole);
-            whole = Quaternion.identity;
-            lift = Vector3.zero;
+            var t = _limbs[(int)Limb.Pivot]!;
+            ref var w = ref _written[(int)Limb.Pivot];
+            var position = _pivotRestPosition + new Vector3(0, a.pivotLift, 0);
+            if (!Holds(in w, t, a.pivotEuler, a.pivotEuler, 0f, position, true))
+                t.SetLocalPositionAndRotation(position, _rest[(int)Limb.Pivot] * LimbTurn(a.pivotEuler));
+            else if (!Same(t.localPosition, position))
+                t.localPosition = position; // only the hop changed: the turn would come out as it stands
+            Remember(ref w, t, a.pivotEuler, a.pivotEuler, 0f);
         }
-        Set(Limb.Head, a.head, whole, lift);
-        Set(Limb.Body, a.body, whole, lift);
-        Set(Limb.ArmL, a.armL, whole, lift);
-        Set(Limb.ArmR, a.armR, whole, lift);
-        Set(Limb.LegL, a.legL, whole, lift);
-        Set(Limb.LegR, a.legR, whole, lift);
+        Set(Limb.Head, a.head, in a, pivoted);
+        Set(Limb.Body, a.body, in a, pivoted);
+        Set(Limb.ArmL, a.armL, in a, pivoted);
+        Set(Limb.ArmR, a.armR, in a, pivoted);
+        Set(Limb.LegL, a.legL, in a, pivoted);
+        Set(Limb.LegR, a.legR, in a, pivoted);
     }
 
-    private void Set(Limb limb, Vector3 euler, Quaternion whole, Vector3 lift)
+    private void Set(Limb limb, Vector3 euler, in LimbAngles a, bool pivoted)
     {
         var t = _limbs[(int)limb];
         if (t == null || !t.IsAlive()) return;
         int i = (int)limb;
+        ref var w = ref _written[i];
+        // Set only the turn under a pivot (even one that is gone); else the whole-body move goes into each limb.
+        bool turnOnly = _limbs[(int)Limb.Pivot] != null;
+        var pivotEuler = pivoted ? Vector3.zero : a.pivotEuler;
+        float lift = pivoted ? 0f : a.pivotLift;
+        if (Holds(in w, t, euler, pivotEuler, lift, t.localPosition, turnOnly)) return;
+        var whole = pivoted ? Quaternion.identity : LimbTurn(a.pivotEuler);
         var rotation = whole * _rest[i] * LimbTurn(euler);
-        if (_limbs[(int)Limb.Pivot] != null) t.localRotation = rotation;
-        else t.SetLocalPositionAndRotation(whole * _restPosition[i] + lift, rotation);
+        if (turnOnly) t.localRotation = rotation;
+        else t.SetLocalPositionAndRotation(whole * _restPosition[i] + new Vector3(0, lift, 0), rotation);
+        Remember(ref w, t, euler, pivotEuler, lift);
     }
+
+    /// <summary>Whether the limb was given these very angles last and still holds what it then got.</summary>
+    private static bool Holds(in LimbWrite w, Transform t, Vector3 euler, Vector3 pivotEuler, float lift, Vector3 position, bool turnOnly)
+        => w.known && Same(w.euler, euler) && Same(w.pivotEuler, pivotEuler) && Same(w.lift, lift)
+            && Same(w.rotation, t.localRotation) && (turnOnly || Same(w.position, position));
+
+    private static void Remember(ref LimbWrite w, Transform t, Vector3 euler, Vector3 pivotEuler, float lift)
+    {
+        w.known = true;
+        w.euler = euler;
+        w.pivotEuler = pivotEuler;
+        w.lift = lift;
+        w.position = t.localPosition;
+        w.rotation = t.localRotation;
+    }
+
+    // Bit for bit: a zero's sign or a NaN must count as a change, as either can change what the turn works out to.
+    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+    private static bool Same(Vector3 a, Vector3 b) => Same(a.x, b.x) && Same(a.y, b.y) && Same(a.z, b.z);
+    private static bool Same(Quaternion a, Quaternion b) => Same(a.x, b.x) && Same(a.y, b.y) && Same(a.z, b.z) && Same(a.w, b.w);
 
     /// <summary>
     /// <see cref="Quaternion.Euler(Vector3)"/> to the last bit, for the seven turns of every figure of every frame:

@@ -36,17 +36,29 @@ public partial class Spawner
             var p = rig.position;
             rig.position = new Vector3(p.x, y / activeObjects.Count, p.z);
         }
-        if (rig != null) foreach (var m in activeObjects) KeepOnRoad(m.transform.position, rig.position, mover);
+        if (rig != null && rig.IsChildOf(transform)) foreach (var m in activeObjects) KeepOnRoad(m.transform.position, rig.position, mover);
+        else if (rig != null && activeObjects.Count > 0) KeepAllOnRoad(rig.position, mover);
         if (RemoteConfigData.AimAsistConfigs.aimAsistActive && aimController.IsAlive()) aimController!.CheckDynamicPositioning();
+    }
+
+    /// <summary>
+    /// <see cref="KeepOnRoad"/> for every member, with the root held in once: after the first member the root
+    /// stands within the road, and a rig that is not under the root stays where it is, so the later calls would
+    /// only have told the mover about the walls. The first member is read before the root moves, as it would be.
+    /// </summary>
+    private void KeepAllOnRoad(Vector3 rig, MovementController mover)
+    {
+        var heading = mover.currentDir;
+        KeepOnRoad(activeObjects[0].transform.position, rig, mover);
+        for (int i = 1; i < activeObjects.Count; i++) MarkWalls(activeObjects[i].transform.position, rig, mover, heading);
     }
 
     /// <summary>Holds the root within the road and tells the mover which edge a member touches.</summary>
     public void KeepOnRoad(Vector3 member, Vector3 rig, MovementController mover)
     {
         var heading = mover.currentDir;
-        bool alongX = heading is MovementController.Direction.Forward or MovementController.Direction.Back;
+        bool alongX = IsAlongX(heading);
         float r = alongX ? rig.x : rig.z;
-        float p = alongX ? member.x : member.z;
         var was = transform.position;
         var root = was;
         if (alongX) root.x = Mathf.Clamp(root.x, r - RoadHalfWidth, r + RoadHalfWidth);
@@ -54,6 +66,17 @@ public partial class Spawner
         // Called for every member each frame: writing an unchanged root would mark all the men's placements stale
         // again each time, a thousand walks over a thousand men.
         if (root.x != was.x || root.z != was.z) transform.position = root;
+        MarkWalls(member, rig, mover, heading);
+    }
+
+    private static bool IsAlongX(MovementController.Direction heading)
+        => heading is MovementController.Direction.Forward or MovementController.Direction.Back;
+
+    private static void MarkWalls(Vector3 member, Vector3 rig, MovementController mover, MovementController.Direction heading)
+    {
+        bool alongX = IsAlongX(heading);
+        float r = alongX ? rig.x : rig.z;
+        float p = alongX ? member.x : member.z;
         bool low = p <= r - WallDistance, high = p >= r + WallDistance;
         bool lowIsLeft = heading is MovementController.Direction.Forward or MovementController.Direction.Left;
         if (low) { if (lowIsLeft) mover.isLeftWall = true; else mover.isRightWall = true; }

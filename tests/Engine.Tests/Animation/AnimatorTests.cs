@@ -291,4 +291,27 @@ public class AnimatorTests : IDisposable
             Assert.Equal(c.ParameterIndex(Animator.StringToHash(name)), c.ParameterIndex(name));
         }
     }
+
+    [Fact]
+    public void ParametersNamedByConditionsAndStates_AreFoundAgain_WhenTheyChange()
+    {
+        var c = new AnimatorController("Late").AddFloat("Slow", 0.5f).AddFloat("Fast", 2f);
+        var idle = c.BaseLayer.AddState("Idle", 1f);
+        c.BaseLayer.AddState("Run", 1f);
+        idle.AddTransition("Run").When("Go").WithDuration(0f);
+        idle.speedParameter = "Slow";
+        var (anim, _) = Make(c);
+        _engine.RunFor(0.5f);
+        Assert.Equal(0.25f, anim.GetCurrentAnimatorStateInfo(0).normalizedTime, 4);
+        idle.speedParameter = "Fast";
+        _engine.RunFor(0.5f);
+        Assert.Equal(1.25f, anim.GetCurrentAnimatorStateInfo(0).normalizedTime, 4);
+        Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("Idle")); // "Go" is no parameter yet
+
+        c.AddBool("Go");
+        anim.Rebind();
+        anim.SetBool("Go", true);
+        _engine.Tick(0.1f);
+        Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("Run"));
+    }
 }

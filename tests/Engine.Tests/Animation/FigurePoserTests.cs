@@ -158,4 +158,87 @@ public class FigurePoserTests : IDisposable
         int[] Bits(Quaternion q) => new[] { q.x, q.y, q.z, q.w }.Select(BitConverter.SingleToInt32Bits).ToArray();
         Assert.Equal(Bits(expected), Bits(turn));
     }
+
+    // ---- Limbs that keep still are left alone ----
+
+    private static (FigurePoser Poser, Animator Anim, GameObject Root) Built(bool pivot)
+    {
+        if (pivot) return Figure();
+        var c = new AnimatorController("Figure");
+        foreach (var s in States) c.BaseLayer.AddState(s, 1f, loop: s != "Die");
+        var root = new GameObject("Stickman");
+        float y = 0.2f;
+        foreach (var limb in new[] { "Head", "Body", "ArmL", "ArmR", "LegL", "LegR" })
+        {
+            var part = new GameObject(limb).transform;
+            part.SetParent(root.transform, false);
+            part.localPosition = new Vector3(0.1f, y += 0.13f, -0.05f);
+        }
+        var anim = root.AddComponent<Animator>();
+        anim.runtimeAnimatorController = c;
+        return (root.AddComponent<FigurePoser>(), anim, root);
+    }
+
+    private static int[] Bits(GameObject root)
+    {
+        var all = new List<float>();
+        foreach (var t in root.GetComponentsInChildren<Transform>(true))
+        {
+            var p = t.localPosition;
+            var r = t.localRotation;
+            all.AddRange(new[] { p.x, p.y, p.z, r.x, r.y, r.z, r.w });
+        }
+        return all.Select(BitConverter.SingleToInt32Bits).ToArray();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PosingFrameAfterFrame_EndsExactlyAsAFirstPoseAtTheSameMoment(bool pivot)
+    {
+        var (poser, anim, root) = Built(pivot);
+        foreach (var state in States)
+        {
+            anim.Play(state, 0, 0f);
+            for (int frame = 0; frame < 40; frame++)
+            {
+                _engine.Tick(0.037f);
+                float time = anim.GetCurrentAnimatorStateInfo(0).normalizedTime;
+                var (freshPoser, freshAnim, fresh) = Built(pivot);
+                freshAnim.Play(state, 0, time);
+                freshPoser.Pose();
+                Assert.True(Bits(fresh).SequenceEqual(Bits(root)), $"{state} frame {frame}");
+                EngineObject.DestroyImmediate(fresh);
+            }
+        }
+        Assert.NotNull(poser.animator);
+    }
+
+    [Fact]
+    public void AStillLimb_IsNotMarkedMoved_ButAWriteFromOutsideIsPosedOver()
+    {
+        var (poser, anim, root) = Figure();
+        anim.Play("Throw", 0, 0.1f);
+        poser.Pose();
+        var legL = root.transform.Find("Model/LegL")!;
+        var armR = root.transform.Find("Model/ArmR")!;
+        var posed = legL.localRotation;
+        int legVersion = legL.Version, armVersion = armR.Version;
+        anim.Play("Throw", 0, 0.2f);
+        poser.Pose();
+        // A thrower's legs keep still while the throwing arm winds back.
+        Assert.Equal(legVersion, legL.Version);
+        Assert.NotEqual(armVersion, armR.Version);
+
+        legL.localRotation = Quaternion.Euler(0, 90, 0);
+        anim.Play("Throw", 0, 0.3f);
+        poser.Pose();
+        Assert.Equal(posed, legL.localRotation);
+
+        // A limb given again the angles it had, after being turned and turned back from outside, ends as posed.
+        legL.localRotation = Quaternion.Euler(10, 0, 0);
+        legL.localRotation = posed;
+        poser.Pose();
+        Assert.Equal(posed, legL.localRotation);
+    }
 }

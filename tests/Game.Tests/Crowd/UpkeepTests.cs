@@ -39,6 +39,25 @@ public class UpkeepTests : CrowdFixture
     }
 
     [Fact]
+    public void AFrame_HoldsTheRootIn_AndTheFirstManCountsWhereHeStoodBeforeIt()
+    {
+        Mover.currentDir = MovementController.Direction.Forward;
+        Mover.isLeftWall = Mover.isRightWall = false;
+        GrowTo(3);
+        var rig = Roster.roadFollow!.transform;
+        float z = rig.position.z;
+        rig.position = new Vector3(0, 0, z);
+        Roster.transform.position = new Vector3(6f, 0, z);
+        Men[0].transform.localPosition = new Vector3(-0.5f, 0, 0); // 5.5 across before the root is held in, 3.5 after
+        Men[1].transform.localPosition = new Vector3(-9f, 0, 1);   // -5 across once it is
+        Men[2].transform.localPosition = new Vector3(0, 0, 2);
+        Engine.Tick(0.001f);
+        Assert.Equal(4f, Roster.transform.position.x, 4);
+        Assert.True(Mover.isRightWall);
+        Assert.True(Mover.isLeftWall);
+    }
+
+    [Fact]
     public void WithWeaponVisualsThinnedOut_AManInTheMiddleOfThirtyShowsNoWeapon()
     {
         RemoteConfigData.WeaponVisualInGameShowConfigs = new WeaponVisualInGameShowConfigs
