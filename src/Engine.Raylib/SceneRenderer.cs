@@ -144,7 +144,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 // The round axes of the built-in shapes are x and z; their thinner one decides how round it must look.
                 float thickness = MathF.Sqrt(MathF.Min(w.M11 * w.M11 + w.M12 * w.M12 + w.M13 * w.M13, w.M31 * w.M31 + w.M32 * w.M32 + w.M33 * w.M33));
                 float px = view.PixelSize(thickness, depth);
-                for (float limit = CoarseBelowPixels; mesh.LowDetail != null && px < limit; limit *= 0.35f) mesh = mesh.LowDetail;
+                for (float limit = CoarseBelowPixels; mesh.LowDetail is { } coarser && px < limit; limit *= 0.35f)
+                {
+                    if (coarser.FacesEye && (r.DrawCount(coarser) != 1 || !CanFaceEye(look, w))) break;
+                    mesh = coarser;
+                }
             }
 
             var slot = r.BackendSlot as RendererSlot;
@@ -160,6 +164,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Add(MeshRenderer.DrawnPart(mesh, d), partLook, w, depth, null);
             }
         }
+    }
+
+    /// <summary>
+    /// Whether a shape may be drawn by a stand-in turned to the eye: only merged draws turn their copies, the crack
+    /// pattern needs the shape's own surface, and a squashed ball is no longer round from every side.
+    /// </summary>
+    private static bool CanFaceEye(in RenderLook look, in Matrix4x4 w)
+    {
+        if (!TurnFarBallsToEye || !MergeSmallShapes || look.Cracks > 0f) return false;
+        float x = w.M11 * w.M11 + w.M12 * w.M12 + w.M13 * w.M13, y = w.M21 * w.M21 + w.M22 * w.M22 + w.M23 * w.M23;
+        float z = w.M31 * w.M31 + w.M32 * w.M32 + w.M33 * w.M33;
+        float most = MathF.Max(MathF.Max(x, y), z), least = MathF.Min(MathF.Min(x, y), z);
+        return most - least <= most * 0.002f;
     }
 
     private void Add(Engine.Mesh mesh, RenderLook look, in Matrix4x4 w, float depth, RendererSlot? slot)
@@ -201,6 +218,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         batch.Mesh = gpu.Gpu;
         batch.MeshVersion = gpu.Version;
+        batch.FacesEye = mesh.FacesEye;
         batch.Add(w, depth);
     }
 
@@ -261,6 +279,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Off draws every batch instanced: the tests compare both ways' pictures.</summary>
     internal static bool MergeSmallShapes = true;
+
+    /// <summary>Off draws far balls with the coarse sphere instead of the disc turned to the eye: the tests compare
+    /// both ways' pictures.</summary>
+    internal static bool TurnFarBallsToEye = true;
 
     /// <summary>Off makes every batch ready on the main thread: the tests compare both ways' pictures.</summary>
     internal static bool PrepareOnWorkers = true;

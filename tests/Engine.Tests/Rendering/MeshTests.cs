@@ -68,6 +68,33 @@ public class MeshTests
     }
 
     [Fact]
+    public void TheFarSphere_IsADiscFacingMinusZ_ThatOnlyTheCentredChainEndsIn()
+    {
+        Mesh last = PrimitiveMeshes.Get(PrimitiveType.Sphere);
+        while (last.LowDetail != null)
+        {
+            Assert.False(last.FacesEye);
+            last = last.LowDetail;
+        }
+        Assert.True(last.FacesEye);
+        var v = last.vertices; var t = last.triangles;
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+            Assert.True(Vector3.Dot(face, Vector3.back) > 0f, $"triangle {i / 3} does not face -z, where the eye will be");
+        }
+        // The tip is the ball's point nearest the eye; the rim lies in the plane through the middle.
+        Assert.Equal(-0.5f, v.Min(p => p.z), 4);
+        Assert.All(v.Where(p => p.z > -0.4f), p => Assert.Equal(0f, p.z, 4));
+        Assert.Equal(new Vector3(1, 1, 1), last.bounds.size);
+        Assert.Equal(Vector3.zero, last.bounds.center);
+        // A disc turns about its middle: a hanging ball has no such level.
+        for (Mesh? m = PrimitiveMeshes.GetHanging(PrimitiveType.Sphere); m != null; m = m.LowDetail) Assert.False(m.FacesEye);
+        foreach (var type in new[] { PrimitiveType.Capsule, PrimitiveType.Cylinder })
+            for (Mesh? m = PrimitiveMeshes.Get(type); m != null; m = m.LowDetail) Assert.False(m.FacesEye);
+    }
+
+    [Fact]
     public void BuiltInShapes_AreGeneratedOnce_AndRefuseEdits()
     {
         var a = PrimitiveMeshes.Get(PrimitiveType.Sphere);
