@@ -23,7 +23,7 @@ internal sealed unsafe class MergedPlacement
     private int[] _order = Array.Empty<int>();
     private int[] _keptPerRun = Array.Empty<int>();
     private System.Numerics.Vector3 _eye, _toEye;
-    private bool _orthographic, _faceEye;
+    private bool _orthographic, _faceEye, _aboutY;
     private readonly Action<int> _runBody;
 
     public MergedPlacement() => _runBody = PlaceRun;
@@ -34,19 +34,20 @@ internal sealed unsafe class MergedPlacement
     /// <paramref name="positions"/> and <paramref name="normals"/> (vertices × 3 floats a copy), and writes the
     /// front-facing triangles into <paramref name="indices"/>, which must hold every copy's triangles. Returns the
     /// number of triangles kept. With <paramref name="faceEye"/> each copy is first turned toward the eye about its
-    /// position (see <see cref="TurnedToEye"/>).
+    /// position (see <see cref="TurnedToEye"/>), or about its own y axis only with <paramref name="aboutY"/>
+    /// (see <see cref="TurnedAboutY"/>).
     /// </summary>
     public int Place(float* srcPositions, float* srcNormals, ushort* srcIndices, int vertices, int triangles,
         Matrix4x4[] worlds, int[] order, int first, int count,
         float* positions, float* normals, ushort* indices,
-        in System.Numerics.Vector3 eye, in System.Numerics.Vector3 viewDir, bool orthographic, bool parallel, bool faceEye = false)
+        in System.Numerics.Vector3 eye, in System.Numerics.Vector3 viewDir, bool orthographic, bool parallel, bool faceEye = false, bool aboutY = false)
     {
         if (count <= 0) return 0;
         _srcPositions = srcPositions; _srcNormals = srcNormals; _srcIndices = srcIndices;
         _vertices = vertices; _corners = triangles * 3;
         _worlds = worlds; _order = order; _first = first; _count = count;
         _positions = positions; _normals = normals; _indices = indices;
-        _eye = eye; _toEye = -viewDir; _orthographic = orthographic; _faceEye = faceEye;
+        _eye = eye; _toEye = -viewDir; _orthographic = orthographic; _faceEye = faceEye; _aboutY = aboutY;
         int runs = (count + CopiesPerRun - 1) / CopiesPerRun;
         if (_keptPerRun.Length < runs) _keptPerRun = new int[Math.Max(runs, _keptPerRun.Length * 2)];
         try
@@ -81,7 +82,8 @@ internal sealed unsafe class MergedPlacement
         for (int c = from; c < to; c++)
         {
             ref readonly var placed = ref _worlds[_order[_first + c]];
-            var turned = _faceEye ? TurnedToEye(placed, _eye, _toEye, _orthographic) : default;
+            var turned = !_faceEye ? default : _aboutY ? TurnedAboutY(placed, _eye, _toEye, _orthographic)
+                : TurnedToEye(placed, _eye, _toEye, _orthographic);
             ref readonly var w = ref _faceEye ? ref turned : ref placed;
             // Held in locals: stores through the output pointers could otherwise be reads of the matrix.
             float m11 = w.M11, m12 = w.M12, m13 = w.M13, m21 = w.M21, m22 = w.M22, m23 = w.M23;
@@ -129,6 +131,27 @@ internal sealed unsafe class MergedPlacement
             world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23), world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
         x *= size; y *= size; away *= size;
         return new Matrix4x4(x.X, x.Y, x.Z, 0f, y.X, y.Y, y.Z, 0f, away.X, away.Y, away.Z, 0f, at.X, at.Y, at.Z, 1f);
+    }
+
+    /// <summary>
+    /// The placement of a long shape laid out with its -z toward the eye: <paramref name="world"/> with its y axis
+    /// (the length) kept and its x and z axes turned about it, so the -z side faces the eye as nearly as it can.
+    /// </summary>
+    internal static Matrix4x4 TurnedAboutY(in Matrix4x4 world, in System.Numerics.Vector3 eye, in System.Numerics.Vector3 toEye, bool orthographic)
+    {
+        var at = new System.Numerics.Vector3(world.M41, world.M42, world.M43);
+        var length = new System.Numerics.Vector3(world.M21, world.M22, world.M23);
+        var along = System.Numerics.Vector3.Normalize(length);
+        var away = orthographic ? new System.Numerics.Vector3(-toEye.X, -toEye.Y, toEye.Z)
+            : at - new System.Numerics.Vector3(eye.X, eye.Y, -eye.Z);
+        away -= along * System.Numerics.Vector3.Dot(away, along);
+        if (away.LengthSquared() < 1e-10f) return world; // seen end on: no turn shows more than an edge
+        away = System.Numerics.Vector3.Normalize(away);
+        var x = System.Numerics.Vector3.Cross(along, away);
+        float thickness = MathF.Sqrt(MathF.Max(world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13,
+            world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
+        x *= thickness; away *= thickness;
+        return new Matrix4x4(x.X, x.Y, x.Z, 0f, length.X, length.Y, length.Z, 0f, away.X, away.Y, away.Z, 0f, at.X, at.Y, at.Z, 1f);
     }
 
     /// <summary>

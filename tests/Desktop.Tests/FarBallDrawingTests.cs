@@ -6,8 +6,8 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// Balls a few pixels across (a far crowd's heads, the stones in their hands and in flight) are drawn as a disc
-/// turned to the eye rather than a closed coarse sphere: the picture must stay the crowd's, with the differences
-/// along the balls' outlines.
+/// turned to the eye rather than a closed coarse sphere, and limbs a few pixels thin as a strip turned about their
+/// length rather than a prism: the picture must stay the crowd's, with the differences along the outlines.
 /// </summary>
 public class FarBallDrawingTests
 {
@@ -43,15 +43,15 @@ public class FarBallDrawingTests
     }
 
     [Fact]
-    public void FarBallsTurnedToTheEye_DrawTheCrowdTheCoarseSpheresDraw()
+    public void FarBallsAndLimbsTurnedToTheEye_DrawTheCrowdTheClosedShapesDraw()
     {
         WindowShots.NeedsADisplay();
         _ = GameContent.Assembly;
         var turned = MergedDrawingTests.Render(WindowShots.ShotPath("far-balls-turned.png"), merge: true, BuildCrowd, out _, out _);
         Raylib_cs.Color[] closed;
-        SceneRenderer.TurnFarBallsToEye = false;
+        SceneRenderer.TurnFarShapesToEye = false;
         try { closed = MergedDrawingTests.Render(WindowShots.ShotPath("far-balls-closed.png"), merge: true, BuildCrowd, out _, out _); }
-        finally { SceneRenderer.TurnFarBallsToEye = true; }
+        finally { SceneRenderer.TurnFarShapesToEye = true; }
         Assert.Equal(closed.Length, turned.Length);
         const int w = 540;
         int shape = 0, differ = 0, inside = 0;
@@ -66,12 +66,17 @@ public class FarBallDrawingTests
         }
         var (turnedHeads, turnedShade) = Heads(turned);
         var (closedHeads, closedShade) = Heads(closed);
+        var (turnedLimbs, turnedLimbShade) = Limbs(turned);
+        var (closedLimbs, closedLimbShade) = Limbs(closed);
         Assert.True(shape > 30_000, $"the crowd covers only {shape} pixels");
         Assert.True(differ > 0, "no ball was drawn turned to the eye");
-        // The same balls, as big and in the same tones; what moves is where an outline crosses a pixel.
+        // The same balls and limbs, as big and in the same tones; what moves is where an outline crosses a pixel,
+        // and a limb two or three pixels thin is almost all outline.
         Assert.InRange(turnedHeads, closedHeads * 0.97, closedHeads * 1.03);
         Assert.InRange(turnedShade, closedShade - 4, closedShade + 4);
-        Assert.True(differ < shape / 10, $"{differ} of {shape} crowd pixels differ between the two ways of drawing far balls");
+        Assert.InRange(turnedLimbs, closedLimbs * 0.96, closedLimbs * 1.04);
+        Assert.InRange(turnedLimbShade, closedLimbShade - 4, closedLimbShade + 4);
+        Assert.True(differ < shape / 3, $"{differ} of {shape} crowd pixels differ between the two ways of drawing far shapes");
         Assert.True(inside < shape / 1000, $"{inside} pixels inside the balls differ");
     }
 
@@ -87,6 +92,22 @@ public class FarBallDrawingTests
                 if (nx >= 0 && nx < w && ny >= 0 && ny < h && Apart(px[ny * w + nx], px[i])) return true;
             }
         return false;
+    }
+
+    /// <summary>How many pixels show the bodies' brown under any light, and their mean brightness.</summary>
+    private static (int Count, double Shade) Limbs(Raylib_cs.Color[] px)
+    {
+        int n = 0;
+        double sum = 0;
+        foreach (var c in px)
+        {
+            if (c.R < 30) continue;
+            float g = c.G / (float)c.R, b = c.B / (float)c.R;
+            if (g < 0.55f || g > 0.74f || b < 0.25f || b > 0.5f) continue;
+            n++;
+            sum += c.R + c.G + c.B;
+        }
+        return (n, n == 0 ? 0 : sum / n / 3);
     }
 
     /// <summary>How many pixels show skin (the heads' colour under any light) and their mean brightness.</summary>

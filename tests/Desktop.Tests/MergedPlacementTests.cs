@@ -180,4 +180,43 @@ public unsafe class MergedPlacementTests
         // Level with the ground where it can be, so a moving ball does not roll: the first rim corner stays flat.
         if (MathF.Abs(toEye.Y) < 0.99f) Assert.Equal(0f, (P(1) - centre).Y, 4);
     }
+    [Theory]
+    [InlineData(0f, 0.5f, 3f, 0f, false)]      // a leg standing ahead of and below the eye
+    [InlineData(-6f, 1f, 20f, 50f, false)]     // an arm swung forward, off to one side
+    [InlineData(2f, 0f, 8f, 90f, false)]       // lying along z, toward the eye
+    [InlineData(0f, 1f, 5f, 30f, true)]
+    public void ALimbTurnedAboutItsLength_KeepsItsAxis_AndShowsItsFaceToTheEye(float x, float y, float z, float swing, bool orthographic)
+    {
+        var eye = new Vector3(0f, 8f, 10f); // OpenGL space
+        var viewDir = Vector3.Normalize(new Vector3(0f, -0.5f, -1f));
+        const float thickness = 0.09f, half = 0.21f;
+        var world = Matrix4x4.CreateScale(thickness, half, thickness) * Matrix4x4.CreateFromYawPitchRoll(0.6f, swing * MathF.PI / 180f, 0f)
+            * Matrix4x4.CreateTranslation(x, y, z);
+        // The strip as the GPU cache leaves it: four corners 2 long in y, its two triangles' corners swapped.
+        float[] sp = { -0.5f, 1f, 0f, 0.5f, 1f, 0f, 0.5f, -1f, 0f, -0.5f, -1f, 0f };
+        float[] sn = { -1f, 0f, 0f, 1f, 0f, 0f, 1f, 0f, 0f, -1f, 0f, 0f };
+        ushort[] si = { 0, 2, 1, 0, 3, 2 };
+        var pos = new float[12];
+        var nrm = new float[12];
+        var idx = new ushort[6];
+        int kept;
+        fixed (float* psp = sp, psn = sn, ppos = pos, pnrm = nrm)
+        fixed (ushort* psi = si, pidx = idx)
+            kept = new MergedPlacement().Place(psp, psn, psi, 4, 2, new[] { world }, new[] { 0 }, 0, 1, ppos, pnrm, pidx,
+                eye, viewDir, orthographic, parallel: false, faceEye: true, aboutY: true);
+        Assert.Equal(2, kept);
+        Vector3 P(int i) => new(pos[i * 3], pos[i * 3 + 1], pos[i * 3 + 2]);
+        Vector3 Gl(Vector3 v) => new(v.X, v.Y, -v.Z);
+        // The ends of the strip's middle line are the limb's own ends.
+        Assert.True(Vector3.Distance((P(0) + P(1)) / 2, Gl(Vector3.Transform(new Vector3(0, 1, 0), world))) < 1e-4f);
+        Assert.True(Vector3.Distance((P(2) + P(3)) / 2, Gl(Vector3.Transform(new Vector3(0, -1, 0), world))) < 1e-4f);
+        Assert.Equal(thickness, Vector3.Distance(P(0), P(1)), 4);
+        // Its face looks at the eye as squarely as a shape turning about that axis can.
+        var axis = Vector3.Normalize(P(0) - P(3));
+        var centre = Gl(new Vector3(x, y, z));
+        var toEye = orthographic ? -viewDir : eye - centre;
+        var square = Vector3.Normalize(toEye - axis * Vector3.Dot(toEye, axis));
+        var face = Vector3.Normalize(Vector3.Cross(P(2) - P(0), P(1) - P(0)));
+        Assert.Equal(1f, MathF.Abs(Vector3.Dot(face, square)), 3);
+    }
 }

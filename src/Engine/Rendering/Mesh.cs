@@ -56,6 +56,9 @@ public sealed class Mesh : EngineObject
     /// </summary>
     internal bool FacesEye { get; set; }
 
+    /// <summary>With <see cref="FacesEye"/>: the shape keeps its own y axis (a limb's length) and turns about it only.</summary>
+    internal bool TurnsAboutY { get; set; }
+
     /// <summary>
     /// 16-bit by default. A mesh with more than 65,535 vertices cannot be indexed in 16 bits, so assigning such
     /// vertices switches it to 32-bit rather than silently wrapping the indices.

@@ -26,9 +26,13 @@ public static class PrimitiveMeshes
                 m.LowDetail = Seal(Build(type, Detail.Coarse), type + " (coarse)");
                 // A closed sphere coarser than this turns into a diamond even a few pixels across; a disc turned to
                 // the eye stays round from every side with half the front faces.
-                m.LowDetail.LowDetail = type == PrimitiveType.Sphere
-                    ? Seal(FacingDisc(FacingDiscSides), type + " (facing)")
-                    : Seal(Build(type, Detail.Tiny), type + " (tiny)");
+                if (type == PrimitiveType.Sphere) m.LowDetail.LowDetail = Seal(FacingDisc(FacingDiscSides), type + " (facing)");
+                else
+                {
+                    m.LowDetail.LowDetail = Seal(Build(type, Detail.Tiny), type + " (tiny)");
+                    // A limb a few pixels thin: a strip turned to the eye about its length, half the prism's faces.
+                    m.LowDetail.LowDetail.LowDetail = Seal(FacingStrip(), type + " (strip)");
+                }
             }
             Cache[type] = m;
             return m;
@@ -47,8 +51,9 @@ public static class PrimitiveMeshes
             if (HangingCache.TryGetValue(type, out var m)) return m;
             float drop = centred.bounds.max.y;
             m = Hang(centred, drop);
-            // A shape turned to the eye turns about its middle, so it cannot hang from a joint: the chain ends before it.
-            for (Mesh? from = centred.LowDetail, to = m; from is { FacesEye: false }; from = from.LowDetail)
+            // A shape turned to the eye as a whole turns about its middle, so it cannot hang from a joint: the chain
+            // ends before it. One that turns about its length still can.
+            for (Mesh? from = centred.LowDetail, to = m; from != null && (!from.FacesEye || from.TurnsAboutY); from = from.LowDetail)
             {
                 to.LowDetail = Hang(from, drop);
                 to = to.LowDetail;
@@ -64,6 +69,8 @@ public static class PrimitiveMeshes
         var v = copy.vertices;
         for (int i = 0; i < v.Length; i++) v[i].y -= drop;
         copy.vertices = v;
+        copy.FacesEye = source.FacesEye;
+        copy.TurnsAboutY = source.TurnsAboutY;
         return Seal(copy, source.name + " (hanging)");
     }
 
@@ -267,6 +274,30 @@ public static class PrimitiveMeshes
         var m = b.ToMesh();
         m.bounds = new Bounds(Vector3.zero, Vector3.one); // the ball's: the cone turns every way
         m.FacesEye = true;
+        return m;
+    }
+
+    // Sized and shaded like the three-sided prism it stands for: about as wide as that prism looks from its sides,
+    // its edge normals leaning toward the eye as the prism's visible corners do.
+    private const float StripHalfWidth = 0.41f, StripEdgeLean = 0.5f;
+
+    /// <summary>
+    /// The far limb's stand-in (see <see cref="Mesh.TurnsAboutY"/>): a flat strip 2 long in y facing -z, turned
+    /// about its length so it faces the eye. Its edge normals point sideways, as a round limb's do along its outline.
+    /// </summary>
+    private static Mesh FacingStrip()
+    {
+        var b = new Builder();
+        int tl = b.Add(new Vector3(-StripHalfWidth, 1f, 0), new Vector3(-1f, 0, -StripEdgeLean).normalized, new Vector2(0, 1));
+        int tr = b.Add(new Vector3(StripHalfWidth, 1f, 0), new Vector3(1f, 0, -StripEdgeLean).normalized, new Vector2(1, 1));
+        int br = b.Add(new Vector3(StripHalfWidth, -1f, 0), new Vector3(1f, 0, -StripEdgeLean).normalized, new Vector2(1, 0));
+        int bl = b.Add(new Vector3(-StripHalfWidth, -1f, 0), new Vector3(-1f, 0, -StripEdgeLean).normalized, new Vector2(0, 0));
+        b.Tri(tl, tr, br);
+        b.Tri(tl, br, bl);
+        var m = b.ToMesh();
+        m.bounds = new Bounds(Vector3.zero, new Vector3(1, 2, 1)); // the limb's: the strip turns every way about y
+        m.FacesEye = true;
+        m.TurnsAboutY = true;
         return m;
     }
 
