@@ -47,13 +47,12 @@ public class FarBallDrawingTests
     {
         WindowShots.NeedsADisplay();
         _ = GameContent.Assembly;
-        var turned = MergedDrawingTests.Render(WindowShots.ShotPath("far-balls-turned.png"), merge: true, BuildCrowd, out _, out _);
+        var turned = MergedDrawingTests.Render(WindowShots.ShotPath("far-balls-turned.png"), merge: true, BuildCrowd, out int w, out _);
         Raylib_cs.Color[] closed;
         SceneRenderer.TurnFarShapesToEye = false;
         try { closed = MergedDrawingTests.Render(WindowShots.ShotPath("far-balls-closed.png"), merge: true, BuildCrowd, out _, out _); }
         finally { SceneRenderer.TurnFarShapesToEye = true; }
         Assert.Equal(closed.Length, turned.Length);
-        const int w = 540;
         int shape = 0, differ = 0, inside = 0;
         var background = new Raylib_cs.Color(217, 219, 230, 255);
         for (int i = 0; i < turned.Length; i++)
@@ -95,31 +94,22 @@ public class FarBallDrawingTests
     }
 
     /// <summary>How many pixels show the bodies' brown under any light, and their mean brightness.</summary>
-    private static (int Count, double Shade) Limbs(Raylib_cs.Color[] px)
-    {
-        int n = 0;
-        double sum = 0;
-        foreach (var c in px)
-        {
-            if (c.R < 30) continue;
-            float g = c.G / (float)c.R, b = c.B / (float)c.R;
-            if (g < 0.55f || g > 0.74f || b < 0.25f || b > 0.5f) continue;
-            n++;
-            sum += c.R + c.G + c.B;
-        }
-        return (n, n == 0 ? 0 : sum / n / 3);
-    }
+    private static (int Count, double Shade) Limbs(Raylib_cs.Color[] px) => Tone(px, 30, 0.55f, 0.74f, 0.25f, 0.5f);
 
     /// <summary>How many pixels show skin (the heads' colour under any light) and their mean brightness.</summary>
-    private static (int Count, double Shade) Heads(Raylib_cs.Color[] px)
+    private static (int Count, double Shade) Heads(Raylib_cs.Color[] px) => Tone(px, 60, 0.74f, 0.94f, 0.5f, 0.82f);
+
+    /// <summary>Pixels of one colour under any white light: at least <paramref name="least"/> red, green and blue
+    /// in the given ratios to red.</summary>
+    private static (int Count, double Shade) Tone(Raylib_cs.Color[] px, int least, float greenLow, float greenHigh, float blueLow, float blueHigh)
     {
         int n = 0;
         double sum = 0;
         foreach (var c in px)
         {
-            if (c.R < 60) continue;
+            if (c.R < least) continue;
             float g = c.G / (float)c.R, b = c.B / (float)c.R;
-            if (g < 0.74f || g > 0.94f || b < 0.5f || b > 0.82f) continue;
+            if (g < greenLow || g > greenHigh || b < blueLow || b > blueHigh) continue;
             n++;
             sum += c.R + c.G + c.B;
         }
