@@ -62,15 +62,17 @@ internal sealed unsafe class MergedMeshBuffer : IDisposable
     /// <summary>
     /// Places the copies on the CPU, touching no GL, so any thread may: one for each of <paramref name="count"/>
     /// entries of <paramref name="order"/> from <paramref name="first"/> on, in that order, each an index into
-    /// <paramref name="worlds"/> (engine local-to-world matrices). <see cref="Reserve"/> must have made room.
+    /// <paramref name="worlds"/> (engine local-to-world matrices), each turned toward the eye first when
+    /// <paramref name="faceEye"/> (about their own y axis only with <paramref name="aboutY"/>). <see cref="Reserve"/>
+    /// must have made room.
     /// </summary>
     public void Place(in Raylib_cs.Mesh source, Matrix4x4[] worlds, int[] order, int first, int count,
-        in System.Numerics.Vector3 eye, in System.Numerics.Vector3 viewDir, bool orthographic)
+        in System.Numerics.Vector3 eye, in System.Numerics.Vector3 viewDir, bool orthographic, bool faceEye = false, bool aboutY = false)
     {
         if (count > _capacity || source.VertexCount != _sourceVertices || source.TriangleCount != _sourceTriangles)
             throw new InvalidOperationException("The merged buffer was not reserved for this draw.");
         _kept = _placement.Place(source.Vertices, source.Normals, source.Indices, source.VertexCount, source.TriangleCount,
-            worlds, order, first, count, _gpu.Vertices, _gpu.Normals, _gpu.Indices, eye, viewDir, orthographic, PlaceInParallel);
+            worlds, order, first, count, _gpu.Vertices, _gpu.Normals, _gpu.Indices, eye, viewDir, orthographic, PlaceInParallel, faceEye, aboutY);
         _placedCopies = count;
     }
 

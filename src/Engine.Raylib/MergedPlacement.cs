@@ -23,7 +23,7 @@ internal sealed unsafe class MergedPlacement
     private int[] _order = Array.Empty<int>();
     private int[] _keptPerRun = Array.Empty<int>();
     private System.Numerics.Vector3 _eye, _toEye;
-    private bool _orthographic;
+    private bool _orthographic, _faceEye, _aboutY;
     private readonly Action<int> _runBody;
 
     public MergedPlacement() => _runBody = PlaceRun;
@@ -33,19 +33,21 @@ internal sealed unsafe class MergedPlacement
     /// <paramref name="order"/> (indices into <paramref name="worlds"/>, engine local-to-world matrices) into
     /// <paramref name="positions"/> and <paramref name="normals"/> (vertices × 3 floats a copy), and writes the
     /// front-facing triangles into <paramref name="indices"/>, which must hold every copy's triangles. Returns the
-    /// number of triangles kept.
+    /// number of triangles kept. With <paramref name="faceEye"/> each copy is first turned toward the eye about its
+    /// position (see <see cref="TurnedToEye"/>), or about its own y axis only with <paramref name="aboutY"/>
+    /// (see <see cref="TurnedAboutY"/>).
     /// </summary>
     public int Place(float* srcPositions, float* srcNormals, ushort* srcIndices, int vertices, int triangles,
         Matrix4x4[] worlds, int[] order, int first, int count,
         float* positions, float* normals, ushort* indices,
-        in System.Numerics.Vector3 eye, in System.Numerics.Vector3 viewDir, bool orthographic, bool parallel)
+        in System.Numerics.Vector3 eye, in System.Numerics.Vector3 viewDir, bool orthographic, bool parallel, bool faceEye = false, bool aboutY = false)
     {
         if (count <= 0) return 0;
         _srcPositions = srcPositions; _srcNormals = srcNormals; _srcIndices = srcIndices;
         _vertices = vertices; _corners = triangles * 3;
         _worlds = worlds; _order = order; _first = first; _count = count;
         _positions = positions; _normals = normals; _indices = indices;
-        _eye = eye; _toEye = -viewDir; _orthographic = orthographic;
+        _eye = eye; _toEye = -viewDir; _orthographic = orthographic; _faceEye = faceEye; _aboutY = aboutY;
         int runs = (count + CopiesPerRun - 1) / CopiesPerRun;
         if (_keptPerRun.Length < runs) _keptPerRun = new int[Math.Max(runs, _keptPerRun.Length * 2)];
         try
@@ -79,7 +81,10 @@ internal sealed unsafe class MergedPlacement
         float* sp = _srcPositions, sn = _srcNormals;
         for (int c = from; c < to; c++)
         {
-            ref readonly var w = ref _worlds[_order[_first + c]];
+            ref readonly var placed = ref _worlds[_order[_first + c]];
+            var turned = !_faceEye ? default : _aboutY ? TurnedAboutY(placed, _eye, _toEye, _orthographic)
+                : TurnedToEye(placed, _eye, _toEye, _orthographic);
+            ref readonly var w = ref _faceEye ? ref turned : ref placed;
             // Held in locals: stores through the output pointers could otherwise be reads of the matrix.
             float m11 = w.M11, m12 = w.M12, m13 = w.M13, m21 = w.M21, m22 = w.M22, m23 = w.M23;
             float m31 = w.M31, m32 = w.M32, m33 = w.M33, m41 = w.M41, m42 = w.M42, m43 = w.M43;
@@ -103,6 +108,50 @@ internal sealed unsafe class MergedPlacement
             }
         }
         _keptPerRun[run] = KeepFrontFaces(from, to, _indices + (long)from * _corners);
+    }
+
+    /// <summary>
+    /// The placement of a shape laid out with its -z toward the eye: at <paramref name="world"/>'s position and of
+    /// its largest axis's size, turned so its -z points at the eye (OpenGL space, as <paramref name="toEye"/> is),
+    /// its x level with the ground where it can be, so it does not roll as it moves.
+    /// </summary>
+    internal static Matrix4x4 TurnedToEye(in Matrix4x4 world, in System.Numerics.Vector3 eye, in System.Numerics.Vector3 toEye, bool orthographic)
+    {
+        var at = new System.Numerics.Vector3(world.M41, world.M42, world.M43);
+        // Engine space from here on: the eye's z is mirrored back.
+        var away = orthographic ? new System.Numerics.Vector3(-toEye.X, -toEye.Y, toEye.Z)
+            : at - new System.Numerics.Vector3(eye.X, eye.Y, -eye.Z);
+        float length = away.Length();
+        away = length > 1e-6f ? away / length : System.Numerics.Vector3.UnitZ;
+        var x = System.Numerics.Vector3.Cross(System.Numerics.Vector3.UnitY, away);
+        if (x.LengthSquared() < 1e-6f) x = System.Numerics.Vector3.Cross(System.Numerics.Vector3.UnitZ, away); // seen from straight above or below
+        x = System.Numerics.Vector3.Normalize(x);
+        var y = System.Numerics.Vector3.Cross(away, x);
+        float size = MathF.Sqrt(MathF.Max(MathF.Max(world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13,
+            world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23), world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
+        x *= size; y *= size; away *= size;
+        return new Matrix4x4(x.X, x.Y, x.Z, 0f, y.X, y.Y, y.Z, 0f, away.X, away.Y, away.Z, 0f, at.X, at.Y, at.Z, 1f);
+    }
+
+    /// <summary>
+    /// The placement of a long shape laid out with its -z toward the eye: <paramref name="world"/> with its y axis
+    /// (the length) kept and its x and z axes turned about it, so the -z side faces the eye as nearly as it can.
+    /// </summary>
+    internal static Matrix4x4 TurnedAboutY(in Matrix4x4 world, in System.Numerics.Vector3 eye, in System.Numerics.Vector3 toEye, bool orthographic)
+    {
+        var at = new System.Numerics.Vector3(world.M41, world.M42, world.M43);
+        var length = new System.Numerics.Vector3(world.M21, world.M22, world.M23);
+        var along = System.Numerics.Vector3.Normalize(length);
+        var away = orthographic ? new System.Numerics.Vector3(-toEye.X, -toEye.Y, toEye.Z)
+            : at - new System.Numerics.Vector3(eye.X, eye.Y, -eye.Z);
+        away -= along * System.Numerics.Vector3.Dot(away, along);
+        if (away.LengthSquared() < 1e-10f) return world; // seen end on: no turn shows more than an edge
+        away = System.Numerics.Vector3.Normalize(away);
+        var x = System.Numerics.Vector3.Cross(along, away);
+        float thickness = MathF.Sqrt(MathF.Max(world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13,
+            world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
+        x *= thickness; away *= thickness;
+        return new Matrix4x4(x.X, x.Y, x.Z, 0f, length.X, length.Y, length.Z, 0f, away.X, away.Y, away.Z, 0f, at.X, at.Y, at.Z, 1f);
     }
 
     /// <summary>

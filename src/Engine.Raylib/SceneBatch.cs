@@ -16,6 +16,7 @@ internal sealed class SceneBatch
     public Matrix4x4[] Transforms = new Matrix4x4[64]; // engine local-to-world
     public Matrix4x4[]? GlTransforms;
     public int MeshVersion;
+    public bool FacesEye, TurnsAboutY; // the mesh is turned toward the eye copy by copy (merged draws only)
     public float[] Depths = new float[64];
     public int[] Drawn = new int[64]; // the order members are drawn in, as indices into Transforms
     public int Count;
@@ -98,7 +99,7 @@ internal sealed class SceneBatch
             for (int k = 0; k < Merged.Count; k++)
             {
                 int start = k * CopiesPerDraw;
-                Merged[k].Place(Mesh, Transforms, Drawn, start, Math.Min(CopiesPerDraw, Count - start), _eye, _viewDir, _orthographic);
+                Merged[k].Place(Mesh, Transforms, Drawn, start, Math.Min(CopiesPerDraw, Count - start), _eye, _viewDir, _orthographic, FacesEye, TurnsAboutY);
             }
             return;
         }

@@ -197,7 +197,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 // The round axes of the built-in shapes are x and z; their thinner one decides how round it must look.
                 float thickness = MathF.Sqrt(MathF.Min(w.M11 * w.M11 + w.M12 * w.M12 + w.M13 * w.M13, w.M31 * w.M31 + w.M32 * w.M32 + w.M33 * w.M33));
                 float px = view.PixelSize(thickness, depth);
-                for (float limit = CoarseBelowPixels; mesh.LowDetail != null && px < limit; limit *= 0.35f) mesh = mesh.LowDetail;
+                for (float limit = CoarseBelowPixels; mesh.LowDetail is { } coarser && px < limit; limit *= 0.35f)
+                {
+                    if (coarser.FacesEye && (r.DrawCount(coarser) != 1 || !CanFaceEye(look, w, coarser.TurnsAboutY))) break;
+                    mesh = coarser;
+                }
             }
 
             var slot = r.BackendSlot as RendererSlot;
@@ -213,6 +217,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Add(MeshRenderer.DrawnPart(mesh, d), partLook, w, depth, null);
             }
         }
+    }
+
+    /// <summary>
+    /// Whether a shape may be drawn by a stand-in turned to the eye: only merged draws turn their copies, the crack
+    /// pattern needs the shape's own surface, and a squashed ball (or a limb flat across) is no longer round from
+    /// every side it is turned to.
+    /// </summary>
+    private static bool CanFaceEye(in RenderLook look, in Matrix4x4 w, bool aboutY)
+    {
+        if (!TurnFarShapesToEye || !MergeSmallShapes || look.Cracks > 0f) return false;
+        float x = w.M11 * w.M11 + w.M12 * w.M12 + w.M13 * w.M13, z = w.M31 * w.M31 + w.M32 * w.M32 + w.M33 * w.M33;
+        float y = aboutY ? x : w.M21 * w.M21 + w.M22 * w.M22 + w.M23 * w.M23;
+        float most = MathF.Max(MathF.Max(x, y), z), least = MathF.Min(MathF.Min(x, y), z);
+        return most - least <= most * 0.002f;
     }
 
     private void Add(Engine.Mesh mesh, RenderLook look, in Matrix4x4 w, float depth, RendererSlot? slot)
@@ -250,10 +268,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             batch.InUse = true;
             batch.Count = 0;
             batch.Distance = float.MaxValue;
+            // A batch is one uploaded mesh, which cannot change within a frame: its first member says it for all.
+            batch.Mesh = gpu.Gpu;
+            batch.MeshVersion = gpu.Version;
+            batch.FacesEye = mesh.FacesEye;
+            batch.TurnsAboutY = mesh.TurnsAboutY;
             _used.Add(batch);
         }
-        batch.Mesh = gpu.Gpu;
-        batch.MeshVersion = gpu.Version;
         batch.Add(w, depth);
     }
 
@@ -314,6 +335,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Off draws every batch instanced: the tests compare both ways' pictures.</summary>
     internal static bool MergeSmallShapes = true;
+
+    /// <summary>Off draws far balls and limbs with their closed coarse shapes instead of the stand-ins turned to the
+    /// eye: the tests compare both ways' pictures.</summary>
+    internal static bool TurnFarShapesToEye = true;
 
     /// <summary>Off makes every batch ready on the main thread: the tests compare both ways' pictures.</summary>
     internal static bool PrepareOnWorkers = true;

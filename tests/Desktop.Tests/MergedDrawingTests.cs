@@ -144,7 +144,7 @@ public class MergedDrawingTests
         }
     }
 
-    private static unsafe Raylib_cs.Color[] Render(string shot, bool merge, Action build, out int width, out int height, bool workers = true)
+    internal static unsafe Raylib_cs.Color[] Render(string shot, bool merge, Action build, out int width, out int height, bool workers = true)
     {
         using var engine = new EngineRuntime(new EngineOptions { Headless = false });
         SceneManager.Register(0, "MergedDrawingTest", _ => build());

@@ -123,4 +123,100 @@ public unsafe class MergedPlacementTests
         Assert.Equal(src.Y, placed.Positions[v * 3 + 1], 4);
         Assert.Equal(-src.Z, placed.Positions[v * 3 + 2], 4);
     }
+    // The far ball's disc as the GPU cache leaves it: a tip toward -z and six rim corners, corners swapped.
+    private static (float[] Positions, float[] Normals, ushort[] Indices) Disc()
+    {
+        var pos = new List<float> { 0f, 0f, -0.5f };
+        var nrm = new List<float> { 0f, 0f, -1f };
+        var idx = new List<ushort>();
+        for (int s = 0; s < 6; s++)
+        {
+            float th = MathF.PI * s / 3f;
+            pos.AddRange(new[] { MathF.Cos(th) * 0.5f, MathF.Sin(th) * 0.5f, 0f });
+            nrm.AddRange(new[] { MathF.Cos(th), MathF.Sin(th), 0f });
+            idx.AddRange(new[] { (ushort)0, (ushort)(1 + s), (ushort)(1 + (s + 1) % 6) });
+        }
+        return (pos.ToArray(), nrm.ToArray(), idx.ToArray());
+    }
+
+    [Theory]
+    [InlineData(0f, 0.5f, 3f, 0.24f, false)]     // ahead of and below the eye, as the crowd is
+    [InlineData(-14f, 1f, 40f, 0.16f, false)]    // far off to one side
+    [InlineData(0f, -3f, -2f, 0.22f, false)]     // steeply below the eye
+    [InlineData(0f, -3f, -10f, 0.2f, false)]     // straight below it: no level way to turn
+    [InlineData(5f, 0.5f, 12f, 1.7f, true)]      // orthographic: every copy faces the view direction
+    [InlineData(0f, 2f, 0f, 0.3f, true)]
+    public void ACopyTurnedToTheEye_ShowsEveryFace_TipTowardTheEye_RimSquareToIt(float x, float y, float z, float size, bool orthographic)
+    {
+        var eye = new Vector3(0f, 8f, 10f); // OpenGL space
+        var viewDir = orthographic ? Vector3.Normalize(new Vector3(0f, -0.5f, -1f)) : Vector3.Normalize(new Vector3(0f, -1f, 0f));
+        // Turned every way and squashed a little: only the position and the largest axis count.
+        var world = Matrix4x4.CreateScale(size, size * 0.999f, size) * Matrix4x4.CreateFromYawPitchRoll(0.7f, 1.9f, -0.4f)
+            * Matrix4x4.CreateTranslation(x, y, z);
+        var (sp, sn, si) = Disc();
+        var pos = new float[sp.Length];
+        var nrm = new float[sn.Length];
+        var idx = new ushort[si.Length];
+        int kept;
+        fixed (float* psp = sp, psn = sn, ppos = pos, pnrm = nrm)
+        fixed (ushort* psi = si, pidx = idx)
+            kept = new MergedPlacement().Place(psp, psn, psi, 7, 6, new[] { world }, new[] { 0 }, 0, 1, ppos, pnrm, pidx,
+                eye, viewDir, orthographic, parallel: false, faceEye: true);
+        Assert.Equal(6, kept);
+        Vector3 P(int i) => new(pos[i * 3], pos[i * 3 + 1], pos[i * 3 + 2]);
+        var centre = new Vector3(x, y, -z); // mirrored into OpenGL space
+        var toEye = orthographic ? -viewDir : Vector3.Normalize(eye - centre);
+        float scale = size; // the largest axis
+        Assert.True(Vector3.Distance(centre + toEye * (0.5f * scale), P(0)) < 1e-4f, $"the tip is at {P(0)}");
+        for (int v = 1; v <= 6; v++)
+        {
+            var rim = P(v) - centre;
+            Assert.Equal(0.5f * scale, rim.Length(), 4);
+            Assert.Equal(0f, Vector3.Dot(rim, toEye), 4);
+            // The normals turn with the disc.
+            var n = new Vector3(nrm[v * 3], nrm[v * 3 + 1], nrm[v * 3 + 2]);
+            Assert.Equal(1f, Vector3.Dot(Vector3.Normalize(n), Vector3.Normalize(rim)), 3);
+        }
+        // Level with the ground where it can be, so a moving ball does not roll: the first rim corner stays flat.
+        if (MathF.Abs(toEye.Y) < 0.99f) Assert.Equal(0f, (P(1) - centre).Y, 4);
+    }
+    [Theory]
+    [InlineData(0f, 0.5f, 3f, 0f, false)]      // a leg standing ahead of and below the eye
+    [InlineData(-6f, 1f, 20f, 50f, false)]     // an arm swung forward, off to one side
+    [InlineData(2f, 0f, 8f, 90f, false)]       // lying along z, toward the eye
+    [InlineData(0f, 1f, 5f, 30f, true)]
+    public void ALimbTurnedAboutItsLength_KeepsItsAxis_AndShowsItsFaceToTheEye(float x, float y, float z, float swing, bool orthographic)
+    {
+        var eye = new Vector3(0f, 8f, 10f); // OpenGL space
+        var viewDir = Vector3.Normalize(new Vector3(0f, -0.5f, -1f));
+        const float thickness = 0.09f, half = 0.21f;
+        var world = Matrix4x4.CreateScale(thickness, half, thickness) * Matrix4x4.CreateFromYawPitchRoll(0.6f, swing * MathF.PI / 180f, 0f)
+            * Matrix4x4.CreateTranslation(x, y, z);
+        // The strip as the GPU cache leaves it: four corners 2 long in y, its two triangles' corners swapped.
+        float[] sp = { -0.5f, 1f, 0f, 0.5f, 1f, 0f, 0.5f, -1f, 0f, -0.5f, -1f, 0f };
+        float[] sn = { -1f, 0f, 0f, 1f, 0f, 0f, 1f, 0f, 0f, -1f, 0f, 0f };
+        ushort[] si = { 0, 2, 1, 0, 3, 2 };
+        var pos = new float[12];
+        var nrm = new float[12];
+        var idx = new ushort[6];
+        int kept;
+        fixed (float* psp = sp, psn = sn, ppos = pos, pnrm = nrm)
+        fixed (ushort* psi = si, pidx = idx)
+            kept = new MergedPlacement().Place(psp, psn, psi, 4, 2, new[] { world }, new[] { 0 }, 0, 1, ppos, pnrm, pidx,
+                eye, viewDir, orthographic, parallel: false, faceEye: true, aboutY: true);
+        Assert.Equal(2, kept);
+        Vector3 P(int i) => new(pos[i * 3], pos[i * 3 + 1], pos[i * 3 + 2]);
+        Vector3 Gl(Vector3 v) => new(v.X, v.Y, -v.Z);
+        // The ends of the strip's middle line are the limb's own ends.
+        Assert.True(Vector3.Distance((P(0) + P(1)) / 2, Gl(Vector3.Transform(new Vector3(0, 1, 0), world))) < 1e-4f);
+        Assert.True(Vector3.Distance((P(2) + P(3)) / 2, Gl(Vector3.Transform(new Vector3(0, -1, 0), world))) < 1e-4f);
+        Assert.Equal(thickness, Vector3.Distance(P(0), P(1)), 4);
+        // Its face looks at the eye as squarely as a shape turning about that axis can.
+        var axis = Vector3.Normalize(P(0) - P(3));
+        var centre = Gl(new Vector3(x, y, z));
+        var toEye = orthographic ? -viewDir : eye - centre;
+        var square = Vector3.Normalize(toEye - axis * Vector3.Dot(toEye, axis));
+        var face = Vector3.Normalize(Vector3.Cross(P(2) - P(0), P(1) - P(0)));
+        Assert.Equal(1f, MathF.Abs(Vector3.Dot(face, square)), 3);
+    }
 }

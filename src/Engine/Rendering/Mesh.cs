@@ -51,6 +51,15 @@ public sealed class Mesh : EngineObject
     public Mesh? LowDetail { get; internal set; }
 
     /// <summary>
+    /// A stand-in the window turns toward the eye for each copy it draws: its vertices are laid out round its
+    /// origin with its own -z pointing at the eye, and the copy keeps only its object's position and size.
+    /// </summary>
+    internal bool FacesEye { get; set; }
+
+    /// <summary>With <see cref="FacesEye"/>: the shape keeps its own y axis (a limb's length) and turns about it only.</summary>
+    internal bool TurnsAboutY { get; set; }
+
+    /// <summary>
     /// 16-bit by default. A mesh with more than 65,535 vertices cannot be indexed in 16 bits, so assigning such
     /// vertices switches it to 32-bit rather than silently wrapping the indices.
     /// </summary>

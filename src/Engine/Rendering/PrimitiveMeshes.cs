@@ -6,7 +6,7 @@ namespace Engine;
 /// capsule 1 across and 2 tall along y; plane 10 x 10 in x/z facing up; quad 1 x 1 in x/y facing -z.
 /// The round shapes come in three levels of detail (<see cref="Mesh.LowDetail"/> leads to the next coarser one):
 /// the window draws coarser ones for shapes that are small on screen (a stickman's limbs and head), since a
-/// software renderer pays for every triangle of a crowd.
+/// software renderer pays for every triangle of a crowd. A sphere's last level is a disc turned to the eye.
 /// </summary>
 public static class PrimitiveMeshes
 {
@@ -24,8 +24,15 @@ public static class PrimitiveMeshes
             if (type is PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder)
             {
                 m.LowDetail = Seal(Build(type, Detail.Coarse), type + " (coarse)");
-                // A sphere coarser than this turns into a diamond even a few pixels across; limbs can go further.
-                if (type != PrimitiveType.Sphere) m.LowDetail.LowDetail = Seal(Build(type, Detail.Tiny), type + " (tiny)");
+                // A closed sphere coarser than this turns into a diamond even a few pixels across; a disc turned to
+                // the eye stays round from every side with half the front faces.
+                if (type == PrimitiveType.Sphere) m.LowDetail.LowDetail = Seal(FacingDisc(FacingDiscSides), type + " (facing)");
+                else
+                {
+                    m.LowDetail.LowDetail = Seal(Build(type, Detail.Tiny), type + " (tiny)");
+                    // A limb a few pixels thin: a strip turned to the eye about its length, half the prism's faces.
+                    m.LowDetail.LowDetail.LowDetail = Seal(FacingStrip(), type + " (strip)");
+                }
             }
             Cache[type] = m;
             return m;
@@ -44,7 +51,9 @@ public static class PrimitiveMeshes
             if (HangingCache.TryGetValue(type, out var m)) return m;
             float drop = centred.bounds.max.y;
             m = Hang(centred, drop);
-            for (Mesh? from = centred.LowDetail, to = m; from != null; from = from.LowDetail)
+            // A shape turned to the eye as a whole turns about its middle, so it cannot hang from a joint: the chain
+            // ends before it. One that turns about its length still can.
+            for (Mesh? from = centred.LowDetail, to = m; from != null && (!from.FacesEye || from.TurnsAboutY); from = from.LowDetail)
             {
                 to.LowDetail = Hang(from, drop);
                 to = to.LowDetail;
@@ -60,6 +69,8 @@ public static class PrimitiveMeshes
         var v = copy.vertices;
         for (int i = 0; i < v.Length; i++) v[i].y -= drop;
         copy.vertices = v;
+        copy.FacesEye = source.FacesEye;
+        copy.TurnsAboutY = source.TurnsAboutY;
         return Seal(copy, source.name + " (hanging)");
     }
 
@@ -235,6 +246,59 @@ public static class PrimitiveMeshes
             b.Tri(bottom, bottom + s, bottom + s + 1);
         }
         return b.ToMesh();
+    }
+
+    /// <summary>Sides of the far sphere's stand-in: as many as the coarse sphere has round its middle.</summary>
+    internal const int FacingDiscSides = 6;
+
+    // Sized and shaded to cover the pixels the coarse sphere covers, in its tones: the rim sits a little inside the
+    // ball's outline and its normals lean a little toward the eye, as that sphere's visible corners do.
+    private const float FacingRimRadius = 0.485f, FacingRimLean = 0.35f;
+
+    /// <summary>
+    /// The far sphere's stand-in (see <see cref="Mesh.FacesEye"/>): a shallow cone whose tip is the point of the
+    /// ball nearest the eye, so it meets what it touches as the ball would, and whose rim is the ball's outline.
+    /// </summary>
+    private static Mesh FacingDisc(int sides)
+    {
+        var b = new Builder();
+        int tip = b.Add(new Vector3(0, 0, -0.5f), Vector3.back, new Vector2(0.5f, 0.5f));
+        for (int s = 0; s < sides; s++)
+        {
+            float th = 2f * MathF.PI * s / sides;
+            float c = MathF.Cos(th), si = MathF.Sin(th);
+            b.Add(new Vector3(c * FacingRimRadius, si * FacingRimRadius, 0), new Vector3(c, si, -FacingRimLean).normalized,
+                new Vector2(0.5f + c * 0.5f, 0.5f + si * 0.5f));
+        }
+        for (int s = 0; s < sides; s++) b.Tri(tip, 1 + (s + 1) % sides, 1 + s);
+        var m = b.ToMesh();
+        m.bounds = new Bounds(Vector3.zero, Vector3.one); // the ball's: the cone turns every way
+        m.FacesEye = true;
+        return m;
+    }
+
+    // Sized and shaded like the three-sided prism it stands for: about as wide as that prism looks from its sides,
+    // its edge normals leaning toward the eye as the prism's visible corners do.
+    private const float StripHalfWidth = 0.41f, StripEdgeLean = 0.5f;
+
+    /// <summary>
+    /// The far limb's stand-in (see <see cref="Mesh.TurnsAboutY"/>): a flat strip 2 long in y facing -z, turned
+    /// about its length so it faces the eye. Its edge normals point sideways, as a round limb's do along its outline.
+    /// </summary>
+    private static Mesh FacingStrip()
+    {
+        var b = new Builder();
+        int tl = b.Add(new Vector3(-StripHalfWidth, 1f, 0), new Vector3(-1f, 0, -StripEdgeLean).normalized, new Vector2(0, 1));
+        int tr = b.Add(new Vector3(StripHalfWidth, 1f, 0), new Vector3(1f, 0, -StripEdgeLean).normalized, new Vector2(1, 1));
+        int br = b.Add(new Vector3(StripHalfWidth, -1f, 0), new Vector3(1f, 0, -StripEdgeLean).normalized, new Vector2(1, 0));
+        int bl = b.Add(new Vector3(-StripHalfWidth, -1f, 0), new Vector3(-1f, 0, -StripEdgeLean).normalized, new Vector2(0, 0));
+        b.Tri(tl, tr, br);
+        b.Tri(tl, br, bl);
+        var m = b.ToMesh();
+        m.bounds = new Bounds(Vector3.zero, new Vector3(1, 2, 1)); // the limb's: the strip turns every way about y
+        m.FacesEye = true;
+        m.TurnsAboutY = true;
+        return m;
     }
 
     private static void Cap(Builder b, int slices, float y, Vector3 n)

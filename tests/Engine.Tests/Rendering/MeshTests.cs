@@ -11,7 +11,8 @@ public class MeshTests
     public void BuiltInShapes_FaceOutwards_AndHaveTheirStandardSize(PrimitiveType type)
     {
         CheckShape(type, PrimitiveMeshes.Get(type), exact: true);
-        for (var finer = PrimitiveMeshes.Get(type); finer.LowDetail is { } coarser; finer = coarser)
+        // The stand-ins turned to the eye are open shapes: their own test checks them.
+        for (var finer = PrimitiveMeshes.Get(type); finer.LowDetail is { FacesEye: false } coarser; finer = coarser)
         {
             CheckShape(type, coarser, exact: false);
             Assert.True(coarser.triangles.Length < finer.triangles.Length);
@@ -65,6 +66,63 @@ public class MeshTests
             Assert.True(hanging.IsBuiltIn);
         }
         Assert.Null(hanging);
+    }
+
+    private static Mesh Last(Mesh m)
+    {
+        while (m.LowDetail != null)
+        {
+            Assert.False(m.FacesEye);
+            m = m.LowDetail;
+        }
+        return m;
+    }
+
+    private static void FacesMinusZ(Mesh m)
+    {
+        var v = m.vertices; var t = m.triangles;
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+            Assert.True(Vector3.Dot(face, Vector3.back) > 0f, $"{m.name}: triangle {i / 3} does not face -z, where the eye will be");
+        }
+    }
+
+    [Fact]
+    public void TheFarSphere_IsADiscFacingMinusZ_ThatOnlyTheCentredChainEndsIn()
+    {
+        var last = Last(PrimitiveMeshes.Get(PrimitiveType.Sphere));
+        Assert.True(last.FacesEye);
+        Assert.False(last.TurnsAboutY);
+        FacesMinusZ(last);
+        var v = last.vertices;
+        // The tip is the ball's point nearest the eye; the rim lies in the plane through the middle.
+        Assert.Equal(-0.5f, v.Min(p => p.z), 4);
+        Assert.All(v.Where(p => p.z > -0.4f), p => Assert.Equal(0f, p.z, 4));
+        Assert.Equal(new Vector3(1, 1, 1), last.bounds.size);
+        Assert.Equal(Vector3.zero, last.bounds.center);
+        // A disc turns about its middle: a hanging ball has no such level.
+        for (Mesh? m = PrimitiveMeshes.GetHanging(PrimitiveType.Sphere); m != null; m = m.LowDetail) Assert.False(m.FacesEye);
+    }
+
+    [Theory]
+    [InlineData(PrimitiveType.Capsule)]
+    [InlineData(PrimitiveType.Cylinder)]
+    public void TheFarLimb_IsAStripFacingMinusZ_TurningAboutItsLength_EvenWhenHanging(PrimitiveType type)
+    {
+        var last = Last(PrimitiveMeshes.Get(type));
+        Assert.True(last.FacesEye && last.TurnsAboutY);
+        FacesMinusZ(last);
+        Assert.All(last.vertices, p => Assert.Equal(0f, p.z, 4));
+        Assert.Equal(1f, last.vertices.Max(p => p.y), 4);
+        Assert.Equal(-1f, last.vertices.Min(p => p.y), 4);
+        Assert.Equal(new Vector3(1, 2, 1), last.bounds.size);
+        // Turning about its length keeps a hanging limb on its joint.
+        var hanging = Last(PrimitiveMeshes.GetHanging(type));
+        Assert.True(hanging.FacesEye && hanging.TurnsAboutY);
+        FacesMinusZ(hanging);
+        Assert.Equal(0f, hanging.vertices.Max(p => p.y), 4);
+        Assert.Equal(-2f, hanging.vertices.Min(p => p.y), 4);
     }
 
     [Fact]
