@@ -19,6 +19,7 @@ internal sealed class ContactSolver
     {
         public Rigidbody rb;
         public Transform tf;
+        public float inverseMass;
         /// <summary>Moved here and written back at the end, rather than through its transform.</summary>
         public bool held;
         public bool moved;
@@ -82,7 +83,6 @@ internal sealed class ContactSolver
         for (int pass = 0; pass < Passes; pass++)
             if (!RunPass(pairs, details, pass)) break;
         WriteBack();
-        int held=0; for (int b=0;b<_bodyCount;b++) if (_bodies[b].held) held++; 
         Array.Clear(_bodies, 0, _bodyCount);
         Array.Clear(_shapes, 0, _shapeCount);
         _pushedAbove.Clear();
@@ -97,7 +97,7 @@ internal sealed class ContactSolver
             ref var p = ref pairs[i];
             if (p.trigger) continue;
             Rigidbody? ba = Live(world, p.a.body), bb = Live(world, p.b.body);
-            float invA = ba?.InverseMass ?? 0f, invB = bb?.InverseMass ?? 0f;
+            float invA = InverseMassOf(ba), invB = InverseMassOf(bb);
             float total = invA + invB;
             if (total <= 0f) continue;
             if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
@@ -115,12 +115,19 @@ internal sealed class ContactSolver
 
     private static Rigidbody? Live(PhysicsWorld world, Rigidbody? b) => b != null && b.world == world ? b : null;
 
+    /// <summary>A man in a crowd has dozens of contacts: his inverse mass is worked out once a solve.</summary>
+    private float InverseMassOf(Rigidbody? b)
+    {
+        if (b == null) return 0f;
+        return b.solveStamp == _stamp ? _bodies[b.solveSlot].inverseMass : b.InverseMass;
+    }
+
     private int BodySlot(Rigidbody rb)
     {
         if (rb.solveStamp == _stamp) return rb.solveSlot;
         if (_bodyCount == _bodies.Length) Array.Resize(ref _bodies, _bodies.Length * 2);
         int s = _bodyCount++;
-        _bodies[s] = new Body { rb = rb, tf = rb.transform, held = true, firstShape = -1 };
+        _bodies[s] = new Body { rb = rb, tf = rb.transform, held = true, firstShape = -1, inverseMass = rb.InverseMass };
         rb.solveStamp = _stamp;
         rb.solveSlot = s;
         return s;
@@ -232,6 +239,8 @@ internal sealed class ContactSolver
             float sep;
             Vector3 n;
             if (pass == 0 && Unmoved(k.shapeA, p.revisionA) && Unmoved(k.shapeB, p.revisionB)) { sep = p.separation; n = p.normal; }
+            // After the first pass only overlaps matter, and most of a crowd's pairs have been pushed clear by then.
+            else if (pass > 0 && sa.IsRound && sb.IsRound && ShapeMath.RoundsClearlyApart(sa, sb)) continue;
             else sep = ShapeMath.Separation(sa, sb, out n);
             float invA = k.invA, invB = k.invB, total = k.total;
             Rigidbody? ba = k.bodyA >= 0 ? _bodies[k.bodyA].rb : null, bb = k.bodyB >= 0 ? _bodies[k.bodyB].rb : null;
