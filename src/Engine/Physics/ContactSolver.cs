@@ -19,7 +19,6 @@ internal sealed class ContactSolver
     {
         public Rigidbody rb;
         public Transform tf;
-        public float inverseMass;
         /// <summary>Moved here and written back at the end, rather than through its transform.</summary>
         public bool held;
         public bool moved;
@@ -92,12 +91,14 @@ internal sealed class ContactSolver
     {
         _bodyCount = _shapeCount = _contactCount = 0;
         _stamp++;
+        if (_sides.Length < world.Grid.Count) _sides = new Side[Math.Max(world.Grid.Count, _sides.Length * 2)];
         for (int i = 0; i < count; i++)
         {
             ref var p = ref pairs[i];
             if (p.trigger) continue;
-            Rigidbody? ba = Live(world, p.a.body), bb = Live(world, p.b.body);
-            float invA = InverseMassOf(ba), invB = InverseMassOf(bb);
+            ref var a = ref SideOf(world, p.a, p.slotA);
+            ref var b = ref SideOf(world, p.b, p.slotB);
+            float invA = a.inverseMass, invB = b.inverseMass;
             float total = invA + invB;
             if (total <= 0f) continue;
             if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
@@ -106,28 +107,47 @@ internal sealed class ContactSolver
             k.invA = invA;
             k.invB = invB;
             k.total = total;
-            k.bodyA = invA > 0f ? BodySlot(ba!) : -1;
-            k.bodyB = invB > 0f ? BodySlot(bb!) : -1;
-            k.shapeA = ShapeSlot(p.a, k.bodyA);
-            k.shapeB = ShapeSlot(p.b, k.bodyB);
+            k.bodyA = invA > 0f ? a.bodySlot >= 0 ? a.bodySlot : a.bodySlot = BodySlot(a.body!) : -1;
+            k.bodyB = invB > 0f ? b.bodySlot >= 0 ? b.bodySlot : b.bodySlot = BodySlot(b.body!) : -1;
+            k.shapeA = a.shapeSlot >= 0 ? a.shapeSlot : a.shapeSlot = ShapeSlot(p.a, k.bodyA);
+            k.shapeB = b.shapeSlot >= 0 ? b.shapeSlot : b.shapeSlot = ShapeSlot(p.b, k.bodyB);
         }
+        Array.Clear(_sides, 0, Math.Min(_sides.Length, world.Grid.Count));
+    }
+
+    /// <summary>
+    /// What the gathering reads of one side of a pair, by the collider's place in the grid: a man in a crowd has
+    /// dozens of contacts, and his collider and body are looked at once a solve rather than once a contact.
+    /// </summary>
+    private struct Side
+    {
+        public int stamp;
+        public Rigidbody? body; // live in this world, or null
+        public float inverseMass;
+        public int bodySlot, shapeSlot; // −1 until first needed
+    }
+
+    private Side[] _sides = new Side[64];
+
+    private ref Side SideOf(PhysicsWorld world, Collider c, int slot)
+    {
+        ref var s = ref _sides[slot];
+        if (s.stamp != _stamp)
+        {
+            var body = Live(world, c.body);
+            s = new Side { stamp = _stamp, body = body, inverseMass = body?.InverseMass ?? 0f, bodySlot = -1, shapeSlot = -1 };
+        }
+        return ref s;
     }
 
     private static Rigidbody? Live(PhysicsWorld world, Rigidbody? b) => b != null && b.world == world ? b : null;
-
-    /// <summary>A man in a crowd has dozens of contacts: his inverse mass is worked out once a solve.</summary>
-    private float InverseMassOf(Rigidbody? b)
-    {
-        if (b == null) return 0f;
-        return b.solveStamp == _stamp ? _bodies[b.solveSlot].inverseMass : b.InverseMass;
-    }
 
     private int BodySlot(Rigidbody rb)
     {
         if (rb.solveStamp == _stamp) return rb.solveSlot;
         if (_bodyCount == _bodies.Length) Array.Resize(ref _bodies, _bodies.Length * 2);
         int s = _bodyCount++;
-        _bodies[s] = new Body { rb = rb, tf = rb.transform, held = true, firstShape = -1, inverseMass = rb.InverseMass };
+        _bodies[s] = new Body { rb = rb, tf = rb.transform, held = true, firstShape = -1 };
         rb.solveStamp = _stamp;
         rb.solveSlot = s;
         return s;
@@ -158,6 +178,9 @@ internal sealed class ContactSolver
             if (parent == null || !PushedAtOrAbove(parent)) continue;
             if (sh.body >= 0) _bodies[sh.body].held = false;
         }
+        // The men of one crowd share their parent: its placement is read once for all of them.
+        Transform? lastParent = null;
+        int lastBody = -1;
         for (int b = 0; b < _bodyCount; b++)
         {
             ref var body = ref _bodies[b];
@@ -168,16 +191,26 @@ internal sealed class ContactSolver
             body.lossyScale = t.lossyScale;
             var parent = t.parent;
             body.hasParent = parent != null;
-            if (parent != null)
+            if (parent == null) continue;
+            if (ReferenceEquals(parent, lastParent))
             {
-                var turn = parent.rotation;
-                body.parentPosition = parent.position;
-                body.parentTurn = new RotationMatrix(turn);
-                body.parentUnturn = new RotationMatrix(Quaternion.Inverse(turn));
-                body.parentLossyScale = parent.lossyScale;
-                var s = body.parentLossyScale;
-                body.unitScale = s.x == 1f && s.y == 1f && s.z == 1f;
+                ref readonly var like = ref _bodies[lastBody];
+                body.parentPosition = like.parentPosition;
+                body.parentTurn = like.parentTurn;
+                body.parentUnturn = like.parentUnturn;
+                body.parentLossyScale = like.parentLossyScale;
+                body.unitScale = like.unitScale;
+                continue;
             }
+            var turn = parent.rotation;
+            body.parentPosition = parent.position;
+            body.parentTurn = new RotationMatrix(turn);
+            body.parentUnturn = new RotationMatrix(Quaternion.Inverse(turn));
+            body.parentLossyScale = parent.lossyScale;
+            var s = body.parentLossyScale;
+            body.unitScale = s.x == 1f && s.y == 1f && s.z == 1f;
+            lastParent = parent;
+            lastBody = b;
         }
         for (int s = 0; s < _shapeCount; s++)
         {
