@@ -25,52 +25,31 @@ public class BossScreenshotTests
         File.Delete(shot);
 
         using var engine = WindowPlay.NewEngine(data);
-        int step = 0, at = -1;
-        string? failure = null, level = null;
+        string? level = null;
         BossEnemy? boss = null;
-        RaylibHost? host = null;
-        host = WindowPlay.NewHost(engine, 900, (e, frame) =>
-        {
-            switch (step)
+        var play = new WindowScript(stuckAfter: 850)
+            .TapStart(fromFrame: 20, before: () =>
             {
-                case 0:
-                    if (!WindowPlay.OnStartScreen(frame, 20)) return;
-                    level = LevelGenerationManager.I.CurrentLevelID;
-                    // The invitation to the challenge levels opens over this start screen; a player closes it.
-                    StudioVantel.UI.UIManager.Instance?.PopupController?.HidePopup();
-                    WindowPlay.TapStart(e);
-                    step++;
-                    return;
-                case 1:
-                    if (GameControl.Existing is not { isLevelStarted: true }) return;
-                    Spawner.I.AddNewStack(30 - Spawner.I.GetCount(), Engine.Vector3.zero);
-                    boss = EngineObject.FindObjectOfType<BossEnemy>()!;
-                    var at0 = boss.transform.position;
-                    var rig = RoadFollow.Instance!.transform;
-                    // The last road runs straight ahead: crowd and rig stand on it, short of the boss.
-                    Spawner.I.transform.position = new Engine.Vector3(at0.x, Spawner.I.transform.position.y, at0.z - 24f);
-                    rig.position = new Engine.Vector3(at0.x, rig.position.y, at0.z - 24f);
-                    step++;
-                    return;
-                case 2:
-                    // Its bar and the hit numbers show from the first hit on.
-                    if (boss!.hitPoints >= boss.hitPointsMax) break;
-                    at = frame + 8;
-                    step++;
-                    return;
-                case 3 when frame >= at:
-                    host!.CaptureNextFrame(shot);
-                    step++;
-                    return;
-                case 4:
-                    host!.RequestStop();
-                    return;
-            }
-            if (frame > 850 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
-        });
+                level = LevelGenerationManager.I.CurrentLevelID;
+                // The invitation to the challenge levels opens over this start screen; a player closes it.
+                StudioVantel.UI.UIManager.Instance?.PopupController?.HidePopup();
+            })
+            .WhenLevelStarted(0, () =>
+            {
+                Spawner.I.AddNewStack(30 - Spawner.I.GetCount(), Engine.Vector3.zero);
+                boss = EngineObject.FindObjectOfType<BossEnemy>()!;
+                var at0 = boss.transform.position;
+                var rig = RoadFollow.Instance!.transform;
+                // The last road runs straight ahead: crowd and rig stand on it, short of the boss.
+                Spawner.I.transform.position = new Engine.Vector3(at0.x, Spawner.I.transform.position.y, at0.z - 24f);
+                rig.position = new Engine.Vector3(at0.x, rig.position.y, at0.z - 24f);
+            })
+            // Its bar and the hit numbers show from the first hit on.
+            .ShotWhen(() => boss!.hitPoints < boss.hitPointsMax, 8, shot);
+        var host = WindowPlay.NewHost(engine, 900, play);
         engine.Boot(0);
         Assert.Equal(0, host.Run());
-        Assert.Null(failure);
+        Assert.Null(play.Failure);
         Assert.Equal("10", level);
 
         var img = Raylib.LoadImage(shot);

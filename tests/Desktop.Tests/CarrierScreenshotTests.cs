@@ -28,34 +28,14 @@ public class CarrierScreenshotTests
         using var tmp = new TempFolder();
         File.Delete(shot);
         using var engine = WindowPlay.NewEngine(DataFor(tmp, level));
-        int step = 0, at = -1;
-        string? failure = null;
-        RaylibHost? host = null;
-        host = WindowPlay.NewHost(engine, 3000, (e, frame) =>
-        {
-            switch (step)
-            {
-                case 0:
-                    if (WindowPlay.TapStartWhenShown(e, frame)) step++;
-                    return;
-                case 1:
-                    if (!ready()) break;
-                    at = frame + framesAfter;
-                    step++;
-                    return;
-                case 2 when frame >= at:
-                    host!.CaptureNextFrame(shot);
-                    step++;
-                    return;
-                case 3:
-                    host!.RequestStop();
-                    return;
-            }
-            if (frame > 2900 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
-        });
+        var play = new WindowScript(stuckAfter: 2900)
+            .TapStart()
+            .When(ready, 0, () => { }, "the moment to take")
+            .Shot(framesAfter, shot);
+        var host = WindowPlay.NewHost(engine, 3000, play);
         engine.Boot(0);
         Assert.Equal(0, host.Run());
-        Assert.Null(failure);
+        Assert.Null(play.Failure);
         Assert.Equal(level, LevelGenerationManager.I.CurrentLevelID);
     }
 

@@ -24,54 +24,28 @@ public class CurrencyScreenshotTests
         foreach (var n in names) File.Delete(Path.Combine(dir, n));
 
         using var engine = WindowPlay.NewEngine(tmp.File("data"));
-        int step = 0, spawnedAt = -1, paidCount = 0, paidAt = -1, takenUpAt = -1;
-        string? failure = null, shownAfter = null;
-        RaylibHost? host = null;
-        host = WindowPlay.NewHost(engine, 1500, (e, frame) =>
-        {
-            switch (step)
+        int paidCount = 0;
+        string? shownAfter = null;
+        var play = new WindowScript(stuckAfter: 1400)
+            .TapStart()
+            .WhenLevelStarted(40, () => // let the camera settle on the run
             {
-                case 0:
-                    if (WindowPlay.TapStartWhenShown(e, frame)) step++;
-                    return;
-                case 1:
-                    if (GameControl.Existing is not { isLevelStarted: true }) return;
-                    if (spawnedAt < 0) { spawnedAt = frame + 40; return; } // let the camera settle on the run
-                    if (frame < spawnedAt) return;
-                    var source = Spawner.I.transform.position + new Vector3(0f, 1f, 7f);
-                    MoneyFallManager.instance!.SpawnAnimatedMoney(Coins, source, false, () =>
-                    {
-                        paidCount++;
-                        Managers.UIManager.Existing!.IncreaseScore(Worth);
-                    });
-                    step++;
-                    return;
-                case 2 when frame >= spawnedAt + 15: // in the air
-                    host!.CaptureNextFrame(Path.Combine(dir, names[0]));
-                    step++;
-                    return;
-                case 3 when MoneyFallManager.instance!.moneys.Count(m => m.isCollected) >= Coins / 2: // half of them on their way in
-                    if (takenUpAt < 0) takenUpAt = frame;
-                    if (frame < takenUpAt + 8) return; // a third of the way up to the counter
-                    host!.CaptureNextFrame(Path.Combine(dir, names[1]));
-                    step++;
-                    return;
-                case 4 when paidCount == Coins:
-                    if (paidAt < 0) paidAt = frame;
-                    if (frame < paidAt + 20) return; // the last coin's bump settles
-                    shownAfter = Score.Instance?.scoreText?.text;
-                    host!.CaptureNextFrame(Path.Combine(dir, names[2]));
-                    step++;
-                    return;
-                case 5:
-                    host!.RequestStop();
-                    return;
-            }
-            if (frame > 1400 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
-        });
+                var source = Spawner.I.transform.position + new Vector3(0f, 1f, 7f);
+                MoneyFallManager.instance!.SpawnAnimatedMoney(Coins, source, false, () =>
+                {
+                    paidCount++;
+                    Managers.UIManager.Existing!.IncreaseScore(Worth);
+                });
+            })
+            .Shot(15, Path.Combine(dir, names[0])) // in the air
+            // Half of them on their way in, a third of the way up to the counter.
+            .ShotWhen(() => MoneyFallManager.instance!.moneys.Count(m => m.isCollected) >= Coins / 2, 8, Path.Combine(dir, names[1]))
+            // The last coin's bump settles.
+            .ShotWhen(() => paidCount == Coins, 20, Path.Combine(dir, names[2]), () => shownAfter = Score.Instance?.scoreText?.text);
+        var host = WindowPlay.NewHost(engine, 1500, play);
         engine.Boot(0);
         Assert.Equal(0, host.Run());
-        Assert.Null(failure);
+        Assert.Null(play.Failure);
         Assert.Equal("$" + Coins * Worth, shownAfter);
 
         var burst = Raylib.LoadImage(Path.Combine(dir, names[0]));

@@ -26,49 +26,27 @@ public class EnemyKindsScreenshotTests
         File.Delete(blink);
 
         using var engine = WindowPlay.NewEngine(tmp.File("data"));
-        int step = 0, placedAt = -1;
-        string? failure = null;
         MineObstacle? mine = null;
         Vector3 capOnScreen = Vector3.zero, capLater = Vector3.zero;
-        RaylibHost? host = null;
-        host = WindowPlay.NewHost(engine, 900, (e, frame) =>
-        {
-            switch (step)
+        Vector3 Cap() => Camera.main!.WorldToScreenPoint(mine!.transform.position + Vector3.up * 0.2f);
+        var play = new WindowScript(stuckAfter: 850)
+            .TapStart()
+            .WhenLevelStarted(0, () =>
             {
-                case 0:
-                    if (WindowPlay.TapStartWhenShown(e, frame)) step++;
-                    return;
-                case 1:
-                    if (GameControl.Existing is not { isLevelStarted: true }) return;
-                    BodyManager.I.StopShooting();
-                    // The shooter's bullets are to be seen flying, not to end the crowd.
-                    BodyManager.I.canTakeDamage = false;
-                    // The crowd stands, so the kinds stay ahead of it while the shooter fires.
-                    Skavik.RunnerTemplate.MovementController.I.forwardSpeed = 0f;
-                    mine = Place();
-                    placedAt = frame;
-                    step++;
-                    return;
-                // Each shot waits for the cap to be well into one colour, however fast the frames come.
-                case 2 when frame >= placedAt + 75 && mine!.m!.color.g > 0.75f:
-                    capOnScreen = Camera.main!.WorldToScreenPoint(mine!.transform.position + Vector3.up * 0.2f);
-                    host!.CaptureNextFrame(shot);
-                    step++;
-                    return;
-                case 3 when mine!.m!.color.g < 0.35f:
-                    capLater = Camera.main!.WorldToScreenPoint(mine!.transform.position + Vector3.up * 0.2f);
-                    host!.CaptureNextFrame(blink);
-                    step++;
-                    return;
-                case 4:
-                    host!.RequestStop();
-                    return;
-            }
-            if (frame > 850 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
-        });
+                BodyManager.I.StopShooting();
+                // The shooter's bullets are to be seen flying, not to end the crowd.
+                BodyManager.I.canTakeDamage = false;
+                // The crowd stands, so the kinds stay ahead of it while the shooter fires.
+                Skavik.RunnerTemplate.MovementController.I.forwardSpeed = 0f;
+                mine = Place();
+            })
+            // Each shot waits for the cap to be well into one colour, however fast the frames come.
+            .Shot(75, () => mine!.m!.color.g > 0.75f, shot, () => capOnScreen = Cap())
+            .Shot(0, () => mine!.m!.color.g < 0.35f, blink, () => capLater = Cap());
+        var host = WindowPlay.NewHost(engine, 900, play);
         engine.Boot(0);
         Assert.Equal(0, host.Run());
-        Assert.Null(failure);
+        Assert.Null(play.Failure);
 
         var img = Raylib.LoadImage(shot);
         var other = Raylib.LoadImage(blink);

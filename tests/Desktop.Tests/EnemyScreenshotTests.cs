@@ -23,42 +23,24 @@ public class EnemyScreenshotTests
         File.Delete(shot);
 
         using var engine = WindowPlay.NewEngine(tmp.File("data"));
-        int step = 0, placedAt = -1;
-        string? failure = null;
         ArmoredEnemy? hit = null;
-        RaylibHost? host = null;
-        host = WindowPlay.NewHost(engine, 900, (e, frame) =>
-        {
-            switch (step)
+        var play = new WindowScript(stuckAfter: 850)
+            .TapStart()
+            .WhenLevelStarted(0, () =>
             {
-                case 0:
-                    if (WindowPlay.TapStartWhenShown(e, frame)) step++;
-                    return;
-                case 1:
-                    if (GameControl.Existing is not { isLevelStarted: true }) return;
-                    BodyManager.I.StopShooting();
-                    hit = Place(e);
-                    placedAt = frame;
-                    step++;
-                    return;
-                case 2 when frame >= placedAt + 30:
-                    UpgradeManager.I.playerBaseDamage = 6f;
-                    hit!.Hit(null);
-                    step++;
-                    return;
-                case 3 when frame >= placedAt + 40:
-                    host!.CaptureNextFrame(shot);
-                    step++;
-                    return;
-                case 4:
-                    host!.RequestStop();
-                    return;
-            }
-            if (frame > 850 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
-        });
+                BodyManager.I.StopShooting();
+                hit = Place();
+            })
+            .After(30, () =>
+            {
+                UpgradeManager.I.playerBaseDamage = 6f;
+                hit!.Hit(null);
+            })
+            .Shot(10, shot);
+        var host = WindowPlay.NewHost(engine, 900, play);
         engine.Boot(0);
         Assert.Equal(0, host.Run());
-        Assert.Null(failure);
+        Assert.Null(play.Failure);
 
         var img = Raylib.LoadImage(shot);
         try
@@ -75,7 +57,7 @@ public class EnemyScreenshotTests
     }
 
     /// <summary>The kinds in a row in front of the crowd, facing it; returns the armoured one that is shot.</summary>
-    private static ArmoredEnemy Place(EngineRuntime e)
+    private static ArmoredEnemy Place()
     {
         var crowd = Spawner.I.transform.position;
         var facing = Quaternion.Euler(0f, 180f, 0f);

@@ -22,70 +22,44 @@ public class LevelEndScreenshotTests
         File.Delete(broken);
 
         using var engine = WindowPlay.NewEngine(tmp.File("data"));
-        int step = 0, at = -1;
         Engine.Vector3? stand = null;
-        string? failure = null;
-        RaylibHost? host = null;
-        host = WindowPlay.NewHost(engine, 900, (e, frame) =>
-        {
-            var ui = Managers.UIManager.Existing;
-            if (stand is Engine.Vector3 s && Camera.main != null)
+        var play = new WindowScript(stuckAfter: 850)
+            .EveryFrame(() =>
             {
+                if (stand is not Engine.Vector3 s || Camera.main == null) return;
                 // The run itself comes with the crowd's movement; the view is put where the crowd would see the towers from.
                 Camera.main.transform.position = s + new Engine.Vector3(0f, 10f, -10f);
                 Camera.main.transform.LookAt(s + new Engine.Vector3(0f, 0f, 16f));
-            }
-            switch (step)
+            })
+            .OnStartScreen(20, () =>
             {
-                case 0:
-                    if (!WindowPlay.OnStartScreen(frame, 20)) return;
-                    // The best run broke row 2, so its board stands among the first rows.
-                    Save.SaveManager.I.TowerLevelEndHighScore = 2;
-                    SceneManager.LoadScene(2);
-                    step++;
-                    return;
-                case 1:
-                    if (ui == null || ui.state != UIState.BEFORESTART || LevelEndEnemyManager.I.towers.Count == 0) return;
-                    WindowPlay.TapStart(e);
-                    step++;
-                    return;
-                case 2:
-                    if (GameControl.Existing is not { isLevelStarted: true }) return;
-                    Skavik.RunnerTemplate.MovementController.I.canPlayerMove = false;
-                    var first = LevelEndEnemyManager.I.towers[1].transform.position;
-                    var p = new Engine.Vector3(first.x, 0f, first.z - 14f);
-                    stand = p;
-                    Spawner.I.transform.position = new Engine.Vector3(p.x, Spawner.I.transform.position.y, p.z);
-                    at = frame + 30;
-                    step++;
-                    return;
-                case 3 when frame >= at:
-                    host!.CaptureNextFrame(before);
-                    at = frame + 3;
-                    step++;
-                    return;
-                case 4 when frame >= at:
-                    foreach (var t in LevelEndEnemyManager.I.towers.Take(3))
-                    {
-                        t.health = 1;
-                        t.Hit(null);
-                    }
-                    at = frame + 12;
-                    step++;
-                    return;
-                case 5 when frame >= at:
-                    host!.CaptureNextFrame(broken);
-                    step++;
-                    return;
-                case 6:
-                    host!.RequestStop();
-                    return;
-            }
-            if (frame > 850 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
-        });
+                // The best run broke row 2, so its board stands among the first rows.
+                Save.SaveManager.I.TowerLevelEndHighScore = 2;
+                SceneManager.LoadScene(2);
+            })
+            .TapStart(fromFrame: 0, ready: () => LevelEndEnemyManager.I.towers.Count > 0)
+            .WhenLevelStarted(0, () =>
+            {
+                Skavik.RunnerTemplate.MovementController.I.canPlayerMove = false;
+                var first = LevelEndEnemyManager.I.towers[1].transform.position;
+                var p = new Engine.Vector3(first.x, 0f, first.z - 14f);
+                stand = p;
+                Spawner.I.transform.position = new Engine.Vector3(p.x, Spawner.I.transform.position.y, p.z);
+            })
+            .Shot(30, before)
+            .After(3, () =>
+            {
+                foreach (var t in LevelEndEnemyManager.I.towers.Take(3))
+                {
+                    t.health = 1;
+                    t.Hit(null);
+                }
+            })
+            .Shot(12, broken);
+        var host = WindowPlay.NewHost(engine, 900, play);
         engine.Boot(0);
         Assert.Equal(0, host.Run());
-        Assert.Null(failure);
+        Assert.Null(play.Failure);
 
         var a = Raylib.LoadImage(before);
         var b = Raylib.LoadImage(broken);
@@ -121,45 +95,23 @@ public class LevelEndScreenshotTests
         File.WriteAllText(Path.Combine(tmp.File("data"), "remote-config.json"), "{\"TowerLevelEndEnabled\": false}");
 
         using var engine = WindowPlay.NewEngine(tmp.File("data"));
-        int step = 0, at = -1, enemies = 0;
-        string? failure = null;
-        RaylibHost? host = null;
-        host = WindowPlay.NewHost(engine, 900, (e, frame) =>
-        {
-            switch (step)
+        int enemies = 0;
+        var play = new WindowScript(stuckAfter: 850)
+            .TapStart(fromFrame: 20, ready: () => LevelEndEnemyManager.I.enemies.Count > 0)
+            .WhenLevelStarted(0, () =>
             {
-                case 0:
-                    if (!WindowPlay.OnStartScreen(frame, 20) || LevelEndEnemyManager.I.enemies.Count == 0) return;
-                    WindowPlay.TapStart(e);
-                    step++;
-                    return;
-                case 1:
-                    if (GameControl.Existing is not { isLevelStarted: true }) return;
-                    // Put the run just before the finish line: the crowd runs the last steps and forms up.
-                    var end = LevelEndController.I!.transform;
-                    var before = end.position - end.forward * 12f;
-                    Spawner.I.transform.position = new Engine.Vector3(before.x, Spawner.I.transform.position.y, before.z);
-                    if (RoadFollow.Instance != null) RoadFollow.Instance.transform.position = new Engine.Vector3(before.x, RoadFollow.Instance.transform.position.y, before.z);
-                    Spawner.I.AddNewStack(14, Engine.Vector3.zero);
-                    step++;
-                    return;
-                case 2:
-                    if (GameControl.Existing is not { finishReached: true }) return;
-                    if (at < 0) at = frame + 45;
-                    if (frame < at) return;
-                    enemies = LevelEndEnemyManager.I.enemies.Count;
-                    host!.CaptureNextFrame(shot);
-                    step++;
-                    return;
-                case 3:
-                    host!.RequestStop();
-                    return;
-            }
-            if (frame > 850 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
-        });
+                // Put the run just before the finish line: the crowd runs the last steps and forms up.
+                var end = LevelEndController.I!.transform;
+                var before = end.position - end.forward * 12f;
+                Spawner.I.transform.position = new Engine.Vector3(before.x, Spawner.I.transform.position.y, before.z);
+                if (RoadFollow.Instance != null) RoadFollow.Instance.transform.position = new Engine.Vector3(before.x, RoadFollow.Instance.transform.position.y, before.z);
+                Spawner.I.AddNewStack(14, Engine.Vector3.zero);
+            })
+            .ShotWhen(() => GameControl.Existing is { finishReached: true }, 45, shot, () => enemies = LevelEndEnemyManager.I.enemies.Count);
+        var host = WindowPlay.NewHost(engine, 900, play);
         engine.Boot(0);
         Assert.Equal(0, host.Run());
-        Assert.Null(failure);
+        Assert.Null(play.Failure);
         Assert.True(enemies >= 1, "the level-end enemies were gone before the picture");
         var img = Raylib.LoadImage(shot);
         try

@@ -20,58 +20,33 @@ public class MageScreenshotTests
         foreach (var n in names) File.Delete(Path.Combine(dir, n));
 
         using var engine = WindowPlay.NewEngine(tmp.File("data"));
-        int step = 0, at = -1;
-        string? failure = null;
-        RaylibHost? host = null;
         Vector3 Ahead(float x, float z) => Spawner.I.transform.position + new Vector3(x, 0f, z);
-        host = WindowPlay.NewHost(engine, 900, (e, frame) =>
-        {
-            switch (step)
+        var play = new WindowScript(stuckAfter: 800)
+            .TapStart()
+            .WhenLevelStarted(40, () =>
             {
-                case 0:
-                    if (WindowPlay.TapStartWhenShown(e, frame)) step++;
-                    return;
-                case 1:
-                    if (GameControl.Existing is not { isLevelStarted: true }) return;
-                    if (at < 0) { at = frame + 40; return; }
-                    if (frame < at) return;
-                    var mage = Put(MageTemplates.Mage, Ahead(2f, 40f), 180f).GetComponent<MageEnemy>()!;
-                    mage.meteorCastInterval = 30f; // one meteor in the picture, the one cast here
-                    mage.OnSpawned();
-                    mage.OnDataApplied();
-                    mage.CastSpell();
-                    step++;
-                    at = frame + 100;
-                    return;
-                case 2 when frame >= at:
-                    host!.CaptureNextFrame(Path.Combine(dir, names[0]));
-                    step++;
-                    at = frame + 2;
-                    return;
-                case 3 when frame >= at:
-                    var dome = Put(MageTemplates.Missile, Ahead(-2f, 16f), 0f).GetComponent<MissileInteractable>()!;
-                    dome.hitCount = 4;
-                    dome.OnDataApplied();
-                    dome.Hit(null);
-                    var clock = Put(MageTemplates.TimeTraveller, Ahead(2.5f, 16f), 0f).GetComponent<TimeTravellerInteractable>()!;
-                    clock.year = -10;
-                    clock.OnDataApplied();
-                    step++;
-                    at = frame + 20;
-                    return;
-                case 4 when frame >= at:
-                    host!.CaptureNextFrame(Path.Combine(dir, names[1]));
-                    step++;
-                    return;
-                case 5:
-                    host!.RequestStop();
-                    return;
-            }
-            if (frame > 800 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
-        });
+                var mage = Put(MageTemplates.Mage, Ahead(2f, 40f), 180f).GetComponent<MageEnemy>()!;
+                mage.meteorCastInterval = 30f; // one meteor in the picture, the one cast here
+                mage.OnSpawned();
+                mage.OnDataApplied();
+                mage.CastSpell();
+            })
+            .Shot(100, Path.Combine(dir, names[0]))
+            .After(2, () =>
+            {
+                var dome = Put(MageTemplates.Missile, Ahead(-2f, 16f), 0f).GetComponent<MissileInteractable>()!;
+                dome.hitCount = 4;
+                dome.OnDataApplied();
+                dome.Hit(null);
+                var clock = Put(MageTemplates.TimeTraveller, Ahead(2.5f, 16f), 0f).GetComponent<TimeTravellerInteractable>()!;
+                clock.year = -10;
+                clock.OnDataApplied();
+            })
+            .Shot(20, Path.Combine(dir, names[1]));
+        var host = WindowPlay.NewHost(engine, 900, play);
         engine.Boot(0);
         Assert.Equal(0, host.Run());
-        Assert.Null(failure);
+        Assert.Null(play.Failure);
 
         var images = names.Select(n => Raylib.LoadImage(Path.Combine(dir, n))).ToArray();
         try

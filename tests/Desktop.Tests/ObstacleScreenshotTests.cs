@@ -20,107 +20,53 @@ public class ObstacleScreenshotTests
         foreach (var n in names) File.Delete(Path.Combine(dir, n));
 
         using var engine = WindowPlay.NewEngine(tmp.File("data"));
-        int step = 0, at = -1;
-        string? failure = null;
         BreakableHexagonObstacle? block = null;
         BarrelObstacle? barrel = null;
         MoneyBank? bank = null;
         SpikeWallObstacle? walls = null;
         float wallsAtShot = float.NaN;
-        RaylibHost? host = null;
         Vector3 Ahead(float x, float z) => Spawner.I.transform.position + new Vector3(x, 0f, z);
-        host = WindowPlay.NewHost(engine, 1500, (e, frame) =>
-        {
-            switch (step)
+        var play = new WindowScript(stuckAfter: 1400)
+            .TapStart()
+            .WhenLevelStarted(40, () =>
             {
-                case 0:
-                    if (WindowPlay.TapStartWhenShown(e, frame)) step++;
-                    return;
-                case 1:
-                    if (GameControl.Existing is not { isLevelStarted: true }) return;
-                    if (at < 0) { at = frame + 40; return; }
-                    if (frame < at) return;
-                    block = Put(LevelTemplates.HexagonObstacle, Ahead(0f, 16f)).GetComponent<BreakableHexagonObstacle>()!;
-                    block.health = 4;
-                    block.OnDataApplied();
-                    block.Hit(null);
-                    block.Hit(null);
-                    step++;
-                    at = frame + 30;
-                    return;
-                case 2 when frame >= at:
-                    host!.CaptureNextFrame(Path.Combine(dir, names[0]));
-                    EngineObject.Destroy(block!.gameObject);
-                    barrel = Put(ObstacleTemplates.Barrel, Ahead(-2.5f, 16f)).GetComponent<BarrelObstacle>()!;
-                    Put(ObstacleTemplates.Barrel, Ahead(0.5f, 17f));
-                    Put(ObstacleTemplates.Barrel, Ahead(3.5f, 18f));
-                    step++;
-                    at = frame + 5;
-                    return;
-                case 3 when frame >= at:
-                    barrel!.StartCoroutine(barrel.Detonate());
-                    step++;
-                    at = frame + 9; // the second barrel has just gone off
-                    return;
-                case 4 when frame >= at:
-                    host!.CaptureNextFrame(Path.Combine(dir, names[1]));
-                    step++;
-                    at = frame + 40;
-                    return;
-                case 5 when frame >= at:
-                    walls = Put(ObstacleTemplates.SpikeWallTrap, Ahead(0f, 26f)).GetComponent<SpikeWallObstacle>()!;
-                    foreach (float x in new[] { -2.5f, 0f, 2.5f })
-                        Put(LevelTemplates.BasicEnemy, Ahead(x, 27.5f));
-                    step++;
-                    at = frame + 3;
-                    return;
-                case 6 when frame >= at:
-                    walls!.ActivateObstacle();
-                    step++;
-                    at = frame + 30;
-                    return;
-                case 7 when frame >= at:
-                    host!.CaptureNextFrame(Path.Combine(dir, names[4]));
-                    wallsAtShot = walls!.spikeWall1!.localPosition.x;
-                    step++;
-                    at = frame + 60;
-                    return;
-                case 8 when frame >= at:
-                    bank = Put(ObstacleTemplates.MoneyBank, Ahead(0f, 9f)).GetComponent<MoneyBank>()!;
-                    step++;
-                    at = frame + 20;
-                    return;
-                case 9 when frame >= at:
-                    bank!.Hit(null);
-                    step++;
-                    at = frame + 6;
-                    return;
-                case 10 when frame >= at:
-                    host!.CaptureNextFrame(Path.Combine(dir, names[2]));
-                    step++;
-                    at = frame + 60;
-                    return;
-                case 11 when frame >= at:
-                    var road = Put(LevelTemplates.Road, Ahead(0f, 30f) + Vector3.up * 5f).GetComponent<Road>()!;
-                    LevelGenerationManager.I.roadList.Add(road);
-                    Put(ObstacleTemplates.Trampoline, Ahead(0f, 3f));
-                    step++;
-                    return;
-                case 12 when Spawner.I.isTrambolineJumping:
-                    if (at < frame) at = frame + 16;
-                    if (frame < at) return;
-                    host!.CaptureNextFrame(Path.Combine(dir, names[3]));
-                    step++;
-                    return;
-                case 13:
-                    host!.RequestStop();
-                    return;
-            }
-            if (frame > 1400 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
-        });
+                block = Put(LevelTemplates.HexagonObstacle, Ahead(0f, 16f)).GetComponent<BreakableHexagonObstacle>()!;
+                block.health = 4;
+                block.OnDataApplied();
+                block.Hit(null);
+                block.Hit(null);
+            })
+            .Shot(30, Path.Combine(dir, names[0]), () =>
+            {
+                EngineObject.Destroy(block!.gameObject);
+                barrel = Put(ObstacleTemplates.Barrel, Ahead(-2.5f, 16f)).GetComponent<BarrelObstacle>()!;
+                Put(ObstacleTemplates.Barrel, Ahead(0.5f, 17f));
+                Put(ObstacleTemplates.Barrel, Ahead(3.5f, 18f));
+            })
+            .After(5, () => barrel!.StartCoroutine(barrel.Detonate()))
+            .Shot(9, Path.Combine(dir, names[1])) // the second barrel has just gone off
+            .After(40, () =>
+            {
+                walls = Put(ObstacleTemplates.SpikeWallTrap, Ahead(0f, 26f)).GetComponent<SpikeWallObstacle>()!;
+                foreach (float x in new[] { -2.5f, 0f, 2.5f })
+                    Put(LevelTemplates.BasicEnemy, Ahead(x, 27.5f));
+            })
+            .After(3, () => walls!.ActivateObstacle())
+            .Shot(30, Path.Combine(dir, names[4]), () => wallsAtShot = walls!.spikeWall1!.localPosition.x)
+            .After(60, () => bank = Put(ObstacleTemplates.MoneyBank, Ahead(0f, 9f)).GetComponent<MoneyBank>()!)
+            .After(20, () => bank!.Hit(null))
+            .Shot(6, Path.Combine(dir, names[2]))
+            .After(60, () =>
+            {
+                var road = Put(LevelTemplates.Road, Ahead(0f, 30f) + Vector3.up * 5f).GetComponent<Road>()!;
+                LevelGenerationManager.I.roadList.Add(road);
+                Put(ObstacleTemplates.Trampoline, Ahead(0f, 3f));
+            })
+            .ShotWhen(() => Spawner.I.isTrambolineJumping, 16, Path.Combine(dir, names[3]));
+        var host = WindowPlay.NewHost(engine, 1500, play);
         engine.Boot(0);
         Assert.Equal(0, host.Run());
-        Assert.Null(failure);
+        Assert.Null(play.Failure);
         Assert.Equal(0.5f, wallsAtShot, 2); // closed on the enemies when the picture was taken
 
         var images = names.Select(n => Raylib.LoadImage(Path.Combine(dir, n))).ToArray();

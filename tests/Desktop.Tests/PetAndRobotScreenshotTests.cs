@@ -27,62 +27,37 @@ public class PetAndRobotScreenshotTests
         File.Delete(robotShot);
 
         using var engine = WindowPlay.NewEngine(tmp.File("data"));
-        int step = 0, at = -1;
-        string? failure = null;
         EnemyPet? pet = null;
         FeedableRobotEnemy? robot = null;
-        RaylibHost? host = null;
         Vector3 Ahead(float x, float z) => Spawner.I.transform.position + new Vector3(x, 0f, z);
-        host = WindowPlay.NewHost(engine, 1200, (e, frame) =>
-        {
-            switch (step)
+        WindowScript? play = null;
+        play = new WindowScript(stuckAfter: 1150)
+            .TapStart()
+            // A crowd to snatch a man from: the first level starts with one.
+            .WhenLevelStarted(0, () => Spawner.I.AddNewStack(11, Vector3.zero, false, false))
+            .After(20, () =>
             {
-                case 0:
-                    if (WindowPlay.TapStartWhenShown(e, frame)) step++;
-                    return;
-                case 1:
-                    if (GameControl.Existing is not { isLevelStarted: true }) return;
-                    // A crowd to snatch a man from: the first level starts with one.
-                    Spawner.I.AddNewStack(11, Vector3.zero, false, false);
-                    at = frame;
-                    step = 10;
-                    return;
-                case 10 when frame >= at + 20:
-                    BodyManager.I.StopShooting();
-                    pet = Put<EnemyPet>(PetRobotTemplates.Pet, Ahead(0.5f, 2.5f));
-                    pet.OnInteractWith(Spawner.I.activeObjects[0]);
-                    at = frame;
-                    step = 2;
-                    return;
-                case 2 when frame >= at + 24:
-                    host!.CaptureNextFrame(petShot);
-                    step++;
-                    return;
-                case 3 when frame >= at + 30:
-                    if (pet!.catchedCollectible == null) { failure = "the pet let its man go"; host!.RequestStop(); return; }
-                    pet.gameObject.SetActive(false);
-                    UpgradeManager.I.playerBaseDamage = 3f;
-                    robot = Robot(Ahead(-0.6f, 9f), 20f);
-                    var dead = Robot(Ahead(2.4f, 11f), 1f);
-                    UpgradeManager.I.playerBaseDamage = 7f;
-                    for (int i = 0; i < 3; i++) robot.Hit(null);
-                    dead.Hit(null);
-                    at = frame;
-                    step++;
-                    return;
-                case 4 when frame >= at + 6:
-                    host!.CaptureNextFrame(robotShot);
-                    step++;
-                    return;
-                case 5:
-                    host!.RequestStop();
-                    return;
-            }
-            if (frame > 1150 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
-        });
+                BodyManager.I.StopShooting();
+                pet = Put<EnemyPet>(PetRobotTemplates.Pet, Ahead(0.5f, 2.5f));
+                pet.OnInteractWith(Spawner.I.activeObjects[0]);
+            })
+            .Shot(24, petShot)
+            .After(6, () =>
+            {
+                if (pet!.catchedCollectible == null) { play!.Fail("the pet let its man go"); return; }
+                pet.gameObject.SetActive(false);
+                UpgradeManager.I.playerBaseDamage = 3f;
+                robot = Robot(Ahead(-0.6f, 9f), 20f);
+                var dead = Robot(Ahead(2.4f, 11f), 1f);
+                UpgradeManager.I.playerBaseDamage = 7f;
+                for (int i = 0; i < 3; i++) robot.Hit(null);
+                dead.Hit(null);
+            })
+            .Shot(6, robotShot);
+        var host = WindowPlay.NewHost(engine, 1200, play);
         engine.Boot(0);
         Assert.Equal(0, host.Run());
-        Assert.Null(failure);
+        Assert.Null(play.Failure);
         Assert.Equal("39", robot!.healthText!.text);
 
         var img = Raylib.LoadImage(petShot);

@@ -19,48 +19,25 @@ public class PortalWindowTests
         string shot = Path.Combine(WindowShots.ShotFolder(), "portal-open-with-year.png");
         File.Delete(shot);
         using var engine = WindowPlay.NewEngine(tmp.File("data"));
-        int step = 0, at = -1;
         Portal? portal = null;
-        RaylibHost? host = null;
-        host = WindowPlay.NewHost(engine, 900, (e, frame) =>
-        {
-            switch (step)
+        var play = new WindowScript(stuckAfter: 880)
+            // A year of its own on the plate, so the picture shows the portal's number rather than a 0; the new
+            // age's caption has gone by the time the portal stands there.
+            .OnStartScreen(30, () => YearManager.I.IncreaseYear(1200))
+            .After(200, () => WindowPlay.TapStart(engine))
+            .WhenLevelStarted(0, () =>
             {
-                case 0:
-                    if (!WindowPlay.OnStartScreen(frame)) return;
-                    // A year of its own on the plate, so the picture shows the portal's number rather than a 0; the
-                    // new age's caption has gone by the time the portal stands there.
-                    if (at < 0)
-                    {
-                        YearManager.I.IncreaseYear(1200);
-                        at = frame + 200;
-                    }
-                    if (frame < at) return;
-                    WindowPlay.TapStart(e);
-                    step++;
-                    return;
-                case 1:
-                    if (GameControl.Existing is not { isLevelStarted: true }) return;
-                    var go = WindowShots.Put(GateAndPortalTemplates.PortalIn, Spawner.I.transform.position + new Vector3(0f, 0f, 15f));
-                    portal = go.GetComponent<Portal>()!;
-                    portal.levelLayer = LevelLayer.Layer1;
-                    portal.yearOffset = 0;
-                    portal.OnDataApplied();
-                    at = frame + 20;
-                    step++;
-                    return;
-                case 2 when frame >= at:
-                    host!.CaptureNextFrame(shot);
-                    step++;
-                    return;
-                case 3:
-                    host!.RequestStop();
-                    return;
-            }
-        });
+                var go = WindowShots.Put(GateAndPortalTemplates.PortalIn, Spawner.I.transform.position + new Vector3(0f, 0f, 15f));
+                portal = go.GetComponent<Portal>()!;
+                portal.levelLayer = LevelLayer.Layer1;
+                portal.yearOffset = 0;
+                portal.OnDataApplied();
+            })
+            .Shot(20, shot);
+        var host = WindowPlay.NewHost(engine, 900, play);
         engine.Boot(0);
         Assert.Equal(0, host.Run());
-        Assert.Equal(3, step);
+        Assert.Null(play.Failure);
         Assert.True(portal!.collider!.enabled);
         Assert.Equal(1200, portal.enabledYear);
         Assert.Equal("Year  1200", portal.yearText!.text);

@@ -24,75 +24,47 @@ public class SurviveScreenshotTests
         foreach (var n in names) File.Delete(Path.Combine(dir, n));
 
         using var engine = WindowPlay.NewEngine(tmp.File("data"));
-        int step = 0, at = -1;
-        string? failure = null;
         SurviveArea? area = null;
         Cage? cage = null;
         float fillAtShot = float.NaN;
-        RaylibHost? host = null;
         Vector3 Ahead(float x, float z) => Spawner.I.transform.position + new Vector3(x, 0f, z);
-        host = WindowPlay.NewHost(engine, 1500, (e, frame) =>
-        {
-            switch (step)
+        var play = new WindowScript(stuckAfter: 1400)
+            .TapStart()
+            .WhenLevelStarted(20, () =>
             {
-                case 0:
-                    if (WindowPlay.TapStartWhenShown(e, frame)) step++;
-                    return;
-                case 1:
-                    if (GameControl.Existing is not { isLevelStarted: true }) return;
-                    if (at < 0) { at = frame + 20; return; }
-                    if (frame < at) return;
-                    Spawner.I.AddNewStack(40 - Spawner.I.GetCount(), Vector3.zero);
-                    area = Put(SurviveTemplates.SurviveArea, Ahead(0f, -SurviveAreaTemplate.Length / 2f + 12f)).GetComponent<SurviveArea>()!;
-                    area.GetComponent<NavSurface>()!.BuildNavMesh();
-                    step++;
-                    at = frame + 70; // its waiting enemies stand after a second
-                    return;
-                case 2 when frame >= at:
-                    // Held fire for a moment, so the shot shows the enemies coming rather than falling.
-                    BodyManager.I.StopShooting();
-                    BodyManager.I.canTakeDamage = false;
-                    area!.SurviveAreaStarted();
-                    step++;
-                    at = frame + 75;
-                    return;
-                case 3 when frame >= at:
-                    host!.CaptureNextFrame(Path.Combine(dir, names[0]));
-                    step++;
-                    at = frame + 5;
-                    return;
-                case 4 when frame >= at:
-                    area!.SurviveAreaEnded(true);
-                    BodyManager.I.canTakeDamage = true;
-                    BodyManager.I.StartShooting();
-                    step++;
-                    at = frame + 60;
-                    return;
-                case 5 when frame >= at:
-                    cage = Put(SurviveTemplates.Cage, Ahead(0f, 14f)).GetComponent<Cage>()!;
-                    cage.health = 4;
-                    cage.numberOfCollectibleEnemies = 6;
-                    cage.OnDataApplied();
-                    BodyManager.I.StopShooting();
-                    cage.Hit(null);
-                    cage.Hit(null);
-                    step++;
-                    at = frame + 12;
-                    return;
-                case 6 when frame >= at:
-                    fillAtShot = cage!.healthBar!.fillAmount;
-                    host!.CaptureNextFrame(Path.Combine(dir, names[1]));
-                    step++;
-                    return;
-                case 7:
-                    host!.RequestStop();
-                    return;
-            }
-            if (frame > 1400 && failure == null) { failure = $"stuck at step {step}"; host!.RequestStop(); }
-        });
+                Spawner.I.AddNewStack(40 - Spawner.I.GetCount(), Vector3.zero);
+                area = Put(SurviveTemplates.SurviveArea, Ahead(0f, -SurviveAreaTemplate.Length / 2f + 12f)).GetComponent<SurviveArea>()!;
+                area.GetComponent<NavSurface>()!.BuildNavMesh();
+            })
+            .After(70, () => // its waiting enemies stand after a second
+            {
+                // Held fire for a moment, so the shot shows the enemies coming rather than falling.
+                BodyManager.I.StopShooting();
+                BodyManager.I.canTakeDamage = false;
+                area!.SurviveAreaStarted();
+            })
+            .Shot(75, Path.Combine(dir, names[0]))
+            .After(5, () =>
+            {
+                area!.SurviveAreaEnded(true);
+                BodyManager.I.canTakeDamage = true;
+                BodyManager.I.StartShooting();
+            })
+            .After(60, () =>
+            {
+                cage = Put(SurviveTemplates.Cage, Ahead(0f, 14f)).GetComponent<Cage>()!;
+                cage.health = 4;
+                cage.numberOfCollectibleEnemies = 6;
+                cage.OnDataApplied();
+                BodyManager.I.StopShooting();
+                cage.Hit(null);
+                cage.Hit(null);
+            })
+            .Shot(12, Path.Combine(dir, names[1]), () => fillAtShot = cage!.healthBar!.fillAmount);
+        var host = WindowPlay.NewHost(engine, 1500, play);
         engine.Boot(0);
         Assert.Equal(0, host.Run());
-        Assert.Null(failure);
+        Assert.Null(play.Failure);
         Assert.Equal(0.5f, fillAtShot, 3);
 
         var images = names.Select(n => Raylib.LoadImage(Path.Combine(dir, n))).ToArray();

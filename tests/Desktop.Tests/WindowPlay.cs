@@ -20,6 +20,10 @@ internal static class WindowPlay
     public static RaylibHost NewHost(EngineRuntime engine, int frames, Action<EngineRuntime, int> afterFrame)
         => new(engine, new HostOptions { Frames = frames, Audio = false, ReadDeviceInput = false, AfterFrame = afterFrame });
 
+    /// <summary>A window host like the one above that plays <paramref name="script"/>.</summary>
+    public static RaylibHost NewHost(EngineRuntime engine, int frames, WindowScript script)
+        => script.Host = NewHost(engine, frames, script.Run);
+
     /// <summary>The start screen is up and the window has run at least <paramref name="fromFrame"/> frames.</summary>
     public static bool OnStartScreen(int frame, int fromFrame = 30)
         => UIManager.Existing is { state: UIState.BEFORESTART } && frame >= fromFrame;
