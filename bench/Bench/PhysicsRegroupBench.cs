@@ -111,15 +111,7 @@ public sealed class PhysicsRegroupBench : IBenchmark
 
     private static Spawner BuildCrowd(EngineRuntime engine, int members, bool listen)
     {
-        var crowd = new GameObject("Crowd") { tag = "Player" };
-        var roster = crowd.AddComponent<Spawner>();
-        crowd.AddComponent<CrowdController>();
-        crowd.AddComponent<BodyManager>();
-        crowd.AddComponent<YearManager>();
-        crowd.AddComponent<Skavik.RunnerTemplate.MovementController>();
-        CrowdAssets.FillRegistries();
-        Physics.IgnoreLayerCollision(MemberParts.MemberLayer, RoadTemplates.RoadLayer);
-        engine.Tick(Step);
+        var roster = CrowdMembersBench.BuildCrowd(engine);
         roster.AddNewStack(members, Vector3.zero);
         if (listen)
             foreach (var m in roster.activeObjects) m.gameObject.AddComponent<Ear>();
