@@ -12,7 +12,9 @@ namespace Bench;
 /// so the count holds and runs compare), steered by a slow drag from side to side, drawn in the window. Two
 /// stretches: the crowd settled, then regrouping (the pull toward the centre that every gate or death starts).
 /// Each prints the median and p95 frame and where a median frame goes: the physics steps, the rest of the
-/// engine's tick (behaviours, animation, tweens) and the drawing.
+/// engine's tick (behaviours, animation, tweens) and the main thread's drawing. The window ticks the next frame
+/// while it sends this one, so the drawing overlaps the tick: a frame is about the longer of the two plus the
+/// gathering, not their sum.
 /// </summary>
 public sealed class RunWindowBench : IBenchmark
 {

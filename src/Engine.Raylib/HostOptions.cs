@@ -24,6 +24,19 @@ public sealed class HostOptions
     /// <summary>Draw as fast as possible, ignoring the target frame rate (benchmarks).</summary>
     public bool Uncapped { get; set; }
 
+    /// <summary>
+    /// Tick, gather and draw each window frame in turn on the calling thread. Off, the engine ticks the next frame
+    /// on a thread of its own while the window draws this one: the frame hooks then run on that thread, where no
+    /// raylib call may be made.
+    /// </summary>
+    public bool Sequential { get; set; }
+
+    /// <summary>Every window frame advances by one step of the target frame rate, as headless runs do (tests that compare pictures).</summary>
+    internal bool FixedStep { get; set; }
+
+    /// <summary>Called with each frame's number and picture as the window drew it, read back before it is shown (tests that compare the loop's orders).</summary>
+    internal Action<int, Raylib_cs.Image>? FrameDrawn { get; set; }
+
     /// <summary>Called before each frame's tick with the frame's number, counted from 1.</summary>
     public Action<EngineRuntime, int>? BeforeFrame { get; set; }
 

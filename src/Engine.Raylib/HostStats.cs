@@ -5,7 +5,14 @@ public sealed class HostStats
 {
     public int Frames { get; internal set; }
     public double TotalSeconds { get; internal set; }
+
+    /// <summary>The engine's ticks with the frame hooks, on whichever thread ticks.</summary>
     public double TickSeconds { get; internal set; }
+
+    /// <summary>
+    /// The main thread's drawing: gathering, sending and showing frames. Pipelined, the sending overlaps the next
+    /// tick, so a frame costs less than the two added up.
+    /// </summary>
     public double DrawSeconds { get; internal set; }
     public int DrawCallsLastFrame { get; internal set; }
     public int InstancesLastFrame { get; internal set; }

@@ -2,13 +2,27 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Something the window draws over the 3D scene each frame (the UI canvases, the debug panel), in ascending
-/// <see cref="Order"/>. Raylib calls are allowed inside <see cref="Draw"/>; it runs on the main thread between
-/// BeginDrawing and EndDrawing, after the 3D pass, into the same target the screenshot reads.
+/// <see cref="Order"/>, in two halves: <see cref="Prepare"/> reads the engine into the overlay's own data while
+/// the engine stands still, and <see cref="Submit"/> draws that data with raylib, possibly while the engine already
+/// ticks the next frame. Both run on the main thread; Submit runs between BeginDrawing and EndDrawing, after the
+/// 3D pass, into the same target the screenshot reads, and touches no engine state.
 /// </summary>
 public interface IRaylibOverlay
 {
     int Order { get; }
-    void Draw(EngineRuntime engine, int screenWidth, int screenHeight);
+
+    /// <summary>Takes what the next <see cref="Submit"/> draws from the engine; no raylib call.</summary>
+    void Prepare(EngineRuntime engine, int screenWidth, int screenHeight);
+
+    /// <summary>Draws what the last <see cref="Prepare"/> took.</summary>
+    void Submit(int screenWidth, int screenHeight);
+
+    /// <summary>Both halves at once.</summary>
+    void Draw(EngineRuntime engine, int screenWidth, int screenHeight)
+    {
+        Prepare(engine, screenWidth, screenHeight);
+        Submit(screenWidth, screenHeight);
+    }
 }
 
 /// <summary>The overlays the window draws. Register once per process (start-up code of the backend pieces).</summary>

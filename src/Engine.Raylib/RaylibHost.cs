@@ -7,7 +7,7 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// Runs an engine frame by frame: in a window (mouse and keys in, the scene and the overlays out), or headless,
 /// where the same loop runs with no raylib call at all. Every raylib call happens on the thread that calls
-/// <see cref="Run"/>.
+/// <see cref="Run"/>; in a window the engine may tick on a thread of its own (see <see cref="HostOptions.Sequential"/>).
 /// </summary>
 public sealed class RaylibHost
 {
@@ -32,8 +32,11 @@ public sealed class RaylibHost
 
     private string? _captureNext;
 
-    /// <summary>Writes the next drawn frame to <paramref name="path"/> as a PNG (for tests that take several pictures in one run).</summary>
-    public void CaptureNextFrame(string path) => _captureNext = path;
+    /// <summary>
+    /// Writes the next drawn frame to <paramref name="path"/> as a PNG (for tests that take several pictures in one
+    /// run). Asked for during a frame's tick (a frame hook), it is that frame's picture.
+    /// </summary>
+    public void CaptureNextFrame(string path) => Volatile.Write(ref _captureNext, path);
 
     /// <summary>No window can open: <c>--headless</c> was asked for, or a Linux desktop has no display.</summary>
     public static bool ShouldRunHeadless(bool requested)
@@ -140,18 +143,31 @@ public sealed class RaylibHost
     }
 
     /// <summary>
-    /// One frame: feed the input, tick, show the previous frame, draw this one. A drawn frame is flushed to the
-    /// driver and shown only after the next tick, so a software renderer rasterises it on its own threads while the
-    /// main thread ticks; input is polled when a frame is shown. A frame to be written to a file is drawn and shown
-    /// at once, so the picture is the state of the frame it names.
+    /// The frames. Each one feeds the input, ticks, then draws in two halves: gathering what to draw from the
+    /// engine (the scene's batches, each overlay's data) while the engine stands still, and sending it to the GPU.
+    /// A drawn frame is flushed to the driver and shown only after the next tick, so a software renderer rasterises
+    /// it on its own threads meanwhile; input is polled when a frame is shown.
+    /// Pipelined (the default), the engine ticks frame N+1 on a thread of its own while this thread sends frame N,
+    /// gathered before that tick began; the engine is only ever touched by one thread at a time, and every raylib
+    /// call stays on this one. Sequential, each frame is ticked, gathered and sent in turn on this thread.
+    /// A frame to be written to a file is gathered, drawn and shown at once, so the picture is the state of the
+    /// frame it names.
     /// </summary>
     private int Loop(SceneRenderer renderer, ref int fps)
     {
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         int frame = 0;
+        var ticker = _options.Sequential ? null : new TickThread();
+        bool gathered = false, finished = false;
         try
         {
+            if (ticker != null)
+            {
+                // Awaits in game code resume in the tick's pump: on the tick thread from now on.
+                ticker.Start(_engine.SyncContext.AdoptCurrentThread);
+                ticker.Wait();
+            }
             while (!_stopRequested && !_engine.HasQuit)
             {
                 if (WindowShouldClose()) break;
@@ -159,13 +175,37 @@ public sealed class RaylibHost
                 int w = GetScreenWidth(), h = GetScreenHeight();
                 Screen.SetSize(w, h);
                 if (_options.ReadDeviceInput) RaylibInput.Feed(_engine, h);
-                _engine.SetFocused(IsWindowFocused());
-                _engine.SetPaused(IsWindowMinimized());
+                bool focused = IsWindowFocused(), minimized = IsWindowMinimized();
 
                 double now = clock.Elapsed.TotalSeconds;
-                float dt = frame == 1 ? 1f / fps : (float)(now - last);
+                float dt = _options.FixedStep ? 1f / TargetFps : frame == 1 ? 1f / fps : (float)(now - last);
                 last = now;
-                Tick(frame, dt);
+                if (ticker == null)
+                {
+                    _engine.SetFocused(focused);
+                    _engine.SetPaused(minimized);
+                    Tick(frame, dt);
+                }
+                else
+                {
+                    int ticked = frame;
+                    ticker.Start(() =>
+                    {
+                        _engine.SetFocused(focused);
+                        _engine.SetPaused(minimized);
+                        Tick(ticked, dt);
+                        // Still this thread's turn with the engine: work the gathering would do on the main thread.
+                        if (!_engine.HasQuit) SceneRenderer.WarmWorldMatrices(_engine);
+                    });
+                    if (gathered)
+                    {
+                        long s0 = Stopwatch.GetTimestamp();
+                        gathered = false;
+                        SubmitFrame(renderer);
+                        Stats.DrawSeconds += Stopwatch.GetElapsedTime(s0).TotalSeconds;
+                    }
+                    ticker.Wait();
+                }
                 if (_engine.HasQuit) break;
                 RunFrameServices();
 
@@ -173,35 +213,42 @@ public sealed class RaylibHost
 
                 bool lastFrame = _options.Frames is int limit && frame >= limit;
                 long d0 = Stopwatch.GetTimestamp();
-                ShowDrawnFrame();
-                if (lastFrame && _options.ScreenshotPath != null)
+                string? shot = lastFrame && _options.ScreenshotPath != null ? _options.ScreenshotPath : Interlocked.Exchange(ref _captureNext, null);
+                if (shot != null)
                 {
-                    if (!DrawAndCapture(renderer, w, h, _options.ScreenshotPath)) return 1;
+                    ShowDrawnFrame();
+                    if (!DrawAndCapture(renderer, frame, w, h, shot)) return 1;
                 }
-                else if (_captureNext != null)
+                else if (ticker == null)
                 {
-                    string shot = _captureNext;
-                    _captureNext = null;
-                    if (!DrawAndCapture(renderer, w, h, shot)) return 1;
+                    ShowDrawnFrame();
+                    GatherFrame(renderer, frame, w, h);
+                    SubmitFrame(renderer);
                 }
                 else
                 {
-                    DrawScaledScene(renderer, w, h);
-                    BeginDrawing();
-                    DrawFrame(renderer, w, h);
-                    Rlgl.DrawRenderBatchActive();
-                    GlFlush.Run();
-                    _drawnUnshown = true;
+                    // Gathered now, while the frame just sent is rasterised; sent while the next tick runs.
+                    GatherFrame(renderer, frame, w, h);
+                    gathered = true;
+                    ShowDrawnFrame();
                 }
                 Stats.DrawSeconds += Stopwatch.GetElapsedTime(d0).TotalSeconds;
-                Stats.DrawCallsLastFrame = renderer.DrawCalls;
-                Stats.InstancesLastFrame = renderer.Instances;
                 if (lastFrame) break;
             }
+            finished = true;
         }
         finally
         {
+            if (ticker != null)
+            {
+                // Left by a fault on this thread while the engine ticked: the tick ends first, and its own fault is
+                // logged rather than lost behind the one already on its way out.
+                if (ticker.Settle() is { } fault) Log.Exception(fault.SourceException, "Engine tick");
+                ticker.Dispose();
+                _engine.SyncContext.AdoptCurrentThread();
+            }
             long d0 = Stopwatch.GetTimestamp();
+            if (gathered && finished) SubmitFrame(renderer);
             ShowDrawnFrame();
             Stats.DrawSeconds += Stopwatch.GetElapsedTime(d0).TotalSeconds;
         }
@@ -220,20 +267,70 @@ public sealed class RaylibHost
         EndDrawing();
     }
 
+    // The frame gathered last: the window's size then, and the size the 3D scene is drawn at.
+    private int _gatheredFrame, _frameWidth, _frameHeight, _sceneWidth, _sceneHeight;
+    private bool _scaled;
+    private readonly List<IRaylibOverlay> _overlays = new();
+    private readonly List<bool> _overlayReady = new();
+
     /// <summary>
-    /// With a render scale other than 1 the 3D scene is drawn into an off-screen target of that fraction of the
-    /// window (before the frame's drawing begins: raylib cannot nest targets), and <see cref="DrawFrame"/> stretches
-    /// it over the window; the overlays stay at full resolution.
+    /// The half of a frame that reads the engine, with no drawing: the scene's batches and every overlay's data.
+    /// With a render scale other than 1 the 3D scene is gathered for an off-screen target of that fraction of the
+    /// window, which <see cref="SubmitFrame"/> stretches over the window; the overlays stay at full resolution.
     /// </summary>
-    private void DrawScaledScene(SceneRenderer renderer, int w, int h)
+    private void GatherFrame(SceneRenderer renderer, int frame, int w, int h)
     {
+        _gatheredFrame = frame;
+        _frameWidth = w;
+        _frameHeight = h;
         float scale = QualitySettings.renderScale;
-        if (MathF.Abs(scale - 1f) < 0.01f)
+        _scaled = MathF.Abs(scale - 1f) >= 0.01f;
+        _sceneWidth = _scaled ? Math.Max(1, (int)MathF.Round(w * scale)) : w;
+        _sceneHeight = _scaled ? Math.Max(1, (int)MathF.Round(h * scale)) : h;
+        renderer.Prepare(_engine, _sceneWidth, _sceneHeight);
+        _overlays.Clear();
+        _overlayReady.Clear();
+        foreach (var overlay in RaylibOverlays.All)
+        {
+            bool ready = true;
+            try { overlay.Prepare(_engine, w, h); }
+            catch (Exception ex)
+            {
+                ready = false;
+                // One broken overlay must not take the window down, nor flood the log every frame.
+                if (_failedOverlays.Add(overlay.GetType())) Log.Exception(ex, $"Overlay {overlay.GetType().Name}");
+            }
+            _overlays.Add(overlay);
+            _overlayReady.Add(ready);
+        }
+    }
+
+    /// <summary>Sends the frame gathered last to the window and flushes it; it is shown at the next <see cref="ShowDrawnFrame"/>.</summary>
+    private void SubmitFrame(SceneRenderer renderer)
+    {
+        SubmitScaledScene(renderer);
+        BeginDrawing();
+        SubmitScreen(renderer, _frameWidth, _frameHeight);
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Run();
+        _drawnUnshown = true;
+        if (_options.FrameDrawn is { } seen)
+        {
+            var image = LoadImageFromScreen();
+            try { seen(_gatheredFrame, image); }
+            finally { UnloadImage(image); }
+        }
+    }
+
+    /// <summary>The scaled 3D scene into its target, before the frame's drawing begins: raylib cannot nest targets.</summary>
+    private void SubmitScaledScene(SceneRenderer renderer)
+    {
+        if (!_scaled)
         {
             ReleaseSceneTarget();
             return;
         }
-        int sw = Math.Max(1, (int)MathF.Round(w * scale)), sh = Math.Max(1, (int)MathF.Round(h * scale));
+        int sw = _sceneWidth, sh = _sceneHeight;
         if (_sceneTarget is not { } t || t.Texture.Width != sw || t.Texture.Height != sh)
         {
             ReleaseSceneTarget();
@@ -242,7 +339,7 @@ public sealed class RaylibHost
             _sceneTarget = made;
         }
         BeginTextureMode(_sceneTarget.Value);
-        renderer.Draw(_engine, sw, sh);
+        renderer.Submit();
         EndTextureMode();
     }
 
@@ -266,20 +363,24 @@ public sealed class RaylibHost
         }
     }
 
-    private void DrawFrame(SceneRenderer renderer, int w, int h)
+    /// <summary>The gathered frame into the current target: the scene (or its scaled picture), then the overlays.</summary>
+    private void SubmitScreen(SceneRenderer renderer, int w, int h)
     {
         if (_sceneTarget is { } scene)
         {
             var src = new Rectangle(0, 0, scene.Texture.Width, -scene.Texture.Height); // targets are stored bottom-up
             DrawTexturePro(scene.Texture, src, new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
-        else renderer.Draw(_engine, w, h);
-        foreach (var overlay in RaylibOverlays.All)
+        else renderer.Submit();
+        Stats.DrawCallsLastFrame = renderer.DrawCalls;
+        Stats.InstancesLastFrame = renderer.Instances;
+        for (int i = 0; i < _overlays.Count; i++)
         {
-            try { overlay.Draw(_engine, w, h); }
+            if (!_overlayReady[i]) continue;
+            var overlay = _overlays[i];
+            try { overlay.Submit(w, h); }
             catch (Exception ex)
             {
-                // One broken overlay must not take the window down, nor flood the log every frame.
                 if (_failedOverlays.Add(overlay.GetType())) Log.Exception(ex, $"Overlay {overlay.GetType().Name}");
             }
         }
@@ -289,14 +390,15 @@ public sealed class RaylibHost
     /// Draws the frame into an off-screen target, shows it, and writes it as a PNG. Reading the target back
     /// lets the picture go to any path (raylib's own screenshot only writes into the working folder).
     /// </summary>
-    private unsafe bool DrawAndCapture(SceneRenderer renderer, int w, int h, string path)
+    private unsafe bool DrawAndCapture(SceneRenderer renderer, int frame, int w, int h, string path)
     {
-        DrawScaledScene(renderer, w, h);
+        GatherFrame(renderer, frame, w, h);
+        SubmitScaledScene(renderer);
         var target = LoadRenderTexture(w, h);
         try
         {
             BeginTextureMode(target);
-            DrawFrame(renderer, w, h);
+            SubmitScreen(renderer, w, h);
             EndTextureMode();
             BeginDrawing();
             ClearBackground(Raylib_cs.Color.Black);

@@ -43,30 +43,84 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int DrawCalls { get; private set; }
     public int Instances { get; private set; }
 
+    // What Prepare took from the engine for Submit: the view, the clear colour, the sky and the light's values.
+    private bool _hasView;
+    private Raylib_cs.Color _clearColour;
+    private bool _sky;
+    private EColor _skyTop, _skyBottom;
+    private CameraView _view;
+    private float _near, _far;
+    private System.Numerics.Vector3 _lightDir, _lightColour, _ambient, _viewPos, _fogColour;
+    private System.Numerics.Vector4 _fogParams;
+
+    /// <summary>Reads and draws one frame at once.</summary>
     public void Draw(EngineRuntime engine, int width, int height)
     {
-        DrawCalls = 0;
-        Instances = 0;
+        Prepare(engine, width, height);
+        Submit();
+    }
+
+    /// <summary>
+    /// The half of a frame that reads the engine: the camera, the light and every visible renderer gathered into
+    /// batches. Meshes first seen or changed are uploaded here (new buffers, which a frame still being rasterised
+    /// never waits on); nothing is drawn until <see cref="Submit"/>, which may run while the engine ticks on.
+    /// </summary>
+    public void Prepare(EngineRuntime engine, int width, int height)
+    {
+        // A frame gathered but never drawn (the loop left between the halves) must not add to this one.
+        foreach (var b in _used) b.InUse = false;
+        _used.Clear();
         _meshes.BeginFrame();
         var world = engine.TryGetSystem<RenderWorld>();
         var cam = world?.MainCamera;
+        _hasView = world != null && cam != null;
         if (world == null || cam == null)
         {
-            ClearBackground(new Raylib_cs.Color(24, 26, 32, 255));
+            _clearColour = new Raylib_cs.Color(24, 26, 32, 255);
             return;
         }
-        bool sky = cam.clearFlags == CameraClearFlags.Skybox;
-        var (top, bottom) = SkyColours(world.Settings);
-        ClearBackground(LitShader.ToRaylib((sky ? bottom : cam.backgroundColor).WithAlpha(1f)));
+        _sky = cam.clearFlags == CameraClearFlags.Skybox;
+        (_skyTop, _skyBottom) = SkyColours(world.Settings);
+        _clearColour = LitShader.ToRaylib((_sky ? _skyBottom : cam.backgroundColor).WithAlpha(1f));
 
         var view = new CameraView(cam, width, height);
+        _view = view;
         _eye = CameraView.Gl(view.Position);
         _viewDir = CameraView.Gl(view.Forward);
         _orthographic = cam.orthographic;
-        Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
-        BeginMode3D(view.ToRaylib());
-        SetFrameUniforms(world, view);
+        _near = cam.nearClipPlane;
+        _far = cam.farClipPlane;
+        ReadFrameLight(world, view);
         Collect(world, view);
+    }
+
+    /// <summary>
+    /// Works out every mesh renderer's world matrix, which each keeps until its transform moves again: run by the
+    /// thread that ticks, right after the tick, while the window still sends the frame before, so the gathering
+    /// that follows finds them done. The matrices are the ones the gathering would work out itself.
+    /// </summary>
+    public static void WarmWorldMatrices(EngineRuntime engine)
+    {
+        var world = engine.TryGetSystem<RenderWorld>();
+        if (world?.MainCamera == null) return;
+        var list = world.renderers;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is MeshRenderer r) _ = r.WorldMatrix;
+    }
+
+    /// <summary>Draws what <see cref="Prepare"/> gathered; touches no engine state.</summary>
+    public void Submit()
+    {
+        DrawCalls = 0;
+        Instances = 0;
+        ClearBackground(_clearColour);
+        if (!_hasView) return;
+        var view = _view;
+        Rlgl.SetClipPlanes(_near, _far);
+        BeginMode3D(view.ToRaylib());
+        _shader.SetFrame(_lightDir, _lightColour, _ambient, _viewPos, _fogColour, _fogParams);
+        bool sky = _sky;
+        var (top, bottom) = (_skyTop, _skyBottom);
         DrawBatches(() => { if (sky) DrawSky(view, top, bottom); });
         EndMode3D();
     }
@@ -101,7 +155,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void SetFrameUniforms(RenderWorld world, CameraView view)
+    private void ReadFrameLight(RenderWorld world, CameraView view)
     {
         var s = world.Settings;
         var sun = world.Sun;
@@ -110,13 +164,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EColor lc = sun != null ? sun.color * sun.intensity : new EColor(1f, 0.96f, 0.9f);
         EColor amb = s.ambientLight * s.ambientIntensity;
         float mode = s.fog ? (float)s.fogMode : 0f;
-        _shader.SetFrame(
-            CameraView.Gl(dir.normalized),
-            new System.Numerics.Vector3(lc.r, lc.g, lc.b),
-            new System.Numerics.Vector3(amb.r, amb.g, amb.b),
-            CameraView.Gl(view.Position),
-            new System.Numerics.Vector3(s.fogColor.r, s.fogColor.g, s.fogColor.b),
-            new System.Numerics.Vector4(mode, s.fogDensity, s.fogStartDistance, s.fogEndDistance));
+        _lightDir = CameraView.Gl(dir.normalized);
+        _lightColour = new System.Numerics.Vector3(lc.r, lc.g, lc.b);
+        _ambient = new System.Numerics.Vector3(amb.r, amb.g, amb.b);
+        _viewPos = CameraView.Gl(view.Position);
+        _fogColour = new System.Numerics.Vector3(s.fogColor.r, s.fogColor.g, s.fogColor.b);
+        _fogParams = new System.Numerics.Vector4(mode, s.fogDensity, s.fogStartDistance, s.fogEndDistance);
     }
 
     private void Collect(RenderWorld world, CameraView view)

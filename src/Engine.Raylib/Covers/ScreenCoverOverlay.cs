@@ -14,12 +14,31 @@ public sealed class ScreenCoverOverlay : IRaylibOverlay
 {
     public int Order => 20000;
 
-    public void Draw(EngineRuntime engine, int screenWidth, int screenHeight)
+    // What Prepare copied from the engine's covers: texts are immutable, the cover's lines are copied.
+    private string _strip = "";
+    private bool _hasCover;
+    private string _title = "", _countdown = "", _status = "", _buttonLabel = "";
+    private string[] _lines = Array.Empty<string>();
+    private bool _buttonEnabled;
+
+    public void Prepare(EngineRuntime engine, int screenWidth, int screenHeight)
     {
         var covers = engine.TryGetSystem<ScreenCoverSystem>();
-        if (covers == null) return;
-        if (covers.BottomStrip.Length > 0) DrawStrip(covers.BottomStrip, screenWidth, screenHeight);
-        if (covers.Cover is { } cover) DrawCover(cover, screenWidth, screenHeight);
+        _strip = covers?.BottomStrip ?? "";
+        _hasCover = covers?.Cover is not null;
+        if (covers?.Cover is not { } cover) return;
+        _title = cover.Title;
+        _lines = cover.Lines.ToArray();
+        _countdown = cover.Countdown;
+        _status = cover.Status;
+        _buttonLabel = cover.ButtonLabel;
+        _buttonEnabled = cover.ButtonEnabled;
+    }
+
+    public void Submit(int screenWidth, int screenHeight)
+    {
+        if (_strip.Length > 0) DrawStrip(_strip, screenWidth, screenHeight);
+        if (_hasCover) DrawCover(screenWidth, screenHeight);
     }
 
     private static void DrawStrip(string text, int w, int h)
@@ -31,7 +50,7 @@ public sealed class ScreenCoverOverlay : IRaylibOverlay
         DrawCentred(text, w / 2f, h - stripHeight / 2f, FitSize(text, stripHeight * 0.36f, w * 0.94f, true), new Color(60, 44, 0, 255), bold: true);
     }
 
-    private static void DrawCover(ScreenCover cover, int w, int h)
+    private void DrawCover(int w, int h)
     {
         Raylib.DrawRectangle(0, 0, w, h, new Color(24, 28, 44, 255));
         float unit = Math.Min(w, h) / 540f;
@@ -40,32 +59,32 @@ public sealed class ScreenCoverOverlay : IRaylibOverlay
         Raylib.DrawRectangleRoundedLinesEx(panel, 0.06f, 8, 3 * unit, new Color(120, 170, 255, 255));
 
         float y = panel.Y + 34 * unit;
-        foreach (var part in cover.Title.Split(" · "))
+        foreach (var part in _title.Split(" · "))
         {
             DrawCentred(part, w / 2f, y, 30 * unit, new Color(255, 214, 90, 255), bold: true);
             y += 40 * unit;
         }
         y += 16 * unit;
-        foreach (var line in cover.Lines)
+        foreach (var line in _lines)
         {
             DrawCentred(line, w / 2f, y, FitSize(line, 19 * unit, panel.Width * 0.92f, false), new Color(226, 232, 250, 255), bold: false);
             y += 32 * unit;
         }
         y += 18 * unit;
-        if (cover.Countdown.Length > 0) DrawCentred(cover.Countdown, w / 2f, y, 34 * unit, new Color(255, 255, 255, 255), bold: true);
+        if (_countdown.Length > 0) DrawCentred(_countdown, w / 2f, y, 34 * unit, new Color(255, 255, 255, 255), bold: true);
         y += 48 * unit;
-        if (cover.Status.Length > 0)
+        if (_status.Length > 0)
         {
-            var good = cover.Status.Contains("earned", StringComparison.Ordinal);
-            DrawCentred(cover.Status, w / 2f, y, 24 * unit, good ? new Color(120, 230, 140, 255) : new Color(255, 150, 120, 255), bold: true);
+            var good = _status.Contains("earned", StringComparison.Ordinal);
+            DrawCentred(_status, w / 2f, y, 24 * unit, good ? new Color(120, 230, 140, 255) : new Color(255, 150, 120, 255), bold: true);
         }
 
         var b = ScreenCover.ButtonRect(w, h);
         var button = new Rectangle(b.x, b.y, b.width, b.height);
-        var fill = cover.ButtonEnabled ? new Color(236, 240, 250, 255) : new Color(90, 96, 120, 255);
+        var fill = _buttonEnabled ? new Color(236, 240, 250, 255) : new Color(90, 96, 120, 255);
         Raylib.DrawCircle((int)(button.X + button.Width / 2), (int)(button.Y + button.Height / 2), button.Width / 2, fill);
-        DrawCentred(cover.ButtonLabel, button.X + button.Width / 2, button.Y + button.Height / 2, button.Height * 0.55f,
-            cover.ButtonEnabled ? new Color(30, 34, 52, 255) : new Color(150, 156, 180, 255), bold: true);
+        DrawCentred(_buttonLabel, button.X + button.Width / 2, button.Y + button.Height / 2, button.Height * 0.55f,
+            _buttonEnabled ? new Color(30, 34, 52, 255) : new Color(150, 156, 180, 255), bold: true);
     }
 
     /// <summary>The size at which the text fits the width, no bigger than asked.</summary>

@@ -17,9 +17,22 @@ internal sealed class EffectsOverlay : IRaylibOverlay
 
     public int ParticlesLastFrame { get; private set; }
 
-    public void Draw(EngineRuntime engine, int screenWidth, int screenHeight)
+    // The frame's pieces as Prepare placed them: OpenGL-space corners with their colours, and where each of raylib's
+    // Begin/End runs starts, so Submit sends the very same calls a drawing straight from the engine would.
+    private System.Numerics.Vector3[] _points = new System.Numerics.Vector3[1024];
+    private Raylib_cs.Color[] _colours = new Raylib_cs.Color[1024];
+    private int _count;
+    private readonly List<int> _runs = new();
+    private bool _shown;
+    private Camera3D _camera;
+    private float _near, _far;
+
+    public void Prepare(EngineRuntime engine, int screenWidth, int screenHeight)
     {
         ParticlesLastFrame = 0;
+        _shown = false;
+        _count = 0;
+        _runs.Clear();
         var particles = engine.TryGetSystem<ParticleWorld>();
         var effects = engine.TryGetSystem<EffectsWorld>();
         if ((particles == null || particles.Systems.Count == 0) && (effects == null || (effects.Lines.Count == 0 && effects.Trails.Count == 0))) return;
@@ -27,17 +40,38 @@ internal sealed class EffectsOverlay : IRaylibOverlay
         if (cam == null) return;
 
         var view = new CameraView(cam, screenWidth, screenHeight);
-        Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
-        BeginMode3D(view.ToRaylib());
+        _camera = view.ToRaylib();
+        _near = cam.nearClipPlane;
+        _far = cam.farClipPlane;
+        if (particles != null) DrawParticles(particles, view);
+        if (effects != null)
+        {
+            foreach (var line in effects.Lines) if (line.IsShown) DrawLine(line, view);
+            foreach (var trail in effects.Trails) if (trail.IsShown) DrawTrail(trail, view);
+        }
+        _shown = true;
+    }
+
+    public void Submit(int screenWidth, int screenHeight)
+    {
+        if (!_shown) return;
+        Rlgl.SetClipPlanes(_near, _far);
+        BeginMode3D(_camera);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask(); // see-through pieces must not hide each other
         try
         {
-            if (particles != null) DrawParticles(particles, view);
-            if (effects != null)
+            for (int r = 0; r < _runs.Count; r++)
             {
-                foreach (var line in effects.Lines) if (line.IsShown) DrawLine(line, view);
-                foreach (var trail in effects.Trails) if (trail.IsShown) DrawTrail(trail, view);
+                int end = r + 1 < _runs.Count ? _runs[r + 1] : _count;
+                Rlgl.Begin(DrawMode.Triangles);
+                for (int i = _runs[r]; i < end; i++)
+                {
+                    var c = _colours[i];
+                    Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                    Rlgl.Vertex3f(_points[i].X, _points[i].Y, _points[i].Z);
+                }
+                Rlgl.End();
             }
             Rlgl.DrawRenderBatchActive();
         }
@@ -53,7 +87,7 @@ internal sealed class EffectsOverlay : IRaylibOverlay
     {
         var right = view.Right;
         var up = view.Up;
-        Rlgl.Begin(DrawMode.Triangles);
+        BeginRun();
         foreach (var ps in world.Systems)
         {
             if (!ps.IsAttached || ps.destroyed || !ps.gameObject.activeInHierarchy) continue;
@@ -72,11 +106,12 @@ internal sealed class EffectsOverlay : IRaylibOverlay
                 ParticlesLastFrame++;
             }
         }
-        Rlgl.End();
     }
 
+    private void BeginRun() => _runs.Add(_count);
+
     /// <summary>A square facing the camera: two triangles into the batch that is already open.</summary>
-    private static void Square(Engine.Vector3 centre, Engine.Vector3 halfRight, Engine.Vector3 halfUp, Raylib_cs.Color c)
+    private void Square(Engine.Vector3 centre, Engine.Vector3 halfRight, Engine.Vector3 halfUp, Raylib_cs.Color c)
     {
         var a = CameraView.Gl(centre - halfRight - halfUp);
         var b = CameraView.Gl(centre + halfRight - halfUp);
@@ -86,7 +121,7 @@ internal sealed class EffectsOverlay : IRaylibOverlay
         Vertex(a, c); Vertex(d, c); Vertex(e, c);
     }
 
-    private static void DrawLine(LineRenderer line, CameraView view)
+    private void DrawLine(LineRenderer line, CameraView view)
     {
         int n = line.positionCount;
         if (n < 2) return;
@@ -102,7 +137,7 @@ internal sealed class EffectsOverlay : IRaylibOverlay
         }
     }
 
-    private static void DrawTrail(TrailRenderer trail, CameraView view)
+    private void DrawTrail(TrailRenderer trail, CameraView view)
     {
         int n = trail.positionCount;
         if (n < 2) return;
@@ -120,7 +155,7 @@ internal sealed class EffectsOverlay : IRaylibOverlay
     }
 
     /// <summary>A flat strip from a to b, as wide as asked at each end, turned to face the camera.</summary>
-    private static void Ribbon(CameraView view, Engine.Vector3 a, Engine.Vector3 b, float wa, float wb, Engine.Color ca, Engine.Color cb)
+    private void Ribbon(CameraView view, Engine.Vector3 a, Engine.Vector3 b, float wa, float wb, Engine.Color ca, Engine.Color cb)
     {
         var along = b - a;
         if (along.sqrMagnitude < 1e-10f) return;
@@ -131,15 +166,19 @@ internal sealed class EffectsOverlay : IRaylibOverlay
         var a0 = CameraView.Gl(a - side * (wa * 0.5f)); var a1 = CameraView.Gl(a + side * (wa * 0.5f));
         var b0 = CameraView.Gl(b - side * (wb * 0.5f)); var b1 = CameraView.Gl(b + side * (wb * 0.5f));
         var rca = LitShader.ToRaylib(ca); var rcb = LitShader.ToRaylib(cb);
-        Rlgl.Begin(DrawMode.Triangles);
+        BeginRun();
         Vertex(a0, rca); Vertex(b0, rcb); Vertex(b1, rcb);
         Vertex(a0, rca); Vertex(b1, rcb); Vertex(a1, rca);
-        Rlgl.End();
     }
 
-    private static void Vertex(System.Numerics.Vector3 v, Raylib_cs.Color c)
+    private void Vertex(System.Numerics.Vector3 v, Raylib_cs.Color c)
     {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Vertex3f(v.X, v.Y, v.Z);
+        if (_count == _points.Length)
+        {
+            Array.Resize(ref _points, _count * 2);
+            Array.Resize(ref _colours, _count * 2);
+        }
+        _points[_count] = v;
+        _colours[_count++] = c;
     }
 }

@@ -4,14 +4,19 @@ namespace Engine.RaylibBackend;
 public sealed class DebugPanelOverlay : IRaylibOverlay
 {
     private readonly UiDrawList _list = new();
+    private bool _shown;
 
     public int Order => 10000;
 
-    public void Draw(EngineRuntime engine, int screenWidth, int screenHeight)
+    public void Prepare(EngineRuntime engine, int screenWidth, int screenHeight)
     {
         var ui = engine.TryGetSystem<UiSystem>();
-        if (ui == null) return;
-        ui.BuildDrawList(_list, layer: 1);
-        UiRenderer.Draw(_list);
+        _shown = ui != null;
+        ui?.BuildDrawList(_list, layer: 1);
+    }
+
+    public void Submit(int screenWidth, int screenHeight)
+    {
+        if (_shown) UiRenderer.Draw(_list);
     }
 }

@@ -10,11 +10,17 @@ public sealed class UiOverlay : IRaylibOverlay
     /// <summary>The last frame's draw list (what was drawn).</summary>
     public UiDrawList LastDrawList => _list;
 
-    public void Draw(EngineRuntime engine, int screenWidth, int screenHeight)
+    private bool _shown;
+
+    public void Prepare(EngineRuntime engine, int screenWidth, int screenHeight)
     {
         var ui = engine.TryGetSystem<UiSystem>();
-        if (ui == null) return;
-        ui.BuildDrawList(_list, layer: 0);
-        UiRenderer.Draw(_list);
+        _shown = ui != null;
+        ui?.BuildDrawList(_list, layer: 0);
+    }
+
+    public void Submit(int screenWidth, int screenHeight)
+    {
+        if (_shown) UiRenderer.Draw(_list);
     }
 }

@@ -9,11 +9,18 @@ namespace Engine;
 public sealed class EngineSynchronizationContext : SynchronizationContext
 {
     private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> _queue = new();
-    private readonly int _mainThreadId;
+    private volatile int _mainThreadId;
 
     public EngineSynchronizationContext() { _mainThreadId = Environment.CurrentManagedThreadId; }
 
+    /// <summary>Whether the caller is the thread that ticks the engine (the one that made it, unless another adopted it).</summary>
     public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThreadId;
+
+    /// <summary>
+    /// Makes the calling thread the one that ticks the engine: a window may tick on a thread of its own while it
+    /// draws. <see cref="Send"/> from any other thread then posts and waits for that thread's next pump.
+    /// </summary>
+    public void AdoptCurrentThread() => _mainThreadId = Environment.CurrentManagedThreadId;
     public int Pending => _queue.Count;
 
     public override void Post(SendOrPostCallback d, object? state) => _queue.Enqueue((d, state));
