@@ -24,7 +24,8 @@ public sealed class CrowdMembersBench : IBenchmark
         MeasureAdd(output);
     }
 
-    private static Spawner BuildCrowd(EngineRuntime engine)
+    /// <summary>The game's crowd root with its managers, as a level builds it, before any man joins.</summary>
+    internal static Spawner BuildCrowd(EngineRuntime engine)
     {
         var crowd = new GameObject("Crowd") { tag = "Player" };
         var roster = crowd.AddComponent<Spawner>();

@@ -121,14 +121,30 @@ internal sealed class BroadPhaseGrid
     public int FindPairs(float margin, int[] layerMasks, ref int[] pairs)
     {
         int n = 0;
+        WalkCells(0, _active.Count, _gather, margin, layerMasks, ref pairs, ref n);
+        WalkLarge(margin, layerMasks, ref pairs, ref n);
+        return n;
+    }
+
+    /// <summary>Cells that hold a rigid body's collider, the ones the pair walk visits.</summary>
+    public int ActiveCellCount => _active.Count;
+
+    /// <summary>
+    /// The pairs of <see cref="FindPairs"/> found in active cells <paramref name="from"/> to <paramref name="to"/> − 1,
+    /// appended to <paramref name="pairs"/> from <paramref name="n"/>. Only reads the grid, so ranges may be walked
+    /// at the same time, each with its own <paramref name="gather"/>; the ranges in order, then
+    /// <see cref="WalkLarge"/>, give the pairs of one walk.
+    /// </summary>
+    public void WalkCells(int from, int to, CellGather gather, float margin, int[] layerMasks, ref int[] pairs, ref int n)
+    {
         var slots = _s;
-        for (int ci = 0; ci < _active.Count; ci++)
+        for (int ci = from; ci < to; ci++)
         {
             var cell = _active[ci];
             var items = cell.items;
             int count = cell.count;
             if (count < 2) continue;
-            var g = _gather.Take(items, count, slots);
+            var g = gather.Take(items, count, slots);
             for (int a = 0; a < count - 1; a++)
             {
                 int i = items[a];
@@ -159,6 +175,12 @@ internal sealed class BroadPhaseGrid
                 }
             }
         }
+    }
+
+    /// <summary>The pairs of <see cref="FindPairs"/> that involve colliders too big for the cells.</summary>
+    public void WalkLarge(float margin, int[] layerMasks, ref int[] pairs, ref int n)
+    {
+        var slots = _s;
         for (int li = 0; li < _large.Count; li++)
         {
             int i = _large[li];
@@ -177,7 +199,6 @@ internal sealed class BroadPhaseGrid
                 Emit(ref pairs, ref n, i, j);
             }
         }
-        return n;
     }
 
     private static void Emit(ref int[] pairs, ref int n, int i, int j)

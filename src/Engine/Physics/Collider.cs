@@ -83,9 +83,6 @@ public abstract class Collider : Component
     internal int bodyVersion = -1;
 
     internal bool hasBodyInGrid;
-    /// <summary>Whether anyone heard its collisions when the pair search of step <see cref="listenStamp"/> asked.</summary>
-    internal bool listens;
-    internal int listenStamp = -1;
     /// <summary>The solver's slot for the collider, valid while <see cref="solveStamp"/> is the solve's own.</summary>
     internal int solveStamp, solveSlot;
 

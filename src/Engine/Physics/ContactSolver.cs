@@ -82,7 +82,6 @@ internal sealed class ContactSolver
         for (int pass = 0; pass < Passes; pass++)
             if (!RunPass(pairs, details, pass)) break;
         WriteBack();
-        int held=0; for (int b=0;b<_bodyCount;b++) if (_bodies[b].held) held++; 
         Array.Clear(_bodies, 0, _bodyCount);
         Array.Clear(_shapes, 0, _shapeCount);
         _pushedAbove.Clear();
@@ -92,12 +91,14 @@ internal sealed class ContactSolver
     {
         _bodyCount = _shapeCount = _contactCount = 0;
         _stamp++;
+        if (_sides.Length < world.Grid.Count) _sides = new Side[Math.Max(world.Grid.Count, _sides.Length * 2)];
         for (int i = 0; i < count; i++)
         {
             ref var p = ref pairs[i];
             if (p.trigger) continue;
-            Rigidbody? ba = Live(world, p.a.body), bb = Live(world, p.b.body);
-            float invA = ba?.InverseMass ?? 0f, invB = bb?.InverseMass ?? 0f;
+            ref var a = ref SideOf(world, p.a, p.slotA);
+            ref var b = ref SideOf(world, p.b, p.slotB);
+            float invA = a.inverseMass, invB = b.inverseMass;
             float total = invA + invB;
             if (total <= 0f) continue;
             if (_contactCount == _contacts.Length) Array.Resize(ref _contacts, _contacts.Length * 2);
@@ -106,11 +107,37 @@ internal sealed class ContactSolver
             k.invA = invA;
             k.invB = invB;
             k.total = total;
-            k.bodyA = invA > 0f ? BodySlot(ba!) : -1;
-            k.bodyB = invB > 0f ? BodySlot(bb!) : -1;
-            k.shapeA = ShapeSlot(p.a, k.bodyA);
-            k.shapeB = ShapeSlot(p.b, k.bodyB);
+            k.bodyA = invA > 0f ? a.bodySlot >= 0 ? a.bodySlot : a.bodySlot = BodySlot(a.body!) : -1;
+            k.bodyB = invB > 0f ? b.bodySlot >= 0 ? b.bodySlot : b.bodySlot = BodySlot(b.body!) : -1;
+            k.shapeA = a.shapeSlot >= 0 ? a.shapeSlot : a.shapeSlot = ShapeSlot(p.a, k.bodyA);
+            k.shapeB = b.shapeSlot >= 0 ? b.shapeSlot : b.shapeSlot = ShapeSlot(p.b, k.bodyB);
         }
+        Array.Clear(_sides, 0, Math.Min(_sides.Length, world.Grid.Count));
+    }
+
+    /// <summary>
+    /// What the gathering reads of one side of a pair, by the collider's place in the grid: a man in a crowd has
+    /// dozens of contacts, and his collider and body are looked at once a solve rather than once a contact.
+    /// </summary>
+    private struct Side
+    {
+        public int stamp;
+        public Rigidbody? body; // live in this world, or null
+        public float inverseMass;
+        public int bodySlot, shapeSlot; // −1 until first needed
+    }
+
+    private Side[] _sides = new Side[64];
+
+    private ref Side SideOf(PhysicsWorld world, Collider c, int slot)
+    {
+        ref var s = ref _sides[slot];
+        if (s.stamp != _stamp)
+        {
+            var body = Live(world, c.body);
+            s = new Side { stamp = _stamp, body = body, inverseMass = body?.InverseMass ?? 0f, bodySlot = -1, shapeSlot = -1 };
+        }
+        return ref s;
     }
 
     private static Rigidbody? Live(PhysicsWorld world, Rigidbody? b) => b != null && b.world == world ? b : null;
@@ -151,6 +178,9 @@ internal sealed class ContactSolver
             if (parent == null || !PushedAtOrAbove(parent)) continue;
             if (sh.body >= 0) _bodies[sh.body].held = false;
         }
+        // The men of one crowd share their parent: its placement is read once for all of them.
+        Transform? lastParent = null;
+        int lastBody = -1;
         for (int b = 0; b < _bodyCount; b++)
         {
             ref var body = ref _bodies[b];
@@ -161,16 +191,26 @@ internal sealed class ContactSolver
             body.lossyScale = t.lossyScale;
             var parent = t.parent;
             body.hasParent = parent != null;
-            if (parent != null)
+            if (parent == null) continue;
+            if (ReferenceEquals(parent, lastParent))
             {
-                var turn = parent.rotation;
-                body.parentPosition = parent.position;
-                body.parentTurn = new RotationMatrix(turn);
-                body.parentUnturn = new RotationMatrix(Quaternion.Inverse(turn));
-                body.parentLossyScale = parent.lossyScale;
-                var s = body.parentLossyScale;
-                body.unitScale = s.x == 1f && s.y == 1f && s.z == 1f;
+                ref readonly var like = ref _bodies[lastBody];
+                body.parentPosition = like.parentPosition;
+                body.parentTurn = like.parentTurn;
+                body.parentUnturn = like.parentUnturn;
+                body.parentLossyScale = like.parentLossyScale;
+                body.unitScale = like.unitScale;
+                continue;
             }
+            var turn = parent.rotation;
+            body.parentPosition = parent.position;
+            body.parentTurn = new RotationMatrix(turn);
+            body.parentUnturn = new RotationMatrix(Quaternion.Inverse(turn));
+            body.parentLossyScale = parent.lossyScale;
+            var s = body.parentLossyScale;
+            body.unitScale = s.x == 1f && s.y == 1f && s.z == 1f;
+            lastParent = parent;
+            lastBody = b;
         }
         for (int s = 0; s < _shapeCount; s++)
         {
@@ -232,6 +272,8 @@ internal sealed class ContactSolver
             float sep;
             Vector3 n;
             if (pass == 0 && Unmoved(k.shapeA, p.revisionA) && Unmoved(k.shapeB, p.revisionB)) { sep = p.separation; n = p.normal; }
+            // After the first pass only overlaps matter, and most of a crowd's pairs have been pushed clear by then.
+            else if (pass > 0 && sa.IsRound && sb.IsRound && ShapeMath.RoundsClearlyApart(sa, sb)) continue;
             else sep = ShapeMath.Separation(sa, sb, out n);
             float invA = k.invA, invB = k.invB, total = k.total;
             Rigidbody? ba = k.bodyA >= 0 ? _bodies[k.bodyA].rb : null, bb = k.bodyB >= 0 ? _bodies[k.bodyB].rb : null;

@@ -26,131 +26,176 @@ internal sealed class ContactTracker
     private struct Message
     {
         public Kind kind;
-        public int record; // in this step's table (enters and stays)
-        public int pair; // index into this step's pairs
+        public int pair; // index into this step's pairs, and the contact's record in this step's table
         public bool swapped; // the found pair's a is the contact's b
     }
 
+    // What the matching worked out for each pair, before any message goes out.
+    private const byte Stays = 1, Swapped = 2, EndsOld = 4, Heard = 8;
+
     private ContactTable _current = new(), _last = new();
-    // Exits in delivery order: a record of the last step's table (its number), or ~n for the n-th of _replaced.
-    private int[] _ended = new int[64];
-    private int _endedCount;
-    // A record of this step's table that a second find of its key took over (rare): kept for its exit.
-    private ContactTable.Record[] _replaced = new ContactTable.Record[4];
-    private int _replacedCount;
-    private Message[] _messages = new Message[256];
-    private int _messageCount;
+    private byte[] _found = new byte[256];
+    // The last step's record that a pair met again but that belongs to another contact (one side left in between).
+    private int[] _was = new int[256];
+    private int[] _begun = new int[8];
     private readonly List<Component> _receivers = new();
     private FoundPair[] _pairs = Array.Empty<FoundPair>();
     private PairDetails? _details;
+    private SlotFacts.Fact[] _facts = Array.Empty<SlotFacts.Fact>();
+    private int _pairCount;
+    // Set, for each of the last step's contacts, when it ends this step and someone may hear it.
+    private bool[] _exitHeard = new bool[256];
+    private readonly Action<int> _matchChunk, _endChunk;
+    // Some message of this step got past the quick looks, so a handler may have run and changed what they saw.
+    private bool _handled;
+
+    public ContactTracker()
+    {
+        _matchChunk = MatchChunk;
+        _endChunk = EndChunk;
+    }
 
     public int Count => _current.Count;
 
     /// <summary>Contacts that began in the last step (for the benchmarks: a regrouping crowd begins most of its own anew).</summary>
     public int BegunLastStep { get; private set; }
 
-    /// <summary>Compares this step's pairs with the last step's contacts and delivers the messages that follow.</summary>
+    private const int ChunkSize = 1024;
+
+    /// <summary>
+    /// Compares this step's pairs with the last step's contacts and delivers the messages that follow. The grid
+    /// reports each pair of colliders once a step, so every pair is its own contact.
+    /// </summary>
     public void Step(FoundPair[] pairs, int count, PairDetails details, SlotFacts slots)
     {
-        var facts = slots.facts;
+        _facts = slots.facts;
         _details = details;
         _pairs = pairs;
+        _pairCount = count;
         (_current, _last) = (_last, _current);
-        _current.Reset();
-        _messageCount = 0;
-        _endedCount = 0;
+        _current.Start(count, ChunkSize);
+        if (_found.Length < count)
+        {
+            _found = new byte[Math.Max(count, _found.Length * 2)];
+            _was = new int[_found.Length];
+        }
+        int chunks = (count + ChunkSize - 1) / ChunkSize;
+        if (_begun.Length < chunks) _begun = new int[Math.Max(chunks, _begun.Length * 2)];
+        // Matching reads the last step's table and writes each pair's own record: the pairs can be shared out.
+        StepWorkers.For(chunks, StepWorkers.Worth(count), _matchChunk);
+        int ended = _last.Count;
+        if (_exitHeard.Length < ended) _exitHeard = new bool[Math.Max(ended, _exitHeard.Length * 2)];
+        StepWorkers.For((ended + ChunkSize - 1) / ChunkSize, StepWorkers.Worth(ended), _endChunk);
+        _current.Index();
         int begun = 0;
+        for (int c = 0; c < chunks; c++) begun += _begun[c];
+        BegunLastStep = begun;
+
+        // Exits first: contacts a pair met again but that were another contact's (in the order of the pairs), then
+        // those no pair met again, in the order they began.
+        // Until the first message gets past them, the quick looks taken while matching still hold.
+        _handled = false;
+        var exit = new Message { kind = Kind.Exit };
+        for (int i = 0; i < count; i++)
+            if ((_found[i] & EndsOld) != 0) Deliver(_last[_was[i]], exit);
+        for (int i = 0; i < ended; i++)
+            if (_handled ? !_last[i].matched : _exitHeard[i]) Deliver(_last[i], exit);
         for (int i = 0; i < count; i++)
         {
-            if (i + PrefetchAhead < count)
+            byte f = _found[i];
+            if (!_handled && (f & Heard) == 0) continue;
+            Deliver(_current[i], new Message { kind = (f & Stays) != 0 ? Kind.Stay : Kind.Enter, pair = i, swapped = (f & Swapped) != 0 });
+        }
+        _last.Reset();
+        _pairs = Array.Empty<FoundPair>();
+        _facts = Array.Empty<SlotFacts.Fact>();
+        _details = null;
+    }
+
+    private void MatchChunk(int chunk)
+    {
+        int from = chunk * ChunkSize, to = Math.Min(_pairCount, from + ChunkSize);
+        var pairs = _pairs;
+        var facts = _facts;
+        int begun = 0;
+        for (int i = from; i < to; i++)
+        {
+            if (i + PrefetchAhead < to)
             {
                 ref readonly var ahead = ref pairs[i + PrefetchAhead];
-                ulong next = Key(facts[ahead.slotA].id, facts[ahead.slotB].id);
-                _current.Prefetch(next, onlyIfHeld: false);
-                _last.Prefetch(next, onlyIfHeld: true);
+                _last.Prefetch(Key(facts[ahead.slotA].id, facts[ahead.slotB].id));
             }
             ref var p = ref pairs[i];
             int idA = facts[p.slotA].id, idB = facts[p.slotB].id;
             bool swapped = idA > idB;
-            Collider lo = swapped ? p.b : p.a, hi = swapped ? p.a : p.b;
             int slotLo = swapped ? p.slotB : p.slotA, slotHi = swapped ? p.slotA : p.slotB;
             int epochLo = facts[slotLo].epoch, epochHi = facts[slotHi].epoch;
             ulong key = Key(idA, idB);
-            int at = _current.FindOrAdd(key, out bool added);
-            if (added)
+            byte found = swapped ? Swapped : (byte)0;
+            ref var n = ref _current[i];
+            int was = _last.Find(key);
+            if (was >= 0)
             {
-                int was = _last.Find(key);
-                if (was >= 0)
+                // Only this pair has this key, so no other thread touches this record.
+                ref var old = ref _last[was];
+                old.matched = true;
+                if (old.epochA == epochLo && old.epochB == epochHi && old.trigger == p.trigger)
                 {
-                    ref var old = ref _last[was];
-                    old.matched = true;
-                    if (old.epochA == epochLo && old.epochB == epochHi && old.trigger == p.trigger)
-                    {
-                        ref var kept = ref _current[at];
-                        kept = old;
-                        kept.matched = false;
-                        AddMessage(Kind.Stay, at, i, swapped);
-                        continue;
-                    }
-                    // The same two colliders, but one left the world in between (or switched trigger): a new contact.
-                    AddEnded(was);
-                }
-            }
-            else
-            {
-                // Found twice in one step: the second is a stay of the first, as long as it is the same contact.
-                ref var same = ref _current[at];
-                if (same.epochA == epochLo && same.epochB == epochHi && same.trigger == p.trigger)
-                {
-                    AddMessage(Kind.Stay, at, i, swapped);
+                    n = old;
+                    n.matched = false;
+                    _found[i] = (byte)(found | Stays | (MayHear(n, Kind.Stay) ? Heard : 0));
                     continue;
                 }
-                if (_replacedCount == _replaced.Length) Array.Resize(ref _replaced, _replaced.Length * 2);
-                _replaced[_replacedCount] = same;
-                AddEnded(~_replacedCount++);
+                // The same two colliders, but one left the world in between (or switched trigger): a new contact.
+                found |= EndsOld;
+                _was[i] = was;
             }
-            ref var n = ref _current[at];
-            n.a = lo; n.b = hi;
+            n.key = key;
+            n.a = swapped ? p.b : p.a;
+            n.b = swapped ? p.a : p.b;
             n.epochA = epochLo; n.epochB = epochHi;
             n.trigger = p.trigger;
+            n.matched = false;
             n.bodyGoA = facts[slotLo].bodyObject;
             n.bodyGoB = facts[slotHi].bodyObject;
+            _found[i] = (byte)(found | (MayHear(n, Kind.Enter) ? Heard : 0));
             begun++;
-            AddMessage(Kind.Enter, at, i, swapped);
         }
-        BegunLastStep = begun;
+        _begun[chunk] = begun;
+        _current.Group(chunk);
+    }
 
-        for (int i = 0; i < _last.Count; i++)
-            if (!_last[i].matched) AddEnded(i);
+    private void EndChunk(int chunk)
+    {
+        int from = chunk * ChunkSize, to = Math.Min(_last.Count, from + ChunkSize);
+        for (int i = from; i < to; i++)
+        {
+            ref readonly var r = ref _last[i];
+            _exitHeard[i] = !r.matched && MayHear(r, Kind.Exit);
+        }
+    }
 
-        var exit = new Message { kind = Kind.Exit };
-        for (int i = 0; i < _endedCount; i++)
-        {
-            int e = _ended[i];
-            Deliver(e >= 0 ? ref _last[e] : ref _replaced[~e], exit);
-        }
-        for (int i = 0; i < _messageCount; i++)
-        {
-            var m = _messages[i];
-            Deliver(_current[m.record], m);
-        }
-        _last.Reset();
-        Array.Clear(_replaced, 0, _replacedCount);
-        _replacedCount = 0;
-        _endedCount = 0;
-        _messageCount = 0;
-        _pairs = Array.Empty<FoundPair>();
-        _details = null;
+    /// <summary>
+    /// The quick looks of <see cref="Deliver"/>, taken before any message goes out (from any thread): false only when
+    /// no side would hear the message. An object whose handlers are not known yet counts as hearing.
+    /// </summary>
+    private static bool MayHear(in ContactTable.Record c, Kind kind)
+    {
+        int bit = (c.trigger ? 3 : 0) + (int)kind;
+        return MayWant(c.a.go, bit) || MayWant(c.bodyGoA, bit) || MayWant(c.b.go, bit) || MayWant(c.bodyGoB, bit);
+    }
+
+    private static bool MayWant(GameObject? go, int bit)
+    {
+        if (!Receives(go)) return false;
+        int mask = go!.contactHandlers;
+        return mask < 0 || (mask & (1 << bit)) != 0;
     }
 
     public void Clear()
     {
         _current.Reset();
         _last.Reset();
-        Array.Clear(_replaced, 0, _replacedCount);
-        _replacedCount = 0;
-        _endedCount = 0;
-        _messageCount = 0;
     }
 
     private const int PrefetchAhead = 12;
@@ -158,18 +203,6 @@ internal sealed class ContactTracker
     /// <summary>A contact's key: the lower instance id first.</summary>
     private static ulong Key(int idA, int idB)
         => idA > idB ? ((ulong)(uint)idB << 32) | (uint)idA : ((ulong)(uint)idA << 32) | (uint)idB;
-
-    private void AddMessage(Kind kind, int record, int pair, bool swapped)
-    {
-        if (_messageCount == _messages.Length) Array.Resize(ref _messages, _messages.Length * 2);
-        _messages[_messageCount++] = new Message { kind = kind, record = record, pair = pair, swapped = swapped };
-    }
-
-    private void AddEnded(int record)
-    {
-        if (_endedCount == _ended.Length) Array.Resize(ref _ended, _ended.Length * 2);
-        _ended[_endedCount++] = record;
-    }
 
     /// <summary>The collider's body's object when it is not the collider's own (a parent's).</summary>
     internal static GameObject? OtherBodyObject(Collider c)
@@ -185,6 +218,7 @@ internal sealed class ContactTracker
         // Most of a crowd's contacts reach nobody: four quick looks, and no handler has run that could change them.
         int bit = (c.trigger ? 3 : 0) + (int)m.kind;
         if (!Wants(c.a.go, bit) && !Wants(c.bodyGoA, bit) && !Wants(c.b.go, bit) && !Wants(c.bodyGoB, bit)) return;
+        _handled = true;
         if (c.trigger)
         {
             SendTrigger(c.a.go, m.kind, c.b);

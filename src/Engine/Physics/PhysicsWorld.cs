@@ -18,12 +18,10 @@ public sealed class PhysicsWorld : EngineSystem
     internal ContactSolver Solver => _solver;
     internal BroadPhaseGrid Grid => _grid;
     private readonly int[] _layerMasks = new int[LayerMask.LayerCount];
-    private int[] _slotPairs = new int[1024];
     private FoundPair[] _pairs = new FoundPair[256];
     private readonly PairDetails _details = new();
     private readonly SlotFacts _slots = new();
     private int _pairCount;
-    private int _pairSearch;
     private Bounds _worldBounds;
     private bool _hasWorldBounds;
 
@@ -33,6 +31,8 @@ public sealed class PhysicsWorld : EngineSystem
 
     public PhysicsWorld()
     {
+        _searchChunk = SearchChunk;
+        _layOutChunk = LayOutChunk;
         Array.Fill(_layerMasks, -1);
     }
 
@@ -159,7 +159,6 @@ public sealed class PhysicsWorld : EngineSystem
         var g = gravity;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(dt, g);
         SyncAll(forStep: true);
-        RecomputeWorldBounds();
         FindPairs();
         _solver.Solve(this, _pairs, _pairCount, _details);
         for (int i = 0; i < _bodies.Count; i++)
@@ -174,7 +173,12 @@ public sealed class PhysicsWorld : EngineSystem
     /// <param name="forStep">The step's own sync, which also gathers what its contact tracker reads (queries need none of it).</param>
     internal void SyncAll(bool forStep = false)
     {
-        if (forStep) _slots.Take(_grid.Count);
+        // The step shrinks the world box back to what is there, taking the boxes in slot order as they come.
+        if (forStep)
+        {
+            _slots.Take(_grid.Count);
+            _hasWorldBounds = false;
+        }
         for (int i = 0; i < _grid.Count; i++)
         {
             var c = _grid[i];
@@ -185,8 +189,9 @@ public sealed class PhysicsWorld : EngineSystem
                 c.gridRevision = c.shapeRevision;
                 // A moved collider may have left its parent's body or come under a new one.
                 if (c.body == null || c.body.destroyed || !ReferenceEquals(c.body.gameObject, c.go)) c.bodyVersion = -1;
-                Encapsulate(c.aabb);
+                if (!forStep) Encapsulate(c.aabb);
             }
+            if (forStep) Encapsulate(c.aabb);
             if (c.bodyVersion != bodyVersion)
             {
                 c.body = c.FindBody();
@@ -201,7 +206,13 @@ public sealed class PhysicsWorld : EngineSystem
                 _grid.Update(c, hasBody);
             }
             if (!forStep) continue;
-            _slots.facts[i] = new SlotFacts.Fact { id = c.InstanceId, epoch = c.epoch, bodyObject = ContactTracker.OtherBodyObject(c) };
+            // Nothing between here and the pair search can change who hears a collider's collisions.
+            _slots.facts[i] = new SlotFacts.Fact
+            {
+                id = c.InstanceId, epoch = c.epoch, bodyObject = ContactTracker.OtherBodyObject(c),
+                // Only solid colliders exchange collisions.
+                listens = !c.isTrigger && ContactTracker.ListensToCollisions(c),
+            };
         }
     }
 
@@ -215,23 +226,65 @@ public sealed class PhysicsWorld : EngineSystem
         else _worldBounds.Encapsulate(b);
     }
 
-    private void RecomputeWorldBounds()
-    {
-        _hasWorldBounds = false;
-        for (int i = 0; i < _grid.Count; i++) Encapsulate(_grid[i].aabb);
-    }
-
     private void FindPairs()
     {
-        _pairCount = 0;
-        _pairSearch++;
-        int n = _grid.FindPairs(ContactOffset, _layerMasks, ref _slotPairs);
+        // The search only reads the grid, the shapes and the bodies: cells are shared out in runs, each searched and
+        // its pairs tested on its own, and the runs' contacts are then laid out in the order one walk finds them.
+        int cells = _grid.ActiveCellCount;
+        int perChunk = Math.Max(MinCellsPerChunk, cells / TargetChunks);
+        int cellChunks = (cells + perChunk - 1) / perChunk;
+        _cellsPerChunk = perChunk;
+        _cellChunks = cellChunks;
+        int chunks = cellChunks + 1; // the last: colliders too big for the cells
+        while (_chunks.Count < chunks) _chunks.Add(new PairChunk());
+        bool shared = StepWorkers.Worth(_pairCount);
+        StepWorkers.For(chunks, shared, _searchChunk);
+        int total = 0;
+        for (int c = 0; c < chunks; c++)
+        {
+            var chunk = _chunks[c];
+            chunk.offset = total;
+            total += chunk.kept;
+        }
+        if (total > _pairs.Length)
+        {
+            Array.Resize(ref _pairs, Math.Max(total, _pairs.Length * 2));
+            _details.EnsureCapacity(_pairs.Length);
+        }
+        _pairCount = total;
+        StepWorkers.For(chunks, shared, _layOutChunk);
+    }
+
+    // Runs of cells small enough that a few dozen share out a crowd, big enough that handing one out pays.
+    private const int TargetChunks = 24, MinCellsPerChunk = 4;
+    private readonly List<PairChunk> _chunks = new();
+    private int _cellsPerChunk, _cellChunks;
+    private readonly Action<int> _searchChunk, _layOutChunk;
+
+    private void SearchChunk(int c)
+    {
+        var chunk = _chunks[c];
+        int n = 0;
+        if (c < _cellChunks)
+        {
+            int from = c * _cellsPerChunk;
+            _grid.WalkCells(from, Math.Min(_grid.ActiveCellCount, from + _cellsPerChunk), chunk.gather, ContactOffset, _layerMasks, ref chunk.slots, ref n);
+        }
+        else _grid.WalkLarge(ContactOffset, _layerMasks, ref chunk.slots, ref n);
+        chunk.found = n;
+        chunk.EnsureTests();
+        var slots = chunk.slots;
+        var tests = chunk.tests;
+        int kept = 0;
         for (int k = 0; k < n; k++)
         {
-            var a = _grid[_slotPairs[2 * k]];
-            var b = _grid[_slotPairs[2 * k + 1]];
+            ref var t = ref tests[k];
+            t.kept = 0;
+            var a = _grid[slots[2 * k]];
+            var b = _grid[slots[2 * k + 1]];
             var ba = a.body;
-            if (ba == null || ba.world != this) { (a, b) = (b, a); ba = a.body; }
+            byte side = 1;
+            if (ba == null || ba.world != this) { (a, b) = (b, a); ba = a.body; side = 2; }
             if (ba == null || ba.world != this) continue;
             var bb = b.body;
             if (bb == ba) continue; // one body's own colliders never touch
@@ -241,37 +294,45 @@ public sealed class PhysicsWorld : EngineSystem
             if (!trigger && ba.isKinematic && !(bHasBody && !bb!.isKinematic)) continue;
             float sep = ShapeMath.Separation(a.shape, b.shape, out var normal);
             if (trigger ? sep > 0f : sep > ContactOffset) continue;
-            if (_pairCount == _pairs.Length)
-            {
-                Array.Resize(ref _pairs, _pairs.Length * 2);
-                _details.EnsureCapacity(_pairs.Length);
-            }
-            int at = _pairCount++;
+            t.kept = side;
+            t.trigger = trigger;
+            t.separation = sep;
+            t.normal = normal;
+            kept++;
+        }
+        chunk.kept = kept;
+    }
+
+    private void LayOutChunk(int c)
+    {
+        var chunk = _chunks[c];
+        var slots = chunk.slots;
+        var tests = chunk.tests;
+        var facts = _slots.facts;
+        int at = chunk.offset;
+        for (int k = 0, n = chunk.found; k < n; k++)
+        {
+            ref readonly var t = ref tests[k];
+            if (t.kept == 0) continue;
+            int sa = slots[2 * k], sb = slots[2 * k + 1];
+            if (t.kept == 2) (sa, sb) = (sb, sa);
+            var a = _grid[sa];
+            var b = _grid[sb];
             ref var p = ref _pairs[at];
             p.a = a;
             p.b = b;
-            p.slotA = a.worldIndex;
-            p.slotB = b.worldIndex;
-            p.trigger = trigger;
+            p.slotA = sa;
+            p.slotB = sb;
+            p.trigger = t.trigger;
             p.solved = false;
-            p.separation = sep;
-            p.normal = normal;
+            p.separation = t.separation;
+            p.normal = t.normal;
             p.revisionA = a.shapeRevision;
             p.revisionB = b.shapeRevision;
             p.pointsReady = false;
-            if (!trigger && (Listens(a) || Listens(b))) MeasurePoints(ref p, _details, at);
+            if (!t.trigger && (facts[sa].listens || facts[sb].listens)) MeasurePoints(ref p, _details, at);
+            at++;
         }
-    }
-
-    /// <summary>Whether anyone hears the collider's collisions; nothing can change that during the pair search, so it is asked once a step.</summary>
-    private bool Listens(Collider c)
-    {
-        if (c.listenStamp != _pairSearch)
-        {
-            c.listenStamp = _pairSearch;
-            c.listens = ContactTracker.ListensToCollisions(c);
-        }
-        return c.listens;
     }
 
     /// <summary>The surface points of each side nearest the other's centre, for the contact messages.</summary>

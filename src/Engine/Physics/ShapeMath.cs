@@ -24,6 +24,33 @@ internal static class ShapeMath
 
     public static bool Overlaps(in WorldShape a, in WorldShape b) => Separation(a, b, out _) <= 0f;
 
+    /// <summary>
+    /// True only when two round shapes are so clearly apart that <see cref="Separation"/> is sure to come out at zero
+    /// or more: the boxes around their core segments are further apart than the two radii, by more than rounding
+    /// can take back. False says nothing (close, touching, overlapping, or values that are not finite).
+    /// </summary>
+    public static bool RoundsClearlyApart(in WorldShape a, in WorldShape b)
+    {
+        float ax0 = MathF.Min(a.p0.x, a.p1.x), ax1 = MathF.Max(a.p0.x, a.p1.x);
+        float ay0 = MathF.Min(a.p0.y, a.p1.y), ay1 = MathF.Max(a.p0.y, a.p1.y);
+        float az0 = MathF.Min(a.p0.z, a.p1.z), az1 = MathF.Max(a.p0.z, a.p1.z);
+        float bx0 = MathF.Min(b.p0.x, b.p1.x), bx1 = MathF.Max(b.p0.x, b.p1.x);
+        float by0 = MathF.Min(b.p0.y, b.p1.y), by1 = MathF.Max(b.p0.y, b.p1.y);
+        float bz0 = MathF.Min(b.p0.z, b.p1.z), bz1 = MathF.Max(b.p0.z, b.p1.z);
+        // The closest points are worked out in floats of this size: they may stray a few units of the last place
+        // outside the segments' boxes, so each gap is shortened by far more than that.
+        float size = MathF.Max(MathF.Max(MathF.Max(MathF.Abs(ax0), MathF.Abs(ax1)), MathF.Max(MathF.Abs(ay0), MathF.Abs(ay1))),
+            MathF.Max(MathF.Max(MathF.Abs(az0), MathF.Abs(az1)), MathF.Max(MathF.Max(MathF.Abs(bx0), MathF.Abs(bx1)),
+                MathF.Max(MathF.Max(MathF.Abs(by0), MathF.Abs(by1)), MathF.Max(MathF.Abs(bz0), MathF.Abs(bz1))))));
+        float slack = size * 4e-6f + 1e-6f;
+        float gx = Gap(ax0, ax1, bx0, bx1, slack), gy = Gap(ay0, ay1, by0, by1, slack), gz = Gap(az0, az1, bz0, bz1, slack);
+        float reach = (a.radius + b.radius) * 1.0001f + slack;
+        return gx * gx + gy * gy + gz * gz > reach * reach;
+    }
+
+    private static float Gap(float a0, float a1, float b0, float b1, float slack)
+        => MathF.Max(0f, MathF.Max(b0 - a1, a0 - b1) - slack);
+
     // ---- Round against round: closest points of the two core segments ----
 
     private static float RoundRound(in WorldShape a, in WorldShape b, out Vector3 normal)

@@ -12,6 +12,8 @@ internal sealed class SlotFacts
         public int id, epoch;
         /// <summary>The collider's body's object when it is not the collider's own (a parent's).</summary>
         public GameObject? bodyObject;
+        /// <summary>Someone on the collider's object or its body's hears its collisions.</summary>
+        public bool listens;
     }
 
     public Fact[] facts = new Fact[64];

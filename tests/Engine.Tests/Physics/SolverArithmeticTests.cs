@@ -83,6 +83,61 @@ public class SolverArithmeticTests : PhysicsFixture
         }
     }
 
+    public static TheoryData<string, float, float, float, float, bool> Bounds => new()
+    {
+        // what, offset of the second core along x, y, z; where the pair stands; whether it counts as clearly apart
+        { "upright men side by side, far apart", 2f, 0f, 0f, 0f, true },
+        { "upright men just touching", 0.6f, 0f, 0f, 0f, false },
+        { "upright men a hair apart: too close to call", 0.60001f, 0f, 0f, 0f, false },
+        { "upright men overlapping", 0.3f, 0f, 0.2f, 0f, false },
+        { "diagonal neighbours, apart", 0.45f, 0f, 0.45f, 0f, true },
+        { "diagonal neighbours, overlapping", 0.4f, 0f, 0.4f, 0f, false },
+        { "one above the other, apart", 0f, 3f, 0f, 0f, true },
+        { "far down a long road, apart", 1f, 0f, 0f, 40000f, true },
+        { "far down a long road, touching", 0.6f, 0f, 0f, 40000f, false },
+        { "not a number", float.NaN, 0f, 0f, 0f, false },
+        { "out of range", 0f, 0f, float.PositiveInfinity, 0f, false },
+    };
+
+    /// <summary>The solver's second pass skips a pair on this answer alone, so a wrong "apart" would leave an overlap.</summary>
+    [Theory]
+    [MemberData(nameof(Bounds))]
+    public void RoundsClearlyApart_OnlyWhenSeparationComesOutAtZeroOrMore(string what, float dx, float dy, float dz, float at, bool apart)
+    {
+        var a = WorldShape.Capsule(new Vector3(at, 0.3f, at), new Vector3(at, 1.5f, at), 0.3f);
+        var b = WorldShape.Capsule(new Vector3(at + dx, 0.3f + dy, at + dz), new Vector3(at + dx, 1.5f + dy, at + dz), 0.3f);
+        Assert.True(apart == ShapeMath.RoundsClearlyApart(a, b), what);
+        if (apart) Assert.True(ShapeMath.Separation(a, b, out _) >= 0f, what);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(250f)]
+    [InlineData(1e5f)]
+    public void RoundsClearlyApart_NeverClaimsAPairThatTouches(float at)
+    {
+        // Capsules and spheres, upright and tipped, at every distance around touching.
+        var rng = new System.Random((int)at + 1);
+        int claimed = 0;
+        for (int i = 0; i < 20000; i++)
+        {
+            WorldShape Shape(Vector3 c)
+            {
+                float r = 0.1f + (float)rng.NextDouble() * 0.5f;
+                if (rng.Next(3) == 0) return WorldShape.Sphere(c, r);
+                var half = new Vector3((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble(), (float)rng.NextDouble() - 0.5f) * (float)rng.NextDouble();
+                return WorldShape.Capsule(c - half, c + half, r);
+            }
+            var a = Shape(new Vector3(at, at * 0.01f, -at));
+            var dir = new Vector3((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f).normalized;
+            var b = Shape(a.center + dir * (float)(rng.NextDouble() * 2.5));
+            if (!ShapeMath.RoundsClearlyApart(a, b)) continue;
+            claimed++;
+            Assert.True(ShapeMath.Separation(a, b, out _) >= 0f, $"pair {i} at {at}: {a.p0.x:R} {a.p0.y:R} {a.p0.z:R} / {a.p1.x:R} {a.p1.y:R} {a.p1.z:R} r {a.radius:R}; {b.p0.x:R} {b.p0.y:R} {b.p0.z:R} / {b.p1.x:R} {b.p1.y:R} {b.p1.z:R} r {b.radius:R}; sep {ShapeMath.Separation(a, b, out _):R}");
+        }
+        Assert.True(claimed > 2000, $"only {claimed} pairs counted as apart");
+    }
+
     private static void AssertSameBits(Vector3 expected, Vector3 actual)
     {
         Assert.Equal(BitConverter.SingleToInt32Bits(expected.x), BitConverter.SingleToInt32Bits(actual.x));
