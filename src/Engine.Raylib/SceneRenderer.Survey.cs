@@ -23,6 +23,9 @@ internal sealed unsafe partial class SceneRenderer
         public RenderLook Look;
         public Matrix4x4 World;
         public float Depth;
+        /// <summary>Set when the renderer draws into last frame's batch, with its upload, unchanged.</summary>
+        public SceneBatch? Batch;
+        public GpuMeshCache.Entry? Entry;
     }
 
     private Sighting[] _seen = new Sighting[256];
@@ -64,6 +67,15 @@ internal sealed unsafe partial class SceneRenderer
             if (!r.transform.IsFresh) { seen.State = Seen.Later; continue; }
             seen.State = Look(r, fallback, _surveyView, out var mesh, out seen.Look, out seen.World, out seen.Depth) ? Seen.Ready : Seen.Skipped;
             seen.Mesh = mesh;
+            if (seen.State != Seen.Ready) continue;
+            // Most shapes draw as they did last frame: their batch is found here, with what the adding would check.
+            if (r.BackendSlot is RendererSlot slot && slot.Owner == this && r.DrawCount(mesh) == 1 && ReferenceEquals(slot.Mesh, mesh)
+                && slot.Entry is { Valid: true } known && known.Version == mesh.Version
+                && slot.Batch is { } last && last.MeshId == known.Id && last.Generation == _batchGeneration && last.Look == seen.Look)
+            {
+                seen.Batch = last;
+                seen.Entry = known;
+            }
         }
     }
 }

@@ -196,7 +196,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             ref readonly var seen = ref _seen[i];
             if (seen.State == Seen.Skipped) continue;
             var r = seen.Renderer!;
-            if (seen.State == Seen.Ready) Place(r, seen.Mesh!, seen.Look, seen.World, seen.Depth, fallback);
+            if (seen.Batch != null) Join(seen.Batch, seen.Entry!, seen.Mesh!, seen.World, seen.Depth);
+            else if (seen.State == Seen.Ready) Place(r, seen.Mesh!, seen.Look, seen.World, seen.Depth, fallback);
             else if (Look(r, fallback, view, out var mesh, out var look, out var w, out float depth)) Place(r, mesh, look, w, depth, fallback);
         }
         Array.Clear(_seen, 0, count);
@@ -308,6 +309,27 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             batch.Count = 0;
             batch.Distance = float.MaxValue;
             // A batch is one uploaded mesh, which cannot change within a frame: its first member says it for all.
+            batch.Mesh = gpu.Gpu;
+            batch.MeshVersion = gpu.Version;
+            batch.FacesEye = mesh.FacesEye;
+            batch.TurnsAboutY = mesh.TurnsAboutY;
+            _used.Add(batch);
+        }
+        batch.Add(w, depth);
+    }
+
+    /// <summary>
+    /// A renderer the survey found drawing as last frame (one part, the same mesh, look and upload): it joins its
+    /// batch as <see cref="Add"/> would put it there. A batch first joined this frame starts as Add starts it.
+    /// </summary>
+    private void Join(SceneBatch batch, GpuMeshCache.Entry gpu, Engine.Mesh mesh, in Matrix4x4 w, float depth)
+    {
+        _meshes.Touch(gpu);
+        if (!batch.InUse)
+        {
+            batch.InUse = true;
+            batch.Count = 0;
+            batch.Distance = float.MaxValue;
             batch.Mesh = gpu.Gpu;
             batch.MeshVersion = gpu.Version;
             batch.FacesEye = mesh.FacesEye;
