@@ -328,20 +328,17 @@ public sealed class PhysicsWorld : EngineSystem
             _grid.WalkRange(chunk.fromCell, chunk.fromRow, chunk.toCell, chunk.toRow, chunk.gather, ContactOffset, _layerMasks, ref chunk.slots, ref n);
         else _grid.WalkLarge(ContactOffset, _layerMasks, ref chunk.slots, ref n);
         chunk.found = n;
-        chunk.EnsureTests();
+        chunk.kept = 0;
+        chunk.anyPoints = false;
+        chunk.EnsurePairs();
         var slots = chunk.slots;
-        var tests = chunk.tests;
         var facts = _grid.Facts;
         RoundPairBatch? rounds = null;
         if (batchRounds && RoundPairBatch.Available) (rounds = chunk.rounds ??= new RoundPairBatch()).Clear();
-        int kept = 0;
         for (int k = 0; k < n; k++)
         {
-            ref var t = ref tests[k];
-            t.kept = 0;
             int sa = slots[2 * k], sb = slots[2 * k + 1];
-            byte side = 1;
-            if (facts[sa].body < 0) { (sa, sb) = (sb, sa); side = 2; }
+            if (facts[sa].body < 0) (sa, sb) = (sb, sa);
             ref readonly var fa = ref facts[sa];
             ref readonly var fb = ref facts[sb];
             if (fa.body < 0) continue;
@@ -349,73 +346,27 @@ public sealed class PhysicsWorld : EngineSystem
             // The grid has already kept apart the layers the matrix keeps apart (it read them in this step's sync).
             bool trigger = fa.trigger || fb.trigger;
             if (!trigger && fa.kinematic && !(fb.body >= 0 && !fb.kinematic)) continue;
-            t.trigger = trigger;
             if (rounds != null && fa.round && fb.round)
             {
-                // Measured with the others of its block; the side waits in kept until then.
-                t.kept = side;
-                rounds.Add(sa, sb, k);
-                if (rounds.Full) kept += TestRounds(rounds, chunk);
+                // Measured with the others of its block, which keeps them in the order found.
+                rounds.Add(sa, sb, trigger ? 1 : 0);
+                if (rounds.Full) TestRounds(rounds, chunk);
                 continue;
             }
+            if (rounds != null && rounds.Count > 0) TestRounds(rounds, chunk);
             float sep = ShapeMath.Separation(_grid[sa].shape, _grid[sb].shape, out var normal);
-            if (Keep(ref t, sep, normal, side)) kept++;
+            Keep(chunk, sa, sb, trigger, sep, normal);
         }
-        if (rounds != null && rounds.Count > 0) kept += TestRounds(rounds, chunk);
-        chunk.kept = kept;
-        Compact(chunk);
+        if (rounds != null && rounds.Count > 0) TestRounds(rounds, chunk);
     }
 
-    /// <summary>The share's contacts, in the order found, as the step's pairs; the step copies them into place.</summary>
-    private void Compact(PairChunk chunk)
-    {
-        chunk.EnsurePairs();
-        var slots = chunk.slots;
-        var tests = chunk.tests;
-        var pairs = chunk.pairs;
-        var facts = _slots.facts;
-        var shapes = _grid.Facts;
-        chunk.anyPoints = false;
-        int at = 0;
-        for (int k = 0, n = chunk.found; k < n; k++)
-        {
-            ref readonly var t = ref tests[k];
-            if (t.kept == 0) continue;
-            int sa = slots[2 * k], sb = slots[2 * k + 1];
-            if (t.kept == 2) (sa, sb) = (sb, sa);
-            ref var p = ref pairs[at];
-            p.a = _grid[sa];
-            p.b = _grid[sb];
-            p.slotA = sa;
-            p.slotB = sb;
-            p.trigger = t.trigger;
-            p.solved = false;
-            p.separation = t.separation;
-            p.normal = t.normal;
-            p.revisionA = shapes[sa].shapeRevision;
-            p.revisionB = shapes[sb].shapeRevision;
-            p.pointsReady = false;
-            if (!t.trigger && (facts[sa].listens || facts[sb].listens))
-            {
-                MeasurePoints(ref p, chunk.pointOnA, chunk.pointOnB, at);
-                chunk.anyPoints = true;
-            }
-            at++;
-        }
-    }
-
-    /// <summary>The block's round pairs measured at once, each kept or dropped as the one-at-a-time test would; returns how many stay.</summary>
-    private int TestRounds(RoundPairBatch rounds, PairChunk chunk)
+    /// <summary>The block's round pairs measured at once, each kept or dropped as the one-at-a-time test would.</summary>
+    private void TestRounds(RoundPairBatch rounds, PairChunk chunk)
     {
         rounds.Measure(_grid.Cores);
-        var slots = chunk.slots;
-        var tests = chunk.tests;
-        int kept = 0;
         for (int i = 0, n = rounds.Count; i < n; i++)
         {
-            int k = rounds.tag[i];
-            ref var t = ref tests[k];
-            byte side = t.kept;
+            int sa = rounds.SlotA(i), sb = rounds.SlotB(i);
             float sep;
             Vector3 normal;
             if (rounds.exact[i])
@@ -423,29 +374,36 @@ public sealed class PhysicsWorld : EngineSystem
                 sep = rounds.separation[i];
                 normal = new Vector3(rounds.nx[i], rounds.ny[i], rounds.nz[i]);
             }
-            else
-            {
-                int sa = slots[2 * k], sb = slots[2 * k + 1];
-                if (side == 2) (sa, sb) = (sb, sa);
-                sep = ShapeMath.Separation(_grid[sa].shape, _grid[sb].shape, out normal);
-            }
-            if (Keep(ref t, sep, normal, side)) kept++;
+            else sep = ShapeMath.Separation(_grid[sa].shape, _grid[sb].shape, out normal);
+            Keep(chunk, sa, sb, rounds.tag[i] != 0, sep, normal);
         }
         rounds.Clear();
-        return kept;
     }
 
-    private static bool Keep(ref PairChunk.ShapeTest t, float sep, Vector3 normal, byte side)
+    /// <summary>Adds the pair to the share's contacts if it touches (a trigger) or comes within the contact offset (solids).</summary>
+    private void Keep(PairChunk chunk, int sa, int sb, bool trigger, float sep, Vector3 normal)
     {
-        if (t.trigger ? sep > 0f : sep > ContactOffset)
+        if (trigger ? sep > 0f : sep > ContactOffset) return;
+        int at = chunk.kept++;
+        var shapes = _grid.Facts;
+        ref var p = ref chunk.pairs[at];
+        p.a = _grid[sa];
+        p.b = _grid[sb];
+        p.slotA = sa;
+        p.slotB = sb;
+        p.trigger = trigger;
+        p.solved = false;
+        p.separation = sep;
+        p.normal = normal;
+        p.revisionA = shapes[sa].shapeRevision;
+        p.revisionB = shapes[sb].shapeRevision;
+        p.pointsReady = false;
+        var facts = _slots.facts;
+        if (!trigger && (facts[sa].listens || facts[sb].listens))
         {
-            t.kept = 0;
-            return false;
+            MeasurePoints(ref p, chunk.pointOnA, chunk.pointOnB, at);
+            chunk.anyPoints = true;
         }
-        t.kept = side;
-        t.separation = sep;
-        t.normal = normal;
-        return true;
     }
 
     private void LayOutChunk(int c)

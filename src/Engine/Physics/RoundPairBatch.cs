@@ -38,6 +38,10 @@ internal sealed unsafe class RoundPairBatch
 
     private readonly int[] _slotA = new int[Capacity], _slotB = new int[Capacity];
 
+    /// <summary>The slots of pair <paramref name="i"/> as added.</summary>
+    public int SlotA(int i) => _slotA[i];
+    public int SlotB(int i) => _slotB[i];
+
     /// <summary>What the caller tags each pair with, handed back with its result.</summary>
     public readonly int[] tag = new int[Capacity];
     public readonly float[] separation = new float[Capacity];
