@@ -43,6 +43,18 @@ internal sealed class BroadPhaseGrid
         public int layer;
     }
 
+    /// <summary>
+    /// What the pair search's filter and shape test read of a slot's collider, taken in each sync, so a step's tens
+    /// of thousands of pairs read two flat arrays instead of colliders, bodies and shapes across the heap.
+    /// </summary>
+    internal struct PairFacts
+    {
+        /// <summary>The rigid body's place in the world, −1 without a live one: two sides of one body never pair.</summary>
+        public int body;
+        public bool kinematic, trigger, round;
+        public int shapeRevision;
+    }
+
     private readonly CellGather _gather = new();
 
     /// <summary>Off, every cell is walked one pair at a time (the tests compare the two walks).</summary>
@@ -50,10 +62,15 @@ internal sealed class BroadPhaseGrid
 
     private Collider[] _colliders = new Collider[64];
     private Slot[] _s = new Slot[64];
+    private PairFacts[] _facts = new PairFacts[64];
+    // Round shapes' cores, RoundPairBatch.CoreFloats to a slot, side by side for the batched shape test.
+    private float[] _cores = new float[64 * RoundPairBatch.CoreFloats];
     private int _count, _queryStamp;
 
     public int Count => _count;
     public Collider this[int slot] => _colliders[slot];
+    public PairFacts[] Facts => _facts;
+    public float[] Cores => _cores;
     public int CellCount => _cells.Count;
 
     public void Add(Collider c, bool hasBody)
@@ -65,6 +82,7 @@ internal sealed class BroadPhaseGrid
         _s[s] = default;
         StoreBox(s, c.aabb);
         _s[s].body = hasBody;
+        Capture(s, c);
         Insert(s);
     }
 
@@ -80,6 +98,8 @@ internal sealed class BroadPhaseGrid
             Extract(last);
             _colliders[s] = _colliders[last];
             _s[s] = _s[last];
+            _facts[s] = _facts[last];
+            Array.Copy(_cores, last * RoundPairBatch.CoreFloats, _cores, s * RoundPairBatch.CoreFloats, RoundPairBatch.CoreFloats);
             _colliders[s].worldIndex = s;
             Insert(s);
         }
@@ -90,13 +110,30 @@ internal sealed class BroadPhaseGrid
 
     /// <summary>
     /// The slot's layer, which the pair walk tests against the layer matrix before it reports a pair, and whether
-    /// it is <see cref="Slot.inert"/>, so a settled crowd's kinematic men are not reported against each other.
+    /// it is <see cref="Slot.inert"/>, so a settled crowd's kinematic men are not reported against each other. The
+    /// sync calls this for every collider once its shape and body are up to date, so it also takes the slot's
+    /// <see cref="PairFacts"/> and core: nothing between the step's sync and its pair search changes them.
     /// </summary>
     public void SetLayer(Collider c, int layer, bool inert)
     {
-        ref var d = ref _s[c.worldIndex];
+        int s = c.worldIndex;
+        ref var d = ref _s[s];
         d.layer = layer & 31;
         d.inert = inert;
+        Capture(s, c);
+    }
+
+    private void Capture(int s, Collider c)
+    {
+        var body = c.body;
+        bool live = body != null && body.world != null && body.world == c.world;
+        ref var f = ref _facts[s];
+        f.body = live ? body!.worldIndex : -1;
+        f.kinematic = live && body!.isKinematic;
+        f.trigger = c.isTrigger;
+        f.round = c.shape.IsRound;
+        f.shapeRevision = c.shapeRevision;
+        if (f.round) RoundPairBatch.WriteCore(_cores, s, c.shape);
     }
 
     /// <summary>Takes the collider's new box (and body flag) and moves it between cells when its range changed.</summary>
@@ -129,6 +166,9 @@ internal sealed class BroadPhaseGrid
     /// <summary>Cells that hold a rigid body's collider, the ones the pair walk visits.</summary>
     public int ActiveCellCount => _active.Count;
 
+    /// <summary>How many slots active cell <paramref name="activeIndex"/> holds: its walk tests about half its square in pairs.</summary>
+    public int ActiveCellItems(int activeIndex) => _active[activeIndex].count;
+
     /// <summary>
     /// The pairs of <see cref="FindPairs"/> found in active cells <paramref name="from"/> to <paramref name="to"/> − 1,
     /// appended to <paramref name="pairs"/> from <paramref name="n"/>. Only reads the grid, so ranges may be walked
@@ -136,16 +176,28 @@ internal sealed class BroadPhaseGrid
     /// <see cref="WalkLarge"/>, give the pairs of one walk.
     /// </summary>
     public void WalkCells(int from, int to, CellGather gather, float margin, int[] layerMasks, ref int[] pairs, ref int n)
+        => WalkRange(from, 0, to, 0, gather, margin, layerMasks, ref pairs, ref n);
+
+    /// <summary>
+    /// As <see cref="WalkCells"/>, from row <paramref name="fromRow"/> of active cell <paramref name="fromCell"/> up to
+    /// row <paramref name="toRow"/> of cell <paramref name="toCell"/> (not included). Row r of a cell is its r-th slot
+    /// against the slots after it, so one crowded cell can be shared out too; consecutive ranges, walked in order,
+    /// give the pairs of one walk.
+    /// </summary>
+    public void WalkRange(int fromCell, int fromRow, int toCell, int toRow, CellGather gather, float margin, int[] layerMasks, ref int[] pairs, ref int n)
     {
         var slots = _s;
-        for (int ci = from; ci < to; ci++)
+        int last = Math.Min(toCell, _active.Count - 1);
+        for (int ci = fromCell; ci <= last; ci++)
         {
             var cell = _active[ci];
             var items = cell.items;
             int count = cell.count;
-            if (count < 2) continue;
-            var g = gather.Take(items, count, slots);
-            for (int a = 0; a < count - 1; a++)
+            int rowEnd = ci == toCell ? Math.Min(toRow, count - 1) : count - 1;
+            int a = ci == fromCell ? fromRow : 0;
+            if (a >= rowEnd) continue;
+            var g = gather.Take(items, count, slots, a);
+            for (; a < rowEnd; a++)
             {
                 int i = items[a];
                 ref readonly var si = ref slots[i];
@@ -155,12 +207,7 @@ internal sealed class BroadPhaseGrid
                 float ax1 = si.maxX + margin, ay1 = si.maxY + margin, az1 = si.maxZ + margin;
                 int b = a + 1;
                 if (useVectors)
-                    for (; b + CellGather.Lanes <= count; b += CellGather.Lanes)
-                    {
-                        uint hits = g.Test(b, bi, inert, collidesWith, ax0, ay0, az0, ax1, ay1, az1, si.gx0, si.gz0, cell.x, cell.z);
-                        // Lowest lane first: the pairs come out in the order the plain loop finds them.
-                        for (; hits != 0; hits &= hits - 1) Emit(ref pairs, ref n, i, items[b + System.Numerics.BitOperations.TrailingZeroCount(hits)]);
-                    }
+                    b = g.TestRow(b, count, items, i, bi, inert, collidesWith, ax0, ay0, az0, ax1, ay1, az1, si.gx0, si.gz0, cell.x, cell.z, ref pairs, ref n);
                 for (; b < count; b++)
                 {
                     int j = items[b];
@@ -358,6 +405,8 @@ internal sealed class BroadPhaseGrid
         int n = _colliders.Length * 2;
         Array.Resize(ref _colliders, n);
         Array.Resize(ref _s, n);
+        Array.Resize(ref _facts, n);
+        Array.Resize(ref _cores, n * RoundPairBatch.CoreFloats);
     }
 
     private static int CellOf(float v)

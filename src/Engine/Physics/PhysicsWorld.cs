@@ -226,17 +226,21 @@ public sealed class PhysicsWorld : EngineSystem
         else _worldBounds.Encapsulate(b);
     }
 
-    private void FindPairs()
+    /// <summary>Off, every round pair is measured one at a time (the tests compare the two ways).</summary>
+    internal bool batchRounds = true;
+
+    /// <summary>The pairs the last search found, in order.</summary>
+    internal ReadOnlySpan<FoundPair> FoundPairs => _pairs.AsSpan(0, _pairCount);
+
+    internal void FindPairs()
     {
-        // The search only reads the grid, the shapes and the bodies: cells are shared out in runs, each searched and
-        // its pairs tested on its own, and the runs' contacts are then laid out in the order one walk finds them.
-        int cells = _grid.ActiveCellCount;
-        int perChunk = Math.Max(MinCellsPerChunk, cells / TargetChunks);
-        int cellChunks = (cells + perChunk - 1) / perChunk;
-        _cellsPerChunk = perChunk;
-        _cellChunks = cellChunks;
-        int chunks = cellChunks + 1; // the last: colliders too big for the cells
+        // The search only reads the grid, the shapes and the bodies: the walk is shared out in runs of about equal
+        // work, each searched and its pairs tested on its own, and the runs' contacts are then laid out in the order
+        // one walk finds them.
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        int chunks = PlanChunks() + 1; // the last: colliders too big for the cells
         while (_chunks.Count < chunks) _chunks.Add(new PairChunk());
+        _cellChunks = chunks - 1;
         bool shared = StepWorkers.Worth(_pairCount);
         StepWorkers.For(chunks, shared, _searchChunk);
         int total = 0;
@@ -253,12 +257,67 @@ public sealed class PhysicsWorld : EngineSystem
         }
         _pairCount = total;
         StepWorkers.For(chunks, shared, _layOutChunk);
+        LastPairSearchMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
-    // Runs of cells small enough that a few dozen share out a crowd, big enough that handing one out pays.
-    private const int TargetChunks = 24, MinCellsPerChunk = 4;
+    /// <summary>How long the last step's pair search took: the grid walk, the shape tests and the lay-out (for the benchmarks).</summary>
+    public double LastPairSearchMilliseconds { get; private set; }
+
+    /// <summary>
+    /// Cuts the walk over the active cells into runs of about <see cref="TargetChunks"/>th of its box tests each. A
+    /// regrouping crowd can pack most of its men into a few cells, so a run may end inside a cell, between rows.
+    /// </summary>
+    private int PlanChunks()
+    {
+        int cells = _grid.ActiveCellCount;
+        long work = 0;
+        for (int i = 0; i < cells; i++) work += Tests(_grid.ActiveCellItems(i));
+        long per = Math.Max(MinTestsPerChunk, work / TargetChunks + 1);
+        int count = 0;
+        long done = 0;
+        Begin(0, 0);
+        for (int i = 0; i < cells; i++)
+        {
+            int items = _grid.ActiveCellItems(i);
+            long tests = Tests(items);
+            if (done + tests < per)
+            {
+                done += tests;
+                continue;
+            }
+            for (int row = 0; row < items - 1; row++)
+            {
+                done += items - 1 - row;
+                if (done < per) continue;
+                End(i, row + 1);
+                Begin(i, row + 1);
+                done = 0;
+            }
+        }
+        End(cells, 0);
+        return count;
+
+        static long Tests(int items) => (long)items * (items - 1) / 2;
+
+        void Begin(int cell, int row)
+        {
+            while (_chunks.Count <= count) _chunks.Add(new PairChunk());
+            _chunks[count].fromCell = cell;
+            _chunks[count].fromRow = row;
+        }
+
+        void End(int cell, int row)
+        {
+            _chunks[count].toCell = cell;
+            _chunks[count].toRow = row;
+            count++;
+        }
+    }
+
+    // Runs enough that a loaded pool still shares out a crowd, none so small that handing it out costs more than it saves.
+    private const int TargetChunks = 32, MinTestsPerChunk = 4096;
     private readonly List<PairChunk> _chunks = new();
-    private int _cellsPerChunk, _cellChunks;
+    private int _cellChunks;
     private readonly Action<int> _searchChunk, _layOutChunk;
 
     private void SearchChunk(int c)
@@ -266,80 +325,103 @@ public sealed class PhysicsWorld : EngineSystem
         var chunk = _chunks[c];
         int n = 0;
         if (c < _cellChunks)
-        {
-            int from = c * _cellsPerChunk;
-            _grid.WalkCells(from, Math.Min(_grid.ActiveCellCount, from + _cellsPerChunk), chunk.gather, ContactOffset, _layerMasks, ref chunk.slots, ref n);
-        }
+            _grid.WalkRange(chunk.fromCell, chunk.fromRow, chunk.toCell, chunk.toRow, chunk.gather, ContactOffset, _layerMasks, ref chunk.slots, ref n);
         else _grid.WalkLarge(ContactOffset, _layerMasks, ref chunk.slots, ref n);
         chunk.found = n;
-        chunk.EnsureTests();
+        chunk.kept = 0;
+        chunk.anyPoints = false;
+        chunk.EnsurePairs();
         var slots = chunk.slots;
-        var tests = chunk.tests;
-        int kept = 0;
+        var facts = _grid.Facts;
+        RoundPairBatch? rounds = null;
+        if (batchRounds && RoundPairBatch.Available) (rounds = chunk.rounds ??= new RoundPairBatch()).Clear();
         for (int k = 0; k < n; k++)
         {
-            ref var t = ref tests[k];
-            t.kept = 0;
-            var a = _grid[slots[2 * k]];
-            var b = _grid[slots[2 * k + 1]];
-            var ba = a.body;
-            byte side = 1;
-            if (ba == null || ba.world != this) { (a, b) = (b, a); ba = a.body; side = 2; }
-            if (ba == null || ba.world != this) continue;
-            var bb = b.body;
-            if (bb == ba) continue; // one body's own colliders never touch
-            bool bHasBody = bb != null && bb.world == this;
+            int sa = slots[2 * k], sb = slots[2 * k + 1];
+            if (facts[sa].body < 0) (sa, sb) = (sb, sa);
+            ref readonly var fa = ref facts[sa];
+            ref readonly var fb = ref facts[sb];
+            if (fa.body < 0) continue;
+            if (fb.body == fa.body) continue; // one body's own colliders never touch
             // The grid has already kept apart the layers the matrix keeps apart (it read them in this step's sync).
-            bool trigger = a.isTrigger || b.isTrigger;
-            if (!trigger && ba.isKinematic && !(bHasBody && !bb!.isKinematic)) continue;
-            float sep = ShapeMath.Separation(a.shape, b.shape, out var normal);
-            if (trigger ? sep > 0f : sep > ContactOffset) continue;
-            t.kept = side;
-            t.trigger = trigger;
-            t.separation = sep;
-            t.normal = normal;
-            kept++;
+            bool trigger = fa.trigger || fb.trigger;
+            if (!trigger && fa.kinematic && !(fb.body >= 0 && !fb.kinematic)) continue;
+            if (rounds != null && fa.round && fb.round)
+            {
+                // Measured with the others of its block, which keeps them in the order found.
+                rounds.Add(sa, sb, trigger ? 1 : 0);
+                if (rounds.Full) TestRounds(rounds, chunk);
+                continue;
+            }
+            if (rounds != null && rounds.Count > 0) TestRounds(rounds, chunk);
+            float sep = ShapeMath.Separation(_grid[sa].shape, _grid[sb].shape, out var normal);
+            Keep(chunk, sa, sb, trigger, sep, normal);
         }
-        chunk.kept = kept;
+        if (rounds != null && rounds.Count > 0) TestRounds(rounds, chunk);
+    }
+
+    /// <summary>The block's round pairs measured at once, each kept or dropped as the one-at-a-time test would.</summary>
+    private void TestRounds(RoundPairBatch rounds, PairChunk chunk)
+    {
+        rounds.Measure(_grid.Cores);
+        for (int i = 0, n = rounds.Count; i < n; i++)
+        {
+            int sa = rounds.SlotA(i), sb = rounds.SlotB(i);
+            float sep;
+            Vector3 normal;
+            if (rounds.exact[i])
+            {
+                sep = rounds.separation[i];
+                normal = new Vector3(rounds.nx[i], rounds.ny[i], rounds.nz[i]);
+            }
+            else sep = ShapeMath.Separation(_grid[sa].shape, _grid[sb].shape, out normal);
+            Keep(chunk, sa, sb, rounds.tag[i] != 0, sep, normal);
+        }
+        rounds.Clear();
+    }
+
+    /// <summary>Adds the pair to the share's contacts if it touches (a trigger) or comes within the contact offset (solids).</summary>
+    private void Keep(PairChunk chunk, int sa, int sb, bool trigger, float sep, Vector3 normal)
+    {
+        if (trigger ? sep > 0f : sep > ContactOffset) return;
+        int at = chunk.kept++;
+        var shapes = _grid.Facts;
+        ref var p = ref chunk.pairs[at];
+        p.a = _grid[sa];
+        p.b = _grid[sb];
+        p.slotA = sa;
+        p.slotB = sb;
+        p.trigger = trigger;
+        p.solved = false;
+        p.separation = sep;
+        p.normal = normal;
+        p.revisionA = shapes[sa].shapeRevision;
+        p.revisionB = shapes[sb].shapeRevision;
+        p.pointsReady = false;
+        var facts = _slots.facts;
+        if (!trigger && (facts[sa].listens || facts[sb].listens))
+        {
+            MeasurePoints(ref p, chunk.pointOnA, chunk.pointOnB, at);
+            chunk.anyPoints = true;
+        }
     }
 
     private void LayOutChunk(int c)
     {
         var chunk = _chunks[c];
-        var slots = chunk.slots;
-        var tests = chunk.tests;
-        var facts = _slots.facts;
-        int at = chunk.offset;
-        for (int k = 0, n = chunk.found; k < n; k++)
-        {
-            ref readonly var t = ref tests[k];
-            if (t.kept == 0) continue;
-            int sa = slots[2 * k], sb = slots[2 * k + 1];
-            if (t.kept == 2) (sa, sb) = (sb, sa);
-            var a = _grid[sa];
-            var b = _grid[sb];
-            ref var p = ref _pairs[at];
-            p.a = a;
-            p.b = b;
-            p.slotA = sa;
-            p.slotB = sb;
-            p.trigger = t.trigger;
-            p.solved = false;
-            p.separation = t.separation;
-            p.normal = t.normal;
-            p.revisionA = a.shapeRevision;
-            p.revisionB = b.shapeRevision;
-            p.pointsReady = false;
-            if (!t.trigger && (facts[sa].listens || facts[sb].listens)) MeasurePoints(ref p, _details, at);
-            at++;
-        }
+        Array.Copy(chunk.pairs, 0, _pairs, chunk.offset, chunk.kept);
+        if (!chunk.anyPoints) return;
+        Array.Copy(chunk.pointOnA, 0, _details.pointOnA, chunk.offset, chunk.kept);
+        Array.Copy(chunk.pointOnB, 0, _details.pointOnB, chunk.offset, chunk.kept);
     }
 
     /// <summary>The surface points of each side nearest the other's centre, for the contact messages.</summary>
-    internal static void MeasurePoints(ref FoundPair p, PairDetails details, int at)
+    internal static void MeasurePoints(ref FoundPair p, PairDetails details, int at) => MeasurePoints(ref p, details.pointOnA, details.pointOnB, at);
+
+    private static void MeasurePoints(ref FoundPair p, Vector3[] pointOnA, Vector3[] pointOnB, int at)
     {
-        details.pointOnA[at] = ShapeMath.ClosestPoint(p.a.shape, p.b.shape.center);
-        details.pointOnB[at] = ShapeMath.ClosestPoint(p.b.shape, p.a.shape.center);
+        pointOnA[at] = ShapeMath.ClosestPoint(p.a.shape, p.b.shape.center);
+        pointOnB[at] = ShapeMath.ClosestPoint(p.b.shape, p.a.shape.center);
         p.pointsReady = true;
     }
 

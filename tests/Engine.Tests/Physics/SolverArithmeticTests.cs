@@ -138,6 +138,107 @@ public class SolverArithmeticTests : PhysicsFixture
         Assert.True(claimed > 2000, $"only {claimed} pairs counted as apart");
     }
 
+    public static TheoryData<string, float[], float[], bool> RoundPairs => new()
+    {
+        // what; first shape's ends and radius; second's; whether the lanes may answer it
+        { "upright men of one height side by side", new[] { 0f, 0.4f, 0f, 0f, 0.7f, 0f, 0.4f }, new[] { 0.5f, 0.4f, 0.3f, 0.5f, 0.7f, 0.3f, 0.4f }, true },
+        { "upright men, one taller and higher", new[] { 0f, 0.4f, 0f, 0f, 0.7f, 0f, 0.4f }, new[] { 0.6f, 0.9f, 0f, 0.6f, 1.9f, 0f, 0.3f }, true },
+        { "crossing cores", new[] { -1f, 0f, 0f, 1f, 0f, 0f, 0.2f }, new[] { 0f, 0.1f, -1f, 0f, 0.1f, 1f, 0.2f }, true },
+        { "tipped capsule beyond the other's end", new[] { 0f, 0f, 0f, 0.3f, 1f, 0.1f, 0.25f }, new[] { 0.2f, 1.6f, 0f, 0.9f, 2.2f, 0.4f, 0.25f }, true },
+        { "two spheres", new[] { 1f, 2f, 3f, 1f, 2f, 3f, 0.5f }, new[] { 1.7f, 2f, 3.2f, 1.7f, 2f, 3.2f, 0.4f }, true },
+        { "sphere against a capsule", new[] { 1f, 0.5f, 0f, 1f, 0.5f, 0f, 0.5f }, new[] { 0f, 0f, 0f, 0f, 2f, 0f, 0.3f }, true },
+        { "negative zeros", new[] { -0f, -0f, -0f, -0f, 1f, -0f, 0.3f }, new[] { 0f, -0f, 0.5f, 0f, 1f, 0.5f, 0.3f }, true },
+        { "far down a long road", new[] { 40000f, 0.4f, 20000f, 40000f, 0.7f, 20000f, 0.4f }, new[] { 40000.5f, 0.4f, 20000.25f, 40000.5f, 0.7f, 20000.25f, 0.4f }, true },
+        { "one core inside the other: the fallback normal", new[] { 0f, 0f, 0f, 0f, 1f, 0f, 0.3f }, new[] { 0f, 0.5f, 0f, 0f, 1.5f, 0f, 0.3f }, false },
+        { "not a number", new[] { float.NaN, 0f, 0f, 0f, 1f, 0f, 0.3f }, new[] { 0.5f, 0f, 0f, 0.5f, 1f, 0f, 0.3f }, false },
+        { "out of range", new[] { 0f, 0f, 0f, 0f, 1f, 0f, 0.3f }, new[] { float.PositiveInfinity, 0f, 0f, 0.5f, 1f, 0f, 0.3f }, false },
+        { "beyond the lanes' reach", new[] { 3e8f, 0f, 0f, 3e8f, 1f, 0f, 0.3f }, new[] { 3e8f, 0f, 64f, 3e8f, 1f, 64f, 0.3f }, false },
+    };
+
+    /// <summary>The pair search takes the eight-at-a-time answer instead of the scalar one, so it must be the same bits, or be refused.</summary>
+    [Theory]
+    [MemberData(nameof(RoundPairs))]
+    public void RoundPairBatch_GivesTheSeparationBitForBit(string what, float[] first, float[] second, bool answered)
+    {
+        WorldShape Shape(float[] v) => v[0] == v[3] && v[1] == v[4] && v[2] == v[5]
+            ? WorldShape.Sphere(new Vector3(v[0], v[1], v[2]), v[6])
+            : WorldShape.Capsule(new Vector3(v[0], v[1], v[2]), new Vector3(v[3], v[4], v[5]), v[6]);
+        var pairs = new List<(WorldShape, WorldShape)> { (Shape(first), Shape(second)), (Shape(second), Shape(first)) };
+        var exact = MeasureInBatches(pairs);
+        Assert.True(exact.All(e => e == answered), what);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(250f)]
+    [InlineData(1e5f)]
+    [InlineData(3e6f)]
+    public void RoundPairBatch_AgreesWithTheScalarTestOnManyPairs(float at)
+    {
+        // Capsules upright (many of one height, as a crowd's are) and tipped, spheres, at every distance around touching.
+        var rng = new System.Random((int)(at % 1000) + 7);
+        var pairs = new List<(WorldShape, WorldShape)>();
+        WorldShape Shape(Vector3 c)
+        {
+            float r = rng.Next(4) == 0 ? 0.4f : 0.1f + (float)rng.NextDouble() * 0.5f;
+            switch (rng.Next(4))
+            {
+                case 0: return WorldShape.Sphere(c, r);
+                case 1: return WorldShape.Capsule(c - new Vector3(0, 0.15f, 0), c + new Vector3(0, 0.15f, 0), r);
+                case 2: return WorldShape.Capsule(c, c + new Vector3(0, (float)rng.NextDouble() * 2f, 0), r);
+                default:
+                    var half = new Vector3((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble(), (float)rng.NextDouble() - 0.5f) * (float)rng.NextDouble();
+                    return WorldShape.Capsule(c - half, c + half, r);
+            }
+        }
+        for (int i = 0; i < 20000; i++)
+        {
+            var a = Shape(new Vector3(at, at * 0.01f, -at));
+            var dir = new Vector3((float)rng.NextDouble() - 0.5f, rng.Next(3) == 0 ? 0f : (float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f).normalized;
+            var b = Shape(a.center + dir * (float)(rng.NextDouble() * 1.6));
+            pairs.Add((a, b));
+        }
+        var exact = MeasureInBatches(pairs);
+        Assert.True(exact.Count(e => e) > pairs.Count * 0.9, $"only {exact.Count(e => e)} of {pairs.Count} answered in the lanes");
+    }
+
+    /// <summary>Measures the pairs as the pair search does, in blocks; every answer given must match the scalar one.</summary>
+    private static List<bool> MeasureInBatches(List<(WorldShape A, WorldShape B)> pairs)
+    {
+        var cores = new float[2 * pairs.Count * RoundPairBatch.CoreFloats];
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            RoundPairBatch.WriteCore(cores, 2 * i, pairs[i].A);
+            RoundPairBatch.WriteCore(cores, 2 * i + 1, pairs[i].B);
+        }
+        var batch = new RoundPairBatch();
+        var exact = new List<bool>();
+        void Flush()
+        {
+            batch.Measure(cores);
+            for (int k = 0; k < batch.Count; k++)
+            {
+                exact.Add(batch.exact[k]);
+                if (!batch.exact[k]) continue;
+                var (a, b) = pairs[batch.tag[k]];
+                float sep = ShapeMath.Separation(a, b, out var normal);
+                string where = $"pair {batch.tag[k]}: {a.p0.x:R} {a.p0.y:R} {a.p0.z:R} / {a.p1.x:R} {a.p1.y:R} {a.p1.z:R} r {a.radius:R}; {b.p0.x:R} {b.p0.y:R} {b.p0.z:R} / {b.p1.x:R} {b.p1.y:R} {b.p1.z:R} r {b.radius:R}";
+                Assert.True(BitConverter.SingleToInt32Bits(sep) == BitConverter.SingleToInt32Bits(batch.separation[k]), $"{where}: separation {sep:R} against {batch.separation[k]:R}");
+                AssertSameBits(normal, new Vector3(batch.nx[k], batch.ny[k], batch.nz[k]));
+            }
+            batch.Clear();
+        }
+        // Blocks of every length, so short blocks' spare lanes are exercised too.
+        int block = 1;
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            batch.Add(2 * i, 2 * i + 1, i);
+            if (batch.Count == Math.Min(block, RoundPairBatch.Capacity)) { Flush(); block = block % 37 + 1; }
+        }
+        if (batch.Count > 0) Flush();
+        return exact;
+    }
+
     private static void AssertSameBits(Vector3 expected, Vector3 actual)
     {
         Assert.Equal(BitConverter.SingleToInt32Bits(expected.x), BitConverter.SingleToInt32Bits(actual.x));
