@@ -31,13 +31,9 @@ public class ContactTableTests
         for (int c0 = 0; c0 < chunks; c0++)
         {
             int c = backwards ? chunks - 1 - c0 : c0;
-            for (int i = c * chunkSize; i < Math.Min(keys.Count, (c + 1) * chunkSize); i++)
-            {
-                table[i] = default;
-                table[i].key = keys[i];
-                table[i].epochA = i;
-            }
-            table.Group(c);
+            int from = c * chunkSize, to = Math.Min(keys.Count, (c + 1) * chunkSize);
+            for (int i = from; i < to; i++) table[i] = new ContactTable.Record { slotA = i };
+            table.Group(c, keys.GetRange(from, to - from).ToArray());
         }
         table.Index();
     }
@@ -65,7 +61,7 @@ public class ContactTableTests
                     for (int i = 0; i < keys.Count; i++)
                     {
                         Assert.Equal(i, table.Find(keys[i]));
-                        Assert.Equal(i, table[i].epochA);
+                        Assert.Equal(i, table[i].slotA);
                     }
                     var held = keys.ToHashSet();
                     var rng = new System.Random(n + 1);
