@@ -140,7 +140,8 @@ internal sealed class ContactTable
     public GameObject? BodyObjectA(int i) => _records[i].HasBodyObjects ? _bodyObjects[2 * i] : null;
     public GameObject? BodyObjectB(int i) => _records[i].HasBodyObjects ? _bodyObjects[2 * i + 1] : null;
 
-    private int Regions => 1 << _regionBits;
+    /// <summary>How many parts the index is built in.</summary>
+    public int Regions => 1 << _regionBits;
     private int Chunks => (_count + _chunkSize - 1) / _chunkSize;
 
     /// <summary>
@@ -207,13 +208,27 @@ internal sealed class ContactTable
     /// </summary>
     public void Index(ContactTable? previous, int[]? previousRecords)
     {
+        BeginIndex(previous, previousRecords);
+        StepWorkers.For(Regions, StepWorkers.Worth(_count), _fillRegion);
+        EndIndex();
+    }
+
+    /// <summary>
+    /// <see cref="Index(ContactTable?, int[])"/> in three parts, for a caller that shares the regions out itself:
+    /// this, then <see cref="FillRegion"/> for each of the <see cref="Regions"/> (in any order, side by side), then
+    /// <see cref="EndIndex"/>.
+    /// </summary>
+    public void BeginIndex(ContactTable? previous, int[]? previousRecords)
+    {
         _previous = previous != null && previous._indexed ? previous : null;
         _previousRecords = previousRecords;
-        for (; ; )
+        _overflow = false;
+    }
+
+    public void EndIndex()
+    {
+        while (_overflow)
         {
-            _overflow = false;
-            StepWorkers.For(Regions, StepWorkers.Worth(_count), _fillRegion);
-            if (!_overflow) break;
             // Keys that crowd into one region: a bigger index spreads them (the seen bits stay valid).
             _index = new Entry[_index.Length * 2];
             int bits = System.Numerics.BitOperations.Log2((uint)Math.Min(MaxRegions, _index.Length / 64));
@@ -223,13 +238,16 @@ internal sealed class ContactTable
                 if (_regionStart.Length < Chunks * (Regions + 1)) _regionStart = new int[Chunks * (Regions + 1)];
                 Regroup();
             }
+            _overflow = false;
+            StepWorkers.For(Regions, StepWorkers.Worth(_count), _fillRegion);
         }
         _indexed = true;
         _previous = null;
         _previousRecords = null;
     }
 
-    private void FillRegion(int region)
+    /// <summary>Fills one region of the index, looking its keys up in the table given to <see cref="BeginIndex"/>.</summary>
+    public void FillRegion(int region)
     {
         int size = _index.Length >> _regionBits, mask = size - 1, start = region * size;
         var index = _index;

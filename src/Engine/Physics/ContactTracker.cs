@@ -51,14 +51,12 @@ internal sealed class ContactTracker
     private byte[] _exitHears = new byte[64];
     // Set, for each of the last step's contacts, when it ends this step and someone may hear it.
     private bool[] _exitHeard = new bool[256];
-    private readonly Action<int> _recordChunk, _settleChunk;
     // Some message of this step got past the quick looks, so a handler may have run and changed what they saw.
     private bool _handled;
 
     public ContactTracker()
     {
-        _recordChunk = RecordChunk;
-        _settleChunk = SettleChunk;
+        _help = Help;
     }
 
     public int Count => _current.Count;
@@ -102,13 +100,20 @@ internal sealed class ContactTracker
             _chunkHeard = new bool[n];
             _chunkExitHeard = new bool[n];
         }
-        bool shared = StepWorkers.Worth(Math.Max(count, ended));
+        if (ended > 0) LookAtExits();
         // Each pair's own record, then the index, which looks every key up in the last step's table as it goes, then
         // what follows for each pair and for each of the last step's contacts: every job writes its own places only.
-        StepWorkers.For(chunks, shared, _recordChunk);
-        _current.Index(_last, _previous);
-        if (ended > 0) LookAtExits();
-        StepWorkers.For(both, shared, _settleChunk);
+        _current.BeginIndex(_last, _previous);
+        _partItems[0] = chunks;
+        _partItems[1] = _current.Regions;
+        _partItems[2] = both;
+        if (StepWorkers.Worth(Math.Max(count, ended))) RunShared();
+        else
+            for (int part = 0; part < Parts; part++)
+            {
+                for (int item = 0; item < _partItems[part]; item++) RunItem(part, item);
+                if (part == 1) _current.EndIndex();
+            }
         int begun = 0;
         bool endsOld = false, heard = false, exitHeard = false;
         for (int c = 0; c < both; c++)
@@ -144,6 +149,81 @@ internal sealed class ContactTracker
         _pairs = Array.Empty<FoundPair>();
         _details = null;
         LastStepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    // The three parts of the matching, their items, and the first fault a helper met (the step's thread throws it).
+    private const int Parts = 3;
+    private readonly int[] _partItems = new int[Parts];
+    private readonly Action<int[]> _help;
+    private Exception? _partFault;
+
+    private void RunItem(int part, int item)
+    {
+        switch (part)
+        {
+            case 0: RecordChunk(item); break;
+            case 1: _current.FillRegion(item); break;
+            default: SettleChunk(item); break;
+        }
+    }
+
+    /// <summary>
+    /// Runs the three parts with helpers from the thread pool, called once for all three: each part's items go to
+    /// whoever asks first, and a part's items are handed out once the part before is done (and, after the index,
+    /// once this thread has finished it). A helper that starts late finds the work done, and its invocation's counts
+    /// (the array it was given) are never reused, so it cannot take a later step's items.
+    /// </summary>
+    private void RunShared()
+    {
+        // For each part: the next item to hand out, the items done, whether it may begin, and how many items it has.
+        var counts = new int[4 * Parts];
+        counts[2 * Parts] = Go;
+        for (int part = 0; part < Parts; part++) counts[3 * Parts + part] = _partItems[part];
+        _partFault = null;
+        int helpers = Math.Min(Environment.ProcessorCount - 1, Math.Max(_partItems[0], Math.Max(_partItems[1], _partItems[2])) - 1);
+        for (int h = 0; h < helpers; h++) ThreadPool.UnsafeQueueUserWorkItem(_help, counts, preferLocal: false);
+        try
+        {
+            for (int part = 0; part < Parts; part++)
+            {
+                Work(counts, part);
+                var spin = new SpinWait();
+                while (Volatile.Read(ref counts[Parts + part]) < counts[3 * Parts + part]) spin.SpinOnce(sleep1Threshold: -1);
+                if (part == 1) _current.EndIndex();
+                if (part + 1 < Parts) Volatile.Write(ref counts[2 * Parts + part + 1], Go);
+            }
+        }
+        finally
+        {
+            // Should this thread fail between parts, no helper may wait for a part that never begins.
+            for (int part = 1; part < Parts; part++) Interlocked.CompareExchange(ref counts[2 * Parts + part], GiveUp, 0);
+        }
+        if (_partFault != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(_partFault);
+    }
+
+    private const int Go = 1, GiveUp = 2;
+
+    private void Help(int[] counts)
+    {
+        for (int part = 0; part < Parts; part++)
+        {
+            var spin = new SpinWait();
+            int gate;
+            while ((gate = Volatile.Read(ref counts[2 * Parts + part])) == 0) spin.SpinOnce(sleep1Threshold: -1);
+            if (gate == GiveUp) return;
+            Work(counts, part);
+        }
+    }
+
+    private void Work(int[] counts, int part)
+    {
+        int items = counts[3 * Parts + part];
+        for (int item; (item = Interlocked.Increment(ref counts[part]) - 1) < items;)
+        {
+            try { RunItem(part, item); }
+            catch (Exception ex) { Interlocked.CompareExchange(ref _partFault, ex, null); }
+            Interlocked.Increment(ref counts[Parts + part]);
+        }
     }
 
     /// <summary>Writes the chunk's pairs' records, each naming its contact with the lower id first, and groups them for the index.</summary>
