@@ -369,7 +369,6 @@ internal sealed class ContactTracker
         _last.Reset();
     }
 
-
     /// <summary>A contact's key: the lower instance id first.</summary>
     private static ulong Key(int idA, int idB)
         => idA > idB ? ((ulong)(uint)idB << 32) | (uint)idA : ((ulong)(uint)idA << 32) | (uint)idB;
