@@ -10,7 +10,7 @@ namespace Engine.RaylibBackend;
 /// instanced batches of (mesh, look); world texts and canvases are the UI overlay's. The engine is left-handed
 /// and OpenGL right-handed, so every position goes through a mirror in z on its way to the GPU.
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+internal sealed unsafe partial class SceneRenderer : IDisposable
 {
     private readonly LitShader _shader = new();
     private readonly GpuMeshCache _meshes = new();
@@ -104,9 +104,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var world = engine.TryGetSystem<RenderWorld>();
         if (world?.MainCamera == null) return;
         var list = world.renderers;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i] is MeshRenderer r) _ = r.WorldMatrix;
+        if (list.Count < sharedFrom || Environment.ProcessorCount < 2)
+        {
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is MeshRenderer r) _ = r.WorldMatrix;
+            return;
+        }
+        (t_warm ??= new WorldMatrixWarmer()).Run(engine, list);
     }
+
+    /// <summary>With fewer renderers than this, the matrices and the gathering are worked out on one thread (lowered by tests).</summary>
+    internal static int sharedFrom = DefaultSharedFrom;
+    internal const int DefaultSharedFrom = 2048;
+    // One a thread: engines ticking side by side (tests) each warm on their own thread.
+    [ThreadStatic] private static WorldMatrixWarmer? t_warm;
+
+    /// <summary>The warmer that last ran on this thread, if any (for tests).</summary>
+    internal static WorldMatrixWarmer? WarmerOfThisThread => t_warm;
 
     /// <summary>Draws what <see cref="Prepare"/> gathered; touches no engine state.</summary>
     public void Submit()
@@ -176,46 +190,72 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var fallback = world.DefaultMaterial;
         var list = world.renderers;
-        for (int i = 0; i < list.Count; i++)
+        int count = Survey(list, fallback, view);
+        for (int i = 0; i < count; i++)
         {
-            if (list[i] is not MeshRenderer r) continue;
-            var mesh = r.DrawnMesh;
-            if (mesh == null || mesh.destroyed || mesh.vertexCount == 0) continue;
-            var look = r.CachedLook(fallback);
-            if (look.Color.a <= 0.004f) continue;
+            ref readonly var seen = ref _seen[i];
+            if (seen.State == Seen.Skipped) continue;
+            var r = seen.Renderer!;
+            if (seen.Batch != null) Join(seen.Batch, seen.Entry!, seen.Mesh!, seen.World, seen.Depth);
+            else if (seen.State == Seen.Ready) Place(r, seen.Mesh!, seen.Look, seen.World, seen.Depth, fallback);
+            else if (Look(r, fallback, view, out var mesh, out var look, out var w, out float depth)) Place(r, mesh, look, w, depth, fallback);
+        }
+        Array.Clear(_seen, 0, count);
+    }
 
-            var w = r.WorldMatrix;
-            var b = mesh.bounds;
-            var centre = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(b.center.x, b.center.y, b.center.z), w);
-            float scale = MathF.Sqrt(MathF.Max(MathF.Max(w.M11 * w.M11 + w.M12 * w.M12 + w.M13 * w.M13, w.M21 * w.M21 + w.M22 * w.M22 + w.M23 * w.M23),
-                w.M31 * w.M31 + w.M32 * w.M32 + w.M33 * w.M33));
-            float radius = b.extents.magnitude * scale;
-            if (!view.SphereVisible(centre, radius, out float depth)) continue;
+    /// <summary>
+    /// What one renderer draws this frame: its mesh (a coarser one when it is small on screen), look, world matrix and
+    /// depth; false when it draws nothing (no mesh, see-through, or out of view).
+    /// </summary>
+    private static bool Look(MeshRenderer r, Material fallback, in CameraView view, out Engine.Mesh mesh, out RenderLook look,
+        out Matrix4x4 w, out float depth)
+    {
+        mesh = null!;
+        look = default;
+        w = default;
+        depth = 0f;
+        var drawn = r.DrawnMesh;
+        if (drawn == null || drawn.destroyed || drawn.vertexCount == 0) return false;
+        look = r.CachedLook(fallback);
+        if (look.Color.a <= 0.004f) return false;
 
-            if (mesh.LowDetail != null)
+        w = r.WorldMatrix;
+        var b = drawn.bounds;
+        var centre = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(b.center.x, b.center.y, b.center.z), w);
+        float scale = MathF.Sqrt(MathF.Max(MathF.Max(w.M11 * w.M11 + w.M12 * w.M12 + w.M13 * w.M13, w.M21 * w.M21 + w.M22 * w.M22 + w.M23 * w.M23),
+            w.M31 * w.M31 + w.M32 * w.M32 + w.M33 * w.M33));
+        float radius = b.extents.magnitude * scale;
+        if (!view.SphereVisible(centre, radius, out depth)) return false;
+
+        if (drawn.LowDetail != null)
+        {
+            // The round axes of the built-in shapes are x and z; their thinner one decides how round it must look.
+            float thickness = MathF.Sqrt(MathF.Min(w.M11 * w.M11 + w.M12 * w.M12 + w.M13 * w.M13, w.M31 * w.M31 + w.M32 * w.M32 + w.M33 * w.M33));
+            float px = view.PixelSize(thickness, depth);
+            for (float limit = CoarseBelowPixels; drawn.LowDetail is { } coarser && px < limit; limit *= 0.35f)
             {
-                // The round axes of the built-in shapes are x and z; their thinner one decides how round it must look.
-                float thickness = MathF.Sqrt(MathF.Min(w.M11 * w.M11 + w.M12 * w.M12 + w.M13 * w.M13, w.M31 * w.M31 + w.M32 * w.M32 + w.M33 * w.M33));
-                float px = view.PixelSize(thickness, depth);
-                for (float limit = CoarseBelowPixels; mesh.LowDetail is { } coarser && px < limit; limit *= 0.35f)
-                {
-                    if (coarser.FacesEye && (r.DrawCount(coarser) != 1 || !CanFaceEye(look, w, coarser.TurnsAboutY))) break;
-                    mesh = coarser;
-                }
+                if (coarser.FacesEye && (r.DrawCount(coarser) != 1 || !CanFaceEye(look, w, coarser.TurnsAboutY))) break;
+                drawn = coarser;
             }
+        }
+        mesh = drawn;
+        return true;
+    }
 
-            var slot = r.BackendSlot as RendererSlot;
-            if (slot == null || slot.Owner != this) r.BackendSlot = slot = new RendererSlot { Owner = this };
-            int draws = r.DrawCount(mesh);
-            // A shape of one part and one material keeps its batch from frame to frame; each further part or
-            // material is a draw of its own with that slot's look.
-            Add(draws == 1 ? mesh : MeshRenderer.DrawnPart(mesh, 0), look, w, depth, slot);
-            for (int d = 1; d < draws; d++)
-            {
-                var partLook = r.CachedLook(fallback, d);
-                if (partLook.Color.a <= 0.004f) continue;
-                Add(MeshRenderer.DrawnPart(mesh, d), partLook, w, depth, null);
-            }
+    /// <summary>Adds a renderer's draws to their batches (one thread: the batches and the mesh cache are shared).</summary>
+    private void Place(MeshRenderer r, Engine.Mesh mesh, in RenderLook look, in Matrix4x4 w, float depth, Material fallback)
+    {
+        var slot = r.BackendSlot as RendererSlot;
+        if (slot == null || slot.Owner != this) r.BackendSlot = slot = new RendererSlot { Owner = this };
+        int draws = r.DrawCount(mesh);
+        // A shape of one part and one material keeps its batch from frame to frame; each further part or
+        // material is a draw of its own with that slot's look.
+        Add(draws == 1 ? mesh : MeshRenderer.DrawnPart(mesh, 0), look, w, depth, slot);
+        for (int d = 1; d < draws; d++)
+        {
+            var partLook = r.CachedLook(fallback, d);
+            if (partLook.Color.a <= 0.004f) continue;
+            Add(MeshRenderer.DrawnPart(mesh, d), partLook, w, depth, null);
         }
     }
 
@@ -269,6 +309,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
             batch.Count = 0;
             batch.Distance = float.MaxValue;
             // A batch is one uploaded mesh, which cannot change within a frame: its first member says it for all.
+            batch.Mesh = gpu.Gpu;
+            batch.MeshVersion = gpu.Version;
+            batch.FacesEye = mesh.FacesEye;
+            batch.TurnsAboutY = mesh.TurnsAboutY;
+            _used.Add(batch);
+        }
+        batch.Add(w, depth);
+    }
+
+    /// <summary>
+    /// A renderer the survey found drawing as last frame (one part, the same mesh, look and upload): it joins its
+    /// batch as <see cref="Add"/> would put it there. A batch first joined this frame starts as Add starts it.
+    /// </summary>
+    private void Join(SceneBatch batch, GpuMeshCache.Entry gpu, Engine.Mesh mesh, in Matrix4x4 w, float depth)
+    {
+        _meshes.Touch(gpu);
+        if (!batch.InUse)
+        {
+            batch.InUse = true;
+            batch.Count = 0;
+            batch.Distance = float.MaxValue;
             batch.Mesh = gpu.Gpu;
             batch.MeshVersion = gpu.Version;
             batch.FacesEye = mesh.FacesEye;

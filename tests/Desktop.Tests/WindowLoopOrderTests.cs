@@ -71,13 +71,20 @@ public class WindowLoopOrderTests
     }
 
     [Theory]
-    [InlineData(1f)]
-    [InlineData(0.5f)]
-    public void BothOrders_DrawTheSamePictures(float renderScale)
+    [InlineData(1f, false)]
+    [InlineData(0.5f, false)]
+    [InlineData(1f, true)]
+    public void BothOrders_DrawTheSamePictures(float renderScale, bool shareOut)
     {
         WindowShots.NeedsADisplay();
         var (seqDrawn, seqShot) = Play(sequential: true, renderScale);
-        var (pipeDrawn, pipeShot) = Play(sequential: false, renderScale);
+        // Shared out, the matrices and the gathering run on several threads even for this small scene.
+        int sharedFrom = SceneRenderer.sharedFrom;
+        if (shareOut) SceneRenderer.sharedFrom = 1;
+        Dictionary<int, Raylib_cs.Color[]> pipeDrawn;
+        Raylib_cs.Color[] pipeShot;
+        try { (pipeDrawn, pipeShot) = Play(sequential: false, renderScale); }
+        finally { SceneRenderer.sharedFrom = sharedFrom; }
 
         // Frame 25 was written to the file instead of the window; every other frame from 10 on reached the window.
         var expected = Enumerable.Range(10, 31).Where(f => f != 25).ToArray();

@@ -369,6 +369,15 @@ public sealed class Transform : Component, IEnumerable<Transform>
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1E-12f ? 0f : a / b;
+
+    /// <summary>
+    /// Brings the world placement up to date, parents first. Once a transform is up to date, reading it or updating
+    /// a child below it writes nothing to it, so children under up-to-date parents may be updated side by side.
+    /// </summary>
+    internal void PrepareWorld() => UpdateWorld();
+
+    /// <summary>Up to date, parents included, since the last move anywhere: reading it writes nothing.</summary>
+    internal bool IsFresh => _checkedAt == s_clock && !_worldDirty;
 }
 
 public enum Space { World, Self }
