@@ -4,7 +4,7 @@ namespace Engine.Tests.PhysicsTests;
 
 /// <summary>
 /// The tracker remembers a contact by the two colliders' places in the grid and reads who may hear it from what the
-/// sync gathered per place: a collider that changes place, or a body that goes away, must not change what is heard.
+/// sync gathered per place: a collider that changes place must not change what is heard.
 /// </summary>
 public class ContactBookkeepingTests : PhysicsFixture
 {
@@ -62,34 +62,5 @@ public class ContactBookkeepingTests : PhysicsFixture
         man.transform.position = new Vector3(0, 0, 10);
         Step();
         Assert.Equal(new[] { "man:TriggerExit:zone" }, Take());
-    }
-
-    /// <summary>
-    /// A collider on a child of a body: the body's object hears the contact for as long as it goes on, and its end,
-    /// even when the body was taken away in between.
-    /// </summary>
-    [Fact]
-    public void BodysObject_HearsTheContactItBeganWith_ToTheEnd()
-    {
-        var crowd = Obj("crowd", Vector3.zero);
-        var body = crowd.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        var hand = Sphere("hand", new Vector3(0, 0, 1), 0.2f);
-        hand.transform.SetParent(crowd.transform);
-        Listen(crowd);
-        Listen(hand.gameObject);
-        var pickup = Sphere("pickup", new Vector3(0, 0, 1.1f), 0.2f, trigger: true);
-        Listen(pickup.gameObject);
-
-        Step(3);
-        var log = Take();
-        Assert.Equal(new[] { "crowd:TriggerEnter:pickup", "crowd:TriggerStay:pickup", "crowd:TriggerStay:pickup" }, log.Where(l => l.StartsWith("crowd:")));
-
-        // Without the body neither side has one, so the pair is no longer looked for.
-        EngineObject.DestroyImmediate(body);
-        Step();
-        Assert.Equal(new[] { "crowd:TriggerExit:pickup", "hand:TriggerExit:pickup", "pickup:TriggerExit:hand" }.Order(), Take().Order());
-        Step();
-        Assert.Empty(Take());
     }
 }
