@@ -9,7 +9,8 @@ namespace Bench;
 /// spawn and again once settled, and of a settled crowd with 1,500 projectiles flying ahead of it. Besides the step
 /// times it prints one checksum per stretch over every body's position and velocity, every step's contact counts
 /// and, in the runs with listeners, every message in the order it arrived: two builds that print the same checksums
-/// stepped the same, bit for bit.
+/// stepped the same, bit for bit. Each stretch also says how much of a step went on matching contacts and delivering
+/// their messages.
 /// </summary>
 public sealed class PhysicsRegroupBench : IBenchmark
 {
@@ -74,7 +75,7 @@ public sealed class PhysicsRegroupBench : IBenchmark
 
     private sealed class Stretch
     {
-        public readonly List<double> Steps = new();
+        public readonly List<double> Steps = new(), Tracker = new();
         public ulong Sum = 0xCBF29CE484222325UL;
         public int Contacts, Begun;
 
@@ -83,6 +84,8 @@ public sealed class PhysicsRegroupBench : IBenchmark
             var sorted = Steps.OrderBy(x => x).ToList();
             output.WriteLine($"   {what}: physics step {sorted[sorted.Count / 2]:F2} ms median (p10 {sorted[sorted.Count / 10]:F2}, p95 {sorted[sorted.Count * 95 / 100]:F2}) over {sorted.Count} steps; "
                 + $"contacts {Contacts}, begun {Begun} (summed over the steps); checksum {Sum:X16}");
+            var tracker = Tracker.OrderBy(x => x).ToList();
+            output.WriteLine($"      of which contact matching and messages {tracker[tracker.Count / 2]:F2} ms median (p10 {tracker[tracker.Count / 10]:F2}, p95 {tracker[tracker.Count * 95 / 100]:F2})");
         }
     }
 
@@ -94,7 +97,11 @@ public sealed class PhysicsRegroupBench : IBenchmark
             beforeTick?.Invoke();
             int steps = world.StepCount;
             engine.Tick(Step);
-            if (world.StepCount != steps) into.Steps.Add(world.LastStepMilliseconds);
+            if (world.StepCount != steps)
+            {
+                into.Steps.Add(world.LastStepMilliseconds);
+                into.Tracker.Add(world.LastContactsMilliseconds);
+            }
             into.Contacts += world.ContactCount;
             into.Begun += world.ContactsBegun;
             Mix(ref into.Sum, (ulong)world.ContactCount << 32 | (uint)world.ContactsBegun);

@@ -5,21 +5,24 @@ namespace Engine;
 /// number is its place among the step's pairs), and an open-addressed index from pair key to record that the next
 /// step reads. A dense crowd holds tens of thousands of contacts and most of them end and begin again every step, so
 /// the tracker fills each step's table afresh from the pairs found and reads the last step's beside it: nothing is
-/// ever removed one by one.
+/// ever removed one by one. A record names its colliders by their places in the step's <see cref="SlotFacts"/>, so
+/// it holds no object and the table is never cleared record by record. Building the index also looks every key up in
+/// the last step's table: a region of both indexes is worked by one worker, in memory small enough to stay at hand.
 /// </summary>
 internal sealed class ContactTable
 {
+    /// <summary>A contact as the step left it; its key lives in the index.</summary>
     internal struct Record
     {
-        public ulong key;
-        public Collider a, b;
-        public int epochA, epochB;
-        public bool trigger;
-        /// <summary>Met again by a pair of the next step (in the last step's table).</summary>
-        public bool matched;
-        /// <summary>The bodies' objects when they are not the colliders' own (a parent's), as the contact began.</summary>
-        public GameObject? bodyGoA, bodyGoB;
+        /// <summary>The two colliders' places in the facts of the step the record was made in, the lower id first.</summary>
+        public int slotA, slotB;
+        public byte flags;
+
+        public readonly bool Trigger => (flags & TriggerFlag) != 0;
+        public readonly bool HasBodyObjects => (flags & BodyObjectsFlag) != 0;
     }
+
+    public const byte TriggerFlag = 1, BodyObjectsFlag = 2;
 
     /// <summary>A place in the index: the key beside its record, so a probe reads one array, not the records.</summary>
     [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential, Pack = 4)]
@@ -30,6 +33,12 @@ internal sealed class ContactTable
     }
 
     private Record[] _records = new Record[256];
+    // Set for each record that a pair of the next step met again (while that step's index is built).
+    private bool[] _matched = new bool[256];
+    // The bodies' objects of the records flagged with them (two a record, at twice its number): few contacts have
+    // any, so they sit apart and only the chunks that wrote some are cleared.
+    private GameObject?[] _bodyObjects = new GameObject?[512];
+    private bool[] _chunkHasBodyObjects = new bool[64];
     private const int MinIndex = 512;
     // The index is cut into regions by the top bits of a key's hash, a key probing only inside its own; each region
     // is filled by one worker, in record order, so the index comes out the same however many threads built it.
@@ -37,16 +46,24 @@ internal sealed class ContactTable
     private Entry[] _index = new Entry[MinIndex];
     private int _regionBits;
     // One bit per hash of each key held: most of a regrouping crowd's pairs are new each step, and a clear bit
-    // answers "not here" from a small array instead of a probe into the index.
+    // answers "not here" from a small array instead of a probe into the index. A key's bit is picked by the top bits
+    // of its hash, so each region of the index owns its own run of words and fills them without locking.
     private readonly long[] _seen = new long[SeenBits / 64];
-    private const int SeenBits = 1 << 18;
+    private const int SeenShift = 31 - 18, SeenBits = 1 << 18;
     private int _count;
     private bool _indexed;
     private readonly Action<int> _fillRegion;
     private bool _overflow;
     private int _chunkSize = 1;
-    // Record numbers grouped by chunk, then by region within each chunk; where each chunk's region begins.
+    // Record numbers grouped by chunk, then by region within each chunk, with their keys; where each chunk's region
+    // begins. A chunk's records keep the chunk's own places in this order.
     private int[] _order = new int[256], _regionStart = new int[64];
+    private ulong[] _orderedKeys = new ulong[256];
+    private ulong[] _spareKeys = Array.Empty<ulong>();
+    private int[] _spareOrder = Array.Empty<int>();
+    // While the index is built: the table looked up, and where each key's record there goes (in grouped order).
+    private ContactTable? _previous;
+    private int[]? _previousRecords;
 
     public ContactTable() => _fillRegion = FillRegion;
 
@@ -54,11 +71,23 @@ internal sealed class ContactTable
 
     public ref Record this[int i] => ref _records[i];
 
+    /// <summary>Whether a pair of the next step met record <paramref name="i"/> again.</summary>
+    public bool Matched(int i) => _matched[i];
+
+    /// <summary>The record at place <paramref name="k"/> of the grouped order (a chunk's records fill the chunk's places).</summary>
+    public int RecordAt(int k) => _order[k];
+
     /// <summary>Forgets every record (and the objects they name).</summary>
     public void Reset()
     {
         if (_count == 0) return;
-        Array.Clear(_records, 0, _count);
+        for (int c = 0, chunks = Chunks; c < chunks; c++)
+        {
+            if (!_chunkHasBodyObjects[c]) continue;
+            int from = c * _chunkSize;
+            Array.Clear(_bodyObjects, 2 * from, 2 * (Math.Min(_count, from + _chunkSize) - from));
+            _chunkHasBodyObjects[c] = false;
+        }
         if (_indexed) Array.Clear(_seen);
         _indexed = false;
         _count = 0;
@@ -72,7 +101,14 @@ internal sealed class ContactTable
     public void Start(int count, int chunkSize)
     {
         Reset();
-        if (count > _records.Length) _records = new Record[Math.Max(count, _records.Length * 2)];
+        if (count > _records.Length)
+        {
+            _records = new Record[Math.Max(count, _records.Length * 2)];
+            _matched = new bool[_records.Length];
+        }
+        else Array.Clear(_matched, 0, count);
+        // Made with the records, before any chunk may want it; untouched while no contact has a body's object.
+        if (_bodyObjects.Length < 2 * _records.Length) _bodyObjects = new GameObject?[2 * _records.Length];
         _count = count;
         _chunkSize = chunkSize;
         // A crowd that piled up once (every man spawned on one spot) must not leave the index that big: an index
@@ -80,21 +116,54 @@ internal sealed class ContactTable
         int wanted = Math.Max(MinIndex, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, count) * 2));
         if (_index.Length < wanted || (_index.Length > MinIndex && _index.Length > count * 4)) _index = new Entry[wanted];
         _regionBits = System.Numerics.BitOperations.Log2((uint)Math.Min(MaxRegions, _index.Length / 64));
-        if (_order.Length < count) _order = new int[Math.Max(count, _order.Length * 2)];
+        if (_order.Length < count)
+        {
+            _order = new int[Math.Max(count, _order.Length * 2)];
+            _orderedKeys = new ulong[_order.Length];
+        }
         int starts = Chunks * (Regions + 1);
         if (_regionStart.Length < starts) _regionStart = new int[Math.Max(starts, _regionStart.Length * 2)];
+        if (_chunkHasBodyObjects.Length < Chunks) _chunkHasBodyObjects = new bool[Math.Max(Chunks, _chunkHasBodyObjects.Length * 2)];
     }
 
-    private int Regions => 1 << _regionBits;
+    /// <summary>
+    /// Keeps the bodies' objects of record <paramref name="i"/> (which the caller flags with
+    /// <see cref="BodyObjectsFlag"/>); from the thread filling the record's chunk.
+    /// </summary>
+    public void SetBodyObjects(int i, GameObject? a, GameObject? b)
+    {
+        _bodyObjects[2 * i] = a;
+        _bodyObjects[2 * i + 1] = b;
+        _chunkHasBodyObjects[i / _chunkSize] = true;
+    }
+
+    public GameObject? BodyObjectA(int i) => _records[i].HasBodyObjects ? _bodyObjects[2 * i] : null;
+    public GameObject? BodyObjectB(int i) => _records[i].HasBodyObjects ? _bodyObjects[2 * i + 1] : null;
+
+    /// <summary>How many parts the index is built in.</summary>
+    public int Regions => 1 << _regionBits;
     private int Chunks => (_count + _chunkSize - 1) / _chunkSize;
 
-    /// <summary>Sorts a filled chunk's records by the index region their keys fall in (keeping their order within each).</summary>
-    public void Group(int chunk)
+    /// <summary>
+    /// Sorts a filled chunk's records by the index region their keys fall in, keeping their order within each;
+    /// <paramref name="keys"/> are the chunk's records' keys, in record order.
+    /// </summary>
+    public void Group(int chunk, ReadOnlySpan<ulong> keys)
     {
-        int from = chunk * _chunkSize, to = Math.Min(_count, from + _chunkSize), regions = Regions;
+        int from = chunk * _chunkSize, to = Math.Min(_count, from + _chunkSize);
+        Place(chunk, keys[..(to - from)], from, ordered: false);
+    }
+
+    /// <summary>
+    /// Lays the chunk's keys out in its places of the grouped order, region by region. The keys come in record order,
+    /// or, <paramref name="ordered"/>, in the chunk's grouped order as it stands (when the regions change).
+    /// </summary>
+    private void Place(int chunk, ReadOnlySpan<ulong> keys, int from, bool ordered)
+    {
+        int regions = Regions;
         Span<int> counts = stackalloc int[MaxRegions + 1];
         counts.Clear();
-        for (int i = from; i < to; i++) counts[RegionOf(Hash(_records[i].key)) + 1]++;
+        for (int j = 0; j < keys.Length; j++) counts[RegionOf(Hash(keys[j])) + 1]++;
         int at = chunk * (regions + 1);
         int sum = from;
         for (int r = 0; r <= regions; r++)
@@ -103,17 +172,63 @@ internal sealed class ContactTable
             _regionStart[at + r] = sum;
             counts[r] = sum;
         }
-        for (int i = from; i < to; i++) _order[counts[RegionOf(Hash(_records[i].key))]++] = i;
+        for (int j = 0; j < keys.Length; j++)
+        {
+            ulong key = keys[j];
+            int k = counts[RegionOf(Hash(key))]++;
+            _order[k] = ordered ? _spareOrder[j] : from + j;
+            _orderedKeys[k] = key;
+        }
+    }
+
+    /// <summary>Groups every chunk again after the number of regions changed.</summary>
+    private void Regroup()
+    {
+        if (_spareKeys.Length < _chunkSize)
+        {
+            _spareKeys = new ulong[_chunkSize];
+            _spareOrder = new int[_chunkSize];
+        }
+        for (int c = 0, chunks = Chunks; c < chunks; c++)
+        {
+            int from = c * _chunkSize, n = Math.Min(_count, from + _chunkSize) - from;
+            Array.Copy(_orderedKeys, from, _spareKeys, 0, n);
+            Array.Copy(_order, from, _spareOrder, 0, n);
+            Place(c, _spareKeys.AsSpan(0, n), from, ordered: true);
+        }
     }
 
     /// <summary>Makes every record findable by its key (the keys are distinct).</summary>
-    public void Index()
+    public void Index() => Index(null, null);
+
+    /// <summary>
+    /// Makes every record findable by its key (the keys are distinct), and looks each up in
+    /// <paramref name="previous"/> on the way: <paramref name="previousRecords"/>[k] is the record there of the key
+    /// of <see cref="RecordAt"/>(k), or −1, and every record met there is marked <see cref="Matched"/>.
+    /// </summary>
+    public void Index(ContactTable? previous, int[]? previousRecords)
     {
-        for (; ; )
+        BeginIndex(previous, previousRecords);
+        StepWorkers.For(Regions, StepWorkers.Worth(_count), _fillRegion);
+        EndIndex();
+    }
+
+    /// <summary>
+    /// <see cref="Index(ContactTable?, int[])"/> in three parts, for a caller that shares the regions out itself:
+    /// this, then <see cref="FillRegion"/> for each of the <see cref="Regions"/> (in any order, side by side), then
+    /// <see cref="EndIndex"/>.
+    /// </summary>
+    public void BeginIndex(ContactTable? previous, int[]? previousRecords)
+    {
+        _previous = previous != null && previous._indexed ? previous : null;
+        _previousRecords = previousRecords;
+        _overflow = false;
+    }
+
+    public void EndIndex()
+    {
+        while (_overflow)
         {
-            _overflow = false;
-            StepWorkers.For(Regions, StepWorkers.Worth(_count), _fillRegion);
-            if (!_overflow) break;
             // Keys that crowd into one region: a bigger index spreads them (the seen bits stay valid).
             _index = new Entry[_index.Length * 2];
             int bits = System.Numerics.BitOperations.Log2((uint)Math.Min(MaxRegions, _index.Length / 64));
@@ -121,55 +236,61 @@ internal sealed class ContactTable
             {
                 _regionBits = bits;
                 if (_regionStart.Length < Chunks * (Regions + 1)) _regionStart = new int[Chunks * (Regions + 1)];
-                for (int c = 0; c < Chunks; c++) Group(c);
+                Regroup();
             }
+            _overflow = false;
+            StepWorkers.For(Regions, StepWorkers.Worth(_count), _fillRegion);
         }
         _indexed = true;
+        _previous = null;
+        _previousRecords = null;
     }
 
-    private void FillRegion(int region)
+    /// <summary>Fills one region of the index, looking its keys up in the table given to <see cref="BeginIndex"/>.</summary>
+    public void FillRegion(int region)
     {
         int size = _index.Length >> _regionBits, mask = size - 1, start = region * size;
         var index = _index;
         Array.Clear(index, start, size);
-        var records = _records;
+        var keys = _orderedKeys;
+        var order = _order;
+        var seen = _seen;
+        var previous = _previous;
+        var previousRecords = _previousRecords;
         int held = 0, regions = Regions;
         for (int c = 0, chunks = Chunks; c < chunks; c++)
         {
             int at = c * (regions + 1) + region;
             for (int k = _regionStart[at], end = _regionStart[at + 1]; k < end; k++)
             {
-                int i = _order[k];
-                ulong key = records[i].key;
+                ulong key = keys[k];
+                if (previousRecords != null)
+                {
+                    int was = previous?.Find(key) ?? -1;
+                    previousRecords[k] = was;
+                    // Only this key's worker writes its place; another key's worker never marks the same record.
+                    if (was >= 0) previous!._matched[was] = true;
+                }
                 int hash = Hash(key);
                 // One place always stays empty, so that a probe for a missing key ends.
                 if (++held >= size) { _overflow = true; return; }
                 int h = hash & mask;
                 while (index[start + h].record != 0) h = (h + 1) & mask;
-                index[start + h] = new Entry { key = key, record = i + 1 };
-                Interlocked.Or(ref _seen[(hash >> 6) & (SeenBits / 64 - 1)], 1L << hash);
+                index[start + h] = new Entry { key = key, record = order[k] + 1 };
+                int bit = hash >>> SeenShift;
+                seen[bit >> 6] |= 1L << bit;
             }
         }
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private int RegionOf(int hash) => _regionBits == 0 ? 0 : hash >>> (31 - _regionBits);
 
-    /// <summary>
-    /// Asks the processor to fetch the index place of <paramref name="key"/> ahead of its lookup: a step's pairs come
-    /// one after the other but land all over an index that went cold since the last step.
-    /// </summary>
-    public unsafe void Prefetch(ulong key)
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private bool MaySee(int hash)
     {
-        if (!System.Runtime.Intrinsics.X86.Sse.IsSupported || !_indexed) return;
-        int hash = Hash(key);
-        if ((_seen[(hash >> 6) & (SeenBits / 64 - 1)] & (1L << hash)) == 0) return;
-        fixed (Entry* e = &_index[Place(hash)]) System.Runtime.Intrinsics.X86.Sse.Prefetch0(e);
-    }
-
-    private int Place(int hash)
-    {
-        int size = _index.Length >> _regionBits;
-        return RegionOf(hash) * size + (hash & (size - 1));
+        int bit = hash >>> SeenShift;
+        return (_seen[bit >> 6] & (1L << bit)) != 0;
     }
 
     /// <summary>The record of <paramref name="key"/>, or −1; safe from several threads while nothing is written.</summary>
@@ -177,7 +298,7 @@ internal sealed class ContactTable
     {
         if (!_indexed) return -1;
         int hash = Hash(key);
-        if ((_seen[(hash >> 6) & (SeenBits / 64 - 1)] & (1L << hash)) == 0) return -1;
+        if (!MaySee(hash)) return -1;
         var index = _index;
         int size = index.Length >> _regionBits, mask = size - 1, start = RegionOf(hash) * size;
         for (int h = hash & mask; ; h = (h + 1) & mask)
@@ -189,5 +310,6 @@ internal sealed class ContactTable
     }
 
     // Two ids handed out one after the other differ in a few low bits; a multiply spreads them over the index.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static int Hash(ulong key) => (int)((key * 0x9E3779B97F4A7C15UL) >> 33);
 }

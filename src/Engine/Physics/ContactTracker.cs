@@ -37,28 +37,35 @@ internal sealed class ContactTracker
     private byte[] _found = new byte[256];
     // The last step's record that a pair met again but that belongs to another contact (one side left in between).
     private int[] _was = new int[256];
+    // The last step's record of each key, in the table's grouped order, as the index build found it.
+    private int[] _previous = new int[256];
     private int[] _begun = new int[8];
+    // Per chunk: some pair ends an old contact, or may be heard; some of the last step's contacts ending may be heard.
+    private bool[] _chunkEndsOld = new bool[8], _chunkHeard = new bool[8], _chunkExitHeard = new bool[8];
     private readonly List<Component> _receivers = new();
     private FoundPair[] _pairs = Array.Empty<FoundPair>();
     private PairDetails? _details;
-    private SlotFacts.Fact[] _facts = Array.Empty<SlotFacts.Fact>();
+    private SlotFacts _slots = new();
     private int _pairCount;
+    // For each of the last step's slots: the messages its collider's object may hear now (the quick look at exits).
+    private byte[] _exitHears = new byte[64];
     // Set, for each of the last step's contacts, when it ends this step and someone may hear it.
     private bool[] _exitHeard = new bool[256];
-    private readonly Action<int> _matchChunk, _endChunk;
     // Some message of this step got past the quick looks, so a handler may have run and changed what they saw.
     private bool _handled;
 
     public ContactTracker()
     {
-        _matchChunk = MatchChunk;
-        _endChunk = EndChunk;
+        _help = Help;
     }
 
     public int Count => _current.Count;
 
     /// <summary>Contacts that began in the last step (for the benchmarks: a regrouping crowd begins most of its own anew).</summary>
     public int BegunLastStep { get; private set; }
+
+    /// <summary>How long the last step's matching and messages took (for the benchmarks).</summary>
+    public double LastStepMilliseconds { get; private set; }
 
     private const int ChunkSize = 1024;
 
@@ -68,7 +75,8 @@ internal sealed class ContactTracker
     /// </summary>
     public void Step(FoundPair[] pairs, int count, PairDetails details, SlotFacts slots)
     {
-        _facts = slots.facts;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        _slots = slots;
         _details = details;
         _pairs = pairs;
         _pairCount = count;
@@ -78,113 +86,273 @@ internal sealed class ContactTracker
         {
             _found = new byte[Math.Max(count, _found.Length * 2)];
             _was = new int[_found.Length];
+            _previous = new int[_found.Length];
         }
-        int chunks = (count + ChunkSize - 1) / ChunkSize;
-        if (_begun.Length < chunks) _begun = new int[Math.Max(chunks, _begun.Length * 2)];
-        // Matching reads the last step's table and writes each pair's own record: the pairs can be shared out.
-        StepWorkers.For(chunks, StepWorkers.Worth(count), _matchChunk);
         int ended = _last.Count;
         if (_exitHeard.Length < ended) _exitHeard = new bool[Math.Max(ended, _exitHeard.Length * 2)];
-        StepWorkers.For((ended + ChunkSize - 1) / ChunkSize, StepWorkers.Worth(ended), _endChunk);
-        _current.Index();
+        int chunks = (count + ChunkSize - 1) / ChunkSize, endedChunks = (ended + ChunkSize - 1) / ChunkSize;
+        int both = Math.Max(chunks, endedChunks);
+        if (_begun.Length < both)
+        {
+            int n = Math.Max(both, _begun.Length * 2);
+            _begun = new int[n];
+            _chunkEndsOld = new bool[n];
+            _chunkHeard = new bool[n];
+            _chunkExitHeard = new bool[n];
+        }
+        if (ended > 0) LookAtExits();
+        // Each pair's own record, then the index, which looks every key up in the last step's table as it goes, then
+        // what follows for each pair and for each of the last step's contacts: every job writes its own places only.
+        _current.BeginIndex(_last, _previous);
+        _partItems[0] = chunks;
+        _partItems[1] = _current.Regions;
+        _partItems[2] = both;
+        if (StepWorkers.Worth(Math.Max(count, ended))) RunShared();
+        else
+            for (int part = 0; part < Parts; part++)
+            {
+                for (int item = 0; item < _partItems[part]; item++) RunItem(part, item);
+                if (part == 1) _current.EndIndex();
+            }
         int begun = 0;
-        for (int c = 0; c < chunks; c++) begun += _begun[c];
+        bool endsOld = false, heard = false, exitHeard = false;
+        for (int c = 0; c < both; c++)
+        {
+            begun += _begun[c];
+            endsOld |= _chunkEndsOld[c];
+            heard |= _chunkHeard[c];
+            exitHeard |= _chunkExitHeard[c];
+        }
         BegunLastStep = begun;
 
         // Exits first: contacts a pair met again but that were another contact's (in the order of the pairs), then
         // those no pair met again, in the order they began.
-        // Until the first message gets past them, the quick looks taken while matching still hold.
+        // Until the first message gets past them, the quick looks taken before any message went out still hold.
         _handled = false;
         var exit = new Message { kind = Kind.Exit };
-        for (int i = 0; i < count; i++)
-            if ((_found[i] & EndsOld) != 0) Deliver(_last[_was[i]], exit);
-        for (int i = 0; i < ended; i++)
-            if (_handled ? !_last[i].matched : _exitHeard[i]) Deliver(_last[i], exit);
-        for (int i = 0; i < count; i++)
-        {
-            byte f = _found[i];
-            if (!_handled && (f & Heard) == 0) continue;
-            Deliver(_current[i], new Message { kind = (f & Stays) != 0 ? Kind.Stay : Kind.Enter, pair = i, swapped = (f & Swapped) != 0 });
-        }
+        if (endsOld)
+            for (int i = 0; i < count; i++)
+                if ((_found[i] & EndsOld) != 0) DeliverLast(_was[i], exit);
+        if (_handled || exitHeard)
+            for (int i = 0; i < ended; i++)
+                if (_handled ? !_last.Matched(i) : _exitHeard[i]) DeliverLast(i, exit);
+        if (_handled || heard)
+            for (int i = 0; i < count; i++)
+            {
+                byte f = _found[i];
+                if (!_handled && (f & Heard) == 0) continue;
+                DeliverCurrent(i, new Message { kind = (f & Stays) != 0 ? Kind.Stay : Kind.Enter, pair = i, swapped = (f & Swapped) != 0 });
+            }
         _last.Reset();
+        // The facts this step's contacts name become the last step's, as the table does.
+        slots.Turn();
         _pairs = Array.Empty<FoundPair>();
-        _facts = Array.Empty<SlotFacts.Fact>();
         _details = null;
+        LastStepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
-    private void MatchChunk(int chunk)
+    // The three parts of the matching, their items, and the first fault a helper met (the step's thread throws it).
+    private const int Parts = 3;
+    private readonly int[] _partItems = new int[Parts];
+    private readonly Action<int[]> _help;
+    private Exception? _partFault;
+
+    private void RunItem(int part, int item)
+    {
+        switch (part)
+        {
+            case 0: RecordChunk(item); break;
+            case 1: _current.FillRegion(item); break;
+            default: SettleChunk(item); break;
+        }
+    }
+
+    /// <summary>
+    /// Runs the three parts with helpers from the thread pool, called once for all three: each part's items go to
+    /// whoever asks first, and a part's items are handed out once the part before is done (and, after the index,
+    /// once this thread has finished it). A helper that starts late finds the work done, and its invocation's counts
+    /// (the array it was given) are never reused, so it cannot take a later step's items.
+    /// </summary>
+    private void RunShared()
+    {
+        // For each part: the next item to hand out, the items done, whether it may begin, and how many items it has.
+        var counts = new int[4 * Parts];
+        counts[2 * Parts] = Go;
+        for (int part = 0; part < Parts; part++) counts[3 * Parts + part] = _partItems[part];
+        _partFault = null;
+        int helpers = Math.Min(Environment.ProcessorCount - 1, Math.Max(_partItems[0], Math.Max(_partItems[1], _partItems[2])) - 1);
+        for (int h = 0; h < helpers; h++) ThreadPool.UnsafeQueueUserWorkItem(_help, counts, preferLocal: false);
+        try
+        {
+            for (int part = 0; part < Parts; part++)
+            {
+                Work(counts, part);
+                var spin = new SpinWait();
+                while (Volatile.Read(ref counts[Parts + part]) < counts[3 * Parts + part]) spin.SpinOnce(sleep1Threshold: -1);
+                if (part == 1) _current.EndIndex();
+                if (part + 1 < Parts) Volatile.Write(ref counts[2 * Parts + part + 1], Go);
+            }
+        }
+        finally
+        {
+            // Should this thread fail between parts, no helper may wait for a part that never begins.
+            for (int part = 1; part < Parts; part++) Interlocked.CompareExchange(ref counts[2 * Parts + part], GiveUp, 0);
+        }
+        if (_partFault != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(_partFault);
+    }
+
+    private const int Go = 1, GiveUp = 2;
+
+    private void Help(int[] counts)
+    {
+        for (int part = 0; part < Parts; part++)
+        {
+            var spin = new SpinWait();
+            int gate;
+            while ((gate = Volatile.Read(ref counts[2 * Parts + part])) == 0) spin.SpinOnce(sleep1Threshold: -1);
+            if (gate == GiveUp) return;
+            Work(counts, part);
+        }
+    }
+
+    private void Work(int[] counts, int part)
+    {
+        int items = counts[3 * Parts + part];
+        for (int item; (item = Interlocked.Increment(ref counts[part]) - 1) < items;)
+        {
+            try { RunItem(part, item); }
+            catch (Exception ex) { Interlocked.CompareExchange(ref _partFault, ex, null); }
+            Interlocked.Increment(ref counts[Parts + part]);
+        }
+    }
+
+    /// <summary>Writes the chunk's pairs' records, each naming its contact with the lower id first, and groups them for the index.</summary>
+    private void RecordChunk(int chunk)
     {
         int from = chunk * ChunkSize, to = Math.Min(_pairCount, from + ChunkSize);
         var pairs = _pairs;
-        var facts = _facts;
-        int begun = 0;
+        var facts = _slots.facts;
+        var current = _current;
+        var found = _found;
+        Span<ulong> keys = stackalloc ulong[ChunkSize];
         for (int i = from; i < to; i++)
         {
-            if (i + PrefetchAhead < to)
-            {
-                ref readonly var ahead = ref pairs[i + PrefetchAhead];
-                _last.Prefetch(Key(facts[ahead.slotA].id, facts[ahead.slotB].id));
-            }
-            ref var p = ref pairs[i];
+            ref readonly var p = ref pairs[i];
             int idA = facts[p.slotA].id, idB = facts[p.slotB].id;
             bool swapped = idA > idB;
-            int slotLo = swapped ? p.slotB : p.slotA, slotHi = swapped ? p.slotA : p.slotB;
-            int epochLo = facts[slotLo].epoch, epochHi = facts[slotHi].epoch;
-            ulong key = Key(idA, idB);
-            byte found = swapped ? Swapped : (byte)0;
-            ref var n = ref _current[i];
-            int was = _last.Find(key);
+            ref var n = ref current[i];
+            keys[i - from] = Key(idA, idB);
+            n.slotA = swapped ? p.slotB : p.slotA;
+            n.slotB = swapped ? p.slotA : p.slotB;
+            n.flags = p.trigger ? ContactTable.TriggerFlag : (byte)0;
+            found[i] = swapped ? Swapped : (byte)0;
+        }
+        current.Group(chunk, keys);
+    }
+
+    /// <summary>
+    /// Works out, for the chunk's pairs, which go on and which begin (and whether anyone may hear them), and for the
+    /// chunk of the last step's contacts, which end where someone may hear it.
+    /// </summary>
+    private void SettleChunk(int chunk)
+    {
+        int from = chunk * ChunkSize;
+        int to = Math.Min(_pairCount, from + ChunkSize);
+        var slots = _slots;
+        var facts = slots.facts;
+        var lastFacts = slots.lastFacts;
+        var current = _current;
+        var last = _last;
+        var previous = _previous;
+        int begun = 0;
+        byte any = 0;
+        for (int k = from; k < to; k++)
+        {
+            int i = current.RecordAt(k), was = previous[k];
+            ref var n = ref current[i];
+            ref readonly var lo = ref facts[n.slotA];
+            ref readonly var hi = ref facts[n.slotB];
+            int kinds = n.Trigger ? 3 : 0;
+            byte found = _found[i];
             if (was >= 0)
             {
-                // Only this pair has this key, so no other thread touches this record.
-                ref var old = ref _last[was];
-                old.matched = true;
-                if (old.epochA == epochLo && old.epochB == epochHi && old.trigger == p.trigger)
+                ref readonly var old = ref last[was];
+                // A record's colliders had, in its step, the epochs of that step's facts.
+                if (lastFacts[old.slotA].epoch == lo.epoch && lastFacts[old.slotB].epoch == hi.epoch && old.Trigger == n.Trigger)
                 {
-                    n = old;
-                    n.matched = false;
-                    _found[i] = (byte)(found | Stays | (MayHear(n, Kind.Stay) ? Heard : 0));
+                    n.flags = old.flags;
+                    int bit = kinds + (int)Kind.Stay;
+                    bool heard = (((lo.hears | hi.hears) >> bit) & 1) != 0;
+                    if (old.HasBodyObjects)
+                    {
+                        // The bodies' objects the contact began with, whatever the colliders' bodies are now.
+                        GameObject? bodyA = last.BodyObjectA(was), bodyB = last.BodyObjectB(was);
+                        current.SetBodyObjects(i, bodyA, bodyB);
+                        heard = heard || MayWant(bodyA, bit) || MayWant(bodyB, bit);
+                    }
+                    found |= (byte)(Stays | (heard ? Heard : 0));
+                    _found[i] = found;
+                    any |= found;
                     continue;
                 }
                 // The same two colliders, but one left the world in between (or switched trigger): a new contact.
                 found |= EndsOld;
                 _was[i] = was;
             }
-            n.key = key;
-            n.a = swapped ? p.b : p.a;
-            n.b = swapped ? p.a : p.b;
-            n.epochA = epochLo; n.epochB = epochHi;
-            n.trigger = p.trigger;
-            n.matched = false;
-            n.bodyGoA = facts[slotLo].bodyObject;
-            n.bodyGoB = facts[slotHi].bodyObject;
-            _found[i] = (byte)(found | (MayHear(n, Kind.Enter) ? Heard : 0));
+            int hears = lo.hears | hi.hears;
+            if (lo.hasBodyObject || hi.hasBodyObject)
+            {
+                n.flags |= ContactTable.BodyObjectsFlag;
+                current.SetBodyObjects(i, slots.bodyObjects[n.slotA], slots.bodyObjects[n.slotB]);
+                hears |= lo.bodyHears | hi.bodyHears;
+            }
+            if (((hears >> (kinds + (int)Kind.Enter)) & 1) != 0) found |= Heard;
+            _found[i] = found;
+            any |= found;
             begun++;
         }
         _begun[chunk] = begun;
-        _current.Group(chunk);
-    }
+        _chunkEndsOld[chunk] = (any & EndsOld) != 0;
+        _chunkHeard[chunk] = (any & Heard) != 0;
 
-    private void EndChunk(int chunk)
-    {
-        int from = chunk * ChunkSize, to = Math.Min(_last.Count, from + ChunkSize);
-        for (int i = from; i < to; i++)
+        bool exitHeard = false;
+        for (int j = from, end = Math.Min(last.Count, from + ChunkSize); j < end; j++)
         {
-            ref readonly var r = ref _last[i];
-            _exitHeard[i] = !r.matched && MayHear(r, Kind.Exit);
+            bool e = !last.Matched(j) && ExitMayBeHeard(j);
+            _exitHeard[j] = e;
+            exitHeard |= e;
         }
+        _chunkExitHeard[chunk] = exitHeard;
     }
 
     /// <summary>
-    /// The quick looks of <see cref="Deliver"/>, taken before any message goes out (from any thread): false only when
-    /// no side would hear the message. An object whose handlers are not known yet counts as hearing.
+    /// What each collider of the last step's contacts may hear now, before any message goes out: this step's facts
+    /// where it kept its place, a look at its object where it moved or left.
     /// </summary>
-    private static bool MayHear(in ContactTable.Record c, Kind kind)
+    private void LookAtExits()
     {
-        int bit = (c.trigger ? 3 : 0) + (int)kind;
-        return MayWant(c.a.go, bit) || MayWant(c.bodyGoA, bit) || MayWant(c.b.go, bit) || MayWant(c.bodyGoB, bit);
+        var slots = _slots;
+        int n = slots.lastCount;
+        if (_exitHears.Length < n) _exitHears = new byte[Math.Max(n, _exitHears.Length * 2)];
+        var facts = slots.facts;
+        var colliders = slots.lastColliders;
+        for (int s = 0; s < n; s++)
+            _exitHears[s] = slots.StillAt(s) ? facts[s].hears : MayHearNow(colliders[s].go);
     }
 
+    /// <summary>The quick look at a last step's contact that no pair met again: false only when no side would hear its exit.</summary>
+    private bool ExitMayBeHeard(int record)
+    {
+        ref readonly var r = ref _last[record];
+        int bit = (r.Trigger ? 3 : 0) + (int)Kind.Exit;
+        if ((((_exitHears[r.slotA] | _exitHears[r.slotB]) >> bit) & 1) != 0) return true;
+        return r.HasBodyObjects && (MayWant(_last.BodyObjectA(record), bit) || MayWant(_last.BodyObjectB(record), bit));
+    }
+
+    /// <summary>
+    /// The quick look for a worker thread: false only when the object would not hear the message. An object whose
+    /// handlers are not known yet counts as hearing (working them out is left to the step's own thread).
+    /// </summary>
     private static bool MayWant(GameObject? go, int bit)
     {
         if (!Receives(go)) return false;
@@ -192,13 +360,14 @@ internal sealed class ContactTracker
         return mask < 0 || (mask & (1 << bit)) != 0;
     }
 
+    /// <summary>The messages <paramref name="go"/> hears as things stand, a bit each (none when it is gone or inactive).</summary>
+    internal static byte MayHearNow(GameObject? go) => Receives(go) ? (byte)HandlerMask(go!) : (byte)0;
+
     public void Clear()
     {
         _current.Reset();
         _last.Reset();
     }
-
-    private const int PrefetchAhead = 12;
 
     /// <summary>A contact's key: the lower instance id first.</summary>
     private static ulong Key(int idA, int idB)
@@ -213,26 +382,40 @@ internal sealed class ContactTracker
         return bgo == c.go ? null : bgo;
     }
 
-    private void Deliver(in ContactTable.Record c, in Message m)
+    private void DeliverCurrent(int record, in Message m)
+    {
+        ref readonly var r = ref _current[record];
+        var colliders = _slots.colliders;
+        Deliver(colliders[r.slotA], colliders[r.slotB], _current.BodyObjectA(record), _current.BodyObjectB(record), r.Trigger, m);
+    }
+
+    private void DeliverLast(int record, in Message m)
+    {
+        ref readonly var r = ref _last[record];
+        var colliders = _slots.lastColliders;
+        Deliver(colliders[r.slotA], colliders[r.slotB], _last.BodyObjectA(record), _last.BodyObjectB(record), r.Trigger, m);
+    }
+
+    private void Deliver(Collider a, Collider b, GameObject? bodyGoA, GameObject? bodyGoB, bool trigger, in Message m)
     {
         // Most of a crowd's contacts reach nobody: four quick looks, and no handler has run that could change them.
-        int bit = (c.trigger ? 3 : 0) + (int)m.kind;
-        if (!Wants(c.a.go, bit) && !Wants(c.bodyGoA, bit) && !Wants(c.b.go, bit) && !Wants(c.bodyGoB, bit)) return;
+        int bit = (trigger ? 3 : 0) + (int)m.kind;
+        if (!Wants(a.go, bit) && !Wants(bodyGoA, bit) && !Wants(b.go, bit) && !Wants(bodyGoB, bit)) return;
         _handled = true;
-        if (c.trigger)
+        if (trigger)
         {
-            SendTrigger(c.a.go, m.kind, c.b);
-            SendTrigger(c.bodyGoA, m.kind, c.b);
-            SendTrigger(c.b.go, m.kind, c.a);
-            SendTrigger(c.bodyGoB, m.kind, c.a);
+            SendTrigger(a.go, m.kind, b);
+            SendTrigger(bodyGoA, m.kind, b);
+            SendTrigger(b.go, m.kind, a);
+            SendTrigger(bodyGoB, m.kind, a);
             return;
         }
         // The pair as found runs a -> b; the contact keeps the lower id first.
         Collision? forA = null, forB = null;
-        SendCollision(c.a.go, m, !m.swapped, c.b, ref forA);
-        SendCollision(c.bodyGoA, m, !m.swapped, c.b, ref forA);
-        SendCollision(c.b.go, m, m.swapped, c.a, ref forB);
-        SendCollision(c.bodyGoB, m, m.swapped, c.a, ref forB);
+        SendCollision(a.go, m, !m.swapped, b, ref forA);
+        SendCollision(bodyGoA, m, !m.swapped, b, ref forA);
+        SendCollision(b.go, m, m.swapped, a, ref forB);
+        SendCollision(bodyGoB, m, m.swapped, a, ref forB);
     }
 
     private Collision MakeCollision(in Message m, bool forFoundA, Collider other)

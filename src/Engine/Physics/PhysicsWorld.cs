@@ -49,6 +49,8 @@ public sealed class PhysicsWorld : EngineSystem
     public int ContactCount => _tracker.Count;
     /// <summary>Contacts that began in the last step.</summary>
     public int ContactsBegun => _tracker.BegunLastStep;
+    /// <summary>How much of the last step went on matching contacts and delivering their messages (for the benchmarks).</summary>
+    public double LastContactsMilliseconds => _tracker.LastStepMilliseconds;
 
     // ---- Layer collision matrix ----
 
@@ -206,13 +208,8 @@ public sealed class PhysicsWorld : EngineSystem
                 _grid.Update(c, hasBody);
             }
             if (!forStep) continue;
-            // Nothing between here and the pair search can change who hears a collider's collisions.
-            _slots.facts[i] = new SlotFacts.Fact
-            {
-                id = c.InstanceId, epoch = c.epoch, bodyObject = ContactTracker.OtherBodyObject(c),
-                // Only solid colliders exchange collisions.
-                listens = !c.isTrigger && ContactTracker.ListensToCollisions(c),
-            };
+            // Nothing between here and the pair search can change who hears a collider's contacts.
+            _slots.Fill(i, c);
         }
     }
 

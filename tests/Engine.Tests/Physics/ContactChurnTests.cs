@@ -20,6 +20,7 @@ public class ContactChurnTests : PhysicsFixture
     [Theory]
     [InlineData(3)]
     [InlineData(400)] // past the first sizes of the table and its index
+    [InlineData(1500)] // past one chunk of pairs: the matching is shared out
     public void PairsThatTouchEveryOtherStep_BeginAndEndEachTime_WhileTheOthersStay(int pairs)
     {
         var flickering = new List<Transform>();

@@ -24,22 +24,19 @@ public class ContactTableTests
         return keys;
     }
 
-    private static void Fill(ContactTable table, List<ulong> keys, int chunkSize, bool backwards)
+    private static void Fill(ContactTable table, List<ulong> keys, int chunkSize, bool backwards, ContactTable? previous = null, int[]? found = null)
     {
         table.Start(keys.Count, chunkSize);
         int chunks = (keys.Count + chunkSize - 1) / chunkSize;
         for (int c0 = 0; c0 < chunks; c0++)
         {
             int c = backwards ? chunks - 1 - c0 : c0;
-            for (int i = c * chunkSize; i < Math.Min(keys.Count, (c + 1) * chunkSize); i++)
-            {
-                table[i] = default;
-                table[i].key = keys[i];
-                table[i].epochA = i;
-            }
-            table.Group(c);
+            int from = c * chunkSize, to = Math.Min(keys.Count, (c + 1) * chunkSize);
+            for (int i = from; i < to; i++) table[i] = new ContactTable.Record { slotA = i };
+            table.Group(c, keys.GetRange(from, to - from).ToArray());
         }
-        table.Index();
+        if (previous != null) table.Index(previous, found);
+        else table.Index();
     }
 
     [Theory]
@@ -65,7 +62,7 @@ public class ContactTableTests
                     for (int i = 0; i < keys.Count; i++)
                     {
                         Assert.Equal(i, table.Find(keys[i]));
-                        Assert.Equal(i, table[i].epochA);
+                        Assert.Equal(i, table[i].slotA);
                     }
                     var held = keys.ToHashSet();
                     var rng = new System.Random(n + 1);
@@ -80,17 +77,83 @@ public class ContactTableTests
         }
     }
 
-    [Fact]
-    public void KeysThatCrowdIntoOneRegion_AreAllFoundAfterTheIndexGrows()
+    /// <summary>
+    /// Built after a table of the step before, the index tells each record where its key stood there (or that it did
+    /// not), and marks exactly the records met again, however the work was shared out and however the sizes differ.
+    /// </summary>
+    [Theory]
+    [InlineData(30000, 30000, 1024)] // a regrouping crowd: most keys new, some met again
+    [InlineData(30000, 40, 1024)] // a step with few contacts after many: fewer index regions than before
+    [InlineData(40, 30000, 7)] // and the other way round, in small chunks
+    [InlineData(0, 500, 64)] // nothing before
+    public void IndexBuiltAfterAnother_FindsEachKeysRecordThere_AndMarksThoseMet(int before, int after, int chunkSize)
     {
-        // Keys whose hashes share their top bits all land in one region of the index.
+        foreach (bool shared in new[] { false, true })
+        {
+            int was = StepWorkers.minimum;
+            StepWorkers.minimum = shared ? 0 : int.MaxValue;
+            try
+            {
+                // Every third key of the earlier table comes again, among as many new ones.
+                var old = Keys(before);
+                var rng = new System.Random(before + after);
+                var keys = old.Where((_, i) => i % 3 == 0).Take(after / 2).ToList();
+                var held = old.ToHashSet();
+                while (keys.Count < after)
+                {
+                    ulong k = Key(rng.Next(1, 1 << 20), rng.Next(1 << 20, int.MaxValue));
+                    if (held.Add(k)) keys.Add(k);
+                }
+                keys = keys.OrderBy(_ => rng.Next()).ToList();
+                var previous = new ContactTable();
+                Fill(previous, old, 1024, backwards: false);
+                var table = new ContactTable();
+                var found = new int[after];
+                Fill(table, keys, chunkSize, backwards: true, previous, found);
+
+                var oldRecord = new Dictionary<ulong, int>();
+                for (int i = 0; i < old.Count; i++) oldRecord[old[i]] = i;
+                var records = new HashSet<int>();
+                for (int k = 0; k < after; k++)
+                {
+                    int i = table.RecordAt(k);
+                    Assert.True(records.Add(i));
+                    Assert.Equal(oldRecord.TryGetValue(keys[i], out int r) ? r : -1, found[k]);
+                    // The chunk's records keep the chunk's places.
+                    Assert.Equal(k / chunkSize, i / chunkSize);
+                }
+                var met = keys.Where(oldRecord.ContainsKey).Select(k => oldRecord[k]).ToHashSet();
+                for (int i = 0; i < old.Count; i++) Assert.Equal(met.Contains(i), previous.Matched(i));
+                for (int i = 0; i < after; i++) Assert.Equal(i, table.Find(keys[i]));
+            }
+            finally { StepWorkers.minimum = was; }
+        }
+    }
+
+    [Theory]
+    [InlineData(600)]
+    [InlineData(200)] // few enough that the index starts with fewer regions, and gains some as it grows
+    public void KeysThatCrowdIntoOneRegion_AreAllFoundAfterTheIndexGrows(int count)
+    {
+        // Keys whose hashes share their top bits all land in one region of the index; one in five lands in another.
         var keys = new List<ulong>();
-        for (ulong k = 1; keys.Count < 600; k++)
-            if ((int)((k * 0x9E3779B97F4A7C15UL) >> 33) >>> 27 == 5) keys.Add(k);
+        for (ulong k = 1; keys.Count < count; k++)
+        {
+            int top = (int)((k * 0x9E3779B97F4A7C15UL) >> 33) >>> 27;
+            if (top == (keys.Count % 5 == 4 ? 9 : 5)) keys.Add(k);
+        }
+        // The step before held every other one of them, in another order.
+        var old = keys.Where((_, i) => i % 2 == 1).Reverse().ToList();
+        var previous = new ContactTable();
+        Fill(previous, old, 1024, backwards: false);
         var table = new ContactTable();
-        Fill(table, keys, 1024, backwards: false);
+        var found = new int[keys.Count];
+        Fill(table, keys, 1024, backwards: false, previous, found);
         for (int i = 0; i < keys.Count; i++) Assert.Equal(i, table.Find(keys[i]));
         Assert.Equal(-1, table.Find(0xFFFF_FFFF_0000_0001UL));
+        for (int k = 0; k < keys.Count; k++)
+            Assert.Equal(old.IndexOf(keys[table.RecordAt(k)]), found[k]);
+        Assert.All(Enumerable.Range(0, old.Count), i => Assert.True(previous.Matched(i)));
     }
 
     [Fact]

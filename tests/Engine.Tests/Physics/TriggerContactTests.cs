@@ -190,8 +190,8 @@ public class TriggerContactTests : PhysicsFixture
         Assert.Equal(expected.Length, log.Count(l => l.StartsWith("b:")));
     }
 
-    [Fact]
-    public void ColliderOnAChildOfABody_MessagesReachTheChildAndTheBodysObject()
+    /// <summary>A "hand" collider on a child of "crowd", which has a kinematic body, touching the trigger "pickup"; all three listen.</summary>
+    private (Rigidbody body, SphereCollider hand) HandOfABodyOnAPickup()
     {
         var crowd = Obj("crowd", Vector3.zero);
         var body = crowd.AddComponent<Rigidbody>();
@@ -202,10 +202,36 @@ public class TriggerContactTests : PhysicsFixture
         Listen(hand.gameObject);
         var pickup = Sphere("pickup", new Vector3(0, 0, 1.1f), 0.2f, trigger: true);
         Listen(pickup.gameObject);
+        return (body, hand);
+    }
+
+    [Fact]
+    public void ColliderOnAChildOfABody_MessagesReachTheChildAndTheBodysObject()
+    {
+        var (body, hand) = HandOfABodyOnAPickup();
 
         Step();
         Assert.Equal(new[] { "crowd:TriggerEnter:pickup", "hand:TriggerEnter:pickup", "pickup:TriggerEnter:hand" }.Order(), Take().Order());
         Assert.Same(body, hand.attachedRigidbody);
+    }
+
+    /// <summary>
+    /// The body's object hears the contact for as long as it goes on, and its end, even when the body was taken away
+    /// in between.
+    /// </summary>
+    [Fact]
+    public void BodysObject_HearsTheContactItBeganWith_ToTheEnd()
+    {
+        var (body, _) = HandOfABodyOnAPickup();
+        Step(3);
+        Assert.Equal(new[] { "crowd:TriggerEnter:pickup", "crowd:TriggerStay:pickup", "crowd:TriggerStay:pickup" }, Take().Where(l => l.StartsWith("crowd:")));
+
+        // Without the body neither side has one, so the pair is no longer looked for.
+        EngineObject.DestroyImmediate(body);
+        Step();
+        Assert.Equal(new[] { "crowd:TriggerExit:pickup", "hand:TriggerExit:pickup", "pickup:TriggerExit:hand" }.Order(), Take().Order());
+        Step();
+        Assert.Empty(Take());
     }
 
     [Fact]
