@@ -276,11 +276,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private void Add(Engine.Mesh mesh, RenderLook look, in Matrix4x4 w, float depth, RendererSlot? slot)
     {
         GpuMeshCache.Entry? gpu;
-        if (slot != null && ReferenceEquals(slot.Mesh, mesh) && slot.Entry is { Valid: true } known && known.Version == mesh.Version)
-        {
-            gpu = known;
-            _meshes.Touch(known);
-        }
+        // Join marks the upload used this frame.
+        if (slot != null && ReferenceEquals(slot.Mesh, mesh) && slot.Entry is { Valid: true } known && known.Version == mesh.Version) gpu = known;
         else
         {
             gpu = _meshes.Get(mesh);
@@ -303,24 +300,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             }
             if (slot != null) slot.Batch = batch;
         }
-        if (!batch.InUse)
-        {
-            batch.InUse = true;
-            batch.Count = 0;
-            batch.Distance = float.MaxValue;
-            // A batch is one uploaded mesh, which cannot change within a frame: its first member says it for all.
-            batch.Mesh = gpu.Gpu;
-            batch.MeshVersion = gpu.Version;
-            batch.FacesEye = mesh.FacesEye;
-            batch.TurnsAboutY = mesh.TurnsAboutY;
-            _used.Add(batch);
-        }
-        batch.Add(w, depth);
+        Join(batch, gpu, mesh, w, depth);
     }
 
     /// <summary>
-    /// A renderer the survey found drawing as last frame (one part, the same mesh, look and upload): it joins its
-    /// batch as <see cref="Add"/> would put it there. A batch first joined this frame starts as Add starts it.
+    /// Puts one copy into its batch, which starts afresh when it is first joined this frame. A renderer the survey
+    /// found drawing as last frame (one part, the same mesh, look and upload) comes straight here.
     /// </summary>
     private void Join(SceneBatch batch, GpuMeshCache.Entry gpu, Engine.Mesh mesh, in Matrix4x4 w, float depth)
     {
@@ -330,6 +315,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             batch.InUse = true;
             batch.Count = 0;
             batch.Distance = float.MaxValue;
+            // A batch is one uploaded mesh, which cannot change within a frame: its first member says it for all.
             batch.Mesh = gpu.Gpu;
             batch.MeshVersion = gpu.Version;
             batch.FacesEye = mesh.FacesEye;
