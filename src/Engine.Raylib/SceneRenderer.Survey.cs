@@ -42,7 +42,10 @@ internal sealed unsafe partial class SceneRenderer
         if (count < sharedFrom || Environment.ProcessorCount < 2)
         {
             for (int i = 0; i < count; i++)
-                _seen[i] = new Sighting { State = list[i] is MeshRenderer r ? Seen.Later : Seen.Skipped, Renderer = list[i] as MeshRenderer };
+            {
+                var r = list[i] as MeshRenderer;
+                _seen[i] = new Sighting { State = r != null ? Seen.Later : Seen.Skipped, Renderer = r };
+            }
             return count;
         }
         _surveyList = list;
