@@ -21,6 +21,9 @@ public class UIManager : Behaviour
     public static VantelAction? OnPanelChanged;
     public static string shopBpItemName = "";
 
+    /// <summary>The village structure last shown on the battle-pass structure page.</summary>
+    public StructureBase? structure;
+
     [EngineStartup]
     private static void ResetStatics()
     {
@@ -103,6 +106,28 @@ public class UIManager : Behaviour
         ChallengePanel(ChallengeInGamePanel)?.Hide();
         ChallengePanel(ChallengeFailPanel)?.Show();
         OnPanelChanged?.Invoke();
+    }
+
+    // The pass panels land with the battle passes. Until then each opening logs, empties the tier name the
+    // caller set for the panel and runs the caller's exit step at once, so the caller's flow goes on as if the
+    // player had left the panel.
+    public void ShowBattlePassPanel(Action? onExitPanel) => PassPanelMissing("battle-pass", onExitPanel);
+
+    public void ShowBattlePassKillCountPanel(Action? onExitPanel) => PassPanelMissing("kill-count pass", onExitPanel);
+
+    public void ShowSnowPassPanel(Action? onExitPanel) => PassPanelMissing("snow pass", onExitPanel);
+
+    public void ShowBattlePassStructurePanel(StructureBase? shown)
+    {
+        if (shown != null) structure = shown;
+        Log.Info("UIManager: the battle passes are not in yet; the structure page stays closed");
+    }
+
+    private static void PassPanelMissing(string panel, Action? onExitPanel)
+    {
+        Log.Info($"UIManager: the battle passes are not in yet; the {panel} panel stays closed");
+        shopBpItemName = "";
+        onExitPanel?.Invoke();
     }
 
     public void ShowShopPanel() => OnPanelChanged?.Invoke();
