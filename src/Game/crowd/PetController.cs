@@ -9,9 +9,21 @@ public class PetController : LevelObjectBase
 
     private static bool _missingTemplateLogged;
 
+    /// <summary>Raised by the shop when a pet is equipped.</summary>
+    public static event Action<PetType>? onPetBuy;
+
+    /// <summary>Raised by the shop when the pets are unequipped.</summary>
+    public static event Action? onPetsDisable;
+
+    public static void RaisePetBuy(PetType type) => onPetBuy?.Invoke(type);
+
+    public static void RaisePetsDisable() => onPetsDisable?.Invoke();
+
     [EngineStartup]
     private static void ResetStatics()
     {
+        onPetBuy = null;
+        onPetsDisable = null;
         petShown = false;
         _missingTemplateLogged = false;
     }
