@@ -17,6 +17,9 @@ public class EventLevelManager : Skavik.Core.Singleton<EventLevelManager>
     public EventOptions? eventOptions;
     public LevelsContainer? eventLevelContainer;
 
+    /// <summary>The custom event that is running, when there is one.</summary>
+    public static Vantel.Games.CustomEventData? Event => Vantel.Games.CustomEventManager.currentCustomEventData;
+
     [EngineStartup]
     private static void ResetStatics()
     {

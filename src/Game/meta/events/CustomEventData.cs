@@ -6,4 +6,7 @@ public class CustomEventData : Engine.EngineObject
     public string eventName = "";
     public LevelsContainer? eventLevelContainer;
     public int[] customEventButtonUnlockLevels = new int[5];
+
+    /// <summary>The shop items the event's levels hand out, in the order they are won.</summary>
+    public List<PrizeItemList> prizeList = new();
 }
