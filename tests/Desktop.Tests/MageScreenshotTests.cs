@@ -13,15 +13,10 @@ public class MageScreenshotTests
     [Fact]
     public void AMeteorRing_LiesAheadOfTheCrowd_AndTheDomeAndClockStandOnTheRoad_InTheWindow()
     {
-        WindowShots.NeedsADisplay();
-        using var tmp = new TempFolder();
-        string dir = WindowShots.ShotFolder();
         string[] names = { "mage-1-meteor-ring.png", "mage-2-dome-and-clock.png" };
-        foreach (var n in names) File.Delete(Path.Combine(dir, n));
-
-        using var engine = WindowPlay.NewEngine(tmp.File("data"));
+        using var play = new ShotPlay(names);
         Vector3 Ahead(float x, float z) => Spawner.I.transform.position + new Vector3(x, 0f, z);
-        var play = new WindowScript(stuckAfter: 800)
+        play.Play(new WindowScript(stuckAfter: 800)
             .TapStart()
             .WhenLevelStarted(40, () =>
             {
@@ -31,7 +26,7 @@ public class MageScreenshotTests
                 mage.OnDataApplied();
                 mage.CastSpell();
             })
-            .Shot(100, Path.Combine(dir, names[0]))
+            .Shot(100, play.PathOf(names[0]))
             .After(2, () =>
             {
                 var dome = Put(MageTemplates.Missile, Ahead(-2f, 16f), 0f).GetComponent<MissileInteractable>()!;
@@ -42,23 +37,11 @@ public class MageScreenshotTests
                 clock.year = -10;
                 clock.OnDataApplied();
             })
-            .Shot(20, Path.Combine(dir, names[1]));
-        var host = WindowPlay.NewHost(engine, 900, play);
-        engine.Boot(0);
-        Assert.Equal(0, host.Run());
-        Assert.Null(play.Failure);
+            .Shot(20, play.PathOf(names[1])), 900);
 
-        var images = names.Select(n => Raylib.LoadImage(Path.Combine(dir, n))).ToArray();
-        try
-        {
-            Assert.True(WindowShots.Count(images[0], 0.1f, 0.25f, 0.9f, 0.75f, IsRingRed) > 300, "no meteor ring on the road ahead");
-            Assert.True(WindowShots.Count(images[0], 0f, 0f, 1f, 0.75f, IsGlow) > 30, "no meteor in the sky");
-            Assert.True(WindowShots.Count(images[1], 0.05f, 0.2f, 0.95f, 0.8f, IsClockRed) > 150, "no red clock face");
-        }
-        finally
-        {
-            foreach (var img in images) Raylib.UnloadImage(img);
-        }
+        Assert.True(play.Count(names[0], 0.1f, 0.25f, 0.9f, 0.75f, IsRingRed) > 300, "no meteor ring on the road ahead");
+        Assert.True(play.Count(names[0], 0f, 0f, 1f, 0.75f, IsGlow) > 30, "no meteor in the sky");
+        Assert.True(play.Count(names[1], 0.05f, 0.2f, 0.95f, 0.8f, IsClockRed) > 150, "no red clock face");
     }
 
     [Fact]

@@ -43,7 +43,11 @@ internal static class ProgramRunner
             UseShellExecute = false,
         };
         psi.ArgumentList.Add(ProgramPath);
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        var list = args.ToList();
+        foreach (var a in list) psi.ArgumentList.Add(a);
+        // A counted window run plays by frames, never by the clock: it need not wait for the frame rate.
+        if (!withoutDisplay && list.Contains("--frames") && !list.Contains("--headless") && !list.Contains("--fixed-step"))
+            psi.ArgumentList.Add("--fixed-step");
         if (withoutDisplay)
         {
             psi.Environment.Remove("DISPLAY");

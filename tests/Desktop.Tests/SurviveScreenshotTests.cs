@@ -17,18 +17,13 @@ public class SurviveScreenshotTests
     [Fact]
     public void TheArenaFillsWithEnemies_AndTheCageBarDrains_InTheWindow()
     {
-        WindowShots.NeedsADisplay();
-        using var tmp = new TempFolder();
-        string dir = WindowShots.ShotFolder();
         string[] names = { "survive-1-arena-fight.png", "survive-2-cage-half.png" };
-        foreach (var n in names) File.Delete(Path.Combine(dir, n));
-
-        using var engine = WindowPlay.NewEngine(tmp.File("data"));
+        using var play = new ShotPlay(names);
         SurviveArea? area = null;
         Cage? cage = null;
         float fillAtShot = float.NaN;
         Vector3 Ahead(float x, float z) => Spawner.I.transform.position + new Vector3(x, 0f, z);
-        var play = new WindowScript(stuckAfter: 1400)
+        play.Play(new WindowScript(stuckAfter: 1400)
             .TapStart()
             .WhenLevelStarted(20, () =>
             {
@@ -43,7 +38,7 @@ public class SurviveScreenshotTests
                 BodyManager.I.canTakeDamage = false;
                 area!.SurviveAreaStarted();
             })
-            .Shot(75, Path.Combine(dir, names[0]))
+            .Shot(75, play.PathOf(names[0]))
             .After(5, () =>
             {
                 area!.SurviveAreaEnded(true);
@@ -60,24 +55,12 @@ public class SurviveScreenshotTests
                 cage.Hit(null);
                 cage.Hit(null);
             })
-            .Shot(12, Path.Combine(dir, names[1]), () => fillAtShot = cage!.healthBar!.fillAmount);
-        var host = WindowPlay.NewHost(engine, 1500, play);
-        engine.Boot(0);
-        Assert.Equal(0, host.Run());
-        Assert.Null(play.Failure);
+            .Shot(12, play.PathOf(names[1]), () => fillAtShot = cage!.healthBar!.fillAmount), 1500);
         Assert.Equal(0.5f, fillAtShot, 3);
 
-        var images = names.Select(n => Raylib.LoadImage(Path.Combine(dir, n))).ToArray();
-        try
-        {
-            Assert.True(WindowShots.Count(images[0], 0.05f, 0.2f, 0.95f, 0.95f, IsSand) > 20000, "no arena floor under the crowd");
-            Assert.True(WindowShots.Count(images[0], 0.05f, 0.2f, 0.95f, 0.95f, IsEnemyRed) > 300, "no red enemies in the arena");
-            Assert.True(WindowShots.Count(images[1], 0.2f, 0.15f, 0.8f, 0.6f, IsBarRed) > 150, "no health bar over the cage");
-        }
-        finally
-        {
-            foreach (var img in images) Raylib.UnloadImage(img);
-        }
+        Assert.True(play.Count(names[0], 0.05f, 0.2f, 0.95f, 0.95f, IsSand) > 20000, "no arena floor under the crowd");
+        Assert.True(play.Count(names[0], 0.05f, 0.2f, 0.95f, 0.95f, IsEnemyRed) > 300, "no red enemies in the arena");
+        Assert.True(play.Count(names[1], 0.2f, 0.15f, 0.8f, 0.6f, IsBarRed) > 150, "no health bar over the cage");
     }
 
     /// <summary>A data folder whose level order holds only <paramref name="level"/>, played as level number <paramref name="count"/>.</summary>
