@@ -35,7 +35,7 @@ public sealed class LevelsWindowBench : IBenchmark
     }
 
     /// <summary>What one level's play measured: each frame's time, and the memory taken and collected meanwhile.</summary>
-    internal sealed record Measured(List<double> Times, string Outcome, long AllocatedBytes, int Gen0, int Gen1, int Gen2, int Fewest, int Most);
+    internal sealed record Measured(List<double> Times, string Outcome, long AllocatedBytes, int Gen0, int Gen1, int Gen2, int Fewest, int Most, List<bool> PastFinish);
 
     internal static double Median(List<double> times) => Sorted(times)[times.Count / 2];
 
@@ -45,9 +45,9 @@ public sealed class LevelsWindowBench : IBenchmark
 
     /// <summary>
     /// Plays one level; with <paramref name="holdMen"/> the crowd is made that many men at the start and topped up
-    /// to it whenever the road's gates and enemies have taken a tenth of it, until the finish.
+    /// to it, a few men a frame, as the road's gates and enemies take men, until the finish.
     /// </summary>
-    internal static Measured Play(int level, int? holdMen = null)
+    internal static Measured Play(int level, int? holdMen = null, AllocationSampler? sampler = null)
     {
         // Frames run as fast as they draw, so a level's length is counted in game seconds, not in frames.
         const int start = 10, afterDecided = 60;
@@ -60,6 +60,7 @@ public sealed class LevelsWindowBench : IBenchmark
             File.WriteAllText(Path.Combine(data, "save.json"), $"{{\"levelCount\": {level}, \"levelGenerationLastLevelIndex\": {level - 1}}}");
             using var engine = new EngineRuntime(new EngineOptions { DataPath = data, Headless = false, Seed = 7 });
             var times = new List<double>();
+            var finishedAt = new List<bool>();
             var clock = new Stopwatch();
             int decidedAt = -1, fewest = int.MaxValue, most = 0;
             string outcome = "undecided";
@@ -80,12 +81,15 @@ public sealed class LevelsWindowBench : IBenchmark
                         Managers.UIManager.I.BeforeStartGame();
                         e.GetSystem<InputSystem>().SetKey(WinningKey(level), true);
                         bytesAtStart = GC.GetTotalAllocatedBytes();
+                        sampler?.Start();
                         (gen0, gen1, gen2) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
                     }
                     if (holdMen is int men && f > start && GameControl.Existing is { finishReached: false, isLevelStarted: true })
                     {
                         int count = Spawner.I.GetCount();
-                        if (count < men * 9 / 10) Spawner.I.AddNewStack(men - count, Vector3.zero);
+                        // A few men a frame: a whole batch at once would be a hitch of the bench's own making.
+                        if (f == start + 1) Spawner.I.AddNewStack(men - count, Vector3.zero);
+                        else if (count < men) Spawner.I.AddNewStack(Math.Min(10, men - count), Vector3.zero);
                         fewest = Math.Min(fewest, count);
                         most = Math.Max(most, count);
                     }
@@ -94,7 +98,11 @@ public sealed class LevelsWindowBench : IBenchmark
                 AfterFrame = (_, f) =>
                 {
                     if (f < start) return;
-                    if (f > start) times.Add(clock.Elapsed.TotalMilliseconds);
+                    if (f > start)
+                    {
+                        times.Add(clock.Elapsed.TotalMilliseconds);
+                        finishedAt.Add(GameControl.Existing is { finishReached: true });
+                    }
                     clock.Restart();
                     var control = GameControl.Existing;
                     if (decidedAt < 0 && control != null && control.IsLevelDecided)
@@ -108,8 +116,9 @@ public sealed class LevelsWindowBench : IBenchmark
             });
             engine.Boot(0);
             host.Run();
+            sampler?.Stop();
             return new Measured(times, outcome, GC.GetTotalAllocatedBytes() - bytesAtStart,
-                GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2, fewest, most);
+                GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2, fewest, most, finishedAt);
         }
         finally
         {
@@ -131,16 +140,21 @@ public sealed class LevelWindowCrowdBench : IBenchmark
     public void Run(TextWriter output)
     {
         _ = GameContent.Assembly;
+        using var sampler = new AllocationSampler();
         for (int run = 0; run < 2; run++)
         {
-            var play = LevelsWindowBench.Play(1, holdMen: 1000);
+            var play = LevelsWindowBench.Play(1, holdMen: 1000, sampler: run == 1 ? sampler : null);
             var t = play.Times;
             double worst = LevelsWindowBench.Worst(t), longest = t.Count > 0 ? t.Max() : 0;
             double minutes = t.Count / 3600.0; // of play at 60 frames a second
             output.WriteLine($"   level 1 ({play.Outcome}, {t.Count} frames, {play.Fewest}–{play.Most} men held): {LevelsWindowBench.Median(t):F2} ms a frame, "
                 + $"worst 1 % {worst:F2}, longest {longest:F2}{(worst <= 20 && longest <= 33 ? "  goal met" : "  over the 20 / 33 ms goal")}");
+            var slow = Enumerable.Range(0, t.Count).Where(i => t[i] > 33).ToList();
+            output.WriteLine($"      {slow.Count} frames over 33 ms ({slow.Count(i => !play.PastFinish[i])} on the road, {slow.Count(i => play.PastFinish[i])} past the finish); longest: "
+                + string.Join(", ", slow.OrderByDescending(i => t[i]).Take(6).Select(i => $"{t[i]:F0} ms at frame {i + 1}{(play.PastFinish[i] ? " past the finish" : "")}")));
             output.WriteLine($"      {play.AllocatedBytes / 1024.0 / Math.Max(1, t.Count):F1} KB taken a frame; collections {play.Gen0} / {play.Gen1} / {play.Gen2} (gen 0 / 1 / 2), "
                 + $"{play.Gen0 / Math.Max(minutes, 1e-9):F1} / {play.Gen1 / Math.Max(minutes, 1e-9):F1} / {play.Gen2 / Math.Max(minutes, 1e-9):F1} a minute");
         }
+        output.WriteLine("      most taken by: " + string.Join(", ", sampler.Top(12).Select(t => $"{t.Type} {t.Share:P0}")));
     }
 }

@@ -7,7 +7,7 @@ using static Desktop.Tests.WindowShots;
 
 namespace Desktop.Tests;
 
-/// <summary>A mage's meteor ring ahead of the running crowd, a missile dome and a clock, and level "19" played by a script to its end.</summary>
+/// <summary>A mage's meteor ring ahead of the running crowd, a missile dome and a clock.</summary>
 public class MageScreenshotTests
 {
     [Fact]
@@ -44,6 +44,19 @@ public class MageScreenshotTests
         Assert.True(play.Count(names[1], 0.05f, 0.2f, 0.95f, 0.8f, IsClockRed) > 150, "no red clock face");
     }
 
+    private static bool IsRingRed(Raylib_cs.Color c) => c.R > 150 && c.G < 90 && c.B < 90;
+    private static bool IsGlow(Raylib_cs.Color c) => c.R > 200 && c.G is > 90 and < 200 && c.B < 90;
+    private static bool IsClockRed(Raylib_cs.Color c) => c.R > 180 && c.G < 80 && c.B < 70;
+}
+
+/// <summary>Level "19", with its mages, played by a script to its end.</summary>
+[Collection(ProgramPlays.B)]
+public class MageScriptedPlayTests
+{
+    private readonly PrivateDisplay _display;
+
+    public MageScriptedPlayTests(PrivateDisplay display) => _display = display;
+
     [Fact]
     public void AnInputScript_PlaysLevelNineteen_ToItsEndScreen()
     {
@@ -59,7 +72,7 @@ public class MageScreenshotTests
         string shot = Path.Combine(WindowShots.ShotFolder(), "mage-3-level-19-end.png");
         File.Delete(shot);
 
-        var r = ProgramRunner.Run(new[] { "--frames", "4800", "--no-audio", "--data-dir", data, "--input", script, "--screenshot", shot }, timeoutSeconds: 400);
+        var r = ProgramRunner.Run(_display, new[] { "--frames", "4800", "--no-audio", "--data-dir", data, "--input", script, "--screenshot", shot }, timeoutSeconds: 400);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
         Assert.Contains("level_id: 19", r.Output);
         Assert.Contains(r.Output.Split('\n'), l => l.Contains("Event: level_completed") && l.Contains("level_id: 19"));
@@ -75,8 +88,4 @@ public class MageScreenshotTests
             Raylib.UnloadImage(img);
         }
     }
-
-    private static bool IsRingRed(Raylib_cs.Color c) => c.R > 150 && c.G < 90 && c.B < 90;
-    private static bool IsGlow(Raylib_cs.Color c) => c.R > 200 && c.G is > 90 and < 200 && c.B < 90;
-    private static bool IsClockRed(Raylib_cs.Color c) => c.R > 180 && c.G < 80 && c.B < 70;
 }

@@ -9,8 +9,7 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The survive arena and the cage in the running game: the arena full of red enemies closing on the crowd, a cage
-/// with its bar half down; then the program itself plays level "17" to its end screen and level "3" past its laser
-/// gun from input scripts.
+/// with its bar half down.
 /// </summary>
 public class SurviveScreenshotTests
 {
@@ -64,7 +63,7 @@ public class SurviveScreenshotTests
     }
 
     /// <summary>A data folder whose level order holds only <paramref name="level"/>, played as level number <paramref name="count"/>.</summary>
-    private static string DataFor(TempFolder tmp, string level, int count)
+    internal static string DataFor(TempFolder tmp, string level, int count)
     {
         string data = tmp.File("data-" + level);
         Directory.CreateDirectory(data);
@@ -73,6 +72,19 @@ public class SurviveScreenshotTests
             $"{{\"LevelOrderConfig-v5\": \"{level}\", \"AdvertisementOptions\": {{\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}}}}");
         return data;
     }
+
+    private static bool IsSand(Raylib_cs.Color c) => c.R > 180 && c.G > 150 && c.B is > 80 and < 160 && c.R > c.B + 60;
+    private static bool IsEnemyRed(Raylib_cs.Color c) => c.R > 150 && c.G < 80 && c.B < 80;
+    private static bool IsBarRed(Raylib_cs.Color c) => c.R > 200 && c.G is > 40 and < 100 && c.B is > 30 and < 90;
+}
+
+/// <summary>The program itself plays level "17" to its end screen and level "3" past its laser gun from input scripts.</summary>
+[Collection(ProgramPlays.A)]
+public class SurviveScriptedPlayTests
+{
+    private readonly PrivateDisplay _display;
+
+    public SurviveScriptedPlayTests(PrivateDisplay display) => _display = display;
 
     [Fact]
     public void AScript_PlaysLevel17ThroughTheCageAndTheArena_ToItsEndScreen_AndLevel3PicksUpTheLaserGun()
@@ -85,14 +97,14 @@ public class SurviveScreenshotTests
         File.WriteAllLines(script, new[] { "30 tap 270 480", "60 key Left down", "75 key Left up" });
 
         string end = Path.Combine(dir, "survive-3-level17-end.png");
-        var r = ProgramRunner.Run(new[] { "--data-dir", DataFor(tmp, "17", 15), "--no-audio", "--frames", "5400", "--input", script, "--screenshot", end }, timeoutSeconds: 400);
+        var r = ProgramRunner.Run(_display, new[] { "--data-dir", SurviveScreenshotTests.DataFor(tmp, "17", 15), "--no-audio", "--frames", "5400", "--input", script, "--screenshot", end }, timeoutSeconds: 400);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
         Assert.Contains("Gate passed: +20 PEOPLE", r.Output);
         Assert.Contains("Gate passed: x2 PEOPLE", r.Output);
         Assert.Contains("Event: level_completed, Level: 15, Parameters: level_id: 17", r.Output);
 
         string laser = Path.Combine(dir, "survive-4-level3-laser.png");
-        r = ProgramRunner.Run(new[] { "--data-dir", DataFor(tmp, "3", 3), "--no-audio", "--frames", "720", "--input", script, "--screenshot", laser }, timeoutSeconds: 200);
+        r = ProgramRunner.Run(_display, new[] { "--data-dir", SurviveScreenshotTests.DataFor(tmp, "3", 3), "--no-audio", "--frames", "720", "--input", script, "--screenshot", laser }, timeoutSeconds: 200);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
         Assert.Contains("Weapon picked up: BonusLaserGun", r.Output);
 
@@ -102,8 +114,4 @@ public class SurviveScreenshotTests
     }
 
     private static bool IsWinGreen(Raylib_cs.Color c) => c.G > 150 && c.R < 110 && c.B < 130;
-
-    private static bool IsSand(Raylib_cs.Color c) => c.R > 180 && c.G > 150 && c.B is > 80 and < 160 && c.R > c.B + 60;
-    private static bool IsEnemyRed(Raylib_cs.Color c) => c.R > 150 && c.G < 80 && c.B < 80;
-    private static bool IsBarRed(Raylib_cs.Color c) => c.R > 200 && c.G is > 40 and < 100 && c.B is > 30 and < 90;
 }
