@@ -15,18 +15,25 @@ public sealed class PrivateDisplay : IDisposable
     public PrivateDisplay()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return; // the tests say so themselves
-        // Display numbers far above the ones xvfb-run and people pick, tried until one is free.
-        int start = 200 + Environment.ProcessId % 400;
-        for (int n = start; n < start + 40; n++)
+        // Display numbers far above the ones xvfb-run and people pick, tried until one is free. The collections
+        // start at once: one at a time here, each from where the last one ended, or two would race for a number.
+        lock (Starting)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var server = TryStart(n);
-            if (server == null) continue;
-            _server = server;
-            Name = ":" + n;
-            return;
+            for (int tries = 0; tries < 40; tries++)
+            {
+                int n = 200 + (Environment.ProcessId + _next++) % 600;
+                if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+                var server = TryStart(n);
+                if (server == null) continue;
+                _server = server;
+                Name = ":" + n;
+                return;
+            }
         }
     }
+
+    private static readonly object Starting = new();
+    private static int _next;
 
     /// <summary>The display's name (":231"), or null when the runs use the test run's own display.</summary>
     public string? Name { get; }
@@ -56,7 +63,14 @@ public sealed class PrivateDisplay : IDisposable
         while (DateTime.UtcNow < until)
         {
             if (p.HasExited) { p.Dispose(); return null; } // taken meanwhile: another number
-            if (File.Exists($"/tmp/.X11-unix/X{n}")) return p;
+            // The socket is there when this server made it, or when another one got the number first and this
+            // one is about to give up: only a server still up a moment later is ours.
+            if (File.Exists($"/tmp/.X11-unix/X{n}"))
+            {
+                if (!p.WaitForExit(300)) return p;
+                p.Dispose();
+                return null;
+            }
             Thread.Sleep(20);
         }
         _ = kill(p.Id, SigTerm);
