@@ -98,7 +98,8 @@ public sealed class LevelsWindowBench : IBenchmark
                 AfterFrame = (_, f) =>
                 {
                     if (f < start) return;
-                    if (f > start)
+                    // A held crowd is made at once on the level's first frame: timed from a second after that.
+                    if (f > start + (holdMen != null ? 60 : 0))
                     {
                         times.Add(clock.Elapsed.TotalMilliseconds);
                         finishedAt.Add(GameControl.Existing is { finishReached: true });
@@ -129,8 +130,9 @@ public sealed class LevelsWindowBench : IBenchmark
 
 /// <summary>
 /// Level 1 played whole in the window with a crowd held at 1,000 men (topped up as the road takes men), the tower
-/// run with its allies joining included: the worst 1 % and the longest frame against the 20 and 33 ms goals, the
-/// memory the game takes a frame, and the collections that fall inside the level.
+/// run with its allies joining included, timed from a second after the crowd is made: the worst 1 % and the longest
+/// frame against the 20 and 33 ms goals, the memory the game takes a frame, and the collections that fall inside the
+/// level (the types that took most, from the runtime's allocation samples).
 /// </summary>
 public sealed class LevelWindowCrowdBench : IBenchmark
 {
