@@ -77,6 +77,28 @@ public class JumpAndFallTests : ObstacleFixture
     }
 
     [Fact]
+    public void AJumpWhoseLastLandingNeverComes_EndsFourSecondsAfterTheTrigger()
+    {
+        TapToStart();
+        GrowTo(20);
+        Settle();
+        var start = Roster.transform.position;
+        RaisedRoad(start + new Vector3(0, 8f, 40f));
+        var trampoline = Template(ObstacleTemplates.Trampoline, start + new Vector3(0, 0, 200f)).GetComponent<TrambolineInteractable>()!;
+        Tick();
+        trampoline.transform.position = Men[0].transform.position;
+        for (int i = 0; i < 4 && !trampoline.triggered; i++) Tick();
+        Assert.True(trampoline.triggered);
+        // Gone before its last member left: the launch routine stops and never schedules the landing's end.
+        trampoline.gameObject.SetActive(false);
+        Seconds(3.8f);
+        Assert.True(Roster.isTrambolineJumping);
+        Seconds(0.3f);
+        Assert.False(Roster.isTrambolineJumping);
+        Assert.Equal(8f, Roster.transform.position.y, 2);
+    }
+
+    [Fact]
     public void ASecondTrampoline_TouchedDuringAJump_StaysArmed()
     {
         TapToStart();
