@@ -8,7 +8,7 @@ public class StructureBase : Behaviour
 {
     public StructureDataScriptableObject? StructureDataScriptableObject;
     public StructureDataState? StructureDataState;
-    public SkeletonAnimController? skeletonAnimController;
+    public SpineAnimController? spineAnimController;
 
     /// <summary>The remote cost table of this structure, bound by id.</summary>
     public MapUnlockInfo? remoteUnlockInfo;
@@ -22,7 +22,7 @@ public class StructureBase : Behaviour
         StructureDataScriptableObject = asset;
         StructureDataState = state;
         remoteUnlockInfo = RemoteConfigData.MapUnlockConfigs?.mapUnlockInfos.FirstOrDefault(i => i.structureId == asset.id);
-        skeletonAnimController?.Initialize(asset);
+        spineAnimController?.Initialize(asset);
     }
 
     public bool IsReached => StructureDataState != null;
