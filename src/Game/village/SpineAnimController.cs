@@ -20,7 +20,11 @@ public class SpineAnimController : Behaviour
     /// <summary>Takes a structure's skeleton and its main and extra-loop animations.</summary>
     public void Initialize(StructureDataScriptableObject asset)
     {
-        if (skeletonGraphic != null) skeletonGraphic.skeletonData = asset.skeletonData;
+        if (skeletonGraphic != null)
+        {
+            skeletonGraphic.skeletonData = asset.skeletonData;
+            skeletonGraphic.material = asset.material;
+        }
         main = asset.mainAnimation;
         extraLoopAnim = asset.extraLoopAnimation;
     }
@@ -33,6 +37,15 @@ public class SpineAnimController : Behaviour
         if (entry == null) return;
         entry.TimeScale = timeScale;
         entry.TrackTime = setEndPose ? entry.AnimationEnd : animTime;
+    }
+
+    /// <summary>The main animation's current pose: its name and the time it stands at.</summary>
+    public UiTrackEntry? Current => skeletonGraphic != null ? skeletonGraphic.AnimationState.GetCurrent(0) : null;
+
+    /// <summary>Speed of the whole skeleton view.</summary>
+    public void SetTimeScale(float scale)
+    {
+        if (skeletonGraphic != null) skeletonGraphic.timeScale = scale;
     }
 
     private void Show()
