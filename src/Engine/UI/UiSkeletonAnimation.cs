@@ -63,14 +63,13 @@ public class UiSkeletonAnimation : Graphic
         float phase = main.AnimationEnd > 0 ? main.AnimationTime / main.AnimationEnd : 0f;
         var extra = AnimationState.GetCurrent(1);
         float sway = extra?.Animation != null && extra.AnimationEnd > 0 ? MathF.Sin(extra.AnimationTime / extra.AnimationEnd * MathF.PI * 2f) * 6f : 0f;
-        Color tint = material?.Tint ?? Color.white;
         if (_data.shapes.Count > 0)
         {
-            DrawShapes(b, r, main, phase, extra, tint);
+            DrawShapes(b, r, main, phase, extra);
             return;
         }
         var pose = FigurePose.For(main.Animation.ResolvedMotion, phase);
-        Color c = b.Tint(_data.color * color * tint);
+        Color c = b.Tint(Textured(_data.color) * color);
         Vector2 foot = new(r.center.x, r.yMin + h * 0.04f + pose.lift * h);
         float u = h / 10f;
         float lean = (pose.lean + sway) * MathF.PI / 180f;
@@ -97,7 +96,9 @@ public class UiSkeletonAnimation : Graphic
     /// A played-once main animation raises the drawing from the ground as it runs (a frozen one holds its height);
     /// a looped one, or the extra track, sways it about its foot.
     /// </summary>
-    private void DrawShapes(UiMeshBuilder b, Rect r, UiTrackEntry main, float phase, UiTrackEntry? extra, Color tint)
+    private Color Textured(Color c) => material?.Apply(c) ?? c;
+
+    private void DrawShapes(UiMeshBuilder b, Rect r, UiTrackEntry main, float phase, UiTrackEntry? extra)
     {
         float rise = main.Loop ? 1f : EaseFunctions.Evaluate(Ease.OutQuad, Mathf.Clamp01(phase));
         if (rise <= 0f) return;
@@ -109,7 +110,7 @@ public class UiSkeletonAnimation : Graphic
             float y0 = r.yMin + s.min.y * r.height * rise, y1 = r.yMin + s.max.y * r.height * rise;
             float lean = sway * r.width * (s.min.y + s.max.y) * 0.5f;
             var piece = new Rect(r.xMin + s.min.x * r.width + lean, y0, (s.max.x - s.min.x) * r.width, y1 - y0);
-            b.AddShape(s.shape, MathF.Min(piece.width, piece.height) * 0.2f, piece, b.Tint(s.color * color * tint), none);
+            b.AddShape(s.shape, MathF.Min(piece.width, piece.height) * 0.2f, piece, b.Tint(Textured(s.color) * color), none);
         }
     }
 

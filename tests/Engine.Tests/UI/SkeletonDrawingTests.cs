@@ -56,7 +56,7 @@ public class SkeletonDrawingTests
     }
 
     [Fact]
-    public void TheMaterialsMainTextureTintsEveryPiece_AndASwapRecolours()
+    public void TheMaterialsMainTextureTintsOrGreysEveryPiece_AndASwapRecolours()
     {
         var grey = new UiSkeletonTexture("locked", new Color(0.5f, 0.5f, 0.5f));
         var material = new UiSkeletonMaterial("hut", grey);
@@ -70,6 +70,11 @@ public class SkeletonDrawingTests
         material.mainTexture = new UiSkeletonTexture("unlocked", Color.white);
         var unlocked = Drawn(kit).colour;
         Assert.Equal((255, 128, 64), (unlocked.r, unlocked.g, unlocked.b));
+
+        material.mainTexture = new UiSkeletonTexture("grey", Color.white, saturation: 0f);
+        var washed = Drawn(kit).colour;
+        Assert.True(washed.r == washed.g && washed.g == washed.b, $"{washed.r}, {washed.g}, {washed.b}");
+        Assert.InRange((int)washed.r, 140, 160);
     }
 
     [Fact]
