@@ -214,6 +214,7 @@ public partial class StructureBase : Behaviour
             {
                 ToggleParticles(lockedStateParticles, true);
                 SetTexture(false);
+                ReachedPose();
                 Show(buildButton, true);
                 HideFirstLock();
                 Show(mapPartialButton, false);
@@ -292,6 +293,7 @@ public partial class StructureBase : Behaviour
             {
                 ToggleParticles(lockedStateParticles, true);
                 SetTexture(false);
+                ReachedPose();
                 Show(mapPartialButton, false);
                 Show(fogArea, true);
                 ShowWaves(false);
@@ -339,6 +341,9 @@ public partial class StructureBase : Behaviour
         if (l == null) Log.Warning($"Structure {StructureDataScriptableObject?.id} has no lock for level {level}.");
         else Show(l.lockSpineAnimController, false);
     }
+
+    /// <summary>A reached structure stands whole in its grey texture under the fog until it is built.</summary>
+    private void ReachedPose() => spineAnimController?.SetMainAnimFinalPosition();
 
     private void ShowWaves(bool show) => Show(wavesSpineAnimController, show);
 

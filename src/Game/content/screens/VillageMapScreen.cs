@@ -50,7 +50,7 @@ internal static class VillageMapScreen
 
         var bar = Box("TopBar", screen.transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -200), Vector2.zero);
         screen.AddComponent<MapCounterHost>().Bind(bar);
-        var close = Btn("CloseMap", bar.transform, new Vector2(1, 0.5f), new Vector2(-90, -20), new Vector2(120, 120), Red, "X", 64);
+        var close = Btn("CloseMap", bar.transform, new Vector2(0, 0.5f), new Vector2(90, -20), new Vector2(120, 120), Red, "X", 64);
         manager.closeButton = close;
         close.gameObject.SetActive(false);
 
