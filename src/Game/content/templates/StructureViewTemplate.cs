@@ -66,12 +66,12 @@ internal static class StructureViewTemplate
         view.upgradeButton.gameObject.SetActive(false);
         view.tapHandCircles = Enumerable.Range(0, 2).Select(i =>
         {
-            var circle = At("HandCircle" + i, rt.transform, new Vector2(0.5f, 0), new Vector2(60, -10), new Vector2(110, 110));
+            var circle = At("HandCircle" + i, rt.transform, new Vector2(0.5f, 0), new Vector2(130, -10), new Vector2(110, 110));
             var image = Img(circle, new Color(1f, 1f, 1f, 0.8f), Sprite.Ring);
             circle.gameObject.SetActive(false);
             return (Image?)image;
         }).ToArray();
-        var hand = At("Hand", rt.transform, new Vector2(0.5f, 0), new Vector2(80, -50), new Vector2(90, 110));
+        var hand = At("Hand", rt.transform, new Vector2(0.5f, 0), new Vector2(150, -60), new Vector2(90, 110));
         Img(hand, new Color(1f, 0.86f, 0.72f), Sprite.RoundedRect(40));
         Img(At("Finger", hand.transform, new Vector2(0.5f, 1), new Vector2(-18, 10), new Vector2(26, 60)), new Color(1f, 0.86f, 0.72f), Sprite.Pill);
         hand.gameObject.SetActive(false);
