@@ -22,7 +22,7 @@ internal static class VillageMapScreen
     {
         var screen = Page("VillageMap", root, new Color(0.2f, 0.34f, 0.22f));
         var scroll = screen.AddComponent<ScrollRect>();
-        screen.AddComponent<RectMask2D>();
+        // The map fills the screen, so the page needs no mask: what lies beyond the screen is simply not seen.
         scroll.horizontal = false;
         scroll.movementType = ScrollRect.MovementType.Clamped;
         var content = Box("Content", screen.transform, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(-540, -PageHeight), new Vector2(540, 0));
