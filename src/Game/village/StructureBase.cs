@@ -205,21 +205,12 @@ public partial class StructureBase : Behaviour
         if (st == null) LockedLook();
         else
         {
-            if (infoText.IsAlive()) infoText!.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, LevelFormat, st.level);
-            Show(buildButton, false);
-            Show(infoTextPanel, false);
-            Show(upgradeButton, false);
-            Show(mapPartialButton, true);
+            StateControls(st);
             if (st.level == 0)
             {
-                ToggleParticles(lockedStateParticles, true);
-                SetTexture(false);
-                ReachedPose();
+                ReachedLook();
                 Show(buildButton, true);
                 HideFirstLock();
-                Show(mapPartialButton, false);
-                Show(fogArea, true);
-                ShowWaves(false);
             }
             else if (st.level > 0)
             {
@@ -284,19 +275,10 @@ public partial class StructureBase : Behaviour
         if (st == null) LockedLook();
         else
         {
-            if (infoText.IsAlive()) infoText!.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, LevelFormat, st.level);
-            Show(buildButton, false);
-            Show(infoTextPanel, false);
-            Show(upgradeButton, false);
-            Show(mapPartialButton, true);
+            StateControls(st);
             if (st.level == 0)
             {
-                ToggleParticles(lockedStateParticles, true);
-                SetTexture(false);
-                ReachedPose();
-                Show(mapPartialButton, false);
-                Show(fogArea, true);
-                ShowWaves(false);
+                ReachedLook();
                 AimHoldButton();
             }
             else if (st.level > 0)
@@ -342,8 +324,26 @@ public partial class StructureBase : Behaviour
         else Show(l.lockSpineAnimController, false);
     }
 
+    /// <summary>The level label and the controls every reached structure starts from.</summary>
+    private void StateControls(StructureDataState st)
+    {
+        if (infoText.IsAlive()) infoText!.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, LevelFormat, st.level);
+        Show(buildButton, false);
+        Show(infoTextPanel, false);
+        Show(upgradeButton, false);
+        Show(mapPartialButton, true);
+    }
+
     /// <summary>A reached structure stands whole in its grey texture under the fog until it is built.</summary>
-    private void ReachedPose() => spineAnimController?.SetMainAnimFinalPosition();
+    private void ReachedLook()
+    {
+        ToggleParticles(lockedStateParticles, true);
+        SetTexture(false);
+        spineAnimController?.SetMainAnimFinalPosition();
+        Show(mapPartialButton, false);
+        Show(fogArea, true);
+        ShowWaves(false);
+    }
 
     private void ShowWaves(bool show) => Show(wavesSpineAnimController, show);
 
