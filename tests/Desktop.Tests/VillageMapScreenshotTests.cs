@@ -57,12 +57,12 @@ public class VillageMapScreenshotTests
             // A level end opens the map for its own return; the plate then aims at the Mill.
             .When(() => !map().panelOpen && UIManager.Existing!.state == UIState.BEFORESTART, 5, () => map().Open(null, false, true), "open as a level end")
             .When(() => map().mapProgressButtonController!.IsShown, 5, () => Finger(engine, "Face", true), "hold")
-            .After(30, () => Finger(engine, "Face", false), "let go")
+            .After(45, () => Finger(engine, "Face", false), "let go")
             .Shot(50, Path.Combine(dir, names[1]))
             .ShotWhen(() => map().isProcessingStructure && map().isZoomed, 30, Path.Combine(dir, names[2]))
             // The 84 left go to the Lighthouse, which stays short: the map closes by itself.
             .When(() => !map().isProcessingStructure && map().mapProgressButtonController!.IsShown, 5, () => Finger(engine, "Face", true), "hold again")
-            .After(30, () => Finger(engine, "Face", false), "let go again")
+            .After(45, () => Finger(engine, "Face", false), "let go again")
             .When(() => !map().panelOpen, 10, () => Tap(engine, "StartTap"), "TAP TO PLAY")
             .After(30, () =>
             {

@@ -16,7 +16,7 @@ internal static class HoldToBuildButton
         Img(face, Green, Sprite.RoundedRect(60), raycast: true);
         var button = face.gameObject.AddComponent<TapAndHoldUIButton>();
         Img(At("Gem", face.transform, new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(110, 110)), ProgressBarTemplate.GemColor, Sprite.Diamond);
-        Label(Box("Caption", face.transform, Vector2.zero, Vector2.one, new Vector2(160, 0), new Vector2(-20, 0)), "HOLD TO BUILD", 54, Color.white, outline: 4);
+        Label(Box("Caption", face.transform, Vector2.zero, Vector2.one, new Vector2(150, 0), new Vector2(-10, 0)), "HOLD TO BUILD", 46, Color.white, outline: 4);
 
         var controller = root.gameObject.AddComponent<MapProgressButtonController>();
         controller.buttonBaseObject = root.gameObject;
