@@ -112,4 +112,22 @@ public class MapScreenTests : MapFixture
         Assert.False(Map.isProcessingStructure);
         Assert.True(Shown(Map.closeButton!.gameObject));
     }
+
+    [Fact]
+    public void InALandscapeWindow_TheZoomedStructure_ThePlateAndTheCounterStayOnScreen()
+    {
+        Engine.Dispose();
+        Engine = new EngineRuntime(new EngineOptions { DataPath = DataDir, ScreenWidth = 960, ScreenHeight = 540, Seed = 7 });
+        BootWith(150f, Reached("1"));
+        Map.Open(null, false, true);
+        Seconds(3f);
+        Assert.True(Map.isZoomed);
+        var screen = new Rect(0, 0, 960, 540);
+        Canvas.ForceUpdateCanvases();
+        foreach (var part in new[] { View(0).spineAnimController!.gameObject, Hold.progressButton!.gameObject, GemController.instance!.baseObject! })
+        {
+            var r = RectTransformUtility.GetScreenRect(part.GetComponent<RectTransform>()!);
+            Assert.True(screen.Contains(r.center) && r.xMin >= -1 && r.xMax <= 961, $"{part.name} at {r}");
+        }
+    }
 }

@@ -45,8 +45,9 @@ internal static class VillageMapScreen
         {
             var at = SpotOf(i);
             panels.structureInfoPanels.Add(BuildInfoPanel(panelLayer, asset, at));
-            return StructureViewTemplate.Build(content, asset, at, ZoomIn(at), ZoomOut(at));
+            return StructureViewTemplate.Build(content, asset, at, ZoomIn(at, ScreenHeight), ZoomOut(at, ScreenHeight));
         }).ToList();
+        screen.AddComponent<MapZoomPlaces>().Bind(manager, manager.structures.Select((_, i) => SpotOf(i)));
 
         var bar = Box("TopBar", screen.transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -200), Vector2.zero);
         screen.AddComponent<MapCounterHost>().Bind(bar);
@@ -67,10 +68,10 @@ internal static class VillageMapScreen
     /// <summary>Where structure i stands on the page: alternately left and right of the path, one per area.</summary>
     public static Vector2 SpotOf(int i) => new(i % 2 == 0 ? -200f : 200f, -(FirstAreaTop + AreaHeight * (i + 0.5f)));
 
-    /// <summary>The content's place and scale 2 put the structure in the middle of the screen.</summary>
-    private static Vector2 ZoomIn(Vector2 at) => new(-2f * at.x, -2f * at.y - ScreenHeight / 2f);
+    /// <summary>The content's place and scale 2 put the structure in the middle of a screen that tall.</summary>
+    public static Vector2 ZoomIn(Vector2 at, float screenHeight) => new(-2f * at.x, -2f * at.y - screenHeight / 2f);
 
-    private static Vector2 ZoomOut(Vector2 at) => new(0f, Math.Clamp(-at.y - ScreenHeight / 2f, 0f, PageHeight - ScreenHeight));
+    public static Vector2 ZoomOut(Vector2 at, float screenHeight) => new(0f, Math.Clamp(-at.y - screenHeight / 2f, 0f, PageHeight - screenHeight));
 
     private static RectTransform AreaBand(Transform parent, int a, Color colour)
     {
