@@ -56,6 +56,10 @@ public static partial class ShippedLevels
             .Place(ObstacleTemplates.MoneyStrip, 15f, -7.5f).Place(ObstacleTemplates.MoneyStrip, 35f, 7.5f);
         s.Lay(LevelTemplates.Road).Place(ObstacleTemplates.MoneyBank, 15f, -3f).Place(ObstacleTemplates.MoneyBank, 15f, 3f)
             .Place(ObstacleTemplates.RoadCutter, 30f, 0f).Place(ObstacleTemplates.TowerWall, 46f, 0f);
+        // A mole that comes up the road laying mines in the crowd's way, and the pickup that hands out the
+        // level's scheduled weapon (the freezing water gun).
+        s.Lay(LevelTemplates.Road).Mole(30f, 2f, health: 12, interval: 0.8f, mines: 5);
+        WeaponPickup(s, 42f);
         s.Lay(LevelTemplates.Road).Enemies(20f, 3);
         return s;
     }
