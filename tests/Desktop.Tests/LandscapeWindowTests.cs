@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine;
 using Engine.RaylibBackend;
 using Managers;
@@ -14,15 +13,7 @@ public class LandscapeWindowTests
 {
     private const string Title = "Epoch Runner landscape";
 
-    private static void Resize(int w, int h)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "search", "--sync", "--name", "^" + Title + "$", "windowsize", "%1", w.ToString(), h.ToString() })
-            psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        Assert.True(p.WaitForExit(10000), "xdotool did not finish");
-        Assert.True(p.ExitCode == 0, "xdotool: " + p.StandardError.ReadToEnd());
-    }
+    private static void Resize(int w, int h) => XDoTool.OnWindow(Title, "windowsize", "%1", w.ToString(), h.ToString());
 
     /// <summary>The element's screen box lies inside the window.</summary>
     private static string? Outside(string name, GameObject? under = null)

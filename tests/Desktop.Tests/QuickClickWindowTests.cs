@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Engine;
 using Engine.RaylibBackend;
@@ -19,13 +18,8 @@ public class QuickClickWindowTests
     private static void XClick(Vector2 screenPoint)
     {
         int x = (int)screenPoint.x, y = Screen.height - (int)screenPoint.y;
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "search", "--sync", "--name", "^" + Title + "$", "mousemove", "--window", "%1",
-                     x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "mousedown", "1", "mouseup", "1" })
-            psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        Assert.True(p.WaitForExit(10000), "xdotool did not finish");
-        Assert.True(p.ExitCode == 0, "xdotool: " + p.StandardError.ReadToEnd());
+        XDoTool.OnWindow(Title, "mousemove", "--window", "%1", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
+            "mousedown", "1", "mouseup", "1");
     }
 
     [Fact]
