@@ -88,7 +88,7 @@ public static partial class ShippedLevels
         s.Lay(LevelTemplates.Road).GatePair(20f, Add(40), Multiply(3));
         s.Lay(LevelTemplates.Road).Place(ObstacleTemplates.BridgeEdge, 20f, 0f)
             .Place(ObstacleTemplates.DeathTrigger, 42f, -3.5f).Place(ObstacleTemplates.DeathTrigger, 42f, 3.5f);
-        s.Lay(LevelTemplates.Road).Place(ObstacleTemplates.MovingBridge, 15f, 0f);
+        s.Lay(LevelTemplates.Road).Place(ObstacleTemplates.MovingBridge, 15f, 0f).Place(ObstacleTemplates.TripleBridge, 32f, 0f);
         s.Lay(LevelTemplates.Road).GatePair(20f, Add(10), Multiply(2))
             .Place(ObstacleTemplates.DeathTrigger, 38f, -3.5f).Place(ObstacleTemplates.DeathTrigger, 38f, 3.5f);
         s.Lay(LevelTemplates.Road).Enemies(20f, 2);

@@ -18,6 +18,17 @@ public class PlacedContentTests : RunFixture
     }
 
     [Fact]
+    public void Level14_HasATripleBridge_WhosePartsSlideEachOnItsOwnBeat()
+    {
+        StartLevel(14, tap: false);
+        var parts = EngineObject.FindObjectsOfType<TripleBridgeParts>(true).OrderBy(p => p.delay).ToList();
+        Assert.Equal(new[] { 0f, 1f, 2f }, parts.Select(p => p.delay));
+        Seconds(1.5f);
+        Assert.True(parts[0].transform.localPosition.x > -TripleBridgeParts.Reach + 1f, "the first part slides at once");
+        Assert.Equal(-TripleBridgeParts.Reach, parts[2].transform.localPosition.x, 2);
+    }
+
+    [Fact]
     public void Level15_HasAnEvolutionGate_ThatCountsUpAHit()
     {
         StartLevel(15, tap: false);
