@@ -25,6 +25,7 @@ internal static class GameScreens
         BuildCounters(root, ui);
         KillCountScreen.Build(root);
         AgeCaptionScreen.Build(root);
+        EnergyMeterScreen.Build(root);
         BuildStartMenu(root, ui);
         BuildEndScreens(root, ui);
         ChallengePanels.Build(root, registry, ui.score);

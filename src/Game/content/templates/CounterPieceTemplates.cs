@@ -9,7 +9,7 @@ namespace Game.Content;
 /// </summary>
 public static class CounterPieceTemplates
 {
-    public static readonly Color EnergyColor = new(0.35f, 0.95f, 1f);
+    public static readonly Color EnergyColor = new(1f, 0.86f, 0.15f);
     public static readonly Color HatRed = new(0.9f, 0.2f, 0.22f);
     public static readonly Color HatWhite = new(0.97f, 0.97f, 1f);
 
