@@ -214,5 +214,8 @@ public partial class UpgradeManager : utility.singleton.Singleton<UpgradeManager
 
     public bool IsAtMax(UpgradeType type) => LevelOf(type) + 1 >= MaxOf(type);
 
+    /// <summary>The balance covers the next level and the upgrade is below its maximum.</summary>
+    public bool CanBuy(UpgradeType type) => Money >= NextPrice(type) && !IsAtMax(type);
+
     private float Money => score.IsAlive() ? score!.score : (Score.Instance.IsAlive() ? Score.Instance!.score : 0f);
 }

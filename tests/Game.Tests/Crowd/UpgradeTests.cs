@@ -197,3 +197,38 @@ public class UpgradeTests : CrowdFixture
         Assert.Equal(7, Upgrades.rateUpgradeLevel);
     }
 }
+
+/// <summary>The first-time hand over YEARS on level 2's start screen.</summary>
+public class UpgradeHandTests : CrowdFixture
+{
+    public UpgradeHandTests() : base(boot: false) => SaveFile.Save(LevelManager.LevelCountKey, 2);
+
+    private static Skavik.Onboarding.OnboardingHand Hand => EngineObject.FindObjectsOfType<Skavik.Onboarding.OnboardingHand>(true).Single();
+
+    [Fact]
+    public void ANewPlayerWithMoney_SeesTheHandOnYears_UntilPressingIt()
+    {
+        SaveFile.Save("Money", 1000f);
+        BootToStartScreen();
+        Tick(2);
+        Assert.True(Hand.IsState(Skavik.Onboarding.OnboardingHandState.Started));
+        Assert.True(Shown(Hand.handRect!.gameObject));
+        Click(FindUnder(Find("YEARSUpgrade"), "Buy"));
+        Assert.True(Hand.IsState(Skavik.Onboarding.OnboardingHandState.Finished));
+        Assert.False(Shown(Hand.handRect.gameObject));
+        Assert.Equal(1, UpgradeManager.I.yearUpgradeLevel);
+    }
+
+    [Theory]
+    [InlineData(1000f, "countUpgradeLevel")]
+    [InlineData(10f, null)]
+    public void NoHand_OnceAnyUpgradeWasBought_OrWhileNoneIsAffordable(float money, string? bought)
+    {
+        SaveFile.Save("Money", money);
+        if (bought != null) SaveFile.Save(bought, 1);
+        BootToStartScreen();
+        Tick(2);
+        Assert.True(Hand.IsState(Skavik.Onboarding.OnboardingHandState.Init));
+        Assert.False(Shown(Hand.handRect!.gameObject));
+    }
+}

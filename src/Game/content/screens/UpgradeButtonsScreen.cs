@@ -39,7 +39,35 @@ internal static class UpgradeButtonsScreen
             Card(row.transform, upgrades, c.Type, c.Caption, c.Colour, c.Resting, x);
         }
         upgrades.RefreshLabels();
+        Hand(row.transform, upgrades);
         return row.gameObject;
+    }
+
+    /// <summary>The first-time hand over the YEARS card: a pointing hand that taps and a circle that widens.</summary>
+    private static void Hand(Transform row, UpgradeManager upgrades)
+    {
+        var years = upgrades.yearUpgradeBtnParent!;
+        var layer = Stretch("YearsHand", years.transform);
+        var hand = layer.gameObject.AddComponent<Skavik.Onboarding.OnboardingHand>();
+        var circle = At("Circle", layer.transform, new Vector2(0.5f, 0.5f), new Vector2(8, -66), new Vector2(110, 110));
+        hand.circleRect = circle;
+        hand.circleImage = Img(circle, Color.white, Sprite.Ring);
+        hand.circleImage.enabled = false;
+        var pointer = At("Hand", layer.transform, new Vector2(0.5f, 0.5f), new Vector2(25, -100), new Vector2(80, 110));
+        pointer.pivot = new Vector2(0.3f, 1f);
+        Img(Box("Finger", pointer.transform, new Vector2(0.2f, 0.45f), new Vector2(0.45f, 1f), Vector2.zero, Vector2.zero), Color.white, Sprite.Pill);
+        Img(Box("Palm", pointer.transform, new Vector2(0.05f, 0f), new Vector2(0.95f, 0.55f), Vector2.zero, Vector2.zero), Color.white, Sprite.RoundedRect(24));
+        Img(Box("Cuff", pointer.transform, new Vector2(0.1f, -0.12f), new Vector2(0.9f, 0.02f), Vector2.zero, Vector2.zero), Blue, Sprite.RoundedRect(10));
+        pointer.gameObject.SetActive(false);
+        hand.handRect = pointer;
+        hand.targetButton = years;
+        hand.handMoveXPosition = 8f;
+        hand.handMoveYPosition = -66f;
+        var binding = layer.gameObject.AddComponent<UpgradeOnboarding>();
+        binding.hand = hand;
+        binding.yearsButton = upgrades.yearUpgradeBtn;
+        // Pressing anywhere on the card counts as pressing it.
+        years.onClick.AddListener(() => { if (hand.IsState(Skavik.Onboarding.OnboardingHandState.Started)) hand.StopAnimation(); });
     }
 
     private static void Card(Transform row, UpgradeManager upgrades, UpgradeType type, string caption, Color colour, float rest, float x)
