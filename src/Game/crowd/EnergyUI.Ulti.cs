@@ -255,8 +255,11 @@ public partial class EnergyUI
         showingTutorial = true;
         HoldSteering(true);
         if (unmaskTransform != null && unmaskTransform.IsAlive())
+        {
+            unmaskTransform.gameObject.SetActive(true);
             Tweens.Sequence().Append(unmaskTransform.ScaleTo(Vector3.one * 1.15f, 0.25f)).Append(unmaskTransform.ScaleTo(Vector3.one, 0.25f))
                 .SetLoops(-1).SetUpdate(true).SetId(TutorialTweenId);
+        }
         Tweens.To(() => Time.timeScale, v => Time.timeScale = v, Configs.ultiTutorialTimeSlowRate, 1f).SetUpdate(true).SetId(TutorialTweenId);
         _holdsTime = true;
         if (tutorialBasePanelCg.IsAlive())
@@ -288,6 +291,7 @@ public partial class EnergyUI
         Tweens.Kill(TutorialTweenId);
         showingTutorial = false;
         GiveBackTime();
+        if (unmaskTransform != null && unmaskTransform.IsAlive()) unmaskTransform.gameObject.SetActive(false);
         if (tutorialBasePanelCg.IsAlive()) tutorialBasePanelCg!.gameObject.SetActive(false);
     }
 

@@ -33,6 +33,7 @@ internal static class EnergyMeterScreen
         var ring = At("Unmask", baseObject.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(270, 270));
         Img(ring, Bolt, Sprite.Ring);
         meter.unmaskTransform = ring.transform;
+        ring.gameObject.SetActive(false);
         var button = Stretch("UltiButton", baseObject.transform);
         Img(button, new Color(0, 0, 0, 0), Sprite.Circle, raycast: true);
         meter.button = button.gameObject.AddComponent<Button>();

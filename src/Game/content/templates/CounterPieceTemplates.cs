@@ -17,7 +17,7 @@ public static class CounterPieceTemplates
     {
         var piece = Body<EnergyFall>(root);
         float grow = 1f / piece.resetScale;
-        Part(root.transform, PrimitiveType.Cube, "Bolt", Vector3.zero, new Vector3(0.35f, 0.7f, 0.2f) * grow, EnergyColor, 20f);
+        Part(root.transform, PrimitiveType.Cube, "Bolt", Vector3.zero, new Vector3(0.22f, 0.42f, 0.12f) * grow, EnergyColor, 20f);
         Finish(root, piece, 0.35f * grow);
     }
 

@@ -84,6 +84,7 @@ public static class PetTemplate
     {
         var look = LookOf(type);
         var holder = Shapes.Point(models, type.ToString(), new Vector3(0f, 1.2f, 0f));
+        holder.localScale = Vector3.one * 0.7f;
         var reference = holder.gameObject.AddComponent<PetReferenceHolder>();
         reference.petType = type;
         var model = Shapes.Point(holder, "Model", Vector3.zero);
