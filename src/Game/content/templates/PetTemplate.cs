@@ -123,34 +123,29 @@ public static class PetTemplate
                 Prim(body, PrimitiveType.Sphere, "Dome", new Vector3(0f, 0.12f, 0f), new Vector3(0.45f, 0.3f, 0.45f), accent);
                 break;
             case Shape.Quad:
-                Shapes.Box(body, "Hull", Vector3.zero, new Vector3(0.4f, 0.15f, 0.4f), main);
+                Prim(body, PrimitiveType.Cube, "Hull", Vector3.zero, new Vector3(0.4f, 0.15f, 0.4f), main);
                 foreach (var (x, z) in new[] { (-0.32f, -0.32f), (0.32f, -0.32f), (-0.32f, 0.32f), (0.32f, 0.32f) })
                     Prim(body, PrimitiveType.Cylinder, "Rotor", new Vector3(x, 0.08f, z), new Vector3(0.3f, 0.02f, 0.3f), accent);
                 break;
             case Shape.Cube:
-                Shapes.Box(body, "Head", Vector3.zero, new Vector3(0.5f, 0.45f, 0.45f), main);
-                Shapes.Box(body, "Visor", new Vector3(0f, 0.04f, 0.23f), new Vector3(0.38f, 0.12f, 0.02f), accent);
-                Shapes.Box(body, "Antenna", new Vector3(0f, 0.32f, 0f), new Vector3(0.04f, 0.2f, 0.04f), accent);
+                Prim(body, PrimitiveType.Cube, "Head", Vector3.zero, new Vector3(0.5f, 0.45f, 0.45f), main);
+                Prim(body, PrimitiveType.Cube, "Visor", new Vector3(0f, 0.04f, 0.23f), new Vector3(0.38f, 0.12f, 0.02f), accent);
+                Prim(body, PrimitiveType.Cube, "Antenna", new Vector3(0f, 0.32f, 0f), new Vector3(0.04f, 0.2f, 0.04f), accent);
                 break;
             default:
                 Prim(body, PrimitiveType.Sphere, "Torso", Vector3.zero, new Vector3(0.5f, 0.42f, 0.6f), main);
                 Prim(body, PrimitiveType.Sphere, "Head", new Vector3(0f, 0.22f, 0.28f), Vector3.one * 0.34f, main);
-                Shapes.Box(body, "WingL", new Vector3(-0.38f, 0.12f, 0f), new Vector3(0.4f, 0.03f, 0.25f), accent);
-                Shapes.Box(body, "WingR", new Vector3(0.38f, 0.12f, 0f), new Vector3(0.4f, 0.03f, 0.25f), accent);
+                Prim(body, PrimitiveType.Cube, "WingL", new Vector3(-0.38f, 0.12f, 0f), new Vector3(0.4f, 0.03f, 0.25f), accent);
+                Prim(body, PrimitiveType.Cube, "WingR", new Vector3(0.38f, 0.12f, 0f), new Vector3(0.4f, 0.03f, 0.25f), accent);
                 break;
         }
     }
 
     private static void Prim(Transform parent, PrimitiveType type, string name, Vector3 at, Vector3 size, Color color)
     {
-        var go = GameObject.CreatePrimitive(type);
-        go.name = name;
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = at;
-        go.transform.localScale = size;
-        var col = go.GetComponent<Collider>();
+        // Only the pet's own sphere touches anything; its parts are looks.
+        var col = TrapParts.Part(parent, type, name, at, size, color).GetComponent<Collider>();
         if (col != null) EngineObject.DestroyImmediate(col);
-        go.GetComponent<MeshRenderer>()!.sharedMaterial = Shapes.MaterialOf(color);
     }
 
     private static LineRenderer Line(Transform holder, string name, Color color, float width)
