@@ -109,6 +109,20 @@ public class PetPlayTests : CrowdFixture
     }
 
     [Fact]
+    public void TheLoopStep_IsOnlyThisScenesLevelPets_SoALevelWithoutOneGivesNoneBackOnAFail()
+    {
+        Boot(3);
+        Tick(2);
+        Assert.True(PetController.petShown);
+        Assert.Equal(1, PetController.FirstPetLoopedCountValue);
+        SaveFile.Save(LevelManager.LevelCountKey, 4);
+        SaveFile.Save(SaveManager.LevelGenerationLastLevelIndexKey, 3);
+        SceneManager.LoadScene(2);
+        Tick(4);
+        Assert.False(PetController.petShown);
+    }
+
+    [Fact]
     public void BuyingThePetOfALevelPet_RemovesIt_WhileTheOwnedPetStays()
     {
         Boot(3);

@@ -29,24 +29,23 @@ internal static class UpgradeButtonsScreen
     public static GameObject Build(Transform menu, Score score)
     {
         var row = At("Upgrades", menu, new Vector2(0.5f, 0), new Vector2(0, BannerHeight + 24 + CardHeight / 2), new Vector2(5 * CardWidth + 4 * Gap, CardHeight));
-        var upgrades = UpgradeManager.I;
-        upgrades.score = score;
-        upgrades.levelUpFX ??= Bursts.OneShot("LevelUpBurst", Gold, 40, 5f, 0.25f);
+        var binding = row.gameObject.AddComponent<UpgradeButtonsBinding>();
+        binding.score = score;
+        binding.levelUpFX = Bursts.OneShot("LevelUpBurst", Gold, 40, 5f, 0.25f);
         for (int i = 0; i < Cards.Length; i++)
         {
             var c = Cards[i];
             float x = (i - 2) * (CardWidth + Gap);
-            Card(row.transform, upgrades, c.Type, c.Caption, c.Colour, c.Resting, x);
+            binding.cards[c.Type] = Card(row.transform, c.Type, c.Caption, c.Colour, c.Resting, x);
         }
-        upgrades.RefreshLabels();
-        Hand(row.transform, upgrades);
+        Hand(binding.cards[UpgradeType.Year]);
         return row.gameObject;
     }
 
     /// <summary>The first-time hand over the YEARS card: a pointing hand that taps and a circle that widens.</summary>
-    private static void Hand(Transform row, UpgradeManager upgrades)
+    private static void Hand(UpgradeManager.ButtonRefs card)
     {
-        var years = upgrades.yearUpgradeBtnParent!;
+        var years = card.Parent;
         var layer = Stretch("YearsHand", years.transform);
         var hand = layer.gameObject.AddComponent<Skavik.Onboarding.OnboardingHand>();
         var circle = At("Circle", layer.transform, new Vector2(0.5f, 0.5f), new Vector2(8, -66), new Vector2(110, 110));
@@ -65,12 +64,12 @@ internal static class UpgradeButtonsScreen
         hand.handMoveYPosition = -66f;
         var binding = layer.gameObject.AddComponent<UpgradeOnboarding>();
         binding.hand = hand;
-        binding.yearsButton = upgrades.yearUpgradeBtn;
+        binding.yearsButton = card.Btn;
         // Pressing anywhere on the card counts as pressing it.
         years.onClick.AddListener(() => { if (hand.IsState(Skavik.Onboarding.OnboardingHandState.Started)) hand.StopAnimation(); });
     }
 
-    private static void Card(Transform row, UpgradeManager upgrades, UpgradeType type, string caption, Color colour, float rest, float x)
+    private static UpgradeManager.ButtonRefs Card(Transform row, UpgradeType type, string caption, Color colour, float rest, float x)
     {
         // The punch ends on the card's resting scale, so the card is drawn that much smaller to rest at its size.
         var slot = At(caption.Replace(" ", "") + "Upgrade", row, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(CardWidth, CardHeight) / rest);
@@ -103,14 +102,14 @@ internal static class UpgradeButtonsScreen
 
         Action pay = type switch
         {
-            UpgradeType.Year => upgrades.UpgradeYear,
-            UpgradeType.Count => upgrades.UpgradeCount,
-            UpgradeType.Rate => upgrades.UpgradeFireRate,
-            UpgradeType.Damage => upgrades.UpgradeDamage,
-            _ => upgrades.UpgradeIncome,
+            UpgradeType.Year => () => UpgradeManager.I.UpgradeYear(),
+            UpgradeType.Count => () => UpgradeManager.I.UpgradeCount(),
+            UpgradeType.Rate => () => UpgradeManager.I.UpgradeFireRate(),
+            UpgradeType.Damage => () => UpgradeManager.I.UpgradeDamage(),
+            _ => () => UpgradeManager.I.UpgradeIncome(),
         };
         buy.onClick.AddListener(pay);
         parent.onClick.AddListener(pay);
-        upgrades.Bind(type, new UpgradeManager.ButtonRefs(price, level, buy, parent, slot.transform, twin.gameObject, max, coin.gameObject));
+        return new UpgradeManager.ButtonRefs(price, level, buy, parent, slot.transform, twin.gameObject, max, coin.gameObject);
     }
 }

@@ -45,6 +45,8 @@ public partial class PetController : LevelObjectBase
         OnPetAttackStart = null;
         petShown = false;
         _missingTemplateLogged = false;
+        // Each scene's own level pet decides it afresh (it starts after the load); a scene without one took no step.
+        SceneManager.sceneLoaded += (_, _) => petShown = false;
     }
 
     /// <summary>An owned pet the game has no template for is told once, not at every level.</summary>
