@@ -31,6 +31,7 @@ internal static class GameScreens
         ChallengePanels.Build(root, registry, ui.score);
         BossRewardScreen.Build(root);
         LevelEndConstructionTexts.Build(root);
+        VillageMapScreen.Build(root, StructureManager.I);
         BuildPopupLayer(root, registry);
         BuildBackBar(root, ui);
     }
@@ -215,6 +216,7 @@ internal static class GameScreens
     {
         ui.winUI = EndScreen(root, "WinScreen", "LEVEL COMPLETE!", Green, out var win, Sprite.Star);
         NextButton(win, "NEXT", Green, false);
+        ui.metaV2LevelEndTowerClaimPopup = TowerClaimPopup.Build(win);
 
         var failed = Stretch("LevelFailed", root).gameObject.AddComponent<LevelFailedPanel>();
         ui._levelFailedPanel = failed;
