@@ -85,6 +85,7 @@ public partial class GameControl
         Skavik.RunnerTemplate.MovementController.I.canPlayerMove = false;
         if (!IsBonusLevel) Tracker.I.LevelCompletedEvent();
         isLevelEnded = true;
+        ObjectShowOnUI.I.ShowIfAnyObjectCollected();
         if (LevelEndEnemyManager.I.isBossLevel) ui.WinToMultiplierButton();
         OnLevelEndUIShowed?.Invoke();
     }
