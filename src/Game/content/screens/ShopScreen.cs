@@ -11,7 +11,7 @@ namespace Game.Content.Screens;
 /// </summary>
 internal static class ShopScreen
 {
-    private const float PageWidth = 960f, PageHeight = 780f;
+    private const float PageWidth = 960f, PageHeight = 740f;
 
     public static GameObject Build(Transform root, ShopManager shop)
     {
@@ -87,7 +87,7 @@ internal static class ShopScreen
 
     private static void BuildPages(RectTransform panel, ShopManager shop)
     {
-        var scrollGo = At("Scroll", panel.transform, new Vector2(0.5f, 1), new Vector2(0, -40 - PageHeight / 2), new Vector2(PageWidth, PageHeight));
+        var scrollGo = At("Scroll", panel.transform, new Vector2(0.5f, 1), new Vector2(0, -20 - PageHeight / 2), new Vector2(PageWidth, PageHeight));
         var scroll = scrollGo.gameObject.AddComponent<ScrollRect>();
         scroll.vertical = false;
         var viewport = Stretch("Viewport", scrollGo.transform);
@@ -108,8 +108,8 @@ internal static class ShopScreen
 
         var template = At("PageTemplate", content.transform, new Vector2(0, 0.5f), Vector2.zero, new Vector2(PageWidth, PageHeight));
         var grid = template.gameObject.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new Vector2(440, 240);
-        grid.spacing = new Vector2(30, 25);
+        grid.cellSize = new Vector2(440, 220);
+        grid.spacing = new Vector2(30, 20);
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         grid.constraintCount = 2;
         grid.childAlignment = TextAnchor.UpperCenter;

@@ -28,11 +28,14 @@ public sealed class ShopPreviewStage
 
         var camGo = new GameObject("ShopCamera");
         camGo.transform.SetParent(root.transform, false);
-        camGo.transform.localPosition = new Vector3(0f, 1.35f, -3.6f);
-        camGo.transform.LookAt(StagePosition + new Vector3(0f, 0.2f, 0f));
+        // Far back and pitched down so the disc sits in the screen's band, about three tenths down from the top.
+        camGo.transform.localPosition = new Vector3(0f, 2.5f, -11.7f);
+        camGo.transform.localEulerAngles = new Vector3(17f, 0f, 0f);
         var cam = camGo.AddComponent<Camera>();
         cam.depth = 1f;
-        cam.clearFlags = CameraClearFlags.Depth;
+        // The screen's band shows a backdrop of its own rather than the road behind the menu.
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = new Color(0.45f, 0.38f, 0.78f);
         cam.cullingMask = 1 << Layer;
         cam.fieldOfView = 40f;
         cam.enabled = false;

@@ -35,7 +35,8 @@ public class ShopItemContainer : Behaviour
     public void BindClick(Action action)
     {
         if (!button.IsAlive()) return;
-        button!.onClick.RemoveAllListeners();
+        // A fresh event: a card copied from its template would otherwise share the template's listener list.
+        button!.onClick = new Button.ButtonClickedEvent();
         button.onClick.AddListener(() => action());
     }
 }

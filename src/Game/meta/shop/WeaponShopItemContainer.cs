@@ -27,9 +27,19 @@ public class WeaponShopItemContainer : Behaviour
         if (_initialized) return;
         _weaponShop = shop;
         _shopItem = item;
-        if (_rewardedUnlockButton?.GetComponent<WeaponShopRewardedButton>() is { } rewarded) rewarded.onRewardedFinished += UnlockItemWithRewardedButton;
-        _equipButton?.onClick.AddListener(EquipItemButton);
-        _battlePassButton?.onClick.AddListener(OnBattlePassButtonClicked);
+        // Cards are copies of one template, whose buttons' listener lists they would otherwise share.
+        if (_rewardedUnlockButton?.GetComponent<Button>() is { } adButton) adButton.onClick = new Button.ButtonClickedEvent();
+        if (_rewardedUnlockButton?.GetComponent<WeaponShopRewardedButton>() is { } rewarded) rewarded.onRewardedFinished = UnlockItemWithRewardedButton;
+        if (_equipButton != null)
+        {
+            _equipButton.onClick = new Button.ButtonClickedEvent();
+            _equipButton.onClick.AddListener(EquipItemButton);
+        }
+        if (_battlePassButton != null)
+        {
+            _battlePassButton.onClick = new Button.ButtonClickedEvent();
+            _battlePassButton.onClick.AddListener(OnBattlePassButtonClicked);
+        }
         if (_itemImage != null) _itemImage.sprite = item.itemSprite;
         if (_itemNameText != null) _itemNameText.text = item.itemName.ToUpperInvariant();
         float damage = (item.itemSO as Weapon.WeaponSO)?.extraDamage ?? 0f;
