@@ -95,6 +95,7 @@ internal static class ShopScreen
         viewport.gameObject.AddComponent<RectMask2D>();
         var content = Box("Pages", viewport.transform, new Vector2(0, 0), new Vector2(0, 1), Vector2.zero, new Vector2(PageWidth, 0));
         content.pivot = new Vector2(0, 0.5f);
+        content.anchoredPosition = Vector2.zero;
         var row = content.gameObject.AddComponent<HorizontalLayoutGroup>();
         row.childControlWidth = false;
         row.childControlHeight = false;

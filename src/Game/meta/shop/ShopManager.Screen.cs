@@ -9,7 +9,7 @@ using Tracking;
 public partial class ShopManager
 {
     public const int ItemsPerPage = 6;
-    public const string OpenedOnceKey = "isShopOpenedOnceInSession";
+    public const string OpenedOnceKey = SaveManager.ShopOpenedOnceInSessionKey;
     public const float TabY = -273.5f, SelectedTabY = -263.5f, RaisedTabY = -253.5f;
 
     public GameObject? shopChild;
@@ -636,6 +636,8 @@ public partial class ShopManager
         if (landing) return;
         SetPages();
         if (scrollPage.IsAlive()) scrollPage!.anchoredPosition = new Vector2(0, scrollPage.anchoredPosition.y);
+        // The new tab starts on its first page, without the old tab's fling.
+        if (scrollRect.IsAlive()) scrollRect!.velocity = Vector2.zero;
         SetScrollPageActive(tab.items.Count > ItemsPerPage);
         UpdatePageIndicators();
         if (EnergyUlti || RemoteConfigData.IsHeroActive) UpdateCurrentTab(false);
