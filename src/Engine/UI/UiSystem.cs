@@ -485,14 +485,28 @@ public sealed class UiSystem : EngineSystem
         return new UiClip { enabled = true, x = x0, y = yTop, width = Math.Max(0, x1 - x0), height = Math.Max(0, yBottom - yTop) };
     }
 
+    /// <summary>Whether an enabled camera drawn after <paramref name="camera"/> clears to its own sky or colour.</summary>
+    internal static bool CoveredByLaterCamera(Camera camera, IReadOnlyList<Camera>? cameras)
+    {
+        if (cameras == null) return false;
+        foreach (var c in cameras)
+            if (c != camera && c.isActiveAndEnabled && c.depth > camera.depth && c.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor)
+                return true;
+        return false;
+    }
+
     private void DrawWorldTexts(UiDrawList list)
     {
         if (worldTexts.Count == 0) return;
         var cam = _frameProjector;
+        var sceneCamera = cam as Camera;
+        // World texts belong to the scene camera's picture: a later camera that paints the whole screen hides them.
+        if (sceneCamera != null && CoveredByLaterCamera(sceneCamera, RenderWorld.Current?.Cameras)) return;
         var visible = new List<(WorldText Text, Vector3 Screen, float Ppu)>();
         foreach (var wt in worldTexts)
         {
             if (!wt.IsAlive() || !wt.isActiveAndEnabled || string.IsNullOrEmpty(wt.text)) continue;
+            if (sceneCamera != null && (sceneCamera.cullingMask & (1 << wt.gameObject.layer)) == 0) continue;
             var pos = wt.transform.position;
             Vector3 s0 = cam != null ? cam.WorldToScreenPoint(pos) : new Vector3(pos.x, pos.y, 1f);
             if (s0.z <= 0f) continue;

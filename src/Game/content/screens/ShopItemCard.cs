@@ -12,15 +12,15 @@ internal static class ShopItemCard
 
     public static GameObject Build(Transform parent)
     {
-        var card = At("ShopItemTemplate", parent, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(440, 220));
+        var card = At("ShopItemTemplate", parent, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(440, 205));
         var view = card.gameObject.AddComponent<ShopItemContainer>();
         view.itemBackground = Img(card, Color.white, NotSelected, raycast: true);
         view.notSelectedItemBackground = NotSelected;
         view.selectedItemBackground = Selected;
         view.boughtItemBackground = Bought;
         view.button = card.gameObject.AddComponent<Button>();
-        view.itemImage = Img(At("Icon", card.transform, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(110, 110)), Color.white, Sprite.Circle);
-        view.itemNameText = Label(Box("Name", card.transform, Vector2.zero, new Vector2(1, 0), new Vector2(10, 10), new Vector2(-10, 70)), "", 38, Ink);
+        view.itemImage = Img(At("Icon", card.transform, new Vector2(0.5f, 1), new Vector2(0, -72), new Vector2(100, 100)), Color.white, Sprite.Circle);
+        view.itemNameText = Label(Box("Name", card.transform, Vector2.zero, new Vector2(1, 0), new Vector2(10, 8), new Vector2(-10, 62)), "", 36, Ink);
         view.equippedText = Label(At("Equipped", card.transform, new Vector2(1, 1), new Vector2(-90, -30), new Vector2(170, 44)), "EQUIPPED", 28, Green);
         var lockMark = At("Lock", card.transform, new Vector2(0, 1), new Vector2(50, -50), new Vector2(64, 64));
         Img(lockMark, Grey, Sprite.RoundedRect(12));

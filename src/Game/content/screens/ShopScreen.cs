@@ -11,7 +11,9 @@ namespace Game.Content.Screens;
 /// </summary>
 internal static class ShopScreen
 {
-    private const float PageWidth = 960f, PageHeight = 740f;
+    private const float PageWidth = 960f, PageHeight = 700f;
+    // The band the preview stage shows through, and the room kept free under the banner ad.
+    private const float TopBar = 240f, LowerTop = 1250f, BannerRoom = 200f;
 
     public static GameObject Build(Transform root, ShopManager shop)
     {
@@ -19,7 +21,7 @@ internal static class ShopScreen
         page.gameObject.SetActive(false);
         shop.shopChild = page.gameObject;
 
-        var top = Box("TopBar", page.transform, new Vector2(0, 1), Vector2.one, new Vector2(0, -300), Vector2.zero);
+        var top = Box("TopBar", page.transform, new Vector2(0, 1), Vector2.one, new Vector2(0, -TopBar), Vector2.zero);
         Img(top, new Color(0.2f, 0.16f, 0.42f), null, raycast: true);
         Label(Box("Title", top.transform, Vector2.zero, Vector2.one, new Vector2(0, 0), new Vector2(0, -60)), "SHOP", 96, Color.white, outline: 5);
         Btn("CloseButton", top.transform, new Vector2(1, 0.5f), new Vector2(-90, -30), new Vector2(120, 120), Red, "X", 64, shop.CloseShop);
@@ -27,9 +29,9 @@ internal static class ShopScreen
         BuildBand(page.transform, shop);
 
         // Everything below the band is opaque; the band itself lets the preview stage show through.
-        var lower = Box("Lower", page.transform, Vector2.zero, new Vector2(1, 0), Vector2.zero, new Vector2(0, 1150));
+        var lower = Box("Lower", page.transform, Vector2.zero, new Vector2(1, 0), Vector2.zero, new Vector2(0, LowerTop));
         Img(lower, new Color(0.2f, 0.16f, 0.42f), null, raycast: true);
-        var panel = Box("ItemsPanel", lower.transform, Vector2.zero, Vector2.one, new Vector2(40, 250), new Vector2(-40, -120));
+        var panel = Box("ItemsPanel", lower.transform, Vector2.zero, Vector2.one, new Vector2(40, BannerRoom + 180), new Vector2(-40, -120));
         shop.shopItemBackground = Img(panel, new Color(0.93f, 0.92f, 1f), Sprite.RoundedRect(40));
         BuildTabs(panel, shop);
         BuildPages(panel, shop);
@@ -39,7 +41,7 @@ internal static class ShopScreen
 
     private static void BuildBand(Transform parent, ShopManager shop)
     {
-        var band = Box("PreviewBand", parent, Vector2.zero, Vector2.one, new Vector2(0, 1150), new Vector2(0, -300));
+        var band = Box("PreviewBand", parent, Vector2.zero, Vector2.one, new Vector2(0, LowerTop), new Vector2(0, -TopBar));
         // Nearly clear, so it catches the drag that turns the disc without hiding the stage.
         Img(band, new Color(0, 0, 0, 0.01f), null, raycast: true);
         var trigger = band.gameObject.AddComponent<EventTrigger>();
@@ -87,7 +89,7 @@ internal static class ShopScreen
 
     private static void BuildPages(RectTransform panel, ShopManager shop)
     {
-        var scrollGo = At("Scroll", panel.transform, new Vector2(0.5f, 1), new Vector2(0, -20 - PageHeight / 2), new Vector2(PageWidth, PageHeight));
+        var scrollGo = At("Scroll", panel.transform, new Vector2(0.5f, 1), new Vector2(0, -5 - PageHeight / 2), new Vector2(PageWidth, PageHeight));
         var scroll = scrollGo.gameObject.AddComponent<ScrollRect>();
         scroll.vertical = false;
         var viewport = Stretch("Viewport", scrollGo.transform);
@@ -109,16 +111,16 @@ internal static class ShopScreen
 
         var template = At("PageTemplate", content.transform, new Vector2(0, 0.5f), Vector2.zero, new Vector2(PageWidth, PageHeight));
         var grid = template.gameObject.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new Vector2(440, 220);
-        grid.spacing = new Vector2(30, 20);
+        grid.cellSize = new Vector2(440, 205);
+        grid.spacing = new Vector2(30, 15);
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         grid.constraintCount = 2;
         grid.childAlignment = TextAnchor.UpperCenter;
-        grid.padding = new RectOffset(25, 25, 20, 20);
+        grid.padding = new RectOffset(25, 25, 15, 15);
         template.gameObject.SetActive(false);
         shop._pageTemplate = template;
 
-        var dots = At("Dots", panel.transform, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(400, 40));
+        var dots = At("Dots", panel.transform, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(400, 36));
         var dotRow = dots.gameObject.AddComponent<HorizontalLayoutGroup>();
         dotRow.spacing = 20;
         dotRow.childAlignment = TextAnchor.MiddleCenter;
@@ -136,17 +138,17 @@ internal static class ShopScreen
 
     private static void BuildButtons(RectTransform lower, ShopManager shop)
     {
-        var equip = Btn("EquipButton", lower.transform, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(520, 140), Green, "EQUIP", 60, shop.EquipItemButton);
+        var equip = Btn("EquipButton", lower.transform, new Vector2(0.5f, 0), new Vector2(0, BannerRoom + 90), new Vector2(520, 140), Green, "EQUIP", 60, shop.EquipItemButton);
         shop.equipButton = equip.gameObject;
-        var unequip = Btn("UnequipButton", lower.transform, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(520, 140), Grey, "UNEQUIP", 60, shop.UnequipItemButton);
+        var unequip = Btn("UnequipButton", lower.transform, new Vector2(0.5f, 0), new Vector2(0, BannerRoom + 90), new Vector2(520, 140), Grey, "UNEQUIP", 60, shop.UnequipItemButton);
         shop.unequipButton = unequip.gameObject;
-        var ad = Btn("WatchAdButton", lower.transform, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(520, 140), Blue, "WATCH AD", 60);
-        Img(At("AdIcon", ad.transform, new Vector2(0, 0.5f), new Vector2(70, 0), new Vector2(70, 70)), Color.white, Sprite.ArrowRight);
+        var ad = Btn("WatchAdButton", lower.transform, new Vector2(0.5f, 0), new Vector2(0, BannerRoom + 90), new Vector2(560, 140), Blue, "WATCH AD", 56);
+        Img(At("AdIcon", ad.transform, new Vector2(0, 0.5f), new Vector2(48, 0), new Vector2(50, 50)), Color.white, Sprite.ArrowRight);
         ad.gameObject.AddComponent<ShopRewardedButton>();
         shop.unlockWithRewardedButton = ad.gameObject;
-        shop.battlePassButton = Btn("PassButton", lower.transform, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(520, 140), Orange, "GET IN PASS", 56).gameObject;
-        shop.snowPassButton = Btn("SnowPassButton", lower.transform, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(520, 140), new Color(0.55f, 0.8f, 0.98f), "SNOW PASS", 56).gameObject;
-        shop.noPetButton = Btn("NoPetButton", lower.transform, new Vector2(1, 0), new Vector2(-150, 130), new Vector2(220, 110), Grey, "NO PET", 40, shop.NoPetButton).gameObject;
+        shop.battlePassButton = Btn("PassButton", lower.transform, new Vector2(0.5f, 0), new Vector2(0, BannerRoom + 90), new Vector2(520, 140), Orange, "GET IN PASS", 56).gameObject;
+        shop.snowPassButton = Btn("SnowPassButton", lower.transform, new Vector2(0.5f, 0), new Vector2(0, BannerRoom + 90), new Vector2(520, 140), new Color(0.55f, 0.8f, 0.98f), "SNOW PASS", 56).gameObject;
+        shop.noPetButton = Btn("NoPetButton", lower.transform, new Vector2(1, 0), new Vector2(-150, BannerRoom + 90), new Vector2(220, 110), Grey, "NO PET", 40, shop.NoPetButton).gameObject;
         foreach (var go in new[] { shop.equipButton, shop.unequipButton, shop.unlockWithRewardedButton, shop.battlePassButton, shop.snowPassButton, shop.noPetButton })
             go!.SetActive(false);
     }

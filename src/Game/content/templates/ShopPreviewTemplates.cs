@@ -28,9 +28,9 @@ public sealed class ShopPreviewStage
 
         var camGo = new GameObject("ShopCamera");
         camGo.transform.SetParent(root.transform, false);
-        // Far back and pitched down so the disc sits in the screen's band, about three tenths down from the top.
+        // Far back and pitched down so the disc sits in the screen's band, about a quarter down from the top.
         camGo.transform.localPosition = new Vector3(0f, 2.5f, -11.7f);
-        camGo.transform.localEulerAngles = new Vector3(17f, 0f, 0f);
+        camGo.transform.localEulerAngles = new Vector3(17.5f, 0f, 0f);
         var cam = camGo.AddComponent<Camera>();
         cam.depth = 1f;
         // The screen's band shows a backdrop of its own rather than the road behind the menu.
@@ -82,7 +82,8 @@ public sealed class ShopPreviewStage
                 Pet(go.transform, pet.petType);
                 break;
             case WeaponSO weapon:
-                Figure(go.transform, CrowdAssets.AgeColour(AgeIndexOf(weapon.characterType)), weapon.type);
+                // A plain crowd-blue figure, so the weapon in its hand stands out.
+                Figure(go.transform, UiKit.Blue, weapon.type);
                 break;
             case SkinPackObject pack:
                 var kind = CrowdAssets.SkinPackKinds.FirstOrDefault(k => k.Pack == pack.name);
@@ -99,13 +100,6 @@ public sealed class ShopPreviewStage
         SetLayer(go.transform);
         go.SetActive(false);
         return go;
-    }
-
-    private static int AgeIndexOf(Character.CharacterType type)
-    {
-        for (int i = 0; i < CrowdAssets.AgeCount; i++)
-            if (CrowdAssets.Characters[i].type == type) return i;
-        return 0;
     }
 
     /// <summary>A standing stickman twice the crowd's size, holding the weapon when one is given.</summary>

@@ -72,7 +72,7 @@ public static class ShowcaseStage
         float[] xs = { -0.75f, 0f, 0.75f };
         foreach (var x in xs)
         {
-            var f = ShopPreviewStage.Figure(group.transform, CrowdAssets.AgeColour(0), weapon.type);
+            var f = ShopPreviewStage.Figure(group.transform, UiKit.Blue, weapon.type);
             f.transform.localPosition = new Vector3(x, 0f, x == 0f ? -0.2f : 0.2f);
             var model = f.GetComponentsInChildren<WeaponSlot>(true).FirstOrDefault();
             if (model != null) entry.weaponToShow.Add(model.gameObject);

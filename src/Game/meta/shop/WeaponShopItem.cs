@@ -25,7 +25,8 @@ public class WeaponShopItem : ShopItemBase
         }
         if (!RemoteConfigData.IsHeroActive)
         {
-            if (weapon != null) BodyManager.I.ChangeWeaponForBody(weapon.characterType, weapon);
+            // The bodies take the Equipped weapon whatever their age, so they take it now rather than at their next change.
+            if (weapon != null) BodyManager.I.ChangeWeapon(weapon);
             return;
         }
         var hero = Spawner.I.CurrentHero;
