@@ -485,23 +485,13 @@ public sealed class UiSystem : EngineSystem
         return new UiClip { enabled = true, x = x0, y = yTop, width = Math.Max(0, x1 - x0), height = Math.Max(0, yBottom - yTop) };
     }
 
-    /// <summary>Whether an enabled camera drawn after <paramref name="camera"/> clears to its own sky or colour.</summary>
-    internal static bool CoveredByLaterCamera(Camera camera, IReadOnlyList<Camera>? cameras)
-    {
-        if (cameras == null) return false;
-        foreach (var c in cameras)
-            if (c != camera && c.isActiveAndEnabled && c.depth > camera.depth && c.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor)
-                return true;
-        return false;
-    }
-
     private void DrawWorldTexts(UiDrawList list)
     {
         if (worldTexts.Count == 0) return;
         var cam = _frameProjector;
         var sceneCamera = cam as Camera;
         // World texts belong to the scene camera's picture: a later camera that paints the whole screen hides them.
-        if (sceneCamera != null && CoveredByLaterCamera(sceneCamera, RenderWorld.Current?.Cameras)) return;
+        if (sceneCamera != null && RenderWorld.Current?.CoveredByLaterCamera(sceneCamera) == true) return;
         var visible = new List<(WorldText Text, Vector3 Screen, float Ppu)>();
         foreach (var wt in worldTexts)
         {

@@ -115,6 +115,8 @@ public sealed class ShopPreviewStage
             var hand = Shapes.Point(f.rightArm, "Hand", new Vector3(0, -0.17f, 0));
             var slot = MemberParts.MakeSlot(hand, type, onBack: false);
             slot.transform.localRotation = Quaternion.Euler(90f, 0f, 0f) * slot.transform.localRotation;
+            // Twice its size in the hand: a preview is about the weapon.
+            slot.transform.localScale *= 2f;
             slot.gameObject.SetActive(true);
         }
         return f;

@@ -20,7 +20,7 @@ public static class ShowcaseStage
         root.transform.position = StagePosition;
         var camGo = new GameObject("ShowcaseCamera");
         camGo.transform.SetParent(root.transform, false);
-        camGo.transform.localPosition = new Vector3(0f, 2f, -7.8f);
+        camGo.transform.localPosition = new Vector3(0f, 2f, -9.5f);
         camGo.transform.LookAt(StagePosition + new Vector3(0f, 0.7f, 0f));
         var cam = camGo.AddComponent<Camera>();
         cam.depth = 2f;
