@@ -111,12 +111,12 @@ public sealed class ShopPreviewStage
         f.transform.localRotation = Quaternion.Euler(0f, 180f, 0f);
         if (weapon is WeaponType type)
         {
+            // Held where the crowd's men hold it, and turned a little so its length shows from the front.
             f.rightArm.localRotation = Quaternion.Euler(-80f, 0f, 0f);
-            var hand = Shapes.Point(f.rightArm, "Hand", new Vector3(0, -0.17f, 0));
+            f.transform.localRotation = Quaternion.Euler(0f, 145f, 0f);
+            var hand = Shapes.Point(f.body, "Hand", MemberParts.HandPosition);
             var slot = MemberParts.MakeSlot(hand, type, onBack: false);
-            slot.transform.localRotation = Quaternion.Euler(90f, 0f, 0f) * slot.transform.localRotation;
-            // Twice its size in the hand: a preview is about the weapon.
-            slot.transform.localScale *= 2f;
+            slot.transform.localScale *= 1.6f;
             slot.gameObject.SetActive(true);
         }
         return f;
