@@ -89,50 +89,12 @@ internal static class ShopScreen
 
     private static void BuildPages(RectTransform panel, ShopManager shop)
     {
-        var scrollGo = At("Scroll", panel.transform, new Vector2(0.5f, 1), new Vector2(0, -5 - PageHeight / 2), new Vector2(PageWidth, PageHeight));
-        var scroll = scrollGo.gameObject.AddComponent<ScrollRect>();
-        scroll.vertical = false;
-        var viewport = Stretch("Viewport", scrollGo.transform);
-        Img(viewport, new Color(0, 0, 0, 0.01f), null, raycast: true);
-        viewport.gameObject.AddComponent<RectMask2D>();
-        var content = Box("Pages", viewport.transform, new Vector2(0, 0), new Vector2(0, 1), Vector2.zero, new Vector2(PageWidth, 0));
-        content.pivot = new Vector2(0, 0.5f);
-        content.anchoredPosition = Vector2.zero;
-        var row = content.gameObject.AddComponent<HorizontalLayoutGroup>();
-        row.childControlWidth = false;
-        row.childControlHeight = false;
-        row.childForceExpandWidth = false;
-        row.childForceExpandHeight = false;
-        row.childAlignment = TextAnchor.MiddleLeft;
-        scroll.viewport = viewport;
-        scroll.content = content;
-        shop.scrollRect = scroll;
-        shop.scrollPage = content;
-
-        var template = At("PageTemplate", content.transform, new Vector2(0, 0.5f), Vector2.zero, new Vector2(PageWidth, PageHeight));
-        var grid = template.gameObject.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new Vector2(440, 205);
-        grid.spacing = new Vector2(30, 15);
-        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
-        grid.constraintCount = 2;
-        grid.childAlignment = TextAnchor.UpperCenter;
-        grid.padding = new RectOffset(25, 25, 15, 15);
-        template.gameObject.SetActive(false);
-        shop._pageTemplate = template;
-
-        var dots = At("Dots", panel.transform, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(400, 36));
-        var dotRow = dots.gameObject.AddComponent<HorizontalLayoutGroup>();
-        dotRow.spacing = 20;
-        dotRow.childAlignment = TextAnchor.MiddleCenter;
-        dotRow.childControlWidth = false;
-        dotRow.childControlHeight = false;
-        dotRow.childForceExpandWidth = false;
-        var dot = At("DotTemplate", dots.transform, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(36, 36));
-        Img(dot, new Color(0.6f, 0.6f, 0.7f), Sprite.Circle);
-        Img(Stretch("Current", dot.transform, new Vector2(4, 4), new Vector2(-4, -4)), Orange, Sprite.Circle);
-        dot.gameObject.SetActive(false);
-        shop._scrollCircleIndicatorTemplate = dot;
-
+        var strip = PagedStrip.Build(panel.transform, new Vector2(0.5f, 1), new Vector2(0, -5 - PageHeight / 2), new Vector2(PageWidth, PageHeight),
+            new Vector2(440, 205), new Vector2(30, 15), new RectOffset(25, 25, 15, 15)).Dots(panel.transform, 24);
+        shop.scrollRect = strip.Scroll;
+        shop.scrollPage = strip.Content;
+        shop._pageTemplate = strip.PageTemplate;
+        shop._scrollCircleIndicatorTemplate = strip.DotTemplate;
         shop._shopItemTemplate = ShopItemCard.Build(panel.transform);
     }
 

@@ -22,23 +22,12 @@ public sealed class ShopPreviewStage
 
     public static ShopPreviewStage Build(ShopManager shop)
     {
-        if (LayerMask.NameToLayer(LayerName) < 0) LayerMask.SetLayerName(Layer, LayerName);
-        var root = new GameObject("ShopStage");
-        root.transform.position = StagePosition;
-
-        var camGo = new GameObject("ShopCamera");
-        camGo.transform.SetParent(root.transform, false);
+        var root = StageRoot("ShopStage", StagePosition, Layer, LayerName);
         // Far back and pitched down so the disc sits in the screen's band, about a quarter down from the top.
-        camGo.transform.localPosition = new Vector3(0f, 2.5f, -11.7f);
-        camGo.transform.localEulerAngles = new Vector3(17.5f, 0f, 0f);
-        var cam = camGo.AddComponent<Camera>();
-        cam.depth = 1f;
+        var cam = StageCamera(root.transform, "ShopCamera", new Vector3(0f, 2.5f, -11.7f), Quaternion.Euler(17.5f, 0f, 0f), 1f, Layer);
         // The screen's band shows a backdrop of its own rather than the road behind the menu.
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = new Color(0.45f, 0.38f, 0.78f);
-        cam.cullingMask = 1 << Layer;
-        cam.fieldOfView = 40f;
-        cam.enabled = false;
 
         var stage = new ShopPreviewStage(root.transform, cam);
         var rotator = root.AddComponent<ShopItemRotator>();
@@ -67,6 +56,31 @@ public sealed class ShopPreviewStage
         ornament.AddComponent<ShopObjectAnimation>();
         SetLayer(root.transform);
         return stage;
+    }
+
+    /// <summary>A stage's root, far off the road, with its layer named.</summary>
+    internal static GameObject StageRoot(string name, Vector3 position, int layer, string layerName)
+    {
+        if (LayerMask.NameToLayer(layerName) < 0) LayerMask.SetLayerName(layer, layerName);
+        var root = new GameObject(name);
+        root.transform.position = position;
+        return root;
+    }
+
+    /// <summary>A stage's camera: off until its screen shows, seeing only the stage's layer, drawn after the road's.</summary>
+    internal static Camera StageCamera(Transform root, string name, Vector3 localPosition, Quaternion localRotation, float depth, int layer)
+    {
+        var camGo = new GameObject(name);
+        camGo.transform.SetParent(root, false);
+        camGo.transform.localPosition = localPosition;
+        camGo.transform.localRotation = localRotation;
+        var cam = camGo.AddComponent<Camera>();
+        cam.depth = depth;
+        cam.clearFlags = CameraClearFlags.Depth;
+        cam.cullingMask = 1 << layer;
+        cam.fieldOfView = 40f;
+        cam.enabled = false;
+        return cam;
     }
 
     /// <summary>The preview of one entry on its tab's disc, hidden until the shop selects it.</summary>

@@ -15,19 +15,9 @@ public static class ShowcaseStage
 
     public static void Build(ObjectShowOnUI showcase, ShopManager shop)
     {
-        if (LayerMask.NameToLayer(LayerName) < 0) LayerMask.SetLayerName(Layer, LayerName);
-        var root = new GameObject("ShowcaseStage");
-        root.transform.position = StagePosition;
-        var camGo = new GameObject("ShowcaseCamera");
-        camGo.transform.SetParent(root.transform, false);
-        camGo.transform.localPosition = new Vector3(0f, 2f, -9.5f);
-        camGo.transform.LookAt(StagePosition + new Vector3(0f, 0.7f, 0f));
-        var cam = camGo.AddComponent<Camera>();
-        cam.depth = 2f;
-        cam.clearFlags = CameraClearFlags.Depth;
-        cam.cullingMask = 1 << Layer;
-        cam.fieldOfView = 40f;
-        cam.enabled = false;
+        var root = ShopPreviewStage.StageRoot("ShowcaseStage", StagePosition, Layer, LayerName);
+        var eye = new Vector3(0f, 2f, -9.5f);
+        var cam = ShopPreviewStage.StageCamera(root.transform, "ShowcaseCamera", eye, Quaternion.LookRotation(new Vector3(0f, 0.7f, 0f) - eye), 2f, Layer);
         showcase.showObjectCamera = cam;
 
         foreach (var holder in shop.tabs[ShopManager.PetTabIndex].items)
