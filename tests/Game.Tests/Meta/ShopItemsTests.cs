@@ -46,12 +46,15 @@ public class ShopItemsTests : GameFlowFixture
                 new ShopWeaponInfo("Sniper", 4, 9.5f, true),
                 new ShopWeaponInfo("Nothing", 1, 1f, true),
                 new ShopWeaponInfo("Railgun", 1, 1f, false),
+                new ShopWeaponInfo("Teslagun", 9, 1f, true),
+                new ShopWeaponInfo("Nailgun", 9, 1f, true),
             },
         };
         Shop.OrderWeaponItemsByRemote();
         var names = tab.items.Select(h => ((WeaponSO)h.shopItemSO!.itemSO!).type).ToList();
-        // Both Sniper entries are one item: the later row's level 4 sorts them both before the AK.
-        Assert.Equal(new[] { WeaponType.Sniper, WeaponType.Sniper, WeaponType.AK }, names);
+        // Both Sniper entries are one item: the later row's level 4 sorts them both before the AK; the two
+        // weapons of level 9 keep the remote order.
+        Assert.Equal(new[] { WeaponType.Sniper, WeaponType.Sniper, WeaponType.AK, WeaponType.Teslagun, WeaponType.Nailgun }, names);
         var sniper = (WeaponSO)tab.items[0].shopItemSO!.itemSO!;
         Assert.Equal(("+9.5 Damage", 4), (sniper.description, tab.items[1].shopItemSO!.levelNeed));
         Assert.True(Log.Contains("\"Nothing\""));

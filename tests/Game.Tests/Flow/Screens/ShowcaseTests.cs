@@ -110,4 +110,21 @@ public class ShowcaseTests : ScreenFixture
         Assert.False(Showcase.IsShowing);
         Assert.Equal(UIState.BEFORESTART, Screens.state);
     }
+
+    [Fact]
+    public void DecliningTheUpgradedJavelin_LandsOnTheWeaponTabsFirstCard_ThenClicksItsOwn()
+    {
+        var shop = ShopManager.I;
+        var javelin = new WeaponSO { name = "BonusUpgradedJavelin", type = WeaponType.BonusUpgradedJavelin, displayName = "JAVELIN" };
+        var item = new WeaponShopItem { itemName = "Upgraded Javelin", itemCategory = ItemCategory.Weapon, itemSO = javelin, levelNeed = 1 };
+        shop.tabs[ShopManager.WeaponTabIndex].items.Insert(4, new ShopItemHolder(item));
+        Showcase.SetCollectedWeaponData(javelin, true, true);
+        Showcase.ShowIfAnyObjectCollected();
+        Tick();
+        Showcase.NoThanksButton();
+        Assert.Same(shop.tabs[ShopManager.WeaponTabIndex], shop.CurrentTab);
+        Assert.Equal("Laser Gun", shop.SelectedShopItem!.itemName);
+        Seconds(0.2f);
+        Assert.Same(item, shop.SelectedShopItem);
+    }
 }
