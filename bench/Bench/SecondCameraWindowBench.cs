@@ -15,7 +15,7 @@ public sealed class SecondCameraWindowBench : IBenchmark
     public string Name => "second-camera-window";
     public bool NeedsWindow => true;
 
-    private const int StageLayer = 20;
+    private const int StageLayer = 28;
 
     public void Run(TextWriter output)
     {

@@ -39,8 +39,8 @@ public class CameraPassTests
     [InlineData(-1, 31, true)]
     [InlineData(1 << 20, 20, true)]
     [InlineData(1 << 20, 0, false)]
-    [InlineData(~((1 << 20) | (1 << 21)), 21, false)]
-    [InlineData(~((1 << 20) | (1 << 21)), 5, true)]
+    [InlineData(~((1 << 28) | (1 << 29)), 29, false)]
+    [InlineData(~((1 << 28) | (1 << 29)), 20, true)]
     [InlineData(0, 0, false)]
     public void ACameraTakesTheRenderersOfItsMasksLayers(int mask, int layer, bool seen)
         => Assert.Equal(seen, SceneRenderer.SeesLayer(mask, layer));

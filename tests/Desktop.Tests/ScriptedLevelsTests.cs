@@ -5,7 +5,7 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The shipped levels played headless one after another in one data folder by an input script: a tap to start, then, every second and a
-/// half, a tap where the end screens have their next and retry buttons (a tap on the road steers nothing).
+/// half, a tap where the end screens have their next and retry buttons and one where the showcase declines (a tap on the road steers nothing).
 /// </summary>
 public class ScriptedLevelsTests
 {
@@ -18,7 +18,9 @@ public class ScriptedLevelsTests
         // The placeholder interstitial would sit over the next level's start tap.
         File.WriteAllText(Path.Combine(data, "remote-config.json"), "{\"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}}");
         var lines = new List<string> { "30 tap 270 480" };
-        for (int f = 120; f < 60000; f += 90) lines.Add($"{f} tap 270 635");
+        // Between them, a tap low on the screen: the showcase's NO THANKS after a level with a weapon pickup, and
+        // the dim edge of the weapon shop that opens by itself at the next start for the weapon not claimed.
+        for (int f = 120; f < 60000; f += 90) lines.AddRange(new[] { $"{f} tap 270 635", $"{f + 45} tap 270 830" });
         string script = tmp.File("levels.txt");
         File.WriteAllLines(script, lines);
 

@@ -10,7 +10,8 @@ namespace Game.Content;
 /// </summary>
 public sealed class ShopPreviewStage
 {
-    public const int Layer = 20;
+    // Layers of their own, which nothing on the road uses.
+    public const int Layer = 28;
     public const string LayerName = "ShopPreview";
     public static readonly Vector3 StagePosition = new(600f, 0f, 0f);
 

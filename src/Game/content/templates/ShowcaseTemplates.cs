@@ -9,7 +9,7 @@ namespace Game.Content;
 /// </summary>
 public static class ShowcaseStage
 {
-    public const int Layer = 21;
+    public const int Layer = 29;
     public const string LayerName = "Showcase";
     public static readonly Vector3 StagePosition = new(-600f, 0f, 0f);
 
