@@ -4,50 +4,12 @@ using Newtonsoft.Json.Linq;
 namespace Desktop.Tests;
 
 /// <summary>
-/// The shipped levels played headless one after another in one data folder by an input script: a tap to start, then, every second and a
-/// half, a tap where the end screens have their next and retry buttons and one where the showcase declines (a tap on the road steers nothing).
+/// The shipped levels played headless one after another in one data folder by input scripts: a tap to start, an
+/// arrow key held, and every second and a half a tap where the end screens have their next and retry buttons.
 /// </summary>
+[Collection(ProgramPlays.C)]
 public class ScriptedLevelsTests
 {
-    [Fact]
-    public void AScript_WinsLevelAfterLevel_InOneDataFolder_AndALostLevelIsPlayedAgain()
-    {
-        using var tmp = new TempFolder();
-        string data = tmp.File("data");
-        Directory.CreateDirectory(data);
-        // The placeholder interstitial would sit over the next level's start tap.
-        File.WriteAllText(Path.Combine(data, "remote-config.json"), "{\"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}}");
-        var lines = new List<string> { "30 tap 270 480" };
-        // Between them, a tap low on the screen: the showcase's NO THANKS after a level with a weapon pickup, and
-        // the dim edge of the weapon shop that opens by itself at the next start for the weapon not claimed.
-        for (int f = 120; f < 60000; f += 90) lines.AddRange(new[] { $"{f} tap 270 635", $"{f + 45} tap 270 830" });
-        string script = tmp.File("levels.txt");
-        File.WriteAllLines(script, lines);
-
-        var r = ProgramRunner.Run(new[] { "--headless", "--frames", "60000", "--data-dir", data, "--input", script }, withoutDisplay: true, timeoutSeconds: 300);
-        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
-
-        // Each level is completed once, in order; a level lost on the way is played again at the same number.
-        var ends = r.Output.Split('\n')
-            .Where(l => l.Contains("Event: level_completed") || l.Contains("Event: level_failed"))
-            .Select(l => (Completed: l.Contains("level_completed"), Level: int.Parse(l.Split("Level: ")[1].Split(',')[0])))
-            .ToList();
-        var won = ends.Where(e => e.Completed).Select(e => e.Level).ToList();
-        Assert.True(won.Count >= 2, $"levels won: {string.Join(", ", won)}");
-        Assert.Equal(Enumerable.Range(1, won.Count), won);
-        var lost = ends.Where(e => !e.Completed).ToList();
-        Assert.NotEmpty(lost);
-        // A loss the run ends on has had no time to be played again.
-        foreach (var l in lost.Where(l => ends.SkipWhile(e => e != l).Skip(1).Any(e => e.Completed)))
-            Assert.Contains(ends.SkipWhile(e => e != l).Skip(1), e => e.Completed && e.Level == l.Level);
-
-        var save = JObject.Parse(File.ReadAllText(Path.Combine(data, "save.json")));
-        Assert.Equal(won.Count + 1, (int)save["levelCount"]!);
-        Assert.True((int)save["TowerLevelEndHighScore"]! >= 1);
-        var prefs = JObject.Parse(File.ReadAllText(Path.Combine(data, "preferences.json")));
-        Assert.True((float)prefs["floats"]!["Gem_Amount"]! > 0f);
-    }
-
     /// <summary>
     /// The side of the road that wins each of levels 1 to 10 when a player holds its arrow key the whole run; the
     /// other side loses it (a gate that empties the crowd, or the branch of enemies).
@@ -105,14 +67,16 @@ public class ScriptedLevelsTests
             Assert.True(Gems(data) > gems, $"level {level}: no gems from the towers");
             if (Preference(data, "StructureReachedCount") > reached) Assert.True(Gems(data) >= gems + 50f, $"level {level}: the chest paid no 50 gems");
         }
-        Assert.True(Saved(data, "TowerLevelEndHighScore", -1) >= 0);
+        // Ten tower level ends: at least one tower fell.
+        Assert.True(Saved(data, "TowerLevelEndHighScore", -1) >= 1);
         Assert.True(Preference(data, "StructureReachedCount") >= 1);
     }
 
     /// <summary>
     /// One play: the challenge invitation closed, the start tap, <paramref name="key"/> held from frame 60, and at
     /// <paramref name="switchAt"/> (0: never) <paramref name="then"/> held instead (null: no key). Every 45 frames a
-    /// tap lands where the end screens have their next and retry buttons and the invitation its NO THANKS.
+    /// tap lands where the end screens have their next and retry buttons and the invitation its NO THANKS, and
+    /// between them one where the showcase has its NO THANKS.
     /// </summary>
     private static List<(string Kind, int Level)> Play(string data, int frames, string key, int switchAt, string? then) => Events(Run(data, frames, key, switchAt, then));
 
@@ -128,6 +92,9 @@ public class ScriptedLevelsTests
         {
             lines.Add((f, "tap 270 635"));
             lines.Add((f + 45, "tap 270 600"));
+            // Low on the screen: the showcase's NO THANKS after level 3's weapon pickup, and the dim edge of the
+            // weapon shop that opens by itself at the next start for the weapon not claimed.
+            lines.Add((f + 67, "tap 270 830"));
         }
         string script = Path.Combine(Path.GetDirectoryName(data)!, "script.txt");
         File.WriteAllLines(script, lines.OrderBy(l => l.Frame).Select(l => $"{l.Frame} {l.Line}"));
