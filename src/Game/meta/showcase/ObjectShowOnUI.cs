@@ -58,6 +58,7 @@ public class ObjectShowOnUI : utility.singleton.Singleton<ObjectShowOnUI>
         DailyQuestSaveManager.I.SaveDailyStat(DailyQuestType.CollectWeapon, 1, true);
     }
 
+    /// <summary>The pet collected in the level, for the showcase after the win; it counts toward the pet quest.</summary>
     public void SetCollectedPetData(PetType pet, bool isRedirecting)
     {
         isPetCollected = true;
