@@ -30,6 +30,8 @@ public class ShopScreenshotTests
         WindowShots.NeedsADisplay();
         using var tmp = new TempFolder();
         string data = LevelSave(tmp.File("data"), 5, weaponShop: false);
+        // Without the energy mode the equipped weapon is in the men's hands from the start (with it, only in the ultimate).
+        File.WriteAllText(Path.Combine(data, "remote-config.json"), "{\"IsWeaponShopActive\": false, \"EnergyUltiConfigs\": {\"isEnergyUltiActive\": false}}");
         string script = tmp.File("shop.txt");
         // SHOP, the Weapon tab, the laser gun, WATCH AD; the ad's close once its reward is due; the shop's close; play.
         File.WriteAllLines(script, new[]
