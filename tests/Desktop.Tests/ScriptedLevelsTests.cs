@@ -76,15 +76,16 @@ public class ScriptedLevelsTests
     /// <summary>
     /// One play: the challenge invitation closed, the start tap, <paramref name="key"/> held from frame 60, and at
     /// <paramref name="switchAt"/> (0: never) <paramref name="then"/> held instead (null: no key). Every 45 frames a
-    /// tap lands where the end screens have their next and retry buttons and the invitation its NO THANKS.
+    /// tap lands where the end screens have their next and retry buttons and the invitation its NO THANKS, and
+    /// between them one where the showcase has its NO THANKS.
     /// </summary>
     private static List<(string Kind, int Level)> Play(string data, int frames, string key, int switchAt, string? then, (int From, int To) holds = default)
         => Events(Run(data, frames, key, switchAt, then, holds));
 
     /// <summary>
     /// Between <paramref name="holds"/>' frames (a level's finish and the next level's start) the taps make room,
-    /// every three seconds, for a two-second press on the lower edge of the map's HOLD TO BUILD plate (below the
-    /// start screen's upgrade cards, which a press there would buy): a win with gems opens the map, which only a
+    /// every three seconds, for a two-second press on the lower edge of the map's HOLD TO BUILD plate (where the
+    /// start screen's upgrade cards are not): a win with gems opens the map, which only a
     /// held plate spends and closes. A held mouse stops the key steering, so the run itself is left to the key.
     /// </summary>
     private static string Run(string data, int frames, string key, int switchAt, string? then, (int From, int To) holds = default)
@@ -99,13 +100,21 @@ public class ScriptedLevelsTests
         {
             lines.Add((f, "tap 270 635"));
             lines.Add((f + 45, "tap 270 600"));
+            // Low on the screen, between two of the start screen's upgrade cards and below them (a press on one
+            // would buy it): the showcase's NO THANKS after level 3's weapon pickup, and the dim edge of the weapon
+            // shop that opens by itself at the next start for the weapon not claimed.
             if (f >= holds.From && f + 45 < holds.To)
             {
-                lines.Add((f + 60, "down 270 866"));
-                lines.Add((f + 175, "up 270 866"));
+                lines.Add((f + 50, "tap 218 852"));
+                lines.Add((f + 60, "down 218 866"));
+                lines.Add((f + 175, "up 218 866"));
                 f += 180;
             }
-            else f += 90;
+            else
+            {
+                lines.Add((f + 67, "tap 218 852"));
+                f += 90;
+            }
         }
         string script = Path.Combine(Path.GetDirectoryName(data)!, "script.txt");
         File.WriteAllLines(script, lines.OrderBy(l => l.Frame).Select(l => $"{l.Frame} {l.Line}"));

@@ -43,8 +43,11 @@ internal static class GameScreens
         BossRewardScreen.Build(root);
         LevelEndConstructionTexts.Build(root);
         VillageMapScreen.Build(root, StructureManager.I);
+        ui.shopUI = ShopScreen.Build(root, ShopManager.I);
+        if (ui._weaponShop.IsAlive()) WeaponShopScreen.Build(root, ui._weaponShop!);
+        ShopManager.I.weaponShop = ui._weaponShop;
+        ShowcaseScreen.Build(canvasGo, ObjectShowOnUI.I);
         BuildPopupLayer(root, registry);
-        BuildBackBar(root, ui);
     }
 
     private static void BuildCounters(Transform root, Managers.UIManager ui)
@@ -314,11 +317,5 @@ internal static class GameScreens
             new PopupPanelData { PopupKey = ContactUsPopupController.PopupKey, PopupPanel = ContactUsPopup.Build(layer.transform) },
         };
         registry._popupPanelController = controller;
-    }
-
-    private static void BuildBackBar(Transform root, Managers.UIManager ui)
-    {
-        var back = Btn("BackButton", root, new Vector2(0, 1), new Vector2(130, -260), new Vector2(200, 100), Grey, "BACK", 46);
-        back.gameObject.AddComponent<FeatureStateBackButton>().Bind(ui, back);
     }
 }
