@@ -31,6 +31,7 @@ public static partial class ShippedLevels
     {
         var s = new LevelSketch("11");
         s.Roads(1);
+        s.LevelPet(20f, 2f, PetType.Drone);
         s.Lay(LevelTemplates.Road).GatePair(20f, Add(20), Multiply(2));
         Waiting(s.Lay(LevelTemplates.Road).Place(ObstacleTemplates.SpikeWallTrap, 30f, 0f), 31f, 2);
         Waiting(s.Lay(LevelTemplates.Road).Place(ObstacleTemplates.LavaTrap, 25f, 0f), 27f, 2);
