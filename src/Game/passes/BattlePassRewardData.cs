@@ -7,10 +7,15 @@ public class BattlePassRewardData
 {
     public StructureRewardInfo rewardInfo;
     public bool IsCollected;
+    /// <summary>Where the reward sits, for the log line of a reward the remote table got wrong.</summary>
+    public int tierIndex;
+    public string track = "";
 
-    public BattlePassRewardData(StructureRewardInfo? rewardInfo, bool isCollected)
+    public BattlePassRewardData(StructureRewardInfo? rewardInfo, bool isCollected, int tierIndex = 0, string track = "")
     {
         this.rewardInfo = rewardInfo ?? new StructureRewardInfo();
         IsCollected = isCollected;
+        this.tierIndex = tierIndex;
+        this.track = track;
     }
 }

@@ -52,8 +52,8 @@ public static class PassTiers
                     structureId = map!.structureId ?? "",
                     structureName = byLevel[l].structureName ?? map.structureName ?? "",
                     level = l + 1,
-                    FreeRewardData = new(byLevel[l].defaultRewardInfo, BattlePassPrefManager.GetTierRewardClaimStatus(t, false)),
-                    PremiumRewardData = new(byLevel[l].battlePassRewardInfo, BattlePassPrefManager.GetTierRewardClaimStatus(t, true)),
+                    FreeRewardData = new(byLevel[l].defaultRewardInfo, BattlePassPrefManager.GetTierRewardClaimStatus(t, false), t, "structure free"),
+                    PremiumRewardData = new(byLevel[l].battlePassRewardInfo, BattlePassPrefManager.GetTierRewardClaimStatus(t, true), t, "structure premium"),
                 });
             }
         return tiers.ToArray();
@@ -66,8 +66,8 @@ public static class PassTiers
         {
             TierIndex = t,
             requiredKill = info.requiredKillForTier,
-            FreeRewardData = new(info.defaultRewardInfo, BattlePassKillCountPrefManager.GetTierRewardClaimStatus(t, false)),
-            PremiumRewardData = new(info.premiumRewardInfo, BattlePassKillCountPrefManager.GetTierRewardClaimStatus(t, true)),
+            FreeRewardData = new(info.defaultRewardInfo, BattlePassKillCountPrefManager.GetTierRewardClaimStatus(t, false), t, "kill-count free"),
+            PremiumRewardData = new(info.premiumRewardInfo, BattlePassKillCountPrefManager.GetTierRewardClaimStatus(t, true), t, "kill-count premium"),
         }).ToArray();
     }
 
@@ -78,7 +78,7 @@ public static class PassTiers
         {
             TierIndex = t,
             requiredHat = info.requiredHatForTier,
-            rewardData = new(info.defaultRewardInfo, SnowPassPrefManager.GetTierRewardClaimStatus(t, false)),
+            rewardData = new(info.defaultRewardInfo, SnowPassPrefManager.GetTierRewardClaimStatus(t, false), t, "snow"),
         }).ToArray();
     }
 
