@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using AdIntegration;
 
@@ -78,9 +77,9 @@ public static class PassRewardGrant
             case BattlePassRewardType.NoAds:
                 return true;
             case BattlePassRewardType.SkipIt:
-                return TryCount(reward, out int tickets) && AddTickets(tickets);
+                return PassRewardText.TryCount(reward, out int tickets) && AddTickets(tickets);
             case BattlePassRewardType.Money:
-                return TryCount(reward, out int amount) && AddMoney(amount);
+                return PassRewardText.TryCount(reward, out int amount) && AddMoney(amount);
             case BattlePassRewardType.FireRate:
                 return Steps(reward, 1, () => UpgradeManager.I.UpgradeFireRateEvents(false));
             case BattlePassRewardType.Damage:
@@ -99,12 +98,9 @@ public static class PassRewardGrant
         }
     }
 
-    private static bool TryCount(StructureReward reward, out int count)
-        => int.TryParse(reward.rewardValue, NumberStyles.Integer, CultureInfo.InvariantCulture, out count) && count >= 0;
-
     private static bool Steps(StructureReward reward, int per, Action step)
     {
-        if (!TryCount(reward, out int value)) return false;
+        if (!PassRewardText.TryCount(reward, out int value)) return false;
         for (int i = 0; i < value / per; i++) step();
         return true;
     }
