@@ -1,5 +1,3 @@
-using Engine;
-
 /// <summary>
 /// The structure pass's progress in the preferences store. Its tiers open as their structure levels are built;
 /// both tracks count as claims, and it alone remembers which tier-reached events were sent.
@@ -11,14 +9,12 @@ public static class BattlePassPrefManager
     public const string LastUnlockedTierKey = "BattlePassLastUnlockedTierKey";
     public const string TierReachedKey = "tierreachedeventsent";
 
-    public static bool GetTierRewardClaimStatus(int tierIndex, bool isPremiumReward)
-        => PassClaimList.Contains(isPremiumReward ? PremiumKey : FreeKey, tierIndex);
+    private static readonly PassProgressKeys Keys = new(FreeKey, PremiumKey, LastUnlockedTierKey);
 
-    public static void SetTierRewardClaimStatus(int tierIndex, bool isPremiumReward)
-        => PassClaimList.Append(isPremiumReward ? PremiumKey : FreeKey, tierIndex);
-
-    public static int GetLastUnlockedTier() => Preferences.GetInt(LastUnlockedTierKey, 0);
-    public static void SetLastUnlockedTier(int tierIndex) => Preferences.SetInt(LastUnlockedTierKey, tierIndex);
+    public static bool GetTierRewardClaimStatus(int tierIndex, bool isPremiumReward) => Keys.IsClaimed(tierIndex, isPremiumReward);
+    public static void SetTierRewardClaimStatus(int tierIndex, bool isPremiumReward) => Keys.Claim(tierIndex, isPremiumReward);
+    public static int GetLastUnlockedTier() => Keys.LastUnlockedTier;
+    public static void SetLastUnlockedTier(int tierIndex) => Keys.LastUnlockedTier = tierIndex;
     public static int GetNextTier() => GetLastUnlockedTier() + 1;
 
     public static bool GetTierReachedEventSent(int tierNumber) => PassClaimList.Contains(TierReachedKey, tierNumber);

@@ -94,12 +94,4 @@ public static class PassTiers
         }
         return null;
     }
-
-    /// <summary>True when every index from 0 to <paramref name="count"/> - 1 is in the list; an empty pass is done.</summary>
-    internal static bool AllClaimed(string key, int count)
-    {
-        for (int i = 0; i < count; i++)
-            if (!PassClaimList.Contains(key, i)) return false;
-        return true;
-    }
 }
