@@ -90,3 +90,23 @@ public class PassSideColumnTests : MapFixture
         Assert.True(ui.battlePassKillCountButtonBaseAlertIcon!.activeSelf);
     }
 }
+
+public class PassRemoteRecordTests : MapFixture
+{
+    [Fact]
+    public void TheRemoteTablesTiers_ReachThePassAsTheGameSceneStarts_AndAMalformedRecordKeepsItsDefault()
+    {
+        RemoteConfig("""
+            {"SnowPassConfigs": {"active": true, "rewardInfos": [
+                {"requiredHatForTier": 10, "defaultRewardInfo": {"rewards": [{"rewardType": 2, "rewardValue": "100"}]}},
+                {"requiredHatForTier": 15, "defaultRewardInfo": {"structureRewardChestType": 1, "rewards": []}}]},
+             "BattlePassKillCountConfigs": {"active": [1], "rewardInfos": 3}}
+            """);
+        BootToStartScreen();
+        Assert.Equal(new[] { 10, 15 }, PassTiers.Snow.Select(t => t.requiredHat));
+        Assert.True(PassTiers.Snow[1].rewardData.rewardInfo.IsChested);
+        Assert.False(RemoteConfigData.I.battlePassKillCountConfigs.active);
+        Assert.Empty(PassTiers.KillCount);
+        Assert.True(Log.Contains("BattlePassKillCountConfigs"));
+    }
+}
