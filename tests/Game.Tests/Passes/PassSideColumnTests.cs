@@ -60,7 +60,7 @@ public class PassSideColumnTests : MapFixture
             rewardInfos = new() { new(10, Money(1)), new(15, Money(2)) },
         };
         Preferences.SetString(SnowPassPrefManager.FreeKey, claimed);
-        if (introShown) Preferences.SetInt("SnowPassPopUpShown", 1);
+        if (introShown) Preferences.SetInt(EnemyBase.SnowPassPopUpShownKey, 1);
         PassTiers.Build();
         Screens.CheckSnowPassShow();
         Assert.Equal(shown, Shown(Screens.snowPassButtonBase));

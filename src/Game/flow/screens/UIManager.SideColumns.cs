@@ -86,8 +86,7 @@ public partial class UIManager
     }
 
     private static bool SnowPassAllTiersClaimed => SnowPassPrefManager.IsAllTiersClaimed();
-    // Written by the snow pass's announcement just before it shows.
-    private static bool SnowPassIntroShown => Preferences.GetInt("SnowPassPopUpShown", 0) != 0;
+    private static bool SnowPassIntroShown => Preferences.GetInt(EnemyBase.SnowPassPopUpShownKey, 0) == 1;
 
     public void CheckSnowPassShow()
     {
