@@ -118,6 +118,7 @@ internal static class GameScreens
         var challenge = Btn("ChallengeButton", right.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(200, 200), Red, "CHALLENGE", 30);
         ui.challengeLevelsButton = challenge;
         ChallengeMainButton(challenge);
+        DailyQuestScreen.Build(root, menu.transform, ui);
         // The passes' buttons show only while their pass runs; each opens with its pass panel.
         ui.battlePassButtonBase = PassButton(right.transform, "BattlePassButton", -40, Blue, "PASS", out ui.battlePassButtonBaseAlertIcon);
         ui.snowPassButtonBase = PassButton(right.transform, "SnowPassButton", -280, new Color(0.55f, 0.8f, 0.98f), "SNOW", out ui.snowPassButtonBaseAlertIcon);
@@ -182,7 +183,7 @@ internal static class GameScreens
         main.animController = anim;
     }
 
-    private static GameObject AlertDot(Transform parent)
+    internal static GameObject AlertDot(Transform parent)
     {
         var dot = At("Alert", parent, new Vector2(1, 1), new Vector2(-20, -20), new Vector2(56, 56));
         Img(dot, Red, Sprite.Circle);
