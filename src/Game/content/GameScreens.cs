@@ -29,6 +29,7 @@ internal static class GameScreens
         BuildEndScreens(root, ui);
         ChallengePanels.Build(root, registry, ui.score);
         BossRewardScreen.Build(root);
+        ChestRoomScreen.Build(root, ui);
         LevelEndConstructionTexts.Build(root);
         BuildPopupLayer(root, registry);
         BuildBackBar(root, ui);

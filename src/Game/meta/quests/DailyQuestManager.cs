@@ -29,12 +29,7 @@ public class DailyQuestManager : utility.singleton.Singleton<DailyQuestManager>
         if (!CanShowDailyQuestPanel()) return false;
         var options = RemoteConfigData.I.dailyQuestOptions!;
         if (!options.automaticShow) return false;
-        int level = Managers.LevelManager.levelCount;
-        int first = options.questPanelShowFirstLevel;
-        if (level < first) return false;
-        int rate = options.questPanelShowRate;
-        int quotient = rate == 0 ? 0 : (level - first) / rate;
-        if (level - first - quotient * rate != 0) return false;
+        if (!LevelGate.Opens(Managers.LevelManager.levelCount, options.questPanelShowFirstLevel, options.questPanelShowRate)) return false;
         if (!dailyQuestUIManager.IsAlive())
         {
             Log.Warning("The daily quests are due, but this scene has no quest panel.");
