@@ -31,6 +31,7 @@ internal static class GameScreens
         BossRewardScreen.Build(root);
         ChestRoomScreen.Build(root, ui);
         LevelEndConstructionTexts.Build(root);
+        DailyRewardScreen.Build(root);
         BuildPopupLayer(root, registry);
         BuildBackBar(root, ui);
     }

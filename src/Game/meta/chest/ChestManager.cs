@@ -122,6 +122,8 @@ public class ChestManager : utility.singleton.Singleton<ChestManager>
 
     public void ShowChestPanelOnLevelEnd()
     {
+        // Entering the chest state again while the room is open must not open a second room over it.
+        if (_roomOpen) return;
         Tracker.I.Track("chest_screen_shown");
         SaveManager.I.UpdateChestStartCount();
         SetBestPrize();
