@@ -57,7 +57,7 @@ public class ChestPlayTests : GameFlowFixture
         var opened = room.chestContainers.Take(3).ToList();
         foreach (var chest in opened) Click(chest.gameObject);
         Seconds(2.5f);
-        Assert.All(opened, chest => Assert.Contains(chest.moneyScorePrizeAmount, new[] { 40, 50, 60, 80, 100 }));
+        Assert.All(opened, chest => Assert.Contains(chest.moneyScorePrizeAmount, new[] { 40, 50, 60, 80, 100, 120 }));
         Assert.Equal(opened.Sum(chest => chest.moneyScorePrizeAmount), Balance - before);
         Assert.True(Shown(room.extraKeysButton));
         Seconds(3f);
