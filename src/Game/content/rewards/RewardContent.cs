@@ -42,6 +42,13 @@ public static class RewardContent
         };
     }
 
+    /// <summary>"BonusThorHammer" reads "Thor Hammer": the road pick-ups' prefix says nothing to a player.</summary>
+    private static string Shown(string name)
+    {
+        if (name.StartsWith("Bonus", StringComparison.Ordinal) && name.Length > 5) name = name[5..];
+        return System.Text.RegularExpressions.Regex.Replace(name, "(?<=[a-z])(?=[A-Z])", " ");
+    }
+
     private static List<ShopItemBase> Items(params WeaponType[] weapons)
     {
         var list = new List<ShopItemBase>();
@@ -49,7 +56,8 @@ public static class RewardContent
         {
             var so = CrowdAssets.Weapons.FirstOrDefault(w => w.type == type);
             if (so == null) continue;
-            list.Add(new ShopItemBase { name = so.displayName, itemName = so.displayName, itemCategory = ItemCategory.Weapon, itemSO = so });
+            string shown = Shown(so.displayName);
+            list.Add(new ShopItemBase { name = shown, itemName = shown, itemCategory = ItemCategory.Weapon, itemSO = so });
         }
         return list;
     }

@@ -23,6 +23,8 @@ internal static class ChestRoomScreen
         manager.chestContainerTemplate = new Prefab("ChestContainer", BuildChest);
 
         var page = Page("ChestRoom", root, null);
+        // Under the counters, so the coins are seen to land on the balance.
+        page.transform.SetAsFirstSibling();
         manager.chestRoom = page;
         var background = Img(page.GetComponent<RectTransform>()!, new Color(0.16f, 0.1f, 0.3f, 0.94f), null, raycast: true);
         background.enabled = false;
@@ -56,6 +58,8 @@ internal static class ChestRoomScreen
 
         var burst = Stretch("CoinBurst", page.transform).gameObject.AddComponent<UICurrencyCollectionAnimation>();
         burst.targetTransform = ui.scoreIconImage != null ? ui.scoreIconImage.transform : null;
+        burst.maxScale = 0.9f;
+        burst.endScale = 0.5f;
         manager.uiCurrencyCollectionAnimation = burst;
 
         // The panel rests off the right edge and slides in by its own width while the new key shows.

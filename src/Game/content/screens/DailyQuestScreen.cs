@@ -98,7 +98,7 @@ internal static class DailyQuestScreen
         LabelIn(done.transform, "CLAIMED", 44, Green);
         row.claimedUI = done.gameObject;
 
-        var ad = Btn("WatchAdButton", rect.transform, new Vector2(0.62f, 0.5f), new Vector2(-70, 0), new Vector2(120, 120), Blue, "AD", 40);
+        var ad = Btn("WatchAdButton", rect.transform, new Vector2(0.62f, 1), new Vector2(-50, -55), new Vector2(90, 80), Blue, "AD", 36);
         var watch = ad.gameObject.AddComponent<DailyQuestWatchAdRewardedButton>();
         watch.dailyQuestUIManager = panel;
         row.watchAdQuestRewardedButton = watch;
