@@ -71,4 +71,38 @@ public class ChestPlayTests : GameFlowFixture
         Assert.Equal(3, types.Count(t => t == "key_collected"));
         Assert.Equal(3, types.Count(t => t == "chest_opened"));
     }
+    [Fact]
+    public void APlainRetry_LosesTheKeyTakenInTheFailedAttempt()
+    {
+        WithRemote(Options.Replace("{ \"CollectableWeaponOptions-v2", "{ \"ReviveConfigs\": { \"Active\": false }, \"CollectableWeaponOptions-v2"));
+        SaveFile.Save(Save.SaveManager.CollectedKeyCountKey, 1);
+        BootToStartScreen();
+        Assert.Equal(1, ChestManager.I.collectedKeyCountOnLevel);
+        TapToStart();
+        for (int i = 0; i < 40 && ChestManager.I.collectedKeyCountOnLevel == 1; i++) Seconds(0.25f);
+        Assert.Equal(2, ChestManager.I.collectedKeyCountOnLevel);
+        Control.Fail();
+        Seconds(Control.failUIDelay + 0.1f);
+        Click(FindUnder(Screens._levelFailedPanel!._failPanel!, "RetryButton"));
+        Tick(3);
+        Assert.Equal(1, ChestManager.I.collectedKeyCountOnLevel);
+        Assert.Equal(1, SaveFile.Load(Save.SaveManager.CollectedKeyCountKey, 0));
+    }
+
+    [Fact]
+    public void AWinWithAPetOrWeaponCollected_ShowsTheWinScreen_AndTheThreeKeysWaitForTheNextWin()
+    {
+        WithRemote(Options);
+        SaveFile.Save(Save.SaveManager.CollectedKeyCountKey, 2);
+        BootToStartScreen();
+        TapToStart();
+        for (int i = 0; i < 40 && ChestManager.I.collectedKeyCountOnLevel == 2; i++) Seconds(0.25f);
+        ObjectShowOnUI.I.isPetCollected = true;
+        Control.Win();
+        Seconds(Control.winUIDelay + 0.1f);
+        Assert.Equal(UIState.WON, Screens.state);
+        Assert.False(ChestManager.I.IsRoomOpen);
+        Next();
+        Assert.Equal(3, ChestManager.I.collectedKeyCountOnLevel);
+    }
 }
