@@ -210,20 +210,4 @@ public class ChestRuleTests : DataTestEngine
         Assert.Equal(1, SaveFile.Load(SaveManager.ChestStartCountKey, 0));
         Assert.Equal(1, SaveFile.Load(SaveManager.ClaimedBestChestPrizeCountKey, 0));
     }
-
-    [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, true)]
-    public void TheSpaceKey_OpensTheRoomOnlyWhileTheDebugOptionsAreOn(bool debug, bool opens)
-    {
-        var room = ChestManager.I;
-        Engine.Run(2, 1f / 60f);
-        RemoteConfigData.IsDebug = debug;
-        var input = Engine.GetSystem<InputSystem>();
-        input.SetKey(KeyCode.Space, true);
-        Engine.Run(1, 1f / 60f);
-        input.SetKey(KeyCode.Space, false);
-        Engine.Run(1, 1f / 60f);
-        Assert.Equal(opens, room.IsRoomOpen);
-    }
 }

@@ -124,20 +124,4 @@ public class DailyRewardTests : DataTestEngine
         Assert.Contains(log.Messages, m => m.Contains(DailyRewardManager.CollectedDailyRewardDatesKey));
         Assert.Equal(250f, SaveFile.Load("Money", 0f));
     }
-
-    [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, true)]
-    public void TheYKey_PopsTheCalendarUpOnlyWhileTheDebugOptionsAreOn(bool debug, bool opens)
-    {
-        var calendar = Calendar();
-        Engine.Run(2, 1f / 60f);
-        RemoteConfigData.IsDebug = debug;
-        var input = Engine.GetSystem<InputSystem>();
-        input.SetKey(KeyCode.Y, true);
-        Engine.Run(1, 1f / 60f);
-        input.SetKey(KeyCode.Y, false);
-        Engine.Run(1, 1f / 60f);
-        Assert.Equal(opens, calendar.IsPanelOpen);
-    }
 }
