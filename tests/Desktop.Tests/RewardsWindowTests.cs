@@ -81,7 +81,7 @@ public class RewardsWindowTests
                 .After(30, () => Tap(engine, ChestManager.I.chestContainers[4].name, ChestManager.I.chestContainers[4].gameObject), "the middle chest")
                 .Shot(220, roomShot)
                 .After(5, () => Tap(engine, ChestManager.I.chestContainers[8].name, ChestManager.I.chestContainers[8].gameObject), "the last chest")
-                .When(() => Shown(ChestManager.I.noThanksButton), 10, () => Tap(engine, "NoThanksButton"), "the no-thanks")
+                .When(() => Shown(ChestManager.I.noThanksButton), 10, () => Tap(engine, "NoThanks", ChestManager.I.chestRoom), "the no-thanks")
                 .When(() => Shown(UIManager.Existing?.winUI), 10, () => { }, "the win screen");
             var host = WindowPlay.NewHost(engine, 12500, play);
             engine.Boot(0);

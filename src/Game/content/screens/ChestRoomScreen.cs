@@ -52,7 +52,7 @@ internal static class ChestRoomScreen
         extra.gameObject.AddComponent<ChestGetExtraKeysRewardedButton>();
         extra.gameObject.SetActive(false);
         manager.extraKeysButton = extra.gameObject;
-        var noThanks = Btn("NoThanksButton", page.transform, new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(400, 100), Grey, "NO THANKS", 44, manager.NoThanksButtonClick);
+        var noThanks = Btn("NoThanks", page.transform, new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(400, 100), Grey, "NO THANKS", 44, manager.NoThanksButtonClick);
         noThanks.gameObject.SetActive(false);
         manager.noThanksButton = noThanks.gameObject;
 
