@@ -22,16 +22,17 @@ internal static class ChestRoomScreen
         manager.goldIcon = Sprite.Circle;
         manager.chestContainerTemplate = new Prefab("ChestContainer", BuildChest);
 
-        var page = Page("ChestRoom", root, null);
-        // Under the counters, so the coins are seen to land on the balance.
-        page.transform.SetAsFirstSibling();
+        // The room leaves the counters' strip along the top uncovered, so the coins are seen to land on the balance.
+        var pageRect = Box("ChestRoom", root, Vector2.zero, Vector2.one, Vector2.zero, new Vector2(0, -300));
+        var page = pageRect.gameObject;
+        page.SetActive(false);
         manager.chestRoom = page;
-        var background = Img(page.GetComponent<RectTransform>()!, new Color(0.16f, 0.1f, 0.3f, 0.94f), null, raycast: true);
+        var background = Img(pageRect, new Color(0.16f, 0.1f, 0.3f, 0.94f), null, raycast: true);
         background.enabled = false;
         manager.roomBackground = background;
-        Label(At("Title", page.transform, new Vector2(0.5f, 1), new Vector2(0, -380), new Vector2(900, 120)), "CHEST ROOM", 92, Gold, outline: 5);
+        Label(At("Title", page.transform, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(900, 120)), "CHEST ROOM", 92, Gold, outline: 5);
 
-        var prize = At("BestPrize", page.transform, new Vector2(0.5f, 1), new Vector2(0, -560), new Vector2(520, 200));
+        var prize = At("BestPrize", page.transform, new Vector2(0.5f, 1), new Vector2(0, -320), new Vector2(520, 180));
         var shine = At("Shine", prize.transform, new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(190, 190));
         Img(shine, new Color(1f, 0.9f, 0.4f, 0.55f), Sprite.Star);
         manager.bestPrizeShineImage = shine.transform;
@@ -39,20 +40,20 @@ internal static class ChestRoomScreen
         Label(Box("Caption", prize.transform, new Vector2(0, 0.5f), new Vector2(1, 1), new Vector2(200, 0), Vector2.zero), "BEST PRIZE", 44, Color.white, TextAnchor.MiddleLeft, outline: 3);
         manager.bestPrizeText = Label(Box("Name", prize.transform, Vector2.zero, new Vector2(1, 0.5f), new Vector2(200, 0), Vector2.zero), "", 48, Gold, TextAnchor.MiddleLeft, outline: 3);
 
-        manager.chestContainersParent = At("Chests", page.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(800, 800));
+        manager.chestContainersParent = At("Chests", page.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(800, 800));
 
-        var keys = At("Keys", page.transform, new Vector2(0.5f, 0), new Vector2(0, 480), new Vector2(600, 140));
+        var keys = At("Keys", page.transform, new Vector2(0.5f, 0), new Vector2(0, 360), new Vector2(600, 140));
         for (int i = 0; i < 3; i++)
         {
             var key = At("Key" + i, keys.transform, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 180, 0), new Vector2(120, 120));
             manager.keysImages.Add(KeyIcon(key));
         }
 
-        var extra = Btn("ExtraKeysButton", page.transform, new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(560, 150), Green, "+3 KEYS", 60);
+        var extra = Btn("ExtraKeysButton", page.transform, new Vector2(0.5f, 0), new Vector2(0, 210), new Vector2(560, 150), Green, "+3 KEYS", 60);
         extra.gameObject.AddComponent<ChestGetExtraKeysRewardedButton>();
         extra.gameObject.SetActive(false);
         manager.extraKeysButton = extra.gameObject;
-        var noThanks = Btn("NoThanks", page.transform, new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(400, 100), Grey, "NO THANKS", 44, manager.NoThanksButtonClick);
+        var noThanks = Btn("NoThanks", page.transform, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(400, 100), Grey, "NO THANKS", 44, manager.NoThanksButtonClick);
         noThanks.gameObject.SetActive(false);
         manager.noThanksButton = noThanks.gameObject;
 
