@@ -7,14 +7,15 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// The rewards between levels in the window, on the shipped table and a level-5 save: the day's calendar, a quest
-/// claimed from the quest panel, then three levels won with their keys and the chest room they open.
+/// claimed from the quest panel, then a level won with the third key and the chest room it opens (three keyed wins
+/// in a row are played headless, in ChestPlayTests; here the save holds the first two keys).
 /// </summary>
 public class RewardsWindowTests
 {
     private static string ShippedTable => Path.Combine(Path.GetDirectoryName(ProgramRunner.ProgramPath)!, "content", "remote-config.json");
 
-    /// <summary>The side that wins levels 5, 6 and 7 when it is held from the level's key on.</summary>
-    private static readonly KeyCode[] Steer = { KeyCode.LeftArrow, KeyCode.LeftArrow, KeyCode.LeftArrow };
+    /// <summary>The side that wins level 5 when it is held from the level's key on.</summary>
+    private const KeyCode Steer = KeyCode.LeftArrow;
 
     private static void Tap(EngineRuntime e, string name, GameObject? under = null)
     {
@@ -29,14 +30,16 @@ public class RewardsWindowTests
     private static DailyQuestUIManager Quests => DailyQuestManager.I.dailyQuestUIManager!;
 
     [Fact]
-    public void OnALevelFiveSave_TheCalendar_AQuestClaim_AndThreeKeyedWinsOpenTheChestRoom()
+    public void OnALevelFiveSave_TheCalendar_AQuestClaim_AndAKeyedWinOpensTheChestRoom()
     {
         WindowShots.NeedsADisplay();
         using var tmp = new TempFolder();
         string data = tmp.File("data");
         Directory.CreateDirectory(data);
-        // Level 4 was won and two keys picked up earlier today, so the panel has a quest to claim and one more ready.
-        File.WriteAllText(Path.Combine(data, "save.json"), "{ \"levelCount\": 5, \"CompleteLevel_1_StatsSaveKey\": 1, \"CollectKey_2_StatsSaveKey\": 2 }");
+        // Level 4 was won and two keys picked up earlier today, so the panel has a quest to claim and one more ready,
+        // and level 5's key is the third.
+        File.WriteAllText(Path.Combine(data, "save.json"),
+            "{ \"levelCount\": 5, \"collectedKeyCount\": 2, \"CompleteLevel_1_StatsSaveKey\": 1, \"CollectKey_2_StatsSaveKey\": 2 }");
         File.WriteAllText(Path.Combine(data, "remote-config.json"), "{\"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}}");
         string calendarShot = WindowShots.ShotPath("daily-reward-calendar.png");
         string questShot = WindowShots.ShotPath("daily-quest-panel.png");
@@ -49,7 +52,7 @@ public class RewardsWindowTests
             using var engine = WindowPlay.NewEngine(data);
             float balanceBeforeClaim = 0;
             int keysBefore = 0;
-            var play = new WindowScript(stuckAfter: 12000)
+            var play = new WindowScript(stuckAfter: 6000)
                 .ShotWhen(() => DailyRewardManager.I.IsPanelOpen, 40, calendarShot)
                 .After(5, () => Tap(engine, "ClaimRewardButton"), "the calendar's claim")
                 .When(() => !DailyRewardManager.I.IsPanelOpen && UIManager.Existing is { state: UIState.BEFORESTART }, 30,
@@ -61,29 +64,22 @@ public class RewardsWindowTests
                 }, "the first row's claim")
                 .Shot(150, questShot)
                 .After(5, () => Tap(engine, "Close", Quests.dailyQuestCanvasAndCamera), "the panel's close");
-            for (int level = 0; level < 3; level++)
-            {
-                var key = Steer[level];
-                int number = 5 + level;
-                play.When(() => UIManager.Existing is { state: UIState.BEFORESTART } && LevelManager.levelCount == number, 30, () =>
-                    {
-                        keysBefore = ChestManager.I.collectedKeyCountOnLevel;
-                        WindowPlay.TapStart(engine);
-                    }, "level " + number + "'s start")
-                    .When(() => ChestManager.I.collectedKeyCountOnLevel > keysBefore, 0,
-                        () => engine.GetSystem<InputSystem>().SetKey(key, true), "level " + number + "'s key")
-                    .When(() => UIManager.Existing is { state: UIState.WON or UIState.CHEST or UIState.LOST }, 0,
-                        () => engine.GetSystem<InputSystem>().SetKey(key, false), "level " + number + "'s end");
-                if (level < 2)
-                    play.When(() => Shown(UIManager.Existing?.winUI), 30, () => Tap(engine, "NextButton", UIManager.Existing!.winUI), "level " + number + "'s next");
-            }
+            play.When(() => UIManager.Existing is { state: UIState.BEFORESTART } && LevelManager.levelCount == 5, 30, () =>
+                {
+                    keysBefore = ChestManager.I.collectedKeyCountOnLevel;
+                    WindowPlay.TapStart(engine);
+                }, "level 5's start")
+                .When(() => ChestManager.I.collectedKeyCountOnLevel > keysBefore, 0,
+                    () => engine.GetSystem<InputSystem>().SetKey(Steer, true), "level 5's key")
+                .When(() => UIManager.Existing is { state: UIState.WON or UIState.CHEST or UIState.LOST }, 0,
+                    () => engine.GetSystem<InputSystem>().SetKey(Steer, false), "level 5's end");
             play.When(() => ChestManager.I.IsRoomOpen, 30, () => Tap(engine, ChestManager.I.chestContainers[0].name, ChestManager.I.chestContainers[0].gameObject), "the first chest")
                 .After(30, () => Tap(engine, ChestManager.I.chestContainers[4].name, ChestManager.I.chestContainers[4].gameObject), "the middle chest")
                 .Shot(220, roomShot)
                 .After(5, () => Tap(engine, ChestManager.I.chestContainers[8].name, ChestManager.I.chestContainers[8].gameObject), "the last chest")
                 .When(() => Shown(ChestManager.I.noThanksButton), 10, () => Tap(engine, "NoThanks", ChestManager.I.chestRoom), "the no-thanks")
                 .When(() => Shown(UIManager.Existing?.winUI), 10, () => { }, "the win screen");
-            var host = WindowPlay.NewHost(engine, 12500, play);
+            var host = WindowPlay.NewHost(engine, 6500, play);
             engine.Boot(0);
             Assert.Equal(0, host.Run());
             Assert.Null(play.Failure);
