@@ -31,6 +31,7 @@ internal static class GameScreens
         BossRewardScreen.Build(root);
         ChestRoomScreen.Build(root, ui);
         LevelEndConstructionTexts.Build(root);
+        VillageMapScreen.Build(root, StructureManager.I);
         DailyRewardScreen.Build(root);
         BuildPopupLayer(root, registry);
         BuildBackBar(root, ui);
@@ -228,6 +229,7 @@ internal static class GameScreens
     {
         ui.winUI = EndScreen(root, "WinScreen", "LEVEL COMPLETE!", Green, out var win, Sprite.Star);
         NextButton(win, "NEXT", Green, false);
+        ui.metaV2LevelEndTowerClaimPopup = TowerClaimPopup.Build(win);
 
         var failed = Stretch("LevelFailed", root).gameObject.AddComponent<LevelFailedPanel>();
         ui._levelFailedPanel = failed;
