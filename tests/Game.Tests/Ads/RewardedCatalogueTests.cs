@@ -85,7 +85,8 @@ public class RewardedCatalogueTests : DataTestEngine
         Assert.Equal(adSource, button.AdSource);
 
         button.RewardedAdResultCallback(VTRewardedAdResult.Finished);
-        Assert.True(_log.Contains("UpgradeManager." + upgrade + "WithRewardedButton"));
+        Assert.Equal(1, UpgradeManager.I.LevelOf(type));
+        Assert.Equal(1, SaveFile.Load(UpgradeManager.SaveKey(type), 0));
         Assert.True(Sent(upgrade + "_completed"));
         Assert.True(Sent(liveOps));
         Assert.True(Sent("UpgradeRewardedButton_completed"));
@@ -99,7 +100,6 @@ public class RewardedCatalogueTests : DataTestEngine
     [InlineData(typeof(FourthOfJulyRewardedButton), null, "FourthOfJulyEvent.ActivateFourthOfJuly", "event_level_started")]
     [InlineData(typeof(ShopRewardedButton), null, "ShopManager.UnlockItemWithRewardedButton", "")]
     [InlineData(typeof(SpinnerSpinRewardedButton), typeof(SpinnerManager), "SpinnerManager.SpinButton", "rw_spinner")]
-    [InlineData(typeof(YearOfferRewardedButton), null, "UpgradeManager.UpgradeYearWithRewardedButtonByOffer: the level offer's year upgrade is not built yet (3 years)", "rw_year_offer")]
     public void AFinishedAd_CallsThePlacementsGrant(Type type, Type? host, string grantLog, string eventName)
     {
         var button = Make(type, host);
@@ -141,6 +141,17 @@ public class RewardedCatalogueTests : DataTestEngine
         Assert.Equal(1, DailyQuestSaveManager.I.GetDailyStat(DailyQuestType.WatchAd));
         Assert.Equal("1/2", row.progressBarText.text);
         Assert.True(Sent(nameof(DailyQuestWatchAdRewardedButton) + "_completed"));
+    }
+
+    [Fact]
+    public void TheYearOffersAd_GrantsItsThreeYearLevels()
+    {
+        var button = Make(typeof(YearOfferRewardedButton));
+        Engine.Run(1, 0.01f);
+        button.RewardedAdResultCallback(VTRewardedAdResult.Finished);
+        Assert.Equal(3, UpgradeManager.I.yearUpgradeLevel);
+        Assert.True(Sent("rw_year_offer"));
+        Assert.True(Sent("YearOfferRewardedButton_completed"));
     }
 
     [Fact]
