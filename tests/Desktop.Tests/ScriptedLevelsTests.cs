@@ -19,7 +19,7 @@ public class ScriptedLevelsTests
     private static string LosingKey(int level) => WinningKey[level] == "Left" ? "Right" : "Left";
 
     private const string NoAdsNoRevive =
-        "{\"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}, \"ReviveConfigs\": {\"Active\": false}}";
+        "{\"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}, \"ReviveConfigs\": {\"Active\": false}, " + MetaPopupsOff.Keys + "}";
 
     private static readonly Regex LevelEvent = new(@"Event: level_(completed|failed|started), Level: (\d+)");
     private static readonly Regex FrameStamp = new(@"on frame (\d+)");

@@ -21,7 +21,7 @@ public class ScreenStateTests : GameFlowFixture
     [InlineData(UIState.SHOP, false, false, false, false, false, false, true)]
     [InlineData(UIState.META, false, false, false, true, false, false, true)]
     [InlineData(UIState.META_MAP_ONBOARDING, true, false, false, true, false, false, false)]
-    [InlineData(UIState.CHEST, false, true, false, true, true, false, true)]
+    [InlineData(UIState.CHEST, false, false, false, true, true, false, true)]
     [InlineData(UIState.DAILY_QUEST, false, false, false, false, false, false, true)]
     public void EveryState_ShowsItsScreensAndHidesTheOthers_AlsoWhenSetTwice(UIState state, bool menu, bool win, bool multiplier, bool gold, bool level, bool settings, bool startText)
     {
