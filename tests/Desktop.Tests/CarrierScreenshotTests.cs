@@ -17,7 +17,7 @@ public class CarrierScreenshotTests
         string data = tmp.File("data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "remote-config.json"),
-            "{\"LevelOrderConfig-v5\": \"" + level + "\", \"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}}");
+            "{\"LevelOrderConfig-v5\": \"" + level + "\", \"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}, " + MetaPopupsOff.Keys + "}");
         return data;
     }
 

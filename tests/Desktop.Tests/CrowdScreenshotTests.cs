@@ -148,7 +148,7 @@ public class CrowdScreenshotTests
         WindowShots.NeedsADisplay();
         using var tmp = new TempFolder();
         string shot = WindowShots.ShotPath("level-1-start.png");
-        var r = ProgramRunner.Run(new[] { "--frames", "90", "--screenshot", shot, "--data-dir", tmp.File("data") });
+        var r = ProgramRunner.Run(new[] { "--frames", "90", "--screenshot", shot, "--data-dir", MetaPopupsOff.Folder(tmp.File("data")) });
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
         var image = Raylib.LoadImage(shot);
         try

@@ -65,7 +65,7 @@ public class MageScriptedPlayTests
         Directory.CreateDirectory(data);
         // Level "19" first in the level order, wherever the shipped order puts it.
         File.WriteAllText(Path.Combine(data, "remote-config.json"),
-            "{\"LevelOrderConfig-v5\": \"19\", \"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}}");
+            "{\"LevelOrderConfig-v5\": \"19\", \"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}, " + MetaPopupsOff.Keys + "}");
         // A tap to start, then one drag that moves the crowd a lane to the right, where the level's better gates are.
         string script = tmp.File("level-19.txt");
         File.WriteAllLines(script, new[] { "30 tap 270 480", "60 down 135 700", "62 move 405 700", "64 up" });

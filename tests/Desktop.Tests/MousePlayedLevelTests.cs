@@ -15,7 +15,7 @@ public class MousePlayedLevelTests
     public MousePlayedLevelTests(PrivateDisplay display) => _display = display;
 
     private const string NoAdsNoRevive =
-        "{\"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}, \"ReviveConfigs\": {\"Active\": false}}";
+        "{\"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}, \"ReviveConfigs\": {\"Active\": false}, " + MetaPopupsOff.Keys + "}";
 
     [Theory]
     [InlineData(100, 2700, "completed", "mouse-won.png")]

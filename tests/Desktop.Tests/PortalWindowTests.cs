@@ -81,7 +81,7 @@ public class PortalScriptedPlayTests
             string data = tmp.File("data" + run.Level);
             Directory.CreateDirectory(data);
             File.WriteAllText(Path.Combine(data, "remote-config.json"),
-                "{\"LevelOrderConfig-v5\": \"" + run.Level + "\", \"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}}");
+                "{\"LevelOrderConfig-v5\": \"" + run.Level + "\", \"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}, " + MetaPopupsOff.Keys + "}");
             string script = tmp.File("level" + run.Level + ".txt");
             File.WriteAllLines(script, run.Script);
             string shot = Path.Combine(WindowShots.ShotFolder(), $"level-{run.Level}-end-screen.png");

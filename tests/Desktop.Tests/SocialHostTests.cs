@@ -21,6 +21,7 @@ public class SocialHostTests : IAsyncLifetime
             ? new { gameId = "desktop-test", gameSecret = Secret, social = new { environment = "Production", production = new { rest = _server.Origin } } }
             : new { gameId = "desktop-test", gameSecret = Secret };
         File.WriteAllText(Path.Combine(data, "grendal-settings.json"), JsonConvert.SerializeObject(settings));
+        File.WriteAllText(Path.Combine(data, "remote-config.json"), MetaPopupsOff.File);
         return data;
     }
 

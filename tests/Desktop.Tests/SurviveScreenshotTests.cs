@@ -69,7 +69,7 @@ public class SurviveScreenshotTests
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "save.json"), $"{{\"levelCount\": {count}, \"levelGenerationLastLevelIndex\": 0}}");
         File.WriteAllText(Path.Combine(data, "remote-config.json"),
-            $"{{\"LevelOrderConfig-v5\": \"{level}\", \"AdvertisementOptions\": {{\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}}}}");
+            $"{{\"LevelOrderConfig-v5\": \"{level}\", \"AdvertisementOptions\": {{\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}}, {MetaPopupsOff.Keys}}}");
         return data;
     }
 

@@ -11,7 +11,7 @@ public class WindowTests
         WindowShots.NeedsADisplay();
         using var tmp = new TempFolder();
         var shot = tmp.File("frame.png");
-        var r = ProgramRunner.Run(new[] { "--frames", "120", "--screenshot", shot, "--data-dir", tmp.File("data") });
+        var r = ProgramRunner.Run(new[] { "--frames", "120", "--screenshot", shot, "--data-dir", MetaPopupsOff.Folder(tmp.File("data")) });
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
         Assert.True(File.Exists(shot), "no screenshot written\n" + r.All);
 

@@ -10,7 +10,7 @@ Directory.CreateDirectory(output);
 // The engine registers the templates of the assemblies loaded when it starts, so the game's comes first.
 _ = typeof(LevelTemplates).Assembly;
 using var engine = new EngineRuntime();
-Write(ShippedLevels.All(), output);
+Write(ShippedLevels.All().Select(level => level.WithChestKey()), output);
 Write(ChallengeLevels.All(), Path.Combine(output, LevelFiles.ChallengeFolderName));
 
 static void Write(IEnumerable<LevelSketch> sketches, string folder)

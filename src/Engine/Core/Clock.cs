@@ -20,7 +20,7 @@ public static class Clock
 public sealed class ManualTimeProvider : TimeProvider
 {
     private DateTimeOffset _now;
-    private readonly TimeZoneInfo _zone;
+    private TimeZoneInfo _zone;
     private readonly List<ManualTimer> _timers = new();
 
     public ManualTimeProvider(DateTimeOffset start, TimeZoneInfo? zone = null)
@@ -31,6 +31,9 @@ public sealed class ManualTimeProvider : TimeProvider
 
     public override DateTimeOffset GetUtcNow() => _now;
     public override TimeZoneInfo LocalTimeZone => _zone;
+
+    /// <summary>Moves the device to another time zone: the instant stays, the local date and time follow the zone.</summary>
+    public void SetZone(TimeZoneInfo zone) => _zone = zone ?? throw new ArgumentNullException(nameof(zone));
 
     public void Advance(TimeSpan by) => MoveTo(_now + by);
     public void Set(DateTimeOffset at) => MoveTo(at.ToUniversalTime());

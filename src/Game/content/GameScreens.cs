@@ -41,10 +41,15 @@ internal static class GameScreens
         BuildEndScreens(root, ui);
         ChallengePanels.Build(root, registry, ui.score);
         BossRewardScreen.Build(root);
+        ChestRoomScreen.Build(root, ui);
         LevelEndConstructionTexts.Build(root);
         VillageMapScreen.Build(root, StructureManager.I);
+        ui.shopUI = ShopScreen.Build(root, ShopManager.I);
+        if (ui._weaponShop.IsAlive()) WeaponShopScreen.Build(root, ui._weaponShop!);
+        ShopManager.I.weaponShop = ui._weaponShop;
+        ShowcaseScreen.Build(canvasGo, ObjectShowOnUI.I);
+        DailyRewardScreen.Build(root);
         BuildPopupLayer(root, registry);
-        BuildBackBar(root, ui);
     }
 
     private static void BuildCounters(Transform root, Managers.UIManager ui)
@@ -131,6 +136,7 @@ internal static class GameScreens
         var challenge = Btn("ChallengeButton", right.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(200, 200), Red, "CHALLENGE", 30);
         ui.challengeLevelsButton = challenge;
         ChallengeMainButton(challenge);
+        DailyQuestScreen.Build(root, menu.transform, ui);
         // The passes' buttons show only while their pass runs; each opens with its pass panel.
         ui.battlePassButtonBase = PassButton(right.transform, "BattlePassButton", -40, Blue, "PASS", out ui.battlePassButtonBaseAlertIcon);
         ui.snowPassButtonBase = PassButton(right.transform, "SnowPassButton", -280, new Color(0.55f, 0.8f, 0.98f), "SNOW", out ui.snowPassButtonBaseAlertIcon);
@@ -195,7 +201,7 @@ internal static class GameScreens
         main.animController = anim;
     }
 
-    private static GameObject AlertDot(Transform parent)
+    internal static GameObject AlertDot(Transform parent)
     {
         var dot = At("Alert", parent, new Vector2(1, 1), new Vector2(-20, -20), new Vector2(56, 56));
         Img(dot, Red, Sprite.Circle);
@@ -314,11 +320,5 @@ internal static class GameScreens
             new PopupPanelData { PopupKey = ContactUsPopupController.PopupKey, PopupPanel = ContactUsPopup.Build(layer.transform) },
         };
         registry._popupPanelController = controller;
-    }
-
-    private static void BuildBackBar(Transform root, Managers.UIManager ui)
-    {
-        var back = Btn("BackButton", root, new Vector2(0, 1), new Vector2(130, -260), new Vector2(200, 100), Grey, "BACK", 46);
-        back.gameObject.AddComponent<FeatureStateBackButton>().Bind(ui, back);
     }
 }

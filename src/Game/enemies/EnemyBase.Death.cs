@@ -195,7 +195,7 @@ public partial class EnemyBase
     public void SnowHatDropOnDied()
     {
         var snow = RemoteConfigData.I.snowPassConfigs;
-        if (snow == null || !snow.active || !SnowHatOnPlayer.IsAlive()) return;
+        if (snow == null || !snow.active || SnowPassPrefManager.IsAllTiersClaimed() || !SnowHatOnPlayer.IsAlive()) return;
         if (snow.activateSnowPassAfterPopUpShown && Preferences.GetInt(SnowPassPopUpShownKey, 0) != 1) return;
         SnowHatOnPlayer!.gameObject.SetActive(false);
         float roll = Engine.Random.Range(0f, 100f);
@@ -206,7 +206,7 @@ public partial class EnemyBase
     public void BattlePassSkullDropOnDied()
     {
         var pass = RemoteConfigData.I.battlePassKillCountConfigs;
-        if (pass == null || !pass.active || !BattlePassSkullController.instance.IsAlive()) return;
+        if (pass == null || !pass.active || BattlePassKillCountPrefManager.IsAllTiersClaimed() || !BattlePassSkullController.instance.IsAlive()) return;
         BattlePassSkullController.instance!.SkullCollectWithAnimation(transform);
     }
 
@@ -216,6 +216,7 @@ public partial class EnemyBase
         get
         {
             if (snowHatOnPlayer.IsAlive()) return snowHatOnPlayer;
+            if (SnowPassPrefManager.IsAllTiersClaimed()) return null;
             var found = GetComponentInChildren<SnowHatOnPlayer>(includeInactive: true);
             if (found == null || !found.useHatIfCan) return null;
             snowHatOnPlayer = found;

@@ -104,9 +104,13 @@ public partial class StructureManager
         return (float)numerator / denominator;
     }
 
+    /// <summary>The village as the structure pass's tiers.</summary>
+    public Dictionary<int, IndexedStructureProgress> GetIndexedStructureClaimedData()
+        => GetIndexedStructureClaimedData(PassTiers.Structure.Length);
+
     /// <summary>
-    /// The village as battle-pass tiers, level-major over the states; the pass gives its tier count, and the
-    /// remote pass data the number of reward levels.
+    /// The village as battle-pass tiers, level-major over the states; the remote pass data gives the number of
+    /// reward levels.
     /// </summary>
     public Dictionary<int, IndexedStructureProgress> GetIndexedStructureClaimedData(int totalTierCount)
     {

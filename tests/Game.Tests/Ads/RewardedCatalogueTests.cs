@@ -93,14 +93,13 @@ public class RewardedCatalogueTests : DataTestEngine
     }
 
     [Theory]
-    [InlineData(typeof(ChestGetExtraKeysRewardedButton), null, "ChestManager.GetExtraKeys", "")]
-    [InlineData(typeof(ClaimPetRewardedButton), null, "ObjectShowOnUI.ClaimButton", "pet_claimed_on_level_end")]
-    [InlineData(typeof(ClaimWeaponRewardedButton), null, "ObjectShowOnUI.ClaimButton", "rw_weapon")]
-    [InlineData(typeof(DailyQuestWatchAdRewardedButton), typeof(DailyQuestUIManager), "DailyQuestUIManager.SetDailyQuestsHolders", "")]
+    // The showcase's and the shop's grants have effects of their own, tested with their screens.
+    [InlineData(typeof(ClaimPetRewardedButton), null, "", "pet_claimed_on_level_end")]
+    [InlineData(typeof(ClaimWeaponRewardedButton), null, "", "rw_weapon")]
     [InlineData(typeof(EventLevelRewardedButton), typeof(CustomEventPanel), "CustomEventPanel.LoadEventScene", "rw_event")]
     [InlineData(typeof(EventPrizeClaimRewardedButton), typeof(EventCharacterOffer), "EventCharacterOffer.EventPrizeClaimed", "")]
     [InlineData(typeof(FourthOfJulyRewardedButton), null, "FourthOfJulyEvent.ActivateFourthOfJuly", "event_level_started")]
-    [InlineData(typeof(ShopRewardedButton), null, "ShopManager.UnlockItemWithRewardedButton", "")]
+    [InlineData(typeof(ShopRewardedButton), null, "", "")]
     [InlineData(typeof(SpinnerSpinRewardedButton), typeof(SpinnerManager), "SpinnerManager.SpinButton", "rw_spinner")]
     public void AFinishedAd_CallsThePlacementsGrant(Type type, Type? host, string grantLog, string eventName)
     {
@@ -108,10 +107,41 @@ public class RewardedCatalogueTests : DataTestEngine
         Engine.Run(1, 0.01f);
         button.RewardedAdResultCallback(VTRewardedAdResult.Finished);
 
-        Assert.True(_log.Contains(grantLog), grantLog);
+        if (grantLog.Length > 0) Assert.True(_log.Contains(grantLog), grantLog);
         if (eventName.Length > 0) Assert.True(Sent(eventName), eventName);
         Assert.True(Sent(type.Name + "_completed"));
         Assert.Equal(1, Save.SaveManager.I.watchedRewardedCount);
+    }
+
+    [Fact]
+    public void AFinishedExtraKeysAd_GivesTheChestRoomThreeKeys()
+    {
+        var room = Chest.ChestManager.I;
+        room.activeKeyCount = 0;
+        var button = Make(typeof(ChestGetExtraKeysRewardedButton));
+        Engine.Run(1, 0.01f);
+        button.RewardedAdResultCallback(VTRewardedAdResult.Finished);
+        Assert.Equal(3, room.activeKeyCount);
+        Assert.True(Sent("rw_chest"));
+        Assert.True(Sent(nameof(ChestGetExtraKeysRewardedButton) + "_completed"));
+    }
+
+    [Fact]
+    public void AFinishedWatchAdQuestAd_CountsTheQuest_AndRefillsItsRow()
+    {
+        DailyQuestManager.I.dailyQuestsByDays = new()
+        {
+            new DailyQuestsByDay { dailyQuestAndCounts = { new DailyQuestAndCount { questType = DailyQuestType.WatchAd, goalCount = 2, reward = 50 } } },
+        };
+        var button = Make(typeof(DailyQuestWatchAdRewardedButton), typeof(DailyQuestUIManager));
+        var panel = button.GetComponent<DailyQuestUIManager>()!;
+        var row = new DailyQuestUIHolder { progressBarText = new GameObject("progress").AddComponent<Text>() };
+        panel.dailyQuestUIHolders.Add(row);
+        Engine.Run(1, 0.01f);
+        button.RewardedAdResultCallback(VTRewardedAdResult.Finished);
+        Assert.Equal(1, DailyQuestSaveManager.I.GetDailyStat(DailyQuestType.WatchAd));
+        Assert.Equal("1/2", row.progressBarText.text);
+        Assert.True(Sent(nameof(DailyQuestWatchAdRewardedButton) + "_completed"));
     }
 
     [Fact]

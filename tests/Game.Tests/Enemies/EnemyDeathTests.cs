@@ -144,24 +144,50 @@ public class EnemyDeathTests : EnemyFixture
     [Fact]
     public void WhileThePassesRun_AKillDropsAHatItWore_AndASkull()
     {
-        var snow = RemoteConfigData.I.snowPassConfigs;
-        snow.active = true;
-        snow.activateSnowPassAfterPopUpShown = false;
-        snow.hatDropRateForAllEnemies = 100f;
-        RemoteConfigData.I.battlePassKillCountConfigs.active = true;
-        new GameObject("SnowHats").AddComponent<SnowHatController>();
-        new GameObject("Skulls").AddComponent<BattlePassSkullController>();
-        var go = BasicEnemyTemplate.Prefab.Build(null, false, Vector3.zero, Quaternion.identity);
-        var hat = new GameObject("Hat").AddComponent<SnowHatOnPlayer>();
-        hat.transform.SetParent(go.transform, false);
-        var enemy = go.GetComponent<BasicEnemy>()!;
-        enemy.OnSpawned();
+        var (enemy, hat) = EnemyWithPassesRunning();
         Assert.True(hat.gameObject.activeSelf);
 
         enemy.Die();
         Assert.False(hat.gameObject.activeSelf);
         Assert.Equal(1f, SnowHatController.SnowHat);
         Assert.Equal(1f, BattlePassSkullController.Skull);
+    }
+
+    [Fact]
+    public void OnceEveryTierOfBothPassesIsClaimed_NoHatIsWorn_AndAKillDropsNothing()
+    {
+        Preferences.SetString(SnowPassPrefManager.FreeKey, "0");
+        Preferences.SetString(BattlePassKillCountPrefManager.FreeKey, "0");
+        var (enemy, hat) = EnemyWithPassesRunning();
+        Assert.False(hat.gameObject.activeSelf);
+
+        enemy.Die();
+        Assert.Equal(0f, SnowHatController.SnowHat);
+        Assert.Equal(0f, BattlePassSkullController.Skull);
+    }
+
+    /// <summary>Both passes on with one tier each, their counters in place, and an enemy with a hat to wear.</summary>
+    private static (BasicEnemy Enemy, SnowHatOnPlayer Hat) EnemyWithPassesRunning()
+    {
+        var reward = new StructureRewardInfo(StructureRewardChestType.None, new() { new(BattlePassRewardType.Money, "10") });
+        var snow = RemoteConfigData.I.snowPassConfigs;
+        snow.active = true;
+        snow.activateSnowPassAfterPopUpShown = false;
+        snow.hatDropRateForAllEnemies = 100f;
+        snow.rewardInfos = new() { new(10, reward) };
+        RemoteConfigData.I.battlePassKillCountConfigs.active = true;
+        RemoteConfigData.I.battlePassKillCountConfigs.rewardInfos = new() { new(10, reward, reward) };
+        PassTiers.Build();
+        new GameObject("SnowHats").AddComponent<SnowHatController>();
+        new GameObject("Skulls").AddComponent<BattlePassSkullController>();
+        var go = BasicEnemyTemplate.Prefab.Build(null, false, Vector3.zero, Quaternion.identity);
+        var hat = new GameObject("Hat").AddComponent<SnowHatOnPlayer>();
+        hat.transform.SetParent(go.transform, false);
+        // Hats are authored hidden; the enemy puts its hat on when it may.
+        hat.gameObject.SetActive(false);
+        var enemy = go.GetComponent<BasicEnemy>()!;
+        enemy.OnSpawned();
+        return (enemy, hat);
     }
 
     private GuardEnemy PlaceGuard(int health, int captives, float manual = 0f)

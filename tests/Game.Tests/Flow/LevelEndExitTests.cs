@@ -45,6 +45,12 @@ public class LevelEndExitTests : GameFlowFixture
         // decline once the try-again bar has drained.
         if (ending.Contains("boss")) Seconds(2.1f);
         if (ending.Contains("bonus fail")) Seconds(5.1f);
+        // The chest room's way on, NO THANKS, shows once its three keys are spent.
+        if (ending.Contains("three keys"))
+        {
+            foreach (var chest in Chest.ChestManager.I.chestContainers.Take(3).ToList()) Click(chest.gameObject);
+            Seconds(3.1f);
+        }
     }
 
     private static List<Button> WaysOn() => EngineObject.FindObjectsOfType<Button>()

@@ -65,7 +65,8 @@ public class PerLevelManagerTests : GameFlowFixture
     {
         int roads = EnvironmentManager.I.spawnedRoads.Count;
         for (int i = 0; i < 3; i++) NextLevel();
-        Assert.Equal(0, Chest.ChestManager.I.collectedKeyCountOnLevel);
+        // The manager is fresh, but the keys held come back with it: moving on saves them and a new level loads them.
+        Assert.Equal(2, Chest.ChestManager.I.collectedKeyCountOnLevel);
         Assert.False(ObjectShowOnUI.I.isPetCollected);
         Assert.False(LevelEndEnemyManager.I.isBossLevel);
         Assert.Equal(roads, EnvironmentManager.I.spawnedRoads.Count);

@@ -249,4 +249,50 @@ public class DailyQuestTests : DataTestEngine
         ui.OpenDailyQuestPanel();
         Assert.False(ui.IsPanelOpen);
     }
+    private static TimeZoneInfo Zone(int hours) => TimeZoneInfo.CreateCustomTimeZone("z" + hours, TimeSpan.FromHours(hours), "z" + hours, "z" + hours);
+
+    [Theory]
+    [InlineData(9, 3, false)]
+    [InlineData(22, 3, true)]
+    [InlineData(2, -5, true)]
+    [InlineData(12, -5, false)]
+    public void AZoneChange_CountsAsADateChangeOnlyWhenItMovesTheLocalDate_AcrossARestart(int utcHour, int zoneHours, bool steps)
+    {
+        Clock.Set(new DateTimeOffset(2026, 3, 14, utcHour, 0, 0, TimeSpan.Zero));
+        Author();
+        Assert.Equal(DailyQuestType.CompleteLevel, FirstType());
+        DailyQuestSaveManager.I.SaveDailyStat(DailyQuestType.CompleteLevel, 1, true);
+
+        Clock.SetZone(Zone(zoneHours));
+        RestartAndAuthor();
+        Assert.Equal(steps ? DailyQuestType.WatchAd : DailyQuestType.CompleteLevel, FirstType());
+        Assert.Equal(!steps, SaveFile.KeyExists("CompleteLevel_3_StatsSaveKey"));
+    }
+
+    [Fact]
+    public void AnUnreadableDateList_IsLoggedAndStartsOver_KeepingEveryOtherKey()
+    {
+        Author();
+        Assert.Equal(DailyQuestType.CompleteLevel, FirstType());
+        NextDay();
+        Assert.Equal(DailyQuestType.WatchAd, FirstType());
+        SaveFile.Save(DailyQuestSaveManager.ShowedDayAndQuestDatesSaveKey, new { broken = true });
+        SaveFile.Save(DailyQuestSaveManager.ClaimedDailyQuestRewardCountKey, 1);
+        using var log = global::Engine.Log.Capture();
+
+        RestartAndAuthor();
+        Assert.Equal(DailyQuestType.CompleteLevel, FirstType());
+        Assert.Contains(log.Messages, m => m.Contains(DailyQuestSaveManager.ShowedDayAndQuestDatesSaveKey));
+        Assert.Equal(1, DailyQuestSaveManager.I.claimedDailyQuestRewardCount);
+        Assert.Equal(new DateTime(2026, 3, 15), SaveFile.Load(DailyQuestSaveManager.TodayDateSaveKey, DateTime.MinValue));
+    }
+
+    [Theory]
+    [InlineData(new[] { false, false, false }, new[] { 0, 1, 2 })]
+    [InlineData(new[] { true, false, false }, new[] { 2, 0, 1 })]
+    [InlineData(new[] { false, true, false }, new[] { 0, 2, 1 })]
+    [InlineData(new[] { true, true, false }, new[] { 2, 1, 0 })]
+    [InlineData(new[] { true, true, true }, new[] { 2, 1, 0 })]
+    public void Rows_ClaimedOnesGoToTheBottom_UnclaimedKeepTheirOrderOnTop(bool[] claimed, int[] slots)
+        => Assert.Equal(slots, Enumerable.Range(0, claimed.Length).Select(i => DailyQuestUIManager.SlotOf(claimed, i)));
 }

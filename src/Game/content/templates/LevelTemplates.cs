@@ -26,6 +26,7 @@ public static class LevelTemplates
     public const string HexagonObstacle = "obstacle_hexagon";
     public const string Money = "collectible_money";
     public const string Cannon = "interactable_cannon";
+    public const string Key = "collectible_key";
 
     public const string PrefabFolder = "Prefabs/LevelObjects/";
 
@@ -48,6 +49,7 @@ public static class LevelTemplates
         (HexagonObstacle, PrefabFolder + "BreakableHexagonObstacle"),
         (Money, PrefabFolder + "CollectibleMoney"),
         (Cannon, PrefabFolder + "CannonInteractable"),
+        (Key, PrefabFolder + "CollectibleKey"),
     }.Concat(ObstacleTemplates.Paths)
         .Concat(SurviveTemplates.Paths)
         .Concat(GateAndPortalTemplates.Paths)
@@ -75,6 +77,7 @@ public static class LevelTemplates
         Register(BossEnemy, BossEnemyTemplate.Build);
         Register(GuardEnemy, GuardEnemyTemplate.Build);
         Register(Cannon, CannonTemplate.Build);
+        Register(Key, KeyTemplate.Build);
         ObstacleTemplates.Register(Register);
         SurviveTemplates.Register(Register);
         GateAndPortalTemplates.Register(Register);

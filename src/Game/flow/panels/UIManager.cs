@@ -49,6 +49,7 @@ public class UIManager : Behaviour
     {
         _uiManager = this;
         _challengeLevelPanelController?.Initialize(this, 0);
+        PassTiers.Build();
         GameControl.LevelStarted += GameControl_LevelStarted;
     }
 

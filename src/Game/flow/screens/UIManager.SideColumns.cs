@@ -85,11 +85,8 @@ public partial class UIManager
         CheckSnowPassShow();
     }
 
-    // The passes' tier progress and their intro popup come with the pass panels; until a pass can report a
-    // claimable tier or a shown intro, an active pass shows its button without a dot.
-    private static bool SnowPassAllTiersClaimed => false;
-    private static bool SnowPassIntroShown => false;
-    private static bool AnyTierClaimable => false;
+    private static bool SnowPassAllTiersClaimed => SnowPassPrefManager.IsAllTiersClaimed();
+    private static bool SnowPassIntroShown => Preferences.GetInt(EnemyBase.SnowPassPopUpShownKey, 0) == 1;
 
     public void CheckSnowPassShow()
     {
@@ -99,17 +96,17 @@ public partial class UIManager
             Show(snowPassButtonBase, true);
     }
 
-    public void SetBattlePassAlertIcon() => Show(battlePassButtonBaseAlertIcon, RemoteConfigData.BattlePassActive && AnyTierClaimable);
+    public void SetBattlePassAlertIcon() => Show(battlePassButtonBaseAlertIcon, RemoteConfigData.BattlePassActive && BattlePassPrefManager.GetAnyTierRewardClaimableStatus());
 
     public void SetSnowPassAlertIcon()
     {
         var snow = RemoteConfigData.I.snowPassConfigs;
         if (!snow.active) Show(snowPassButtonBaseAlertIcon, false);
-        else if (!snow.activateSnowPassAfterPopUpShown || SnowPassIntroShown) Show(snowPassButtonBaseAlertIcon, AnyTierClaimable);
+        else if (!snow.activateSnowPassAfterPopUpShown || SnowPassIntroShown) Show(snowPassButtonBaseAlertIcon, SnowPassPrefManager.GetFirstTierRewardClaimableStatus() != null);
     }
 
     public void SetBattlePassKillCountAlertIcon()
-        => Show(battlePassKillCountButtonBaseAlertIcon, RemoteConfigData.I.battlePassKillCountConfigs.active && AnyTierClaimable);
+        => Show(battlePassKillCountButtonBaseAlertIcon, RemoteConfigData.I.battlePassKillCountConfigs.active && BattlePassKillCountPrefManager.GetFirstTierRewardClaimableStatus() != null);
 
     public float GetBannerHeight()
     {

@@ -338,11 +338,8 @@ public partial class UIManager : ManagerBase<UIManager, UIState>
         }
     }
 
-    /// <summary>
-    /// The chest room's level-end panel. The game has no chest room yet, so a won level with its keys shows the win
-    /// screen's way on instead of leaving the player on an empty screen.
-    /// </summary>
-    private void ShowChestRoom() => Show(winUI, true);
+    /// <summary>The chest room after a win with three keys held; it sets the win state itself when it closes.</summary>
+    private void ShowChestRoom() => Chest.ChestManager.I.ShowChestPanelOnLevelEnd();
 
     public void OnWonState()
     {

@@ -9,12 +9,6 @@ namespace Chest;
 /// </summary>
 public class ChestContainer : Behaviour
 {
-    /// <summary>Raised with the chest the player tapped; the chest room listens.</summary>
-    public static event Action<ChestContainer>? onChestOpened;
-
-    [EngineStartup]
-    private static void ResetStatics() => onChestOpened = null;
-
     public int chestIndex;
     public GameObject? prizeContainer;
     public Text? prizeText;
@@ -27,8 +21,23 @@ public class ChestContainer : Behaviour
     public GameObject? chestTopClosedImage;
     public Image? chestBotImage;
     public Button? button;
+    /// <summary>The room's coin burst, set by the room when the chest holds money.</summary>
+    public UICurrencyCollectionAnimation? coinBurst;
 
-    public void OnChestClick() => onChestOpened?.Invoke(this);
+    private bool _paid;
+
+    /// <summary>
+    /// Adds the chest's money to the balance once. The room may close before the animation gets there (it closes
+    /// 1.5 s after the ninth chest), so the room pays what is still owed as it closes.
+    /// </summary>
+    public void PayPrize()
+    {
+        if (_paid || moneyScorePrizeAmount <= 0) return;
+        _paid = true;
+        Managers.UIManager.Existing?.IncreaseScore(moneyScorePrizeAmount, "chest", true, 1.2f);
+    }
+
+    public void OnChestClick() => ChestManager.RaiseChestOpened(this);
 
     public void SetPrizeText(string text)
     {
@@ -78,6 +87,8 @@ public class ChestContainer : Behaviour
                     .Append(rect.AnchorPosYTo(0f, 0.15f).SetEase(Ease.Linear));
             prizeContainer.transform.ScaleTo(1f, 0.3f).SetEase(Ease.InOutSine);
         }
+        if (moneyScorePrizeAmount > 0) coinBurst?.EmitParticlesInTime(20, 0.6f, transform.position);
         yield return new WaitForSeconds(1.5f);
+        PayPrize();
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Tracking;
 
 /// <summary>
 /// The daily quests. The quest days, their progress and the panel come with the quests; without the remote
@@ -14,9 +15,6 @@ public class DailyQuestManager : utility.singleton.Singleton<DailyQuestManager>
     /// <summary>The shop items of the big rewards, claimed one after the other.</summary>
     public List<ShopItemBase> dailyQuestRewards = new();
 
-    /// <summary>The quest panel; without one it cannot open.</summary>
-    public GameObject? dailyQuestPanel;
-
     public bool CanShowDailyQuestPanel()
     {
         var options = RemoteConfigData.I.dailyQuestOptions;
@@ -31,19 +29,45 @@ public class DailyQuestManager : utility.singleton.Singleton<DailyQuestManager>
         if (!CanShowDailyQuestPanel()) return false;
         var options = RemoteConfigData.I.dailyQuestOptions!;
         if (!options.automaticShow) return false;
-        int level = Managers.LevelManager.levelCount;
-        int first = options.questPanelShowFirstLevel;
-        if (level < first) return false;
-        int rate = options.questPanelShowRate;
-        int quotient = rate == 0 ? 0 : (level - first) / rate;
-        if (level - first - quotient * rate != 0) return false;
-        if (!dailyQuestPanel.IsAlive())
+        if (!LevelGate.Opens(Managers.LevelManager.levelCount, options.questPanelShowFirstLevel, options.questPanelShowRate)) return false;
+        if (!dailyQuestUIManager.IsAlive())
         {
             Log.Warning("The daily quests are due, but this scene has no quest panel.");
             return false;
         }
-        dailyQuestPanel!.SetActive(true);
+        dailyQuestUIManager!.OpenDailyQuestPanel();
+        Tracker.I.Track("daily_quest_shown");
         return true;
+    }
+
+    /// <summary>Pays a completed quest once a day; a second claim of the same quest does nothing.</summary>
+    public void ClaimReward(DailyQuestAndCount quest)
+    {
+        if (quest.IsClaimedToday()) return;
+        quest.SaveClaimedToday();
+        Managers.UIManager.Existing?.IncreaseScore(quest.reward, "daily_quest_reward", true, 1.2f);
+        var panel = dailyQuestUIManager;
+        if (panel.IsAlive())
+        {
+            panel!.UpdateCompletedQuestText();
+            panel.SetDailyQuestsHolders();
+            var today = GetTodayDailyQuestList();
+            int index = today?.dailyQuestAndCounts.IndexOf(quest) ?? -1;
+            var button = index >= 0 && index < panel.dailyQuestUIHolders.Count ? panel.dailyQuestUIHolders[index].claimButton : null;
+            if (button != null) panel.PlayUICurrencyAnimation(button.transform);
+            if (index >= 0) panel.UpdateClaimedQuestUIPositionsAnimated(index);
+        }
+        Tracker.I.TrackDailyQuestClaim(quest.GetTrackerKey());
+    }
+
+    /// <summary>The big reward's button: the current reward is equipped; the next one becomes current at a date change.</summary>
+    public void ClaimDailyQuestReward()
+    {
+        var item = GetDailyQuestsRewardItem();
+        if (item == null || IsDailyQuestsRewardClaimed()) return;
+        ItemGrant.Equip(item);
+        Tracker.I.TrackDailyQuestBigPrizeClaim(item.itemName);
+        dailyQuestUIManager?.CheckAllQuestsClaimed();
     }
 
     /// <summary>Today's quests; none when no quest day is authored.</summary>
