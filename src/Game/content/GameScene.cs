@@ -71,9 +71,9 @@ public static class GameScene
         var go = new GameObject("LevelGeneration");
         var levelGen = go.AddComponent<LevelGenerationManager>();
         levelGen._prefabHolder = LevelTemplates.CreatePrefabHolder();
-        levelGen.levelsContainer = _shippedLevels ??= LevelFiles.LoadContainer();
+        levelGen.levelsContainer = _shippedLevels ??= TileLevelFiles.LoadInto(LevelFiles.LoadContainer());
         levelGen.challangeLevelsContainer = _challengeLevels ??= LevelFiles.LoadContainer(LevelFiles.ChallengeFolder);
-        levelGen.bonusLevelManager = new GameObject("BonusLevels").AddComponent<BonusLevelManager>();
+        TileLevelScene.Wire(levelGen);
         levelGen.navigationBaker = go.AddComponent<NavigationBaker>();
         // The walkable area is the roads' tops wherever the level has laid them, so chasers can run the crowd down.
         go.AddComponent<NavSurface>().collectObjects = CollectObjects.All;
