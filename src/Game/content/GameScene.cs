@@ -1,6 +1,7 @@
 using Engine;
 using GameAssets.Scripts.InGame;
 using Skavik.CameraTransition;
+using Game.Content.Screens;
 
 namespace Game.Content;
 
@@ -56,7 +57,8 @@ public static class GameScene
         control.failUIDelay = 1f;
         control.structureManager = StructureManager.I;
         control.eventSystemPrefab = new Prefab("EventSystem", r => r.AddComponent<EventSystem>()).Template;
-        control.gameObject.AddComponent<DebugPanelSwitch>();
+        control.gameObject.AddComponent<DebugPanelActivator>();
+        QATestPanel.Build(control.gameObject);
     }
 
     private static LevelsContainer? _shippedLevels;
