@@ -12,6 +12,7 @@ _ = typeof(LevelTemplates).Assembly;
 using var engine = new EngineRuntime();
 Write(ShippedLevels.All(), output);
 Write(ChallengeLevels.All(), Path.Combine(output, LevelFiles.ChallengeFolderName));
+Write(EventLevels.All(), Path.Combine(output, LevelFiles.EventsFolderName, EventLevels.EventName));
 string tiles = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(output))!, TileLevelFiles.FolderName);
 WriteTiles(TileLevels.Normal(), tiles);
 WriteTiles(TileLevels.Bonus(), Path.Combine(tiles, TileLevelFiles.BonusFolderName));

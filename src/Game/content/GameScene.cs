@@ -46,6 +46,7 @@ public static class GameScene
         HealthDebugScreen.Build();
         BuildSound();
 
+        EventLevelsScene.Build();
         BuildLevelGeneration();
         var placement = new GameObject("LevelStart").AddComponent<LevelStartPlacement>();
         placement.crowd = EngineObject.FindObjectOfType<Spawner>()?.transform;

@@ -13,11 +13,8 @@ public partial class LevelGenerationManager
     /// </summary>
     public void FindLevelGenerationToSpawn()
     {
-        if (EventLevelManager.isEventLevelActive)
-        {
-            (eventLevelManager.IsAlive() ? eventLevelManager! : EventLevelManager.I).LoadEventLevel();
+        if (EventLevelManager.isEventLevelActive && (eventLevelManager.IsAlive() ? eventLevelManager! : EventLevelManager.I).LoadEventLevel())
             return;
-        }
         if (bonusLevelManager.IsAlive() && bonusLevelManager!.isBonusLevel)
         {
             var bonusLevel = bonusLevelManager.FindBonusLevelToSpawn();
