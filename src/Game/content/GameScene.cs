@@ -30,6 +30,7 @@ public static class GameScene
     public static void Build(Scene scene)
     {
         new GameObject("GameController").AddComponent<GameController>();
+        new GameObject("DeviceQualityManager").AddComponent<DeviceQualityManager>();
         new GameObject("ChallengeLevels").AddComponent<ChallangeLevelController>();
         _ = Managers.LevelManager.I; // kept across loads; made by the first game scene
         new GameObject("EventSystem").AddComponent<EventSystem>();
