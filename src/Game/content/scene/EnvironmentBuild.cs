@@ -76,7 +76,17 @@ public static class EnvironmentBuild
             Shapes.Box(t, "Windows", new Vector3(0f, 62f + floor * 2.6f, -5.01f), new Vector3(7f, 1f, 0.05f), new Color(0.35f, 0.55f, 0.75f));
     });
 
-    /// <summary>Water from far left to far right of the road, its top a little over the grass so it hides the fields.</summary>
+    public const float SeaTile = 50f;
+
+    /// <summary>
+    /// Water around the levels' roads, its top a little over the grass so it hides the fields. It is laid in tiles:
+    /// the fog is worked out at the corners of a shape, and one sheet this size would be all fog.
+    /// </summary>
     private static Prefab Sea(string name, Color color) => new(name, root =>
-        Shapes.Box(root.transform, "Water", new Vector3(95f, 0f, 335f), new Vector3(700f, 15.4f, 1000f), color));
+    {
+        // In the sea's own frame, which stands at (-95, -8, -85): world x -150..250, z -250..250, top at -0.3.
+        for (float x = -55f; x < 345f; x += SeaTile)
+            for (float z = -165f; z < 335f; z += SeaTile)
+                Shapes.Box(root.transform, "Water", new Vector3(x + SeaTile / 2f, 7.2f, z + SeaTile / 2f), new Vector3(SeaTile, 1f, SeaTile), color);
+    });
 }
