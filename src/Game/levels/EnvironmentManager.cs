@@ -40,7 +40,8 @@ public class EnvironmentManager : utility.singleton.Singleton<EnvironmentManager
 
     protected override void Awake()
     {
-        buildingIndex = americaBuildings.Length > 0 ? Engine.Random.Range(0, americaBuildings.Length) : 0;
+        // Which holiday building comes first is looks only: it must not move the play's random sequence.
+        buildingIndex = americaBuildings.Length > 0 ? Engine.Random.Cosmetic.Next(americaBuildings.Length) : 0;
         SpecialEventManager.EnvironmentChanged += OnEnvironmentChanged;
         CoroutineController.DoAfterGivenTime(0.25f, () =>
         {

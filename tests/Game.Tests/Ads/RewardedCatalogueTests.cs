@@ -96,7 +96,7 @@ public class RewardedCatalogueTests : DataTestEngine
     [InlineData(typeof(ClaimPetRewardedButton), null, "ObjectShowOnUI.ClaimButton", "pet_claimed_on_level_end")]
     [InlineData(typeof(ClaimWeaponRewardedButton), null, "ObjectShowOnUI.ClaimButton", "rw_weapon")]
     [InlineData(typeof(DailyQuestWatchAdRewardedButton), typeof(DailyQuestUIManager), "DailyQuestUIManager.SetDailyQuestsHolders", "")]
-    [InlineData(typeof(EventLevelRewardedButton), typeof(CustomEventPanel), "CustomEventPanel.LoadEventScene", "rw_event")]
+    [InlineData(typeof(EventLevelRewardedButton), typeof(CustomEventPanel), "Playing event level", "rw_event")]
     [InlineData(typeof(EventPrizeClaimRewardedButton), typeof(EventCharacterOffer), "EventCharacterOffer.EventPrizeClaimed", "")]
     [InlineData(typeof(FourthOfJulyRewardedButton), null, "FourthOfJulyEvent.ActivateFourthOfJuly", "event_level_started")]
     [InlineData(typeof(ShopRewardedButton), null, "ShopManager.UnlockItemWithRewardedButton", "")]

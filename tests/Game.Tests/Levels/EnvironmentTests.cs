@@ -50,7 +50,7 @@ public class EnvironmentTests : IDisposable
         env.SetMaterials();
         env.SetMaterials();
         Assert.False(env.fog!.activeSelf);
-        Assert.Single(EngineObject.FindObjectsOfType<Transform>().Where(t => t.name.StartsWith("Sea", StringComparison.Ordinal)));
+        Assert.Single(EngineObject.FindObjectsOfType<Transform>(), t => t.name.StartsWith("Sea", StringComparison.Ordinal));
         Assert.Equal(EnvironmentManager.SeaPosition, env.spawnedSea!.transform.position);
     }
 

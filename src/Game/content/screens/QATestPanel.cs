@@ -22,7 +22,7 @@ internal static class QATestPanel
         qa.testPanel = panel;
         var card = Card(panel.transform, "QA TEST", Orange, 1500);
         float y = -230;
-        (Slider, Text, Button) Row(string caption, string button, float min, float max, bool whole, float start)
+        (Slider, Text, Button) Row(string caption, string button, string press, float min, float max, bool whole, float start)
         {
             var row = At("Row", card.transform, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(840, 140));
             y -= 150;
@@ -37,22 +37,19 @@ internal static class QATestPanel
             slider.maxValue = max;
             slider.wholeNumbers = whole;
             slider.value = start;
-            var press = Btn(button, row.transform, new Vector2(1, 0.5f), new Vector2(-170, 0), new Vector2(320, 110), Green, caption.Split(' ')[0].ToUpperInvariant(), 36);
-            return (slider, text, press);
+            return (slider, text, Btn(button, row.transform, new Vector2(1, 0.5f), new Vector2(-170, 0), new Vector2(320, 110), Green, press, 36));
         }
 
-        (qa.playerLevelSlider, qa.playLevelText, qa.playerLevelButton) = Row("Play Level 1", "PlayLevelButton", 1, 100, true, 1);
-        (qa.playerLevelSlider100, _, var play100) = Row("Levels 100+", "PlayLevel100Button", 100, 200, true, 100);
-        (qa.playerLevelSlider200, _, var play200) = Row("Levels 200+", "PlayLevel200Button", 200, 300, true, 200);
+        (qa.playerLevelSlider, qa.playLevelText, qa.playerLevelButton) = Row("Play Level 1", "PlayLevelButton", "PLAY", 1, 100, true, 1);
+        (qa.playerLevelSlider100, _, var play100) = Row("Levels 100+", "PlayLevel100Button", "PLAY", 100, 200, true, 100);
+        (qa.playerLevelSlider200, _, var play200) = Row("Levels 200+", "PlayLevel200Button", "PLAY", 200, 300, true, 200);
         // One play button serves all three ranges: it plays the last level a slider chose.
         play100.onClick.AddListener(qa.PlayLevelButton);
         play200.onClick.AddListener(qa.PlayLevelButton);
-        (qa.moneyIncreaseSlider, qa.moneyIncreaseText, qa.moneyIncreaseButton) = Row("$0", "MoneyIncreaseButton", 0, 10000, true, 0);
-        (qa.moneyDecreaseSlider, qa.moneyDecreaseText, qa.moneyDecreaseButton) = Row("$0", "MoneyDecreaseButton", 0, 10000, true, 0);
-        (qa.playerSpeedSlider, qa.playerSpeedText, qa.playerSpeedButton) = Row("Player Speed 1", "PlayerSpeedButton", 0.5f, 3f, false, 1);
-        (qa.gameSpeedSlider, qa.gameSpeedText, qa.gameSpeedButton) = Row("Game Speed 1", "GameSpeedButton", 0, 5, false, 1);
-        qa.moneyIncreaseButton!.GetComponentInChildren<Text>()!.text = "ADD";
-        qa.moneyDecreaseButton!.GetComponentInChildren<Text>()!.text = "TAKE";
+        (qa.moneyIncreaseSlider, qa.moneyIncreaseText, qa.moneyIncreaseButton) = Row("$0", "MoneyIncreaseButton", "ADD", 0, 10000, true, 0);
+        (qa.moneyDecreaseSlider, qa.moneyDecreaseText, qa.moneyDecreaseButton) = Row("$0", "MoneyDecreaseButton", "TAKE", 0, 10000, true, 0);
+        (qa.playerSpeedSlider, qa.playerSpeedText, qa.playerSpeedButton) = Row("Player Speed 1", "PlayerSpeedButton", "SET", 0.5f, 3f, false, 1);
+        (qa.gameSpeedSlider, qa.gameSpeedText, qa.gameSpeedButton) = Row("Game Speed 1", "GameSpeedButton", "SET", 0, 5, false, 1);
         qa.nextLevelButton = Btn("NextLevelButton", card.transform, new Vector2(0.5f, 0), new Vector2(-200, 110), new Vector2(360, 120), Blue, "NEXT LEVEL", 40);
         Btn("CloseButton", card.transform, new Vector2(0.5f, 0), new Vector2(200, 110), new Vector2(360, 120), Grey, "CLOSE", 40, qa.CloseTestPanel);
         return qa;

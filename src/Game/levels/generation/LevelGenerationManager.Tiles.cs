@@ -187,12 +187,13 @@ public partial class LevelGenerationManager
         }
     }
 
-    /// <summary>Cosmetic jitter of a building's place.</summary>
+    /// <summary>Jitter of a building's place; looks only, so it draws from the cosmetic generator.</summary>
     public static Vector3 CalculateRandomOffset()
     {
-        float x = Engine.Random.Range(-2f, 2f);
-        float y = Engine.Random.Range(-7f, 7f);
-        float z = Engine.Random.Range(-3f, 3f);
+        var random = Engine.Random.Cosmetic;
+        float x = -2f + 4f * (float)random.NextDouble();
+        float y = -7f + 14f * (float)random.NextDouble();
+        float z = -3f + 6f * (float)random.NextDouble();
         return new Vector3(x, y, z);
     }
 }

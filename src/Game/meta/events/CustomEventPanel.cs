@@ -8,6 +8,7 @@ public class CustomEventPanel : Behaviour
     /// <summary>Plays event level <paramref name="levelID"/>: event-level mode on, then the game scene again with its pools recycled.</summary>
     public void LoadEventScene(int levelID)
     {
+        Log.Info($"Playing event level {levelID}.");
         EventLevelManager.currentEventLevel = levelID;
         EventLevelManager.isEventLevelActive = true;
         Managers.LevelManager.ReloadScene(true);
