@@ -28,6 +28,9 @@ public sealed class SocialTestServer : IAsyncDisposable
 
     public ConcurrentQueue<SocialRequest> Requests { get; } = new();
 
+    /// <summary>The paths of delayed answers whose caller hung up before the answer went out.</summary>
+    public ConcurrentQueue<string> Abandoned { get; } = new();
+
     /// <summary>Service state the routes keep, by feature; routes lock it while they use it.</summary>
     public SocialServerState State { get; } = new();
 
@@ -103,7 +106,11 @@ public sealed class SocialTestServer : IAsyncDisposable
         if (answer.Delay > TimeSpan.Zero)
         {
             try { await Task.Delay(answer.Delay, ctx.RequestAborted); }
-            catch (OperationCanceledException) { return; }
+            catch (OperationCanceledException)
+            {
+                Abandoned.Enqueue(path);
+                return;
+            }
         }
         if (answer.Drop)
         {

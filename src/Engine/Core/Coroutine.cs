@@ -30,6 +30,7 @@ internal sealed class RoutineScheduler
 {
     private readonly EngineRuntime _engine;
     private readonly List<Coroutine> _running = new();
+    private readonly List<Coroutine> _ended = new();
 
     public RoutineScheduler(EngineRuntime engine) { _engine = engine; }
 
@@ -95,7 +96,42 @@ internal sealed class RoutineScheduler
             if (!Ready(c, phase, frame)) continue;
             Step(c);
         }
-        _running.RemoveAll(c => c.IsFinished);
+        Sweep();
+    }
+
+    /// <summary>
+    /// Drops the routines that ended and disposes the iterators of those that were stopped, innermost first, so
+    /// their <c>finally</c> blocks run: a stopped request must let go of its connection now, not at its time-out.
+    /// </summary>
+    private void Sweep()
+    {
+        int kept = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var c = _running[i];
+            if (!c.IsFinished) _running[kept++] = c;
+            else if (c.stack.Count > 0) _ended.Add(c);
+        }
+        _running.RemoveRange(kept, _running.Count - kept);
+        if (_ended.Count == 0) return;
+        // A finally block may start or stop routines; those land in _running and wait for the next sweep.
+        var ended = _ended.ToArray();
+        _ended.Clear();
+        foreach (var c in ended) Unwind(c);
+    }
+
+    private static void Unwind(Coroutine c)
+    {
+        while (c.stack.Count > 0)
+        {
+            var iterator = c.stack.Pop();
+            if (iterator is not IDisposable disposable) continue;
+            try { disposable.Dispose(); }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"Stopping a routine on {(c.Owner != null && c.Owner.IsAttached ? c.Owner.gameObject.name : "engine")}");
+            }
+        }
     }
 
     private bool Ready(Coroutine c, RoutinePhase phase, int frame)

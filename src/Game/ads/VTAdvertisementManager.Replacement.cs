@@ -118,7 +118,7 @@ public partial class VTAdvertisementManager
         VantelEventUtils.GetInstance().SendRewardedEvents();
         _isRewardAvailable = true;
         OnVantelAdsRewardedVideoReceivedRewardEvent?.Invoke(info.NetworkName);
-        CheckReward();
+        CheckReward(_vantelRewardedAd);
         OnVantelAdsRewardedVideoClosedEvent?.Invoke();
     }
 

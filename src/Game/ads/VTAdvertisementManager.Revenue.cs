@@ -68,7 +68,9 @@ public partial class VTAdvertisementManager
 
     private void LogRevenue(MediationAdInfo adInfo, string adFormat, Dictionary<string, string> parameters)
     {
-        if (adFormat == RewardedFormat) _vantelRewardedAd.Impression();
+        // A rewarded impression belongs to the ad that was shown, even when it is reported after the refill.
+        var rewardedRecord = _shownRewardedAd ?? _vantelRewardedAd;
+        if (adFormat == RewardedFormat) rewardedRecord.Impression();
         else if (adFormat == InterstitialFormat && !parameters.ContainsKey("is_rewarded_replacement")) _vantelInterstitialAd.Impression();
         _revenueForwardingUtils?.UpdateRevenue(adInfo);
         // The wrapper's own adapter carries the revenue to the lifetime value when the core holds it.
@@ -91,7 +93,7 @@ public partial class VTAdvertisementManager
             var (format, uuid) = adFormat switch
             {
                 InterstitialFormat => (HBAdFormat.Interstitial, _vantelInterstitialAd.adUuid),
-                RewardedFormat => (HBAdFormat.Rewarded, _vantelRewardedAd.adUuid),
+                RewardedFormat => (HBAdFormat.Rewarded, rewardedRecord.adUuid),
                 BannerFormat => (HBAdFormat.Banner, (string?)null),
                 _ => ((HBAdFormat)0, (string?)null),
             };

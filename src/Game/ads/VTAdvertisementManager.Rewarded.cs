@@ -13,6 +13,9 @@ public partial class VTAdvertisementManager
 {
     private string? _headerBiddingRewardedSlotId;
 
+    /// <summary>The record of the rewarded ad last on screen: its paid impression may be reported after its close.</summary>
+    private VantelRewardedAd? _shownRewardedAd;
+
     private PostBidAdUnitManager? RewardedLadder => IsRewardedPostBidActive ? _rewardedPostBidManager : null;
 
     private Ilrd RewardedRecord(MediationAdInfo info, bool ecpmForm) => Ilrd.CreateIlrd(info, RewardedFormat, rewardedAdCycleId, ecpmForm);
@@ -260,6 +263,7 @@ public partial class VTAdvertisementManager
         ApplyPostbidIlrdByAdUnitId(record, RewardedLadder, unitId, GetPostbidShownFloorMultiplier(RewardedLadder, unitId), false);
         SendAdEvent("OnRewardedVideoShownEvent", record);
         _vantelRewardedAd = _vantelRewardedAd.VideoShown(record);
+        _shownRewardedAd = _vantelRewardedAd;
         OnVantelAdsRewardedVideoShownEvent?.Invoke();
     }
 
@@ -285,6 +289,10 @@ public partial class VTAdvertisementManager
         GrendalLog.Log(EventsTag, "OnRewardedVideoClosedEvent: " + info);
         _lastTimeRewardedDisplayed = Now;
         if (_rewardedResetsInterLevelFrequency) _lastLevelAdDisplayed = CurrentLevel;
+        // The refill below starts a fresh record and may open a new cycle: the skip and the close belong to the
+        // ad that was on screen, so they are reported on its record and cycle.
+        var shown = _vantelRewardedAd;
+        int shownCycle = rewardedAdCycleId;
         if (IsRewardedPostBidActive)
         {
             var ladder = _rewardedPostBidManager!;
@@ -316,8 +324,8 @@ public partial class VTAdvertisementManager
             OnVantelAdsRewardedVideoReceivedRewardEvent?.Invoke(info.NetworkName);
             VantelEventUtils.GetInstance().SendRewardedEvents();
         }
-        CheckReward();
-        var record = RewardedRecord(info, false);
+        CheckReward(shown);
+        var record = Ilrd.CreateIlrd(info, RewardedFormat, shownCycle, false);
         record.displayDuration = duration;
         if (grantedOnDismiss) record.grantedOnDismiss = true;
         SendAdEvent("OnRewardedVideoClosedEvent", record);
@@ -325,14 +333,15 @@ public partial class VTAdvertisementManager
         StartSoundReset();
     }
 
-    private void CheckReward()
+    private void CheckReward(VantelRewardedAd shown)
     {
         VTRewardedAdResult result;
         if (_isRewardAvailable) result = VTRewardedAdResult.Finished;
         else
         {
-            _vantelRewardedAd.VideoSkipped();
-            _vantelRewardedAd = VantelRewardedAd.RefreshAd();
+            shown.VideoSkipped();
+            // A refill has already put a fresh record in place; a second one would only log another refresh.
+            if (ReferenceEquals(_vantelRewardedAd, shown)) _vantelRewardedAd = VantelRewardedAd.RefreshAd();
             result = VTRewardedAdResult.Skipped;
         }
         DeliverRewardedResult(result);

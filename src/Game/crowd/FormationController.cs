@@ -138,18 +138,31 @@ public class FormationController : utility.singleton.Singleton<FormationControll
     {
         if (!IsFormationActive) return;
         if (id == lastFormationId && CrowdCount < StartManCount) return;
+        // A number the level has no formation for is refused here: stored, the frame update would retry it forever.
+        if (!HasFormation(id))
+        {
+            WarnNoFormation(id);
+            return;
+        }
         CheckInitialize();
         lastFormationId = id;
         UpdateFormation(id);
     }
 
+    private bool HasFormation(int id) => id >= 0 && id < formations.Count && formations[id].IsAlive();
+
+    private void WarnNoFormation(int id)
+        => Log.Warning($"Formations: there is no formation {id} of {formations.Count}; the crowd keeps its places.");
+
     public void UpdateFormation(int id)
     {
         if (CrowdCount < StartManCount) return;
         CheckInitialize();
-        if (id < 0 || id >= formations.Count || !formations[id].IsAlive())
+        if (!HasFormation(id))
         {
-            Log.Warning($"Formations: there is no formation {id} of {formations.Count}; the crowd keeps its places.");
+            WarnNoFormation(id);
+            // The formation went away under the crowd: let go of it rather than warn every frame.
+            if (id == lastFormationId) lastFormationId = -1;
             return;
         }
         var f = formations[id];

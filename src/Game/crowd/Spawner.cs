@@ -30,6 +30,8 @@ public partial class Spawner : utility.singleton.Singleton<Spawner>
     {
         CharacterCountChanged = null;
         _control = null;
+        _correctedFrom = null;
+        _corrected = null;
     }
 
     public List<FriendlyCharacter> activeObjects = new();
@@ -63,17 +65,26 @@ public partial class Spawner : utility.singleton.Singleton<Spawner>
         {
             var o = RemoteConfigData.I.StuckMechanicOptions ?? DefaultRemoteConfigData.StuckMechanicOptions;
             if (o.maxCharacterCount > 0) return o;
-            if (!_warnedCap)
+            // The remote record is shared with everything else that reads it: the correction goes on a copy of it.
+            if (!ReferenceEquals(_correctedFrom, o) || _corrected == null)
             {
                 Log.Warning("StuckMechanicOptions.maxCharacterCount is " + o.maxCharacterCount + "; the crowd is capped at " + DefaultMaxCharacterCount + " instead.");
-                _warnedCap = true;
+                _correctedFrom = o;
+                _corrected = new StuckMechanicOptions
+                {
+                    isStuckMechanicActive = o.isStuckMechanicActive,
+                    colliderMinRadiusValue = o.colliderMinRadiusValue,
+                    colliderMaxRadiusValue = o.colliderMaxRadiusValue,
+                    maxCharacterCount = DefaultMaxCharacterCount,
+                    fakeCharacterChangeSize = o.fakeCharacterChangeSize,
+                };
             }
-            o.maxCharacterCount = DefaultMaxCharacterCount;
-            return o;
+            return _corrected;
         }
     }
 
-    private static bool _warnedCap;
+    private static StuckMechanicOptions? _correctedFrom;
+    private static StuckMechanicOptions? _corrected;
 
     private static bool IsHeroActive => RemoteConfigData.IsHeroActive;
 

@@ -69,6 +69,8 @@ public partial class EnemyBase : LevelObject, ILevelDataAppliedCallbackReceiver,
     public Transform? hitParticle;
     public Transform? MoneyParticleSystem;
     public bool isFallingFromTrap;
+    /// <summary>Some member has picked this enemy to aim at; a fight's end lets every recycled enemy go.</summary>
+    public bool isSelectedTarget;
     public Sequence onHitSequence;
     public Color originalColor;
     public Vector3 originalScale;

@@ -32,8 +32,13 @@ public class HealthManageScriptable
         public List<LevelMultiplierInfo> levelMultipliersData = new();
     }
 
+    /// <summary>The table drawn as a curve of the multiplier over the levels, for authoring.</summary>
+    public AnimationCurve graph = DefaultGraph();
+
     /// <summary>Sorted by range with no overlaps, so a level is found by halving.</summary>
     public List<LevelMultiplierInfo> levelMultipliersData = new();
+
+    private static AnimationCurve DefaultGraph() => AnimationCurve.Linear(0f, 1f, maxLevel, 2.5f);
 
     private static bool _emptyLogged;
 
@@ -73,6 +78,30 @@ public class HealthManageScriptable
             else lo = mid + 1;
         }
         return list[0];
+    }
+
+    /// <summary>The table from the curve: each key closes a range that starts after the key before it.</summary>
+    public void SyncDataByGraph()
+    {
+        var table = new List<LevelMultiplierInfo>();
+        var keys = graph.keys;
+        for (int k = 0; k < keys.Length; k++)
+        {
+            float first = k == 0 ? 0f : MathF.Truncate(keys[k - 1].time) + 1f;
+            table.Add(new LevelMultiplierInfo(first, MathF.Truncate(keys[k].time), keys[k].value, 1f));
+        }
+        levelMultipliersData = table;
+    }
+
+    /// <summary>The curve from the table: the default line with each range's multiplier at both of its ends.</summary>
+    public void SyncGraphByData()
+    {
+        graph = DefaultGraph();
+        foreach (var entry in levelMultipliersData)
+        {
+            graph.AddKey(entry.LevelRanges.x, entry.multiplier);
+            graph.AddKey(entry.LevelRanges.y, entry.multiplier);
+        }
     }
 
     /// <summary>The table as JSON, put on the clipboard for authoring.</summary>

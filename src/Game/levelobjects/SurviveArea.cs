@@ -195,11 +195,16 @@ public class SurviveArea : InteractableObject
             if (!enemy.IsAlive()) continue;
             if (enemy.Agent.IsAlive()) enemy.Agent!.enabled = false;
             enemy.ToggleRunAnimation(false);
+            enemy.isSelectedTarget = false;
             enemy.gameObject.SetActive(false);
             _pool?.Recycle(enemy);
         }
         foreach (var member in Spawner.I.activeObjects)
-            if (member.IsAlive()) member.transform.localEulerAngles = Vector3.zero;
+        {
+            if (!member.IsAlive()) continue;
+            member.lookTarget = null;
+            member.transform.localEulerAngles = Vector3.zero;
+        }
         SurviveCamera.Tilt(false);
         if (spawnRoutine != null) StopCoroutine(spawnRoutine);
         spawnRoutine = null;

@@ -65,8 +65,9 @@ public partial class StructureManager
             SaveStructureDataStates();
             ReturningDataFixed = true;
         }
-        catch (Exception ex) when (ex is ArgumentException or KeyNotFoundException or NullReferenceException)
+        catch (Exception)
         {
+            // Whatever broke the rewrite, the saved states stay as they were and the next opening tries again.
             Log.Error(MigrationErrorMessage);
             SyncStructureStatesFromPlayerData();
         }

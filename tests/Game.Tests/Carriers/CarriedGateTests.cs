@@ -10,9 +10,9 @@ public class CarriedGateTests : EnemyFixture
 {
     private static readonly Prefab CarrierPrefab = new("CarrierEnemy", CarrierEnemyTemplate.Build);
 
-    private Gate MakeGate(bool unknown = true)
+    private Gate MakeGate(bool unknown = true, float height = 0f)
     {
-        var go = ((Prefab)Resources.Load(LevelTemplates.PathOf(LevelTemplates.Gate))!).Build(null, false, Vector3.zero, Quaternion.identity);
+        var go = ((Prefab)Resources.Load(LevelTemplates.PathOf(LevelTemplates.Gate))!).Build(null, false, new Vector3(0f, height, 0f), Quaternion.identity);
         var gate = go.GetComponent<Gate>()!;
         gate.currentGateType = Gate.GateType.Math;
         gate.mathOperation = Gate.MathOperation.Add;
@@ -31,10 +31,13 @@ public class CarriedGateTests : EnemyFixture
         return carrier;
     }
 
-    private (Gate Gate, CarriedGateBehaviour Carried, List<CarrierEnemy> Carriers) Rig(params float[] xs)
+    private (Gate Gate, CarriedGateBehaviour Carried, List<CarrierEnemy> Carriers) Rig(params float[] xs) => RigOn(0f, xs);
+
+    /// <summary>The gate and its carriers on a road <paramref name="height"/> units up.</summary>
+    private (Gate Gate, CarriedGateBehaviour Carried, List<CarrierEnemy> Carriers) RigOn(float height, params float[] xs)
     {
-        var gate = MakeGate();
-        var carriers = xs.Select(x => Carrier(gate, new Vector3(x, 0f, 3f))).ToList();
+        var gate = MakeGate(height: height);
+        var carriers = xs.Select(x => Carrier(gate, new Vector3(x, height, 3f))).ToList();
         return (gate, gate.GetComponent<CarriedGateBehaviour>()!, carriers);
     }
 
@@ -139,10 +142,12 @@ public class CarriedGateTests : EnemyFixture
         Assert.True(carried.IsStarted);
     }
 
-    [Fact]
-    public void AllCarriersShotWhileCarrying_TheGateDropsWhereItIs_AndShowsItsValue()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(3f)]   // a raised road
+    public void AllCarriersShotWhileCarrying_TheGateDropsWhereItIs_AndShowsItsValue(float road)
     {
-        var (gate, carried, carriers) = Rig(-2f, 2f);
+        var (gate, carried, carriers) = RigOn(road, -2f, 2f);
         StartAll(carriers);
         Seconds(2.2f);
         Assert.True(carried.IsStarted);
@@ -151,7 +156,7 @@ public class CarriedGateTests : EnemyFixture
         Assert.False(CoroutineControllerRuns(carried));
         Seconds(1f);
         Assert.Equal(z, gate.transform.position.z, 3);
-        Assert.Equal(0f, gate.transform.position.y, 2);
+        Assert.Equal(road, gate.transform.position.y, 2);
         Assert.False(gate.isUnknown);
         Assert.Empty(carried.Carriers);
     }

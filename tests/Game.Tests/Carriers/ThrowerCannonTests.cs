@@ -36,6 +36,8 @@ public class ThrowerCannonTests : EnemyFixture
         Assert.Equal(new[] { 1, 2, 3 }, counts);
         Tick(2);
         Assert.False(cannon._animator!.GetBool("IsShooting"));
+        // A shot that still ends after the last throw (the loop had begun it) throws no fourth.
+        cannon._animationEventTriggering!.OnShootAnimationCompleted();
         Seconds(1.5f);
         Assert.Equal(3, Thrown<CollectableEnemy>().Count);
         Assert.Equal(Vector3.zero, cannon.model!.localScale);

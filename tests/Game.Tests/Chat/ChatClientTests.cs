@@ -1,5 +1,6 @@
 using System.Net.WebSockets;
 using GrendalSocial.Chat.Core;
+using GrendalSocial.Chat.Interface;
 using GrendalSocial.Chat.Model;
 using Newtonsoft.Json.Linq;
 using ChatState = GrendalSocial.Chat.Interface.WebSocketState;
@@ -15,10 +16,38 @@ public class ChatClientTests : ChatTestEngine
     private readonly List<string> _events = new();
     private string Channel => "team_t1";
 
+    /// <summary>The real transport, whose next sends can be made to fail while the socket stays open.</summary>
+    private sealed class FlakyTransport : IWebSocketClient, IDisposable
+    {
+        private readonly EngineWebSocketClient _inner = new();
+        public int FailNextSends;
+
+        public event Action? OnOpen { add => _inner.OnOpen += value; remove => _inner.OnOpen -= value; }
+        public event Action<string>? OnClose { add => _inner.OnClose += value; remove => _inner.OnClose -= value; }
+        public event Action<string>? OnError { add => _inner.OnError += value; remove => _inner.OnError -= value; }
+        public event Action<byte[]>? OnMessage { add => _inner.OnMessage += value; remove => _inner.OnMessage -= value; }
+
+        public ChatState State => _inner.State;
+        public Task ConnectAsync(string url, Dictionary<string, string> headers) => _inner.ConnectAsync(url, headers);
+        public Task CloseAsync() => _inner.CloseAsync();
+
+        public Task SendTextAsync(string text)
+        {
+            if (FailNextSends <= 0) return _inner.SendTextAsync(text);
+            FailNextSends--;
+            return Task.FromException(new WebSocketException("the link dropped mid-send"));
+        }
+
+        public void Dispose() => _inner.Dispose();
+    }
+
+    private FlakyTransport _transport = null!;
+
     private void Make()
     {
         SignedIn();
-        _client = new ChatClient(new EngineWebSocketClient());
+        _transport = new FlakyTransport();
+        _client = new ChatClient(_transport);
         _client.ErrorOccurred += (_, e) => _errors.Add(e.Title + ": " + e.Message);
         _client.ConnectionStatusChanged += (_, e) => _statuses.Add(e.IsConnected + " " + e.Reason);
         _client.MessageCreated += (_, e) => _events.Add("created " + e.ChannelId + " " + e.Message!.Id);
@@ -139,6 +168,31 @@ public class ChatClientTests : ChatTestEngine
         Assert.Single(_errors);
         Assert.Equal(2, _client.PendingCount);
         Assert.True(Log.Contains("WebSocket not open, message queued: request_help to team_t1"));
+    }
+
+    [Fact]
+    public void AFrameReportedFailed_IsNeverSentLater_WhileOneReportedQueued_GoesOutOnce()
+    {
+        Make();
+        var queued = Send("new_message", new ChatTextBody { Body = "waited" });
+        Assert.Null(queued.Result);
+        Assert.Equal(new[] { "Send Error: " + ChatClient.QueuedText }, _errors);
+        Await(_client.ConnectAsync(ChatUrl(), MySocialId));
+        Assert.True(AdvanceUntilEventually(() => Sent("new_message").Count == 1, 2f, 0.05f));
+
+        _transport.FailNextSends = 1;
+        var failed = Send("request_help", new ChatHelpRequestBody { Requested = 3 });
+        Assert.True(PumpUntil(() => failed.IsCompleted));
+        Assert.IsType<WebSocketException>(failed.Exception!.InnerException);
+        Assert.Equal("Send Error: the link dropped mid-send", _errors[^1]);
+        Assert.Equal(0, _client.PendingCount);
+
+        // The next flush (an open runs one) has nothing of the failed frame: a host that retries posts it once.
+        _client.ProcessPendingMessages();
+        Assert.False(PumpUntil(() => Sent("request_help").Count > 0, 1.5));
+        Assert.Single(Sent("new_message"));
+        Assert.NotNull(Await(Send("request_help", new ChatHelpRequestBody { Requested = 3 })));
+        Assert.Single(Sent("request_help"));
     }
 
     [Fact]

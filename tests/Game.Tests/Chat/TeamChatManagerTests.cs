@@ -88,8 +88,12 @@ public class TeamChatManagerTests : TeamChatTestEngine
         Assert.All(rows, r => Assert.StartsWith("join_request_" + r.RequestingSocialId + "_", r.ID));
         Assert.All(rows, r => Assert.Null(r.Channel));
 
+        // A later load makes its rows with later ids: only the requester tells them apart from the rows held.
+        Clock.Advance(TimeSpan.FromSeconds(5));
         var second = Await(Chat.GetHistoryAsync());
         Assert.Equal(3, second.Count);
+        Assert.All(second.Skip(1), r => Assert.DoesNotContain(r.ID, rows.Select(k => k.ID)));
+        Assert.Equal(rows.Select(r => r.ID), Chat.Messages.OfType<JoinRequestMessage>().Select(r => r.ID));
         Assert.Equal("m1", second[0].ID); // already held: returned again, not added again
         Assert.Equal(3, Chat.Messages.Count);
         Assert.Equal(new[] { ann, bob }, Chat.Messages.OfType<JoinRequestMessage>().Select(r => r.RequestingSocialId));

@@ -30,6 +30,15 @@ public class TeamChatSendingTests : TeamChatTestEngine
     }
 
     [Fact]
+    public void DataEntries_CarryTheirTypeAndValue_AndAOneLineEntryWithoutTextIsEmpty()
+    {
+        static Dictionary<string, string> Entry(string type, string value) => new() { ["type"] = type, ["value"] = value };
+        Assert.Equal(Entry("number", "12"), GrendalSocial.Chat.TeamChat.TeamChatManager.ConvertData("number", "12"));
+        Assert.Equal(Entry("singleline", "hello"), GrendalSocial.Chat.TeamChat.TeamChatManager.ConvertStringDataSingleLine("hello"));
+        Assert.Equal(Entry("singleline", ""), GrendalSocial.Chat.TeamChat.TeamChatManager.ConvertStringDataSingleLine(null));
+    }
+
+    [Fact]
     public void EachOperation_SendsItsFrameAndBody_AndWaitsForItsAck()
     {
         JoinTeamChat();

@@ -104,6 +104,27 @@ public class MemberTests : CrowdFixture
     }
 
     [Fact]
+    public void AnUntypedObstacle_GetsABasicObstacleOnItsFirstLoss_AndCountsOnlyTheLaterOnes()
+    {
+        TapToStart();
+        GrowTo(4);
+        Roster.SetShouldStopMoving(true);
+        var spikes = Obstacle(Vector3.zero);
+        var counts = new List<(bool Basic, int Lost)>();
+        foreach (var m in Men.Take(3).ToList())
+        {
+            m.transform.localPosition = new Vector3(3f, 0, 0); // alone, so only he touches the spikes
+            spikes.transform.position = m.transform.position;
+            Tick(2);
+            Assert.True(m.isDead);
+            var basic = spikes.GetComponent<BasicObstacle>();
+            counts.Add((basic != null, basic?.numberOfLossMan ?? -1));
+        }
+        Assert.Equal(new[] { (true, 0), (true, 1), (true, 2) }, counts);
+        Assert.Single(spikes.GetComponents<BasicObstacle>());
+    }
+
+    [Fact]
     public void ACrowdEmptiedByAnObstacle_ReportsTheFailOnce_WithTheObstacleAndThePlace()
     {
         TapToStart();

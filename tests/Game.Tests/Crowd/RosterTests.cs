@@ -93,7 +93,10 @@ public class RosterTests : CrowdFixture
         GrowTo(90);
         Assert.Equal(80, Roster.GetCount());
         Assert.True(Log.Contains("maxCharacterCount is 0"));
+        Assert.Equal(1, Log.Count("maxCharacterCount is 0"));
         Assert.Equal(0.3f, ((NewCharacter)Men[0])._stickMan.CapsuleCollider!.radius, 3);
+        // The correction is the roster's own: the remote record still says what the remote table said.
+        Assert.Equal(0, RemoteConfigData.I.StuckMechanicOptions!.maxCharacterCount);
     }
 
     [Fact]

@@ -129,4 +129,30 @@ public class EnemyHealthTests : EnemyFixture
         Assert.True(Log.Contains("Json broken!"));
         Assert.Single(copy.levelMultipliersData);
     }
+
+    private static (float First, float Last, float Multiplier, float Base)[] Rows(HealthManageScriptable table)
+        => table.levelMultipliersData.Select(e => (e.LevelRanges.x, e.LevelRanges.y, e.multiplier, e.baseHp)).ToArray();
+
+    [Fact]
+    public void TheDefaultCurve_GivesTheFirstLevelAloneAndTheRestAt2Point5()
+    {
+        var table = new HealthManageScriptable();
+        table.SyncDataByGraph();
+        Assert.Equal(new[] { (0f, 0f, 1f, 1f), (1f, 1000f, 2.5f, 1f) }, Rows(table));
+    }
+
+    [Fact]
+    public void TheCurveFromTheTable_PutsEachMultiplierAtBothEndsOfItsRange_OverTheDefaultLine()
+    {
+        var table = new HealthManageScriptable { levelMultipliersData = new() { new(5, 10.7f, 1.5f, 3f), new(11, 40, 2f, 3f) } };
+        table.graph.AddKey(500f, 9f);
+        table.SyncGraphByData();
+        Assert.Equal(new[] { (0f, 1f), (5f, 1.5f), (10.7f, 1.5f), (11f, 2f), (40f, 2f), (1000f, 2.5f) },
+            table.graph.keys.Select(k => (k.time, k.value)).ToArray());
+
+        // And back: a key's range runs from past the key before it to its own whole level, at base 1.
+        table.SyncDataByGraph();
+        Assert.Equal(new[] { (0f, 0f, 1f, 1f), (1f, 5f, 1.5f, 1f), (6f, 10f, 1.5f, 1f), (11f, 11f, 2f, 1f), (12f, 40f, 2f, 1f), (41f, 1000f, 2.5f, 1f) },
+            Rows(table));
+    }
 }

@@ -16,7 +16,7 @@ public class RotatingGatesTests : DataTestEngine
         return EngineObject.Instantiate(prefab).GetComponent<RotatingGates>()!;
     }
 
-    private static float Yaw(Transform t) => (t.localEulerAngles.y % 360f + 360f) % 360f;
+    private static float Yaw(Transform? t) => (t!.localEulerAngles.y % 360f + 360f) % 360f;
 
     [Fact]
     public void ATwoDoorHub_At70DegreesASecond_TurnsOnceIn514Seconds()
@@ -57,6 +57,30 @@ public class RotatingGatesTests : DataTestEngine
         }
         Assert.Equal(flippedAtOnce, changed.Length);
         Assert.All(changed, i => Assert.Equal((before[i] + 180f) % 360f, Yaw(hub.canvasTrans[i]), 1));
+    }
+
+    [Fact]
+    public void AGateWithoutALabel_LeavesTheOtherGatesTheirOwnLabels()
+    {
+        var hubObject = new GameObject("hub");
+        hubObject.SetActive(false);
+        var hub = hubObject.AddComponent<RotatingGates>();
+        var gatePrefab = (Prefab)Resources.Load(LevelTemplates.PathOf(LevelTemplates.Gate))!;
+        for (int i = 0; i < 3; i++) hub.gates.Add(gatePrefab.Build(hubObject.transform, false, new Vector3(i * 3f, 0f, 0f), null).GetComponent<Gate>()!);
+        // The first gate has no label at all.
+        foreach (var text in hub.gates[0].GetComponentsInChildren<WorldText>(true)) EngineObject.Destroy(text.gameObject);
+        Engine.Run(1, Frame);
+        var labels = hub.gates.Skip(1).Select(g => RotatingGates.LabelCanvasOf(g)!).ToArray();
+        hubObject.SetActive(true);
+
+        Assert.Equal(new Transform?[] { null, labels[0], labels[1] }, hub.canvasTrans);
+        var before = labels.Select(Yaw).ToArray();
+        hub.TriggeredMultiple(hub.gates[1]);
+        Assert.Equal((before[0] + 180f) % 360f, Yaw(labels[0]), 1);
+        Assert.Equal(before[1], Yaw(labels[1]), 1);
+        hub.TriggeredMultiple(hub.gates[0]);
+        hub.Triggered();
+        Assert.Equal(before[0], Yaw(labels[0]), 1);
     }
 
     [Fact]

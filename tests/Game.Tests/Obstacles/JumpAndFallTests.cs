@@ -45,11 +45,8 @@ public class JumpAndFallTests : ObstacleFixture
         return road;
     }
 
-    [Theory]
-    [InlineData(5, 5)]   // all in the first frame
-    [InlineData(20, 1)]  // one a frame
-    [InlineData(60, 2)]  // two a frame
-    public void TheCrowdLeaves_TheTrampolineAtItsPace(int crowd, int perFrame)
+    /// <summary>A settled crowd of <paramref name="crowd"/> men set onto a trampoline before a road 8 units up.</summary>
+    private TrambolineInteractable JumpOntoARoadEightUp(int crowd)
     {
         TapToStart();
         GrowTo(crowd);
@@ -61,6 +58,16 @@ public class JumpAndFallTests : ObstacleFixture
         trampoline.transform.position = Men[0].transform.position;
         for (int i = 0; i < 4 && !trampoline.triggered; i++) Tick();
         Assert.True(trampoline.triggered);
+        return trampoline;
+    }
+
+    [Theory]
+    [InlineData(5, 5)]   // all in the first frame
+    [InlineData(20, 1)]  // one a frame
+    [InlineData(60, 2)]  // two a frame
+    public void TheCrowdLeaves_TheTrampolineAtItsPace(int crowd, int perFrame)
+    {
+        var trampoline = JumpOntoARoadEightUp(crowd);
         Assert.True(Roster.isTrambolineJumping);
         // The frame it fired launched the first batch; each later frame one more.
         int launched = Men.Count(m => m.isJumping);
@@ -74,6 +81,19 @@ public class JumpAndFallTests : ObstacleFixture
         Assert.False(Roster.isTrambolineJumping);
         Assert.Equal(8f, Roster.transform.position.y, 2);
         Assert.All(Men, m => Assert.Equal(0f, m.transform.localPosition.y, 2));
+    }
+
+    [Fact]
+    public void AJumpWhoseLastLandingNeverComes_EndsFourSecondsAfterTheTrigger()
+    {
+        var trampoline = JumpOntoARoadEightUp(20);
+        // Gone before its last member left: the launch routine stops and never schedules the landing's end.
+        trampoline.gameObject.SetActive(false);
+        Seconds(3.8f);
+        Assert.True(Roster.isTrambolineJumping);
+        Seconds(0.3f);
+        Assert.False(Roster.isTrambolineJumping);
+        Assert.Equal(8f, Roster.transform.position.y, 2);
     }
 
     [Fact]

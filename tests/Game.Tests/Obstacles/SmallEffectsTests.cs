@@ -49,6 +49,21 @@ public class SmallEffectsTests : ObstacleFixture
     }
 
     [Fact]
+    public void ABarWithoutADamageFill_StillHidesWhenEmpty()
+    {
+        var bar = Bar();
+        EngineObject.Destroy(bar.damageFill!.gameObject);
+        Tick();
+        bar.Initialize();
+        bar.Damage(0.5f);
+        Assert.Equal(0.5f, bar.healthFill!.localScale.x, 3);
+        Assert.True(bar.gameObject.activeSelf);
+        bar.Damage(0f);
+        Tick();
+        Assert.False(bar.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void AnAnimationEvent_WithNoListener_DoesNothing_AndWithOneReachesIt()
     {
         var relay = new GameObject("Body").AddComponent<AnimationEventTriggering>();

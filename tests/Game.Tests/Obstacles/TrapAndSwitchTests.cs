@@ -72,6 +72,24 @@ public class TrapAndSwitchTests : ObstacleFixture
         Assert.Equal(1, throwers[0].transform.childCount);
     }
 
+    [Fact]
+    public void TheRowsBalls_AndItsFlame_KillTheEnemiesInTheirWay_AndOnlyThose()
+    {
+        var row = Template(ObstacleTemplates.ThrowerRow, new Vector3(0f, 0f, 200f)).GetComponent<ThrowerObstacleManager>()!;
+        // One enemy across the road from each thrower, and one beside the row that nothing aims at.
+        var inLine = new[] { 0f, 3f, 6f }.Select(z => Enemy(new Vector3(1.5f, 0f, 200f + z), "Across" + z)).ToList();
+        var aside = Enemy(new Vector3(1.5f, 0f, 215f), "Aside");
+        Tick(2);
+        Assert.All(inLine, e => Assert.False(e.isDead));
+
+        row.Shoot();
+        Seconds(0.1f);
+        Assert.True(inLine[2].isDead, "the flame");
+        Seconds(0.5f);
+        Assert.All(inLine, e => Assert.True(e.isDead, e.name));
+        Assert.False(aside.isDead);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -74,6 +74,33 @@ public class FormationAndProjectileTests : RunFixture
         Assert.Equal(12, Spawner.I.GetCount());
         Assert.True(Log.Contains("no formation 3"));
         Assert.True(Log.Contains("no formation trigger") || Formations.isInitialized);
+        // The refused number is not kept and retried each frame.
+        Seconds(1f);
+        Assert.Equal(1, Log.Count("there is no formation"));
+        Assert.Equal(-1, Formations.lastFormationId);
+    }
+
+    [Theory]
+    [InlineData(99)]
+    [InlineData(-2)]
+    public void ATriggerForAFormationTheLevelLacks_IsLoggedOnce_AndTheCrowdKeepsItsFormation(int missing)
+    {
+        StartLevel(1, tap: false);
+        FormationsOn();
+        Seconds(0.6f);
+        TapToStart();
+        GrowTo(12);
+        Tick();
+        int held = Formations.lastFormationId;
+        Assert.Equal(FormationController.OpeningFormation, held);
+
+        FormationController.RaiseFormationTriggered(missing);
+        Seconds(1f);
+
+        Assert.Equal(1, Log.Count($"there is no formation {missing} "));
+        Assert.Equal(held, Formations.lastFormationId);
+        var opening = Formations.formations[held];
+        Assert.True(Vector3.Distance(opening.transform.TransformPoint(opening.formationsPointInfos[0].point), Spawner.I.activeObjects[0].followPoint) < 1e-3f);
     }
 
     private sealed class Target : Behaviour, IDamageable

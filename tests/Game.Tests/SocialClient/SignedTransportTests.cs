@@ -130,6 +130,22 @@ public class SignedTransportTests : SocialTestEngine
     }
 
     [Fact]
+    public void ARequestStoppedByItsOwner_HangsUpAtOnce_AndReportsNothing()
+    {
+        StartSocial();
+        Server.Script(Path, SocialAnswer.Silent(TimeSpan.FromSeconds(30)));
+        int calls = 0;
+        var routine = GrendalCore.Instance!.StartCoroutine(new GenericNetworkManager<Player>().PostWithResponseSocial(ProductionOrigin + Path,
+            """{"user_id":"u1"}""", _ => calls++, _ => calls++, 100, false, _ => calls++));
+        Assert.True(PumpUntil(() => Server.To(Path).Count == 1));
+
+        GrendalCore.Instance.StopCoroutine(routine);
+        Assert.True(PumpUntil(() => !Server.Abandoned.IsEmpty, 5), "the server still holds the stopped request");
+        Tick(10);
+        Assert.Equal(0, calls);
+    }
+
+    [Fact]
     public void AThrowingSuccessCallback_IsLogged_AndNeverReportedAsAFailedRequest()
     {
         StartSocial();

@@ -22,6 +22,7 @@ public class SurviveAreaTests : ObstacleFixture
 
     [Theory]
     [InlineData(100, 22)]
+    [InlineData(57, 12)]   // 12.54 is cut to 12, not rounded to 13
     [InlineData(20, 10)]
     [InlineData(200, 30)]
     public void ASecondAfterItAppears_TheArenaStandsEnemiesForTheCrowdsSize_WithinTheBounds_AtATenthOfAHitPoint(int men, int expected)
@@ -127,7 +128,11 @@ public class SurviveAreaTests : ObstacleFixture
         Seconds(1f);
         var enemies = area.spawnedEnemies.ToList();
         Assert.True(enemies.Count > 10);
+        foreach (var e in enemies) e.isSelectedTarget = true;
+        foreach (var m in Men) m.lookTarget = enemies[0].transform;
         area.SurviveAreaEnded(true);
+        Assert.All(enemies, e => Assert.False(e.isSelectedTarget));
+        Assert.All(Men, m => Assert.Null(m.lookTarget));
         Assert.All(enemies, e => Assert.False(e.gameObject.activeSelf));
         Assert.All(enemies, e => Assert.False(e.Agent!.enabled));
         Seconds(0.5f);

@@ -189,6 +189,40 @@ public class StructureProgressTests : DataTestEngine
         Assert.Equal(1, Save.PlayerData.StructureDataStates[1].level);
     }
 
+    /// <summary>Upgrade keys whose comparer fails once armed, standing for any fault the rewrite did not foresee.</summary>
+    private sealed class FailingKeys(Exception fault) : IEqualityComparer<int>
+    {
+        public bool Armed;
+        public bool Equals(int x, int y) => Armed ? throw fault : x == y;
+        public int GetHashCode(int obj) => Armed ? throw fault : obj;
+    }
+
+    public static TheoryData<Exception> UnforeseenFaults => new()
+    {
+        new InvalidOperationException("state changed under the rewrite"),
+        new FormatException("bad number"),
+        new IOException("disk gone"),
+        new OverflowException(),
+    };
+
+    [Theory, MemberData(nameof(UnforeseenFaults))]
+    public void AMigrationFailingInAnyWay_IsLogged_AndLeavesTheSavedStates(Exception fault)
+    {
+        using var log = Log.Capture();
+        var m = Village(State("1", 1), State("2", 0));
+        string before = Preferences.GetString("StructureDataStates", "");
+        var keys = new FailingKeys(fault);
+        m.structureDataStates[0].levelUpgradedInfos = new Dictionary<int, bool>(keys) { [0] = true };
+        keys.Armed = true;
+
+        var target = m.GetNextStructureScriptableObjectWithGem();
+
+        Assert.Contains((LogType.Error, StructureManager.MigrationErrorMessage), log.Lines);
+        Assert.False(StructureManager.ReturningDataFixed);
+        Assert.Equal(before, Preferences.GetString("StructureDataStates", ""));
+        Assert.Equal("1", target!.id);
+    }
+
     [Fact]
     public void AProgressionAtOrAboveALoweredCost_CompletesAtTheNextCheck()
     {

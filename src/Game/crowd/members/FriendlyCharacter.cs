@@ -33,6 +33,8 @@ public abstract class FriendlyCharacter : BaseCharacterBehaviour, IShooter
     public string deathReason = "";
     public Vector3 deathPos;
     public float speed = 2.5f;
+    /// <summary>What the member turns to aim at; none once a fight is over, when it faces the road again.</summary>
+    public Transform? lookTarget;
     public ParticleSystem[] _heroweaponChangeParticles = Array.Empty<ParticleSystem>();
 
     private bool _subscribed;

@@ -30,6 +30,7 @@ public class CarriedGateBehaviour : Behaviour
     private readonly List<CarrierEnemy> _remainingCarrierWaitingForHolding = new();
     private bool _isInitialized;
     private Gate? _gate;
+    private float? _groundHeight;
 
     public bool IsStarted { get; private set; }
 
@@ -130,6 +131,7 @@ public class CarriedGateBehaviour : Behaviour
 
     private IEnumerator MovementRoutine()
     {
+        _groundHeight = transform.position.y;
         transform.MoveTo(transform.position + Vector3.up * LiftHeight, LiftDuration).SetEase(Ease.Linear).SetTarget(transform);
         yield return new WaitForSeconds(LiftDuration);
         IsStarted = true;
@@ -152,7 +154,8 @@ public class CarriedGateBehaviour : Behaviour
     {
         if (_gate.IsAlive()) _gate!.RevealGateValue();
         var p = transform.position;
-        transform.Jump(new Vector3(p.x, 0f, p.z), DropJumpPower, 1, DropDuration).SetTarget(transform);
+        // Down onto the road it was lifted from, which may be a raised one; a gate never lifted stays at its height.
+        transform.Jump(new Vector3(p.x, _groundHeight ?? p.y, p.z), DropJumpPower, 1, DropDuration).SetTarget(transform);
     }
 
     private void OnCarrierDied(EnemyBase enemy)
@@ -187,5 +190,6 @@ public class CarriedGateBehaviour : Behaviour
         _holdingPositionsDictionary.Clear();
         _remainingCarrierWaitingForHolding.Clear();
         _isInitialized = false;
+        _groundHeight = null;
     }
 }

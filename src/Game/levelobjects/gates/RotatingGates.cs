@@ -21,7 +21,8 @@ public class RotatingGates : LevelObject
     /// <summary>Degrees a second.</summary>
     public float rotateSpeed;
 
-    public readonly List<Transform> canvasTrans = new();
+    /// <summary>One entry a gate, in the order of <see cref="gates"/>; none for a gate without a label.</summary>
+    public readonly List<Transform?> canvasTrans = new();
     public readonly List<Vector3> cachedRots = new();
     public Vector3 cachedBaseTransRot;
 
@@ -32,10 +33,10 @@ public class RotatingGates : LevelObject
         cachedRots.Clear();
         foreach (var gate in gates)
         {
+            // A gate without a label keeps its place, so each gate still finds its own label by index.
             var canvas = LabelCanvasOf(gate);
-            if (canvas == null) continue;
             canvasTrans.Add(canvas);
-            cachedRots.Add(canvas.localEulerAngles);
+            cachedRots.Add(canvas != null ? canvas.localEulerAngles : Vector3.zero);
         }
         if (baseTransform.IsAlive()) cachedBaseTransRot = baseTransform!.localEulerAngles;
     }
@@ -69,7 +70,7 @@ public class RotatingGates : LevelObject
     {
         if (baseTransform.IsAlive()) baseTransform!.localEulerAngles = cachedBaseTransRot;
         for (int i = 0; i < canvasTrans.Count && i < cachedRots.Count; i++)
-            if (canvasTrans[i].IsAlive()) canvasTrans[i].localEulerAngles = cachedRots[i];
+            if (canvasTrans[i].IsAlive()) canvasTrans[i]!.localEulerAngles = cachedRots[i];
     }
 
     protected override void Update()
@@ -92,10 +93,10 @@ public class RotatingGates : LevelObject
         if (i >= 0 && i < canvasTrans.Count) Flip(canvasTrans[i]);
     }
 
-    private static void Flip(Transform canvas)
+    private static void Flip(Transform? canvas)
     {
         if (!canvas.IsAlive()) return;
-        var e = canvas.localEulerAngles;
+        var e = canvas!.localEulerAngles;
         canvas.localEulerAngles = new Vector3(e.x, e.y + 180f, e.z);
     }
 

@@ -30,7 +30,12 @@ public class HealthBar : Behaviour
     {
         fraction = Mathf.Clamp01(fraction);
         SetFill(healthFill, fraction);
-        if (!damageFill.IsAlive()) return;
+        if (!damageFill.IsAlive())
+        {
+            // Nothing to catch up with: an empty bar goes at once.
+            if (fraction <= 0f) gameObject.SetActive(false);
+            return;
+        }
         if (_damageTween.IsActive()) _damageTween.Kill();
         // An empty bar goes once its damage fill has caught up.
         _damageTween = damageFill!.ScaleXTo(fraction, DamageFillDuration)

@@ -144,7 +144,7 @@ public class TournamentRepository
             GrendalLog.LogError(LogTag, string.Format(CultureInfo.InvariantCulture, "Failed to sync scores for Tournament {0}: {1}", tournamentId, error), false);
         }
 
-        Run(_tournamentOps.AddScores(tournamentId, scheduleId, scores, timeout,
+        Run(ReleasedWhenEnded(_tournamentOps.AddScores(tournamentId, scheduleId, scores, timeout,
             _ =>
             {
                 BulkSendsInFlight.Remove(key);
@@ -155,7 +155,17 @@ public class TournamentRepository
             {
                 BulkSendsInFlight.Remove(key);
                 OnBulkSendRefused(request, tournamentId, scheduleId);
-            }), Failed);
+            }), key), Failed);
+    }
+
+    /// <summary>
+    /// A send stopped before its answer (its host gone, a scene change) calls none of its callbacks; without this
+    /// its schedule would stay in flight for the rest of the run and every later sync of it would do nothing.
+    /// </summary>
+    private static IEnumerator ReleasedWhenEnded(IEnumerator send, (int, int) key)
+    {
+        try { yield return send; }
+        finally { BulkSendsInFlight.Remove(key); }
     }
 
     /// <summary>A refused bulk send drops the schedule's offline scores only when the schedule is over.</summary>

@@ -1,5 +1,6 @@
 using Engine;
 using GrendalSDK;
+using Tracking.Services;
 using VantelGames.Advertisements;
 using VantelGames.Advertisements.Mediation;
 using VantelGames.Advertisements.Placeholder;
@@ -131,6 +132,38 @@ public class FlowTests : WrapperFixture
         var closed = AdEvents("OnRewardedVideoClosedEvent").Single();
         Assert.Equal(grantOnDismiss ? true : null, (bool?)closed["grantedOnDismiss"]);
         Assert.True((long)closed["displayDurationMs"]! >= 0);
+    }
+
+    [Fact]
+    public void ASkippedRewardedAd_IsReportedOnTheShownPlacement_AndALateRevenueOnTheShownRecord()
+    {
+        var settings = PlaceholderScript.Settings();
+        settings.reward_timing = "after_close";
+        StartWrapper(settings);
+        RunToFirstLoads();
+
+        ShowRewardedAndClose(3.2f);   // the revive placement; the close comes before the reward
+        RunFor(0.2f);
+        Assert.Equal(new[] { VTRewardedAdResult.Skipped }, Results);
+
+        string tapped = SdkEvents("ad_placement_rewarded_ad_tapped").Single();
+        string uuid = System.Text.RegularExpressions.Regex.Match(tapped, "[0-9A-HJKMNP-TV-Z]{26}").Value;
+        Assert.NotEmpty(uuid);
+        string skipped = SdkEvents("ad_placement_rewarded_ad_skipped").Single();
+        Assert.Contains("level", skipped);
+        Assert.Contains("normal_level", skipped);
+        Assert.Contains("Revive", skipped);
+        Assert.Contains(uuid, skipped);
+        Assert.Equal((int)AdEvents("OnRewardedVideoShownEvent").Single()["cycleId"]!, (int)AdEvents("OnRewardedVideoClosedEvent").Single()["cycleId"]!);
+
+        // The network reports the paid impression only now, after the refill has begun a new record.
+        var shown = NetworkCalls("displayed").Single();
+        var info = new MediationAdInfo { AdUnitIdentifier = (string)shown["ad_unit_id"]!, AdFormat = "REWARDED", NetworkName = "late", Revenue = 0.004 };
+        Wrapper.OnImpressionTrackedEvent(info.AdUnitIdentifier, info, VTAdvertisementManager.RewardedFormat);
+        RunFor(0.1f);
+        var impression = Lines(PublishingService.FileName).Last(l => (string?)l["call"] == "ad_impression");
+        Assert.Equal("late", (string?)impression["network"]);
+        Assert.Equal(uuid, (string?)impression["ad_uuid"]);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using GrendalSDK;
 using Engine;
 using GrendalSocial.Model;
 using GrendalSocial.Tournament;
@@ -252,6 +253,24 @@ public sealed class TournamentRepositoryTests : TournamentTestEngine
         Assert.True(PumpUntil(() => Store.GetOfflineScores(7, 2).Count == 1));
 
         Assert.Equal(30, Store.GetOfflineScores(7, 2)[0].Score);
+    }
+
+    [Fact]
+    public void A_bulk_send_stopped_before_its_answer_lets_the_next_sync_send_again()
+    {
+        StartSocial();
+        SeedRunning();
+        Server.Script(TournamentRoutes.Scores, SocialAnswer.Silent(TimeSpan.FromSeconds(30)));
+        Store.SaveOfflineScore(7, 2, 10);
+
+        _repository.SyncOfflineScores(7, 2);
+        Assert.True(PumpUntil(() => Server.To(TournamentRoutes.Scores).Count == 1));
+        GrendalCore.Instance!.StopAllCoroutines();
+        Tick(2);
+
+        _repository.SyncOfflineScores(7, 2);
+        Assert.True(PumpUntil(() => Server.To(TournamentRoutes.Scores).Count == 2, 5));
+        Assert.Single(Store.GetOfflineScores(7, 2));
     }
 
     [Fact]

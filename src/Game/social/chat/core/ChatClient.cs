@@ -9,7 +9,8 @@ namespace GrendalSocial.Chat.Core;
 
 /// <summary>
 /// Speaks the chat protocol over one transport: sends frames (waiting for the server's acknowledgment when asked),
-/// keeps what could not be sent for the next open, and turns incoming frames and transport events into events.
+/// keeps what could not go out (the socket was not open) for the next open, and turns incoming frames and
+/// transport events into events.
 /// </summary>
 public sealed partial class ChatClient : IDisposable
 {
@@ -93,10 +94,7 @@ public sealed partial class ChatClient : IDisposable
         }
     }
 
-    public Task<AckPayloadWrapper?> SendMessageAsync(string channelId, string messageType, object payload, bool waitForAck, CancellationToken cancellationToken)
-        => SendAsync(channelId, messageType, payload, waitForAck, cancellationToken, isResend: false);
-
-    private async Task<AckPayloadWrapper?> SendAsync(string channelId, string messageType, object payload, bool waitForAck, CancellationToken cancellationToken, bool isResend)
+    public async Task<AckPayloadWrapper?> SendMessageAsync(string channelId, string messageType, object payload, bool waitForAck, CancellationToken cancellationToken)
     {
         if (string.IsNullOrEmpty(channelId)) throw new ArgumentNullException(nameof(channelId));
         if (string.IsNullOrEmpty(messageType)) throw new ArgumentNullException(nameof(messageType));
@@ -165,10 +163,11 @@ public sealed partial class ChatClient : IDisposable
         }
         catch (Exception ex)
         {
+            // A frame reported failed stays failed: its caller hears of it and may send again, so queueing it as
+            // well would deliver it twice (a help or a grant posted twice). Only a frame that never left, because
+            // the socket was not open, waits in the queue, and that send is reported as queued.
             GrendalLog.LogError(Tag, "Failed to send message - " + ex.Message, false);
             RaiseError("Send Error", ex.Message);
-            if (ex is not OperationCanceledException && !isResend && _pendingMessages.Count < MaxPendingMessages)
-                _pendingMessages.Enqueue(new PendingMessage(channelId, messageType, payload, frameId));
             throw;
         }
         finally
@@ -216,7 +215,7 @@ public sealed partial class ChatClient : IDisposable
                     GrendalLog.Log(Tag, string.Format("Attempt {0}: Sending queued message: {1} to {2}", retryCount + 1, entry.MessageType, entry.ChannelId));
                     try
                     {
-                        await SendAsync(entry.ChannelId, entry.MessageType, entry.Payload, false, cancellationToken, isResend: true);
+                        await SendMessageAsync(entry.ChannelId, entry.MessageType, entry.Payload, false, cancellationToken);
                         sent = true;
                         break;
                     }

@@ -75,6 +75,13 @@ public sealed partial class TeamChatManager
         }
     }
 
+    /// <summary>A typed data entry of a frame: its data type and its value, both as text.</summary>
+    internal static Dictionary<string, string> ConvertData(string dataType, string value)
+        => new() { ["type"] = dataType, ["value"] = value };
+
+    /// <summary>A one-line text entry; a missing text is an empty one.</summary>
+    internal static Dictionary<string, string> ConvertStringDataSingleLine(string? value) => ConvertData("singleline", value ?? "");
+
     private void MarkHelped(string targetMessageId)
     {
         _helpedMessageIds.Add(targetMessageId);
