@@ -285,12 +285,7 @@ public class DebugOptions : INotifyPropertyChanged
     [Category("Ingame"), Sort(10), NumberRange(-20, 20), Increment(0.01)]
     public float CameraOffsetY
     {
-        get
-        {
-            var framing = RoadFollow.Instance?.FollowFramingComposer;
-            if (framing != null && cameraOffsetY == 0f) cameraOffsetY = framing.trackedObjectOffset.y;
-            return cameraOffsetY;
-        }
+        get => CachedOffset(ref cameraOffsetY, o => o.y);
         set
         {
             cameraOffsetY = value;
@@ -301,17 +296,20 @@ public class DebugOptions : INotifyPropertyChanged
     [Category("Ingame"), Sort(10), NumberRange(-20, 20), Increment(0.01)]
     public float CameraOffsetZ
     {
-        get
-        {
-            var framing = RoadFollow.Instance?.FollowFramingComposer;
-            if (framing != null && cameraOffsetZ == 0f) cameraOffsetZ = framing.trackedObjectOffset.z;
-            return cameraOffsetZ;
-        }
+        get => CachedOffset(ref cameraOffsetZ, o => o.z);
         set
         {
             cameraOffsetZ = value;
             RoadFollow.Instance?.SetCameraOffset(0f, 0f, value);
         }
+    }
+
+    /// <summary>An offset cache still at 0 takes the follow camera's live value; a written one keeps its own.</summary>
+    private static float CachedOffset(ref float cache, Func<Vector3, float> component)
+    {
+        var framing = RoadFollow.Instance?.FollowFramingComposer;
+        if (framing != null && cache == 0f) cache = component(framing.trackedObjectOffset);
+        return cache;
     }
 
     private static Transform? MainCam

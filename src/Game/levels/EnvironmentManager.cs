@@ -40,8 +40,9 @@ public class EnvironmentManager : utility.singleton.Singleton<EnvironmentManager
 
     protected override void Awake()
     {
-        // Which holiday building comes first is looks only: it must not move the play's random sequence.
-        buildingIndex = americaBuildings.Length > 0 ? Engine.Random.Cosmetic.Next(americaBuildings.Length) : 0;
+        // Which holiday building comes first is looks only: it draws from neither of the engine's generators, so
+        // it moves no sequence that a level's play or look is seeded from.
+        buildingIndex = americaBuildings.Length > 0 ? System.Random.Shared.Next(americaBuildings.Length) : 0;
         SpecialEventManager.EnvironmentChanged += OnEnvironmentChanged;
         CoroutineController.DoAfterGivenTime(0.25f, () =>
         {

@@ -74,6 +74,21 @@ public class DebugOptionsTests : GameFlowFixture
     }
 
     [Fact]
+    public void CameraOffsets_ZeroLeavesTheCamera_AndAWrittenValueIsReadBack()
+    {
+        Boot();
+        var framing = RoadFollow.Instance!.FollowFramingComposer!;
+        var live = framing.trackedObjectOffset;
+        var options = DebugOptions.Current;
+        options.CameraOffsetY = 0f;
+        Assert.Equal(live, framing.trackedObjectOffset);
+        options.CameraOffsetZ = -7.5f;
+        Assert.Equal(-7.5f, framing.trackedObjectOffset.z);
+        framing.trackedObjectOffset = new Vector3(live.x, live.y, -3f);
+        Assert.Equal(-7.5f, options.CameraOffsetZ);
+    }
+
+    [Fact]
     public void YearUp_MovesTheYearByTheRemoteStep()
     {
         Boot();
