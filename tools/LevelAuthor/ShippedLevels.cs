@@ -73,6 +73,7 @@ public static partial class ShippedLevels
     {
         var s = new LevelSketch("3");
         WeaponPickup(s.Roads(1), 35f);
+        s.LevelPet(15f, -2f, PetType.Normal);
         s.Lay(LevelTemplates.Road).GatePair(25f, Add(10), Divide(2));
         s.Lay(LevelTemplates.TurnRoadRight);
         s.Lay(LevelTemplates.Road).GatePair(25f, Multiply(3), Subtract(10));

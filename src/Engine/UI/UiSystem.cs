@@ -485,11 +485,15 @@ public sealed class UiSystem : EngineSystem
         return new UiClip { enabled = true, x = x0, y = yTop, width = Math.Max(0, x1 - x0), height = Math.Max(0, yBottom - yTop) };
     }
 
+    // Kept from frame to frame: the world texts are sorted anew every frame, and a new list each time was garbage.
+    private readonly List<(WorldText Text, Vector3 Screen, float Ppu)> _visibleTexts = new();
+
     private void DrawWorldTexts(UiDrawList list)
     {
         if (worldTexts.Count == 0) return;
         var cam = _frameProjector;
-        var visible = new List<(WorldText Text, Vector3 Screen, float Ppu)>();
+        var visible = _visibleTexts;
+        visible.Clear();
         foreach (var wt in worldTexts)
         {
             if (!wt.IsAlive() || !wt.isActiveAndEnabled || string.IsNullOrEmpty(wt.text)) continue;
@@ -510,5 +514,6 @@ public sealed class UiSystem : EngineSystem
             _builder.SetTextColor(wt.color);
             wt.Populate(_builder);
         }
+        visible.Clear(); // lets go of the texts until the next frame
     }
 }

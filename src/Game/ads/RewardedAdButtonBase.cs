@@ -122,7 +122,9 @@ public abstract class RewardedAdButtonBase : Behaviour
     public void SetButtonInteractable()
     {
         if (button == null || forceNonInteractable) return;
-        if (VTAdvertisementManager.isRewardedVideoAvailable())
+        // A button on the first screen can show before the network has started: it waits with its spinner, and
+        // the first loaded ad asks again.
+        if (VTAdvertisementManager.isMediationInitialized() && VTAdvertisementManager.isRewardedVideoAvailable())
         {
             if (spawnedSpinner.IsAlive()) Destroy(spawnedSpinner!);
             spawnedSpinner = null;

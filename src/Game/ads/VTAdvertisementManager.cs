@@ -351,6 +351,9 @@ public partial class VTAdvertisementManager : Behaviour
     // The game's calls, kept static: the ad front and the buttons ask before the wrapper may exist.
     public static bool isInterstitialReady() => instance.IsAlive() && instance!.IsInterstitialReady();
     public static bool isRewardedVideoAvailable() => instance.IsAlive() && instance!.IsRewardedVideoAvailable();
+
+    /// <summary>The network has started, so asking whether an ad is ready has an answer.</summary>
+    public static bool isMediationInitialized() => instance.IsAlive() && instance!._isMediationInitialized;
     public static void showInterstitial(VantelInterstitialAd.InterstitialAdSource source) { if (instance.IsAlive()) instance!.ShowInterstitial(source); }
     public static void showRewardedVideo(VantelRewardedAd.RewardedAdCategory category, VantelRewardedAd.RewardedAdSource source, string item)
     {

@@ -15,21 +15,34 @@ internal static class GameScreens
 {
     public static readonly Vector2 Reference = new(1080, 1920);
 
+    /// <summary>
+    /// The portrait layout scaled to fit: by the width in a window narrower than the layout, by the height in a
+    /// wider one (landscape), where the canvas then grows sideways and the screens keep their size and whole.
+    /// </summary>
+    internal static void AddScaler(GameObject canvas)
+    {
+        var scaler = canvas.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = Reference;
+        scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
+    }
+
     public static void Build(Managers.UIManager ui, StudioVantel.UI.UIManager registry)
     {
         var canvasGo = new GameObject("GameCanvas");
         canvasGo.AddComponent<Canvas>();
-        canvasGo.AddComponent<CanvasScaler>().referenceResolution = Reference;
+        AddScaler(canvasGo);
         var root = canvasGo.transform;
 
         BuildCounters(root, ui);
         KillCountScreen.Build(root);
         AgeCaptionScreen.Build(root);
+        EnergyMeterScreen.Build(root);
         BuildStartMenu(root, ui);
         BuildEndScreens(root, ui);
         ChallengePanels.Build(root, registry, ui.score);
         BossRewardScreen.Build(root);
         LevelEndConstructionTexts.Build(root);
+        VillageMapScreen.Build(root, StructureManager.I);
         BuildPopupLayer(root, registry);
         BuildBackBar(root, ui);
     }
@@ -86,8 +99,8 @@ internal static class GameScreens
         LabelIn(drag.transform, "DRAG TO STEER", 44, Ink);
         ui.dragGesture = drag.gameObject;
 
-        ui.yearUpgradeParent = UpgradePlace(menu.transform, "YearUpgrades", -230, "YEARS", Orange);
-        ui.countUpgradeParent = UpgradePlace(menu.transform, "ManUpgrades", 230, "MEN", Blue);
+        // One row holds all five upgrades; the screen manager shows and hides it through both of its places.
+        ui.yearUpgradeParent = ui.countUpgradeParent = UpgradeButtonsScreen.Build(menu.transform, ui.score!);
 
         // The side columns slide off the screen's edges while the weapon shop is open.
         var left = At("LeftColumn", menu.transform, new Vector2(0, 0.5f), new Vector2(130, 0), new Vector2(220, 900));
@@ -199,17 +212,6 @@ internal static class GameScreens
         return b.gameObject;
     }
 
-    private static GameObject UpgradePlace(Transform parent, string name, float x, string caption, Color colour)
-    {
-        var place = At(name, parent, new Vector2(0.5f, 0), new Vector2(x, 300), new Vector2(400, 260));
-        Img(place, new Color(1f, 1f, 1f, 0.92f), Sprite.RoundedRect(40));
-        var band = Box("Band", place.transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -90), Vector2.zero);
-        Img(band, colour, Sprite.RoundedRect(40));
-        LabelIn(band.transform, caption, 54, Color.white, outline: 3);
-        Label(Box("Level", place.transform, Vector2.zero, new Vector2(1, 1), new Vector2(10, 10), new Vector2(-10, -100)), "LV 1", 64, Ink);
-        return place.gameObject;
-    }
-
     /// <summary>A switch whose second child is the "off" mark, as the screen manager expects.</summary>
     private static GameObject Switch(Transform parent, string name, float y, string caption, Action toggle)
     {
@@ -225,6 +227,7 @@ internal static class GameScreens
     {
         ui.winUI = EndScreen(root, "WinScreen", "LEVEL COMPLETE!", Green, out var win, Sprite.Star);
         NextButton(win, "NEXT", Green, false);
+        ui.metaV2LevelEndTowerClaimPopup = TowerClaimPopup.Build(win);
 
         var failed = Stretch("LevelFailed", root).gameObject.AddComponent<LevelFailedPanel>();
         ui._levelFailedPanel = failed;

@@ -1,11 +1,20 @@
+using System.Collections;
 using Engine;
+using Save;
 
-/// <summary>The energy meter of the ultimate ability; the meter's look and the ultimate come with the crowd.</summary>
-public class EnergyUI : Behaviour
+/// <summary>
+/// The energy meter of the ultimate ability: kills fill it through flying energy pieces, a full meter lets the
+/// player (or the automatic gauge) fire the ultimate, in which every man fights with the equipped weapon for a
+/// while; a weapon picked up on the road fires it at once. A one-time tutorial slows time and fires the first one.
+/// </summary>
+public partial class EnergyUI : Behaviour
 {
+    public const string FillingTweenId = "EnergyFillingTween";
+    public const string TutorialTweenId = "unmaskingscale";
+
     public static EnergyUI? Instance { get; private set; }
 
-    /// <summary>The ultimate is running; members keep the ultimate's weapon meanwhile.</summary>
+    /// <summary>The ultimate is running; the stored energy cannot change and members keep the ultimate's weapon.</summary>
     public static bool inUse;
 
     /// <summary>The weapon picked up on the road in this run, or none.</summary>
@@ -23,6 +32,27 @@ public class EnergyUI : Behaviour
         OnUltiEnded = null;
     }
 
+    private static EnergyUltiConfigs Configs => RemoteConfigData.EnergyUltiConfigs;
+
+    private static int FullAmount => (int)Configs.ultiActivationEnergyAmount;
+
+    /// <summary>The stored energy, carried from level to level; frozen while the ultimate runs.</summary>
+    public static int Energy
+    {
+        get => Preferences.GetInt("Energy_", 0);
+        set
+        {
+            if (inUse) return;
+            Preferences.SetInt("Energy_", Math.Clamp(value, 0, Math.Max(0, FullAmount)));
+        }
+    }
+
+    public static bool TutorialShown
+    {
+        get => Preferences.GetInt("TutorialShown_energy", 0) == 1;
+        set => Preferences.SetInt("TutorialShown_energy", value ? 1 : 0);
+    }
+
     /// <summary>A member has taken the ultimate's weapon at least once.</summary>
     public static bool FirstTimeUsedWeapon
     {
@@ -30,59 +60,199 @@ public class EnergyUI : Behaviour
         set => Preferences.SetInt("FirstTimeUsedWeapon", value ? 1 : 0);
     }
 
-    /// <summary>The ultimate with the weapon just picked up on the road; the meter's run comes with the ultimate.</summary>
-    public static void UseUltiForCollectedWeapon(Weapon.WeaponSO? weapon)
+    /// <summary>One state's look on the button.</summary>
+    [Serializable]
+    public class EnergyButtonUIInfo
     {
-        collectedWeapon = weapon;
-        inUse = true;
+        public EnergyButtonState state;
+        public GameObject? baseObject;
+        public Image? bgImage;
+        public Image? fillImage;
+        public Image? icon;
+        public GameObject? effect;
     }
 
-    /// <summary>Ends a running ultimate and tells the members.</summary>
-    public static void EndUlti()
+    public EnergyUltiAutoController? autoController;
+    public GameObject? baseObject;
+    public CanvasGroup? baseObjectCanvasGroup;
+    public float baseObjectCGAlpha = 0.5f;
+    public Color buttonFadeColor = new(0.2f, 0.22f, 0.35f, 0.9f);
+    public Button? button;
+    public List<EnergyButtonUIInfo> energyButtonUIInfos = new();
+    public Dictionary<EnergyButtonState, EnergyButtonUIInfo> infosByState = new();
+    public EnergyButtonState energyButtonState = EnergyButtonState.Empty;
+    public CanvasGroup? tutorialBasePanelCg;
+    public Transform? unmaskTransform;
+    public ParticleSystem? buttonTappedParticle;
+    public Sprite? defaultUltiIcon;
+    public RectTransform[] needWeaponTexts = Array.Empty<RectTransform>();
+    public int needWeaponTextIndex;
+    public RectTransform? targetEnergyImageTransform;
+    public RectTransform? targetEnergyImageAuto;
+    public Coroutine? ultiUsingRoutine;
+    public Coroutine? tutorialRoutine;
+    public Coroutine? waitEnergyRoutine;
+    public bool showingTutorial;
+    public Weapon.WeaponSO? lastUsedWeapon;
+    public float gemAnimHapticTimeRemaining;
+    public bool hapticAvailable = true;
+
+    private bool _tutorialRunning;
+    // Set while the tutorial holds time slowed and steering locked, so a teardown mid-tutorial gives both back.
+    private bool _holdsTime;
+
+    // The switches are tested when the level loads and starts rather than here: the remote table may be read
+    // after the screens are built.
+    protected override void Awake()
     {
-        inUse = false;
-        OnUltiEnded?.Invoke();
+        Instance = this;
+        FillInfos();
+        GameControl.OnLevelEndUIShowed += OnLevelEndUIShowed;
+        GameControl.LevelLoaded += OnLevelLoaded;
+        GameControl.LevelStarted += OnLevelStarted;
+        button?.onClick.AddListener(OnButtonClick);
     }
 
-    /// <summary>The meter and its effects on screen.</summary>
-    public GameObject? meterRoot;
+    protected override void Start()
+    {
+        autoController?.Initialize(this);
+        if (Configs.isEnergyUltiActive) return;
+        Show(baseObject, false);
+        if (autoController.IsAlive()) autoController!.gameObject.SetActive(false);
+    }
 
-    /// <summary>Energy stored toward the next ultimate.</summary>
-    public float storedEnergy;
-
-    protected override void Awake() => Instance = this;
+    protected override void OnDisable() => GiveBackTime();
 
     protected override void OnDestroy()
     {
+        GiveBackTime();
         if (Instance == this) Instance = null;
+        GameControl.OnLevelEndUIShowed -= OnLevelEndUIShowed;
+        GameControl.LevelLoaded -= OnLevelLoaded;
+        GameControl.LevelStarted -= OnLevelStarted;
+        button?.onClick.RemoveListener(OnButtonClick);
     }
 
-    public void OnLevelEndUIShowed()
+    protected override void Update()
     {
-        if (meterRoot.IsAlive()) meterRoot!.SetActive(false);
+        if (hapticAvailable) return;
+        gemAnimHapticTimeRemaining -= Time.deltaTime;
+        if (gemAnimHapticTimeRemaining <= 0f) hapticAvailable = true;
     }
 
-    /// <summary>Fills the meter to the amount that activates the ultimate.</summary>
+    private void FillInfos()
+    {
+        if (infosByState.Count > 0) return;
+        foreach (var info in energyButtonUIInfos) infosByState.TryAdd(info.state, info);
+    }
+
+    private EnergyButtonUIInfo? Info(EnergyButtonState s) => infosByState.TryGetValue(s, out var info) ? info : null;
+
+    private static bool AutoMode => Configs.isAutoUltiActive;
+
+    private static float Ratio => Configs.ultiActivationEnergyAmount > 0f ? Energy / Configs.ultiActivationEnergyAmount : 0f;
+
+    // ---- The weapon the ultimate fights with ----
+
+    private static Weapon.WeaponSO? EquippedWeapon() => SaveManager.I.GetEquippedWeaponForCharacter(BodyManager.I.GetCurrentCharacterSo());
+
+    /// <summary>The equipped weapon of the current men, when its shop item is bought.</summary>
+    public static bool OwnsEquippedWeapon(out ShopItemBase? item)
+    {
+        var weapon = EquippedWeapon();
+        item = weapon != null ? ShopManager.I.GetWeaponShopItem(weapon.type) : null;
+        return weapon != null && item != null && SaveManager.I.IsShopItemBought(item);
+    }
+
+    private static Sprite? ItemSprite(ShopItemBase? item) => item != null ? Sprite.Diamond : null;
+
+    // ---- Level flow ----
+
+    private void OnLevelLoaded()
+    {
+        inUse = false;
+        Show(baseObject, false);
+        if (autoController.IsAlive()) autoController!.gameObject.SetActive(false);
+        collectedWeapon = null;
+    }
+
+    private void OnLevelStarted()
+    {
+        if (!Configs.isEnergyUltiActive) return;
+        bool owned = OwnsEquippedWeapon(out var item);
+        if (owned || FirstTimeUsedWeapon)
+        {
+            // In automatic mode the gauge stands in for the button.
+            Show(baseObject, !AutoMode);
+            var filling = Info(EnergyButtonState.Filling);
+            if (filling?.fillImage != null) filling.fillImage.fillAmount = Ratio;
+            if (autoController.IsAlive()) autoController!.SetFill(Ratio);
+            SetButtonState();
+        }
+        SetIcons(owned ? ItemSprite(item) : ItemSprite(item) ?? defaultUltiIcon);
+        if (owned) ShowTutorialIfDue();
+    }
+
+    public void SetIcons(Sprite? sprite)
+    {
+        foreach (var info in energyButtonUIInfos)
+            if (info.icon.IsAlive()) info.icon!.sprite = sprite;
+        if (AutoMode && autoController.IsAlive() && autoController!.iconImage.IsAlive()) autoController.iconImage!.sprite = sprite;
+    }
+
+    // ---- Energy ----
+
+    public void IncreaseEnergy(int amount)
+    {
+        Energy += amount;
+        SetButtonState();
+    }
+
+    public void DecreaseEnergy(int amount)
+    {
+        Energy -= amount;
+        SetButtonState();
+    }
+
+    /// <summary>Fills the meter to the amount that activates the ultimate (shop, weapon claims, the tutorial).</summary>
+    public void FullUpEnergy() => Energy = FullAmount;
+
+    public void TestFullUpEnergy()
+    {
+        FullUpEnergy();
+        SetButtonState();
+    }
+
     /// <summary>
-    /// A kill's energy: with the drop's chance, its pieces burst from the enemy and each adds its share of the
-    /// energy when it reaches the meter. Nothing drops while the ultimate runs.
+    /// A kill's energy: with the drop's chance, its pieces burst from the enemy and each one that reaches the
+    /// meter adds its share. Nothing drops while the ultimate runs or while the men have no weapon to use.
     /// </summary>
     public void EnergyCollectWithAnimation(Transform droppingTransform, EnemyEnergyDropInfo info)
     {
-        if (inUse || info.energyVisualDropAmount <= 0) return;
+        if (inUse || EquippedWeapon() == null) return;
         if (Engine.Random.Range(0f, 100f) > info.energyDropRate) return;
-        float share = (float)info.energyDropAmount / info.energyVisualDropAmount;
         var fly = MoneyFallManager.instance;
-        if (!fly.IsAlive())
+        for (int i = 0; i < info.energyVisualDropAmount; i++)
         {
-            storedEnergy += info.energyDropAmount;
-            return;
+            var at = droppingTransform.position + Engine.Random.insideUnitSphere * 1.5f + Vector3.up * droppingTransform.localScale.y;
+            if (fly.IsAlive()) fly!.SpawnAnimatedEnergy(1, at, false, index => OnPieceArrived(index, info), i);
+            else OnPieceArrived(i, info);
         }
-        fly!.SpawnAnimatedEnergy(info.energyVisualDropAmount, droppingTransform.position + Vector3.up, false, _ => storedEnergy += share, 0);
     }
 
-    public void TestFullUpEnergy() => storedEnergy = RemoteConfigData.EnergyUltiConfigs.ultiActivationEnergyAmount;
+    public void OnPieceArrived(int index, EnemyEnergyDropInfo info)
+    {
+        if (index < info.energyDropAmount) IncreaseEnergy(1);
+        if (index + 1 == info.energyVisualDropAmount && info.energyDropAmount > info.energyVisualDropAmount)
+            IncreaseEnergy(info.energyDropAmount - info.energyVisualDropAmount);
+        if (!hapticAvailable) return;
+        Haptics.Play(HapticType.LightImpact);
+        hapticAvailable = false;
+        gemAnimHapticTimeRemaining = 0.5f;
+    }
 
-    /// <summary>Fills the meter to the amount that activates the ultimate, as a claimed weapon does in energy-ulti mode.</summary>
-    public void FullUpEnergy() => TestFullUpEnergy();
+    private static void Show(GameObject? go, bool on)
+    {
+        if (go.IsAlive()) go!.SetActive(on);
+    }
 }

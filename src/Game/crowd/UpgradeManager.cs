@@ -1,10 +1,12 @@
 using Engine;
+using Tracking;
 
 /// <summary>
-/// The five between-level upgrades. Their levels and the rare-age unlock flags are loaded here; pricing, the
-/// buttons and applying an upgrade come with the crowd.
+/// The five between-level upgrades: their saved levels and prices, the start screen's buttons with their
+/// rewarded twins, applying a level (its effect, feedback, analytics and quest count), and the per-level amounts
+/// the crowd, the damage model and the member bodies read. Also loads the rare-age unlock flags.
 /// </summary>
-public class UpgradeManager : utility.singleton.Singleton<UpgradeManager>
+public partial class UpgradeManager : utility.singleton.Singleton<UpgradeManager>
 {
     public const int RareAgeCount = 14;
 
@@ -14,13 +16,14 @@ public class UpgradeManager : utility.singleton.Singleton<UpgradeManager>
     public int damageUpgradeLevel;
     public int incomeUpgradeLevel;
     public int levelStartYear;
+    public int yearUpgradePerLevel;
 
     /// <summary>Built-in price of each level; their lengths are also the highest levels.</summary>
-    public List<int> yearLevelPrice = Prices(50, 120);
+    public List<int> yearLevelPrice = Prices(10, 120);
     public List<int> countLevelPrice = Prices(50, 150);
     public List<int> rateLevelPrice = Prices(50, 140);
     public List<int> damageLevelPrice = Prices(50, 160);
-    public List<float> incomeLevelPrice = Prices(50, 130).Select(p => (float)p).ToList();
+    public List<float> incomeLevelPrice = Prices(30, 130).Select(p => (float)p).ToList();
 
     /// <summary>Only its length counts: the built-in damage per level is (length - 1) div the damage levels.</summary>
     public List<float> damageUpgradeAmounts = Enumerable.Range(0, 51).Select(i => (float)i).ToList();
@@ -38,18 +41,67 @@ public class UpgradeManager : utility.singleton.Singleton<UpgradeManager>
     /// <summary>Extra enemy health by level; empty when not configured.</summary>
     public List<float> enemyExtraHealthPerLevel = new();
 
-    public Transform? yearUpgradeBtnTr;
-    public Transform? countUpgradeBtnTr;
-    public Transform? rateUpgradeBtnTr;
-    public Transform? damageUpgradeBtnTr;
-    public Transform? incomeUpgradeBtnTr;
+    /// <summary>The money balance the paid upgrades spend; the game screens' own when not set.</summary>
+    public Score? score;
+
+    /// <summary>The burst a year upgrade sets off under the crowd.</summary>
+    public Prefab? levelUpFX;
 
     public int LevelStartYear { get => levelStartYear; set => levelStartYear = value; }
 
-    protected override void Awake() => LoadSavedLevels();
+    public int YearUpgradeLevel { get => yearUpgradeLevel; set => yearUpgradeLevel = value; }
+
+    // The crowd's managers make this one while the scene is built, before the remote table exists, and a table
+    // made then would miss what it is given: what the remote values decide waits for the scene's start.
+    protected override void Awake()
+    {
+        LoadSavedLevels();
+        // The balance loads "Money" itself; here it is only looked up.
+        score ??= Score.Instance;
+    }
+
+    protected override void Start()
+    {
+        PadYearPrices();
+        yearUpgradePerLevel = GetRemoteYearUpgradeAmount();
+        SetLabels();
+        SetButtonsActiveAcccordingToCanPay();
+    }
+
+    private void PadYearPrices()
+    {
+        int last = yearLevelPrice.Count > 0 ? yearLevelPrice[^1] : 0;
+        while (yearLevelPrice.Count < RemoteConfigData.YearUpgradeMaxLevel) yearLevelPrice.Add(last);
+    }
 
     private static List<int> Prices(int levels, int first)
         => Enumerable.Range(0, levels).Select(i => first + i * first / 2).ToList();
+
+    // ---- Prices and amounts ----
+
+    public int GetRemoteYearUpgradeCost(int level) => Cost(RemoteConfigData.I.upgradeConfig?.yearUpgradeCosts, yearLevelPrice, level);
+
+    public int GetRemoteCountUpgradeCost(int level) => Cost(RemoteConfigData.I.upgradeConfig?.countUpgradeCosts, countLevelPrice, level);
+
+    public int GetRemoteRateUpgradeCost(int level) => Cost(RemoteConfigData.I.upgradeConfig?.rateUpgradeCosts, rateLevelPrice, level);
+
+    public int GetRemoteDamageUpgradeCost(int level) => Cost(RemoteConfigData.I.upgradeConfig?.damageUpgradeCosts, damageLevelPrice, level);
+
+    public float GetRemoteIncomeUpgradeCost(int level)
+    {
+        var remote = RemoteConfigData.I.upgradeConfig?.incomeUpgradeCosts;
+        if (remote is { Count: > 0 }) return At(remote, level);
+        return incomeLevelPrice.Count == 0 ? 0f : At(incomeLevelPrice, level);
+    }
+
+    // A level past the end of a list (rewards keep raising levels at the maximum) is charged the list's last price.
+    private static int Cost(List<int>? remote, List<int> builtIn, int level)
+    {
+        if (remote is { Count: > 0 }) return At(remote, level);
+        return builtIn.Count == 0 ? 0 : At(builtIn, level);
+    }
+
+    private static T At<T>(List<T> list, int level) => list[Math.Clamp(level, 0, list.Count - 1)];
 
     public int GetRemoteYearUpgradeAmount()
     {
@@ -108,39 +160,67 @@ public class UpgradeManager : utility.singleton.Singleton<UpgradeManager>
         for (int i = 0; i < RareAgeCount; i++) bonusAgeYearEnabled[i] = SaveFile.Load(Save.SaveManager.RareCharacterKeys[i], false);
     }
 
-    /// <summary>Called by its rewarded button; the upgrade screen is not built yet, so it only says so.</summary>
-    public void UpgradeYearWithRewardedButton()
+    // ---- The level of each upgrade, its price and its highest level, by type ----
+
+    public int LevelOf(UpgradeType type) => type switch
     {
-        Engine.Log.Info("UpgradeManager.UpgradeYearWithRewardedButton: the upgrade screen is not built yet.");
+        UpgradeType.Year => yearUpgradeLevel,
+        UpgradeType.Count => countUpgradeLevel,
+        UpgradeType.Rate => rateUpgradeLevel,
+        UpgradeType.Damage => damageUpgradeLevel,
+        _ => incomeUpgradeLevel,
+    };
+
+    private void SetLevel(UpgradeType type, int level)
+    {
+        switch (type)
+        {
+            case UpgradeType.Year: yearUpgradeLevel = level; break;
+            case UpgradeType.Count: countUpgradeLevel = level; break;
+            case UpgradeType.Rate: rateUpgradeLevel = level; break;
+            case UpgradeType.Damage: damageUpgradeLevel = level; break;
+            default: incomeUpgradeLevel = level; break;
+        }
+        SaveFile.Save(SaveKey(type), level);
     }
 
-    /// <summary>Called by its rewarded button; the upgrade screen is not built yet, so it only says so.</summary>
-    public void UpgradeCountWithRewardedButton()
+    public static string SaveKey(UpgradeType type) => type switch
     {
-        Engine.Log.Info("UpgradeManager.UpgradeCountWithRewardedButton: the upgrade screen is not built yet.");
+        UpgradeType.Year => "yearUpgradeLevel",
+        UpgradeType.Count => "countUpgradeLevel",
+        UpgradeType.Rate => "rateUpgradeLevel",
+        UpgradeType.Damage => "damageUpgradeLevel",
+        _ => "incomeUpgradeLevel",
+    };
+
+    /// <summary>The price of the next level of <paramref name="type"/>.</summary>
+    public float NextPrice(UpgradeType type)
+    {
+        int level = LevelOf(type);
+        return type switch
+        {
+            UpgradeType.Year => GetRemoteYearUpgradeCost(level),
+            UpgradeType.Count => GetRemoteCountUpgradeCost(level),
+            UpgradeType.Rate => GetRemoteRateUpgradeCost(level),
+            UpgradeType.Damage => GetRemoteDamageUpgradeCost(level),
+            _ => GetRemoteIncomeUpgradeCost(level),
+        };
     }
 
-    /// <summary>Called by its rewarded button; the upgrade screen is not built yet, so it only says so.</summary>
-    public void UpgradeFireRateWithRewardedButton()
+    /// <summary>The length of the built-in price list, which sets the upgrade's maximum.</summary>
+    public int MaxOf(UpgradeType type) => type switch
     {
-        Engine.Log.Info("UpgradeManager.UpgradeFireRateWithRewardedButton: the upgrade screen is not built yet.");
-    }
+        UpgradeType.Year => yearLevelPrice.Count,
+        UpgradeType.Count => countLevelPrice.Count,
+        UpgradeType.Rate => rateLevelPrice.Count,
+        UpgradeType.Damage => damageLevelPrice.Count,
+        _ => incomeLevelPrice.Count,
+    };
 
-    /// <summary>Called by its rewarded button; the upgrade screen is not built yet, so it only says so.</summary>
-    public void UpgradeDamageWithRewardedButton()
-    {
-        Engine.Log.Info("UpgradeManager.UpgradeDamageWithRewardedButton: the upgrade screen is not built yet.");
-    }
+    public bool IsAtMax(UpgradeType type) => LevelOf(type) + 1 >= MaxOf(type);
 
-    /// <summary>Called by its rewarded button; the upgrade screen is not built yet, so it only says so.</summary>
-    public void UpgradeIncomeWithRewardedButton()
-    {
-        Engine.Log.Info("UpgradeManager.UpgradeIncomeWithRewardedButton: the upgrade screen is not built yet.");
-    }
+    /// <summary>The balance covers the next level and the upgrade is below its maximum.</summary>
+    public bool CanBuy(UpgradeType type) => Money >= NextPrice(type) && !IsAtMax(type);
 
-    /// <summary>Called by its rewarded button; the level offer's year upgrade is not built yet, so it only says so.</summary>
-    public void UpgradeYearWithRewardedButtonByOffer(int count)
-    {
-        Engine.Log.Info("UpgradeManager.UpgradeYearWithRewardedButtonByOffer: the level offer's year upgrade is not built yet (" + count + " years).");
-    }
+    private float Money => score.IsAlive() ? score!.score : (Score.Instance.IsAlive() ? Score.Instance!.score : 0f);
 }

@@ -161,6 +161,7 @@ public class HealthManager : VantelPopupPanel
         UpgradeManager.I.rateUpgradeLevel = n;
         SaveFile.Save("rateUpgradeLevel", n);
         GetStats();
+        UpgradeManager.I.SetButtonsActiveAcccordingToCanPay();
         if (fireRateValueText.IsAlive()) fireRateValueText!.text = Format(PlayerStats.fireRate);
     }
 
@@ -173,6 +174,7 @@ public class HealthManager : VantelPopupPanel
         years.year = n * 50;
         years.SetAge();
         GetStats();
+        UpgradeManager.I.SetButtonsActiveAcccordingToCanPay();
         if (yearValueText.IsAlive()) yearValueText!.text = years.year.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -186,6 +188,7 @@ public class HealthManager : VantelPopupPanel
         upgrades.countUpgradeLevel = n - 1;
         SaveFile.Save("countUpgradeLevel", n - 1);
         GetStats();
+        UpgradeManager.I.SetButtonsActiveAcccordingToCanPay();
     }
 
     public void OnLevelMultiplierChanged(string text)

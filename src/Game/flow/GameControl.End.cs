@@ -83,6 +83,7 @@ public partial class GameControl
         if (RemoteConfigData.MapUnlockConfigs.isNewMapUnlockActive) GemController.instance?.ToggleGemUI(true);
         ui.SetState(!collected && Chest.ChestManager.I.CanShowChestPanel() ? Managers.UIState.CHEST : Managers.UIState.WON);
         Skavik.RunnerTemplate.MovementController.I.canPlayerMove = false;
+        UpgradeManager.I.SetButtonsActiveAcccordingToCanPay();
         if (!IsBonusLevel) Tracker.I.LevelCompletedEvent();
         isLevelEnded = true;
         if (LevelEndEnemyManager.I.isBossLevel) ui.WinToMultiplierButton();

@@ -85,7 +85,8 @@ public class RewardedCatalogueTests : DataTestEngine
         Assert.Equal(adSource, button.AdSource);
 
         button.RewardedAdResultCallback(VTRewardedAdResult.Finished);
-        Assert.True(_log.Contains("UpgradeManager." + upgrade + "WithRewardedButton"));
+        Assert.Equal(1, UpgradeManager.I.LevelOf(type));
+        Assert.Equal(1, SaveFile.Load(UpgradeManager.SaveKey(type), 0));
         Assert.True(Sent(upgrade + "_completed"));
         Assert.True(Sent(liveOps));
         Assert.True(Sent("UpgradeRewardedButton_completed"));
@@ -101,7 +102,6 @@ public class RewardedCatalogueTests : DataTestEngine
     [InlineData(typeof(FourthOfJulyRewardedButton), null, "FourthOfJulyEvent.ActivateFourthOfJuly", "event_level_started")]
     [InlineData(typeof(ShopRewardedButton), null, "ShopManager.UnlockItemWithRewardedButton", "")]
     [InlineData(typeof(SpinnerSpinRewardedButton), typeof(SpinnerManager), "SpinnerManager.SpinButton", "rw_spinner")]
-    [InlineData(typeof(YearOfferRewardedButton), null, "UpgradeManager.UpgradeYearWithRewardedButtonByOffer: the level offer's year upgrade is not built yet (3 years)", "rw_year_offer")]
     public void AFinishedAd_CallsThePlacementsGrant(Type type, Type? host, string grantLog, string eventName)
     {
         var button = Make(type, host);
@@ -112,6 +112,17 @@ public class RewardedCatalogueTests : DataTestEngine
         if (eventName.Length > 0) Assert.True(Sent(eventName), eventName);
         Assert.True(Sent(type.Name + "_completed"));
         Assert.Equal(1, Save.SaveManager.I.watchedRewardedCount);
+    }
+
+    [Fact]
+    public void TheYearOffersAd_GrantsItsThreeYearLevels()
+    {
+        var button = Make(typeof(YearOfferRewardedButton));
+        Engine.Run(1, 0.01f);
+        button.RewardedAdResultCallback(VTRewardedAdResult.Finished);
+        Assert.Equal(3, UpgradeManager.I.yearUpgradeLevel);
+        Assert.True(Sent("rw_year_offer"));
+        Assert.True(Sent("YearOfferRewardedButton_completed"));
     }
 
     [Fact]

@@ -108,7 +108,7 @@ public class MoneyFallManagerTests : GameFlowFixture
         var canvas = new GameObject("Hud").AddComponent<Canvas>();
         var meter = RectTransform.CreateAnchored("Meter", canvas.transform, new Vector2(1f, 0f), new Vector2(-100f, 100f), new Vector2(80f, 80f));
         var energyUi = new GameObject("EnergyUI").AddComponent<EnergyUI>();
-        energyUi.meterRoot = meter.gameObject;
+        energyUi.targetEnergyImageTransform = meter;
         var hats = new GameObject("SnowHats").AddComponent<SnowHatController>();
         var hatCounter = RectTransform.CreateAnchored("Hats", canvas.transform, new Vector2(0f, 1f), new Vector2(100f, -100f), new Vector2(80f, 80f));
         hats.baseObject = hatCounter.gameObject;

@@ -26,6 +26,7 @@ internal static class CrowdBuild
         trigger.center = new Vector3(0, 1f, 0);
         crowd.AddComponent<Rigidbody>().isKinematic = true;
         spawner.roadFollow = rig.gameObject;
+        spawner.petPrefab = PetTemplate.Prefab.Template;
 
         var hero = new GameObject("HeroParent");
         hero.transform.SetParent(crowd.transform, false);

@@ -9,7 +9,7 @@ namespace Game.Content;
 /// </summary>
 public static class CounterPieceTemplates
 {
-    public static readonly Color EnergyColor = new(0.35f, 0.95f, 1f);
+    public static readonly Color EnergyColor = new(1f, 0.86f, 0.15f);
     public static readonly Color HatRed = new(0.9f, 0.2f, 0.22f);
     public static readonly Color HatWhite = new(0.97f, 0.97f, 1f);
 
@@ -17,7 +17,7 @@ public static class CounterPieceTemplates
     {
         var piece = Body<EnergyFall>(root);
         float grow = 1f / piece.resetScale;
-        Part(root.transform, PrimitiveType.Cube, "Bolt", Vector3.zero, new Vector3(0.35f, 0.7f, 0.2f) * grow, EnergyColor, 20f);
+        Part(root.transform, PrimitiveType.Cube, "Bolt", Vector3.zero, new Vector3(0.22f, 0.42f, 0.12f) * grow, EnergyColor, 20f);
         Finish(root, piece, 0.35f * grow);
     }
 

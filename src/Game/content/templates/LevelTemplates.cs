@@ -55,6 +55,7 @@ public static class LevelTemplates
         .Concat(PetRobotTemplates.Paths)
         .Concat(EnemyKindTemplates.Paths)
         .Concat(CarrierTemplates.Paths)
+        .Concat(PetTemplate.Paths)
         .ToArray();
 
     [EngineStartup(StartupPhase.BeforeSceneLoad)]
@@ -81,6 +82,7 @@ public static class LevelTemplates
         PetRobotTemplates.Register(Register);
         EnemyKindTemplates.Register(Register);
         CarrierTemplates.Register(Register);
+        PetTemplate.Register(Register);
     }
 
     public static string PathOf(string id) => Paths.First(p => p.Id == id).Path;

@@ -331,6 +331,9 @@ public partial class NewCharacter : FriendlyCharacter
         if (EnergyUI.inUse && lastUsedWeapon != null && !usingUlti) UseUltiWeapon(lastUsedWeapon);
     }
 
+    /// <summary>The man takes the ultimate's weapon until the ultimate ends.</summary>
+    public void UseUltiRoutine(WeaponSO weapon) => UseUltiWeapon(weapon);
+
     private void UseUltiWeapon(WeaponSO weapon)
     {
         BuildWeaponSlotDictionary();

@@ -45,7 +45,7 @@ public class WeaponCollectable : Skavik.Collectable.Collectable
         if (RemoteConfigData.EnergyUltiConfigs.isEnergyUltiActive)
         {
             EnergyUI.collectedWeapon = weaponSo;
-            EnergyUI.UseUltiForCollectedWeapon(weaponSo);
+            if (EnergyUI.Instance.IsAlive()) EnergyUI.Instance!.UseUltiForCollectedWeapon(weaponSo);
         }
         else
         {

@@ -32,6 +32,9 @@ public abstract class CounterPieceFall<T> : Behaviour where T : CounterPieceFall
     /// <summary>The counter the images land on; none while it is not on screen.</summary>
     protected abstract RectTransform? Counter { get; }
 
+    /// <summary>The flying image's scale as it leaves the piece and as it lands.</summary>
+    protected virtual (float From, float To) FlightScale => (1f, ArrivalScale);
+
     /// <summary>The manager's list that remembers this kind's flying images.</summary>
     protected abstract List<RectTransform>? FlyingImages { get; }
 
@@ -93,8 +96,9 @@ public abstract class CounterPieceFall<T> : Behaviour where T : CounterPieceFall
         }
         var home = image.transform.parent;
         if (FlyingImages is { } listed) MoneyFallManager.ListOnce(listed, image);
-        image.transform.localScale = Vector3.one;
-        image.transform.ScaleTo(Vector3.one * ArrivalScale, FlyTime);
+        var (fromScale, toScale) = FlightScale;
+        image.transform.localScale = Vector3.one * fromScale;
+        image.transform.ScaleTo(Vector3.one * toScale, FlyTime);
         CounterFlight.Fly(image, from, counter!, FlyTime, () => Arrive(pay, image, home));
     }
 

@@ -14,6 +14,7 @@ public class SpecialEventManager : utility.singleton.Singleton<SpecialEventManag
     public EventData? eventEnvironmentData;
     public EventData? normalEnvironmentData;
     public EventData? challengeLevelEnvironmentData;
+    public EventData? ultiEnvironmentData;
 
     /// <summary>Raised with the new look whenever the scene's look changes.</summary>
     public static event Action<EventData?>? EnvironmentChanged;
@@ -22,6 +23,31 @@ public class SpecialEventManager : utility.singleton.Singleton<SpecialEventManag
     private static void ResetStatics() => EnvironmentChanged = null;
 
     public static void RaiseEnvironmentChanged(EventData? data) => EnvironmentChanged?.Invoke(data);
+
+    protected override void Awake() => EnergyUI.OnUltiEnded += OnUltiEnded;
+
+    protected override void OnDestroy() => EnergyUI.OnUltiEnded -= OnUltiEnded;
+
+    /// <summary>The ultimate's look for as long as it runs; the look in force is kept, to come back to.</summary>
+    public void ChangeToUlti()
+    {
+        RaiseEnvironmentChanged(ultiEnvironmentData);
+        ShowWind(true);
+    }
+
+    public void OnUltiEnded()
+    {
+        var challenge = ChallangeLevelController.Instance;
+        bool challengeLoading = RemoteConfigData.ChallengeLevelActive && challenge.IsAlive() && challenge!.isLoadingChallangeLevel;
+        RaiseEnvironmentChanged(challengeLoading ? challengeLevelEnvironmentData : normalEnvironmentData);
+        ShowWind(false);
+    }
+
+    private static void ShowWind(bool on)
+    {
+        var wind = RoadFollow.Instance.IsAlive() ? RoadFollow.Instance!.windSpeedEffect : null;
+        if (wind.IsAlive()) wind!.SetActive(on);
+    }
 
     /// <summary>The look in force: the event's while the event is on, the challenge look on a challenge level, else the ordinary one.</summary>
     public EventData? GetEnableEventData()

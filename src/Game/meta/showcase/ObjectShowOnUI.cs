@@ -21,6 +21,15 @@ public class ObjectShowOnUI : utility.singleton.Singleton<ObjectShowOnUI>
         DailyQuestSaveManager.I.SaveDailyStat(DailyQuestType.CollectWeapon, 1, true);
     }
 
+    /// <summary>The pet collected in the level, for the level-end offer; it counts toward the pet quest.</summary>
+    public void SetCollectedPetData(PetType pet, bool isRedirecting)
+    {
+        isPetCollected = true;
+        collectedPet = pet;
+        isRedirectingToShop = isRedirecting;
+        DailyQuestSaveManager.I.SaveDailyStat(DailyQuestType.CollectPet, 1, true);
+    }
+
     public void ClearCollectedObjectDatas()
     {
         isPetCollected = false;

@@ -1,0 +1,7 @@
+public enum EnergyButtonState
+{
+    Empty = 0,
+    Filling = 1,
+    ReadyToUse = 2,
+    InUse = 3,
+}
