@@ -264,6 +264,7 @@ internal static class GameScreens
             .gameObject.AddComponent<SkipLevelRewardedButton>();
 
         ui.bonusLevelFailUI = BonusFailScreen.Build(root);
+        BonusLevelPopup.Build(root, ui);
 
         ui.customEventLevelFailUI = EndScreen(root, "EventFailScreen", "EVENT FAILED", Red, out var eventFail);
         ui.eventLevelFailInfoText = Label(At("Info", eventFail.transform, new Vector2(0.5f, 1), new Vector2(0, -360), new Vector2(800, 120)), "", 56, Ink);

@@ -96,7 +96,7 @@ public class RewardedCatalogueTests : DataTestEngine
     // The showcase's and the shop's grants have effects of their own, tested with their screens.
     [InlineData(typeof(ClaimPetRewardedButton), null, "", "pet_claimed_on_level_end")]
     [InlineData(typeof(ClaimWeaponRewardedButton), null, "", "rw_weapon")]
-    [InlineData(typeof(EventLevelRewardedButton), typeof(CustomEventPanel), "CustomEventPanel.LoadEventScene", "rw_event")]
+    [InlineData(typeof(EventLevelRewardedButton), typeof(CustomEventPanel), "Playing event level", "rw_event")]
     [InlineData(typeof(EventPrizeClaimRewardedButton), typeof(EventCharacterOffer), "EventCharacterOffer.EventPrizeClaimed", "")]
     [InlineData(typeof(FourthOfJulyRewardedButton), null, "FourthOfJulyEvent.ActivateFourthOfJuly", "event_level_started")]
     [InlineData(typeof(ShopRewardedButton), null, "", "")]
