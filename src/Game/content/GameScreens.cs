@@ -28,6 +28,7 @@ internal static class GameScreens
         EnergyMeterScreen.Build(root);
         BuildStartMenu(root, ui);
         BuildEndScreens(root, ui);
+        WheelScreen.Build(root, ui._leftPanel!.transform, ui);
         ChallengePanels.Build(root, registry, ui.score);
         BossRewardScreen.Build(root);
         LevelEndConstructionTexts.Build(root);
