@@ -68,7 +68,7 @@ internal sealed unsafe partial class SceneRenderer
             if (list[i] is not MeshRenderer r) { seen.State = Seen.Skipped; continue; }
             seen.Renderer = r;
             if (!r.transform.IsFresh) { seen.State = Seen.Later; continue; }
-            seen.State = Look(r, fallback, _surveyView, out var mesh, out seen.Look, out seen.World, out seen.Depth) ? Seen.Ready : Seen.Skipped;
+            seen.State = Look(r, fallback, _surveyView, _mask, out var mesh, out seen.Look, out seen.World, out seen.Depth) ? Seen.Ready : Seen.Skipped;
             seen.Mesh = mesh;
             if (seen.State != Seen.Ready) continue;
             // Most shapes draw as they did last frame: their batch is found here, with what the adding would check.

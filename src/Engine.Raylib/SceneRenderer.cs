@@ -6,8 +6,10 @@ using EColor = Engine.Color;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Draws what the engine's render world holds from its main camera: the sky and every visible mesh renderer in
-/// instanced batches of (mesh, look); world texts and canvases are the UI overlay's. The engine is left-handed
+/// Draws what the engine's render world holds from every enabled camera, lowest depth first, each taking the
+/// renderers of its culling mask's layers: the sky and every visible mesh renderer in instanced batches of
+/// (mesh, look). A later camera that clears depth only draws over the picture before it. World texts and canvases
+/// are the UI overlay's, drawn after all cameras. The engine is left-handed
 /// and OpenGL right-handed, so every position goes through a mirror in z on its way to the GPU.
 /// </summary>
 internal sealed unsafe partial class SceneRenderer : IDisposable
@@ -67,19 +69,59 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// </summary>
     public void Prepare(EngineRuntime engine, int width, int height)
     {
+        var world = engine.TryGetSystem<RenderWorld>();
+        _cameraOrder.Clear();
+        if (world != null) CamerasInDrawOrder(world.Cameras, _cameraOrder);
+        PrepareCamera(world, _cameraOrder.Count > 0 ? _cameraOrder[0] : null, width, height, first: true);
+        _extraCount = Math.Max(0, _cameraOrder.Count - 1);
+        for (int i = 0; i < _extraCount; i++)
+        {
+            if (_extra.Count <= i) _extra.Add(new SceneRenderer());
+            _extra[i].PrepareCamera(world, _cameraOrder[i + 1], width, height, first: false);
+        }
+    }
+
+    private readonly List<Camera> _cameraOrder = new();
+    // One renderer a further camera: each keeps its own batches and uploads, so the cameras' frames never mix.
+    private readonly List<SceneRenderer> _extra = new();
+    private int _extraCount;
+
+    /// <summary>The cameras drawn, lowest depth first; cameras of equal depth keep the order they were enabled in.</summary>
+    internal static void CamerasInDrawOrder(IReadOnlyList<Camera> cameras, List<Camera> into)
+    {
+        into.Clear();
+        foreach (var c in cameras) if (c.isActiveAndEnabled) into.Add(c);
+        for (int i = 1; i < into.Count; i++)
+        {
+            var c = into[i];
+            int j = i - 1;
+            while (j >= 0 && into[j].depth > c.depth) { into[j + 1] = into[j]; j--; }
+            into[j + 1] = c;
+        }
+    }
+
+    /// <summary>Whether a camera with this culling mask draws a renderer on this layer.</summary>
+    internal static bool SeesLayer(int cullingMask, int layer) => (cullingMask & (1 << layer)) != 0;
+
+    private void PrepareCamera(RenderWorld? world, Camera? cam, int width, int height, bool first)
+    {
         // A frame gathered but never drawn (the loop left between the halves) must not add to this one.
         foreach (var b in _used) b.InUse = false;
         _used.Clear();
         _meshes.BeginFrame();
-        var world = engine.TryGetSystem<RenderWorld>();
-        var cam = world?.MainCamera;
         _hasView = world != null && cam != null;
+        _clearsColour = first;
+        _clearsDepth = true;
         if (world == null || cam == null)
         {
             _clearColour = new Raylib_cs.Color(24, 26, 32, 255);
             return;
         }
+        _mask = cam.cullingMask;
         _sky = cam.clearFlags == CameraClearFlags.Skybox;
+        // The first camera always clears; a later one keeps the picture under it unless it clears to its own colour.
+        _clearsColour = first || cam.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor;
+        _clearsDepth = first || cam.clearFlags != CameraClearFlags.Nothing;
         (_skyTop, _skyBottom) = SkyColours(world.Settings);
         _clearColour = LitShader.ToRaylib((_sky ? _skyBottom : cam.backgroundColor).WithAlpha(1f));
 
@@ -93,6 +135,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         ReadFrameLight(world, view);
         Collect(world, view);
     }
+
+    private int _mask = -1;
+    private bool _clearsColour = true, _clearsDepth = true;
 
     /// <summary>
     /// Works out every mesh renderer's world matrix, which each keeps until its transform moves again: run by the
@@ -125,9 +170,22 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Draws what <see cref="Prepare"/> gathered; touches no engine state.</summary>
     public void Submit()
     {
+        SubmitCamera();
+        for (int i = 0; i < _extraCount; i++)
+        {
+            var extra = _extra[i];
+            extra.SubmitCamera();
+            DrawCalls += extra.DrawCalls;
+            Instances += extra.Instances;
+        }
+    }
+
+    private void SubmitCamera()
+    {
         DrawCalls = 0;
         Instances = 0;
-        ClearBackground(_clearColour);
+        if (_clearsColour) ClearBackground(_clearColour);
+        else if (_clearsDepth) GlDepthClear.Run();
         if (!_hasView) return;
         var view = _view;
         Rlgl.SetClipPlanes(_near, _far);
@@ -198,7 +256,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             var r = seen.Renderer!;
             if (seen.Batch != null) Join(seen.Batch, seen.Entry!, seen.Mesh!, seen.World, seen.Depth);
             else if (seen.State == Seen.Ready) Place(r, seen.Mesh!, seen.Look, seen.World, seen.Depth, fallback);
-            else if (Look(r, fallback, view, out var mesh, out var look, out var w, out float depth)) Place(r, mesh, look, w, depth, fallback);
+            else if (Look(r, fallback, view, _mask, out var mesh, out var look, out var w, out float depth)) Place(r, mesh, look, w, depth, fallback);
         }
         Array.Clear(_seen, 0, count);
     }
@@ -207,13 +265,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// What one renderer draws this frame: its mesh (a coarser one when it is small on screen), look, world matrix and
     /// depth; false when it draws nothing (no mesh, see-through, or out of view).
     /// </summary>
-    private static bool Look(MeshRenderer r, Material fallback, in CameraView view, out Engine.Mesh mesh, out RenderLook look,
+    private static bool Look(MeshRenderer r, Material fallback, in CameraView view, int mask, out Engine.Mesh mesh, out RenderLook look,
         out Matrix4x4 w, out float depth)
     {
         mesh = null!;
         look = default;
         w = default;
         depth = 0f;
+        if (mask != -1 && !SeesLayer(mask, r.gameObject.layer)) return false;
         var drawn = r.DrawnMesh;
         if (drawn == null || drawn.destroyed || drawn.vertexCount == 0) return false;
         look = r.CachedLook(fallback);
@@ -431,6 +490,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        foreach (var extra in _extra) extra.Dispose();
         _merged.Dispose();
         _meshes.Dispose();
         _shader.Dispose();

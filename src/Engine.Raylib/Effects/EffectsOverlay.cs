@@ -36,8 +36,9 @@ internal sealed class EffectsOverlay : IRaylibOverlay
         var particles = engine.TryGetSystem<ParticleWorld>();
         var effects = engine.TryGetSystem<EffectsWorld>();
         if ((particles == null || particles.Systems.Count == 0) && (effects == null || (effects.Lines.Count == 0 && effects.Trails.Count == 0))) return;
-        var cam = engine.TryGetSystem<RenderWorld>()?.MainCamera;
-        if (cam == null) return;
+        var world = engine.TryGetSystem<RenderWorld>();
+        var cam = world?.MainCamera;
+        if (cam == null || world!.CoveredByLaterCamera(cam)) return;
 
         var view = new CameraView(cam, screenWidth, screenHeight);
         _camera = view.ToRaylib();

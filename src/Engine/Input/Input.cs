@@ -24,11 +24,15 @@ public static class Input
     public static bool GetKeyUp(KeyCode key) => S.IsKeyUp(key);
     public static bool anyKeyDown => S.AnyKeyDown;
 
-    /// <summary>"Horizontal" and "Vertical" from the arrow keys and A/D/W/S, -1..1.</summary>
+    /// <summary>
+    /// "Horizontal" and "Vertical" from the arrow keys and A/D/W/S, -1..1; "Mouse X", the pointer's horizontal
+    /// movement this frame in screen pixels.
+    /// </summary>
     public static float GetAxis(string axis) => axis switch
     {
         "Horizontal" => (GetKey(KeyCode.RightArrow) || GetKey(KeyCode.D) ? 1f : 0f) - (GetKey(KeyCode.LeftArrow) || GetKey(KeyCode.A) ? 1f : 0f),
         "Vertical" => (GetKey(KeyCode.UpArrow) || GetKey(KeyCode.W) ? 1f : 0f) - (GetKey(KeyCode.DownArrow) || GetKey(KeyCode.S) ? 1f : 0f),
+        "Mouse X" => S.PointerDelta.x,
         _ => 0f,
     };
 

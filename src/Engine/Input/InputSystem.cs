@@ -30,6 +30,8 @@ public sealed class InputSystem : EngineSystem
     public bool PointerHeld { get; private set; }
     public bool PointerDown { get; private set; }
     public bool PointerUp { get; private set; }
+    /// <summary>How far the pointer moved since the frame before, in screen pixels, held or not.</summary>
+    public Vector2 PointerDelta { get; private set; }
     public bool AnyKeyDown => _down.Count > 0 || PointerDown;
     public string InputString { get; private set; } = "";
 
@@ -90,6 +92,7 @@ public sealed class InputSystem : EngineSystem
         PointerUp = !held && _pointerWasHeld;
         PointerHeld = held;
         PointerPosition = new Vector3(pos.x, pos.y, 0);
+        PointerDelta = pos - _lastPointerPos;
         _pointerWasHeld = held;
         _lastPointerPos = pos;
 

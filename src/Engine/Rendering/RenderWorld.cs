@@ -21,6 +21,18 @@ public sealed class RenderWorld : EngineSystem
     /// <summary>What built-in shapes are made with: a light grey, shared by every shape of this engine.</summary>
     public Material DefaultMaterial => _defaultMaterial ??= new Material("Default-Material") { color = new Color(0.82f, 0.82f, 0.82f) };
 
+    /// <summary>
+    /// Whether an enabled camera drawn after <paramref name="camera"/> clears to its own sky or colour, hiding all
+    /// that camera drew: its world texts and effects too.
+    /// </summary>
+    public bool CoveredByLaterCamera(Camera camera)
+    {
+        foreach (var c in cameras)
+            if (c != camera && c.isActiveAndEnabled && c.depth > camera.depth && c.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor)
+                return true;
+        return false;
+    }
+
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera; null when none.</summary>
     public Camera? MainCamera
     {

@@ -489,10 +489,14 @@ public sealed class UiSystem : EngineSystem
     {
         if (worldTexts.Count == 0) return;
         var cam = _frameProjector;
+        var sceneCamera = cam as Camera;
+        // World texts belong to the scene camera's picture: a later camera that paints the whole screen hides them.
+        if (sceneCamera != null && RenderWorld.Current?.CoveredByLaterCamera(sceneCamera) == true) return;
         var visible = new List<(WorldText Text, Vector3 Screen, float Ppu)>();
         foreach (var wt in worldTexts)
         {
             if (!wt.IsAlive() || !wt.isActiveAndEnabled || string.IsNullOrEmpty(wt.text)) continue;
+            if (sceneCamera != null && (sceneCamera.cullingMask & (1 << wt.gameObject.layer)) == 0) continue;
             var pos = wt.transform.position;
             Vector3 s0 = cam != null ? cam.WorldToScreenPoint(pos) : new Vector3(pos.x, pos.y, 1f);
             if (s0.z <= 0f) continue;

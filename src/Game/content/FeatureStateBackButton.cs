@@ -4,8 +4,8 @@ using Managers;
 namespace Game.Content;
 
 /// <summary>
-/// The shop and the map set their screen states before their screens exist; this button, shown only in those
-/// states, takes the player back to the start menu so the loop stays playable.
+/// The map sets its screen state before its screen exists; this button, shown only in that state, takes the
+/// player back to the start menu so the loop stays playable.
 /// </summary>
 internal sealed class FeatureStateBackButton : Behaviour
 {
@@ -21,7 +21,7 @@ internal sealed class FeatureStateBackButton : Behaviour
 
     private void Refresh()
     {
-        if (_ui.IsAlive()) gameObject.SetActive(_ui!.state is UIState.SHOP or UIState.META);
+        if (_ui.IsAlive()) gameObject.SetActive(_ui!.state is UIState.META);
     }
 
     protected override void OnDestroy()

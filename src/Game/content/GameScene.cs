@@ -133,6 +133,8 @@ public static class GameScene
         var cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 60f;
         cam.farClipPlane = 400f;
+        // The shop's preview stage and the showcase have cameras of their own.
+        cam.cullingMask = ~((1 << ShopPreviewStage.Layer) | (1 << ShowcaseStage.Layer));
         var brain = camGo.AddComponent<CameraBrain>();
         camGo.transform.position = new Vector3(0, 9f, -11f);
         camGo.transform.LookAt(new Vector3(0, 0, 6f));

@@ -32,6 +32,10 @@ internal static class GameScreens
         ChallengePanels.Build(root, registry, ui.score);
         BossRewardScreen.Build(root);
         LevelEndConstructionTexts.Build(root);
+        ui.shopUI = ShopScreen.Build(root, ShopManager.I);
+        if (ui._weaponShop.IsAlive()) WeaponShopScreen.Build(root, ui._weaponShop!);
+        ShopManager.I.weaponShop = ui._weaponShop;
+        ShowcaseScreen.Build(canvasGo, ObjectShowOnUI.I);
         BuildPopupLayer(root, registry);
         BuildBackBar(root, ui);
     }

@@ -86,6 +86,7 @@ public partial class GameControl
         UpgradeManager.I.SetButtonsActiveAcccordingToCanPay();
         if (!IsBonusLevel) Tracker.I.LevelCompletedEvent();
         isLevelEnded = true;
+        ObjectShowOnUI.I.ShowIfAnyObjectCollected();
         if (LevelEndEnemyManager.I.isBossLevel) ui.WinToMultiplierButton();
         OnLevelEndUIShowed?.Invoke();
     }

@@ -108,4 +108,22 @@ public class CameraTests : IDisposable
         r.enabled = false;
         Assert.False(r.isVisible);
     }
+
+    [Theory]
+    [InlineData(1f, CameraClearFlags.SolidColor, true, true)]
+    [InlineData(1f, CameraClearFlags.Skybox, true, true)]
+    [InlineData(1f, CameraClearFlags.Depth, true, false)]
+    [InlineData(1f, CameraClearFlags.Nothing, true, false)]
+    [InlineData(-1f, CameraClearFlags.SolidColor, true, false)]
+    [InlineData(1f, CameraClearFlags.SolidColor, false, false)]
+    public void ASceneIsHidden_OnlyByALaterEnabledCameraThatPaintsTheScreen(float depth, CameraClearFlags clear, bool enabled, bool covered)
+    {
+        var main = MakeCamera("main", "MainCamera");
+        var other = MakeCamera("other");
+        other.depth = depth;
+        other.clearFlags = clear;
+        other.enabled = enabled;
+        var world = _engine.GetSystem<RenderWorld>();
+        Assert.Equal(covered, world.CoveredByLaterCamera(main));
+    }
 }

@@ -6,12 +6,11 @@ namespace Game.Tests.Data;
 
 public class SavedItemsTests : DataTestEngine
 {
-    private sealed class PetObject : ItemSOBase { }
 
     private static ShopItemBase Item(ItemCategory category, ItemSOBase? asset, bool none = false)
         => new() { itemName = asset?.name ?? "none", itemCategory = category, itemSO = asset, isNoneItem = none };
 
-    private static ShopItemBase Pet(string name) => Item(ItemCategory.Pet, new PetObject { name = name });
+    private static ShopItemBase Pet(string name) => Item(ItemCategory.Pet, new PetObject { name = name, petType = PetType.Dragon });
 
     private static (ShopItemBase Item, WeaponSO Weapon) WeaponEntry(string name, bool none = false)
     {

@@ -113,7 +113,7 @@ public class LevelManagerAndCameraTests : GameFlowFixture
     {
         Click(Find("ShopButton"));
         Assert.Equal(UIState.SHOP, Screens.state);
-        Click(Find("BackButton"));
+        Click(FindUnder(ShopManager.I.shopChild!, "CloseButton"));
         Assert.Equal(UIState.BEFORESTART, Screens.state);
         // The map button shows once the village has a structure; a built one needs no tutorial.
         Control.structureManager!.structureDataStates.Add(new StructureDataState { id = "s0", level = 2 });

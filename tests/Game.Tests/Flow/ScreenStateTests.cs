@@ -17,7 +17,8 @@ public class ScreenStateTests : GameFlowFixture
     [InlineData(UIState.MULTIPLIERWIN, false, false, true, true, true, false, true)]
     [InlineData(UIState.MULTIPLIERlOSE, true, false, false, false, true, false, true)]
     [InlineData(UIState.LEVEL_OFFER, false, false, false, true, true, false, true)]
-    [InlineData(UIState.SHOP, false, false, false, true, true, false, true)]
+    // The shop's screen hides the counters, and the level text and gold counter with them.
+    [InlineData(UIState.SHOP, false, false, false, false, false, false, true)]
     [InlineData(UIState.META, false, false, false, true, false, false, true)]
     [InlineData(UIState.META_MAP_ONBOARDING, true, false, false, true, false, false, false)]
     [InlineData(UIState.CHEST, false, true, false, true, true, false, true)]
@@ -39,7 +40,7 @@ public class ScreenStateTests : GameFlowFixture
             Assert.Equal(level, Shown(ui.levelText));
             Assert.Equal(settings, Shown(ui.settingsUI));
             Assert.False(Shown(ui.offerUI));
-            Assert.True(Shown(ui.scoreUI));
+            Assert.Equal(state != UIState.SHOP, Shown(ui.scoreUI));
             if (menu) Assert.Equal(startText, Shown(ui.startText));
             Assert.Equal(gold, Shown(ui.goldUI));
             Assert.Equal(0, Log.Count("other") - before);

@@ -36,6 +36,18 @@ public static class CrowdAssets
         (Character.CharacterType.Alien, WeaponType.SpaceRifle, YearManager.ShootingType.Shoot, ProjectileTemplates.Laser, new Color(0.30f, 0.90f, 0.30f)),
     };
 
+    /// <summary>The shop's skin packs, one skin each: a hat of its own colour for the character of an early age.</summary>
+    public static readonly (string Pack, string Skin, int Character, SkinSO.SkinType Type, Color Hat)[] SkinPackKinds =
+    {
+        ("StoneAgePack", "LeafSkirtGold", 0, SkinSO.SkinType.LeafSkirt1, new Color(1f, 0.82f, 0.2f)),
+        ("VikingPack", "VikingHorns", 1, SkinSO.SkinType.Viking1, new Color(0.85f, 0.85f, 0.8f)),
+        ("HoplitePack", "HopliteCrest", 2, SkinSO.SkinType.Hoplite1, new Color(0.85f, 0.15f, 0.15f)),
+        ("IndianPack", "IndianFeather", 3, SkinSO.SkinType.Indian1, new Color(0.2f, 0.6f, 0.9f)),
+        ("CrossbowmanPack", "CrossbowmanHood", 5, SkinSO.SkinType.Crossbowman1, new Color(0.15f, 0.4f, 0.15f)),
+        ("NinjaPack", "NinjaBand", 6, SkinSO.SkinType.Ninja1, new Color(0.9f, 0.1f, 0.3f)),
+        ("FourthOfJulyPack", "JulyFourthHat", 0, SkinSO.SkinType.JulyFourth, new Color(0.2f, 0.3f, 0.85f)),
+    };
+
     private sealed class Set
     {
         public readonly List<CharacterSO> Characters = new();
@@ -107,9 +119,12 @@ public static class CrowdAssets
         set.Weapons.Add(sword);
         set.Weapons.AddRange(PickupWeapons.MissingFrom(set.Weapons).ToList());
 
-        var skin = new SkinSO { name = "LeafSkirtGold", characterSO = set.Characters[0], skinType = SkinSO.SkinType.LeafSkirt1 };
-        set.Skins.Add(skin);
-        set.Packs.Add(new SkinPackObject { name = "StoneAgePack", skinObjects = { skin } });
+        foreach (var (pack, skinName, character, type, _) in SkinPackKinds)
+        {
+            var skin = new SkinSO { name = skinName, characterSO = set.Characters[character], skinType = type };
+            set.Skins.Add(skin);
+            set.Packs.Add(new SkinPackObject { name = pack, skinObjects = { skin } });
+        }
         return set;
     }
 

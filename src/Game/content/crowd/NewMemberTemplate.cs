@@ -44,15 +44,20 @@ public static class NewMemberTemplate
         }
         member._defaultCharacter = member._characters[0];
 
-        var skinGo = new GameObject("Skin_" + CrowdAssets.Skins[0].name);
-        skinGo.transform.SetParent(root.transform, false);
-        Shapes.Box(skinGo.transform, "Crown", new Vector3(0, 1.02f, 0), new Vector3(0.2f, 0.08f, 0.2f), new Color(1f, 0.82f, 0.2f));
-        var skin = skinGo.AddComponent<Skin>();
-        skin.character = member._characters[0];
-        skin.skinSO = CrowdAssets.Skins[0];
-        member._characters[0].skin = skin;
-        member._skins.Add(skin);
-        skinGo.SetActive(false);
+        for (int k = 0; k < CrowdAssets.Skins.Count; k++)
+        {
+            var skinSO = CrowdAssets.Skins[k];
+            int character = CrowdAssets.SkinPackKinds[k].Character;
+            var skinGo = new GameObject("Skin_" + skinSO.name);
+            skinGo.transform.SetParent(root.transform, false);
+            Shapes.Box(skinGo.transform, "Crown", new Vector3(0, 1.02f, 0), new Vector3(0.2f, 0.08f, 0.2f), CrowdAssets.SkinPackKinds[k].Hat);
+            var skin = skinGo.AddComponent<Skin>();
+            skin.character = member._characters[character];
+            skin.skinSO = skinSO;
+            member._characters[character].skin ??= skin;
+            member._skins.Add(skin);
+            skinGo.SetActive(false);
+        }
 
         var hand = MemberParts.Point(figure.body, "Hand", MemberParts.HandPosition);
         member._handPosition = hand;

@@ -3,8 +3,8 @@ using Weapon;
 namespace Game.Content;
 
 /// <summary>
-/// The weapons that road pickups offer and no age carries: each with how it fires, the shot it throws and the
-/// body that holds it. The scheduled ones an age already carries (the rifle, the plasma gun) are the age's own.
+/// The weapons that road pickups and the shop offer and no age carries: each with how it fires, the shot it throws
+/// and the body that holds it. The ones an age already carries (the rifle, the plasma gun, the AK) are the age's own.
 /// </summary>
 public static class PickupWeapons
 {
@@ -20,6 +20,12 @@ public static class PickupWeapons
         (WeaponType.Sniper, YearManager.ShootingType.Shoot, ProjectileTemplates.Bullet, Character.CharacterType.ModernSoldier, 2f),
         (WeaponType.GunBlade, YearManager.ShootingType.Shoot, ProjectileTemplates.Bullet, Character.CharacterType.FutureSoldier, 1.5f),
         (WeaponType.StarWand, YearManager.ShootingType.Throw, ProjectileTemplates.Star, Character.CharacterType.Scifi, 1.5f),
+        (WeaponType.ScifiGun1, YearManager.ShootingType.Shoot, ProjectileTemplates.Laser, Character.CharacterType.Scifi, 1f),
+        (WeaponType.Teslagun, YearManager.ShootingType.Shoot, ProjectileTemplates.Laser, Character.CharacterType.Robot, 1.5f),
+        (WeaponType.Nailgun, YearManager.ShootingType.Shoot, ProjectileTemplates.Bullet, Character.CharacterType.Swat, 1f),
+        (WeaponType.HandmadeShotgun, YearManager.ShootingType.Shotgun, ProjectileTemplates.Bullet, Character.CharacterType.Mafia, 1.5f),
+        (WeaponType.ScifiShotgun, YearManager.ShootingType.Shotgun, ProjectileTemplates.Laser, Character.CharacterType.FutureSoldier, 1.5f),
+        (WeaponType.ObsidianSword, YearManager.ShootingType.Throw, ProjectileTemplates.Spear, Character.CharacterType.Knight, 2f),
     };
 
     /// <summary>Every weapon a pickup may hand out that no age carries; a member holds a hidden one of each.</summary>

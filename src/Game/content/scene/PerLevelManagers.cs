@@ -20,7 +20,7 @@ public static class PerLevelManagers
         new GameObject("ObjectShowOnUI").AddComponent<ObjectShowOnUI>();
         new GameObject("DailyQuestManager").AddComponent<DailyQuestManager>();
         new GameObject("DailyRewardManager").AddComponent<DailyRewardManager>();
-        new GameObject("ShopManager").AddComponent<ShopManager>();
+        ShopScene.Build();
         new GameObject("SpecialEventManager").AddComponent<SpecialEvents.SpecialEventManager>();
         new GameObject("FourthOfJulyEvent").AddComponent<FourthOfJulyEvent>();
     }

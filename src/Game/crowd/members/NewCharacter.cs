@@ -205,7 +205,8 @@ public partial class NewCharacter : FriendlyCharacter
     {
         if (RemoteConfigData.EnergyUltiConfigs.isEnergyUltiActive) return;
         var asset = _currentCharacter?.characterSO;
-        var weapon = asset?.defaultWeaponSO;
+        // The shop's Equipped weapon goes with every age, as it does for the older bodies.
+        var weapon = (HeroMode ? null : SaveManager.I.GetEquippedWeaponForCharacter(asset)) ?? asset?.defaultWeaponSO;
         if (asset != null && !HeroMode)
         {
             var (found, type) = WeaponManager.I.GetWeaponPickedUpInLevel(Managers.LevelManager.levelCount, asset.type);

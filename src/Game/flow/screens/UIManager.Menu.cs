@@ -81,12 +81,11 @@ public partial class UIManager
         page.transform.MoveXTo(-280f, 0.35f).OnComplete(() => { if (page.IsAlive()) page.SetActive(false); });
     }
 
-    /// <summary>The shop's own screen comes with the shop; its button already moves the screen state.</summary>
     public void OpenShop()
     {
         SoundManager.RaiseButtonClick();
         Tracker.I.Track("shop_open_button_clicked");
-        SetState(UIState.SHOP);
+        ShopManager.I.OpenShop(true);
     }
 
     /// <summary>Opens the paged weapon shop; the side columns slide away on the shop's own event.</summary>

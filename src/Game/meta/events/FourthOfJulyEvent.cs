@@ -12,6 +12,20 @@ public class FourthOfJulyEvent : utility.singleton.Singleton<FourthOfJulyEvent>
     /// <summary>The holiday look and the special-event character's skin are in use.</summary>
     public bool isFourthOfJulyInUse;
 
+    private bool _notBuiltLogged;
+
+    /// <summary>
+    /// Off without its remote record. With one, the date window that would switch it on comes with the event, so
+    /// until then it stays off and says so once.
+    /// </summary>
+    public bool IsEventActive()
+    {
+        if (string.IsNullOrWhiteSpace(RemoteConfig.GetInstance().Get(RemoteKey, null))) return false;
+        if (!_notBuiltLogged) Log.Warning("The holiday event is configured, but its date window is not built yet; it stays off.");
+        _notBuiltLogged = true;
+        return false;
+    }
+
     public bool ShowPopupIfCan(Skavik.SpecialEvent.PopupPlacement popupPlacement)
     {
         if (string.IsNullOrWhiteSpace(RemoteConfig.GetInstance().Get(RemoteKey, null))) return false;

@@ -1,0 +1,5 @@
+public enum ItemType
+{
+    Normal = 0,
+    Seasonal = 1,
+}

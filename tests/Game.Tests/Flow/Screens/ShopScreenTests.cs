@@ -1,0 +1,196 @@
+using Engine;
+using Managers;
+using Save;
+using Weapon;
+
+namespace Game.Tests.Flow.Screens;
+
+/// <summary>The shop screen from the start menu's SHOP button: tabs, pages, what the selected item offers.</summary>
+public class ShopScreenTests : ScreenFixture
+{
+    private static ShopManager Shop => ShopManager.I;
+
+    private void OpenShop(int level = 5)
+    {
+        LevelManager.levelCount = level;
+        Click(Find("ShopButton"));
+        Assert.True(Shop.IsOpen);
+    }
+
+    private void ClickTab(string type) { Click(Shop.GetTabByTabType(type)!.tabRect!.gameObject); Seconds(0.4f); }
+
+    private ShopItemContainer View(string itemName) => Shop.itemContainers.First(v => v.gameObject.activeSelf && v.itemNameMap == itemName);
+
+    private static string ListedNames => string.Join(",", Shop.itemContainers.Where(v => v.gameObject.activeSelf).Select(v => v.itemNameMap));
+
+    private static bool On(GameObject? go) => go.IsAlive() && go!.activeSelf;
+
+    [Fact]
+    public void TheShopButton_OpensTheAgeTab_AndTheCloseButtonGoesBack()
+    {
+        OpenShop();
+        Assert.Equal(UIState.SHOP, Screens.state);
+        Assert.Equal(1, Events("shop_ui_viewed"));
+        Assert.True(Shop.previewCamera!.enabled);
+        Assert.Same(Shop.tabs[0], Shop.CurrentTab);
+        // Six packs; the holiday pack waits for its event.
+        Assert.Equal((6, 1), (Shop.ActiveItemCount, Shop.PageCount));
+        Assert.DoesNotContain(Game.Content.ShopCatalogue.FourthOfJulyPackName, ListedNames);
+        Assert.Equal(ShopManager.SelectedTabY, Shop.tabs[0].tabRect!.anchoredPosition.y);
+        Assert.False(EngineObject.FindObjectOfType<Game.Content.FeatureStateBackButton>(true)!.gameObject.activeSelf);
+
+        ClickTab("Pet");
+        Assert.Equal((8, 2), (Shop.ActiveItemCount, Shop.PageCount));
+        Assert.True(Shop.scrollRect!.enabled);
+        Assert.True(On(Shop.noPetButton));
+
+        Click(FindUnder(Shop.shopChild!, "CloseButton"));
+        Assert.Equal(UIState.BEFORESTART, Screens.state);
+        Assert.False(Shop.IsOpen);
+        Assert.False(Shop.previewCamera.enabled);
+    }
+
+    [Fact]
+    public void TheWeaponTab_LocksByLevel_UnlocksByTheAd_AndEquips()
+    {
+        OpenShop(level: 5);
+        ClickTab("Weapon");
+        Assert.Equal((19, 4), (Shop.ActiveItemCount, Shop.PageCount));
+        Click(View("Water Gun").gameObject);
+        Assert.Equal("Water Gun", Shop.SelectedShopItem?.itemName);
+        Assert.Equal("Reach Level 12", Shop.levelNeedText!.text);
+        Assert.True(On(Shop.levelNeedText.gameObject));
+        Assert.True(On(View("Water Gun").lockIcon));
+        var water = Shop.tabs[1].items.First(h => h.shopItemSO!.itemName == "Water Gun");
+        Assert.True(water.itemToShow!.activeSelf);
+        Assert.False(On(Shop.unlockWithRewardedButton));
+
+        Click(View("Laser Gun").gameObject);
+        Assert.False(On(Shop.levelNeedText.gameObject));
+        Assert.True(On(Shop.unlockWithRewardedButton));
+        Ticket(1);
+        Click(Shop.unlockWithRewardedButton!);
+        var laser = Shop.GetWeaponShopItem(WeaponType.BonusLaserGun)!;
+        Assert.Equal(ItemState.Equipped, SaveManager.I.GetItemState(laser));
+        Assert.Equal(1, Events("RW_Item_Claimed_User"));
+        Assert.True(On(Shop.unequipButton));
+        Click(Shop.unequipButton!);
+        Assert.Equal(ItemState.Unequipped, SaveManager.I.GetItemState(laser));
+        Assert.True(On(Shop.equipButton));
+        Click(Shop.equipButton!);
+        Assert.Equal(ItemState.Equipped, SaveManager.I.GetItemState(laser));
+    }
+
+    [Fact]
+    public void AnEventPrize_IsHiddenWhileItsEventIsOff_AndLockedWhileOn()
+    {
+        Vantel.Games.CustomEventManager.currentCustomEventData = new Vantel.Games.CustomEventData
+        {
+            eventName = "Frost",
+            prizeList = { new Vantel.Games.PrizeItemList { prizeName = "Dragon", prizeCategory = ItemCategory.Pet } },
+        };
+        OpenShop(level: 40);
+        ClickTab("Pet");
+        Assert.DoesNotContain("Dragon", ListedNames);
+
+        EventLevelManager.I.isEventActive = true;
+        Shop.SetShopItems(Shop.CurrentTab!, false, 0);
+        Click(View("Dragon").gameObject);
+        Assert.Equal("Finish Frost Event", Shop.levelNeedText!.text);
+        Assert.False(On(Shop.unlockWithRewardedButton));
+    }
+
+    [Fact]
+    public void APassItemBelowItsLevel_OffersThePass_NotTheLevelLock()
+    {
+        var remote = RemoteConfigData.I;
+        remote.battlePassKillCountConfigs.active = true;
+        remote.battlePassKillCountConfigs.rewardInfos.Add(new BattlePassKillCountRewardInfo(10,
+            new StructureRewardInfo { rewards = { new StructureReward(BattlePassRewardType.Weapon, "BonusWaterGun") } }, new StructureRewardInfo()));
+        OpenShop(level: 2);
+        ClickTab("Weapon");
+        Click(View("Water Gun").gameObject);
+        Assert.True(On(Shop.battlePassButton));
+        Assert.False(On(Shop.levelNeedText!.gameObject));
+        Click(Shop.battlePassButton!);
+        Assert.Equal("", StudioVantel.UI.UIManager.shopBpItemName); // the interim pass panel takes the name and clears it
+        Assert.True(Log.Contains("not in yet"));
+    }
+
+    [Fact]
+    public void ListingRules_NoJavelin_SeasonalItemsStayOnceOwned()
+    {
+        OpenShop();
+        var tab = Shop.tabs[0];
+        var javelin = new AgeShopItem { itemName = "Javelin", itemCategory = ItemCategory.Age, itemSO = new SkinPackObject { name = "J" } };
+        var seasonal = new AgeShopItem { itemName = "Pumpkin", itemCategory = ItemCategory.Age, itemType = ItemType.Seasonal,
+            _obtainableSeason = SpecialEvents.SpecialEventTypes.Halloween, itemSO = new SkinPackObject { name = "P" } };
+        tab.items.Insert(0, new ShopItemHolder(javelin));
+        tab.items.Insert(1, new ShopItemHolder(seasonal));
+        Shop.SetShopItems(tab, true, 0);
+        Assert.DoesNotContain("Javelin", ListedNames);
+        Assert.DoesNotContain("Pumpkin", ListedNames);
+        SaveManager.I.SaveItemState(seasonal, ItemState.Unequipped);
+        Shop.SetShopItems(tab, true, 0);
+        Assert.Contains("Pumpkin", ListedNames);
+    }
+
+    [Fact]
+    public void Paging_HalfAPageShowsTheEvenPage_AndAnUnchangedTabStaysLaidOut()
+    {
+        OpenShop();
+        ClickTab("Weapon");
+        var strip = Shop.scrollPage!;
+        float w = Shop._pageTemplate!.GetProperSize().x;
+        foreach (var (x, page) in new[] { (-0.5f, 0), (-1.5f, 2), (-2.5f, 2), (-0.51f, 1) })
+        {
+            strip.anchoredPosition = new Vector2(x * w, 0);
+            Assert.Equal(page, Shop.CurrentPageIndex);
+        }
+        Click(View("Mini Gun").gameObject);
+        var selected = Shop.SelectedShopItem;
+        Shop.UpdateCurrentTab(false);
+        Assert.Same(selected, Shop.SelectedShopItem);
+    }
+
+    [Fact]
+    public void AShopOpenedByARedirect_ClosesIntoTheChestRoom_WithThreeKeys()
+    {
+        Chest.ChestManager.I.collectedKeyCountOnLevel = 3;
+        Shop.OpenShop(false);
+        Shop.CloseShop();
+        Assert.Equal(UIState.CHEST, Screens.state);
+        Screens.SetState(UIState.BEFORESTART);
+        Shop.OpenShop(true);
+        Shop.CloseShop();
+        Assert.Equal(UIState.BEFORESTART, Screens.state);
+    }
+
+    [Fact]
+    public void TheTurntable_TurnsAtOneSpeed_AndTheDragHintGoesForTheSession()
+    {
+        OpenShop();
+        var rotator = Shop.shopItemRotator!;
+        var platform = Shop.tabs[0].platformToShow!;
+        rotator.SetRotatingObject(platform);
+        Assert.Single(rotator.rotatingPlatforms, platform);
+        float before = platform.localEulerAngles.y;
+        Seconds(1f);
+        float turned = Mathf.DeltaAngle(before, platform.localEulerAngles.y);
+        Assert.InRange(turned, rotator.autoRotateSpeed * 0.9f, rotator.autoRotateSpeed * 1.1f);
+
+        Assert.True(Shop.leftRightArrows!.activeSelf);
+        rotator.DragStart();
+        Assert.False(Shop.leftRightArrows.activeSelf);
+        Assert.True(SaveFile.Load(SaveManager.ShopOpenedOnceInSessionKey, false));
+        rotator.DragEnd();
+
+        // Another level keeps it hidden; quitting the game brings it back.
+        LevelManager.LoadNextScene();
+        Tick(4);
+        Assert.False(ShopManager.I.leftRightArrows!.activeSelf);
+        Restart();
+        BootToStartScreen();
+        Assert.True(ShopManager.I.leftRightArrows!.activeSelf);
+    }
+}
