@@ -29,7 +29,7 @@ internal static class RareCharacterOfferScreen
         var offer = winPage.AddComponent<RareCharacterOffer>();
         ui.RareCharacterOffer = offer;
 
-        var row = At("RareBar", card.transform, new Vector2(0.5f, 0.5f), new Vector2(-40, 215), new Vector2(600, 56));
+        var row = At("RareBar", card.transform, new Vector2(0.5f, 0.5f), new Vector2(-40, 200), new Vector2(600, 56));
         offer.fillImg = new Image?[RareCharacterOffer.CharacterCount];
         offer.fillImgBackgrounds = new Image?[RareCharacterOffer.CharacterCount];
         for (int i = 0; i < RareCharacterOffer.CharacterCount; i++)
@@ -42,7 +42,7 @@ internal static class RareCharacterOfferScreen
             offer.fillImgBackgrounds[i] = back;
             offer.fillImg[i] = fill;
         }
-        offer.fillAmountText = Label(At("Percent", card.transform, new Vector2(0.5f, 0.5f), new Vector2(340, 215), new Vector2(150, 70)), "%0", 48, Ink);
+        offer.fillAmountText = Label(At("Percent", card.transform, new Vector2(0.5f, 0.5f), new Vector2(340, 200), new Vector2(150, 70)), "%0", 48, Ink);
         var glow = At("RareGlow", row.transform, new Vector2(0, 0.5f), new Vector2(-40, 0), new Vector2(90, 90));
         Img(glow, new Color(1f, 0.85f, 0.3f, 0.8f), Sprite.Star);
         offer.rareCharacterGlow = glow.gameObject;
@@ -54,36 +54,39 @@ internal static class RareCharacterOfferScreen
 
     private static void ClaimPanel(Transform winPage, RareCharacterOffer offer)
     {
+        // Clear but catching taps: the win screen's title and the full bar stay in sight above the card.
         var page = Stretch("RareCharacterClaim", winPage);
-        Img(page, Shade, null, raycast: true);
+        Img(page, new Color(0, 0, 0, 0), null, raycast: true);
         page.localScale = Vector3.one * 0.8f;
-        var card = Card(page.transform, "RARE CHARACTER!", new Color(0.55f, 0.3f, 0.85f), 1200);
-        var shine = At("Shine", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 190), new Vector2(440, 440));
+        var card = At("Card", page.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -230), new Vector2(900, 940));
+        Img(card, new Color(0.93f, 0.9f, 1f), Sprite.RoundedRect(56));
+        Label(Box("Title", card.transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(30, -130), new Vector2(-30, -30)), "RARE CHARACTER!", 76, new Color(0.55f, 0.3f, 0.85f));
+        var shine = At("Shine", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(340, 340));
         Img(shine, new Color(1f, 0.85f, 0.35f, 0.55f), Sprite.Star);
         offer.claimImg = new GameObject?[RareCharacterOffer.CharacterCount];
         for (int i = 0; i < RareCharacterOffer.CharacterCount; i++)
         {
             var look = Looks[i];
-            var figure = UiStickman.Build("Rare" + i, card.transform, new Vector2(0, 190), 320, look.Body, look.Mark, look.MarkColour);
+            var figure = UiStickman.Build("Rare" + i, card.transform, new Vector2(0, 150), 260, look.Body, look.Mark, look.MarkColour);
             figure.SetActive(false);
             offer.claimImg[i] = figure;
         }
-        offer.rareCharText = Label(At("Name", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(800, 110)), "", 86, Ink);
-        offer.rareCharYearsText = Label(At("Years", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -130), new Vector2(800, 80)), "", 58, Grey);
+        offer.rareCharText = Label(At("Name", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(800, 100)), "", 80, Ink);
+        offer.rareCharYearsText = Label(At("Years", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(800, 70)), "", 54, Grey);
 
-        var claim = Btn("RareClaimButton", card.transform, new Vector2(0.5f, 0), new Vector2(0, 310), new Vector2(560, 150), Green, "", 0);
+        var claim = Btn("RareClaimButton", card.transform, new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(560, 140), Green, "", 0);
         Label(Box("Caption", claim.transform, Vector2.zero, Vector2.one, new Vector2(110, 0), new Vector2(-10, 0)), "CLAIM", 64, Color.white, outline: 3);
         RewardedIcons.Add(claim.transform, new Vector2(0, 0.5f), new Vector2(70, 0), out _, out var loading);
         loading.SetActive(false);
         claim.gameObject.AddComponent<RareCharacterClaimRewardedButton>().rareCharacterOffer = offer;
         offer.claimRareCharacterRwButton = claim.gameObject;
 
-        var pass = Btn("RarePassButton", card.transform, new Vector2(0.5f, 0), new Vector2(0, 310), new Vector2(560, 150), Blue, "", 0);
+        var pass = Btn("RarePassButton", card.transform, new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(560, 140), Blue, "", 0);
         offer.battlePassButtonText = LabelIn(pass.transform, "GET IN THE PASS", 50, Color.white, outline: 3);
         offer.battlePassButton = pass;
         pass.gameObject.SetActive(false);
 
-        var decline = Btn("RareNoThanks", card.transform, new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(420, 110), Grey, "NO THANKS", 48, offer.NoThanksButton);
+        var decline = Btn("RareNoThanks", card.transform, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(400, 90), Grey, "NO THANKS", 44, offer.NoThanksButton);
         decline.gameObject.SetActive(false);
         offer.claimUiDeclineBtn = decline.gameObject;
 

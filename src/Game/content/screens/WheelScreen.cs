@@ -11,7 +11,7 @@ namespace Game.Content.Screens;
 internal static class WheelScreen
 {
     public const int SlotCount = 8;
-    private const float WheelSize = 820f, SlotRadius = 270f;
+    private const float WheelSize = 820f, SlotRadius = 265f;
 
     private static readonly (SpinnerRewardType Type, Sprite Sprite, Color Colour, string Header)[] Rewards =
     {
@@ -33,7 +33,7 @@ internal static class WheelScreen
         foreach (var r in Rewards)
             wheel.rewardTypes.Add(new RewardTypeProperties { rewardType = r.Type, rewardSprite = r.Sprite, rewardColor = r.Colour, rewardHeader = r.Header });
 
-        var open = Btn("SpinnerButton", menuColumn, new Vector2(0.5f, 0.5f), new Vector2(0, -520), new Vector2(200, 200), new Color(0.95f, 0.4f, 0.55f), "WHEEL", 40);
+        var open = Btn("SpinnerButton", menuColumn, new Vector2(0.5f, 0.5f), new Vector2(0, 440), new Vector2(200, 200), new Color(0.95f, 0.4f, 0.55f), "WHEEL", 40);
         open.onClick.AddListener(wheel.OpenSpinnerButton);
         open.gameObject.SetActive(false);
         ui.spinnerButton = open;
@@ -88,10 +88,10 @@ internal static class WheelScreen
 
     private static SpinnerPartProperties Slot(Transform disc, int index)
     {
-        var slot = At("Slot" + index, disc, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(200, 230));
+        var slot = At("Slot" + index, disc, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(175, 215));
         Img(slot, SlotColours[index % 2], Sprite.RoundedRect(30));
         var picture = At("Picture", slot.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 35), new Vector2(100, 100));
-        var amount = Label(At("Amount", slot.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -65), new Vector2(200, 70)), "", 46, Ink);
+        var amount = Label(At("Amount", slot.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -62), new Vector2(175, 70)), "", 42, Ink);
         return new SpinnerPartProperties { spinnerPartParentRect = slot, rewardImage = Img(picture, Grey, Sprite.Circle), amountText = amount };
     }
 
