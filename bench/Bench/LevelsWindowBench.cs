@@ -27,20 +27,27 @@ public sealed class LevelsWindowBench : IBenchmark
         var all = new List<double>();
         for (int level = 1; level <= 10; level++)
         {
-            var (times, outcome) = Play(level);
-            all.AddRange(times);
-            output.WriteLine($"   level {level,2} ({outcome}, {times.Count} frames): {Median(times):F2} ms a frame, worst 1 % {Worst(times):F2}");
+            var play = Play(level);
+            all.AddRange(play.Times);
+            output.WriteLine($"   level {level,2} ({play.Outcome}, {play.Times.Count} frames): {Median(play.Times):F2} ms a frame, worst 1 % {Worst(play.Times):F2}");
         }
         output.WriteLine($"   all ten: {Median(all):F2} ms a frame, worst 1 % {Worst(all):F2} (goal 16.7)");
     }
 
-    private static double Median(List<double> times) => Sorted(times)[times.Count / 2];
+    /// <summary>What one level's play measured: each frame's time, and the memory taken and collected meanwhile.</summary>
+    internal sealed record Measured(List<double> Times, string Outcome, long AllocatedBytes, int Gen0, int Gen1, int Gen2, int Fewest, int Most, List<bool> PastFinish);
 
-    private static double Worst(List<double> times) => Sorted(times)[Math.Min(times.Count - 1, times.Count * 99 / 100)];
+    internal static double Median(List<double> times) => Sorted(times)[times.Count / 2];
+
+    internal static double Worst(List<double> times) => Sorted(times)[Math.Min(times.Count - 1, times.Count * 99 / 100)];
 
     private static List<double> Sorted(List<double> times) => times.Order().ToList();
 
-    private static (List<double> Times, string Outcome) Play(int level)
+    /// <summary>
+    /// Plays one level; with <paramref name="holdMen"/> the crowd is made that many men at the start and topped up
+    /// to it, a few men a frame, as the road's gates and enemies take men, until the finish.
+    /// </summary>
+    internal static Measured Play(int level, int? holdMen = null, AllocationSampler? sampler = null)
     {
         // Frames run as fast as they draw, so a level's length is counted in game seconds, not in frames.
         const int start = 10, afterDecided = 60;
@@ -53,9 +60,12 @@ public sealed class LevelsWindowBench : IBenchmark
             File.WriteAllText(Path.Combine(data, "save.json"), $"{{\"levelCount\": {level}, \"levelGenerationLastLevelIndex\": {level - 1}}}");
             using var engine = new EngineRuntime(new EngineOptions { DataPath = data, Headless = false, Seed = 7 });
             var times = new List<double>();
+            var finishedAt = new List<bool>();
             var clock = new Stopwatch();
-            int decidedAt = -1;
+            int decidedAt = -1, fewest = int.MaxValue, most = 0;
             string outcome = "undecided";
+            long bytesAtStart = 0;
+            int gen0 = 0, gen1 = 0, gen2 = 0;
             RaylibHost? host = null;
             host = new RaylibHost(engine, new HostOptions
             {
@@ -70,13 +80,30 @@ public sealed class LevelsWindowBench : IBenchmark
                         StudioVantel.UI.UIManager.Instance?.PopupController?.HidePopup();
                         Managers.UIManager.I.BeforeStartGame();
                         e.GetSystem<InputSystem>().SetKey(WinningKey(level), true);
+                        bytesAtStart = GC.GetTotalAllocatedBytes();
+                        sampler?.Start();
+                        (gen0, gen1, gen2) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+                    }
+                    if (holdMen is int men && f > start && GameControl.Existing is { finishReached: false, isLevelStarted: true })
+                    {
+                        int count = Spawner.I.GetCount();
+                        // A few men a frame: a whole batch at once would be a hitch of the bench's own making.
+                        if (f == start + 1) Spawner.I.AddNewStack(men - count, Vector3.zero);
+                        else if (count < men) Spawner.I.AddNewStack(Math.Min(10, men - count), Vector3.zero);
+                        fewest = Math.Min(fewest, count);
+                        most = Math.Max(most, count);
                     }
                 },
                 // From one frame's update to the next: the drawing between them counts.
                 AfterFrame = (_, f) =>
                 {
                     if (f < start) return;
-                    if (f > start) times.Add(clock.Elapsed.TotalMilliseconds);
+                    // A held crowd is made at once on the level's first frame: timed from a second after that.
+                    if (f > start + (holdMen != null ? 60 : 0))
+                    {
+                        times.Add(clock.Elapsed.TotalMilliseconds);
+                        finishedAt.Add(GameControl.Existing is { finishReached: true });
+                    }
                     clock.Restart();
                     var control = GameControl.Existing;
                     if (decidedAt < 0 && control != null && control.IsLevelDecided)
@@ -90,11 +117,46 @@ public sealed class LevelsWindowBench : IBenchmark
             });
             engine.Boot(0);
             host.Run();
-            return (times, outcome);
+            sampler?.Stop();
+            return new Measured(times, outcome, GC.GetTotalAllocatedBytes() - bytesAtStart,
+                GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2, fewest, most, finishedAt);
         }
         finally
         {
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
+    }
+}
+
+/// <summary>
+/// Level 1 played whole in the window with a crowd held at 1,000 men (topped up as the road takes men), the tower
+/// run with its allies joining included, timed from a second after the crowd is made: the worst 1 % and the longest
+/// frame against the 20 and 33 ms goals, the memory the game takes a frame, and the collections that fall inside the
+/// level (the types that took most, from the runtime's allocation samples).
+/// </summary>
+public sealed class LevelWindowCrowdBench : IBenchmark
+{
+    public string Name => "level-window-crowd";
+    public bool NeedsWindow => true;
+
+    public void Run(TextWriter output)
+    {
+        _ = GameContent.Assembly;
+        using var sampler = new AllocationSampler();
+        for (int run = 0; run < 2; run++)
+        {
+            var play = LevelsWindowBench.Play(1, holdMen: 1000, sampler: run == 1 ? sampler : null);
+            var t = play.Times;
+            double worst = LevelsWindowBench.Worst(t), longest = t.Count > 0 ? t.Max() : 0;
+            double minutes = t.Count / 3600.0; // of play at 60 frames a second
+            output.WriteLine($"   level 1 ({play.Outcome}, {t.Count} frames, {play.Fewest}–{play.Most} men held): {LevelsWindowBench.Median(t):F2} ms a frame, "
+                + $"worst 1 % {worst:F2}, longest {longest:F2}{(worst <= 20 && longest <= 33 ? "  goal met" : "  over the 20 / 33 ms goal")}");
+            var slow = Enumerable.Range(0, t.Count).Where(i => t[i] > 33).ToList();
+            output.WriteLine($"      {slow.Count} frames over 33 ms ({slow.Count(i => !play.PastFinish[i])} on the road, {slow.Count(i => play.PastFinish[i])} past the finish); longest: "
+                + string.Join(", ", slow.OrderByDescending(i => t[i]).Take(6).Select(i => $"{t[i]:F0} ms at frame {i + 1}{(play.PastFinish[i] ? " past the finish" : "")}")));
+            output.WriteLine($"      {play.AllocatedBytes / 1024.0 / Math.Max(1, t.Count):F1} KB taken a frame; collections {play.Gen0} / {play.Gen1} / {play.Gen2} (gen 0 / 1 / 2), "
+                + $"{play.Gen0 / Math.Max(minutes, 1e-9):F1} / {play.Gen1 / Math.Max(minutes, 1e-9):F1} / {play.Gen2 / Math.Max(minutes, 1e-9):F1} a minute");
+        }
+        output.WriteLine("      most taken by: " + string.Join(", ", sampler.Top(12).Select(t => $"{t.Type} {t.Share:P0}")));
     }
 }

@@ -6,7 +6,7 @@ namespace Desktop;
 internal sealed class CommandLineOptions
 {
     public const string Usage =
-        "Usage: EpochRunner [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--no-audio] [--input FILE] [--remote-config FILE]";
+        "Usage: EpochRunner [--headless] [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--no-audio] [--fixed-step] [--input FILE] [--remote-config FILE]";
 
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -14,6 +14,7 @@ internal sealed class CommandLineOptions
     public string? DataDir { get; private set; }
     public int? Seed { get; private set; }
     public bool NoAudio { get; private set; }
+    public bool FixedStep { get; private set; }
     public string? InputPath { get; private set; }
     public string? RemoteConfigPath { get; private set; }
     public bool Help { get; private set; }
@@ -41,6 +42,7 @@ internal sealed class CommandLineOptions
             {
                 case "--headless": o.Headless = true; break;
                 case "--no-audio": o.NoAudio = true; break;
+                case "--fixed-step": o.FixedStep = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--frames":
                     if (!TryPositive(Value(), out int frames)) { error = "--frames needs a whole number above 0."; return null; }

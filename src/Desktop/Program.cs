@@ -81,6 +81,7 @@ public static class Program
         {
             Headless = headless,
             Frames = options.Frames,
+            FixedStep = options.FixedStep,
             ScreenshotPath = options.ScreenshotPath,
             Audio = engineOptions.Audio,
             ReadDeviceInput = player == null,

@@ -31,8 +31,11 @@ public sealed class HostOptions
     /// </summary>
     public bool Sequential { get; set; }
 
-    /// <summary>Every window frame advances by one step of the target frame rate, as headless runs do (tests that compare pictures).</summary>
-    internal bool FixedStep { get; set; }
+    /// <summary>
+    /// Every window frame advances by one step of the target frame rate, as headless runs do, and the frames come
+    /// as fast as they draw: a scripted play then runs the same way at any speed of the machine, and quickly.
+    /// </summary>
+    public bool FixedStep { get; set; }
 
     /// <summary>Called with each frame's number and picture as the window drew it, read back before it is shown (tests that compare the loop's orders).</summary>
     internal Action<int, Raylib_cs.Image>? FrameDrawn { get; set; }

@@ -58,6 +58,8 @@ public sealed class RaylibHost
         return _options.Headless ? RunHeadless() : RunWindow();
     }
 
+    private bool Unpaced => _options.Uncapped || _options.FixedStep;
+
     private int TargetFps => _engine.TargetFrameRate > 0 ? _engine.TargetFrameRate : 60;
 
     // Vertical sync asks for a frame every N blanks of a 60 Hz display; otherwise the target frame rate paces.
@@ -113,7 +115,7 @@ public sealed class RaylibHost
         {
             SetExitKey(KeyboardKey.Null); // ESC belongs to the game (back / pause), not to quitting
             int fps = PacedFps;
-            SetTargetFPS(_options.Uncapped ? 0 : fps);
+            SetTargetFPS(Unpaced ? 0 : fps);
             OpenAudio();
             renderer = new SceneRenderer();
             exitCode = Loop(renderer, ref fps);
@@ -209,7 +211,7 @@ public sealed class RaylibHost
                 if (_engine.HasQuit) break;
                 RunFrameServices();
 
-                if (!_options.Uncapped && PacedFps != fps) { fps = PacedFps; SetTargetFPS(fps); }
+                if (!Unpaced && PacedFps != fps) { fps = PacedFps; SetTargetFPS(fps); }
 
                 bool lastFrame = _options.Frames is int limit && frame >= limit;
                 long d0 = Stopwatch.GetTimestamp();

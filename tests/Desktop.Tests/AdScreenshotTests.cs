@@ -27,34 +27,27 @@ public class AdScreenshotTests
     [Fact]
     public void PlaceholderAds_ShowOverTheGame_AndTakeTheirClosePress()
     {
-        WindowShots.NeedsADisplay();
-        using var tmp = new TempFolder();
-        string dir = WindowShots.ShotFolder();
         string[] names = { "ads-1-banner.png", "ads-2-interstitial.png", "ads-3-rewarded-before.png", "ads-4-rewarded-after.png" };
-        foreach (var n in names) File.Delete(Path.Combine(dir, n));
-
-        string data = tmp.File("data");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "remote-config.json"), """
+        using var play = new ShotPlay(names);
+        string dir = play.Dir;
+        play.WithData("remote-config.json", """
             {"InterstitialTimerCountDown": "0", "InterstitialMinStartingLevel": "0",
              "InterstitialOptions": "{\"interPlacement\": \"OnLevelEnd\", \"interWinWaitTime\": 0.5}",
              "ReviveConfigs": "{\"Active\": true, \"PopupCountdown\": 60}"}
             """);
-        File.WriteAllText(Path.Combine(data, "ad-settings.json"), """
+        play.WithData("ad-settings.json", """
             {"seed": 5,
              "interstitial": {"fill_rate": 1, "latency_min_seconds": 0.2, "latency_max_seconds": 0.4, "seconds_on_screen": 2},
              "rewarded": {"fill_rate": 1, "latency_min_seconds": 0.2, "latency_max_seconds": 0.4, "seconds_on_screen": 2},
              "banner": {"fill_rate": 1, "latency_min_seconds": 0.2, "latency_max_seconds": 0.4}}
             """);
 
-        using var engine = WindowPlay.NewEngine(data);
-        engine.GetSystem<ScreenCoverSystem>().AutoDismiss = false;
+        play.Engine.GetSystem<ScreenCoverSystem>().AutoDismiss = false;
         var script = new Script();
         Rect target = default;
-        RaylibHost? host = null;
         var closeBox = ScreenCover.ButtonRect(W, H);
         var close = new Engine.Vector2(closeBox.x + closeBox.width / 2, H - (closeBox.y + closeBox.height / 2));
-        host = WindowPlay.NewHost(engine, 3000, (e, frame) =>
+        play.Play(3000, (host, e, frame) =>
         {
             var input = e.GetSystem<InputSystem>();
             var covers = e.GetSystem<ScreenCoverSystem>();
@@ -65,7 +58,7 @@ public class AdScreenshotTests
             {
                 case 0: // mediation is up, the banner shows and both full-screen ads have loaded
                     if (ui == null || ui.state != UIState.BEFORESTART || frame < 240 || covers.BottomStrip.Length == 0) return;
-                    Shot(host!, script.Shots, dir, names[0]);
+                    Shot(host, script.Shots, dir, names[0]);
                     target = ScreenRect("StartTap", activeOnly: true);
                     break;
                 case 1: input.SetPointer(target.center, true); break;
@@ -75,7 +68,7 @@ public class AdScreenshotTests
                     if (ui!.state != UIState.WON || covers.Cover == null) return;
                     script.Wait = 20;
                     break;
-                case 5: Shot(host!, script.Shots, dir, names[1]); script.Wait = 150; break;
+                case 5: Shot(host, script.Shots, dir, names[1]); script.Wait = 150; break;
                 case 6: input.SetPointer(close, true); break;
                 case 7: input.SetPointer(close, false); script.Wait = 10; break;
                 case 8: target = ScreenRect("NextButton", ui!.winUI); input.SetPointer(target.center, true); break;
@@ -94,40 +87,29 @@ public class AdScreenshotTests
                     if (covers.Cover == null) return;
                     script.Wait = 20;
                     break;
-                case 18: Shot(host!, script.Shots, dir, names[2]); script.Wait = 150; break;
-                case 19: Shot(host!, script.Shots, dir, names[3]); break;
+                case 18: Shot(host, script.Shots, dir, names[2]); script.Wait = 150; break;
+                case 19: Shot(host, script.Shots, dir, names[3]); break;
                 case 20: input.SetPointer(close, true); break;
                 case 21: input.SetPointer(close, false); script.Wait = 30; break;
                 case 22:
                     if (covers.Cover != null) { script.Failure = "the rewarded ad did not close"; }
-                    host!.RequestStop();
+                    host.RequestStop();
                     return;
             }
             script.Step++;
         });
-        engine.Boot(0);
-        int code = host.Run();
-        Assert.True(code == 0, "the window run failed");
         Assert.Null(script.Failure);
         Assert.True(script.Step >= 22, "the run ended at step " + script.Step);
         Assert.Equal(names.Length, script.Shots.Count);
 
-        var shots = names.Select(n => Raylib.LoadImage(Path.Combine(dir, n))).ToArray();
-        try
+        Assert.True(play.Count(names[0], 0, 0.95f, 1, 1, IsStripYellow) > 8000, "no banner strip along the bottom");
+        foreach (var cover in names[1..])
         {
-            Assert.True(Count(shots[0], 0, 0.95f, 1, 1, IsStripYellow) > 8000, "no banner strip along the bottom");
-            foreach (var cover in shots[1..])
-            {
-                Assert.True(Count(cover, 0, 0, 1, 0.12f, IsCoverNavy) > 30000, "the placeholder ad does not cover the window");
-                Assert.True(Count(cover, 0.1f, 0.17f, 0.9f, 0.26f, IsTitleGold) > 400, "no placeholder title");
-            }
-            Assert.True(Count(shots[2], 0.2f, 0.54f, 0.8f, 0.59f, IsStatusRed) > 200, "no 'no reward yet' before the reward");
-            Assert.True(Count(shots[3], 0.2f, 0.54f, 0.8f, 0.59f, IsStatusGreen) > 200, "no 'reward earned' after the reward");
+            Assert.True(play.Count(cover, 0, 0, 1, 0.12f, IsCoverNavy) > 30000, "the placeholder ad does not cover the window");
+            Assert.True(play.Count(cover, 0.1f, 0.17f, 0.9f, 0.26f, IsTitleGold) > 400, "no placeholder title");
         }
-        finally
-        {
-            foreach (var img in shots) Raylib.UnloadImage(img);
-        }
+        Assert.True(play.Count(names[2], 0.2f, 0.54f, 0.8f, 0.59f, IsStatusRed) > 200, "no 'no reward yet' before the reward");
+        Assert.True(play.Count(names[3], 0.2f, 0.54f, 0.8f, 0.59f, IsStatusGreen) > 200, "no 'reward earned' after the reward");
     }
 
     private static bool IsStripYellow(Raylib_cs.Color c) => c.R > 235 && c.G > 215 && c.B is > 110 and < 170;

@@ -12,7 +12,7 @@ namespace Desktop.Tests;
 public class CarrierScreenshotTests
 {
     /// <summary>A data folder whose level order begins with <paramref name="level"/>, with no interstitial over the start.</summary>
-    private static string DataFor(TempFolder tmp, string level)
+    internal static string DataFor(TempFolder tmp, string level)
     {
         string data = tmp.File("data");
         Directory.CreateDirectory(data);
@@ -80,17 +80,30 @@ public class CarrierScreenshotTests
         finally { Raylib.UnloadImage(image); }
     }
 
+    private static bool IsEnemyRed(Raylib_cs.Color c) => c.R > 150 && c.G < 70 && c.B < 70;
+    private static bool IsUnknownAmber(Raylib_cs.Color c) => c.R > 170 && c.G is > 110 and < 210 && c.B < 120;
+    private static bool IsAllyBlue(Raylib_cs.Color c) => c.B > 150 && c.R < 90 && c.G is > 60 and < 150;
+}
+
+/// <summary>Level "18", with its carriers, played by a script to its end screen.</summary>
+[Collection(ProgramPlays.A)]
+public class CarrierScriptedPlayTests
+{
+    private readonly PrivateDisplay _display;
+
+    public CarrierScriptedPlayTests(PrivateDisplay display) => _display = display;
+
     [Fact]
     public void AScript_PlaysLevel18ToItsEndScreen()
     {
         using var tmp = new TempFolder();
-        string data = DataFor(tmp, "18");
+        string data = CarrierScreenshotTests.DataFor(tmp, "18");
         string script = tmp.File("level18.txt");
         // Start, then keep to the left: the better gate of each pair stands there.
         File.WriteAllLines(script, new[] { "30 tap 270 480", "60 key Left down", "75 key Left up" });
         string shot = Path.Combine(WindowShots.ShotFolder(), "carrier-3-level-18-end.png");
         File.Delete(shot);
-        var r = ProgramRunner.Run(new[] { "--frames", "4200", "--data-dir", data, "--input", script, "--screenshot", shot }, timeoutSeconds: 300);
+        var r = ProgramRunner.Run(_display, new[] { "--frames", "4200", "--data-dir", data, "--input", script, "--screenshot", shot }, timeoutSeconds: 300);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
         Assert.Contains("Event: level_completed, Level: 1, Parameters: level_id: 18", r.Output);
         Assert.Contains("Gate passed: x2 PEOPLE", r.Output);
@@ -102,8 +115,5 @@ public class CarrierScreenshotTests
         finally { Raylib.UnloadImage(image); }
     }
 
-    private static bool IsEnemyRed(Raylib_cs.Color c) => c.R > 150 && c.G < 70 && c.B < 70;
-    private static bool IsUnknownAmber(Raylib_cs.Color c) => c.R > 170 && c.G is > 110 and < 210 && c.B < 120;
-    private static bool IsAllyBlue(Raylib_cs.Color c) => c.B > 150 && c.R < 90 && c.G is > 60 and < 150;
     private static bool IsPanelGreen(Raylib_cs.Color c) => c.G > 150 && c.R < 110 && c.B < 130;
 }

@@ -5,7 +5,7 @@ public class CommandLineOptionsTests
     [Fact]
     public void Parse_ReadsEveryOption_InBothForms()
     {
-        var o = CommandLineOptions.Parse(new[] { "--headless", "--frames", "12", "--seed=-4", "--data-dir", "/tmp/d", "--no-audio", "--input=in.txt" }, out var error);
+        var o = CommandLineOptions.Parse(new[] { "--headless", "--frames", "12", "--seed=-4", "--data-dir", "/tmp/d", "--no-audio", "--fixed-step", "--input=in.txt" }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.True(o!.Headless);
@@ -13,6 +13,7 @@ public class CommandLineOptionsTests
         Assert.Equal(-4, o.Seed);
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.True(o.NoAudio);
+        Assert.True(o.FixedStep);
         Assert.Equal("in.txt", o.InputPath);
     }
 

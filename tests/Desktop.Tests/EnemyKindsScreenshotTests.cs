@@ -18,18 +18,12 @@ public class EnemyKindsScreenshotTests
     [Fact]
     public void TheKindsStandOnTheRoad_AndAMoleBurrowsLeavingItsDirtAndABlinkingMine()
     {
-        WindowShots.NeedsADisplay();
-        using var tmp = new TempFolder();
-        string dir = WindowShots.ShotFolder();
-        string shot = Path.Combine(dir, "enemy-kinds.png"), blink = Path.Combine(dir, "enemy-kinds-blink.png");
-        File.Delete(shot);
-        File.Delete(blink);
-
-        using var engine = WindowPlay.NewEngine(tmp.File("data"));
+        const string shot = "enemy-kinds.png", blink = "enemy-kinds-blink.png";
+        using var play = new ShotPlay(shot, blink);
         MineObstacle? mine = null;
         Vector3 capOnScreen = Vector3.zero, capLater = Vector3.zero;
         Vector3 Cap() => Camera.main!.WorldToScreenPoint(mine!.transform.position + Vector3.up * 0.2f);
-        var play = new WindowScript(stuckAfter: 850)
+        play.Play(new WindowScript(stuckAfter: 850)
             .TapStart()
             .WhenLevelStarted(0, () =>
             {
@@ -41,31 +35,17 @@ public class EnemyKindsScreenshotTests
                 mine = Place();
             })
             // Each shot waits for the cap to be well into one colour, however fast the frames come.
-            .Shot(75, () => mine!.m!.color.g > 0.75f, shot, () => capOnScreen = Cap())
-            .Shot(0, () => mine!.m!.color.g < 0.35f, blink, () => capLater = Cap());
-        var host = WindowPlay.NewHost(engine, 900, play);
-        engine.Boot(0);
-        Assert.Equal(0, host.Run());
-        Assert.Null(play.Failure);
+            .Shot(75, () => mine!.m!.color.g > 0.75f, play.PathOf(shot), () => capOnScreen = Cap())
+            .Shot(0, () => mine!.m!.color.g < 0.35f, play.PathOf(blink), () => capLater = Cap()), 900);
 
-        var img = Raylib.LoadImage(shot);
-        var other = Raylib.LoadImage(blink);
-        try
-        {
-            Assert.True(WindowShots.Count(img, 0f, 0.2f, 1f, 0.9f, IsBlack) > 150, "no ninja or bomb");
-            Assert.True(WindowShots.Count(img, 0f, 0.2f, 1f, 0.9f, IsSackYellow) > 30, "no money sack");
-            Assert.True(WindowShots.Count(img, 0f, 0.2f, 1f, 0.9f, IsBandage) > 60, "no mummy");
-            Assert.True(WindowShots.Count(img, 0f, 0.2f, 1f, 0.9f, IsDirt) > 60, "no dirt strip");
-            Assert.True(WindowShots.Count(img, 0f, 0.2f, 1f, 0.9f, IsPetOrange) > 10, "no pet");
-            // The mine's cap blinks between its red and white: the two shots differ where it lies.
-            int first = CapGreen(img, capOnScreen), second = CapGreen(other, capLater);
-            Assert.True(first - second > 50, $"the mine's cap does not blink (green {first} white, {second} red)");
-        }
-        finally
-        {
-            Raylib.UnloadImage(img);
-            Raylib.UnloadImage(other);
-        }
+        Assert.True(play.Count(shot, 0f, 0.2f, 1f, 0.9f, IsBlack) > 150, "no ninja or bomb");
+        Assert.True(play.Count(shot, 0f, 0.2f, 1f, 0.9f, IsSackYellow) > 30, "no money sack");
+        Assert.True(play.Count(shot, 0f, 0.2f, 1f, 0.9f, IsBandage) > 60, "no mummy");
+        Assert.True(play.Count(shot, 0f, 0.2f, 1f, 0.9f, IsDirt) > 60, "no dirt strip");
+        Assert.True(play.Count(shot, 0f, 0.2f, 1f, 0.9f, IsPetOrange) > 10, "no pet");
+        // The mine's cap blinks between its red and white: the two shots differ where it lies.
+        int first = CapGreen(play.Picture(shot), capOnScreen), second = CapGreen(play.Picture(blink), capLater);
+        Assert.True(first - second > 50, $"the mine's cap does not blink (green {first} white, {second} red)");
     }
 
     private static MineObstacle Place()

@@ -16,15 +16,10 @@ public class EnemyScreenshotTests
     [Fact]
     public void EachKindStandsOnTheRoad_WithAHitNumberAndBar_AnIcedOne_AndAChicken()
     {
-        WindowShots.NeedsADisplay();
-        using var tmp = new TempFolder();
-        string dir = WindowShots.ShotFolder();
-        string shot = Path.Combine(dir, "enemies.png");
-        File.Delete(shot);
-
-        using var engine = WindowPlay.NewEngine(tmp.File("data"));
+        const string shot = "enemies.png";
+        using var play = new ShotPlay(shot);
         ArmoredEnemy? hit = null;
-        var play = new WindowScript(stuckAfter: 850)
+        play.Play(new WindowScript(stuckAfter: 850)
             .TapStart()
             .WhenLevelStarted(0, () =>
             {
@@ -36,24 +31,12 @@ public class EnemyScreenshotTests
                 UpgradeManager.I.playerBaseDamage = 6f;
                 hit!.Hit(null);
             })
-            .Shot(10, shot);
-        var host = WindowPlay.NewHost(engine, 900, play);
-        engine.Boot(0);
-        Assert.Equal(0, host.Run());
-        Assert.Null(play.Failure);
+            .Shot(10, play.PathOf(shot)), 900);
 
-        var img = Raylib.LoadImage(shot);
-        try
-        {
-            Assert.True(WindowShots.Count(img, 0f, 0.2f, 1f, 0.9f, IsRed) > 400, "no red enemies on the road");
-            Assert.True(WindowShots.Count(img, 0f, 0.2f, 1f, 0.9f, IsGold) > 20, "no boss crown");
-            Assert.True(WindowShots.Count(img, 0f, 0.2f, 1f, 0.9f, IsIce) > 100, "no ice");
-            Assert.True(WindowShots.Count(img, 0f, 0.2f, 1f, 0.9f, IsBarGreen) > 20, "no health bar");
-        }
-        finally
-        {
-            Raylib.UnloadImage(img);
-        }
+        Assert.True(play.Count(shot, 0f, 0.2f, 1f, 0.9f, IsRed) > 400, "no red enemies on the road");
+        Assert.True(play.Count(shot, 0f, 0.2f, 1f, 0.9f, IsGold) > 20, "no boss crown");
+        Assert.True(play.Count(shot, 0f, 0.2f, 1f, 0.9f, IsIce) > 100, "no ice");
+        Assert.True(play.Count(shot, 0f, 0.2f, 1f, 0.9f, IsBarGreen) > 20, "no health bar");
     }
 
     /// <summary>The kinds in a row in front of the crowd, facing it; returns the armoured one that is shot.</summary>

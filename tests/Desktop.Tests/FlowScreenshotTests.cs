@@ -24,17 +24,12 @@ public class FlowScreenshotTests
     [Fact]
     public void TheLoop_FromTheStartScreenThroughAWinToLevelTwo_InTheWindow()
     {
-        WindowShots.NeedsADisplay();
-        using var tmp = new TempFolder();
-        string dir = WindowShots.ShotFolder();
         string[] names = { "flow-1-start.png", "flow-2-running.png", "flow-3-win.png", "flow-4-level2.png" };
-        foreach (var n in names) File.Delete(Path.Combine(dir, n));
-
-        using var engine = WindowPlay.NewEngine(tmp.File("data"));
+        using var play = new ShotPlay(names);
+        string dir = play.Dir;
         var script = new Script();
         Rect startTap = default, nextButton = default;
-        RaylibHost? host = null;
-        host = WindowPlay.NewHost(engine, 2000, (e, frame) =>
+        play.Play(2000, (host, e, frame) =>
         {
             var input = e.GetSystem<InputSystem>();
             var ui = Managers.UIManager.Existing;
@@ -45,7 +40,7 @@ public class FlowScreenshotTests
                 case 0: // the start screen has settled
                     if (ui == null || ui.state != UIState.BEFORESTART || frame < 30) return;
                     startTap = ScreenRect("StartTap");
-                    Shot(host!, script.Shots, dir, names[0]);
+                    Shot(host, script.Shots, dir, names[0]);
                     break;
                 case 1:
                     input.SetPointer(startTap.center, true);
@@ -55,8 +50,8 @@ public class FlowScreenshotTests
                     script.Wait = 30;
                     break;
                 case 3:
-                    if (control == null || !control.isLevelStarted) { script.Failure = "the tap did not start the level"; host!.RequestStop(); return; }
-                    Shot(host!, script.Shots, dir, names[1]);
+                    if (control == null || !control.isLevelStarted) { script.Failure = "the tap did not start the level"; host.RequestStop(); return; }
+                    Shot(host, script.Shots, dir, names[1]);
                     break;
                 case 4:
                     control!.Win();
@@ -67,7 +62,7 @@ public class FlowScreenshotTests
                     break;
                 case 6:
                     nextButton = ScreenRect("NextButton", ui!.winUI);
-                    Shot(host!, script.Shots, dir, names[2]);
+                    Shot(host, script.Shots, dir, names[2]);
                     break;
                 case 7:
                     input.SetPointer(nextButton.center, true);
@@ -80,71 +75,46 @@ public class FlowScreenshotTests
                     script.Wait = 20;
                     break;
                 case 10:
-                    Shot(host!, script.Shots, dir, names[3]);
+                    Shot(host, script.Shots, dir, names[3]);
                     break;
                 case 11:
-                    host!.RequestStop();
+                    host.RequestStop();
                     return;
             }
             script.Step++;
         });
-        engine.Boot(0);
-        int code = host.Run();
-        Assert.True(code == 0, "the window run failed");
         Assert.Null(script.Failure);
         Assert.Equal(names.Length, script.Shots.Count);
-        foreach (var n in names) Assert.True(File.Exists(Path.Combine(dir, n)), n + " was not written");
+        foreach (var n in names) Assert.True(File.Exists(play.PathOf(n)), n + " was not written");
 
-        var start = Load(dir, names[0]);
-        var running = Load(dir, names[1]);
-        var win = Load(dir, names[2]);
-        var level2 = Load(dir, names[3]);
-        try
-        {
-            // Start screen of level 1: the menu buttons, the white start prompt and the money counter; the upgrade
-            // places stay hidden on the very first level.
-            Assert.True(Count(start, 0.03f, 0.35f, 0.21f, 0.44f, IsPurple) > 4000, "no shop button on the start screen");
-            Assert.True(Count(start, 0.80f, 0.35f, 0.97f, 0.44f, IsRed) > 4000, "no challenge button on the start screen");
-            Assert.True(Count(start, 0.2f, 0.68f, 0.45f, 0.73f, IsWhite) > 800, "no start prompt on the start screen");
-            // The shop caption is drawn as letters, not as a filled block (a font lost with an earlier window did that).
-            int caption = Count(start, 0.03f, 0.35f, 0.21f, 0.44f, IsWhite);
-            Assert.True(caption is > 150 and < 1400, $"the shop button's caption covers {caption} pixels");
-            Assert.True(Count(start, 0.1f, 0.78f, 0.47f, 0.82f, IsOrange) < 50, "upgrade places show on the first level");
-            // Running: the menu is gone, the road and the money counter stay.
-            Assert.True(Count(running, 0.03f, 0.35f, 0.21f, 0.44f, IsPurple) < 50, "the start menu still shows while running");
-            Assert.True(Count(running, 0.2f, 0.68f, 0.45f, 0.73f, IsWhite) < 100, "the start prompt still shows while running");
-            Assert.True(Count(running, 0.05f, 0.03f, 0.38f, 0.08f, IsDarkPill) > 2000, "no money counter while running");
-            Assert.True(Count(running, 0.1f, 0.75f, 0.9f, 0.98f, IsRoadGrey) > 20000, "no road while running");
-            // Win: a light card with the green title and the green next button over the shaded game.
-            Assert.True(Count(win, 0.1f, 0.245f, 0.9f, 0.345f, IsGreen) > 3000, "no green title on the win screen");
-            Assert.True(Count(win, 0.3f, 0.6f, 0.7f, 0.66f, IsGreen) > 6000, "no green next button on the win screen");
-            Assert.True(Count(win, 0.1f, 0.40f, 0.9f, 0.55f, IsWhite) > 40000, "no light card on the win screen");
-            Assert.True(Count(win, 0.03f, 0.35f, 0.21f, 0.44f, IsPurple) < 50, "the start menu shows under the win screen");
-            // Level 2: the start screen again, now with the upgrade places, and another number on the banner.
-            Assert.True(Count(level2, 0.03f, 0.35f, 0.21f, 0.44f, IsPurple) > 4000, "level 2 shows no start menu");
-            Assert.True(Count(level2, 0.1f, 0.78f, 0.47f, 0.82f, IsOrange) > 3000, "no years upgrade place on level 2");
-            Assert.True(Count(level2, 0.53f, 0.78f, 0.9f, 0.82f, IsBlue) > 3000, "no men upgrade place on level 2");
-            Assert.True(Differs(start, level2, 0.25f, 0.09f, 0.75f, 0.15f) > 100, "the level banner did not change for level 2");
-        }
-        finally
-        {
-            foreach (var img in new[] { start, running, win, level2 }) Raylib.UnloadImage(img);
-        }
-    }
-
-    private static Image Load(string dir, string name) => Raylib.LoadImage(Path.Combine(dir, name));
-
-    private static int Differs(Image a, Image b, float x0, float y0, float x1, float y1)
-    {
-        int n = 0;
-        for (int y = (int)(y0 * a.Height); y < (int)(y1 * a.Height); y++)
-            for (int x = (int)(x0 * a.Width); x < (int)(x1 * a.Width); x++)
-            {
-                var p = Raylib.GetImageColor(a, x, y);
-                var q = Raylib.GetImageColor(b, x, y);
-                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 90) n++;
-            }
-        return n;
+        var start = play.Picture(names[0]);
+        var running = play.Picture(names[1]);
+        var win = play.Picture(names[2]);
+        var level2 = play.Picture(names[3]);
+        // Start screen of level 1: the menu buttons, the white start prompt and the money counter; the upgrade
+        // places stay hidden on the very first level.
+        Assert.True(Count(start, 0.03f, 0.35f, 0.21f, 0.44f, IsPurple) > 4000, "no shop button on the start screen");
+        Assert.True(Count(start, 0.80f, 0.35f, 0.97f, 0.44f, IsRed) > 4000, "no challenge button on the start screen");
+        Assert.True(Count(start, 0.2f, 0.68f, 0.45f, 0.73f, IsWhite) > 800, "no start prompt on the start screen");
+        // The shop caption is drawn as letters, not as a filled block (a font lost with an earlier window did that).
+        int caption = Count(start, 0.03f, 0.35f, 0.21f, 0.44f, IsWhite);
+        Assert.True(caption is > 150 and < 1400, $"the shop button's caption covers {caption} pixels");
+        Assert.True(Count(start, 0.1f, 0.78f, 0.47f, 0.82f, IsOrange) < 50, "upgrade places show on the first level");
+        // Running: the menu is gone, the road and the money counter stay.
+        Assert.True(Count(running, 0.03f, 0.35f, 0.21f, 0.44f, IsPurple) < 50, "the start menu still shows while running");
+        Assert.True(Count(running, 0.2f, 0.68f, 0.45f, 0.73f, IsWhite) < 100, "the start prompt still shows while running");
+        Assert.True(Count(running, 0.05f, 0.03f, 0.38f, 0.08f, IsDarkPill) > 2000, "no money counter while running");
+        Assert.True(Count(running, 0.1f, 0.75f, 0.9f, 0.98f, IsRoadGrey) > 20000, "no road while running");
+        // Win: a light card with the green title and the green next button over the shaded game.
+        Assert.True(Count(win, 0.1f, 0.245f, 0.9f, 0.345f, IsGreen) > 3000, "no green title on the win screen");
+        Assert.True(Count(win, 0.3f, 0.6f, 0.7f, 0.66f, IsGreen) > 6000, "no green next button on the win screen");
+        Assert.True(Count(win, 0.1f, 0.40f, 0.9f, 0.55f, IsWhite) > 40000, "no light card on the win screen");
+        Assert.True(Count(win, 0.03f, 0.35f, 0.21f, 0.44f, IsPurple) < 50, "the start menu shows under the win screen");
+        // Level 2: the start screen again, now with the upgrade places, and another number on the banner.
+        Assert.True(Count(level2, 0.03f, 0.35f, 0.21f, 0.44f, IsPurple) > 4000, "level 2 shows no start menu");
+        Assert.True(Count(level2, 0.1f, 0.78f, 0.47f, 0.82f, IsOrange) > 3000, "no years upgrade place on level 2");
+        Assert.True(Count(level2, 0.53f, 0.78f, 0.9f, 0.82f, IsBlue) > 3000, "no men upgrade place on level 2");
+        Assert.True(Differs(start, level2, 0.25f, 0.09f, 0.75f, 0.15f) > 100, "the level banner did not change for level 2");
     }
 
     private static bool IsPurple(Raylib_cs.Color c) => c.R is > 130 and < 190 && c.G < 120 && c.B > 200;

@@ -14,16 +14,10 @@ public class LevelEndScreenshotTests
     [Fact]
     public void TheTowerRun_ShowsLabelledTowers_TheBoard_AndTheChest()
     {
-        WindowShots.NeedsADisplay();
-        using var tmp = new TempFolder();
-        string dir = WindowShots.ShotFolder();
-        string before = Path.Combine(dir, "tower-run.png"), broken = Path.Combine(dir, "tower-run-breaking.png");
-        File.Delete(before);
-        File.Delete(broken);
-
-        using var engine = WindowPlay.NewEngine(tmp.File("data"));
+        const string before = "tower-run.png", broken = "tower-run-breaking.png";
+        using var play = new ShotPlay(before, broken);
         Engine.Vector3? stand = null;
-        var play = new WindowScript(stuckAfter: 850)
+        play.Play(new WindowScript(stuckAfter: 850)
             .EveryFrame(() =>
             {
                 if (stand is not Engine.Vector3 s || Camera.main == null) return;
@@ -46,7 +40,7 @@ public class LevelEndScreenshotTests
                 stand = p;
                 Spawner.I.transform.position = new Engine.Vector3(p.x, Spawner.I.transform.position.y, p.z);
             })
-            .Shot(30, before)
+            .Shot(30, play.PathOf(before))
             .After(3, () =>
             {
                 foreach (var t in LevelEndEnemyManager.I.towers.Take(3))
@@ -55,28 +49,14 @@ public class LevelEndScreenshotTests
                     t.Hit(null);
                 }
             })
-            .Shot(12, broken);
-        var host = WindowPlay.NewHost(engine, 900, play);
-        engine.Boot(0);
-        Assert.Equal(0, host.Run());
-        Assert.Null(play.Failure);
+            .Shot(12, play.PathOf(broken)), 900);
 
-        var a = Raylib.LoadImage(before);
-        var b = Raylib.LoadImage(broken);
-        try
-        {
-            // Blue-grey tower bodies fill the road ahead; the board is red; the gems fly as cyan.
-            int towersBefore = WindowShots.Count(a, 0f, 0.1f, 1f, 0.9f, IsTower);
-            Assert.True(towersBefore > 2000, $"tower pixels: {towersBefore}");
-            Assert.True(WindowShots.Count(a, 0f, 0.1f, 1f, 0.9f, IsBoardRed) > 100, "no board");
-            Assert.True(WindowShots.Count(a, 0f, 0.1f, 1f, 0.9f, IsGem) < 30, "gems before any tower broke");
-            Assert.True(WindowShots.Count(b, 0f, 0.1f, 1f, 0.9f, IsGem) > 30, "no gems in the air");
-        }
-        finally
-        {
-            Raylib.UnloadImage(a);
-            Raylib.UnloadImage(b);
-        }
+        // Blue-grey tower bodies fill the road ahead; the board is red; the gems fly as cyan.
+        int towersBefore = play.Count(before, 0f, 0.1f, 1f, 0.9f, IsTower);
+        Assert.True(towersBefore > 2000, $"tower pixels: {towersBefore}");
+        Assert.True(play.Count(before, 0f, 0.1f, 1f, 0.9f, IsBoardRed) > 100, "no board");
+        Assert.True(play.Count(before, 0f, 0.1f, 1f, 0.9f, IsGem) < 30, "gems before any tower broke");
+        Assert.True(play.Count(broken, 0f, 0.1f, 1f, 0.9f, IsGem) > 30, "no gems in the air");
     }
 
     private static bool IsTower(Raylib_cs.Color c) => Math.Abs(c.R - 0.45 * 255 * 1.0) < 45 && c.B > c.R + 20 && c.B > c.G;
@@ -86,17 +66,10 @@ public class LevelEndScreenshotTests
     [Fact]
     public void WithTheTowersOff_TheCrowdFightsTheLevelEndBlock()
     {
-        WindowShots.NeedsADisplay();
-        using var tmp = new TempFolder();
-        string dir = WindowShots.ShotFolder();
-        string shot = Path.Combine(dir, "classic-level-end.png");
-        File.Delete(shot);
-        Directory.CreateDirectory(tmp.File("data"));
-        File.WriteAllText(Path.Combine(tmp.File("data"), "remote-config.json"), "{\"TowerLevelEndEnabled\": false}");
-
-        using var engine = WindowPlay.NewEngine(tmp.File("data"));
+        const string shot = "classic-level-end.png";
+        using var play = new ShotPlay(shot).WithData("remote-config.json", "{\"TowerLevelEndEnabled\": false}");
         int enemies = 0;
-        var play = new WindowScript(stuckAfter: 850)
+        play.Play(new WindowScript(stuckAfter: 850)
             .TapStart(fromFrame: 20, ready: () => LevelEndEnemyManager.I.enemies.Count > 0)
             .WhenLevelStarted(0, () =>
             {
@@ -107,18 +80,9 @@ public class LevelEndScreenshotTests
                 if (RoadFollow.Instance != null) RoadFollow.Instance.transform.position = new Engine.Vector3(before.x, RoadFollow.Instance.transform.position.y, before.z);
                 Spawner.I.AddNewStack(14, Engine.Vector3.zero);
             })
-            .ShotWhen(() => GameControl.Existing is { finishReached: true }, 45, shot, () => enemies = LevelEndEnemyManager.I.enemies.Count);
-        var host = WindowPlay.NewHost(engine, 900, play);
-        engine.Boot(0);
-        Assert.Equal(0, host.Run());
-        Assert.Null(play.Failure);
+            .ShotWhen(() => GameControl.Existing is { finishReached: true }, 45, play.PathOf(shot), () => enemies = LevelEndEnemyManager.I.enemies.Count), 900);
         Assert.True(enemies >= 1, "the level-end enemies were gone before the picture");
-        var img = Raylib.LoadImage(shot);
-        try
-        {
-            // The red level-end enemies stand ahead; the crowd's men are below them.
-            Assert.True(WindowShots.Count(img, 0f, 0.1f, 1f, 0.9f, c => c.R > 150 && c.G < 70 && c.B < 70) > 60, "no red enemies");
-        }
-        finally { Raylib.UnloadImage(img); }
+        // The red level-end enemies stand ahead; the crowd's men are below them.
+        Assert.True(play.Count(shot, 0f, 0.1f, 1f, 0.9f, c => c.R > 150 && c.G < 70 && c.B < 70) > 60, "no red enemies");
     }
 }

@@ -7,21 +7,16 @@ using static Desktop.Tests.WindowShots;
 
 namespace Desktop.Tests;
 
-/// <summary>A mage's meteor ring ahead of the running crowd, a missile dome and a clock, and level "19" played by a script to its end.</summary>
+/// <summary>A mage's meteor ring ahead of the running crowd, a missile dome and a clock.</summary>
 public class MageScreenshotTests
 {
     [Fact]
     public void AMeteorRing_LiesAheadOfTheCrowd_AndTheDomeAndClockStandOnTheRoad_InTheWindow()
     {
-        WindowShots.NeedsADisplay();
-        using var tmp = new TempFolder();
-        string dir = WindowShots.ShotFolder();
         string[] names = { "mage-1-meteor-ring.png", "mage-2-dome-and-clock.png" };
-        foreach (var n in names) File.Delete(Path.Combine(dir, n));
-
-        using var engine = WindowPlay.NewEngine(tmp.File("data"));
+        using var play = new ShotPlay(names);
         Vector3 Ahead(float x, float z) => Spawner.I.transform.position + new Vector3(x, 0f, z);
-        var play = new WindowScript(stuckAfter: 800)
+        play.Play(new WindowScript(stuckAfter: 800)
             .TapStart()
             .WhenLevelStarted(40, () =>
             {
@@ -31,7 +26,7 @@ public class MageScreenshotTests
                 mage.OnDataApplied();
                 mage.CastSpell();
             })
-            .Shot(100, Path.Combine(dir, names[0]))
+            .Shot(100, play.PathOf(names[0]))
             .After(2, () =>
             {
                 var dome = Put(MageTemplates.Missile, Ahead(-2f, 16f), 0f).GetComponent<MissileInteractable>()!;
@@ -42,24 +37,25 @@ public class MageScreenshotTests
                 clock.year = -10;
                 clock.OnDataApplied();
             })
-            .Shot(20, Path.Combine(dir, names[1]));
-        var host = WindowPlay.NewHost(engine, 900, play);
-        engine.Boot(0);
-        Assert.Equal(0, host.Run());
-        Assert.Null(play.Failure);
+            .Shot(20, play.PathOf(names[1])), 900);
 
-        var images = names.Select(n => Raylib.LoadImage(Path.Combine(dir, n))).ToArray();
-        try
-        {
-            Assert.True(WindowShots.Count(images[0], 0.1f, 0.25f, 0.9f, 0.75f, IsRingRed) > 300, "no meteor ring on the road ahead");
-            Assert.True(WindowShots.Count(images[0], 0f, 0f, 1f, 0.75f, IsGlow) > 30, "no meteor in the sky");
-            Assert.True(WindowShots.Count(images[1], 0.05f, 0.2f, 0.95f, 0.8f, IsClockRed) > 150, "no red clock face");
-        }
-        finally
-        {
-            foreach (var img in images) Raylib.UnloadImage(img);
-        }
+        Assert.True(play.Count(names[0], 0.1f, 0.25f, 0.9f, 0.75f, IsRingRed) > 300, "no meteor ring on the road ahead");
+        Assert.True(play.Count(names[0], 0f, 0f, 1f, 0.75f, IsGlow) > 30, "no meteor in the sky");
+        Assert.True(play.Count(names[1], 0.05f, 0.2f, 0.95f, 0.8f, IsClockRed) > 150, "no red clock face");
     }
+
+    private static bool IsRingRed(Raylib_cs.Color c) => c.R > 150 && c.G < 90 && c.B < 90;
+    private static bool IsGlow(Raylib_cs.Color c) => c.R > 200 && c.G is > 90 and < 200 && c.B < 90;
+    private static bool IsClockRed(Raylib_cs.Color c) => c.R > 180 && c.G < 80 && c.B < 70;
+}
+
+/// <summary>Level "19", with its mages, played by a script to its end.</summary>
+[Collection(ProgramPlays.B)]
+public class MageScriptedPlayTests
+{
+    private readonly PrivateDisplay _display;
+
+    public MageScriptedPlayTests(PrivateDisplay display) => _display = display;
 
     [Fact]
     public void AnInputScript_PlaysLevelNineteen_ToItsEndScreen()
@@ -76,7 +72,7 @@ public class MageScreenshotTests
         string shot = Path.Combine(WindowShots.ShotFolder(), "mage-3-level-19-end.png");
         File.Delete(shot);
 
-        var r = ProgramRunner.Run(new[] { "--frames", "4800", "--no-audio", "--data-dir", data, "--input", script, "--screenshot", shot }, timeoutSeconds: 400);
+        var r = ProgramRunner.Run(_display, new[] { "--frames", "4800", "--no-audio", "--data-dir", data, "--input", script, "--screenshot", shot }, timeoutSeconds: 400);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
         Assert.Contains("level_id: 19", r.Output);
         Assert.Contains(r.Output.Split('\n'), l => l.Contains("Event: level_completed") && l.Contains("level_id: 19"));
@@ -92,8 +88,4 @@ public class MageScreenshotTests
             Raylib.UnloadImage(img);
         }
     }
-
-    private static bool IsRingRed(Raylib_cs.Color c) => c.R > 150 && c.G < 90 && c.B < 90;
-    private static bool IsGlow(Raylib_cs.Color c) => c.R > 200 && c.G is > 90 and < 200 && c.B < 90;
-    private static bool IsClockRed(Raylib_cs.Color c) => c.R > 180 && c.G < 80 && c.B < 70;
 }

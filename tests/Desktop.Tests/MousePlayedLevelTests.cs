@@ -7,8 +7,13 @@ namespace Desktop.Tests;
 /// the mouse to one side of the road, held down and let go, as the start screen's "DRAG TO STEER" asks. Dragged
 /// left through the +10 gate the crowd wins; dragged right through the -5 gate it is lost at once.
 /// </summary>
+[Collection(ProgramPlays.B)]
 public class MousePlayedLevelTests
 {
+    private readonly PrivateDisplay _display;
+
+    public MousePlayedLevelTests(PrivateDisplay display) => _display = display;
+
     private const string NoAdsNoRevive =
         "{\"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}, \"ReviveConfigs\": {\"Active\": false}}";
 
@@ -34,7 +39,7 @@ public class MousePlayedLevelTests
         string script = tmp.File("mouse.txt");
         File.WriteAllLines(script, lines);
 
-        var r = ProgramRunner.Run(new[] { "--data-dir", data, "--frames", frames.ToString(), "--input", script, "--screenshot", shot, "--no-audio" }, timeoutSeconds: 240);
+        var r = ProgramRunner.Run(_display, new[] { "--data-dir", data, "--frames", frames.ToString(), "--input", script, "--screenshot", shot, "--no-audio" }, timeoutSeconds: 240);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
         Assert.Contains("Input: finger down at (270, 260) on frame 100", r.Output);
         Assert.Contains($"Event: level_{outcome}, Level: 1,", r.Output);

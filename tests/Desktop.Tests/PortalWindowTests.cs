@@ -6,7 +6,7 @@ using Raylib_cs;
 
 namespace Desktop.Tests;
 
-/// <summary>An open portal ahead of the crowd in the window, and levels "15" and "16" played to their end screens by scripts.</summary>
+/// <summary>An open portal ahead of the crowd in the window.</summary>
 public class PortalWindowTests
 {
     private const int W = WindowPlay.W;
@@ -51,6 +51,19 @@ public class PortalWindowTests
         finally { Raylib.UnloadImage(image); }
     }
 
+    private static bool IsOpenCyan(Raylib_cs.Color c) => c.B > 170 && c.G > 160 && c.R < 110;
+    private static bool IsFrameViolet(Raylib_cs.Color c) => c.B > 120 && c.R is > 50 and < 160 && c.G < 110;
+}
+
+/// <summary>Levels "15" and "16", with their portals, played to their end screens by scripts.</summary>
+[Collection(ProgramPlays.D)]
+public class PortalScriptedPlayTests
+{
+    private const int W = WindowPlay.W;
+    private readonly PrivateDisplay _display;
+
+    public PortalScriptedPlayTests(PrivateDisplay display) => _display = display;
+
     [Fact]
     public void Scripts_PlayLevels15And16_InTheWindow_ToTheirEndScreens()
     {
@@ -73,7 +86,7 @@ public class PortalWindowTests
             File.WriteAllLines(script, run.Script);
             string shot = Path.Combine(WindowShots.ShotFolder(), $"level-{run.Level}-end-screen.png");
             File.Delete(shot);
-            var r = ProgramRunner.Run(new[] { "--frames", run.Frames.ToString(), "--screenshot", shot, "--data-dir", data, "--input", script, "--no-audio" }, timeoutSeconds: 400);
+            var r = ProgramRunner.Run(_display, new[] { "--frames", run.Frames.ToString(), "--screenshot", shot, "--data-dir", data, "--input", script, "--no-audio" }, timeoutSeconds: 400);
             return (run.Level, Result: r, Shot: shot);
         }).ToList();
 
@@ -93,7 +106,4 @@ public class PortalWindowTests
             finally { Raylib.UnloadImage(image); }
         }
     }
-
-    private static bool IsOpenCyan(Raylib_cs.Color c) => c.B > 170 && c.G > 160 && c.R < 110;
-    private static bool IsFrameViolet(Raylib_cs.Color c) => c.B > 120 && c.R is > 50 and < 160 && c.G < 110;
 }

@@ -25,6 +25,10 @@ internal static class ProgramRunner
     public static Result Run(IEnumerable<string> args, bool withoutDisplay = false, int timeoutSeconds = 180)
         => Run(args, withoutDisplay, timeoutSeconds, whileRunning: null);
 
+    /// <summary>Runs the program to its end on <paramref name="display"/> (the virtual screen of a program-play collection).</summary>
+    public static Result Run(PrivateDisplay display, IEnumerable<string> args, int timeoutSeconds = 180)
+        => Run(args, false, timeoutSeconds, whileRunning: null, display.ProgramEnvironment);
+
     /// <summary>Runs the program to its end with some of its environment variables set (null removes one).</summary>
     public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, int timeoutSeconds = 60)
         => Run(args, false, timeoutSeconds, whileRunning: null, environment);
@@ -43,7 +47,11 @@ internal static class ProgramRunner
             UseShellExecute = false,
         };
         psi.ArgumentList.Add(ProgramPath);
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        var list = args.ToList();
+        foreach (var a in list) psi.ArgumentList.Add(a);
+        // A counted window run plays by frames, never by the clock: it need not wait for the frame rate.
+        if (!withoutDisplay && list.Contains("--frames") && !list.Contains("--headless") && !list.Contains("--fixed-step"))
+            psi.ArgumentList.Add("--fixed-step");
         if (withoutDisplay)
         {
             psi.Environment.Remove("DISPLAY");

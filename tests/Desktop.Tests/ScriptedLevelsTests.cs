@@ -7,6 +7,7 @@ namespace Desktop.Tests;
 /// The shipped levels played headless one after another in one data folder by input scripts: a tap to start, an
 /// arrow key held, and every second and a half a tap where the end screens have their next and retry buttons.
 /// </summary>
+[Collection(ProgramPlays.C)]
 public class ScriptedLevelsTests
 {
     /// <summary>

@@ -16,9 +16,12 @@ internal static class WindowPlay
         return new EngineRuntime(new EngineOptions { DataPath = dataPath, ScreenWidth = W, ScreenHeight = H, Audio = false });
     }
 
-    /// <summary>A window host that runs at most <paramref name="frames"/> frames and hears only the script's input.</summary>
+    /// <summary>
+    /// A window host that runs at most <paramref name="frames"/> frames and hears only the script's input. Its
+    /// frames advance by a fixed step as fast as they draw: a script counts frames, so it needs no real time.
+    /// </summary>
     public static RaylibHost NewHost(EngineRuntime engine, int frames, Action<EngineRuntime, int> afterFrame)
-        => new(engine, new HostOptions { Frames = frames, Audio = false, ReadDeviceInput = false, AfterFrame = afterFrame });
+        => new(engine, new HostOptions { Frames = frames, Audio = false, ReadDeviceInput = false, FixedStep = true, AfterFrame = afterFrame });
 
     /// <summary>A window host like the one above that plays <paramref name="script"/>.</summary>
     public static RaylibHost NewHost(EngineRuntime engine, int frames, WindowScript script)

@@ -70,6 +70,20 @@ internal static class WindowShots
         return RectTransformUtility.GetScreenRect(all.First(r => r.gameObject.name == name && (!activeOnly || r.gameObject.activeInHierarchy)));
     }
 
+    /// <summary>How many pixels of the box (fractions of the pictures) differ clearly between two pictures of one size.</summary>
+    public static int Differs(Image a, Image b, float x0, float y0, float x1, float y1)
+    {
+        int n = 0;
+        for (int y = (int)(y0 * a.Height); y < (int)(y1 * a.Height); y++)
+            for (int x = (int)(x0 * a.Width); x < (int)(x1 * a.Width); x++)
+            {
+                var p = Raylib.GetImageColor(a, x, y);
+                var q = Raylib.GetImageColor(b, x, y);
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 90) n++;
+            }
+        return n;
+    }
+
     /// <summary>How many pixels of the box (fractions of the picture) pass the test.</summary>
     public static int Count(Image img, float x0, float y0, float x1, float y1, Func<Raylib_cs.Color, bool> test)
     {

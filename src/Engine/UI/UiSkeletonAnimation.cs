@@ -17,6 +17,8 @@ public class UiSkeletonAnimation : Graphic
     public bool unscaledTime;
     /// <summary>Holds every track where it is.</summary>
     public bool freeze;
+    /// <summary>Its main texture tints the whole view; shared, so one swap recolours every view using it.</summary>
+    public UiSkeletonMaterial? material;
 
     public UiSkeletonData? skeletonData
     {
@@ -61,8 +63,13 @@ public class UiSkeletonAnimation : Graphic
         float phase = main.AnimationEnd > 0 ? main.AnimationTime / main.AnimationEnd : 0f;
         var extra = AnimationState.GetCurrent(1);
         float sway = extra?.Animation != null && extra.AnimationEnd > 0 ? MathF.Sin(extra.AnimationTime / extra.AnimationEnd * MathF.PI * 2f) * 6f : 0f;
+        if (_data.shapes.Count > 0)
+        {
+            DrawShapes(b, r, main, phase, extra);
+            return;
+        }
         var pose = FigurePose.For(main.Animation.ResolvedMotion, phase);
-        Color c = b.Tint(_data.color * color);
+        Color c = b.Tint(Textured(_data.color) * color);
         Vector2 foot = new(r.center.x, r.yMin + h * 0.04f + pose.lift * h);
         float u = h / 10f;
         float lean = (pose.lean + sway) * MathF.PI / 180f;
@@ -83,6 +90,28 @@ public class UiSkeletonAnimation : Graphic
         b.AddLine(neck, Limb(neck, pose.armL, 3.2f * u), t, c);
         b.AddLine(neck, Limb(neck, pose.armR, 3.2f * u), t, c);
         b.AddCircle(head, 1.1f * u, c);
+    }
+
+    /// <summary>
+    /// A played-once main animation raises the drawing from the ground as it runs (a frozen one holds its height);
+    /// a looped one, or the extra track, sways it about its foot.
+    /// </summary>
+    private Color Textured(Color c) => material?.Apply(c) ?? c;
+
+    private void DrawShapes(UiMeshBuilder b, Rect r, UiTrackEntry main, float phase, UiTrackEntry? extra)
+    {
+        float rise = main.Loop ? 1f : EaseFunctions.Evaluate(Ease.OutQuad, Mathf.Clamp01(phase));
+        if (rise <= 0f) return;
+        var swaying = main.Loop ? main : extra?.Animation != null ? extra : null;
+        float sway = swaying != null && swaying.AnimationEnd > 0 ? MathF.Sin(swaying.AnimationTime / swaying.AnimationEnd * MathF.PI * 2f) * 0.04f : 0f;
+        var none = default(UiFill);
+        foreach (var s in _data!.shapes)
+        {
+            float y0 = r.yMin + s.min.y * r.height * rise, y1 = r.yMin + s.max.y * r.height * rise;
+            float lean = sway * r.width * (s.min.y + s.max.y) * 0.5f;
+            var piece = new Rect(r.xMin + s.min.x * r.width + lean, y0, (s.max.x - s.min.x) * r.width, y1 - y0);
+            b.AddShape(s.shape, MathF.Min(piece.width, piece.height) * 0.2f, piece, b.Tint(Textured(s.color) * color), none);
+        }
     }
 
     /// <summary>Limb angles (degrees from hanging down, positive to the figure's right) for a motion at a phase.</summary>

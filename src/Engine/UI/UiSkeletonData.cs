@@ -28,12 +28,16 @@ public sealed record UiSkeletonClip(string name, float duration, UiSkeletonMotio
 /// <summary>A skeleton's data: the animations it has (a stand-in for authored skeletal animation files).</summary>
 public sealed class UiSkeletonData
 {
-    public UiSkeletonData(string name, IEnumerable<UiSkeletonClip> animations, Color? color = null)
+    public UiSkeletonData(string name, IEnumerable<UiSkeletonClip> animations, Color? color = null, IEnumerable<UiSkeletonShape>? shapes = null)
     {
         this.name = name;
         this.animations = animations.ToList();
         this.color = color ?? new Color(0.2f, 0.45f, 0.95f);
+        this.shapes = shapes?.ToList() ?? new List<UiSkeletonShape>();
     }
+
+    /// <summary>A drawing of flat pieces (a building) shown instead of the stick figure; empty for a figure.</summary>
+    public IReadOnlyList<UiSkeletonShape> shapes { get; }
 
     public string name { get; }
     public IReadOnlyList<UiSkeletonClip> animations { get; }

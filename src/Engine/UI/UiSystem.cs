@@ -485,6 +485,9 @@ public sealed class UiSystem : EngineSystem
         return new UiClip { enabled = true, x = x0, y = yTop, width = Math.Max(0, x1 - x0), height = Math.Max(0, yBottom - yTop) };
     }
 
+    // Kept from frame to frame: the world texts are sorted anew every frame, and a new list each time was garbage.
+    private readonly List<(WorldText Text, Vector3 Screen, float Ppu)> _visibleTexts = new();
+
     private void DrawWorldTexts(UiDrawList list)
     {
         if (worldTexts.Count == 0) return;
@@ -492,7 +495,8 @@ public sealed class UiSystem : EngineSystem
         var sceneCamera = cam as Camera;
         // World texts belong to the scene camera's picture: a later camera that paints the whole screen hides them.
         if (sceneCamera != null && RenderWorld.Current?.CoveredByLaterCamera(sceneCamera) == true) return;
-        var visible = new List<(WorldText Text, Vector3 Screen, float Ppu)>();
+        var visible = _visibleTexts;
+        visible.Clear();
         foreach (var wt in worldTexts)
         {
             if (!wt.IsAlive() || !wt.isActiveAndEnabled || string.IsNullOrEmpty(wt.text)) continue;
@@ -514,5 +518,6 @@ public sealed class UiSystem : EngineSystem
             _builder.SetTextColor(wt.color);
             wt.Populate(_builder);
         }
+        visible.Clear(); // lets go of the texts until the next frame
     }
 }

@@ -36,8 +36,8 @@ internal static class GameScreens
         if (ui._weaponShop.IsAlive()) WeaponShopScreen.Build(root, ui._weaponShop!);
         ShopManager.I.weaponShop = ui._weaponShop;
         ShowcaseScreen.Build(canvasGo, ObjectShowOnUI.I);
+        VillageMapScreen.Build(root, StructureManager.I);
         BuildPopupLayer(root, registry);
-        BuildBackBar(root, ui);
     }
 
     private static void BuildCounters(Transform root, Managers.UIManager ui)
@@ -221,6 +221,7 @@ internal static class GameScreens
         ui.winUI = EndScreen(root, "WinScreen", "LEVEL COMPLETE!", Green, out var win, Sprite.Star);
         NextButton(win, "NEXT", Green, false);
         RareCharacterOfferScreen.Build(ui.winUI, win, ui);
+        ui.metaV2LevelEndTowerClaimPopup = TowerClaimPopup.Build(win);
 
         var failed = Stretch("LevelFailed", root).gameObject.AddComponent<LevelFailedPanel>();
         ui._levelFailedPanel = failed;
@@ -304,11 +305,5 @@ internal static class GameScreens
             new PopupPanelData { PopupKey = ContactUsPopupController.PopupKey, PopupPanel = ContactUsPopup.Build(layer.transform) },
         };
         registry._popupPanelController = controller;
-    }
-
-    private static void BuildBackBar(Transform root, Managers.UIManager ui)
-    {
-        var back = Btn("BackButton", root, new Vector2(0, 1), new Vector2(130, -260), new Vector2(200, 100), Grey, "BACK", 46);
-        back.gameObject.AddComponent<FeatureStateBackButton>().Bind(ui, back);
     }
 }

@@ -14,6 +14,10 @@ public class StructureDataScriptableObject : EngineObject
     public string mainAnimation = "";
     public string noneAnimation = "";
     public string extraLoopAnimation = "";
+    /// <summary>Shared by the map view; its main texture is the locked (grey) or the unlocked (coloured) one.</summary>
+    public UiSkeletonMaterial? material;
+    public UiSkeletonTexture? lockedTexture;
+    public UiSkeletonTexture? unlockedTexture;
     public List<Sprite?> upgradedLockedSprites = new();
     public List<Sprite?> upgradedLockedOpenSprites = new();
     /// <summary>Its length decides whether an upgrade has a picture of its own on the map.</summary>

@@ -108,8 +108,19 @@ public partial class StructureManager
         if (changed) SaveStructureDataStates();
     }
 
-    /// <summary>The hold button's build and upgrade sequences start here once the map screen exists.</summary>
-    public bool CheckProgressConditions(bool unlocked, bool upgraded) => unlocked || upgraded;
+    /// <summary>A paid level hands over from the hold button to the structure's build or upgrade sequence.</summary>
+    public bool CheckProgressConditions(bool unlocked, bool upgraded)
+    {
+        var button = mapProgressButtonController.IsAlive() ? mapProgressButtonController : null;
+        if (unlocked)
+        {
+            if (button != null) StartCoroutine(button.OnBuildStarted());
+            return true;
+        }
+        if (!upgraded) return false;
+        if (button != null) StartCoroutine(button.OnUpgradeStarted());
+        return true;
+    }
 
     /// <summary>An upgrade has its own picture or animation; without one the view shows the new level at once.</summary>
     private static bool HasOwnUpgradeVisual(StructureDataScriptableObject asset, int spritesNeeded, int animLevel)
@@ -191,13 +202,22 @@ public partial class StructureManager
         SaveStructureDataStates();
     }
 
-    public void OnBuildCompleted(StructureDataScriptableObject asset) => TrackStage(asset);
+    public void OnBuildCompleted(StructureDataScriptableObject asset)
+    {
+        if (!GemMode) return;
+        if (mapProgressButtonController.IsAlive()) mapProgressButtonController!.OnBuildCompleted();
+        TrackStage(asset);
+    }
 
-    public void OnUpgradeCompleted(StructureDataScriptableObject asset) => TrackStage(asset);
+    public void OnUpgradeCompleted(StructureDataScriptableObject asset)
+    {
+        if (!GemMode) return;
+        if (mapProgressButtonController.IsAlive()) mapProgressButtonController!.OnUpgradeCompleted();
+        TrackStage(asset);
+    }
 
     private void TrackStage(StructureDataScriptableObject asset)
     {
-        if (!GemMode) return;
         Tracking.Tracker.I.TrackMapProgressionStage(asset.constructionName, GetReachedStructureCount() - 1);
     }
 }

@@ -4,7 +4,7 @@ using Save;
 /// <summary>
 /// The village map's structures and their saved states: the one writer of the states, the progress rules of both
 /// unlock modes, and the map's opening and closing. The map screen itself (scroll, zoom, focus, the hold button)
-/// comes with the map; without it <see cref="Open"/> runs the progress steps and hands straight back.
+/// needs its scroll view; a scene without one runs the progress steps in <see cref="Open"/> and hands straight back.
 /// </summary>
 public partial class StructureManager : utility.singleton.Singleton<StructureManager>
 {
@@ -86,6 +86,8 @@ public partial class StructureManager : utility.singleton.Singleton<StructureMan
     public void Initialize()
     {
         SyncStructureStatesFromPlayerData();
+        InitMaps();
+        if (mapProgressButtonController.IsAlive()) mapProgressButtonController!.Initialize(this);
         int count = Math.Min(structures.Count, structureDataList.Count);
         for (int i = 0; i < count; i++)
         {
@@ -131,6 +133,20 @@ public partial class StructureManager : utility.singleton.Singleton<StructureMan
         _onPanelClosed = onPanelClosed;
         isOpenFromButton = isButton;
         this.autoNavigateBackOnComplete = autoNavigateBackOnComplete;
+        if (!scrollRect.IsAlive())
+        {
+            if (GemMode) InitializeStructures();
+            if (isUpgraded && lastUpgradedStructure != null) OfferUpgrade(lastUpgradedStructure);
+            Log.Warning("The village map was asked to open, but this scene has no map screen.");
+            ResetAndRunClosed();
+            return;
+        }
+        panelOpen = true;
+        scrollRect!.gameObject.SetActive(true);
+        foreach (var map in maps.Where(m => m.IsAlive() && m.mapBaseObject.IsAlive())) map.mapBaseObject!.SetActive(true);
+        if (closeButton.IsAlive()) closeButton!.gameObject.SetActive(!autoNavigateBackOnComplete);
+        InitMapVisuals();
+        AdIntegration.AdManager.I.DisableHideBanner();
 
         if (GemMode)
         {
@@ -139,21 +155,66 @@ public partial class StructureManager : utility.singleton.Singleton<StructureMan
                 GemController.instance!.SetMapPosition(true);
                 GemController.instance.ToggleGemUI(true);
             }
+            if (SnowHatController.instance.IsAlive()) SnowHatController.instance!.ToggleSnowHatUI(false, true);
+            if (BattlePassSkullController.instance.IsAlive()) BattlePassSkullController.instance!.ToggleSkullUI(false, true);
+            if (mapProgressButtonController.IsAlive())
+            {
+                mapProgressButtonController!.decreasedGemCount = 0;
+                mapProgressButtonController.initialGemCount = (int)GemController.Gem;
+            }
             InitializeStructures();
         }
         if (isUpgraded && lastUpgradedStructure != null) OfferUpgrade(lastUpgradedStructure);
-
-        if (!scrollRect.IsAlive())
+        if (directlyUpgraded && lastUpgradedStructure != null && GetStructureWithId(lastUpgradedStructure.id).view is { } upgraded)
         {
-            Log.Warning("The village map was asked to open, but this scene has no map screen.");
-            ResetAndRunClosed();
-            return;
+            SnapScrollToTarget(upgraded.baseRect);
+            upgraded.LevelUpRect();
         }
-        panelOpen = true;
-        scrollRect!.gameObject.SetActive(true);
-        if (closeButton.IsAlive()) closeButton!.gameObject.SetActive(!autoNavigateBackOnComplete);
-        AdIntegration.AdManager.I.DisableHideBanner();
+        if (!GemMode)
+            foreach (var st in structureDataStates.Where(s => s.levelUpgradedInfos.ContainsValue(false)).ToList())
+                if (GetStructureWithId(st.id ?? "").view is { } v) ShowUpgradeOffer(v, st);
+        if (directlyUpgraded) return;
+        if (lastOpenedStructureId != "" && GetStructureWithId(lastOpenedStructureId).view is { } last) SnapScrollToTarget(last.baseRect);
+        if (!FocusOnOpen()) FocusFallback();
     }
+
+    /// <summary>Reach mode: the first structure offering a build, else an upgrade; gem mode: the one receiving gems.</summary>
+    private bool FocusOnOpen()
+    {
+        try
+        {
+            if (GemMode) return SetFocusOnGemMapOpen(false);
+            var view = structures.FirstOrDefault(v => v.IsAlive() && v.buildButton.IsAlive() && v.buildButton!.gameObject.activeInHierarchy)
+                       ?? structures.FirstOrDefault(v => v.IsAlive() && v.upgradeButton.IsAlive() && v.upgradeButton!.gameObject.activeInHierarchy);
+            if (view == null) return false;
+            SnapScrollToTarget(view.baseRect);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"The map could not focus a structure ({e.Message}).");
+            return false;
+        }
+    }
+
+    private void FocusFallback()
+    {
+        var id = structureDataStates.LastOrDefault()?.id;
+        var view = id != null ? GetStructureWithId(id).view : structures.FirstOrDefault(v => v.IsAlive());
+        view ??= structures.FirstOrDefault(v => v.IsAlive());
+        if (view != null) SnapScrollToTarget(view.baseRect);
+    }
+
+    private void ShowUpgradeOffer(StructureBase view, StructureDataState st)
+    {
+        if (StructureDataScriptableObjectOf(view) is not { } asset) return;
+        view.Initialize(asset, st, this, false);
+        if (view.upgradeButton.IsAlive()) view.upgradeButton!.gameObject.SetActive(true);
+        if (StructureBase.AnyBattlePassActive && view.lockSpineAnimControllers.Count > 0 && view.lockSpineAnimControllers[0].lockSpineAnimController.IsAlive())
+            view.lockSpineAnimControllers[0].lockSpineAnimController!.gameObject.SetActive(false);
+    }
+
+    private static StructureDataScriptableObject? StructureDataScriptableObjectOf(StructureBase view) => view.StructureDataScriptableObject;
 
     /// <summary>Reach mode: the reached structure's next upgrade is offered on the map.</summary>
     private void OfferUpgrade(StructureDataScriptableObject asset)
@@ -164,12 +225,14 @@ public partial class StructureManager : utility.singleton.Singleton<StructureMan
         state.levelUpgradedInfos.TryAdd(state.level + 1, false);
         SaveStructureDataStates();
         var (view, _) = GetStructureWithId(asset.id);
-        view?.Initialize(asset, GetStructureDataStateWithId(asset.id), this, false);
+        if (view != null) ShowUpgradeOffer(view, GetStructureDataStateWithId(asset.id)!);
     }
 
     public void Close()
     {
         if (!panelOpen) return;
+        var ui = Managers.UIManager.Existing;
+        ui?.SetBattlePassAlertIcon();
         if (GemMode)
         {
             if (GemController.instance.IsAlive())
@@ -181,7 +244,11 @@ public partial class StructureManager : utility.singleton.Singleton<StructureMan
         }
         ResetAndRunClosed();
         if (scrollRect.IsAlive()) scrollRect!.gameObject.SetActive(false);
-        Tweens.Kill("MapZooming");
+        Tweens.Kill(MapBase.ZoomTweenId);
+        foreach (var map in maps.Where(m => m.IsAlive())) map.OnClose();
+        if (zoomContentRectTransform.IsAlive() && structures.Count > 0 && structures[0].IsAlive()) zoomContentRectTransform!.anchoredPosition = structures[0].mapZoomOutPosition;
+        if (scrollRect.IsAlive()) scrollRect!.enabled = true;
+        if (mapProgressButtonController.IsAlive()) mapProgressButtonController!.OnClose();
         if (closeButton.IsAlive()) closeButton!.gameObject.SetActive(false);
         AdIntegration.AdManager.I.OnVantelBannerLoaded();
         Managers.UIManager.Existing?.AlertMapV2();

@@ -32,8 +32,8 @@ public class StructureUnlockPrompPopUp : Behaviour
     }
 
     /// <summary>
-    /// Opens the map, which runs the callback when it closes; in gem mode without a gem to spend, or without a gem
-    /// earned in the level just ended, the callback runs at once instead. Every caller asks at a level end.
+    /// Opens the map, which runs the callback when it closes; in gem mode without a gem to spend, or at a level end
+    /// that earned no gem, the callback runs at once instead.
     /// </summary>
     public void SetActivePanel(Action? onPanelJobCompleted, bool autoNavigateBackOnComplete)
     {
@@ -42,7 +42,8 @@ public class StructureUnlockPrompPopUp : Behaviour
         if (RemoteConfigData.MapUnlockConfigs is { isNewMapUnlockActive: true })
         {
             float gemInLevel = GemController.instance.IsAlive() ? GemController.instance!.gemInLevel : 0f;
-            if (GemController.Gem < 1f || gemInLevel < 1f)
+            bool levelEnded = GameControl.Existing is { isLevelEnded: true };
+            if (GemController.Gem < 1f || (levelEnded && gemInLevel < 1f))
             {
                 onPanelJobCompleted?.Invoke();
                 return;

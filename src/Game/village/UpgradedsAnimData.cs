@@ -9,4 +9,7 @@ public class UpgradedsAnimData
     public string mainAnimation = "";
     public string noneAnimation = "";
     public string extraLoopAnimation = "";
+    public UiSkeletonMaterial? material;
+    public UiSkeletonTexture? lockedTexture;
+    public UiSkeletonTexture? unlockedTexture;
 }

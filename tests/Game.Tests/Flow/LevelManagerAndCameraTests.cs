@@ -119,7 +119,8 @@ public class LevelManagerAndCameraTests : GameFlowFixture
         Control.structureManager!.structureDataStates.Add(new StructureDataState { id = "s0", level = 2 });
         Screens.SetState(UIState.BEFORESTART);
         Click(Find("MapButton"));
-        Assert.Equal(UIState.META, Screens.state);
+        Assert.True(Control.structureManager.panelOpen);
+        Assert.Equal(UIState.BEFORESTART, Screens.state);
         Assert.Equal(1, Preferences.GetInt("IsTappedOnMapV2Button", 0));
     }
 

@@ -37,8 +37,10 @@ public class MenuControlsTests : GameFlowFixture
 
         Assert.Equal(0, Tracked("village_button_tapped"));
         Click(map);
-        Assert.Equal(UIState.META, Screens.state);
+        Assert.True(StructureManager.I.panelOpen);
+        Assert.True(Shown(StructureManager.I.scrollRect!.gameObject));
         Assert.Equal(1, Tracked("village_button_tapped"));
+        StructureManager.I.Close();
 
         // Once shown, never again: not on the next menu, nor after a restart.
         Screens.SetState(UIState.BEFORESTART);

@@ -16,6 +16,8 @@ internal static class CurrencyPools
         Add<SnowHatFall>("snowhatfall", CounterPieceTemplates.BuildSnowHat);
         Add<RectTransform>("snowhatimage", CounterImageTemplate.Of(Sprite.Triangle, CounterPieceTemplates.HatRed));
         Add<RectTransform>("battlepassskullimage", CounterImageTemplate.Of(Sprite.Circle, CounterImageTemplate.SkullColor));
+        // The diamonds that fly from the map's hold button into a structure's bar.
+        Add<RectTransform>(MapProgressButtonController.GemPoolKey, CounterImageTemplate.Of(Sprite.Diamond, ProgressBarTemplate.GemColor));
     }
 
     // Each engine builds its own template when its registry is made.

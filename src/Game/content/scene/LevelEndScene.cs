@@ -55,12 +55,7 @@ public static class LevelEndScene
         // Just past the finish line the level end has begun, so a crowd used up among the towers wins.
         Shapes.Zone(levelEnd.transform, "StopShoot", new Vector3(0f, 1.5f, StopShootDistance), new Vector3(RoadTemplates.RoadWidth, 3f, 1f)).tag = "StopShoot";
 
+        // The structures' views are the map screen's.
         village.structureDataList = StructureAssets.Create();
-        village.structures = village.structureDataList.Select(a =>
-        {
-            var view = new GameObject("Structure_" + a.id);
-            view.transform.SetParent(village.transform, false);
-            return view.AddComponent<StructureBase>();
-        }).ToList();
     }
 }

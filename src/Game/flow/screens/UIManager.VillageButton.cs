@@ -149,8 +149,6 @@ public partial class UIManager
             return;
         }
         IsTappedOnMapV2Button = 1;
-        // The map's own screen comes with the village map; until then the state change shows the map's frame.
-        SetState(UIState.META);
         structureManager?.Open(null, true, false);
         Tracker.I.Track("village_button_tapped");
     }

@@ -125,6 +125,7 @@ public partial class UIManager : ManagerBase<UIManager, UIState>
             if (AdIntegration.AdManager.bannerShown) banner.gameObject.SetActive(true);
         }
         ShowPassButtons();
+        if (metaV2LevelEndTowerClaimPopup.IsAlive()) metaV2LevelEndTowerClaimPopup!.Initialize();
     }
 
     protected override void OnDestroy()
