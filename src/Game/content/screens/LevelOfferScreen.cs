@@ -32,7 +32,7 @@ internal static class LevelOfferScreen
         Img(At("Arrow", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(70, 60)), Green, Sprite.ArrowRight);
         offer.nextYear = Label(At("NextYear", card.transform, new Vector2(0.5f, 0.5f), new Vector2(230, -110), new Vector2(380, 80)), "0", 60, Green, outline: 0);
 
-        ClaimButton(card.transform, "ClaimYears", new Vector2(0, 330));
+        ClaimButton(card.transform, "ClaimYears", 330);
         // Declining moves on to the next level, as the claim does.
         var decline = Btn("NoThanks", card.transform, new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(420, 110), Grey, "NO THANKS", 48);
         decline.onClick.AddListener(() => { if (LevelEndExit.TryTake(decline)) Managers.LevelManager.LoadNextScene(); });
@@ -56,12 +56,9 @@ internal static class LevelOfferScreen
         return holder;
     }
 
-    private static Button ClaimButton(Transform parent, string name, Vector2 position)
+    private static Button ClaimButton(Transform parent, string name, float y)
     {
-        var claim = Btn(name, parent, new Vector2(0.5f, 0), position, new Vector2(560, 150), Green, "", 0);
-        Label(Box("Caption", claim.transform, Vector2.zero, Vector2.one, new Vector2(110, 0), new Vector2(-10, 0)), "CLAIM", 64, Color.white, outline: 3);
-        RewardedIcons.Add(claim.transform, new Vector2(0, 0.5f), new Vector2(70, 0), out _, out var loading);
-        loading.SetActive(false);
+        var claim = RewardedIcons.WideButton(name, parent, y, new Vector2(560, 150), "CLAIM", 64);
         claim.gameObject.AddComponent<YearOfferRewardedButton>();
         claim.gameObject.AddComponent<ButtonShine>().style = ButtonShine.AnimationStyle.LinearPopup;
         return claim;
@@ -77,7 +74,7 @@ internal static class LevelOfferScreen
         Label(Box("Title", popup.transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(30, -190), new Vector2(-30, -40)), "LEVEL OFFER", 92, Blue);
         offer.levelOfferStartPopup = popup;
         offer.popupPanelGetYearsText = Label(At("GetYears", popup.transform, new Vector2(0.5f, 0), new Vector2(0, 520), new Vector2(820, 110)), "", 76, Orange, outline: 0);
-        offer.popupClaimRewardButton = ClaimButton(popup.transform, "PopupClaim", new Vector2(0, 330));
+        offer.popupClaimRewardButton = ClaimButton(popup.transform, "PopupClaim", 330);
         var noThanks = Btn("PopupNoThanks", popup.transform, new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(420, 110), Grey, "NO THANKS", 48, offer.CloseYearOfferPopupPanel);
         offer.popupPanelNoThanksButton = noThanks.GetComponent<RectTransform>();
         popup.gameObject.SetActive(false);

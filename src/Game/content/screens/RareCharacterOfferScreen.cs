@@ -74,10 +74,7 @@ internal static class RareCharacterOfferScreen
         offer.rareCharText = Label(At("Name", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(800, 100)), "", 80, Ink);
         offer.rareCharYearsText = Label(At("Years", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(800, 70)), "", 54, Grey);
 
-        var claim = Btn("RareClaimButton", card.transform, new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(560, 140), Green, "", 0);
-        Label(Box("Caption", claim.transform, Vector2.zero, Vector2.one, new Vector2(110, 0), new Vector2(-10, 0)), "CLAIM", 64, Color.white, outline: 3);
-        RewardedIcons.Add(claim.transform, new Vector2(0, 0.5f), new Vector2(70, 0), out _, out var loading);
-        loading.SetActive(false);
+        var claim = RewardedIcons.WideButton("RareClaimButton", card.transform, 200, new Vector2(560, 140), "CLAIM", 64);
         claim.gameObject.AddComponent<RareCharacterClaimRewardedButton>().rareCharacterOffer = offer;
         offer.claimRareCharacterRwButton = claim.gameObject;
 

@@ -75,10 +75,7 @@ internal static class WheelScreen
         Img(pointer, Red, Sprite.ArrowDown);
         wheel.spinnerPointRect = pointer;
 
-        var spin = Btn("SpinButton", panel.transform, new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(560, 160), Green, "", 0);
-        Label(Box("Caption", spin.transform, Vector2.zero, Vector2.one, new Vector2(110, 0), new Vector2(-10, 0)), "SPIN", 72, Color.white, outline: 3);
-        RewardedIcons.Add(spin.transform, new Vector2(0, 0.5f), new Vector2(70, 0), out _, out var loading);
-        loading.SetActive(false);
+        var spin = RewardedIcons.WideButton("SpinButton", panel.transform, 420, new Vector2(560, 160), "SPIN", 72);
         spin.gameObject.AddComponent<SpinnerSpinRewardedButton>().spinnerManager = wheel;
         wheel.spinButton = spin.gameObject;
         wheel.noThanksButton = Btn("NoThanks", panel.transform, new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(380, 100), Grey, "NO THANKS", 44, wheel.NoThanksButton).gameObject;
