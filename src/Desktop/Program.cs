@@ -44,6 +44,13 @@ public static class Program
             Console.Error.WriteLine(dataProblem);
             return 2;
         }
+        // Before the log file: a refused second copy must not turn the running copy's log over.
+        using var folderLock = DataFolderLock.TryTake(dataPath, out string? lockProblem);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine(lockProblem);
+            return 1;
+        }
         using var logFile = FileLogSink.TryOpen(dataPath);
         if (logFile != null) Log.AddSink(logFile);
 

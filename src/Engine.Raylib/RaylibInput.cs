@@ -6,6 +6,29 @@ namespace Engine.RaylibBackend;
 /// <summary>Turns the window's mouse and keys into the engine's raw input, once per frame.</summary>
 internal static class RaylibInput
 {
+    private static bool _wasHeld;
+    private static bool _releaseTap;
+
+    [EngineStartup]
+    private static void ResetStatics() => (_wasHeld, _releaseTap) = (false, false);
+
+    /// <summary>
+    /// The left button as the game sees it this frame. A press that was released again before the frame began
+    /// (both between two frames) still reaches the game as a tap: held this frame, let go the next.
+    /// </summary>
+    private static bool LeftHeld()
+    {
+        MouseButtonEvents.Install();
+        bool held = IsMouseButtonDown(MouseButton.Left);
+        int presses = MouseButtonEvents.TakeLeftPresses();
+        bool seen;
+        if (_releaseTap) seen = false;
+        else seen = held || (presses > 0 && !_wasHeld);
+        _releaseTap = !_releaseTap && seen && !held;
+        _wasHeld = held;
+        return seen;
+    }
+
     private static readonly (KeyboardKey Raw, KeyCode Key)[] Keys = BuildKeyMap();
     private static readonly HashSet<KeyCode> Held = new();
 
@@ -33,7 +56,7 @@ internal static class RaylibInput
     {
         var input = engine.GetSystem<InputSystem>();
         var p = GetMousePosition();
-        input.SetPointer(new Vector2(p.X, screenHeight - p.Y), IsMouseButtonDown(MouseButton.Left));
+        input.SetPointer(new Vector2(p.X, screenHeight - p.Y), LeftHeld());
         input.SetKey(KeyCode.Mouse1, IsMouseButtonDown(MouseButton.Right));
         input.SetKey(KeyCode.Mouse2, IsMouseButtonDown(MouseButton.Middle));
         // Several raw keys may map to one key code (both Enter keys): held when any is down.

@@ -17,6 +17,7 @@ public class CrowdScreenshotTests
         public readonly List<CharacterBody> Older = new();
         public NewCharacter Ghost = null!;
         public Camera Camera = null!;
+        public GameObject EnemyRed = null!;
     }
 
     private static LineUp BuildLineUp()
@@ -37,6 +38,11 @@ public class CrowdScreenshotTests
         Engine.Vector3 At(int row, int col) => new((col - 2) * 1.05f, 0f, row * 1.3f);
         s.Ghost = EngineObject.Instantiate(NewMemberTemplate.Template);
         s.Ghost.transform.position = At(0, 2);
+        // A block in the enemies' body red under the same light, for the crowd to be told from.
+        s.EnemyRed = GameObject.CreatePrimitive(PrimitiveType.Cube);
+        s.EnemyRed.transform.position = At(0, 0) + new Engine.Vector3(0f, 0.5f, 0f);
+        s.EnemyRed.transform.localScale = new Engine.Vector3(0.6f, 1f, 0.6f);
+        s.EnemyRed.GetComponent<MeshRenderer>()!.sharedMaterial = new Engine.Material { color = EnemyParts.Red };
         for (int i = 0; i < CrowdAssets.AgeCount; i++)
         {
             var m = EngineObject.Instantiate(NewMemberTemplate.Template);
@@ -113,6 +119,16 @@ public class CrowdScreenshotTests
                 // The body of each current-body man, sampled at his hips: twenty colours, told apart.
                 var colours = scene.Current.Select(m => Sample(px, image.Width, image.Height,
                     scene.Camera.WorldToScreenPoint(m.transform.position + new Engine.Vector3(0, 0.58f, 0)))).ToList();
+                // None of them in the enemies' red as the window shows it (greys carry no hue to mistake).
+                var enemyRed = Sample(px, image.Width, image.Height, scene.Camera.WorldToScreenPoint(scene.EnemyRed.transform.position));
+                for (int a = 0; a < colours.Count; a++)
+                {
+                    Engine.Color.RGBToHSV(colours[a], out float hue, out float sat, out _);
+                    Engine.Color.RGBToHSV(enemyRed, out float redHue, out _, out _);
+                    float apart = MathF.Abs(hue - redHue) * 360f;
+                    apart = MathF.Min(apart, 360f - apart);
+                    Assert.True(sat < 0.2f || apart >= 35f, $"age {a + 1} shows {colours[a]}, {apart:F0} degrees from the enemies' red {enemyRed}");
+                }
                 for (int a = 0; a < colours.Count; a++)
                     for (int b = a + 1; b < colours.Count; b++)
                     {

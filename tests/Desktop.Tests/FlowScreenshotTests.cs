@@ -99,7 +99,7 @@ public class FlowScreenshotTests
         // The shop caption is drawn as letters, not as a filled block (a font lost with an earlier window did that).
         int caption = Count(start, 0.03f, 0.35f, 0.21f, 0.44f, IsWhite);
         Assert.True(caption is > 150 and < 1400, $"the shop button's caption covers {caption} pixels");
-        Assert.True(Count(start, 0.1f, 0.78f, 0.47f, 0.82f, IsOrange) < 50, "upgrade places show on the first level");
+        Assert.True(Count(start, 0.02f, 0.755f, 0.2f, 0.785f, IsOrange) < 50, "upgrade cards show on the first level");
         // Running: the menu is gone, the road and the money counter stay.
         Assert.True(Count(running, 0.03f, 0.35f, 0.21f, 0.44f, IsPurple) < 50, "the start menu still shows while running");
         Assert.True(Count(running, 0.2f, 0.68f, 0.45f, 0.73f, IsWhite) < 100, "the start prompt still shows while running");
@@ -110,10 +110,10 @@ public class FlowScreenshotTests
         Assert.True(Count(win, 0.3f, 0.6f, 0.7f, 0.66f, IsGreen) > 6000, "no green next button on the win screen");
         Assert.True(Count(win, 0.1f, 0.40f, 0.9f, 0.55f, IsWhite) > 40000, "no light card on the win screen");
         Assert.True(Count(win, 0.03f, 0.35f, 0.21f, 0.44f, IsPurple) < 50, "the start menu shows under the win screen");
-        // Level 2: the start screen again, now with the upgrade places, and another number on the banner.
+        // Level 2: the start screen again, now with the row of upgrade cards, and another number on the banner.
         Assert.True(Count(level2, 0.03f, 0.35f, 0.21f, 0.44f, IsPurple) > 4000, "level 2 shows no start menu");
-        Assert.True(Count(level2, 0.1f, 0.78f, 0.47f, 0.82f, IsOrange) > 3000, "no years upgrade place on level 2");
-        Assert.True(Count(level2, 0.53f, 0.78f, 0.9f, 0.82f, IsBlue) > 3000, "no men upgrade place on level 2");
+        Assert.True(Count(level2, 0.02f, 0.755f, 0.2f, 0.785f, IsOrange) > 1000, "no YEARS card on level 2");
+        Assert.True(Count(level2, 0.22f, 0.755f, 0.4f, 0.785f, IsBlue) > 1000, "no MEN card on level 2");
         Assert.True(Differs(start, level2, 0.25f, 0.09f, 0.75f, 0.15f) > 100, "the level banner did not change for level 2");
     }
 

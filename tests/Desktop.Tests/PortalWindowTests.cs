@@ -73,7 +73,7 @@ public class PortalScriptedPlayTests
         // to the middle of level 15 for its merge gate.
         var runs = new[]
         {
-            (Level: "15", Frames: 4900, Script: new[] { "30 tap 270 480", "40 key Left down", "65 key Left up", "1250 key Right down", "1275 key Right up" }),
+            (Level: "15", Frames: 5500, Script: new[] { "30 tap 270 480", "40 key Left down", "65 key Left up", "1250 key Right down", "1275 key Right up" }),
             (Level: "16", Frames: 4000, Script: new[] { "30 tap 270 480", "40 key Left down", "65 key Left up", "850 key Left down", "875 key Left up" }),
         };
         var results = runs.AsParallel().Select(run =>

@@ -50,12 +50,13 @@ public class ScriptedLevelsTests
             CopyFolder(data, trial);
             var (finish, nextStart) = FinishAndNextStart(trial, level);
             int switchAt = (finish + nextStart) / 2;
+            var holds = (finish, nextStart);
             float money = Saved(data, "Money", 0f);
             float gems = Gems(data);
             int reached = Preference(data, "StructureReachedCount");
 
             string? next = level < 10 ? LosingKey(level + 1) : null;
-            var ends = Play(data, nextStart + (next == null ? 300 : 2000), WinningKey[level], switchAt, next)
+            var ends = Play(data, nextStart + (next == null ? 300 : 2000), WinningKey[level], switchAt, next, holds)
                 .Where(e => e.Kind != "started").ToList();
             string seen = string.Join(", ", ends.Select(e => e.Kind + " " + e.Level));
             Assert.True(ends.Count > 0 && ends[0] == ("completed", level), $"level {level}: {seen}");
@@ -77,9 +78,16 @@ public class ScriptedLevelsTests
     /// <paramref name="switchAt"/> (0: never) <paramref name="then"/> held instead (null: no key). Every 45 frames a
     /// tap lands where the end screens have their next and retry buttons and the invitation its NO THANKS.
     /// </summary>
-    private static List<(string Kind, int Level)> Play(string data, int frames, string key, int switchAt, string? then) => Events(Run(data, frames, key, switchAt, then));
+    private static List<(string Kind, int Level)> Play(string data, int frames, string key, int switchAt, string? then, (int From, int To) holds = default)
+        => Events(Run(data, frames, key, switchAt, then, holds));
 
-    private static string Run(string data, int frames, string key, int switchAt, string? then)
+    /// <summary>
+    /// Between <paramref name="holds"/>' frames (a level's finish and the next level's start) the taps make room,
+    /// every three seconds, for a two-second press on the lower edge of the map's HOLD TO BUILD plate (below the
+    /// start screen's upgrade cards, which a press there would buy): a win with gems opens the map, which only a
+    /// held plate spends and closes. A held mouse stops the key steering, so the run itself is left to the key.
+    /// </summary>
+    private static string Run(string data, int frames, string key, int switchAt, string? then, (int From, int To) holds = default)
     {
         var lines = new List<(int Frame, string Line)> { (30, "tap 270 600"), (50, "tap 270 480"), (60, $"key {key} down") };
         if (switchAt > 0)
@@ -87,10 +95,17 @@ public class ScriptedLevelsTests
             lines.Add((switchAt, $"key {key} up"));
             if (then != null) lines.Add((switchAt, $"key {then} down"));
         }
-        for (int f = 120; f < frames; f += 90)
+        for (int f = 120; f < frames;)
         {
             lines.Add((f, "tap 270 635"));
             lines.Add((f + 45, "tap 270 600"));
+            if (f >= holds.From && f + 45 < holds.To)
+            {
+                lines.Add((f + 60, "down 270 866"));
+                lines.Add((f + 175, "up 270 866"));
+                f += 180;
+            }
+            else f += 90;
         }
         string script = Path.Combine(Path.GetDirectoryName(data)!, "script.txt");
         File.WriteAllLines(script, lines.OrderBy(l => l.Frame).Select(l => $"{l.Frame} {l.Line}"));
@@ -105,8 +120,14 @@ public class ScriptedLevelsTests
     /// <summary>The frames (to the nearest tap) at which <paramref name="level"/>'s crowd passes the finish and the next level starts.</summary>
     private static (int Finish, int NextStart) FinishAndNextStart(string data, int level)
     {
-        string output = Run(data, 9000, WinningKey[level], 0, null);
-        int frame = 0, finish = -1, nextStart = -1;
+        // First where the finish comes, from a copy of the folder; then the same run with the plate held after it.
+        string copy = data + "-finish";
+        CopyFolder(data, copy);
+        int finish = FinishFrame(Run(copy, 9000, WinningKey[level], 0, null));
+        Assert.True(finish > 0, $"level {level} on its winning side: no finish");
+        string output = Run(data, 9000, WinningKey[level], 0, null, (finish, int.MaxValue));
+        int frame = 0, nextStart = -1;
+        finish = -1;
         foreach (var line in output.Split('\n'))
         {
             var stamp = FrameStamp.Match(line);
@@ -116,6 +137,18 @@ public class ScriptedLevelsTests
         }
         Assert.True(finish > 0 && nextStart > finish + 200, $"level {level} on its winning side: finish at {finish}, the next level started at {nextStart}");
         return (finish, nextStart);
+    }
+
+    private static int FinishFrame(string output)
+    {
+        int frame = 0;
+        foreach (var line in output.Split('\n'))
+        {
+            var stamp = FrameStamp.Match(line);
+            if (stamp.Success) frame = int.Parse(stamp.Groups[1].Value);
+            else if (line.Contains("The crowd reached the finish")) return frame;
+        }
+        return -1;
     }
 
     private static T Saved<T>(string data, string key, T absent)
@@ -132,7 +165,8 @@ public class ScriptedLevelsTests
         return File.Exists(path) ? JObject.Parse(File.ReadAllText(path)) : new JObject();
     }
 
-    private static float Gems(string data) => (float?)Preferences(data)["floats"]?["Gem_Amount"] ?? 0f;
+    // The won gems, not the balance: the map that a win opens spends the balance on the village.
+    private static float Gems(string data) => (float?)Preferences(data)["floats"]?["LifetimeEarnedGemAmount"] ?? 0f;
 
     private static int Preference(string data, string key) => (int?)Preferences(data)["ints"]?[key] ?? 0;
 

@@ -212,6 +212,8 @@ public sealed partial class LevelSketch
             UpgradeGateData => new UpgradeGateLevelData(),
             PortalData => new PortalLevelData(),
             RotatingGatesData => new RotatingGatesLevelData(),
+            CarriedGateData => new CarriedGateLevelData(),
+            EvolutionGateData => new EvolutionGateLevelData(),
             _ => throw new ArgumentException($"No record kind captures a {snapshot.GetType().Name}."),
         };
         record.Save(snapshot);

@@ -56,7 +56,8 @@ public static partial class ShippedLevels
     /// </summary>
     private static void CarriedGate(LevelSketch s, float along, float across, GateData gate)
     {
-        s.PlaceTurned(LevelTemplates.Gate, along, across, LevelSketch.FacingTheCrowd, gate);
+        // Carried a little slower and longer than a bare gate would be: down most of its road before it drops.
+        s.PlaceTurned(CarrierTemplates.CarriedGate, along, across, LevelSketch.FacingTheCrowd, gate, new CarriedGateData { speed = 4f, timeoutDuration = 7f });
         string gateUid = s.LastUid;
         foreach (float side in new[] { -1.5f, 1.5f })
         {

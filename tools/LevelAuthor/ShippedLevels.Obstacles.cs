@@ -57,6 +57,10 @@ public static partial class ShippedLevels
             .Place(ObstacleTemplates.MoneyStrip, 15f, -7.5f).Place(ObstacleTemplates.MoneyStrip, 35f, 7.5f);
         s.Lay(LevelTemplates.Road).Place(ObstacleTemplates.MoneyBank, 15f, -3f).Place(ObstacleTemplates.MoneyBank, 15f, 3f)
             .Place(ObstacleTemplates.RoadCutter, 30f, 0f).Place(ObstacleTemplates.TowerWall, 46f, 0f);
+        // A mole that comes up the road laying mines in the crowd's way, and the pickup that hands out the
+        // level's scheduled weapon (the freezing water gun).
+        s.Lay(LevelTemplates.Road).Mole(30f, 2f, health: 12, interval: 0.8f, mines: 5);
+        WeaponPickup(s, 42f);
         s.Lay(LevelTemplates.Road).Enemies(20f, 3);
         return s;
     }
@@ -85,7 +89,7 @@ public static partial class ShippedLevels
         s.Lay(LevelTemplates.Road).GatePair(20f, Add(40), Multiply(3));
         s.Lay(LevelTemplates.Road).Place(ObstacleTemplates.BridgeEdge, 20f, 0f)
             .Place(ObstacleTemplates.DeathTrigger, 42f, -3.5f).Place(ObstacleTemplates.DeathTrigger, 42f, 3.5f);
-        s.Lay(LevelTemplates.Road).Place(ObstacleTemplates.MovingBridge, 15f, 0f);
+        s.Lay(LevelTemplates.Road).Place(ObstacleTemplates.MovingBridge, 15f, 0f).Place(ObstacleTemplates.TripleBridge, 32f, 0f);
         s.Lay(LevelTemplates.Road).GatePair(20f, Add(10), Multiply(2))
             .Place(ObstacleTemplates.DeathTrigger, 38f, -3.5f).Place(ObstacleTemplates.DeathTrigger, 38f, 3.5f);
         s.Lay(LevelTemplates.Road).Enemies(20f, 2);

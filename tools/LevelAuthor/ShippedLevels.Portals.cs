@@ -32,6 +32,8 @@ public static partial class ShippedLevels
             .Place(GateAndPortalTemplates.UnmergeGate, 38f, 0f);
         s.Lay(LevelTemplates.Road).Place(GateAndPortalTemplates.SplitShootGate, 12f, 0f);
         Waiting(s, 30f, 2);
+        // A harmful gate alone in the middle: shot on the way, it counts up past zero into a helpful one.
+        s.Lay(LevelTemplates.Road).Place(LevelTemplates.EvolutionGate, 30f, 0f, Subtract(10), new EvolutionGateData { increaseValue = 1f });
         s.Lay(LevelTemplates.Road).Hub(GateAndPortalTemplates.RotatingGates3, 25f, Add(15), Subtract(10), Multiply(2));
         s.Lay(LevelTemplates.Road).Hub(GateAndPortalTemplates.RotatingGates4, 25f, Add(10), Subtract(10), Add(5), Subtract(5));
         s.Lay(LevelTemplates.Road).Enemies(20f, 3);

@@ -55,7 +55,9 @@ internal static class DebugUi
         var canvas = go.AddComponent<Canvas>();
         canvas.overlayLayer = 1;
         canvas.sortingOrder = order;
-        go.AddComponent<CanvasScaler>().referenceResolution = new Vector2(1080, 1920);
+        var scaler = go.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = new Vector2(1080, 1920);
+        scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand; // a landscape window keeps the panel whole
         return canvas;
     }
 

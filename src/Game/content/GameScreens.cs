@@ -15,11 +15,22 @@ internal static class GameScreens
 {
     public static readonly Vector2 Reference = new(1080, 1920);
 
+    /// <summary>
+    /// The portrait layout scaled to fit: by the width in a window narrower than the layout, by the height in a
+    /// wider one (landscape), where the canvas then grows sideways and the screens keep their size and whole.
+    /// </summary>
+    internal static void AddScaler(GameObject canvas)
+    {
+        var scaler = canvas.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = Reference;
+        scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.Expand;
+    }
+
     public static void Build(Managers.UIManager ui, StudioVantel.UI.UIManager registry)
     {
         var canvasGo = new GameObject("GameCanvas");
         canvasGo.AddComponent<Canvas>();
-        canvasGo.AddComponent<CanvasScaler>().referenceResolution = Reference;
+        AddScaler(canvasGo);
         var root = canvasGo.transform;
 
         BuildCounters(root, ui);

@@ -18,7 +18,7 @@ internal static class PrivacySettingsView
         if (open.IsAlive()) return open!;
         var canvasGo = new GameObject(ObjectName);
         canvasGo.AddComponent<Canvas>().sortingOrder = 500;
-        canvasGo.AddComponent<CanvasScaler>().referenceResolution = GameScreens.Reference;
+        GameScreens.AddScaler(canvasGo);
         var shade = Stretch("Shade", canvasGo.transform);
         Img(shade, Shade, null, raycast: true);
         var card = Card(shade.transform, "Privacy", Ink, 760);

@@ -217,6 +217,8 @@ public partial class UpgradeManager
 
     private void AddUpgradeYears()
     {
+        // Never 0 once read: a level granted before the scene's start reads it now.
+        if (yearUpgradePerLevel <= 0) yearUpgradePerLevel = GetRemoteYearUpgradeAmount();
         var years = YearManager.I;
         years.year += yearUpgradePerLevel;
         years.SetAge();

@@ -51,17 +51,22 @@ public partial class UpgradeManager : utility.singleton.Singleton<UpgradeManager
 
     public int YearUpgradeLevel { get => yearUpgradeLevel; set => yearUpgradeLevel = value; }
 
+    // The crowd's managers make this one while the scene is built, before the remote table exists, and a table
+    // made then would miss what it is given: what the remote values decide waits for the scene's start.
     protected override void Awake()
     {
-        PadYearPrices();
         LoadSavedLevels();
         // The balance loads "Money" itself; here it is only looked up.
         score ??= Score.Instance;
-        yearUpgradePerLevel = GetRemoteYearUpgradeAmount();
-        SetLabels();
     }
 
-    protected override void Start() => SetButtonsActiveAcccordingToCanPay();
+    protected override void Start()
+    {
+        PadYearPrices();
+        yearUpgradePerLevel = GetRemoteYearUpgradeAmount();
+        SetLabels();
+        SetButtonsActiveAcccordingToCanPay();
+    }
 
     private void PadYearPrices()
     {

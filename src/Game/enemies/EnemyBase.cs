@@ -50,6 +50,9 @@ public partial class EnemyBase : LevelObject, ILevelDataAppliedCallbackReceiver,
     /// <summary>Raised with the enemy at the very end of its death.</summary>
     public event Action<EnemyBase>? DiedEvent;
 
+    /// <summary>Raised when the enemy goes back to its pool, before the pool may hand it to someone else.</summary>
+    public event Action<EnemyBase>? RecycledEvent;
+
     public EnemyType enemyType;
     public bool isRunning;
     public float manualHealth;
@@ -240,6 +243,7 @@ public partial class EnemyBase : LevelObject, ILevelDataAppliedCallbackReceiver,
 
     public virtual void OnRecycle()
     {
+        RecycledEvent?.Invoke(this);
         hitPoints = 0f;
         hitPointsMax = 0f;
         manualHealth = 0f;

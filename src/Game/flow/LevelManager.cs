@@ -134,11 +134,21 @@ public class LevelManager : ManagerBase<LevelManager, LevelState>
         ReloadScene(true);
     }
 
-    public void LoadNextSceneAfterSeconds(float sec) => StartCoroutine(LoadNextAfter(sec));
+    /// <summary>
+    /// A move-on that waits: it takes the level end's one way out now, so a button pressed meanwhile does nothing,
+    /// and it acts only if the scene it was asked from is still the one running (this manager outlives a load).
+    /// </summary>
+    public void LoadNextSceneAfterSeconds(float sec)
+    {
+        var scene = SceneManager.GetActiveScene();
+        if (!LevelEndExit.TryTake(scene)) return;
+        StartCoroutine(LoadNextAfter(sec, scene));
+    }
 
-    private static System.Collections.IEnumerator LoadNextAfter(float sec)
+    private static System.Collections.IEnumerator LoadNextAfter(float sec, Scene scene)
     {
         yield return new WaitForSeconds(sec);
+        if (SceneManager.GetActiveScene() != scene) yield break;
         LoadNextScene();
     }
 

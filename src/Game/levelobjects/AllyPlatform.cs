@@ -43,6 +43,7 @@ public partial class AllyPlatform : ObstacleBase, ILevelDataAppliedCallbackRecei
     private Pool<CollectibleMoney>? _collectibleMoneyPool;
     private CollectibleMoney? _spawnedCollectibleMoney;
     private int _gemsPaid;
+    private int _gemsArrived;
 
     /// <summary>The row of a level-end tower; absent for one placed by level data.</summary>
     public int? TowerIndex => _towerIndex;
@@ -115,6 +116,7 @@ public partial class AllyPlatform : ObstacleBase, ILevelDataAppliedCallbackRecei
         _currentLevel = 1;
         isDestroyed = false;
         _gemsPaid = 0;
+        _gemsArrived = 0;
     }
 
     /// <summary>
@@ -191,20 +193,26 @@ public partial class AllyPlatform : ObstacleBase, ILevelDataAppliedCallbackRecei
     }
 
     /// <summary>
-    /// The arrivals that pay: one gem each for the first <paramref name="rewardAmount"/> of the visual gems, and the
-    /// last arrival pays whatever is still owed. Returns the gems an arrival adds.
+    /// The arrivals that pay, counted in the order the gems land (their flights differ, so the index a gem was
+    /// spawned with says nothing about when it arrives): one gem each for the first <paramref name="rewardAmount"/>
+    /// arrivals, and the last arrival pays whatever is still owed. A tower never pays more than its reward.
+    /// Returns the gems an arrival adds.
     /// </summary>
-    public static int GemsOnArrival(int arrival, int visualCount, float rewardAmount, int paidSoFar)
+    public static int GemsOnArrival(int arrivedBefore, int visualCount, float rewardAmount, int paidSoFar)
     {
-        int pay = arrival < rewardAmount ? 1 : 0;
-        if (arrival == visualCount - 1 && paidSoFar + pay < rewardAmount) pay += (int)(rewardAmount - (paidSoFar + pay));
-        return pay;
+        int owed = (int)rewardAmount - paidSoFar;
+        if (owed <= 0) return 0;
+        int pay = arrivedBefore < rewardAmount ? 1 : 0;
+        if (arrivedBefore >= visualCount - 1) pay = owed;
+        return Math.Min(pay, owed);
     }
 
-    private void OnGemArrived(int index)
+    /// <summary>One visual gem landed; the index it was spawned with does not matter, only how many came before.</summary>
+    internal void OnGemArrived(int index)
     {
         var cfg = RemoteConfigData.MapUnlockConfigs;
-        int pay = GemsOnArrival(index, cfg.towerGemVisualRewardAmount, cfg.towerGemRewardAmount, _gemsPaid);
+        int pay = GemsOnArrival(_gemsArrived, cfg.towerGemVisualRewardAmount, cfg.towerGemRewardAmount, _gemsPaid);
+        _gemsArrived++;
         _gemsPaid += pay;
         if (pay > 0 && GemController.instance.IsAlive()) GemController.instance!.IncreaseGem(pay, GemSource, true);
         if (!cfg.levelEndGemCollectHapticEnabled) return;

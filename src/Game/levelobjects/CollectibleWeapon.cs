@@ -75,7 +75,13 @@ public class CollectibleWeapon : LevelObjectBase, ISpawnCallbackReceiver
         var candidates = FirstWeaponUnbought() ? sorted : new List<WeaponOfferOption>();
         int d = level - last.offerLevel;
         int p = options.postOfferInterval;
-        if (candidates.Count == 0 || p == 0 || d % p != 0) return null;
+        if (p <= 0)
+        {
+            // A remote table with no interval (or a negative one) means no loop offer, not a crash on the road.
+            Log.Warning($"CollectibleWeapon: postOfferInterval {p} is not positive; no loop offer after level {last.offerLevel}.");
+            return null;
+        }
+        if (candidates.Count == 0 || d % p != 0) return null;
         var offer = candidates[(d / p - 1) % candidates.Count];
         if (FirstWeaponLoopedCountValue > options.maxLoopTerminateValue)
         {

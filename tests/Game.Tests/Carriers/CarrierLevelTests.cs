@@ -41,7 +41,8 @@ public class CarrierLevelTests : RunFixture
         Assert.True(EngineObject.FindObjectsOfType<Cage>(true).Single().currentHealth <= 0);
         var thrown = EngineObject.FindObjectsOfType<Game.Scripts.Behaviours.Characters.NewBasicEnemy>(true);
         Assert.Equal(3, thrown.Length);
-        Assert.All(thrown, e => Assert.True(e.IsDying || e.isDead));
+        // The level's pickup hands out the roasting minigun: a roasted enemy leaves the road at once, without a death.
+        Assert.All(thrown, e => Assert.True(e.IsDying || e.isDead || !e.gameObject.activeInHierarchy));
         Assert.All(carried, g => Assert.False(g.GetComponent<Gate>()!.isUnknown));
         Assert.DoesNotContain(Log.Lines, l => l.Type is LogType.Error or LogType.Exception);
     }

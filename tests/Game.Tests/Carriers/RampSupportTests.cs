@@ -44,4 +44,41 @@ public class RampSupportTests : RunFixture
         Assert.All(ramp.supportManList, m => Assert.False(StudioVantel.Coroutines.CoroutineController.IsCoroutineRunning(m.ShootingRoutineKey)));
         Assert.DoesNotContain(Log.Lines, l => l.Type is LogType.Error or LogType.Exception);
     }
+
+    private static (Vector3 Offset, float Pitch) CameraNow()
+    {
+        var main = Skavik.CameraTransition.CameraTransition.I.cameras.First(c => c.cameraID == JumpRig.MainCamId).camera!;
+        return (RoadFollow.Instance!.FollowFramingComposer!.trackedObjectOffset, main.transform.localEulerAngles.x);
+    }
+
+    [Fact]
+    public void OnARamp_TheCameraRisesAndLooksUp_AndComesBackWhenTheCrowdIsLetGo()
+    {
+        StartLevel(5);
+        var ramp = LevelGenerationManager.I.roadList.OfType<RampRoad>().Single();
+        var pilot = new Autopilot(Engine.GetSystem<InputSystem>());
+        var before = CameraNow();
+        void Run(Func<bool> until)
+        {
+            for (int frame = 0; frame < 60 * 90 && !until() && !GameControl.Existing!.IsLevelDecided; frame++)
+            {
+                before = CameraNow();
+                pilot.Steer(Crowd, Rig.transform, Autopilot.Target(Rig.transform, Spawner.I.GetCount(), YearManager.I.year));
+                Tick();
+            }
+        }
+        Run(() => ramp.isSlowed);
+        Assert.True(ramp.isSlowed);
+        var start = before;
+        var (offset, _) = CameraNow();
+        Assert.Equal(start.Offset + new Vector3(0f, 5.25f, -6f), offset);
+        Seconds(0.35f);
+        Assert.Equal(-2f, Mathf.DeltaAngle(start.Pitch, CameraNow().Pitch), 2);
+        Run(() => ramp.resetSpeed);
+        Assert.True(ramp.resetSpeed);
+        Seconds(0.35f);
+        var after = CameraNow();
+        Assert.Equal(start.Offset, after.Offset);
+        Assert.Equal(0f, Mathf.DeltaAngle(start.Pitch, after.Pitch), 2);
+    }
 }

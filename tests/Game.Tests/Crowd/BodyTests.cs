@@ -20,6 +20,28 @@ public class BodyTests : CrowdFixture
         SaveManager.I.SaveItemState(item, state);
     }
 
+    /// <summary>Degrees of hue between two colours, round the colour wheel.</summary>
+    internal static float HueApart(Color a, Color b)
+    {
+        Color.RGBToHSV(a, out float ha, out _, out _);
+        Color.RGBToHSV(b, out float hb, out _, out _);
+        float d = MathF.Abs(ha - hb) * 360f;
+        return MathF.Min(d, 360f - d);
+    }
+
+    // A crowd in the enemies' red cannot be told from them at a glance; greys carry no hue to mistake.
+    [Fact]
+    public void EveryAgesBody_StaysFortyDegreesOfHueFromTheEnemiesRed()
+    {
+        for (int i = 0; i < CrowdAssets.AgeCount; i++)
+        {
+            var c = CrowdAssets.AgeColour(i);
+            Color.RGBToHSV(c, out _, out float saturation, out _);
+            if (saturation < 0.2f) continue;
+            Assert.True(HueApart(c, EnemyParts.Red) >= 40f, $"age {i + 1}'s {c} is {HueApart(c, EnemyParts.Red):F0} degrees from the enemies' red");
+        }
+    }
+
     [Fact]
     public void EachAge_ShowsItsColourAndWeapon_AndAnAgeWithoutAVariant_KeepsTheBodyButStillBumps()
     {

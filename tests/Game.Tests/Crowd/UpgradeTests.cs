@@ -38,6 +38,7 @@ public class UpgradeTests : CrowdFixture
     {
         RemoteConfigData.YearUpgradeMaxLevel = maxLevel;
         var fresh = new GameObject("upgrades").AddComponent<UpgradeManager>();
+        Tick();
         Assert.Equal(expectedLength, fresh.yearLevelPrice.Count);
         int last = new UpgradeManager().yearLevelPrice[^1];
         Assert.All(fresh.yearLevelPrice.Skip(9), p => Assert.Equal(last, p));

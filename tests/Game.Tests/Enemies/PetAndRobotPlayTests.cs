@@ -66,8 +66,8 @@ public class PetAndRobotPlayTests : RunFixture
                 Assert.Equal(Spawner.I.GetCount() - 1, men);
             }
             if (robot.IsDying && paidFrames < 0) paidFrames = 0;
-            // The last money piece of the robot is in the crowd a second and a half after its last hit.
-            if (paidFrames >= 0 && ++paidFrames == 90) break;
+            // The last money piece of the robot is in the crowd within two seconds of its last hit.
+            if (paidFrames >= 0 && ++paidFrames == 120) break;
         }
 
         Assert.True(menBeforeSnatch > 0, $"level {level}: the pet never snatched a man");

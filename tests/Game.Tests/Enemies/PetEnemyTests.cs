@@ -183,6 +183,26 @@ public class PetEnemyTests : EnemyFixture
         Assert.False(pet.IsDying);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AtTheLevelEnd_ALivePetDies_ButOneThatRanOffWithItsManIsGoneForGood(bool ranOff)
+    {
+        var member = Member();
+        Member();
+        var pet = Pet(new Vector3(0f, 0f, 2f));
+        if (ranOff)
+        {
+            pet.OnInteractWith(member);
+            Seconds(7.2f);
+            Assert.False(pet.gameObject.activeSelf);
+        }
+        float money = Score.Instance.IsAlive() ? Score.Instance!.scoreInLevel : 0f;
+        ((Action?)typeof(GameControl).GetField(nameof(GameControl.GameplayFinished), System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!.GetValue(null))?.Invoke();
+        Assert.Equal(!ranOff, pet.IsDying);
+        if (ranOff && Score.Instance.IsAlive()) Assert.Equal(money, Score.Instance!.scoreInLevel);
+    }
+
     [Fact]
     public void WhenTheCrowdEmptiesDuringTheCarry_TheNextStepHidesThePet()
     {

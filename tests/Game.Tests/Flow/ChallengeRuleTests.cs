@@ -48,6 +48,31 @@ public class ChallengeRuleTests : GameFlowFixture
         Assert.Equal(starts, Preferences.HasKey("challenge_level_status_data0"));
     }
 
+    // Two taps before the challenge's scene is up: the second must neither take the fee nor a life.
+    [Theory]
+    [InlineData("play")]
+    [InlineData("again")]
+    [InlineData("retry")]
+    public void ASecondStartBeforeTheReload_TakesNothingMore(string start)
+    {
+        Money(1000);
+        if (start != "play")
+        {
+            Assert.True(Play(Challenge, 0));
+            Tick(2);
+            RecordFail(0);
+        }
+        float money = Score.Instance!.score;
+        int lives = SaveManager.GetChallengeLevelStatusData(0).LivesLeft;
+        bool Start() => start switch { "play" => Play(Challenge, 0), "again" => PlayAgain(Challenge, 0), _ => Retry(Challenge) };
+        Assert.True(Start());
+        Assert.False(Start());
+        Assert.Equal(start == "play" ? money - 100 : money, Score.Instance.score);
+        Assert.Equal(lives - 1, SaveManager.GetChallengeLevelStatusData(0).LivesLeft);
+        Tick(2);
+        Assert.Equal(lives - 1, SaveManager.GetChallengeLevelStatusData(0).LivesLeft);
+    }
+
     [Fact]
     public void Lives_GoFromThreeToZero_ThenOnlyNewLivesLetThePlayerIn()
     {

@@ -41,6 +41,38 @@ public class TowerCrowdTests : CrowdFixture
         Assert.Equal(Game.Content.AllyPlatformTemplate.Height, ally.transform.localPosition.y, 3);
     }
 
+    // The gems' flights differ in length, so they land in any order; a tower pays its reward once whatever the order.
+    [Theory]
+    [InlineData(new[] { 4, 0, 1, 2, 3 }, new[] { 1, 4, 0, 2, 3 })]
+    [InlineData(new[] { 0, 1, 2, 3, 4 }, new[] { 3, 2, 1, 0, 4 })]
+    [InlineData(new[] { 4, 3, 2, 1, 0 }, new[] { 2, 4, 1, 3, 0 })]
+    public void TwoTowersInARow_PayTheirRewardEach_WhateverOrderTheirGemsLandIn(int[] first, int[] second)
+    {
+        TapToStart();
+        var a = PlacedTowerAt(Roster.transform.position + new Vector3(0f, 0f, 60f));
+        var b = PlacedTowerAt(Roster.transform.position + new Vector3(0f, 0f, 70f));
+        foreach (int i in first) a.OnGemArrived(i);
+        Assert.Equal(5f, GemController.Gem);
+        foreach (int i in second) b.OnGemArrived(i);
+        Assert.Equal(10f, GemController.Gem);
+    }
+
+    [Fact]
+    public void FourTowersBrokenOneAfterAnother_PayTwentyGems()
+    {
+        TapToStart();
+        for (int k = 0; k < 4; k++)
+        {
+            var tower = PlacedTowerAt(Roster.transform.position + new Vector3(0f, 0f, 60f + 8f * k));
+            tower.health = 1;
+            tower.Hit(null);
+            Assert.False(tower.platform!.activeSelf, $"tower {k} broke");
+        }
+        // Long enough for every gem to land, and for any over-payment to show.
+        Seconds(8f);
+        Assert.Equal(20f, GemController.Gem);
+    }
+
     [Fact]
     public void ABonusLevel_PaysNoTowerGems()
     {

@@ -33,14 +33,19 @@ public class MissileAndClockTests : ObstacleFixture
         Assert.Equal(-1f, missile.Cracks);
         var bars = new List<float>();
         var cracks = new List<float>();
+        var streaks = new List<int>();
+        Assert.Equal(0, missile.CracksShown);
         for (int i = 0; i < 3; i++)
         {
             missile.Hit(null);
             bars.Add(missile.healthBar!.HealthFraction);
             cracks.Add(missile.Cracks);
+            streaks.Add(missile.CracksShown);
         }
         Assert.Equal(new[] { 0.75f, 0.5f, 0.25f }, bars.Select(b => MathF.Round(b, 3)));
         Assert.Equal(new[] { 0.25f, 0.5f, 0.75f }, cracks.Select(c => MathF.Round(c, 3)));
+        // The glass shows them: more dark streaks over the dome with each hit.
+        Assert.Equal(new[] { 3, 5, 7 }, streaks);
         Assert.False(missile.isDead);
 
         var rest = missile.missileObject!.transform.position;

@@ -177,6 +177,30 @@ public class JumpAndFallTests : ObstacleFixture
         Assert.Equal(-4f, Roster.transform.position.y, 2);
     }
 
+    // The last member to drop can lose his landing: pooled mid-air, or bumped (which kills his tweens).
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheFallEnds_WhenTheLastMansLandingIsLost(bool recycled)
+    {
+        TapToStart();
+        GrowTo(5);
+        Settle();
+        var fall = Edge(Men[0].transform.position, withRoadBelow: true, roadY: -4f);
+        var last = Men[^1];
+        for (int frame = 0; frame < 30 && !last.isHeightFalling; frame++) Tick();
+        Assert.True(last.isHeightFalling, "the last man dropped");
+        Tick(3);
+        if (recycled) last.RecycleDirect();
+        else last.Bump();
+        Seconds(4f);
+        Assert.True(fall.triggered);
+        Assert.False(Roster.isHeightFalling);
+        Assert.Equal(Skavik.RunnerTemplate.MovementController.I.GetInitialSpeed(), Skavik.RunnerTemplate.MovementController.I.forwardSpeed);
+        Assert.All(Men, m => Assert.False(m.isHeightFalling));
+        Assert.All(Men, m => Assert.Equal(-4f, m.transform.position.y, 1));
+    }
+
     [Fact]
     public void ContactsWhileFalling_OrOffTheMembersLayer_AreIgnored()
     {

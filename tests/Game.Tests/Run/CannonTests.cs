@@ -116,6 +116,34 @@ public class CannonTests : RunFixture
         Assert.Equal(Skavik.RunnerTemplate.MovementController.I.GetInitialSpeed(), Skavik.RunnerTemplate.MovementController.I.forwardSpeed, 3);
     }
 
+    // The fired enemies' pool is shared: one that went back and was handed out again belongs to its new owner.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFiredEnemyThatDiedOrWentBack_LeavesTheList_AndItsNextOwnerKeepsIt(bool died)
+    {
+        StartLevel(1);
+        ObjectPooling.Instance.TryGetLevelObjectPool(NewBasicEnemy.NewPoolName, out PoolBase? pool);
+        var cannon = Cannon();
+        cannon.StartMovement();
+        cannon.Shooting();
+        cannon.Shooting();
+        var gone = cannon.spawnedEnemies[0];
+        var kept = cannon.spawnedEnemies[1];
+        if (died) gone.DieDirectly();
+        gone.gameObject.SetActive(false);
+        pool!.Recycle(gone);
+        Assert.Equal(new[] { kept }, cannon.spawnedEnemies);
+
+        NewBasicEnemy? reused = null;
+        for (int i = 0; i < 50 && reused != gone; i++) reused = (NewBasicEnemy)pool.SpawnObject()!;
+        Assert.Same(gone, reused);
+        cannon.Exited();
+        Assert.True(reused!.gameObject.activeSelf, "the new owner's enemy stays on the road");
+        Assert.False(kept.gameObject.activeSelf);
+        Assert.Empty(cannon.spawnedEnemies);
+    }
+
     [Fact]
     public void ACannonTheCrowdNeverReached_StaysPutAfterARevive()
     {

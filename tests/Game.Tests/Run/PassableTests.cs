@@ -68,10 +68,11 @@ public class PassableTests : RunFixture
     private static int PairsOnThePath(int level, IReadOnlySet<int> visitedLayers)
     {
         var data = LevelFiles.Read(Path.Combine(LevelFiles.DefaultFolder, level + LevelFiles.Extension));
-        int gates = data.LevelObjectData.TryGetValue(LevelTemplates.Gate, out var g)
+        int OnThePath(string template) => data.LevelObjectData.TryGetValue(template, out var g)
             ? g.LevelObjectData.Values.Count(l => l.List.OfType<Game.Scripts.Models.TransformData>().All(t => visitedLayers.Contains(t.levelLayerIndex)))
             : 0;
-        int pairs = gates / 2;
+        // Carried gates come in pairs like the standing ones; an evolution gate stands alone across the road's middle.
+        int pairs = (OnThePath(LevelTemplates.Gate) + OnThePath(CarrierTemplates.CarriedGate)) / 2 + OnThePath(LevelTemplates.EvolutionGate);
         // Levels 6 and 10 put one pair on one branch of their split; the autopilot takes the branch with the pair only by chance.
         return pairs;
     }

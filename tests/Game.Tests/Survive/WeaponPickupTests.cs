@@ -92,6 +92,19 @@ public class WeaponPickupTests : ObstacleFixture
         Assert.Equal(WeaponType.BonusLaserGun, Shown(SpawnedAt(3)));
     }
 
+    [Theory]
+    [InlineData(-1, 55)]
+    [InlineData(-5, 60)]
+    [InlineData(-3, 56)]
+    [InlineData(0, 60)]
+    public void AnIntervalOfNoughtOrLess_MeansNoLoopOffer_WithALogLine(int interval, int level)
+    {
+        RemoteConfigData.I.collectableWeaponOptions = new CollectableWeaponOptions { postOfferInterval = interval };
+        Assert.Null(Shown(SpawnedAt(level)));
+        Assert.True(Log.Contains("postOfferInterval"));
+        Assert.Equal(WeaponType.BonusWaterGun, Shown(SpawnedAt(12)));
+    }
+
     [Fact]
     public void WithTheUltimateOn_AWeaponWhoseShopItemIsBought_IsNotOffered()
     {

@@ -11,22 +11,25 @@ public static class CrowdAssets
 {
     public const int AgeCount = 20;
 
-    /// <summary>Character, weapon, how it fires, the projectile's look, and the age's body colour.</summary>
+    /// <summary>
+    /// Character, weapon, how it fires, the projectile's look, and the age's body colour. No body colour comes
+    /// within 40 degrees of hue of the enemies' red (greys aside), so a player tells the two sides apart at a glance.
+    /// </summary>
     private static readonly (Character.CharacterType Type, WeaponType Weapon, YearManager.ShootingType Fire, string Shot, Color Colour)[] Ages =
     {
-        (Character.CharacterType.LeafSkirt, WeaponType.Stone, YearManager.ShootingType.Throw, ProjectileTemplates.Stone, new Color(0.55f, 0.40f, 0.25f)),
-        (Character.CharacterType.Viking, WeaponType.StoneAxe, YearManager.ShootingType.Throw, ProjectileTemplates.Stone, new Color(0.80f, 0.30f, 0.15f)),
+        (Character.CharacterType.LeafSkirt, WeaponType.Stone, YearManager.ShootingType.Throw, ProjectileTemplates.Stone, new Color(0.68f, 0.54f, 0.22f)),
+        (Character.CharacterType.Viking, WeaponType.StoneAxe, YearManager.ShootingType.Throw, ProjectileTemplates.Stone, new Color(0.30f, 0.50f, 0.62f)),
         (Character.CharacterType.Hoplite, WeaponType.Spear, YearManager.ShootingType.Throw, ProjectileTemplates.Spear, new Color(0.85f, 0.65f, 0.20f)),
-        (Character.CharacterType.Indian, WeaponType.Bow, YearManager.ShootingType.Arrow, ProjectileTemplates.Arrow, new Color(0.75f, 0.50f, 0.35f)),
+        (Character.CharacterType.Indian, WeaponType.Bow, YearManager.ShootingType.Arrow, ProjectileTemplates.Arrow, new Color(0.72f, 0.62f, 0.38f)),
         (Character.CharacterType.Knight, WeaponType.Crossbow, YearManager.ShootingType.Arrow, ProjectileTemplates.Arrow, new Color(0.60f, 0.62f, 0.68f)),
         (Character.CharacterType.Crossbowman, WeaponType.Javelin, YearManager.ShootingType.Throw, ProjectileTemplates.Spear, new Color(0.35f, 0.55f, 0.25f)),
         (Character.CharacterType.Ninja, WeaponType.Shuriken, YearManager.ShootingType.Throw, ProjectileTemplates.Star, new Color(0.15f, 0.15f, 0.20f)),
         (Character.CharacterType.Soldier, WeaponType.PowderRifle, YearManager.ShootingType.Shoot, ProjectileTemplates.Bullet, new Color(0.20f, 0.30f, 0.70f)),
-        (Character.CharacterType.Commander, WeaponType.Revolver, YearManager.ShootingType.Shoot, ProjectileTemplates.Bullet, new Color(0.50f, 0.20f, 0.20f)),
+        (Character.CharacterType.Commander, WeaponType.Revolver, YearManager.ShootingType.Shoot, ProjectileTemplates.Bullet, new Color(0.45f, 0.38f, 0.18f)),
         (Character.CharacterType.Mafia, WeaponType.Shotgun, YearManager.ShootingType.Shotgun, ProjectileTemplates.Bullet, new Color(0.30f, 0.30f, 0.30f)),
         (Character.CharacterType.Gangster, WeaponType.HandGun, YearManager.ShootingType.Shoot, ProjectileTemplates.Bullet, new Color(0.55f, 0.10f, 0.45f)),
-        (Character.CharacterType.Psycho, WeaponType.Rifle, YearManager.ShootingType.Shoot, ProjectileTemplates.Bullet, new Color(0.95f, 0.45f, 0.60f)),
-        (Character.CharacterType.FlameThrower, WeaponType.FlameThrower, YearManager.ShootingType.Shoot, ProjectileTemplates.Flame, new Color(0.95f, 0.55f, 0.10f)),
+        (Character.CharacterType.Psycho, WeaponType.Rifle, YearManager.ShootingType.Shoot, ProjectileTemplates.Bullet, new Color(0.95f, 0.45f, 0.80f)),
+        (Character.CharacterType.FlameThrower, WeaponType.FlameThrower, YearManager.ShootingType.Shoot, ProjectileTemplates.Flame, new Color(0.95f, 0.70f, 0.10f)),
         (Character.CharacterType.Swat, WeaponType.M16, YearManager.ShootingType.Shoot, ProjectileTemplates.Bullet, new Color(0.10f, 0.20f, 0.35f)),
         (Character.CharacterType.ModernSoldier, WeaponType.AK, YearManager.ShootingType.Shoot, ProjectileTemplates.Bullet, new Color(0.40f, 0.45f, 0.25f)),
         (Character.CharacterType.Scifi, WeaponType.LaserPistol, YearManager.ShootingType.Shoot, ProjectileTemplates.Laser, new Color(0.20f, 0.85f, 0.90f)),

@@ -11,8 +11,8 @@ public static class PickupWeapons
     private static readonly (WeaponType Type, YearManager.ShootingType Fire, string Shot, Character.CharacterType Body, float ExtraDamage)[] Kinds =
     {
         (WeaponType.BonusLaserGun, YearManager.ShootingType.Shoot, ProjectileTemplates.Laser, Character.CharacterType.Scifi, 1f),
-        (WeaponType.BonusWaterGun, YearManager.ShootingType.Shoot, ProjectileTemplates.Bullet, Character.CharacterType.ModernSoldier, 1f),
-        (WeaponType.BonusMiniGun, YearManager.ShootingType.Shoot, ProjectileTemplates.Bullet, Character.CharacterType.Swat, 1.5f),
+        (WeaponType.BonusWaterGun, YearManager.ShootingType.Shoot, ProjectileTemplates.Ice, Character.CharacterType.ModernSoldier, 1f),
+        (WeaponType.BonusMiniGun, YearManager.ShootingType.Shoot, ProjectileTemplates.Roaster, Character.CharacterType.Swat, 1.5f),
         (WeaponType.BonusThorHammer, YearManager.ShootingType.Throw, ProjectileTemplates.Stone, Character.CharacterType.Viking, 2f),
         (WeaponType.BonusSilencerPistol, YearManager.ShootingType.Shoot, ProjectileTemplates.Bullet, Character.CharacterType.Gangster, 1f),
         (WeaponType.BonusHandGrande, YearManager.ShootingType.Throw, ProjectileTemplates.Stone, Character.CharacterType.Soldier, 2f),

@@ -15,8 +15,12 @@ public static class ProjectileTemplates
     public const string Bullet = "projectile_bullet";
     public const string Flame = "projectile_flame";
     public const string Laser = "projectile_laser";
+    /// <summary>Freezes what it hits (the water gun's shot).</summary>
+    public const string Ice = "projectile_ice";
+    /// <summary>Turns what it hits into a roast chicken (the minigun's shot).</summary>
+    public const string Roaster = "projectile_roaster";
 
-    public static readonly string[] All = { Stone, Spear, Arrow, Star, Bullet, Flame, Laser };
+    public static readonly string[] All = { Stone, Spear, Arrow, Star, Bullet, Flame, Laser, Ice, Roaster };
 
     private static readonly Dictionary<string, Prefab> Prefabs = new();
 
@@ -40,6 +44,8 @@ public static class ProjectileTemplates
             Star => (PrimitiveType.Cube, new Vector3(0.2f, 0.03f, 0.2f), new Color(0.75f, 0.78f, 0.85f), 0.55f),
             Flame => (PrimitiveType.Sphere, new Vector3(0.3f, 0.3f, 0.3f), new Color(1f, 0.55f, 0.1f), 0.45f),
             Laser => (PrimitiveType.Cube, new Vector3(0.07f, 0.07f, 0.7f), new Color(0.3f, 1f, 0.95f), 0.8f),
+            Ice => (PrimitiveType.Sphere, new Vector3(0.2f, 0.2f, 0.2f), new Color(0.65f, 0.9f, 1f), 0.7f),
+            Roaster => (PrimitiveType.Sphere, new Vector3(0.18f, 0.18f, 0.18f), new Color(1f, 0.8f, 0.35f), 0.75f),
             _ => (PrimitiveType.Capsule, new Vector3(0.08f, 0.12f, 0.08f), new Color(1f, 0.85f, 0.3f), 0.7f),
         };
         var look = GameObject.CreatePrimitive(shape);
@@ -62,10 +68,15 @@ public static class ProjectileTemplates
             _ => root.AddComponent<Projectile>(),
         };
         projectile.bulletSpeed = speed;
+        if (name is Ice or Roaster)
+            projectile.projectileHitInfo = new Game.Scripts.Behaviours.StatusEffects.ProjectileHitInfo
+            {
+                hitStatusEffects = { name == Ice ? Game.Scripts.Behaviours.StatusEffects.HitStatusEffect.Ice : Game.Scripts.Behaviours.StatusEffects.HitStatusEffect.Roaster },
+            };
         projectile.onHitParticle = EffectTemplates.Hit;
         if (name is Bullet or Laser or Flame) projectile.flash = EffectTemplates.MuzzleFlash;
         if (projectile is FireballProjectile fireball) fireball.hit = EffectTemplates.Burst;
-        if (name is Arrow or Laser or Bullet or Spear)
+        if (name is Arrow or Laser or Bullet or Spear or Ice or Roaster)
         {
             // A short streak behind the fast ones, so a volley reads as shots in flight.
             var trail = look.AddComponent<TrailRenderer>();

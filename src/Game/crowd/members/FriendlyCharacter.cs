@@ -80,6 +80,9 @@ public abstract class FriendlyCharacter : BaseCharacterBehaviour, IShooter
     {
         isDead = false;
         isGameplayFinished = false;
+        // A member pooled mid-fall or mid-jump comes back on his feet.
+        isHeightFalling = false;
+        isJumping = false;
         var capsule = _stickMan.CapsuleCollider;
         if (capsule != null) capsule.enabled = true;
         Tweens.KillTarget(transform);

@@ -111,7 +111,6 @@ public partial class PetController : LevelObjectBase
         OnPetCollected += DeactivatePets;
         OnPetAttackStart += StartAttack;
         GameControl.LevelStarted += OnLevelStarted;
-        petOptions = RemoteConfigData.I.petOptions;
     }
 
     protected override void OnDestroy()
@@ -127,6 +126,9 @@ public partial class PetController : LevelObjectBase
 
     protected override void Start()
     {
+        // Read here rather than on creation: the roster's template is made while the scene is built, before the
+        // remote table is.
+        petOptions = RemoteConfigData.I.petOptions;
         TurnPetByType(petType);
         if (isPetActive) Show(adoptMeText, false);
         if (!isPlayerOwnThis)

@@ -91,9 +91,17 @@ public class EnemyPet : EnemyBase
         else GameControl.GameplayFinished -= OnGameplayFinished;
     }
 
+    // A pet that ran off with its man is out of play: it must not die and pay at the level end.
     private void OnGameplayFinished()
     {
-        if (this.IsAlive()) Die();
+        if (this.IsAlive() && gameObject.activeInHierarchy && !IsDying && !isDead) Die();
+    }
+
+    /// <summary>Gone from the road for good: hidden, and deaf to the level end.</summary>
+    private void Vanish()
+    {
+        ListenForTheEnd(false);
+        gameObject.SetActive(false);
     }
 
     // ---- Approach ----
@@ -157,7 +165,7 @@ public class EnemyPet : EnemyBase
     private IEnumerator KillCountdown()
     {
         yield return new WaitForSeconds(CarryTime);
-        if (this.IsAlive()) gameObject.SetActive(false);
+        if (this.IsAlive()) Vanish();
     }
 
     private IEnumerator ColliderCooldownRoutine()
@@ -198,7 +206,7 @@ public class EnemyPet : EnemyBase
         if (CrowdController.I.CrowdCount <= 0)
         {
             CrowdController.I.CheckTotalCount();
-            gameObject.SetActive(false);
+            Vanish();
             return;
         }
         var rig = _roadFollow.IsAlive() ? _roadFollow : RoadFollow.Instance;

@@ -52,6 +52,9 @@ public static class ChallengeLevelRules
     public static void Report(string eventName) =>
         Tracker.I.ChallengeLevelEvent(eventName, ChallangeLevelController.ChallengeLevelIndexCount, ChallangeLevelController.ChallengeLevelId);
 
+    // A second tap before the challenge's scene is up must not take the fee or a life again.
+    private static bool TakeTheWayOut() => LevelEndExit.TryTake(SceneManager.GetActiveScene());
+
     /// <summary>A first play: only with the fee in hand; the fee and a life are taken. False when refused.</summary>
     public static bool Play(ChallangeLevelController controller, int index)
     {
@@ -59,6 +62,7 @@ public static class ChallengeLevelRules
         var score = Score.Instance;
         int fee = Fee(index);
         if (!score.IsAlive() || score!.score < fee) return false;
+        if (!TakeTheWayOut()) return false;
         NoteStart(index);
         Report("challenge_play_tapped");
         score.DecreaseScore(fee);
@@ -73,6 +77,7 @@ public static class ChallengeLevelRules
         var record = SaveManager.GetChallengeLevelStatusData(index);
         if (StatusOf(record, index) is not (ChallengeLevelType.PlayAgainSuccess or ChallengeLevelType.PlayAgainFail)) return false;
         if (record.LivesLeft <= 0) return false;
+        if (!TakeTheWayOut()) return false;
         NoteStart(index);
         Report("challenge_play_again_tapped");
         controller.SetGameForChallangeLevel(index);
@@ -118,6 +123,7 @@ public static class ChallengeLevelRules
     {
         int index = controller.ChallangeLevelIndex;
         if (SaveManager.GetChallengeLevelStatusData(index).LivesLeft <= 0) return false;
+        if (!TakeTheWayOut()) return false;
         SaveManager.SetChallengeLevelLiveLeft(index, -1);
         controller.SetGameForChallangeLevel(index);
         return true;

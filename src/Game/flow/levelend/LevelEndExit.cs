@@ -1,9 +1,9 @@
 using Engine;
 
 /// <summary>
-/// The one way out of a level end. The next and retry buttons, the claim popup's continuation and the offer's
-/// decline all lead out, and every click before the reload lands on the same ended level, so only the first of
-/// them may act; the reloaded scene has its own.
+/// The one way out of a level end. The next and retry buttons, the claim popup's continuation, the multiplier's
+/// delayed move-on, the offer's decline and the challenge starts all lead out, and every click before the reload
+/// lands on the same scene, so only the first of them may act; the reloaded scene has its own.
 /// </summary>
 public static class LevelEndExit
 {

@@ -175,7 +175,13 @@ public class ClaimCollectableMultiplierBar : Behaviour
         if (cursorAnimator != null) cursorAnimator.speed = 0f;
     }
 
-    public void AddReward() => StartCoroutine(RewardRoutine());
+    /// <summary>The claim's ad ran out: the reward is on its way and the level moves on, so NO THANKS goes.</summary>
+    public void AddReward()
+    {
+        Show(declineOfferButton, false);
+        Show(declineOfferGemButton, false);
+        StartCoroutine(RewardRoutine());
+    }
 
     private IEnumerator RewardRoutine()
     {
@@ -212,8 +218,13 @@ public class ClaimCollectableMultiplierBar : Behaviour
             yield break;
         }
         var popup = UIManager.Existing?.metaV2LevelEndTowerClaimPopup;
-        if (popup.IsAlive()) popup!.SetActivePanel(LevelManager.LoadNextScene, true);
-        else LevelManager.LoadNextScene();
+        if (popup.IsAlive()) popup!.SetActivePanel(MoveOn, true);
+        else MoveOn();
+    }
+
+    private static void MoveOn()
+    {
+        if (LevelEndExit.TryTake(SceneManager.GetActiveScene())) LevelManager.LoadNextScene();
     }
 
     private void Burst(GameObject? template, Transform? center, int n, List<GameObject> into, Vector3 scale, bool activate)
@@ -267,7 +278,7 @@ public class ClaimCollectableMultiplierBar : Behaviour
             LevelManager.I.LoadNextSceneAfterSeconds(1);
             return;
         }
-        LevelManager.ReloadScene(true);
+        if (LevelEndExit.TryTake(SceneManager.GetActiveScene())) LevelManager.ReloadScene(true);
     }
 
     private static void Show(GameObject? go, bool on)

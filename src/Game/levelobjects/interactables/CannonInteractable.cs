@@ -57,6 +57,7 @@ public class CannonInteractable : InteractableObject
         if (aet.IsAlive()) aet!.OnShootCompleted -= Shooting;
         GameControl.OnLevelEndUIShowed -= OnLevelEndUIShowed;
         _eventBus?.Unsubscribe<GameEvents.OnRevive>(OnRevive);
+        TakeFired();
     }
 
     protected override void OnEnable()
@@ -177,7 +178,7 @@ public class CannonInteractable : InteractableObject
         enemy.manualHealth = 1f;
         var t = enemy.transform;
         t.position = enemySpawnPoint!.position;
-        spawnedEnemies.Add(enemy);
+        Track(enemy);
         var scale = t.localScale;
         t.localScale = Vector3.zero;
         t.ScaleTo(scale, 0.35f);
@@ -207,7 +208,7 @@ public class CannonInteractable : InteractableObject
             animator.speed = 0f;
         }
         RestoreRunSpeed();
-        foreach (var enemy in spawnedEnemies)
+        foreach (var enemy in TakeFired())
         {
             if (!enemy.IsAlive()) continue;
             enemy.StopEnemy();
@@ -215,7 +216,6 @@ public class CannonInteractable : InteractableObject
             enemy.gameObject.SetActive(false);
             _pool?.Recycle(enemy);
         }
-        spawnedEnemies.Clear();
     }
 
     private static void IdleCrew(EnemyBase? crew)
@@ -247,8 +247,30 @@ public class CannonInteractable : InteractableObject
             crew.animator.SetBool("Idle", false);
         }
         SetShootSpeed();
-        foreach (var enemy in spawnedEnemies) if (enemy.IsAlive()) enemy.DieDirectly();
-        spawnedEnemies.Clear();
+        foreach (var enemy in TakeFired()) if (enemy.IsAlive()) enemy.DieDirectly();
         isMoving = true;
+    }
+
+    // The pool of fired enemies is shared: one that died or went back may already serve another owner, so it
+    // leaves this cannon's list the moment it does.
+    private void Track(EnemyBase enemy)
+    {
+        spawnedEnemies.Add(enemy);
+        enemy.DiedEvent += Forget;
+        enemy.RecycledEvent += Forget;
+    }
+
+    private void Forget(EnemyBase enemy)
+    {
+        enemy.DiedEvent -= Forget;
+        enemy.RecycledEvent -= Forget;
+        spawnedEnemies.Remove(enemy);
+    }
+
+    private List<EnemyBase> TakeFired()
+    {
+        var fired = spawnedEnemies.ToList();
+        foreach (var enemy in fired) Forget(enemy);
+        return fired;
     }
 }

@@ -24,6 +24,7 @@ public class MissileInteractable : InteractableObject
 
     public GameObject? glassObject;
     public GameObject? glassDamagedObject;
+    public List<GameObject> crackLines = new();
     public GameObject? missileObject;
     public Animator? glassAnimator;
     public Animator? glassDamagedAnimator;
@@ -188,7 +189,14 @@ public class MissileInteractable : InteractableObject
     private void SetCracks(float amount)
     {
         if (glassRenderer.IsAlive() && glassRenderer!.material != null) glassRenderer.material.SetFloat(CracksProperty, amount);
+        // Flat shapes carry no crack shader: the amount shows as that share of the crack streaks.
+        int shown = amount <= 0f ? 0 : (int)MathF.Ceiling(amount / MaxCracks * crackLines.Count);
+        for (int i = 0; i < crackLines.Count; i++)
+            if (crackLines[i].IsAlive()) crackLines[i].SetActive(i < shown);
     }
+
+    /// <summary>How many crack streaks the dome shows.</summary>
+    public int CracksShown => crackLines.Count(c => c.IsAlive() && c.activeSelf);
 
     /// <summary>The dome's cracks as the glass shows them now (−1: none).</summary>
     public float Cracks => glassRenderer.IsAlive() && glassRenderer!.material != null ? glassRenderer.material.GetFloat(CracksProperty) : -1f;

@@ -24,6 +24,11 @@ public class HeightFallTrigger : LevelObjectBase, ISpawnCallbackReceiver, IRecyc
     public List<FriendlyCharacter> players = new();
     public List<Transform> playerTransformsList = new();
     public bool triggered;
+    public const float FallbackMargin = 0.5f;
+
+    private FriendlyCharacter[] _fallers = Array.Empty<FriendlyCharacter>();
+    private bool _allLaunched;
+    private int _fallId;
 
     public virtual void OnSpawned() => triggered = false;
 
@@ -76,6 +81,9 @@ public class HeightFallTrigger : LevelObjectBase, ISpawnCallbackReceiver, IRecyc
             SetPose(p, running: false, jumping: true, falling: true, landing: false);
         }
         var order = players.ToArray();
+        _fallers = order;
+        _fallId++;
+        _allLaunched = false;
         for (int i = 0; i < order.Length; i++)
         {
             var member = order[i];
@@ -83,8 +91,21 @@ public class HeightFallTrigger : LevelObjectBase, ISpawnCallbackReceiver, IRecyc
             member.StopShooting();
             SetPose(member, running: false, jumping: true, falling: false, landing: false);
             yield return null;
-            Jump(member, y, i == order.Length - 1);
+            Jump(member, y);
         }
+        _allLaunched = true;
+        // A member recycled or bumped mid-fall loses his landing; the fall still ends once the last jump is due.
+        var (up, down) = FallTimes(y);
+        int fall = _fallId;
+        CoroutineController.DoAfterGivenTime(up + down + FallbackMargin, () => { if (fall == _fallId) EndFall(y); }, "");
+        if (!AnyStillFalling()) EndFall(y);
+    }
+
+    private bool AnyStillFalling()
+    {
+        foreach (var m in _fallers)
+            if (m.IsAlive() && m.gameObject.activeInHierarchy && !m.isDead && m.isHeightFalling) return true;
+        return false;
     }
 
     private Road? FindLandingRoad()
@@ -99,7 +120,7 @@ public class HeightFallTrigger : LevelObjectBase, ISpawnCallbackReceiver, IRecyc
         return ((d + 3f) * 0.15f, d * 0.05f);
     }
 
-    private void Jump(FriendlyCharacter member, float y, bool isLast)
+    private void Jump(FriendlyCharacter member, float y)
     {
         member.isHeightFalling = true;
         var (up, down) = FallTimes(y);
@@ -108,19 +129,36 @@ public class HeightFallTrigger : LevelObjectBase, ISpawnCallbackReceiver, IRecyc
         t.MoveYTo(y + 3f, up).SetEase(Ease.InCubic).OnComplete(() =>
         {
             CoroutineController.DoAfterGivenTime(0.85f * down, () => member.mainAnimator?.SetBool("LandByJump", true), "");
-            t.MoveYTo(y, down).SetEase(Ease.InCubic).OnComplete(() => Land(member, y, isLast));
+            t.MoveYTo(y, down).SetEase(Ease.InCubic).OnComplete(() => Land(member, y));
         });
     }
 
-    private void Land(FriendlyCharacter member, float y, bool isLast)
+    private void Land(FriendlyCharacter member, float y)
     {
         member.isHeightFalling = false;
         var rig = RoadFollow.Instance;
         if (rig.IsAlive()) rig!.transform.MoveYTo(y + 0.5f, 0.35f);
         member.StartShooting();
         SetPose(member, running: true, jumping: false, falling: false, landing: false);
-        if (!isLast || !spawner.IsAlive()) return;
-        spawner!.isHeightFalling = false;
+        if (_allLaunched && !AnyStillFalling()) EndFall(y);
+    }
+
+    /// <summary>Runs once per fall: whichever of the last living member's landing and the fallback comes first.</summary>
+    private void EndFall(float y)
+    {
+        if (!spawner.IsAlive() || !spawner!.isHeightFalling || _fallers.Length == 0) return;
+        // A member whose drop was cut short (bumped mid-air) is put down on the road with the others.
+        foreach (var m in _fallers)
+        {
+            if (!m.IsAlive() || !m.isHeightFalling) continue;
+            var p = m.transform.position;
+            m.transform.position = new Vector3(p.x, y, p.z);
+            m.isHeightFalling = false;
+            m.StartShooting();
+            SetPose(m, running: true, jumping: false, falling: false, landing: false);
+        }
+        _fallers = Array.Empty<FriendlyCharacter>();
+        spawner.isHeightFalling = false;
         JumpRig.ShowCalendar(true);
         Reseat(spawner.transform, playerTransformsList, y);
         JumpRig.ShiftOffset(0f, -CameraPullBack);

@@ -36,7 +36,9 @@ public static class JumpRig
 
     private static VirtualCamera? MainCam()
     {
-        var transition = CameraTransition.I;
+        // Looked up, never made: a scene without a camera switcher (a road piece tried on its own) has none to turn.
+        var transition = EngineObject.FindObjectOfType<CameraTransition>();
+        if (transition == null) return null;
         foreach (var entry in transition.cameras)
             if (entry.cameraID == MainCamId && entry.camera.IsAlive()) return entry.camera;
         return null;

@@ -17,6 +17,9 @@ public class RampRoad : Road, IRecycleCallbackReceiver
     public const float EnemyWeakenDelay = 1.2f;
     public const float EnemyWeakenedHealth = 0.1f;
     public const float SupportManPairInterval = 0.25f;
+    public const float CameraRaise = 5.25f;
+    public const float CameraPullBack = 6f;
+    public const float CameraTilt = 2f;
 
     public Collider? collider;
     public Transform? rightSideSpawnPoint;
@@ -55,6 +58,9 @@ public class RampRoad : Road, IRecycleCallbackReceiver
         }
         if (other.GetComponent<Spawner>() == null || isSlowed) return;
         isSlowed = true;
+        // Raised and pulled back, and looking a little further up: the crowd and the ramp's top both in view.
+        JumpRig.ShiftOffset(CameraRaise, -CameraPullBack);
+        JumpRig.Tilt(-CameraTilt);
         var movement = MovementController.I;
         var rig = RoadFollow.Instance;
         if (rig != null) rig.speedd = movement.forwardSpeed * SpeedFactor;
@@ -71,7 +77,22 @@ public class RampRoad : Road, IRecycleCallbackReceiver
             if (enemies.Contains(enemy) && !enemy.IsDying && !enemy.isDead) enemies.Remove(enemy);
             return;
         }
-        if (other.GetComponent<Spawner>() != null && !resetSpeed) ResetMovementSpeed();
+        if (other.GetComponent<Spawner>() != null && !resetSpeed) Release();
+    }
+
+    /// <summary>The crowd is let go: the camera comes back down and the run gets its speed back.</summary>
+    private void Release()
+    {
+        JumpRig.ShiftOffset(-CameraRaise, CameraPullBack);
+        JumpRig.Tilt(CameraTilt);
+        ResetMovementSpeed();
+    }
+
+    /// <summary>Back to the follow camera, unless the crowd already reached the level end; for an authored event.</summary>
+    public void ResetCameraAngle()
+    {
+        if (GameControl.Existing is { finishReached: true }) return;
+        FindObjectOfType<Skavik.CameraTransition.CameraTransition>()?.TransitionTo(JumpRig.MainCamId);
     }
 
     public void ResetMovementSpeed()
@@ -96,7 +117,8 @@ public class RampRoad : Road, IRecycleCallbackReceiver
         enemy.DiedEvent -= OnEnemyDied;
         enemies.Remove(enemy);
         if (enemies.Count > 0) return;
-        if (!resetSpeed) ResetMovementSpeed();
+        // Shot clear before the crowd came up, the ramp still slows it when it does; its exit lets it go.
+        if (!resetSpeed && isSlowed) Release();
         foreach (var man in supportManList) man.Celebrate();
     }
 

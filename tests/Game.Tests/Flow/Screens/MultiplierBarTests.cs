@@ -191,6 +191,29 @@ public class MultiplierBarClaimTests : ScreenFixture
         Assert.Equal(1, _loads);
     }
 
+    // A finished claim moves on by itself a second later; a NO THANKS pressed in that second must not move on again.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AfterAFinishedClaim_NoThanksIsGone_AndAPressInTheWaitLoadsNoSecondLevel(bool bonusLevel)
+    {
+        var bonus = LevelGenerationManager.I.bonusLevelManager!;
+        bonus.isBonusLevel = bonusLevel;
+        var bar = OpenAtX3(100, gems: false);
+        bar.SetNoThanksButton();
+        Assert.True(bar.declineOfferButton!.activeSelf);
+        int level = Managers.LevelManager.levelCount;
+        bar.AddReward();
+        Assert.False(bar.declineOfferButton.activeSelf);
+        Assert.False(bar.declineOfferGemButton!.activeSelf);
+        Seconds(1.8f);
+        // A press that reached the button before it hid.
+        bar.declineOfferButton.GetComponent<Button>()!.onClick.Invoke();
+        Seconds(2.5f);
+        Assert.Equal(1, _loads);
+        Assert.Equal(level + 1, Managers.LevelManager.levelCount);
+    }
+
     [Fact]
     public void InChallengeMode_TheClaimPaysTheMultipliedPrize_AndThenDoesNothingMore()
     {

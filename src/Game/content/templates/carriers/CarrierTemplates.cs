@@ -14,6 +14,8 @@ public static class CarrierTemplates
     public const string EnemyThrowerCannon = "cannon_enemy_thrower";
     public const string LevelTrigger = "level_trigger";
     public const string LevelButton = "level_button";
+    /// <summary>A gate built ready to be carried, so its level record (speed, carrying time) has a behaviour to set.</summary>
+    public const string CarriedGate = "gate_carried";
 
     private static string P(string name) => LevelTemplates.PrefabFolder + name;
 
@@ -24,6 +26,7 @@ public static class CarrierTemplates
         (EnemyThrowerCannon, P("EnemyThrowerCannon")),
         (LevelTrigger, P("TriggerObject")),
         (LevelButton, P("NewButton")),
+        (CarriedGate, P("CarriedGate")),
     };
 
     /// <summary>Registers every builder through <paramref name="register"/> (the level templates' own step).</summary>
@@ -34,6 +37,11 @@ public static class CarrierTemplates
         register(EnemyThrowerCannon, ThrowerCannonTemplate.BuildEnemy);
         register(LevelTrigger, LevelTriggerTemplate.Build);
         register(LevelButton, LevelButtonTemplate.Build);
+        register(CarriedGate, root =>
+        {
+            GateTemplate.Build(root);
+            root.AddComponent<CarriedGateBehaviour>();
+        });
     }
 
     /// <summary>Pool keys are lower case: the registry looks every key up in lower case.</summary>

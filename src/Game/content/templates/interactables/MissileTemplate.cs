@@ -12,6 +12,8 @@ public static class MissileTemplate
     public static readonly Vector3 MissileRest = new(0f, 0.75f, 0f);
 
     public static readonly Color Glass = new(0.6f, 0.9f, 1f, 0.35f);
+    public static readonly Color CrackColour = new(0.15f, 0.2f, 0.25f);
+    public const int CrackLines = 7;
     public static readonly Color Shard = new(0.6f, 0.9f, 1f, 0.6f);
     public static readonly Color Hull = new(0.9f, 0.9f, 0.92f);
     public static readonly Color Nose = new(0.9f, 0.15f, 0.1f);
@@ -37,6 +39,21 @@ public static class MissileTemplate
         glassRenderer.sharedMaterial = new Material("DomeGlass") { color = Glass };
         missile.glassObject = glass;
         missile.glassRenderer = glassRenderer;
+
+        // The cracks the shots leave: dark streaks over the dome's front, shown one by one as it weakens.
+        var cracks = new GameObject("Cracks");
+        cracks.transform.SetParent(root.transform, false);
+        for (int i = 0; i < CrackLines; i++)
+        {
+            float yaw = -70f + i * 140f / (CrackLines - 1);
+            float rise = 0.35f + 0.5f * (i % 3) / 2f;
+            var q = Quaternion.Euler(-rise * 60f, yaw, 0f);
+            var line = TrapParts.Box(cracks.transform, "Crack" + i, new Vector3(0f, 0.2f + DomeRadius * 0.5f, 0f) + q * new Vector3(0f, 0f, -DomeRadius * 1.01f),
+                new Vector3(0.05f, 0.7f, 0.02f), CrackColour);
+            line.transform.localRotation = q * Quaternion.Euler(0f, 0f, 25f * ((i % 2) * 2 - 1));
+            line.SetActive(false);
+            missile.crackLines.Add(line);
+        }
 
         var broken = new GameObject("GlassBroken");
         broken.transform.SetParent(root.transform, false);

@@ -18,6 +18,7 @@ public static class ObstacleTemplates
     public const string Barrel = "obstacle_barrel";
     public const string BridgeEdge = "bridge_edge";
     public const string MovingBridge = "bridge_moving";
+    public const string TripleBridge = "bridge_triple";
     public const string DeathTrigger = "death_trigger";
     public const string Trampoline = "trampoline";
     public const string JumpArea = "jump_area";
@@ -53,6 +54,7 @@ public static class ObstacleTemplates
         (Barrel, P("BarrelObstacle")),
         (BridgeEdge, P("BridgeEdge")),
         (MovingBridge, P("MovingBridge")),
+        (TripleBridge, P("TripleBridge")),
         (DeathTrigger, P("DeathTrigger")),
         (Trampoline, P("Trampoline")),
         (JumpArea, P("JumpArea")),
@@ -77,6 +79,7 @@ public static class ObstacleTemplates
         register(Barrel, BarrelTemplate.Build);
         register(BridgeEdge, BridgeEdgeTemplate.Build);
         register(MovingBridge, MovingBridgeTemplate.Build);
+        register(TripleBridge, TripleBridgeTemplate.Build);
         register(DeathTrigger, DeathTriggerTemplate.Build);
         register(Trampoline, TrampolineTemplate.Build);
         register(JumpArea, JumpAreaTemplate.Build);
