@@ -18,9 +18,8 @@ public class ScriptedLevelsTests
 
     private static string LosingKey(int level) => WinningKey[level] == "Left" ? "Right" : "Left";
 
-    // The bonus offer of levels 6 and 10 would stand between the scripts and the start of those levels.
     private const string NoAdsNoRevive =
-        "{\"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}, \"ReviveConfigs\": {\"Active\": false}, \"BonusLevelConfig\": {\"bonus_level_active\": false}, " + MetaPopupsOff.Keys + "}";
+        "{\"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}, \"ReviveConfigs\": {\"Active\": false}, " + MetaPopupsOff.Keys + "}";
 
     private static readonly Regex LevelEvent = new(@"Event: level_(completed|failed|started), Level: (\d+)");
     private static readonly Regex FrameStamp = new(@"on frame (\d+)");

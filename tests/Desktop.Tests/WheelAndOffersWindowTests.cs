@@ -14,6 +14,8 @@ public class WheelAndOffersWindowTests
     {
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "save.json"), $"{{\"levelCount\": {level}, \"levelGenerationLastLevelIndex\": {level - 1}{extra}}}");
+        // The shipped table, less the calendar that would open over the start screen first.
+        File.WriteAllText(Path.Combine(data, "remote-config.json"), "{" + MetaPopupsOff.DailyKeys + "}");
         return data;
     }
 
