@@ -19,7 +19,8 @@ public class BossScreenshotTests
         string data = tmp.File("data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "save.json"), "{\"levelCount\": 10, \"levelGenerationLastLevelIndex\": 9}");
-        File.WriteAllText(Path.Combine(data, "remote-config.json"), "{\"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}}");
+        // Level 10 is a bonus offer's level too; this play goes straight to the boss.
+        File.WriteAllText(Path.Combine(data, "remote-config.json"), "{\"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}, \"BonusLevelConfig\": {\"bonus_level_active\": false}}");
         string dir = WindowShots.ShotFolder();
         string shot = Path.Combine(dir, "level-10-boss.png");
         File.Delete(shot);

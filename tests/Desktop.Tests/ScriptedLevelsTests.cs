@@ -48,9 +48,9 @@ public class ScriptedLevelsTests
         {
             string trial = tmp.File("trial" + level);
             CopyFolder(data, trial);
-            var (finish, nextStart) = FinishAndNextStart(trial, level);
+            var (finish, won, nextStart) = FinishWinAndNextStart(trial, level);
             int switchAt = (finish + nextStart) / 2;
-            var holds = (finish, nextStart);
+            var holds = (won, nextStart);
             float money = Saved(data, "Money", 0f);
             float gems = Gems(data);
             int reached = Preference(data, "StructureReachedCount");
@@ -83,7 +83,7 @@ public class ScriptedLevelsTests
         => Events(Run(data, frames, key, switchAt, then, holds));
 
     /// <summary>
-    /// Between <paramref name="holds"/>' frames (a level's finish and the next level's start) the taps make room,
+    /// Between <paramref name="holds"/>' frames (a level's win and the next level's start) the taps make room,
     /// every three seconds, for a two-second press on the lower edge of the map's HOLD TO BUILD plate (where the
     /// start screen's upgrade cards are not): a win with gems opens the map, which only a
     /// held plate spends and closes. A held mouse stops the key steering, so the run itself is left to the key.
@@ -126,17 +126,17 @@ public class ScriptedLevelsTests
     private static List<(string Kind, int Level)> Events(string output)
         => LevelEvent.Matches(output).Select(m => (m.Groups[1].Value, int.Parse(m.Groups[2].Value))).ToList();
 
-    /// <summary>The frames (to the nearest tap) at which <paramref name="level"/>'s crowd passes the finish and the next level starts.</summary>
-    private static (int Finish, int NextStart) FinishAndNextStart(string data, int level)
+    /// <summary>The frames (to the nearest tap) at which <paramref name="level"/>'s crowd passes the finish, the level is won and the next level starts.</summary>
+    private static (int Finish, int Won, int NextStart) FinishWinAndNextStart(string data, int level)
     {
-        // First where the finish comes, from a copy of the folder; then the same run with the plate held after it.
-        string copy = data + "-finish";
+        // First where the win comes, from a copy of the folder; then the same run with the plate held after it (a
+        // press before it, in the tower run, would hold the steering keys back).
+        string copy = data + "-won";
         CopyFolder(data, copy);
-        int finish = FinishFrame(Run(copy, 9000, WinningKey[level], 0, null));
-        Assert.True(finish > 0, $"level {level} on its winning side: no finish");
-        string output = Run(data, 9000, WinningKey[level], 0, null, (finish, int.MaxValue));
-        int frame = 0, nextStart = -1;
-        finish = -1;
+        int won = WonFrame(Run(copy, 9000, WinningKey[level], 0, null), level);
+        Assert.True(won > 0, $"level {level} on its winning side: no win");
+        string output = Run(data, 9000, WinningKey[level], 0, null, (won, int.MaxValue));
+        int frame = 0, finish = -1, nextStart = -1;
         foreach (var line in output.Split('\n'))
         {
             var stamp = FrameStamp.Match(line);
@@ -145,17 +145,17 @@ public class ScriptedLevelsTests
             else if (finish >= 0 && line.Contains($"Event: level_started, Level: {level + 1},")) { nextStart = frame; break; }
         }
         Assert.True(finish > 0 && nextStart > finish + 200, $"level {level} on its winning side: finish at {finish}, the next level started at {nextStart}");
-        return (finish, nextStart);
+        return (finish, won, nextStart);
     }
 
-    private static int FinishFrame(string output)
+    private static int WonFrame(string output, int level)
     {
         int frame = 0;
         foreach (var line in output.Split('\n'))
         {
             var stamp = FrameStamp.Match(line);
             if (stamp.Success) frame = int.Parse(stamp.Groups[1].Value);
-            else if (line.Contains("The crowd reached the finish")) return frame;
+            else if (line.Contains($"Event: level_completed, Level: {level},")) return frame;
         }
         return -1;
     }

@@ -16,7 +16,7 @@ public class ShopScreenshotTests
     {
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "save.json"), $"{{\"levelCount\": {level}, \"levelGenerationLastLevelIndex\": {level - 1}}}");
-        File.WriteAllText(Path.Combine(data, "remote-config.json"), $"{{\"IsWeaponShopActive\": {(weaponShop ? "true" : "false")}}}");
+        File.WriteAllText(Path.Combine(data, "remote-config.json"), $"{{\"IsWeaponShopActive\": {(weaponShop ? "true" : "false")}, {MetaPopupsOff.Keys}}}");
         return data;
     }
 
@@ -31,7 +31,7 @@ public class ShopScreenshotTests
         using var tmp = new TempFolder();
         string data = LevelSave(tmp.File("data"), 5, weaponShop: false);
         // Without the energy mode the equipped weapon is in the men's hands from the start (with it, only in the ultimate).
-        File.WriteAllText(Path.Combine(data, "remote-config.json"), "{\"IsWeaponShopActive\": false, \"EnergyUltiConfigs\": {\"isEnergyUltiActive\": false}}");
+        File.WriteAllText(Path.Combine(data, "remote-config.json"), "{\"IsWeaponShopActive\": false, \"EnergyUltiConfigs\": {\"isEnergyUltiActive\": false}, " + MetaPopupsOff.Keys + "}");
         string script = tmp.File("shop.txt");
         // SHOP, the Weapon tab, the laser gun, WATCH AD; the ad's close once its reward is due; the shop's close; play.
         File.WriteAllLines(script, new[]

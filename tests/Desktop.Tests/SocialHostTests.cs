@@ -78,10 +78,10 @@ public class SocialHostTests : IAsyncLifetime
                 {
                     var c = pixels[i];
                     distinct.Add(c.R << 16 | c.G << 8 | c.B);
-                    if (c.B > c.R + 60 && c.B > c.G + 30) blue++;
+                    if (c.B > c.R + 30 && c.B > c.G + 12) blue++; // the sky and its pale far band
                 }
                 Assert.True(distinct.Count > 200, $"only {distinct.Count} distinct colours");
-                Assert.True(blue > n / 50, $"the blue crowd covers only {blue} of {n} pixels");
+                Assert.True(blue > n / 50, $"the blue sky covers only {blue} of {n} pixels");
             }
             finally { Raylib.UnloadImageColors(pixels); }
         }

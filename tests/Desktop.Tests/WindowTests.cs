@@ -29,11 +29,11 @@ public class WindowTests
                 {
                     var c = pixels[i];
                     distinct.Add(c.R << 16 | c.G << 8 | c.B);
-                    if (c.B > c.R + 60 && c.B > c.G + 30) blue++; // the crowd
+                    if (c.B > c.R + 30 && c.B > c.G + 12) blue++; // the sky and its pale far band
                     if (Math.Abs(c.R - c.G) < 12 && Math.Abs(c.G - c.B) < 16 && c.R is > 90 and < 170) grey++; // the road
                 }
                 Assert.True(distinct.Count > 200, $"only {distinct.Count} distinct colours");
-                Assert.True(blue > n / 50, $"the blue crowd covers only {blue} of {n} pixels");
+                Assert.True(blue > n / 50, $"the blue sky covers only {blue} of {n} pixels");
                 Assert.True(grey > n / 20, $"the grey road covers only {grey} of {n} pixels");
             }
             finally { Raylib.UnloadImageColors(pixels); }

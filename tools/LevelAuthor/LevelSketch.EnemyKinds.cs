@@ -38,7 +38,7 @@ public sealed partial class LevelSketch
         var towardTheCrowd = -LastRoad.forward * length;
         path.Save(new SplineData
         {
-            isSplineFollower = true, splineType = SplineType.Linear, isMoveOnStart = false, isRotateWhileMoving = true, moveSpeed = 3f,
+            isSplineFollower = true, lossyScale = Vector3.one, splineType = SplineType.Linear, isMoveOnStart = false, isRotateWhileMoving = true, moveSpeed = 3f,
             distanceToStartMove = 25f, splinePoints = new[] { new SplinePoint(Vector3.zero), new SplinePoint(towardTheCrowd) },
         });
         return EnemyWith(EnemyKindTemplates.Mole, along, across, EnemyRecord(), mole, path);

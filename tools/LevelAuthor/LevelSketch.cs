@@ -151,7 +151,7 @@ public sealed partial class LevelSketch
             float across = i % 2 == 0 ? -3f : 3f;
             var path = new SplineData
             {
-                isSplineFollower = true, splineType = SplineType.Linear, isLooping = true, isMoveOnStart = true, isRotateWhileMoving = true,
+                isSplineFollower = true, lossyScale = Vector3.one, splineType = SplineType.Linear, isLooping = true, isMoveOnStart = true, isRotateWhileMoving = true,
                 moveSpeed = speed, splinePoints = new[] { new SplinePoint(Vector3.zero), new SplinePoint(new Vector3(-across * 2f, 0f, 0f)) },
             };
             PlaceTurned(LevelTemplates.BasicEnemy, along + i * 3f, across, FacingTheCrowd, new EnemyData(), path);
@@ -164,7 +164,7 @@ public sealed partial class LevelSketch
     {
         var path = new SplineData
         {
-            isSplineFollower = true, splineType = SplineType.Linear, isMoveOnStart = false, isRotateWhileMoving = true, moveSpeed = 2.5f,
+            isSplineFollower = true, lossyScale = Vector3.one, splineType = SplineType.Linear, isMoveOnStart = false, isRotateWhileMoving = true, moveSpeed = 2.5f,
             distanceToStartMove = reach, splinePoints = new[] { new SplinePoint(Vector3.zero), new SplinePoint(new Vector3(0f, 0f, -10f)) },
         };
         return PlaceTurned(LevelTemplates.GuardEnemy, along, 0f, FacingTheCrowd, new EnemyData(), new GuardEnemyData { health = health, numberOfCollectibleEnemies = captives }, path);

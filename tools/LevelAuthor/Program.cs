@@ -12,6 +12,21 @@ _ = typeof(LevelTemplates).Assembly;
 using var engine = new EngineRuntime();
 Write(ShippedLevels.All().Select(level => level.WithChestKey()), output);
 Write(ChallengeLevels.All(), Path.Combine(output, LevelFiles.ChallengeFolderName));
+Write(EventLevels.All(), Path.Combine(output, LevelFiles.EventsFolderName, EventLevels.EventName));
+string tiles = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(output))!, TileLevelFiles.FolderName);
+WriteTiles(TileLevels.Normal(), tiles);
+WriteTiles(TileLevels.Bonus(), Path.Combine(tiles, TileLevelFiles.BonusFolderName));
+
+static void WriteTiles(IEnumerable<(string Id, LevelGenerationRemoteConfig.LevelGenerationConfigContainer Level)> levels, string folder)
+{
+    Directory.CreateDirectory(folder);
+    foreach (var (id, level) in levels)
+    {
+        string path = Path.Combine(folder, id + LevelFiles.Extension);
+        File.WriteAllText(path, TileLevelFiles.Write(level) + "\n");
+        Console.WriteLine($"{Path.GetFileName(path)}: {level.levelGenerationConfigs.Count} segments of {level.levelGenerationConfigs.Sum(s => s.tileObjects.Count)} tiles");
+    }
+}
 
 static void Write(IEnumerable<LevelSketch> sketches, string folder)
 {

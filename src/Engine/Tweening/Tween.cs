@@ -48,6 +48,13 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
+    /// <summary>Eases by <paramref name="curve"/> (progress 0..1 to eased progress) instead of a standard ease; null goes back to the ease.</summary>
+    public Tween SetEase(AnimationCurve? curve)
+    {
+        if (Live is { } n) n.easeCurve = curve;
+        return this;
+    }
+
     /// <summary>The easing curve by its stored number.</summary>
     public Tween SetEase(int ease) => SetEase((Ease)ease);
 

@@ -27,6 +27,8 @@ internal class TweenNode
     internal LoopType loopType;
     internal Ease ease;
     internal Ease resolvedEase;
+    /// <summary>A curve that eases in place of <see cref="ease"/>: progress 0..1 in, eased progress out.</summary>
+    internal AnimationCurve? easeCurve;
     internal bool unscaled;
     internal bool relative;
     internal bool speedBased;
@@ -94,6 +96,7 @@ internal class TweenNode
         loops = 1;
         loopType = LoopType.Restart;
         ease = resolvedEase = Ease.Unset;
+        easeCurve = null;
         unscaled = relative = speedBased = false;
         id = target = null;
         onStart = onUpdate = onStepComplete = onComplete = onKill = null;
@@ -212,7 +215,7 @@ internal class TweenNode
     {
         if (value.accessor == null || value.ObjectGone) return;
         float t = loopType == LoopType.Yoyo && (loop & 1) == 1 ? 1f - local : local;
-        float e = EaseFunctions.EvaluateResolved(resolvedEase, t);
+        float e = easeCurve != null ? easeCurve.Evaluate(t) : EaseFunctions.EvaluateResolved(resolvedEase, t);
         value.Apply(e, t, loopType == LoopType.Incremental ? loop : 0);
     }
 

@@ -1,6 +1,7 @@
 using Engine;
 using GameAssets.Scripts.InGame;
 using Skavik.CameraTransition;
+using Game.Content.Screens;
 
 namespace Game.Content;
 
@@ -29,6 +30,7 @@ public static class GameScene
     public static void Build(Scene scene)
     {
         new GameObject("GameController").AddComponent<GameController>();
+        new GameObject("DeviceQualityManager").AddComponent<DeviceQualityManager>();
         new GameObject("ChallengeLevels").AddComponent<ChallangeLevelController>();
         _ = Managers.LevelManager.I; // kept across loads; made by the first game scene
         new GameObject("EventSystem").AddComponent<EventSystem>();
@@ -45,6 +47,7 @@ public static class GameScene
         HealthDebugScreen.Build();
         BuildSound();
 
+        EventLevelsScene.Build();
         BuildLevelGeneration();
         var placement = new GameObject("LevelStart").AddComponent<LevelStartPlacement>();
         placement.crowd = EngineObject.FindObjectOfType<Spawner>()?.transform;
@@ -56,7 +59,8 @@ public static class GameScene
         control.failUIDelay = 1f;
         control.structureManager = StructureManager.I;
         control.eventSystemPrefab = new Prefab("EventSystem", r => r.AddComponent<EventSystem>()).Template;
-        control.gameObject.AddComponent<DebugPanelSwitch>();
+        control.gameObject.AddComponent<DebugPanelActivator>();
+        QATestPanel.Build(control.gameObject);
     }
 
     private static LevelsContainer? _shippedLevels;
@@ -71,9 +75,9 @@ public static class GameScene
         var go = new GameObject("LevelGeneration");
         var levelGen = go.AddComponent<LevelGenerationManager>();
         levelGen._prefabHolder = LevelTemplates.CreatePrefabHolder();
-        levelGen.levelsContainer = _shippedLevels ??= LevelFiles.LoadContainer();
+        levelGen.levelsContainer = _shippedLevels ??= TileLevelFiles.LoadInto(LevelFiles.LoadContainer());
         levelGen.challangeLevelsContainer = _challengeLevels ??= LevelFiles.LoadContainer(LevelFiles.ChallengeFolder);
-        levelGen.bonusLevelManager = new GameObject("BonusLevels").AddComponent<BonusLevelManager>();
+        TileLevelScene.Wire(levelGen);
         levelGen.navigationBaker = go.AddComponent<NavigationBaker>();
         // The walkable area is the roads' tops wherever the level has laid them, so chasers can run the crowd down.
         go.AddComponent<NavSurface>().collectObjects = CollectObjects.All;

@@ -39,6 +39,7 @@ internal static class GameScreens
         EnergyMeterScreen.Build(root);
         BuildStartMenu(root, ui);
         BuildEndScreens(root, ui);
+        WheelScreen.Build(root, ui._leftPanel!.transform, ui);
         ChallengePanels.Build(root, registry, ui.score);
         BossRewardScreen.Build(root);
         ChestRoomScreen.Build(root, ui);
@@ -233,6 +234,7 @@ internal static class GameScreens
     {
         ui.winUI = EndScreen(root, "WinScreen", "LEVEL COMPLETE!", Green, out var win, Sprite.Star);
         NextButton(win, "NEXT", Green, false);
+        RareCharacterOfferScreen.Build(ui.winUI, win, ui);
         ui.metaV2LevelEndTowerClaimPopup = TowerClaimPopup.Build(win);
 
         var failed = Stretch("LevelFailed", root).gameObject.AddComponent<LevelFailedPanel>();
@@ -264,6 +266,7 @@ internal static class GameScreens
             .gameObject.AddComponent<SkipLevelRewardedButton>();
 
         ui.bonusLevelFailUI = BonusFailScreen.Build(root);
+        BonusLevelPopup.Build(root, ui);
 
         ui.customEventLevelFailUI = EndScreen(root, "EventFailScreen", "EVENT FAILED", Red, out var eventFail);
         ui.eventLevelFailInfoText = Label(At("Info", eventFail.transform, new Vector2(0.5f, 1), new Vector2(0, -360), new Vector2(800, 120)), "", 56, Ink);
@@ -278,10 +281,7 @@ internal static class GameScreens
 
         ui.multiplierWinUI = MultiplierScreen.Build(root, ui);
 
-        ui.offerUI = EndScreen(root, "OfferScreen", "LEVEL OFFER", Blue, out var offer, Sprite.Plus);
-        // Declining the offer moves on to the next level, as the offer itself does.
-        var decline = Btn("NoThanks", offer.transform, new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(520, 150), Grey, "NO THANKS", 60);
-        decline.onClick.AddListener(() => { if (LevelEndExit.TryTake(decline)) LevelManager.LoadNextScene(); });
+        ui.offerUI = LevelOfferScreen.Build(root, ui);
     }
 
     private static GameObject EndScreen(Transform parent, string name, string title, Color titleColour, out RectTransform card, Sprite? icon = null, float height = 900)

@@ -13,12 +13,16 @@ public static class LevelFiles
     public const string FolderName = "content/levels";
     public const string Extension = ".json";
     public const string ChallengeFolderName = "challenge";
+    public const string EventsFolderName = "events";
 
     /// <summary>The folder the game's level files were copied to.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
 
     /// <summary>The challenge ladder's levels, beside the level order's.</summary>
     public static string ChallengeFolder => Path.Combine(DefaultFolder, ChallengeFolderName);
+
+    /// <summary>The levels of one custom event, by the event's name.</summary>
+    public static string EventFolder(string eventName) => Path.Combine(DefaultFolder, EventsFolderName, eventName.ToLowerInvariant());
 
     /// <summary>Reads one level; its id is the file's name, its asset name the same.</summary>
     public static LevelData Read(string path)

@@ -15,12 +15,3 @@ public sealed class LevelFlowDebugOptions
     [Category("Level"), DisplayName("Fail level"), Sort(1)]
     public void FailLevel() => GameControl.Existing?.Fail();
 }
-
-/// <summary>Opens the debug panel to the player when the remote debug switch is on, once the remote values are read.</summary>
-internal sealed class DebugPanelSwitch : Behaviour
-{
-    protected override void Start()
-    {
-        if (RemoteConfigData.IsDebug) DebugPanel.Enabled = true;
-    }
-}

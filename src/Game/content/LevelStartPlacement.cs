@@ -18,14 +18,17 @@ internal sealed class LevelStartPlacement : Behaviour
 
     protected override void Start()
     {
-        var roads = LevelGenerationManager.I.roadList.Where(r => r.IsAlive()).ToList();
+        var builder = LevelGenerationManager.I;
+        var roads = builder.roadList.Where(r => r.IsAlive()).ToList();
         var first = roads.FirstOrDefault();
         if (first == null) return;
-        var start = first.transform.position + first.transform.forward * IntoTheFirstRoad;
+        // Tile roads stand at their middle; the crowd starts as far into the first one as on an authored road.
+        var entry = builder.isTileLevel ? first.transform.position - first.transform.forward * (RoadTemplates.RoadLength / 2f) : first.transform.position;
+        var start = entry + first.transform.forward * IntoTheFirstRoad;
         if (crowd.IsAlive()) crowd!.position = new Vector3(start.x, crowd.position.y, start.z);
         if (rig.IsAlive()) rig!.position = new Vector3(start.x, rig.position.y, start.z);
         if (!levelEnd.IsAlive()) return;
-        var last = PathEnd(roads);
+        var last = builder.isTileLevel ? roads[^1] : PathEnd(roads);
         var pivot = last.endPivot;
         if (pivot == null)
         {

@@ -156,6 +156,9 @@ public partial class GameControl : utility.singleton.Singleton<GameControl>
         if (found.All(e => !e.gameObject.activeInHierarchy)) found[0].gameObject.SetActive(true);
     }
 
+    /// <summary>Starts the bonus level: bonus mode is flagged and the next scene builds it.</summary>
+    public void LoadBonusLevel() => LevelGenerationManager.I.bonusLevelManager?.SpawnBonusLevel();
+
     public void BeforeStartButton()
     {
         gameState = GameState.StartScreen;

@@ -1,26 +1,54 @@
+using System.Collections;
 using Engine;
 using Save;
 
 /// <summary>
-/// Bonus-level mode of the game scene. The offer popup, entering and leaving bonus mode come with the level data;
-/// here are the mode flag, the saved bonus index and the offer's gate.
+/// Bonus-level mode of the game scene: the offer popup before a level starts, entering bonus mode (which
+/// reloads the scene into the next bonus level of the remote order) and leaving it again.
 /// </summary>
 public class BonusLevelManager : Behaviour
 {
     public const string IsBonusLevelKey = "isBonusLevel";
+    /// <summary>A bonus run is a little quicker than a level's.</summary>
+    public const float DefaultRunSpeed = 11f;
+    public const float PopupOpenDelay = 0.2f;
+    public const float NoThanksDelay = 3f;
 
     public bool isBonusLevel;
     public int levelIndexToLoad;
     public int bonusLevelToLoop;
     public LevelsContainer? bonusLevelsContainer;
     public float bonusLevelRunSpeed;
-
-    /// <summary>The offer popup; without one the offer cannot show.</summary>
     public GameObject? bonusLevelPopupPanel;
+    public RectTransform? bonusLevelPopupChildPanel;
+    public Button? bonusLevelNoThanksButton;
 
-    protected override void Awake() => isBonusLevel = SaveFile.Load(IsBonusLevelKey, false);
+    protected override void Awake()
+    {
+        isBonusLevel = SaveFile.Load(IsBonusLevelKey, false);
+        var ui = Managers.UIManager.Existing;
+        if (ui == null) return;
+        bonusLevelPopupPanel ??= ui.bonusLevelPopupPanel;
+        bonusLevelPopupChildPanel ??= ui.bonusLevelPopupChildPanel;
+        bonusLevelNoThanksButton ??= ui.bonusLevelNoThanksButton;
+    }
 
-    protected override void Start() => levelIndexToLoad = SaveManager.I.LoadSavedBonusLevelIndex();
+    protected override void Start()
+    {
+        levelIndexToLoad = SaveManager.I.LoadSavedBonusLevelIndex();
+        if (bonusLevelNoThanksButton != null)
+        {
+            bonusLevelNoThanksButton.onClick.RemoveAllListeners();
+            bonusLevelNoThanksButton.onClick.AddListener(CloseBonusLevelPopup);
+        }
+        var config = Config;
+        var enter = Managers.UIManager.Existing?.bonusLevelEnterRewardedButton;
+        if (config != null && enter != null)
+        {
+            enter.multipleRewardedCount = config.bonus_rw_count;
+            enter.UpdateRewardedButtonText();
+        }
+    }
 
     protected override void OnApplicationQuit()
     {
@@ -28,35 +56,69 @@ public class BonusLevelManager : Behaviour
         SaveFile.Save(IsBonusLevelKey, false);
     }
 
+    private static BonusLevelConfig? Config => Skavik.Core.Singleton<BonusLevelRemote>.I.bonusLevelConfig;
+
     /// <summary>Bonus levels are on only while the remote record exists and says so.</summary>
-    public bool IsEventActive()
-    {
-        var c = Skavik.Core.Singleton<BonusLevelRemote>.I.bonusLevelConfig;
-        return c != null && c.bonus_level_active;
-    }
+    public bool IsEventActive() => Config is { bonus_level_active: true };
 
     public bool CanShowPopup()
     {
         if (!IsEventActive() || isBonusLevel) return false;
         int level = Managers.LevelManager.levelCount;
         if (SaveManager.I.IsBonusLevelPopupShowedOnLevel(level)) return false;
-        var c = Skavik.Core.Singleton<BonusLevelRemote>.I.bonusLevelConfig!;
+        var c = Config!;
         if (level < c.bonus_level_first) return false;
         if (level == c.bonus_level_first) return true;
         return c.bonus_level_frequency != 0 && (level - c.bonus_level_first) % c.bonus_level_frequency == 0;
     }
 
-    /// <summary>Whether the offer opened; a scene without its popup shows none.</summary>
+    /// <summary>Whether the offer is due; a scene without its popup shows none.</summary>
     public bool ShowBonusLevelPopupIfCan()
     {
-        if (!CanShowPopup()) return false;
+        bool can = CanShowPopup();
+        if (!can) return false;
         if (!bonusLevelPopupPanel.IsAlive())
         {
             Log.Warning("Bonus level offer is due, but this scene has no offer popup.");
-            return false;
+            return can;
         }
+        OpenBonusLevelPopup();
+        return can;
+    }
+
+    public void OpenBonusLevelPopup() => StartCoroutine(PopupRoutine());
+
+    private IEnumerator PopupRoutine()
+    {
         bonusLevelPopupPanel!.SetActive(true);
-        return true;
+        if (bonusLevelPopupChildPanel != null) bonusLevelPopupChildPanel.transform.localScale = Vector3.zero;
+        if (bonusLevelNoThanksButton != null) bonusLevelNoThanksButton.gameObject.SetActive(false);
+        yield return new WaitForSeconds(PopupOpenDelay);
+        Tracking.Tracker.I.Track("bonus_level_popup_shown");
+        if (bonusLevelPopupChildPanel != null)
+            Tweens.Sequence()
+                .Append(bonusLevelPopupChildPanel.transform.ScaleTo(1.12f, 0.2f))
+                .Append(bonusLevelPopupChildPanel.transform.ScaleTo(1f, 0.12f))
+                .SetTarget(bonusLevelPopupChildPanel);
+        yield return new WaitForSeconds(NoThanksDelay);
+        if (bonusLevelNoThanksButton != null) bonusLevelNoThanksButton.gameObject.SetActive(true);
+    }
+
+    public void CloseBonusLevelPopup()
+    {
+        if (bonusLevelPopupPanel.IsAlive()) bonusLevelPopupPanel!.SetActive(false);
+        Tracking.Tracker.I.Track("bonus_level_refused");
+    }
+
+    /// <summary>Enters bonus mode and reloads the scene, which then builds the next bonus level.</summary>
+    public void SpawnBonusLevel()
+    {
+        SaveManager.I.SaveBonusLevelPopupShowLevelIndex(Managers.LevelManager.levelCount);
+        Tracking.Tracker.I.TrackBonusLevelStarted(levelIndexToLoad);
+        isBonusLevel = true;
+        SaveFile.Save(IsBonusLevelKey, true);
+        DailyQuestSaveManager.I.SaveDailyStat(DailyQuestType.PlayBonusLevel, 1, true);
+        Managers.LevelManager.LoadNextScene();
     }
 
     /// <summary>Leaves bonus mode for good and moves on to the next level.</summary>
@@ -67,15 +129,45 @@ public class BonusLevelManager : Behaviour
         Managers.LevelManager.LoadNextScene();
     }
 
-    /// <summary>
-    /// The bonus level to build. Bonus levels are road-tile levels, and the game ships no bonus order yet, so
-    /// there is none to build.
-    /// </summary>
-    public LevelConfigSO? FindBonusLevelToSpawn() => null;
-
-    /// <summary>Called by its rewarded button; the bonus level is not built yet, so it only says so.</summary>
-    public void SpawnBonusLevel()
+    /// <summary>Bonus mode with nothing to build: the normal level is played instead, and the mode ends.</summary>
+    public void LeaveBonusMode()
     {
-        Engine.Log.Info("BonusLevelManager.SpawnBonusLevel: the bonus level is not built yet.");
+        isBonusLevel = false;
+        SaveFile.Save(IsBonusLevelKey, false);
+    }
+
+    /// <summary>
+    /// The bonus level to build: the saved 1-based position in the remote bonus order, which starts over from
+    /// its loop point only once it is past the last id. None without an order, with a loop point outside the
+    /// order, or when the id names no road-tile level.
+    /// </summary>
+    public LevelConfigSO? FindBonusLevelToSpawn()
+    {
+        levelIndexToLoad = SaveManager.I.LoadSavedBonusLevelIndex();
+        var order = RemoteConfigData.I.bonusLevelOrderConfig;
+        if (order == null) return null;
+        if (order.bonusLevelToLoopFrom != 0) bonusLevelToLoop = order.bonusLevelToLoopFrom;
+        int size = order.bonusLevelsList?.Count ?? 0;
+        if (size == 0)
+        {
+            Log.Error("The bonus level order names no bonus level.");
+            return null;
+        }
+        if (levelIndexToLoad < 1) levelIndexToLoad = 1;
+        if (levelIndexToLoad > size)
+        {
+            if (bonusLevelToLoop < 1 || bonusLevelToLoop > size)
+            {
+                Log.Error($"The bonus level order loops back to position {bonusLevelToLoop}, which is none of its {size} levels.");
+                return null;
+            }
+            levelIndexToLoad = bonusLevelToLoop + (levelIndexToLoad - size - 1) % (size - bonusLevelToLoop + 1);
+            SaveManager.I.SaveBonusLevelIndex(levelIndexToLoad);
+        }
+        string id = order.bonusLevelsList![levelIndexToLoad - 1];
+        if (bonusLevelsContainer != null && bonusLevelsContainer.levelDictionary.TryGetValue(id, out var level) && level is LevelConfigSO tileLevel)
+            return tileLevel;
+        Log.Error($"Bonus level \"{id}\" of the bonus order is not a road-tile level of this build.");
+        return null;
     }
 }

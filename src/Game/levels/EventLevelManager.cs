@@ -73,8 +73,13 @@ public class EventLevelManager : Skavik.Core.Singleton<EventLevelManager>
     public List<int> GetUnlockLevelsFromRemote()
     {
         RefreshOptions();
+        return ParseUnlockLevels(eventOptions!.eventUnlockLevels);
+    }
+
+    private static List<int> ParseUnlockLevels(string? text)
+    {
         var list = new List<int>();
-        foreach (var piece in (eventOptions!.eventUnlockLevels ?? "").Split(','))
+        foreach (var piece in (text ?? "").Split(','))
             if (int.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)) list.Add(v);
         return list;
     }
@@ -85,8 +90,13 @@ public class EventLevelManager : Skavik.Core.Singleton<EventLevelManager>
         if (data == null) return;
         int entered = Preferences.GetInt(data.eventName + "entered_game_level", 0);
         var unlock = GetUnlockLevelsFromRemote();
-        for (int i = 0; i < data.customEventButtonUnlockLevels.Length && i < unlock.Count; i++)
-            data.customEventButtonUnlockLevels[i] = entered + unlock[i];
+        // A remote list too short for the five buttons keeps the built-in steps for the buttons it leaves out.
+        var builtIn = ParseUnlockLevels(DefaultRemoteConfigData.EvolutionOptions.eventUnlockLevels);
+        for (int i = 0; i < data.customEventButtonUnlockLevels.Length; i++)
+        {
+            int step = i < unlock.Count ? unlock[i] : i < builtIn.Count ? builtIn[i] : builtIn[^1] + i - builtIn.Count + 1;
+            data.customEventButtonUnlockLevels[i] = entered + step;
+        }
     }
 
     public int GetReachedEventLevel() => Vantel.Games.CustomEventManager.ReachedCustomEventLevelNumber;
@@ -103,14 +113,26 @@ public class EventLevelManager : Skavik.Core.Singleton<EventLevelManager>
 
     public void SetEventActivity(bool value) => isEventLevelActive = value;
 
-    /// <summary>Builds the event's current level; a missing or road-tile event level builds nothing.</summary>
-    public void LoadEventLevel()
+    /// <summary>
+    /// Builds the event's current level. Without it (no running event, or no authored level of that number) the
+    /// mode is left with a log line, so the level choice plays the normal level rather than an empty road.
+    /// </summary>
+    public bool LoadEventLevel()
     {
-        eventLevelContainer = Vantel.Games.CustomEventManager.currentCustomEventData?.eventLevelContainer;
-        if (eventLevelContainer == null) return;
+        var data = Vantel.Games.CustomEventManager.currentCustomEventData;
+        eventLevelContainer = data?.eventLevelContainer;
         string id = currentEventLevel.ToString(CultureInfo.InvariantCulture);
-        if (!eventLevelContainer.levelDictionary.TryGetValue(id, out var level) || level is not LevelData levelData) return;
-        LevelGenerationManager.I.LoadLevelWithNewSystem(levelData);
+        if (eventLevelContainer == null || !eventLevelContainer.levelDictionary.TryGetValue(id, out var level) || level is not LevelData levelData)
+        {
+            Log.Error($"Event level {id} of event \"{data?.eventName}\" has no authored level; leaving event play for the normal level.");
+            isEventLevelActive = false;
+            return false;
+        }
+        var builder = LevelGenerationManager.I;
+        builder._currentLevelData = levelData;
+        builder.LoadLevelWithNewSystem(levelData);
+        Tracking.Tracker.I.TrackEventLevelStarted(data!.eventName, currentEventLevel);
+        return true;
     }
 
     /// <summary>Called by its rewarded button; the custom event's prize list is not built yet, so it only says so.</summary>

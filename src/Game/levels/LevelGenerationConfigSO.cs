@@ -1,4 +1,4 @@
-/// <summary>One segment of a road-tile level: a run of straight roads in one heading.</summary>
+/// <summary>One segment of a road-tile level: a run of straight roads in one heading, with its tiles.</summary>
 public class LevelGenerationConfigSO : Engine.EngineObject
 {
     /// <summary>Headings, numbered like the crowd's movement directions.</summary>
@@ -10,6 +10,7 @@ public class LevelGenerationConfigSO : Engine.EngineObject
         Back = 3,
     }
 
+    public List<LevelGeneration.TileObject> tileObjects = new();
     public int roadCount;
     public int index;
     public Direction direction;

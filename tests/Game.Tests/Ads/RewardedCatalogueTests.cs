@@ -93,14 +93,14 @@ public class RewardedCatalogueTests : DataTestEngine
     }
 
     [Theory]
-    // The showcase's and the shop's grants have effects of their own, tested with their screens.
+    // The showcase's, the shop's and the wheel's grants have effects of their own, tested with their screens.
     [InlineData(typeof(ClaimPetRewardedButton), null, "", "pet_claimed_on_level_end")]
     [InlineData(typeof(ClaimWeaponRewardedButton), null, "", "rw_weapon")]
-    [InlineData(typeof(EventLevelRewardedButton), typeof(CustomEventPanel), "CustomEventPanel.LoadEventScene", "rw_event")]
+    [InlineData(typeof(EventLevelRewardedButton), typeof(CustomEventPanel), "Playing event level", "rw_event")]
     [InlineData(typeof(EventPrizeClaimRewardedButton), typeof(EventCharacterOffer), "EventCharacterOffer.EventPrizeClaimed", "")]
     [InlineData(typeof(FourthOfJulyRewardedButton), null, "FourthOfJulyEvent.ActivateFourthOfJuly", "event_level_started")]
     [InlineData(typeof(ShopRewardedButton), null, "", "")]
-    [InlineData(typeof(SpinnerSpinRewardedButton), typeof(SpinnerManager), "SpinnerManager.SpinButton", "rw_spinner")]
+    [InlineData(typeof(SpinnerSpinRewardedButton), typeof(SpinnerManager), "", "rw_spinner")]
     public void AFinishedAd_CallsThePlacementsGrant(Type type, Type? host, string grantLog, string eventName)
     {
         var button = Make(type, host);

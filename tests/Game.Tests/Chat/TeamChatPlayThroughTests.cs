@@ -43,6 +43,8 @@ public class TeamChatPlayThroughTests : TeamChatTestEngine
         Await(Chat.ClaimRewardAsync(reward).ContinueWith(_ => true));
         Assert.True(Chat.Messages.OfType<RewardMessage>().Single().IsClaimedByMe);
         Assert.DoesNotContain(ChatEvents, e => e.Contains("Error"));
+        // The claim's ack may still be on its way when the claim's own answer is in.
+        Assert.True(PumpUntil(() => Log.Count("<ChatClient> Successfully received ack for message ID: ") >= 4));
         Assert.Equal(4, Log.Count("<ChatClient> Successfully received ack for message ID: "));
 
         // Malformed frames are logged; the link stays up.

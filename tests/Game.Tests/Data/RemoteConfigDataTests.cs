@@ -35,7 +35,7 @@ public class RemoteConfigDataTests : DataTestEngine
         Assert.Equal(20, RemoteConfigData.AgeTextList.Count);
         Assert.Equal("Stone Age", RemoteConfigData.AgeTextList[0]);
         Assert.Equal(100, data.levelOrderConfig!.levelToLoopFrom);
-        Assert.Equal(Enumerable.Range(1, 16).Append(17).Append(18).Append(19).Select(i => i.ToString()), data.levelOrderConfig.levelsList);
+        Assert.Equal(Enumerable.Range(1, 20).Select(i => i.ToString()), data.levelOrderConfig.levelsList);
         Assert.Equal(22, RemoteConfigData.LevelEndTowerValues.Count);
         // The features with no game behind them yet stay off.
         Assert.False(data.battlePassConfigs.active);

@@ -90,7 +90,7 @@ public class SdkCoreTests : DataTestEngine
         new GameObject("remote").AddComponent<RemoteConfigData>();
         Assert.True(RemoteConfigData.ChallengeLevelActive);
         Assert.True(RemoteConfigData.I.ReviveConfigs.Active);
-        Assert.Equal(Enumerable.Range(1, 16).Append(17).Append(18).Append(19).Select(i => i.ToString()), RemoteConfigData.I.levelOrderConfig!.levelsList);
+        Assert.Equal(Enumerable.Range(1, 20).Select(i => i.ToString()), RemoteConfigData.I.levelOrderConfig!.levelsList);
     }
 
     [Theory]

@@ -205,14 +205,19 @@ public class LevelChoiceTests : IDisposable
 
         Assert.Equal("3", Built());
         EventLevelManager.isEventLevelActive = false;
+        var bonusLevels = new LevelsContainer();
+        bonusLevels.levelDictionary["bonus_1"] = new LevelConfigSO { name = "bonus_1", id = "bonus_1" };
+        _manager.bonusLevelManager.bonusLevelsContainer = bonusLevels;
+        RemoteConfigData.I.bonusLevelOrderConfig = new BonusLevelOrderConfig { bonusLevelsList = new() { "bonus_1" } };
+        Assert.Equal("bonus_1", Built());
+        RemoteConfigData.I.bonusLevelOrderConfig = null;
         using (var log = Log.Capture())
         {
-            // Bonus levels are road-tile levels, which this build does not lay out: nothing is built.
-            Assert.Equal("", Built());
-            Assert.True(log.Contains(LevelGenerationManager.LevelCouldNotBeLoaded));
+            // Bonus mode with no bonus order leaves the mode and plays the level that would have come.
+            Assert.Equal("2001", Built());
+            Assert.True(log.Contains("no bonus level to build"));
+            Assert.False(_manager.bonusLevelManager.isBonusLevel);
         }
-        _manager.bonusLevelManager.isBonusLevel = false;
-        Assert.Equal("2001", Built());
         ChallangeLevelController.Instance!.CloseChallangeLevel();
         Assert.Equal("1", Built());
     }

@@ -27,10 +27,28 @@ public class ShippedLevelsTests : IDisposable
     [Fact]
     public void TheGameShipsItsLevels_AllInTheLevelOrder()
     {
-        var container = LevelFiles.LoadContainer();
-        var ids = Enumerable.Range(1, 16).Append(17).Append(18).Append(19).Select(i => i.ToString()).ToList();
-        Assert.Equal(ids.Order(StringComparer.Ordinal), container.levelDictionary.Keys.Order(StringComparer.Ordinal));
-        Assert.Equal(ids, RemoteConfigData.I.levelOrderConfig!.levelsList);
+        var authored = LevelFiles.LoadContainer();
+        var authoredIds = Enumerable.Range(1, 19).Select(i => i.ToString()).ToList();
+        Assert.Equal(authoredIds.Order(StringComparer.Ordinal), authored.levelDictionary.Keys.Order(StringComparer.Ordinal));
+        var tiles = TileLevelFiles.LoadInto(new LevelsContainer());
+        Assert.Equal(new[] { "20" }, tiles.levelDictionary.Keys);
+        Assert.Equal(authoredIds.Append("20"), RemoteConfigData.I.levelOrderConfig!.levelsList);
+        Assert.Equal(authoredIds.Append("20"), RemoteConfigData.DefaultLevelOrder.Split(','));
+    }
+
+    [Fact]
+    public void NoLevelId_IsSharedByTwoFoldersOfOneContainer()
+    {
+        var authored = LevelFiles.LoadContainer().levelDictionary.Keys;
+        var tiles = TileLevelFiles.LoadInto(new LevelsContainer()).levelDictionary.Keys;
+        Assert.Empty(authored.Intersect(tiles));
+        using var log = Log.Capture();
+        // The game's own merge refuses a clash rather than letting one folder's level hide the other's.
+        var clash = new LevelsContainer();
+        clash.levelDictionary["20"] = new LevelData { id = "20" };
+        TileLevelFiles.LoadInto(clash);
+        Assert.IsType<LevelData>(clash.levelDictionary["20"]);
+        Assert.True(log.Contains("already is; it is left out"));
     }
 
     [Theory]

@@ -57,14 +57,14 @@ public class FeaturesOffTests : DataTestEngine
         SetRemote("LevelOffer-v2", "{\"isActive\": true, \"showStart\": true, \"startingLevel\": 10, \"levelOffset\": 5}");
         Make<RemoteConfigData>();
         var offer = Make<OfferUI>();
-        offer.levelOfferStartPopup = new GameObject("popup");
-        offer.levelOfferStartPopup.SetActive(false);
+        offer.levelOfferStartPopup = new GameObject("popup").AddComponent<RectTransform>();
+        offer.levelOfferStartPopup.gameObject.SetActive(false);
         Managers.LevelManager.levelCount = 12;
         Assert.True(offer.ShowLevelOfferPopupOnStartIfCan());
-        Assert.False(offer.levelOfferStartPopup.activeSelf);
+        Assert.False(offer.levelOfferStartPopup.gameObject.activeSelf);
         Managers.LevelManager.levelCount = 15;
         Assert.True(offer.ShowLevelOfferPopupOnStartIfCan());
-        Assert.True(offer.levelOfferStartPopup.activeSelf);
+        Assert.True(offer.levelOfferStartPopup.gameObject.activeSelf);
     }
 
     [Fact]

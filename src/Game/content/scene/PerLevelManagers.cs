@@ -15,7 +15,7 @@ public static class PerLevelManagers
         var village = new GameObject("StructureManager").AddComponent<StructureManager>();
         LevelEndScene.Build(levelEnd, village);
 
-        new GameObject("EnvironmentManager").AddComponent<EnvironmentManager>();
+        EnvironmentBuild.Build();
         new GameObject("ChestManager").AddComponent<Chest.ChestManager>();
         new GameObject("ObjectShowOnUI").AddComponent<ObjectShowOnUI>();
         new GameObject("DailyQuestManager").AddComponent<DailyQuestManager>();

@@ -61,7 +61,7 @@ public partial class RemoteConfigData : utility.singleton.Singleton<RemoteConfig
     public const string defaultLevelEndTowerValues = "1,2,4,8,16,20,40,50,80,100,150,180,200,250,350,500,600,700,750,900,1000,2000";
 
     /// <summary>Ids of the shipped levels in play order; grows as levels are authored.</summary>
-    public const string DefaultLevelOrder = "1,2,3,4,5,6,7,8,9,10,11,12,13,14,15,16,17,18,19";
+    public const string DefaultLevelOrder = "1,2,3,4,5,6,7,8,9,10,11,12,13,14,15,16,17,18,19,20";
 
     public const string DefaultAgeNames =
         "Stone Age,Fire Age,Empire Age,Tribal Age,Medieval Age,Renaissance Age,Ninja Age,Revolution Age,Battle Age,Mafia Age,Punk Age,Guerilla Age,Rebellion Age,Modern Age,Rocket Age,Bionic Age,Hero Age,Cyber Age,Droid Age,Alien Age";

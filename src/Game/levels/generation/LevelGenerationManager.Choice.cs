@@ -13,15 +13,19 @@ public partial class LevelGenerationManager
     /// </summary>
     public void FindLevelGenerationToSpawn()
     {
-        if (EventLevelManager.isEventLevelActive)
-        {
-            (eventLevelManager.IsAlive() ? eventLevelManager! : EventLevelManager.I).LoadEventLevel();
+        if (EventLevelManager.isEventLevelActive && (eventLevelManager.IsAlive() ? eventLevelManager! : EventLevelManager.I).LoadEventLevel())
             return;
-        }
         if (bonusLevelManager.IsAlive() && bonusLevelManager!.isBonusLevel)
         {
-            SpawnLevelGeneration(bonusLevelManager.FindBonusLevelToSpawn());
-            return;
+            var bonusLevel = bonusLevelManager.FindBonusLevelToSpawn();
+            if (bonusLevel != null)
+            {
+                SpawnLevelGeneration(bonusLevel);
+                return;
+            }
+            // A bonus offer the order cannot honour must not leave the player on an empty road.
+            Log.Error("Bonus mode is on but there is no bonus level to build; playing the normal level.");
+            bonusLevelManager.LeaveBonusMode();
         }
         if (TryLoadChallengeLevel()) return;
         LoadNormalLevel();
@@ -119,20 +123,5 @@ public partial class LevelGenerationManager
                 Log.Error(LevelCouldNotBeLoaded);
                 break;
         }
-    }
-
-    /// <summary>
-    /// Builds a road-tile level. Road-tile levels are not part of the game yet (every shipped level is authored
-    /// level data), so this names the level and says that nothing was built.
-    /// </summary>
-    public void SpawnLevelGeneration(LevelConfigSO? levelConfig)
-    {
-        if (levelConfig == null)
-        {
-            Log.Error(LevelCouldNotBeLoaded + " No road-tile level to build.");
-            return;
-        }
-        CurrentLevelID = levelConfig.name;
-        Log.Error(LevelCouldNotBeLoaded + $" \"{levelConfig.name}\" is a road-tile level, which this build cannot lay out.");
     }
 }

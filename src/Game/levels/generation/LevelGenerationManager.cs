@@ -59,6 +59,11 @@ public partial class LevelGenerationManager : utility.singleton.Singleton<LevelG
 
     private void AfterLevelBuilt()
     {
+        if (enemyContainer != null)
+        {
+            enemyContainer.basicEnemyList.Clear();
+            enemyContainer.basicEnemyList.AddRange(EnemyBase.enemiesInLevel.Where(e => e is BasicEnemy && e.IsAlive()));
+        }
         if (enemySkinManager.IsAlive()) enemySkinManager!.SetEnemyAges(YearManager.I.currentAge);
         try
         {

@@ -213,13 +213,15 @@ public partial class LevelEndEnemyManager : utility.singleton.Singleton<LevelEnd
             if (collider != null) collider.enabled = true;
             enemy.isRunning = true;
         }
+        if (isBossLevel) PrepareBossReward();
         StartCoroutine(CheckForWin());
     }
 
     private IEnumerator CheckForWin()
     {
         while (enemies.Count > 0) yield return _waiter;
-        (gc ?? GameControl.Existing)?.Win();
+        if (isBossLevel) OnBossFallen();
+        else (gc ?? GameControl.Existing)?.Win();
         OnWin();
         StopMove();
     }

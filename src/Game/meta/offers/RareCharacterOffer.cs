@@ -4,7 +4,8 @@ using Engine;
 /// <summary>
 /// The win screen's rare-character offer: each won level fills the current character's bar by a share, and a full
 /// bar offers the character. Between levels only the character index, the bar's fill and the unlock flags survive.
-/// The claim panel's decline into the shop and the multiplier-bar button timing come with the end screens.
+/// Claiming unlocks the character's bonus age; declining opens the shop's Rare tab at it. Either way the next
+/// character's bar starts as the screen leaves it. The offer also times the win screen's multiplier-bar buttons.
 /// </summary>
 public class RareCharacterOffer : Behaviour
 {
@@ -16,15 +17,24 @@ public class RareCharacterOffer : Behaviour
     public Text? fillAmountText;
     public Text? rareCharText;
     public Text? rareCharYearsText;
+    public Skavik.CollectableMultiplierBar.ClaimCollectableMultiplierBar? bar;
     public float fillTime = 2f;
     public float amountToFill = 0.25f;
     public int rewardIndex;
     public GameObject? claimRareCharacterUI;
     public GameObject? claimUiDeclineBtn;
     public GameObject? claimRareCharacterRwButton;
+    public Button? battlePassButton;
+    public Text? battlePassButtonText;
     public GameObject?[] claimImg = Array.Empty<GameObject?>();
     public List<string> rareNames = new() { "WIZARD", "TROOPER", "MAFIA", "SCHOOL GIRL", "DRACULA", "PHARAOH", "ASTRONAUT", "REAPER", "BIOHAZARD" };
     public List<string> rareYears = new();
+    public GameObject? tapTimingBG;
+    public GameObject? cursor;
+    public GameObject? multiplierClaimButton;
+    public GameObject? multiplierNoThanksButton;
+    public GameObject? multiplierGemButton;
+    public GameObject? multiplierGemNoThanksButton;
     public float startFillValue;
     public GameObject? rareCharacterGlow;
     public GameObject? bgShine;
@@ -47,10 +57,17 @@ public class RareCharacterOffer : Behaviour
 
     protected override void OnEnable()
     {
+        battlePassButton?.onClick.AddListener(BattlePassButtonOnClick);
         if (_started) return;
         _started = true;
         StartOffer();
     }
+
+    protected override void OnDisable() => battlePassButton?.onClick.RemoveAllListeners();
+
+    private static bool NewMapUnlock => RemoteConfigData.MapUnlockConfigs.isNewMapUnlockActive;
+
+    private static bool KillCountPassActive => RemoteConfigData.I.battlePassKillCountConfigs?.active ?? false;
 
     private bool IsBonusLevel
     {
@@ -77,6 +94,7 @@ public class RareCharacterOffer : Behaviour
         }
         try
         {
+            StartCoroutine(MultiplierButtons());
             var years = YearManager.I;
             rareYears = new[]
             {
@@ -90,7 +108,7 @@ public class RareCharacterOffer : Behaviour
             foreach (var background in fillImgBackgrounds) if (background != null) background.enabled = false;
 
             var save = Save.SaveManager.I;
-            if (rewardIndex >= 0 && rewardIndex < CharacterCount && save.GetRareCharacterUnlocked(rewardIndex))
+            if (rewardIndex >= 0 && rewardIndex < CharacterCount && (save.GetRareCharacterUnlocked(rewardIndex) || IsKillPassReward(rewardIndex)))
             {
                 rewardIndex++;
                 SaveFile.Save(RewardIndexKey, rewardIndex);
@@ -127,6 +145,29 @@ public class RareCharacterOffer : Behaviour
         }
     }
 
+    private static bool IsKillPassReward(int index)
+    {
+        if (!KillCountPassActive) return false;
+        var shop = ShopManager.I;
+        return shop.GetRareShopItem(index) is { } item && shop.IsBattlePassItem(item);
+    }
+
+    /// <summary>The multiplier bar's cursor and claim appear after 1.2 s, its no-thanks 3 s later.</summary>
+    private System.Collections.IEnumerator MultiplierButtons()
+    {
+        foreach (var o in new[] { cursor, tapTimingBG, multiplierClaimButton, multiplierNoThanksButton, multiplierGemButton, multiplierGemNoThanksButton })
+            o?.SetActive(false);
+        yield return new WaitForSeconds(1.2f);
+        tapTimingBG?.SetActive(true);
+        cursor?.SetActive(true);
+        bool gems = NewMapUnlock;
+        multiplierGemButton?.SetActive(gems);
+        multiplierClaimButton?.SetActive(!gems);
+        yield return new WaitForSeconds(3f);
+        multiplierGemNoThanksButton?.SetActive(gems);
+        multiplierNoThanksButton?.SetActive(!gems);
+    }
+
     private void SetPercentText(float value)
     {
         if (fillAmountText != null) fillAmountText.text = "%" + ((int)(value * 100f)).ToString(CultureInfo.InvariantCulture);
@@ -134,15 +175,32 @@ public class RareCharacterOffer : Behaviour
 
     private void FillImage()
     {
-        float target = Math.Min(startFillValue + amountToFill, 1f);
-        Tweens.Value(startFillValue, target, 1f, value =>
+        try
         {
-            if (CurrentBar is { } bar) bar.fillAmount = value;
-            SetPercentText(value);
-        }).OnComplete(() =>
+            if (bar != null) bar.buttonAppearDelay = 3f;
+            foreach (var background in fillImgBackgrounds) background?.gameObject.SetActive(false);
+            if (rewardIndex < fillImgBackgrounds.Length && fillImgBackgrounds[rewardIndex] is { } back)
+            {
+                var rt = back.rectTransform.transform;
+                var own = rt.localScale;
+                back.gameObject.SetActive(true);
+                rt.localScale = Vector3.zero;
+                Tweens.Sequence().Append(rt.ScaleTo(own * 1.15f, 0.15f)).Append(rt.ScaleTo(own, 0.25f));
+            }
+            float target = Math.Min(startFillValue + amountToFill, 1f);
+            Tweens.Value(startFillValue, target, 1f, value =>
+            {
+                if (CurrentBar is { } current) current.fillAmount = value;
+                SetPercentText(value);
+            }).OnComplete(() =>
+            {
+                if (CurrentBar is { fillAmount: >= 1f }) OpenClaimPanel();
+            });
+        }
+        catch (Exception e)
         {
-            if (CurrentBar is { fillAmount: >= 1f }) OpenClaimPanel();
-        });
+            Log.Error(e.Message);
+        }
     }
 
     private void OpenClaimPanel()
@@ -152,9 +210,31 @@ public class RareCharacterOffer : Behaviour
         if (rewardIndex < claimImg.Length) claimImg[rewardIndex]?.SetActive(true);
         if (rareCharText != null && rewardIndex < rareNames.Count) rareCharText.text = rareNames[rewardIndex];
         if (rareCharYearsText != null && rewardIndex < rareYears.Count) rareCharYearsText.text = rareYears[rewardIndex];
-        claimRareCharacterUI?.SetActive(true);
+        if (claimRareCharacterUI != null)
+        {
+            claimRareCharacterUI.SetActive(true);
+            claimRareCharacterUI.transform.ScaleTo(1f, 0.2f);
+        }
         if (GemController.instance.IsAlive()) GemController.instance!.ToggleGemUI(false);
-        if (claimUiDeclineBtn != null) Tweens.DelayedCall(2.5f, () => claimUiDeclineBtn.SetActive(true));
+        if (claimUiDeclineBtn != null)
+        {
+            var decline = claimUiDeclineBtn;
+            Tweens.DelayedCall(2.5f, () => { if (decline.IsAlive()) decline.SetActive(true); });
+        }
+        Managers.UIManager.Existing?.SetGoldUI(false);
+        if (RemoteConfigData.BattlePassActive || KillCountPassActive)
+        {
+            var shop = ShopManager.I;
+            if (shop.GetRareShopItem(rewardIndex) is { } item)
+            {
+                StudioVantel.UI.UIManager.shopBpItemName = item.itemName;
+                if (shop.IsBattlePassItem(item))
+                {
+                    claimRareCharacterRwButton?.SetActive(false);
+                    battlePassButton?.gameObject.SetActive(true);
+                }
+            }
+        }
         Tracking.Tracker.I.Track("skin_offer_shown");
     }
 
@@ -174,9 +254,67 @@ public class RareCharacterOffer : Behaviour
         SavePercentageProgress();
     }
 
-    /// <summary>Called by its rewarded button; the rare-character claim is not built yet, so it only says so.</summary>
+    /// <summary>Grants the offered character for its rewarded ad: its bonus age opens for the crowd.</summary>
     public void ClaimButton()
     {
-        Engine.Log.Info("RareCharacterOffer.ClaimButton: the rare-character claim is not built yet.");
+        if (rewardIndex < 0 || rewardIndex >= CharacterCount) return;
+        if (CurrentBar is { } current) current.fillAmount = amountToFill + startFillValue;
+        var upgrades = UpgradeManager.I;
+        if (rewardIndex < upgrades.bonusAgeYearEnabled.Length) upgrades.bonusAgeYearEnabled[rewardIndex] = true;
+        var save = Save.SaveManager.I;
+        save.SetRareCharacterUnlocked(rewardIndex, true);
+        string name = rewardIndex < rareNames.Count ? rareNames[rewardIndex] : "";
+        AdvanceCharacter();
+        DailyQuestSaveManager.I.SaveDailyStat(DailyQuestType.ClaimRareCharacter, 1, true);
+        claimRareCharacterUI?.SetActive(false);
+        if (NewMapUnlock && GemController.instance.IsAlive()) GemController.instance!.ToggleGemUI(true);
+        save.rareCharOfferPercentage = 0f;
+        save.ResetRareCharPercentage();
+        Tracking.Tracker.I.TrackRareCharacterRewardedClaim(name);
+    }
+
+    /// <summary>Gives the offer up and, except on a boss level, opens the shop's Rare tab at the character.</summary>
+    public void NoThanksButton()
+    {
+        if (!LevelEndEnemyManager.I.isBossLevel && rewardIndex >= 0 && rewardIndex < CharacterCount)
+        {
+            var shop = ShopManager.I;
+            var item = shop.GetRareShopItem(rewardIndex);
+            int index = item == null ? -1 : shop.GetItemIndexFromSO(ShopManager.GetTabIndexByType(ItemCategory.Rare), item);
+            if (item != null && index >= 0)
+            {
+                // Only for this visit: the character can be taken in the shop a level early.
+                item.levelNeed--;
+                shop.OpenShop(false);
+                shop.TabClick("Rare", index);
+                shop.SetTabProperties(ShopManager.GetTabIndexByType(ItemCategory.Rare), false, index);
+            }
+        }
+        OnNoThanksClose();
+    }
+
+    public void OnNoThanksClose()
+    {
+        claimRareCharacterRwButton?.SetActive(true);
+        if (CurrentBar is { } current) current.fillAmount = amountToFill + startFillValue;
+        battlePassButton?.gameObject.SetActive(false);
+        claimRareCharacterUI?.SetActive(false);
+        if (NewMapUnlock && GemController.instance.IsAlive()) GemController.instance!.ToggleGemUI(true);
+        AdvanceCharacter();
+        var save = Save.SaveManager.I;
+        save.rareCharOfferPercentage = 0f;
+        save.ResetRareCharPercentage();
+    }
+
+    public void BattlePassButtonOnClick()
+    {
+        OnNoThanksClose();
+        StudioVantel.UI.UIManager.Instance?.ShowBattlePassPanel(null);
+    }
+
+    private void AdvanceCharacter()
+    {
+        rewardIndex++;
+        SaveFile.Save(RewardIndexKey, rewardIndex);
     }
 }

@@ -15,6 +15,8 @@ public class BonusAndBossScreenTests : ScreenFixture
     {
         LevelGenerationManager.I.bonusLevelManager!.isBonusLevel = true;
         SaveFile.Save(BonusLevelManager.IsBonusLevelKey, true);
+        // A bonus order, so that a reload in bonus mode has its bonus level to build.
+        RemoteConfigData.I.bonusLevelOrderConfig = new BonusLevelOrderConfig { bonusLevelsList = new() { "bonus_1" } };
         TapToStart();
         Control.Fail();
         Seconds(Control.failUIDelay + 0.1f);

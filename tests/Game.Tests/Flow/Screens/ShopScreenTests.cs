@@ -37,6 +37,7 @@ public class ShopScreenTests : ScreenFixture
         Assert.Equal((6, 1), (Shop.ActiveItemCount, Shop.PageCount));
         Assert.DoesNotContain(Game.Content.ShopCatalogue.FourthOfJulyPackName, ListedNames);
         Assert.Equal(ShopManager.SelectedTabY, Shop.tabs[0].tabRect!.anchoredPosition.y);
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<RectTransform>(), r => r.gameObject.name == "BackButton");
 
         ClickTab("Pet");
         Assert.Equal((8, 2), (Shop.ActiveItemCount, Shop.PageCount));

@@ -1,0 +1,21 @@
+using Engine;
+using Game.Scripts.Behaviours;
+using Game.Scripts.Models;
+
+namespace Game.Scripts.Savers;
+
+public class BreakableHexagonObstacleDataSaver : LevelObjectDataSaver
+{
+    public override void SaveTo(LevelData levelData, LevelObjectEditor referenceLevelObjectEditor, string uid)
+    {
+        var c = Require<BreakableHexagonObstacle>(referenceLevelObjectEditor);
+        if (c == null) return;
+        var snapshot = new BreakableHexagonObstacleData
+        {
+            health = c.health,
+        };
+        var record = new BreakableHexagonObstacleLevelData();
+        record.Save(snapshot);
+        SaveInternal(levelData, referenceLevelObjectEditor, uid, record);
+    }
+}

@@ -1,0 +1,23 @@
+using Engine;
+using Game.Scripts.Behaviours;
+using Game.Scripts.Models;
+
+namespace Game.Scripts.Savers;
+
+public class CageDataSaver : LevelObjectDataSaver
+{
+    public override void SaveTo(LevelData levelData, LevelObjectEditor referenceLevelObjectEditor, string uid)
+    {
+        var c = Require<Cage>(referenceLevelObjectEditor);
+        if (c == null) return;
+        var snapshot = new CageData
+        {
+            health = c.health,
+            numberOfCollectible = c.numberOfCollectibleEnemies,
+            isTutorialImageShow = c.isTutorialImageShow,
+        };
+        var record = new CageLevelData();
+        record.Save(snapshot);
+        SaveInternal(levelData, referenceLevelObjectEditor, uid, record);
+    }
+}

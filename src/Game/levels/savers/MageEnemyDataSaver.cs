@@ -1,0 +1,23 @@
+using Engine;
+using Game.Scripts.Behaviours;
+using Game.Scripts.Models;
+
+namespace Game.Scripts.Savers;
+
+public class MageEnemyDataSaver : LevelObjectDataSaver
+{
+    public override void SaveTo(LevelData levelData, LevelObjectEditor referenceLevelObjectEditor, string uid)
+    {
+        var c = Require<MageEnemy>(referenceLevelObjectEditor);
+        if (c == null) return;
+        var snapshot = new MageEnemyData
+        {
+            spellId = c.spellIdToCast,
+            meteorCastInterval = c.meteorCastInterval,
+        };
+        var record = new MageEnemyLevelData();
+        record.Save(snapshot);
+        SaveInternal(levelData, referenceLevelObjectEditor, uid, record);
+        Log.Info("Mage Enemy Data Captured!");
+    }
+}

@@ -1,0 +1,23 @@
+using Engine;
+using Game.Scripts.Behaviours;
+using Game.Scripts.Models;
+
+namespace Game.Scripts.Savers;
+
+public class MoleEnemyDataSaver : LevelObjectDataSaver
+{
+    public override void SaveTo(LevelData levelData, LevelObjectEditor referenceLevelObjectEditor, string uid)
+    {
+        var c = Require<MoleEnemy>(referenceLevelObjectEditor);
+        if (c == null) return;
+        var snapshot = new MoleEnemyData
+        {
+            health = c.health,
+            maxMineCount = c.maxMineCount,
+            minePlaceTimeInterval = c.minePlaceTimeInterval,
+        };
+        var record = new MoleEnemyLevelData();
+        record.Save(snapshot);
+        SaveInternal(levelData, referenceLevelObjectEditor, uid, record);
+    }
+}

@@ -1,0 +1,19 @@
+using Engine;
+using Game.Scripts.Behaviours;
+using Game.Scripts.Models;
+
+namespace Game.Scripts.Savers;
+
+public class RoadDataSaver : LevelObjectDataSaver
+{
+    public override void SaveTo(LevelData levelData, LevelObjectEditor referenceLevelObjectEditor, string uid)
+    {
+        var road = Require<Road>(referenceLevelObjectEditor);
+        if (road == null) return;
+        var snapshot = new RoadLevelData { roadHeightLayer = road.roadHeightLayer, roadHeigthYPosition = road.roadHeightYPosition };
+        var record = new RoadLevelData();
+        record.Save(snapshot);
+        SaveInternal(levelData, referenceLevelObjectEditor, uid, record);
+        Log.Info("road data saved");
+    }
+}

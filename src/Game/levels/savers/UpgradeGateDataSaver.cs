@@ -1,0 +1,23 @@
+using Engine;
+using Game.Scripts.Behaviours;
+using Game.Scripts.Models;
+
+namespace Game.Scripts.Savers;
+
+public class UpgradeGateDataSaver : LevelObjectDataSaver
+{
+    public override void SaveTo(LevelData levelData, LevelObjectEditor referenceLevelObjectEditor, string uid)
+    {
+        var c = Require<UpgradeGate>(referenceLevelObjectEditor);
+        if (c == null) return;
+        var snapshot = new UpgradeGateData
+        {
+            upgradeType = c.currentUpgrade,
+            multiplier = c.multiplier,
+        };
+        var record = new UpgradeGateLevelData();
+        record.Save(snapshot);
+        SaveInternal(levelData, referenceLevelObjectEditor, uid, record);
+        Log.Info("Upgrade Gate Data Captured!");
+    }
+}

@@ -1,0 +1,7 @@
+namespace LevelGeneration;
+
+[Serializable]
+public class EnemyProperties
+{
+    public bool isRunning;
+}

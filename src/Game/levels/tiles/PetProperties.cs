@@ -1,0 +1,7 @@
+namespace LevelGeneration;
+
+[Serializable]
+public class PetProperties
+{
+    public PetType petType;
+}

@@ -1,0 +1,10 @@
+using Engine;
+
+namespace LevelGeneration;
+
+[Serializable]
+public class PrefabMapping
+{
+    public string id = "";
+    public Prefab? prefab;
+}

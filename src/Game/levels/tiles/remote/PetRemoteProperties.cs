@@ -1,0 +1,7 @@
+namespace LevelGenerationRemoteConfig;
+
+[Serializable]
+public class PetRemoteProperties
+{
+    public string petType = "";
+}
