@@ -35,7 +35,8 @@ public sealed class LevelsWindowBench : IBenchmark
     }
 
     /// <summary>What one level's play measured: each frame's time, and the memory taken and collected meanwhile.</summary>
-    internal sealed record Measured(List<double> Times, string Outcome, long AllocatedBytes, int Gen0, int Gen1, int Gen2, int Fewest, int Most, List<bool> PastFinish);
+    internal sealed record Measured(List<double> Times, string Outcome, long AllocatedBytes, int Gen0, int Gen1, int Gen2, int Fewest, int Most, List<bool> PastFinish,
+        List<double> GcPause, List<double> Jit, List<double> Tick, List<double> Draw, List<double> TickCpu, double GameSeconds, List<(long Waits, long Preempted)> TickSwitches);
 
     internal static double Median(List<double> times) => Sorted(times)[times.Count / 2];
 
@@ -61,10 +62,29 @@ public sealed class LevelsWindowBench : IBenchmark
             using var engine = new EngineRuntime(new EngineOptions { DataPath = data, Headless = false, Seed = 7 });
             var times = new List<double>();
             var finishedAt = new List<bool>();
+            // What each timed frame spent paused for the collector and compiling methods, to tell a long frame's cause.
+            var paused = new List<double>();
+            var jitted = new List<double>();
+            TimeSpan pauseAtFrame = default, jitAtFrame = default;
+            // And what the host timed of it: the engine's tick, and the drawing on the window's thread.
+            var ticks = new List<double>();
+            var draws = new List<double>();
+            double drawAtFrame = 0;
+            long tickStart = 0;
+            // The tick thread's own processor time in its tick: far below the tick's length, the thread was waiting
+            // (for the pool's helpers, or for a processor on a loaded machine).
+            var tickCpu = new List<double>();
+            double cpuAtTick = 0;
+            // And how often it gave up its processor in the tick (blocked: on a file, a lock) or had it taken away.
+            var switches = new List<(long, long)>();
+            (long Waits, long Preempted) switchesAtTick = default;
             var clock = new Stopwatch();
             int decidedAt = -1, fewest = int.MaxValue, most = 0;
             string outcome = "undecided";
             long bytesAtStart = 0;
+            // Game time played while timed: memory and collections per second of play compare across machine loads,
+            // where per frame they do not (a long frame plays more of the level).
+            float playStart = 0, playEnd = 0;
             int gen0 = 0, gen1 = 0, gen2 = 0;
             RaylibHost? host = null;
             host = new RaylibHost(engine, new HostOptions
@@ -74,6 +94,9 @@ public sealed class LevelsWindowBench : IBenchmark
                 ReadDeviceInput = false,
                 BeforeFrame = (e, f) =>
                 {
+                    tickStart = Stopwatch.GetTimestamp();
+                    cpuAtTick = ThreadCpu.Milliseconds();
+                    switchesAtTick = ThreadCpu.Switches();
                     if (f == start)
                     {
                         // The invitation to the challenge levels opens over level 10's start screen: closed first.
@@ -81,6 +104,7 @@ public sealed class LevelsWindowBench : IBenchmark
                         Managers.UIManager.I.BeforeStartGame();
                         e.GetSystem<InputSystem>().SetKey(WinningKey(level), true);
                         bytesAtStart = GC.GetTotalAllocatedBytes();
+                        playStart = Time.unscaledTime;
                         sampler?.Start();
                         (gen0, gen1, gen2) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
                     }
@@ -103,7 +127,18 @@ public sealed class LevelsWindowBench : IBenchmark
                     {
                         times.Add(clock.Elapsed.TotalMilliseconds);
                         finishedAt.Add(GameControl.Existing is { finishReached: true });
+                        paused.Add((GC.GetTotalPauseDuration() - pauseAtFrame).TotalMilliseconds);
+                        jitted.Add((System.Runtime.JitInfo.GetCompilationTime(currentThread: false) - jitAtFrame).TotalMilliseconds);
+                        ticks.Add(Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds);
+                        tickCpu.Add(ThreadCpu.Milliseconds() - cpuAtTick);
+                        var sw = ThreadCpu.Switches();
+                        switches.Add((sw.Waits - switchesAtTick.Waits, sw.Preempted - switchesAtTick.Preempted));
+                        draws.Add((host!.Stats.DrawSeconds - drawAtFrame) * 1000);
                     }
+                    drawAtFrame = host!.Stats.DrawSeconds;
+                    playEnd = Time.unscaledTime;
+                    pauseAtFrame = GC.GetTotalPauseDuration();
+                    jitAtFrame = System.Runtime.JitInfo.GetCompilationTime(currentThread: false);
                     clock.Restart();
                     var control = GameControl.Existing;
                     if (decidedAt < 0 && control != null && control.IsLevelDecided)
@@ -119,7 +154,8 @@ public sealed class LevelsWindowBench : IBenchmark
             host.Run();
             sampler?.Stop();
             return new Measured(times, outcome, GC.GetTotalAllocatedBytes() - bytesAtStart,
-                GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2, fewest, most, finishedAt);
+                GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2, fewest, most, finishedAt,
+                paused, jitted, ticks, draws, tickCpu, playEnd - playStart, switches);
         }
         finally
         {
@@ -142,21 +178,58 @@ public sealed class LevelWindowCrowdBench : IBenchmark
     public void Run(TextWriter output)
     {
         _ = GameContent.Assembly;
+        if (Environment.GetEnvironmentVariable("EPOCH_BENCH_STEP_ON_ONE_THREAD") == "1")
+        {
+            // To tell the pool's part in the long frames: the physics step's shared work kept on the tick thread.
+            typeof(PhysicsWorld).Assembly.GetType("Engine.StepWorkers")!
+                .GetField("minimum", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.SetValue(null, int.MaxValue);
+            output.WriteLine("   (physics step on the tick thread only)");
+        }
         using var sampler = new AllocationSampler();
         for (int run = 0; run < 2; run++)
         {
             var play = LevelsWindowBench.Play(1, holdMen: 1000, sampler: run == 1 ? sampler : null);
+            output.WriteLine($"   load {File.ReadAllText("/proc/loadavg").Split(' ')[0]} at the end of the play");
             var t = play.Times;
             double worst = LevelsWindowBench.Worst(t), longest = t.Count > 0 ? t.Max() : 0;
-            double minutes = t.Count / 3600.0; // of play at 60 frames a second
+            double minutes = play.GameSeconds / 60.0; // of play
             output.WriteLine($"   level 1 ({play.Outcome}, {t.Count} frames, {play.Fewest}–{play.Most} men held): {LevelsWindowBench.Median(t):F2} ms a frame, "
                 + $"worst 1 % {worst:F2}, longest {longest:F2}{(worst <= 20 && longest <= 33 ? "  goal met" : "  over the 20 / 33 ms goal")}");
             var slow = Enumerable.Range(0, t.Count).Where(i => t[i] > 33).ToList();
             output.WriteLine($"      {slow.Count} frames over 33 ms ({slow.Count(i => !play.PastFinish[i])} on the road, {slow.Count(i => play.PastFinish[i])} past the finish); longest: "
-                + string.Join(", ", slow.OrderByDescending(i => t[i]).Take(6).Select(i => $"{t[i]:F0} ms at frame {i + 1}{(play.PastFinish[i] ? " past the finish" : "")}")));
-            output.WriteLine($"      {play.AllocatedBytes / 1024.0 / Math.Max(1, t.Count):F1} KB taken a frame; collections {play.Gen0} / {play.Gen1} / {play.Gen2} (gen 0 / 1 / 2), "
-                + $"{play.Gen0 / Math.Max(minutes, 1e-9):F1} / {play.Gen1 / Math.Max(minutes, 1e-9):F1} / {play.Gen2 / Math.Max(minutes, 1e-9):F1} a minute");
+                + string.Join(", ", slow.OrderByDescending(i => t[i]).Take(6).Select(i => $"{t[i]:F0} ms at frame {i + 1}{(play.PastFinish[i] ? " past the finish" : "")} (tick {play.Tick[i]:F0} of which running {play.TickCpu[i]:F0}, waited {play.TickSwitches[i].Waits}× and preempted {play.TickSwitches[i].Preempted}×, drawing {play.Draw[i]:F0}, collector {play.GcPause[i]:F0}, compiler {play.Jit[i]:F0})")));
+            output.WriteLine($"      in the frames over 33 ms: {slow.Sum(i => play.GcPause[i]):F0} ms paused for the collector, {slow.Sum(i => play.Jit[i]):F0} ms compiling, of {slow.Sum(i => t[i]):F0} ms; "
+                + $"over the level {play.GcPause.Sum():F0} ms paused, {play.Jit.Sum():F0} ms compiling");
+            output.WriteLine($"      {play.AllocatedBytes / 1024.0 / Math.Max(1, t.Count):F1} KB taken a frame, {play.AllocatedBytes / 1024.0 / Math.Max(1e-9, play.GameSeconds):F0} KB a second of play ({play.GameSeconds:F0} s); collections {play.Gen0} / {play.Gen1} / {play.Gen2} (gen 0 / 1 / 2), "
+                + $"{play.Gen0 / Math.Max(minutes, 1e-9):F1} / {play.Gen1 / Math.Max(minutes, 1e-9):F1} / {play.Gen2 / Math.Max(minutes, 1e-9):F1} a minute of play");
         }
         output.WriteLine("      most taken by: " + string.Join(", ", sampler.Top(12).Select(t => $"{t.Type} {t.Share:P0}")));
     }
+}
+
+/// <summary>The calling thread's processor time so far.</summary>
+internal static class ThreadCpu
+{
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct TimeSpec { public long Seconds, Nanoseconds; }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    private const int ThreadCpuClock = 3;
+
+    // The fields of a resource-usage record, the first two being time values of two longs each.
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private unsafe struct Usage { public fixed long Fields[18]; }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "getrusage")]
+    private static extern int GetResourceUsage(int who, out Usage usage);
+
+    private const int ThisThread = 1;
+
+    /// <summary>The calling thread's voluntary and involuntary context switches so far.</summary>
+    public static unsafe (long Waits, long Preempted) Switches()
+        => GetResourceUsage(ThisThread, out var u) == 0 ? (u.Fields[16], u.Fields[17]) : (0, 0);
+
+    public static double Milliseconds() => ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : 0;
 }

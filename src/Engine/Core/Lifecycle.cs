@@ -121,30 +121,58 @@ internal sealed class Lifecycle
         if (now != was)
         {
             go.activeInHierarchyCache = now;
-            if (now)
+            // The components and children are walked from a copy, since the calls may add or remove some; the copy
+            // is a rented array, as pooled men are switched on and off by the hundred a frame.
+            var components = Snapshot(go.components, out int count);
+            try
             {
-                foreach (var c in go.components.ToArray())
+                if (now)
                 {
-                    if (Suspended) { if (!_suspended.Contains(c)) _suspended.Add(c); }
-                    else Activate(c);
-                    if (!go.activeInHierarchyCache) return; // a creation step switched us off again
+                    for (int i = 0; i < count; i++)
+                    {
+                        var c = components[i];
+                        if (Suspended) { if (!_suspended.Contains(c)) _suspended.Add(c); }
+                        else Activate(c);
+                        if (!go.activeInHierarchyCache) return; // a creation step switched us off again
+                    }
+                }
+                else
+                {
+                    _engine.Routines.StopAllOnObject(go);
+                    for (int i = 0; i < count; i++)
+                    {
+                        var c = components[i];
+                        if (c is Behaviour b) Disable(b);
+                        SafeNotify(c);
+                        if (go.activeInHierarchyCache) return;
+                    }
                 }
             }
-            else
-            {
-                _engine.Routines.StopAllOnObject(go);
-                foreach (var c in go.components.ToArray())
-                {
-                    if (c is Behaviour b) Disable(b);
-                    SafeNotify(c);
-                    if (go.activeInHierarchyCache) return;
-                }
-            }
+            finally { Return(components, count); }
         }
         var children = go.transform.children;
         if (children.Count == 0) return; // most pooled shapes are leaves: no copy to make
-        foreach (var child in children.ToArray())
-            Refresh(child.gameObject, go.activeInHierarchyCache);
+        var copy = Snapshot(children, out int n);
+        try
+        {
+            for (int i = 0; i < n; i++) Refresh(copy[i].gameObject, go.activeInHierarchyCache);
+        }
+        finally { Return(copy, n); }
+    }
+
+    private static T[] Snapshot<T>(List<T> list, out int count)
+    {
+        count = list.Count;
+        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(count);
+        list.CopyTo(copy);
+        return copy;
+    }
+
+    // Cleared on the way back, so the shared pool holds no object alive.
+    private static void Return<T>(T[] copy, int count)
+    {
+        Array.Clear(copy, 0, count);
+        System.Buffers.ArrayPool<T>.Shared.Return(copy);
     }
 
     private static void SafeNotify(Component c)

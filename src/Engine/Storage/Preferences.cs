@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>
 /// The preferences store: small ints, floats and strings by key, kept in "preferences.json" in the data folder.
-/// Every set is written to disk at once; a key holds one type at a time, and reading it as another type gives the
+/// Every change is written to disk at once (a set that changes nothing is not); a key holds one type at a time, and reading it as another type gives the
 /// default. The values belong to the running engine, which reads the file afresh when it starts.
 /// </summary>
 public static class Preferences
@@ -22,6 +22,6 @@ public static class Preferences
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
 
-    /// <summary>Writes now if an earlier write failed; every set already writes.</summary>
+    /// <summary>Writes now if an earlier write failed; every change already writes.</summary>
     public static void Save() => Store.Save();
 }

@@ -81,10 +81,17 @@ internal sealed class PreferencesStore : EngineSystem
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
+            // Games set the same values over and over (every frame, some of them): the file already holds such a
+            // value, and each write waits for the disk.
+            if (_entries.TryGetValue(key, out var held) && Same(held, entry) && !File.PendingWrite) return;
             _entries[key] = entry;
             Persist();
         }
     }
+
+    // Floats by their bits: 0 and -0 are written differently, and a NaN is the same as itself.
+    private static bool Same(Entry a, Entry b) => a.Kind == b.Kind && a.Int == b.Int && a.String == b.String
+        && BitConverter.SingleToInt32Bits(a.Float) == BitConverter.SingleToInt32Bits(b.Float);
 
     private void Persist() => File.Write(Serialize());
 

@@ -9,6 +9,57 @@ public class PreferencesTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
+    /// <summary>
+    /// A set that changes nothing is not written again (each write waits for the disk, and games repeat their sets);
+    /// any real change is, floats told apart by their bits.
+    /// </summary>
+    [Theory]
+    [InlineData("int", "5", "5", false)]
+    [InlineData("int", "5", "6", true)]
+    [InlineData("float", "1.5", "1.5", false)]
+    [InlineData("float", "0", "-0", true)]
+    [InlineData("float", "NaN", "NaN", false)]
+    [InlineData("string", "a", "a", false)]
+    [InlineData("string", "a", "b", true)]
+    [InlineData("int then float", "5", "5", true)]
+    public void ASetIsWritten_OnlyWhenItChangesTheValue(string kind, string first, string second, bool written)
+    {
+        using var engine = _folder.StartEngine();
+        var counting = new FaultyFileLayer { FailingWrites = 0 };
+        PreferencesStore.Current.File.Files = counting;
+        void Set(string value, bool isFirst)
+        {
+            switch (kind)
+            {
+                case "int": Preferences.SetInt("k", int.Parse(value, CultureInfo.InvariantCulture)); break;
+                case "float": Preferences.SetFloat("k", float.Parse(value, CultureInfo.InvariantCulture)); break;
+                case "string": Preferences.SetString("k", value); break;
+                default:
+                    if (isFirst) Preferences.SetInt("k", int.Parse(value, CultureInfo.InvariantCulture));
+                    else Preferences.SetFloat("k", float.Parse(value, CultureInfo.InvariantCulture));
+                    break;
+            }
+        }
+        Set(first, true);
+        Assert.Equal(1, counting.Attempts);
+        Set(second, false);
+        Assert.Equal(written ? 2 : 1, counting.Attempts);
+    }
+
+    [Fact]
+    public void ARepeatedSet_RetriesAWriteThatFailed()
+    {
+        using var engine = _folder.StartEngine();
+        var faulty = new FaultyFileLayer { FailingWrites = 1, StopHalfWay = false };
+        PreferencesStore.Current.File.Files = faulty;
+        using var log = Log.Capture();
+        Preferences.SetInt("k", 3);
+        Preferences.SetInt("k", 3);
+        Assert.Equal(2, faulty.Attempts);
+        Assert.False(PreferencesStore.Current.File.PendingWrite);
+        Assert.Contains("\"k\": 3", File.ReadAllText(_folder.File(PreferencesStore.FileName)));
+    }
+
     [Fact]
     public void EveryTypeSurvivesARestart()
     {
