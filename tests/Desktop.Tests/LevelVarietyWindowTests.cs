@@ -9,7 +9,8 @@ namespace Desktop.Tests;
 /// </summary>
 public class LevelVarietyWindowTests
 {
-    private const string NoAds = "{\"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}}";
+    // The calendar and the quest panel would open over the start screen before the tap that the plays are about.
+    private const string NoAds = "{\"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}, " + MetaPopupsOff.DailyKeys + "}";
 
     private static string Data(TempFolder tmp, string save, string? preferences = null)
     {
