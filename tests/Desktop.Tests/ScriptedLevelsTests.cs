@@ -18,8 +18,16 @@ public class ScriptedLevelsTests
 
     private static string LosingKey(int level) => WinningKey[level] == "Left" ? "Right" : "Left";
 
+    /// <summary>
+    /// No ads, no revive, no meta pop-ups, and level-end towers at their base strength: the plate held after each
+    /// win builds the village with the won gems, and every structure it reaches makes the towers 1.3 times as tough
+    /// (up to five), so by the later levels a crowd steered by one held key no longer breaks through to the chest.
+    /// These plays pin the levels, the money and the chest; the towers' growth with the village is the village
+    /// tests' to pin.
+    /// </summary>
     private const string NoAdsNoRevive =
-        "{\"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}, \"ReviveConfigs\": {\"Active\": false}, " + MetaPopupsOff.Keys + "}";
+        "{\"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}, \"ReviveConfigs\": {\"Active\": false}, " +
+        "\"MetaV2LevelEndMultiplierActive\": false, " + MetaPopupsOff.Keys + "}";
 
     private static readonly Regex LevelEvent = new(@"Event: level_(completed|failed|started), Level: (\d+)");
     private static readonly Regex FrameStamp = new(@"on frame (\d+)");
@@ -71,6 +79,9 @@ public class ScriptedLevelsTests
         // Ten tower level ends: at least one tower fell.
         Assert.True(Saved(data, "TowerLevelEndHighScore", -1) >= 1);
         Assert.True(Preference(data, "StructureReachedCount") >= 1);
+        // The won gems went into the village by the held plate.
+        var states = JArray.Parse((string?)Preferences(data)["strings"]?["StructureDataStates"] ?? "[]");
+        Assert.Contains(states, s => (int?)s["level"] >= 1);
     }
 
     /// <summary>
