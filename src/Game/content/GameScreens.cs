@@ -50,6 +50,8 @@ internal static class GameScreens
         ShopManager.I.weaponShop = ui._weaponShop;
         ShowcaseScreen.Build(canvasGo, ObjectShowOnUI.I);
         DailyRewardScreen.Build(root);
+        SpecialEventPopupScreen.Build(root, ui._rightPanel!.transform, ui);
+        FourthOfJulyScreen.Build(root, ui._rightPanel!.transform);
         BuildPopupLayer(root, registry);
     }
 
