@@ -98,7 +98,7 @@ public class RewardedCatalogueTests : DataTestEngine
     [InlineData(typeof(ClaimWeaponRewardedButton), null, "", "rw_weapon")]
     [InlineData(typeof(EventLevelRewardedButton), typeof(CustomEventPanel), "Playing event level", "rw_event")]
     [InlineData(typeof(EventPrizeClaimRewardedButton), typeof(EventCharacterOffer), "EventCharacterOffer.EventPrizeClaimed", "")]
-    [InlineData(typeof(FourthOfJulyRewardedButton), null, "FourthOfJulyEvent.ActivateFourthOfJuly", "event_level_started")]
+    [InlineData(typeof(FourthOfJulyRewardedButton), null, "", "event_level_started")]
     [InlineData(typeof(ShopRewardedButton), null, "", "")]
     [InlineData(typeof(SpinnerSpinRewardedButton), typeof(SpinnerManager), "", "rw_spinner")]
     public void AFinishedAd_CallsThePlacementsGrant(Type type, Type? host, string grantLog, string eventName)
@@ -192,7 +192,8 @@ public class RewardedCatalogueTests : DataTestEngine
         Make(typeof(FourthOfJulyRewardedButton)).RewardedAdResultCallback(VTRewardedAdResult.Finished);
         Assert.True(Sent("rw_july"));
         Assert.True(Save.SaveManager.I.LoadFourthOfJulyEventClaim());
-        Assert.True(_log.Contains("ShopManager.UnlockFourthOfJulySetShopButtons"));
+        Assert.True(FourthOfJulyEvent.I.isFourthOfJulyInUse);
+        Assert.True(Save.SaveManager.I.LoadFourthOfJulyEventInUse());
     }
 
     [Fact]

@@ -23,7 +23,6 @@ public static class PerLevelManagers
         ShopScene.Build();
         var events = new GameObject("SpecialEventManager").AddComponent<SpecialEvents.SpecialEventManager>();
         EventThemes.Fill(events);
-        events.Create();
         new GameObject("FourthOfJulyEvent").AddComponent<FourthOfJulyEvent>();
     }
 }

@@ -33,7 +33,8 @@ public class FourthOfJulyEvent : utility.singleton.Singleton<FourthOfJulyEvent>
     public TimeSpan remainingTimeFromEvent;
     private Coroutine? _remainingTimeRoutine;
 
-    protected override void Awake() => isFourthOfJulyInUse = SaveManager.I.LoadFourthOfJulyEventInUse();
+    /// <summary>Outside the window the saved flag stays for the next one, but the crowd, built before this starts, must not wear the skin.</summary>
+    protected override void Awake() => isFourthOfJulyInUse = SaveManager.I.LoadFourthOfJulyEventInUse() && IsEventActive();
 
     protected override void Start()
     {
@@ -84,7 +85,7 @@ public class FourthOfJulyEvent : utility.singleton.Singleton<FourthOfJulyEvent>
         if (c.IsAlive()) c!.gameObject.SetActive(on);
     }
 
-    private static SpecialEventRemoteConfig? Config => SpecialEventRemote.I.specialEventRemoteConfig;
+    private static SpecialEventRemoteConfig? Config => SpecialEventRemote.I.Config;
 
     public bool IsEventActive() => specialEvent.IsEventEnabledAndActive(SpecialEventType.FourthOfJuly);
 

@@ -16,7 +16,7 @@ public class SpecialEvent
     public SpecialEventType specialEventType;
 
     /// <summary>The record to read; the run's remote record unless a caller gives one.</summary>
-    public Func<SpecialEventRemoteConfig?> config = () => SpecialEventRemote.I.specialEventRemoteConfig;
+    public Func<SpecialEventRemoteConfig?> config = () => SpecialEventRemote.I.Config;
 
     public SpecialEvent(SpecialEventType type) => specialEventType = type;
 

@@ -40,18 +40,15 @@ public class SpecialEventManager : utility.singleton.Singleton<SpecialEventManag
 
     private string UnlockedKey => eventType + UnlockedSuffix;
 
+    /// <summary>The scene hands the themes over before this runs; the saved choice is taken up before the level starts.</summary>
     protected override void Awake()
     {
-        base.Awake();
         EnergyUI.OnUltiEnded += OnUltiEnded;
         SpecialEventRewardedButton.SpecialEventUnlocked += EventUnlocked;
+        if (normalEnvironmentData != null) Create();
     }
 
-    /// <summary>
-    /// The themes are handed over by the scene after the manager is made, so the saved choice is taken up here,
-    /// before anything in the level starts.
-    /// </summary>
-    public void Create()
+    private void Create()
     {
         int saved = Preferences.GetInt(CurrentEventKey, 0);
         isEventEnable = IsEventActive() && saved != 0 && saved == (int)eventType;

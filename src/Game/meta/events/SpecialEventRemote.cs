@@ -12,8 +12,20 @@ public class SpecialEventRemote : Skavik.Core.Singleton<SpecialEventRemote>
     public const string RemoteKey = "SpecialEventsConfig";
 
     public SpecialEventRemoteConfig? specialEventRemoteConfig;
+    private bool _read;
 
-    protected override void Awake() => specialEventRemoteConfig = Read();
+    protected override void Awake() => _ = Config;
+
+    /// <summary>The record, read the first time it is asked for (a manager's creation may ask before this one's Awake).</summary>
+    public SpecialEventRemoteConfig? Config
+    {
+        get
+        {
+            if (_read) return specialEventRemoteConfig;
+            _read = true;
+            return specialEventRemoteConfig = Read();
+        }
+    }
 
     public static SpecialEventRemoteConfig? Read()
     {
