@@ -15,13 +15,13 @@ internal static class FourthOfJulyScreen
         var july = FourthOfJulyEvent.I;
         var page = Page("FourthOfJulyPopup", root, Shade);
         var card = Card(page.transform, "4TH OF JULY", HolidayCharacter.Red, 1100);
-        var figure = UiStickman.Build("HolidayCharacter", card.transform, new Vector2(0, 170), 380f, HolidayCharacter.Blue);
+        var figure = UiStickman.Build("HolidayCharacter", card.transform, new Vector2(0, 90), 320f, HolidayCharacter.Blue);
         Paint(figure, "LeftLeg", HolidayCharacter.Red);
         Paint(figure, "RightLeg", Color.white);
         Paint(figure, "LeftArm", HolidayCharacter.Red);
         Paint(figure, "RightArm", Color.white);
         Paint(figure, "Head", MemberPartsHead);
-        TallHat(figure.transform.Find("Head")!, 110f);
+        TallHat(figure.transform.Find("Head")!, 100f, new Vector2(0.5f, 1), 55f);
         july.remainingTimeText = Label(At("TimeLeft", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(820, 90)), "", 56, Ink);
         Label(At("Info", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -200), new Vector2(820, 80)), "Dress your crowd in stars and stripes!", 40, Ink);
 
@@ -37,7 +37,7 @@ internal static class FourthOfJulyScreen
         var close = Btn("Close", card.transform, new Vector2(1, 1), new Vector2(-60, -60), new Vector2(90, 90), Red, "X", 50);
 
         var opener = Btn("FourthOfJulyButton", rightColumn, new Vector2(0.5f, 0.5f), new Vector2(0, 680), new Vector2(180, 180), Color.white, "", 0);
-        var hat = TallHat(opener.transform, 70f);
+        var hat = TallHat(opener.transform, 70f, new Vector2(0.5f, 0.5f), 12f);
         Label(At("Caption", opener.transform, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(180, 46)), "JULY 4TH", 30, HolidayCharacter.Red, outline: 0);
         opener.gameObject.SetActive(false);
 
@@ -58,10 +58,10 @@ internal static class FourthOfJulyScreen
         if (image != null) image.color = colour;
     }
 
-    /// <summary>A tall blue hat with a white band and a red brim, standing on <paramref name="parent"/>'s top.</summary>
-    private static Transform TallHat(Transform parent, float width)
+    /// <summary>A tall blue hat with a white band and a red brim, its middle <paramref name="y"/> above <paramref name="anchor"/>.</summary>
+    private static Transform TallHat(Transform parent, float width, Vector2 anchor, float y)
     {
-        var hat = At("TallHat", parent, new Vector2(0.5f, 1), new Vector2(0, width * 0.55f), new Vector2(width, width * 1.1f));
+        var hat = At("TallHat", parent, anchor, new Vector2(0, y), new Vector2(width, width * 1.1f));
         Img(At("Brim", hat.transform, new Vector2(0.5f, 0), new Vector2(0, width * 0.06f), new Vector2(width * 1.5f, width * 0.14f)), HolidayCharacter.Red, Sprite.Pill);
         Img(At("Crown", hat.transform, new Vector2(0.5f, 0), new Vector2(0, width * 0.6f), new Vector2(width * 0.9f, width)), HolidayCharacter.Blue, Sprite.RoundedRect(12));
         Img(At("Band", hat.transform, new Vector2(0.5f, 0), new Vector2(0, width * 0.28f), new Vector2(width * 0.9f, width * 0.2f)), Color.white);
