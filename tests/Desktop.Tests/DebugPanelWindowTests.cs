@@ -60,20 +60,8 @@ public class DebugPanelBonusPlayTests
         Assert.Contains("\"type\":\"bonus_level_accepted\",\"level\":6", events);
         Assert.Contains("\"type\":\"bonus_level_started\",\"level\":6", events);
         Assert.Contains("AutoClaimRewarded", r.Output);
-        Assert.Contains("Gate passed:", r.Output);
-
-        var img = Raylib.LoadImage(shot);
-        try
-        {
-            int gold = WindowShots.Count(img, 0.2f, 0.3f, 0.8f, 0.9f, c => c.R > 220 && c.G > 180 && c.B < 120);
-            int sea = WindowShots.Count(img, 0f, 0.15f, 1f, 0.6f, c => c.B > 150 && c.G > 130 && c.R < 90);
-            Assert.True(gold > 20000, $"{gold} pixels of the golden road");
-            Assert.True(sea > 3000, $"{sea} pixels of the sea");
-        }
-        finally
-        {
-            Raylib.UnloadImage(img);
-        }
+        Assert.Contains("Gate passed: +5 PEOPLE", r.Output);
+        LevelVarietyWindowTests.AssertGoldenRoadOverTheSea(shot);
     }
 }
 
@@ -157,6 +145,7 @@ public class TesterPanelsWindowTests
             .Shot(0, eventShot)
             .After(2, () =>
             {
+                // Out of event play, so the game scene behind the bar builds the normal level again.
                 EventLevelManager.isEventLevelActive = false;
                 loadingFrom = frame;
                 SceneManager.LoadScene(Game.Content.LoadingScene.BuildIndex);
@@ -166,7 +155,8 @@ public class TesterPanelsWindowTests
         var host = WindowPlay.NewHost(engine, 1600, play);
         engine.Boot(0);
         Assert.Equal(0, host.Run());
-        Assert.True(play.Failure == null, $"{play.Failure}; level {EngineObject.FindObjectOfType<LevelGenerationManager>()?.CurrentLevelID}, event mode {EventLevelManager.isEventLevelActive}, screen {UIManager.Existing?.state}");
+        if (play.Failure != null)
+            Assert.Fail($"{play.Failure}; level {EngineObject.FindObjectOfType<LevelGenerationManager>()?.CurrentLevelID}, event mode {EventLevelManager.isEventLevelActive}, screen {UIManager.Existing?.state}");
         // Two seconds at the fixed step of 1/60 s, and the frame of the load itself.
         Assert.True(frame - loadingFrom >= 120, $"the loading bar stood {frame - loadingFrom} frames");
         foreach (var s in new[] { debugShot, qaShot, eventShot, loadingShot }) Assert.True(File.Exists(s), s);
