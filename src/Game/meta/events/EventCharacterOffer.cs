@@ -39,7 +39,8 @@ public class EventCharacterOffer : Behaviour
     /// <summary>The "full once" flag goes by the event asset's name, not its event name.</summary>
     public static string OfferedKey => (Event?.name ?? "") + OfferedSuffix;
 
-    private static string Percent(double fill) => "%" + ((int)(fill * 100.0)).ToString(CultureInfo.InvariantCulture);
+    // Truncated, as the meter counts up; the small allowance keeps a float 0.65 (0.6499999) from reading "%64".
+    private static string Percent(double fill) => "%" + ((int)(fill * 100.0 + 1e-3)).ToString(CultureInfo.InvariantCulture);
 
     protected override void Start()
     {
@@ -107,9 +108,7 @@ public class EventCharacterOffer : Behaviour
             Tweens.Sequence().Append(back.ScaleTo(own * 1.15f, 0.15f)).Append(back.ScaleTo(own, 0.25f));
         }
 
-        float sum = startFillValue + amountToFill;
-        // Fifths do not add up to exactly one in floats; a meter a hair short of full is full.
-        float target = sum >= 1f - 1e-4f ? 1f : sum;
+        float target = Math.Min(startFillValue + amountToFill, 1f);
         Tweens.Value(startFillValue, target, 1f, value =>
         {
             if (fillImg != null) fillImg.fillAmount = value;
