@@ -6,14 +6,15 @@ using static Game.Content.UiKit;
 namespace Game.Content.Screens;
 
 /// <summary>
-/// What the event level's win card adds to its title and NEXT: the level's three stars, the prize meter with its
+/// What the event level's win card adds to its title and NEXT: the level's three stars above it, the prize meter with its
 /// percentage and prize, and the prize's claim card (a rewarded CLAIM, and NO THANKS a moment later).
 /// </summary>
 internal static class EventWinScreen
 {
     public static void Build(GameObject page, RectTransform card)
     {
-        var stars = At("Stars", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 170), new Vector2(540, 170));
+        // Above the card, so the layout stays whole once the stars have shrunk away.
+        var stars = At("Stars", card.transform, new Vector2(0.5f, 1), new Vector2(0, 110), new Vector2(540, 170));
         var panel = stars.gameObject.AddComponent<StarPanelController>();
         panel.backgroundStars = new Image?[3];
         panel.starsToFill = new Image?[3];
@@ -30,15 +31,15 @@ internal static class EventWinScreen
         page.AddComponent<CustomEventWinStars>().starPanel = panel;
 
         var offer = page.AddComponent<EventCharacterOffer>();
-        Label(At("PrizeCaption", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(800, 70)), "EVENT PRIZE", 48, Ink);
-        var meter = At("PrizeMeter", card.transform, new Vector2(0.5f, 0.5f), new Vector2(-50, -60), new Vector2(600, 64));
+        Label(At("PrizeCaption", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 110), new Vector2(800, 70)), "EVENT PRIZE", 48, Ink);
+        var meter = At("PrizeMeter", card.transform, new Vector2(0.5f, 0.5f), new Vector2(-50, 20), new Vector2(600, 64));
         offer.fillImgBackgrounds = Img(meter, new Color(0.82f, 0.84f, 0.9f), Sprite.Pill);
         var fillBar = Img(Stretch("Fill", meter.transform, new Vector2(6, 6), new Vector2(-6, -6)), Orange, Sprite.Pill);
         fillBar.type = Image.Type.Filled;
         fillBar.fillMethod = Image.FillMethod.Horizontal;
         fillBar.fillAmount = 0f;
         offer.fillImg = fillBar;
-        offer.fillAmountText = Label(At("Percent", card.transform, new Vector2(0.5f, 0.5f), new Vector2(340, -60), new Vector2(150, 70)), "%0", 48, Ink);
+        offer.fillAmountText = Label(At("Percent", card.transform, new Vector2(0.5f, 0.5f), new Vector2(340, 20), new Vector2(150, 70)), "%0", 48, Ink);
         var glow = At("PrizeGlow", meter.transform, new Vector2(0, 0.5f), new Vector2(-40, 0), new Vector2(96, 96));
         Img(glow, new Color(1f, 0.85f, 0.3f, 0.85f), Sprite.Heart);
         offer.rareCharacterGlow = glow.gameObject;
