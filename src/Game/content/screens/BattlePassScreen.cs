@@ -10,8 +10,8 @@ namespace Game.Content.Screens;
 /// </summary>
 internal static class BattlePassScreen
 {
-    public const float TopBand = 215f;
-    public static readonly Color CardColor = new(0.1f, 0.13f, 0.28f, 0.98f);
+    public const float TopBand = 180f;
+    public static readonly Color CardColor = new(0.1f, 0.13f, 0.28f);
 
     public static BattlePassPanelController Build(Transform root, StudioVantel.UI.UIManager registry)
     {

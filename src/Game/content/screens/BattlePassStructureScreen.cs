@@ -50,6 +50,8 @@ internal static class BattlePassStructureScreen
         layout.childAlignment = TextAnchor.MiddleCenter;
         layout.childControlWidth = false;
         layout.childControlHeight = false;
+        layout.childForceExpandWidth = false;
+        layout.childForceExpandHeight = false;
         foreach (var place in panel.indicatorPlaces) place.transform.SetParent(row.transform, false);
 
         // One page in view at a time: the list scrolls a whole page, so its dots follow the page in view.
@@ -61,6 +63,13 @@ internal static class BattlePassStructureScreen
         return panel;
     }
 
+    /// <summary>A page has room for the rewards at a larger size than a pass row.</summary>
+    private static PassColumnTemplate.Parts Large(PassColumnTemplate.Parts parts)
+    {
+        parts.slots.transform.localScale = new Vector3(1.3f, 1.3f, 1f);
+        return parts;
+    }
+
     private static BattlePassStructureRowView Row(Transform parent)
     {
         var rt = At("StructureRow", parent, new Vector2(0.5f, 1), Vector2.zero, new Vector2(1000, PageSize));
@@ -68,11 +77,11 @@ internal static class BattlePassStructureScreen
         var free = At("Free", rt.transform, new Vector2(0.5f, 0.5f), new Vector2(-ColumnWidth * 0.5f - 12, 0), new Vector2(ColumnWidth, ColumnHeight));
         Img(free, new Color(0.24f, 0.3f, 0.52f), Sprite.RoundedRect(30));
         Label(At("Header", free.transform, new Vector2(0.5f, 1), new Vector2(0, 40), new Vector2(400, 70)), "FREE", 52, Color.white, outline: 3);
-        PassColumnTemplate.Free(row, PassColumnTemplate.Build(free, 420, 110));
+        PassColumnTemplate.Free(row, Large(PassColumnTemplate.Build(free, 420, 110)));
         var premium = At("Premium", rt.transform, new Vector2(0.5f, 0.5f), new Vector2(ColumnWidth * 0.5f + 12, 0), new Vector2(ColumnWidth, ColumnHeight));
         Img(premium, BattlePassRowTemplate.PremiumPurple, Sprite.RoundedRect(30));
         Label(At("Header", premium.transform, new Vector2(0.5f, 1), new Vector2(0, 40), new Vector2(400, 70)), "PREMIUM", 52, Gold, outline: 3);
-        PassColumnTemplate.Premium(row, PassColumnTemplate.Build(premium, 420, 110));
+        PassColumnTemplate.Premium(row, Large(PassColumnTemplate.Build(premium, 420, 110)));
         return row;
     }
 }
