@@ -28,7 +28,7 @@ public class BattlePassWindowTests
             ints = new Dictionary<string, int> { ["ReturningDataFixed1"] = 1, ["IsTappedOnMapV2Button"] = 1 },
             strings = new Dictionary<string, string> { ["StructureDataStates"] = JsonConvert.SerializeObject(new[] { State("1", 1, 100), State("2", 0, 40) }) },
         }));
-        File.WriteAllText(Path.Combine(data, "remote-config.json"), MetaPopupsOff.File);
+        File.WriteAllText(Path.Combine(data, "remote-config.json"), "{" + MetaPopupsOff.KeysWithPass + "}");
         return data;
     }
 

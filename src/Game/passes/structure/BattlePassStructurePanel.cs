@@ -1,4 +1,3 @@
-using Drux.PoolSystem;
 using Engine;
 using StudioVantel.BattlePass;
 using StudioVantel.UI;
@@ -8,7 +7,7 @@ using StudioVantel.UI;
 /// level that unlocks it and, in gem mode, its build progress; dots mark the page in view. After a level end it
 /// stays the place the pass panel returns to until its own exit is used.
 /// </summary>
-public class BattlePassStructurePanel : VantelPanel, IRecyclingScrollListDelegate
+public class BattlePassStructurePanel : StructurePassListPanel<BattlePassStructureRowView>
 {
     public const float OpenDelaySeconds = 0.02f;
     public static bool open;
@@ -18,12 +17,6 @@ public class BattlePassStructurePanel : VantelPanel, IRecyclingScrollListDelegat
     private static void ResetStatics() => open = false;
 
     public float cellSize = 950f;
-    public Button? exitButton;
-    public RecyclingScrollList? scroller;
-    public BattlePassStructureRowView? rowTemplate;
-    public List<FloatingRwOffsetInfos> floatingRwOffsetInfos = FloatingRwOffsetInfos.Default();
-    public Transform? floatingParent;
-    public Pool<BattlePassRewardElement>? floatingRewardPool;
     public Text? structureLevelText;
     public Text? structureNameText;
     public Text? reachText;
@@ -33,10 +26,6 @@ public class BattlePassStructurePanel : VantelPanel, IRecyclingScrollListDelegat
     public List<ScrollIndicators> scrollIndicators = new();
     /// <summary>The unlit place of each dot, shown for the pages the structure has.</summary>
     public List<GameObject> indicatorPlaces = new();
-    public BattlePassPanelController? battlePassPanelController;
-    public BattlePassTierData[] tierDatas = Array.Empty<BattlePassTierData>();
-    public List<BattlePassStructureRowView> cells = new();
-    public Dictionary<int, IndexedStructureProgress>? structureClaimedData;
     public StructureBase? structure;
     /// <summary>The scroll distance of one page.</summary>
     public float offset = 950f;
@@ -45,21 +34,11 @@ public class BattlePassStructurePanel : VantelPanel, IRecyclingScrollListDelegat
     public BattlePassTierData[] PageTiers { get; private set; } = Array.Empty<BattlePassTierData>();
     public int ShownRow { get; private set; }
 
-    public override void Initialize(UIManager uiManager, VantelPanelController panelController)
-    {
-        base.Initialize(uiManager, panelController);
-        cells = new List<BattlePassStructureRowView>();
-        battlePassPanelController = panelController as BattlePassPanelController;
-        exitButton?.onClick.AddListener(OnExitButtonClicked);
-        if (scroller != null) scroller.scrollerScrolled += OnScrollerScrolled;
-        floatingRewardPool = PassFloatingRewards.FindPool();
-    }
+    protected override IReadOnlyList<BattlePassTierData> ListedTiers => PageTiers;
 
-    public override void OnDestroyPanel()
-    {
-        exitButton?.onClick.RemoveAllListeners();
-        if (scroller != null) scroller.scrollerScrolled -= OnScrollerScrolled;
-    }
+    protected override float RowSize => cellSize;
+
+    protected override void Draw(BattlePassStructureRowView row, BattlePassTierData tier) => row.SetData(battlePassPanelController!, tier);
 
     public override void OnShown()
     {
@@ -85,37 +64,25 @@ public class BattlePassStructurePanel : VantelPanel, IRecyclingScrollListDelegat
         SetHeader(name, row);
         if (row < PageTiers.Length) SetProgressBar(PageTiers[row]);
 
-        Tweens.DelayedCall(OpenDelaySeconds, () =>
-        {
-            if (!this.IsAlive() || scroller == null || !gameObject.activeInHierarchy) return;
-            scroller.Delegate = this;
-            scroller.ReloadData();
-            scroller.JumpToDataIndex(row, 0f, 0f, true, 0f, () =>
-            {
-                scroller.RefreshActiveCellViews();
-                battlePassPanelController?.OnScrollerScrolled?.Invoke();
-            });
-        }, ignoreTimeScale: true);
+        ReloadAndJumpLater(OpenDelaySeconds, () => row, () => battlePassPanelController?.OnScrollerScrolled?.Invoke());
         battlePassPanelController?.OnScrollerScrolled?.Invoke();
     }
 
     private void SetHeader(string structureName, int page)
     {
-
         if (structureNameText != null) structureNameText.text = structureName;
         if (structureLevelText != null) structureLevelText.text = levelStr + (page + 1);
         if (reachText != null) reachText.text = ("Reach " + structureName + " " + levelStr + (page + 1) + " To Unlock!").ToUpperInvariant();
     }
 
-    public void OnExitButtonClicked()
+    public override void OnExitButtonClicked()
     {
         open = false;
         Hide();
     }
 
-    private void OnScrollerScrolled(RecyclingScrollList list, Vector2 normalised, float position) => OnScrollerScrolled(position);
 
-    public void OnScrollerScrolled(float position)
+    protected override void OnScrollerScrolled(float position)
     {
         int page = IndicatorOpen(position);
         if (page < PageTiers.Length)
@@ -169,23 +136,7 @@ public class BattlePassStructurePanel : VantelPanel, IRecyclingScrollListDelegat
         if (progressBarText != null) progressBarText.text = StructurePass.ProgressText(progress);
     }
 
-    public Dictionary<int, IndexedStructureProgress> SetStructureClaimedData()
-        => structureClaimedData = StructureManager.I.GetIndexedStructureClaimedData();
-
     /// <summary>The tiers with these indexes, in the order of the list.</summary>
     public BattlePassTierData[] GetTierDatasByIndexes(List<int> indexes)
         => indexes.Select(i => tierDatas.FirstOrDefault(t => t.TierIndex == i)).Where(t => t != null).ToArray()!;
-
-    public int GetNumberOfCells(RecyclingScrollList list) => PageTiers.Length;
-
-    public float GetCellViewSize(RecyclingScrollList list, int dataIndex) => cellSize;
-
-    public RecyclingCellView GetCellView(RecyclingScrollList list, int dataIndex, int cellIndex)
-    {
-        var view = list.GetCellView(rowTemplate!);
-        view.gameObject.name = "Cell " + dataIndex;
-        if (!cells.Contains(view)) cells.Add(view);
-        view.SetData(battlePassPanelController!, PageTiers[dataIndex]);
-        return view;
-    }
 }
