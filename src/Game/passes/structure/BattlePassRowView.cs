@@ -28,12 +28,7 @@ public class BattlePassRowView : StructurePassRowBase
 
     protected override Transform? FloatingParent => panelController?.battlePassPanel?.floatingParent;
 
-    protected override void Redraw()
-    {
-        if (panelController != null && tierData != null) SetData(panelController, tierData);
-    }
-
-    public void SetData(BattlePassPanelController controller, BattlePassTierData tier)
+    public override void SetData(BattlePassPanelController controller, BattlePassTierData tier)
     {
         panelController = controller;
         tierData = tier;
@@ -94,7 +89,6 @@ public class BattlePassRowView : StructurePassRowBase
         Show(premiumBgClaimed, premiumClaimed);
     }
 
-    public override void RefreshCellView() => Redraw();
 
     private static void Show(GameObject? go, bool on)
     {

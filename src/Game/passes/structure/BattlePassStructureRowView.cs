@@ -14,12 +14,7 @@ public class BattlePassStructureRowView : StructurePassRowBase
 
     protected override Transform? FloatingParent => panelController?.battlePassStructurePanel?.floatingParent;
 
-    protected override void Redraw()
-    {
-        if (panelController != null && tierData != null) SetData(panelController, tierData);
-    }
-
-    public void SetData(BattlePassPanelController controller, BattlePassTierData tier)
+    public override void SetData(BattlePassPanelController controller, BattlePassTierData tier)
     {
         panelController = controller;
         tierData = tier;
@@ -34,6 +29,4 @@ public class BattlePassStructureRowView : StructurePassRowBase
         if (tierData == null || panel == null) return;
         ApplyStates(tierData, panel.structureClaimedData ?? panel.SetStructureClaimedData());
     }
-
-    public override void RefreshCellView() => Redraw();
 }

@@ -36,8 +36,16 @@ public abstract class StructurePassRowBase : RecyclingCellView
     /// <summary>The parent the claimed rewards float in.</summary>
     protected abstract Transform? FloatingParent { get; }
 
-    /// <summary>Draws the row again from its tier, after a claim.</summary>
-    protected abstract void Redraw();
+    /// <summary>Draws the row for a tier.</summary>
+    public abstract void SetData(BattlePassPanelController controller, BattlePassTierData tier);
+
+    /// <summary>Draws the row again from its tier, after a claim or when its list refreshes it.</summary>
+    protected void Redraw()
+    {
+        if (panelController != null && tierData != null) SetData(panelController, tierData);
+    }
+
+    public override void RefreshCellView() => Redraw();
 
     protected override void OnEnable()
     {
