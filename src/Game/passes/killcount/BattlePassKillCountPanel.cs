@@ -1,0 +1,177 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+using StudioVantel.Coroutines;
+using StudioVantel.UI;
+using Tracking;
+
+/// <summary>
+/// The kill-count pass panel: a header for the tier in progress (its number and the spendable skulls against
+/// its requirement), the recycled list of tier rows, and the chest panel on which a chested reward opens.
+/// </summary>
+public partial class BattlePassKillCountPanel : VantelPanel, IRecyclingScrollListDelegate
+{
+    public const float RowSize = 365f;
+    public const string ChestRoutineKey = "chestReward";
+
+    public Button? exitButton;
+    public RecyclingScrollList? scroller;
+    public BattlePassKillCountRowView? rowTemplate;
+    public RectTransform? floatingParent;
+    public float offsetMultiplier = 1f;
+
+    public Text? tierNumberText;
+    public Text? killCountText;
+    public Image? killCountFill;
+    public GameObject? completedBg;
+    /// <summary>The header's whole strip, hidden while the pass has no tiers.</summary>
+    public GameObject? header;
+
+    public BattlePassKillCountTierData[] _tierDatas = Array.Empty<BattlePassKillCountTierData>();
+    public readonly List<BattlePassKillCountRowView> _cells = new();
+    public Action? onExitPanel;
+
+    private BattlePassKillCountPanelController? Controller => _panelController as BattlePassKillCountPanelController;
+
+    public override void Initialize(StudioVantel.UI.UIManager uiManager, VantelPanelController panelController)
+    {
+        base.Initialize(uiManager, panelController);
+        _cells.Clear();
+        exitButton?.onClick.AddListener(OnExitButtonClicked);
+        if (scroller.IsAlive()) scroller!.scrollerScrolled += OnScrollerScrolled;
+        chestCloseButton?.onClick.AddListener(OnChestPanelCloseButton);
+        InitializeChest();
+    }
+
+    public override void OnDestroyPanel()
+    {
+        if (scroller.IsAlive()) scroller!.scrollerScrolled -= OnScrollerScrolled;
+        exitButton?.onClick.RemoveAllListeners();
+    }
+
+    public override void OnShown()
+    {
+        Tracker.Track("battlepasspanel_shown", GrendalSDK.Params.New());
+        Tweens.DelayedCall(0.05f, () =>
+        {
+            if (this.IsAlive() && gameObject.activeInHierarchy) Open();
+        }, ignoreTimeScale: true);
+    }
+
+    /// <summary>Fills the list and jumps to the row the player most likely came for.</summary>
+    public void Open()
+    {
+        if (!scroller.IsAlive()) return;
+        scroller!.Delegate = this;
+        scroller.ReloadData(0f);
+        int target = BattlePassKillCountPrefManager.GetLastUnlockedTier();
+        var claimable = BattlePassKillCountPrefManager.GetFirstTierRewardClaimableStatus();
+        if (claimable != null) target = claimable.TierIndex;
+        string item = StudioVantel.UI.UIManager.shopBpItemName;
+        if (!string.IsNullOrEmpty(item) && GetItemTier(item) is { } itemTier) target = itemTier.TierIndex;
+        UpdateCurrentTierTexts();
+        scroller.JumpToDataIndex(target, 0f, 0f, true, 0f, () =>
+        {
+            if (scroller.IsAlive()) scroller.RefreshActiveCellViews();
+        });
+    }
+
+    public int GetNumberOfCells(RecyclingScrollList list) => _tierDatas.Length;
+
+    public float GetCellViewSize(RecyclingScrollList list, int dataIndex) => RowSize;
+
+    public RecyclingCellView GetCellView(RecyclingScrollList list, int dataIndex, int cellIndex)
+    {
+        var row = list.GetCellView(rowTemplate!);
+        row.name = "Cell " + dataIndex.ToString(CultureInfo.InvariantCulture);
+        if (!_cells.Contains(row)) _cells.Add(row);
+        row.SetData(Controller!, _tierDatas[dataIndex]);
+        return row;
+    }
+
+    private void OnScrollerScrolled(RecyclingScrollList list, Vector2 value, float position) => Controller?.OnScrollerScrolled?.Invoke();
+
+    public void SetData(BattlePassKillCountTierData[] tiers) => _tierDatas = tiers;
+
+    /// <summary>The header: the tier in progress, and the spendable skulls against its requirement.</summary>
+    public void UpdateCurrentTierTexts()
+    {
+        int n = _tierDatas.Length;
+        if (header.IsAlive()) header!.SetActive(n > 0);
+        if (n == 0) return;
+        int c = Math.Clamp(BattlePassKillCountPrefManager.GetLastUnlockedTier(), 0, n - 1);
+        if (tierNumberText.IsAlive()) tierNumberText!.text = Math.Clamp(c + 1, 0, n).ToString(CultureInfo.InvariantCulture);
+        var (text, fill) = HeaderProgress(BattlePassSkullController.SkullChangable, _tierDatas[c].requiredKill);
+        if (killCountText.IsAlive()) killCountText!.text = text;
+        if (killCountFill.IsAlive()) killCountFill!.fillAmount = fill;
+        if (completedBg.IsAlive()) completedBg!.SetActive(fill >= 1f);
+        SetTierLines();
+    }
+
+    /// <summary>"8/10" for 7.5 of 10 (halves go to the even neighbour) and its fill; a requirement of 0 is full.</summary>
+    public static (string Text, float Fill) HeaderProgress(float spendable, int required)
+    {
+        int req = Math.Max(0, required);
+        double v = Math.Round(Math.Clamp(spendable, 0f, req), MidpointRounding.ToEven);
+        float fill = req == 0 ? 1f : (float)(v / req);
+        return (((int)v).ToString(CultureInfo.InvariantCulture) + "/" + req.ToString(CultureInfo.InvariantCulture), fill);
+    }
+
+    public void SetTierLines()
+    {
+        if (!scroller.IsAlive()) return;
+        int current = BattlePassKillCountPrefManager.GetLastUnlockedTier();
+        foreach (var view in scroller!.ActiveCellViews)
+            if (view is BattlePassKillCountRowView row && row._tierData != null) row.SetTierLine(row._tierData.TierIndex != current);
+    }
+
+    /// <summary>The first tier, free rewards before premium ones, whose reward is that shop item.</summary>
+    public BattlePassKillCountTierData? GetItemTier(string itemName)
+    {
+        foreach (var tier in _tierDatas)
+            if (HoldsItem(tier.FreeRewardData, itemName) || HoldsItem(tier.PremiumRewardData, itemName)) return tier;
+        return null;
+    }
+
+    internal static bool HoldsItem(BattlePassRewardData data, string itemName)
+    {
+        foreach (var reward in data.rewardInfo.rewards)
+        {
+            if (reward == null || reward.rewardValue != itemName) continue;
+            if (reward.rewardType is BattlePassRewardType.Pet or BattlePassRewardType.Weapon
+                or BattlePassRewardType.RareCharacter or BattlePassRewardType.Ages
+                && PassRewardItems.Resolve(reward) != null) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Opening one row's info closes those of every other row in sight.</summary>
+    public void OnBattlePassRowInfoClicked(BattlePassKillCountRowView rowView)
+    {
+        if (!scroller.IsAlive()) return;
+        foreach (var view in scroller!.ActiveCellViews)
+            if (view is BattlePassKillCountRowView row && row != rowView)
+            {
+                row.CloseDefaultInfoPanel();
+                row.ClosePremiumtInfoPanel();
+            }
+    }
+
+    /// <summary>The rewards float out of the claimed button; a premium reward's float to the mirrored side.</summary>
+    public void PlayFloatingRewardAnim(BattlePassRewardData rewardData, RectTransform? parent, RectTransform? buttonRect,
+        BattlePassRewardCountType countType, Action onCompleted, bool isPremiumRewards)
+        => CoroutineController.DoAfterGivenTime(PassRewardText.FloatingGrantDelay(PassRewardText.RewardCount(rewardData)), onCompleted, "");
+
+    public static string GetRewardValueStringByType(StructureReward structureReward) => PassRewardText.GetRewardValueStringByType(structureReward);
+
+    public void OnExitButtonClicked()
+    {
+        var ui = Managers.UIManager.Existing;
+        if (ui.IsAlive()) ui!.SetBattlePassKillCountAlertIcon();
+        Tracker.Track("battlepasspanel_closed", GrendalSDK.Params.New());
+        Hide();
+        var exit = onExitPanel;
+        exit?.Invoke();
+        GameControl.Existing?.ShowInterAfterBattlepassForceland();
+    }
+}

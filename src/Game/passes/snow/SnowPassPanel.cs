@@ -1,0 +1,105 @@
+using System.Globalization;
+using Engine;
+using StudioVantel.Coroutines;
+using StudioVantel.UI;
+using Tracking;
+
+/// <summary>The snow pass panel: the recycled list of tier rows, each paid in snow hats.</summary>
+public class SnowPassPanel : VantelPanel, IRecyclingScrollListDelegate
+{
+    public const float RowSize = 365f;
+
+    public Button? exitButton;
+    public RecyclingScrollList? scroller;
+    public SnowPassRowView? rowTemplate;
+    public RectTransform? floatingParent;
+    public float offsetMultiplier = 1f;
+
+    public SnowPassTierData[] _tierDatas = Array.Empty<SnowPassTierData>();
+    public readonly List<SnowPassRowView> _cells = new();
+    public Action? onExitPanel;
+
+    private SnowPassPanelController? Controller => _panelController as SnowPassPanelController;
+
+    public override void Initialize(StudioVantel.UI.UIManager uiManager, VantelPanelController panelController)
+    {
+        base.Initialize(uiManager, panelController);
+        _cells.Clear();
+        exitButton?.onClick.AddListener(OnExitButtonClicked);
+        if (scroller.IsAlive()) scroller!.scrollerScrolled += OnScrollerScrolled;
+    }
+
+    public override void OnDestroyPanel()
+    {
+        if (scroller.IsAlive()) scroller!.scrollerScrolled -= OnScrollerScrolled;
+        exitButton?.onClick.RemoveAllListeners();
+    }
+
+    public override void OnShown()
+    {
+        Tracker.Track("snowpasspanel_shown", GrendalSDK.Params.New());
+        Tweens.DelayedCall(0.02f, () =>
+        {
+            if (this.IsAlive() && gameObject.activeInHierarchy) Open();
+        }, ignoreTimeScale: true);
+    }
+
+    public void Open()
+    {
+        if (!scroller.IsAlive()) return;
+        scroller!.Delegate = this;
+        scroller.ReloadData(0f);
+        int target = SnowPassPrefManager.GetLastUnlockedTier();
+        var claimable = SnowPassPrefManager.GetFirstTierRewardClaimableStatus();
+        if (claimable != null) target = claimable.TierIndex;
+        string item = StudioVantel.UI.UIManager.shopBpItemName;
+        if (!string.IsNullOrEmpty(item) && GetItemTier(item) is { } itemTier) target = itemTier.TierIndex;
+        scroller.JumpToDataIndex(target, 0f, 0f, true, 0f, () =>
+        {
+            if (scroller.IsAlive()) scroller.RefreshActiveCellViews();
+        });
+    }
+
+    public int GetNumberOfCells(RecyclingScrollList list) => _tierDatas.Length;
+
+    public float GetCellViewSize(RecyclingScrollList list, int dataIndex) => RowSize;
+
+    public RecyclingCellView GetCellView(RecyclingScrollList list, int dataIndex, int cellIndex)
+    {
+        var row = list.GetCellView(rowTemplate!);
+        row.name = "Cell " + dataIndex.ToString(CultureInfo.InvariantCulture);
+        if (!_cells.Contains(row)) _cells.Add(row);
+        row.SetData(Controller!, _tierDatas[dataIndex]);
+        return row;
+    }
+
+    private void OnScrollerScrolled(RecyclingScrollList list, Vector2 value, float position) => Controller?.OnScrollerScrolled?.Invoke();
+
+    public void SetData(SnowPassTierData[] tiers) => _tierDatas = tiers;
+
+    public SnowPassTierData? GetItemTier(string itemName)
+    {
+        foreach (var tier in _tierDatas)
+            if (BattlePassKillCountPanel.HoldsItem(tier.rewardData, itemName)) return tier;
+        return null;
+    }
+
+    public void PlayFloatingRewardAnim(BattlePassRewardData rewardData, RectTransform? parent, RectTransform? buttonRect,
+        BattlePassRewardCountType countType, Action onCompleted)
+        => CoroutineController.DoAfterGivenTime(PassRewardText.FloatingGrantDelay(PassRewardText.RewardCount(rewardData)), onCompleted, "");
+
+    public static string GetRewardValueStringByType(StructureReward structureReward) => PassRewardText.GetRewardValueStringByType(structureReward);
+
+    public void OnExitButtonClicked()
+    {
+        var ui = Managers.UIManager.Existing;
+        if (ui.IsAlive())
+        {
+            ui!.CheckSnowPassShow();
+            ui.SetSnowPassAlertIcon();
+        }
+        Tracker.Track("snowpasspanel_closed", GrendalSDK.Params.New());
+        Hide();
+        onExitPanel?.Invoke();
+    }
+}
