@@ -41,6 +41,8 @@ internal static class GameScreens
         BuildEndScreens(root, ui);
         WheelScreen.Build(root, ui._leftPanel!.transform, ui);
         ChallengePanels.Build(root, registry, ui.score);
+        SnowPassScreen.Build(root, registry);
+        KillCountPassScreen.Build(root, registry);
         BossRewardScreen.Build(root);
         ChestRoomScreen.Build(root, ui);
         LevelEndConstructionTexts.Build(root);
@@ -86,6 +88,7 @@ internal static class GameScreens
         ui.levelText = level.gameObject;
         score.levelText = levelText;
         GemCounterScreen.Build(hud.transform);
+        PassCounterScreen.Build(hud.transform);
     }
 
     private static void BuildStartMenu(Transform root, Managers.UIManager ui)
@@ -318,6 +321,7 @@ internal static class GameScreens
         {
             new PopupPanelData { PopupKey = ChallengeLevelPopUpPanel.PopupKey, PopupPanel = ChallengeInvitationPopup.Build(layer.transform) },
             new PopupPanelData { PopupKey = ContactUsPopupController.PopupKey, PopupPanel = ContactUsPopup.Build(layer.transform) },
+            new PopupPanelData { PopupKey = SnowPassPopUp.PopupKey, PopupPanel = SnowPassPopupScreen.Build(layer.transform) },
         };
         registry._popupPanelController = controller;
     }

@@ -17,6 +17,8 @@ public class UIManager : Behaviour
 
     public VantelPanelController? _challengeLevelPanelController;
     public PopupPanelController? _popupPanelController;
+    public SnowPassPanelController? snowPassPanelController;
+    public BattlePassKillCountPanelController? battlePassKillCountPanelController;
 
     public static VantelAction? OnPanelChanged;
     public static string shopBpItemName = "";
@@ -50,6 +52,8 @@ public class UIManager : Behaviour
         _uiManager = this;
         _challengeLevelPanelController?.Initialize(this, 0);
         PassTiers.Build();
+        snowPassPanelController?.Initialize(this, 0);
+        battlePassKillCountPanelController?.Initialize(this, 0);
         GameControl.LevelStarted += GameControl_LevelStarted;
     }
 
@@ -63,6 +67,8 @@ public class UIManager : Behaviour
     {
         GameControl.LevelStarted -= GameControl_LevelStarted;
         _challengeLevelPanelController?.OnDestroyPanel();
+        snowPassPanelController?.OnDestroyPanel();
+        battlePassKillCountPanelController?.OnDestroyPanel();
     }
 
     public void CheckPopUps()
@@ -114,9 +120,52 @@ public class UIManager : Behaviour
     // player had left the panel.
     public void ShowBattlePassPanel(Action? onExitPanel) => PassPanelMissing("battle-pass", onExitPanel);
 
-    public void ShowBattlePassKillCountPanel(Action? onExitPanel) => PassPanelMissing("kill-count pass", onExitPanel);
+    public void ShowBattlePassPanelKillCountMenuButton() => ShowBattlePassKillCountPanel(null);
 
-    public void ShowSnowPassPanel(Action? onExitPanel) => PassPanelMissing("snow pass", onExitPanel);
+    public void ShowSnowPassPanelMenuButton()
+    {
+        Tracker.Track("snowpass_menubutton_tapped", GrendalSDK.Params.New());
+        ShowSnowPassPanel(null);
+    }
+
+    /// <summary>The skull counter steps aside while the panel's own header shows the skulls, and comes back after.</summary>
+    public void ShowBattlePassKillCountPanel(Action? onExitPanel)
+    {
+        var panel = battlePassKillCountPanelController?.battlePassPanel;
+        if (!panel.IsAlive())
+        {
+            PassPanelMissing("kill-count pass", onExitPanel);
+            return;
+        }
+        var skulls = BattlePassSkullController.instance;
+        bool wasShown = skulls.IsAlive() && skulls!.GetCurrentBaseObjectOpenedValue();
+        if (skulls.IsAlive()) skulls!.ToggleSkullUI(false, false);
+        panel!.Show();
+        panel.onExitPanel = () =>
+        {
+            onExitPanel?.Invoke();
+            shopBpItemName = "";
+            if (BattlePassSkullController.instance.IsAlive()) BattlePassSkullController.instance!.ToggleSkullUI(wasShown, true);
+        };
+    }
+
+    public void ShowSnowPassPanel(Action? onExitPanel)
+    {
+        var panel = snowPassPanelController?.snowPassPanel;
+        if (!panel.IsAlive())
+        {
+            PassPanelMissing("snow pass", onExitPanel);
+            return;
+        }
+        SnowHatController.instance?.ToggleSnowHatUI(true, false);
+        panel!.Show();
+        panel.onExitPanel = () =>
+        {
+            onExitPanel?.Invoke();
+            shopBpItemName = "";
+            if (SnowHatController.instance.IsAlive()) SnowHatController.instance!.ToggleSnowHatUI(false, true);
+        };
+    }
 
     public void ShowBattlePassStructurePanel(StructureBase? shown)
     {

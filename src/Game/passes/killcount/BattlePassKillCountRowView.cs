@@ -30,6 +30,8 @@ public class BattlePassKillCountRowView : RecyclingCellView
     public Button? premiumInfoButton;
     public RectTransform? premiumInfoPanel;
     public Text? premiumInfoText;
+    public GameObject? defaultLock;
+    public GameObject? premiumLock;
     public GameObject? premiumBgLocked;
     public GameObject? premiumBgClaimed;
     public GameObject? premiumBorder;
@@ -108,6 +110,8 @@ public class BattlePassKillCountRowView : RecyclingCellView
         Show(premiumBgLocked, PremiumState != TrackState.Claimed);
         Show(premiumBorder, PremiumState != TrackState.Claimed);
         Show(premiumBgClaimed, PremiumState == TrackState.Claimed);
+        Show(defaultLock, FreeState == TrackState.Locked);
+        Show(premiumLock, PremiumState == TrackState.Locked);
     }
 
     private static void Show(GameObject? go, bool on)

@@ -29,6 +29,7 @@ public class SnowPassRowView : RecyclingCellView
     public RectTransform? defaultInfoPanel;
     public Text? defaultInfoText;
 
+    public GameObject? defaultLock;
     public SnowPassPanelController? _panelController;
     public SnowPassTierData? _tierData;
 
@@ -93,6 +94,7 @@ public class SnowPassRowView : RecyclingCellView
         if (_tierData.TierIndex == SnowPassPrefManager.GetLastUnlockedTier()) SetTierLine(false);
         Show(defaultRewardButton?.gameObject, state == TierState.Claimable);
         Show(defaultTickAnim?.skeletonGraphic?.gameObject, state == TierState.Claimed);
+        Show(defaultLock, state == TierState.Locked);
     }
 
     private static void Show(GameObject? go, bool on)
