@@ -14,6 +14,13 @@ public class UiEvent
     public void RemoveAllListeners() => _listeners.Clear();
     public int GetListenerCount() => _listeners.Count;
 
+    /// <summary>Starts <paramref name="copy"/> with this event's listeners; each then keeps its own list.</summary>
+    internal T CopyInto<T>(T copy) where T : UiEvent
+    {
+        copy._listeners.AddRange(_listeners);
+        return copy;
+    }
+
     public void Invoke()
     {
         if (_listeners.Count == 0) return;

@@ -76,13 +76,10 @@ internal static class KillCountPassScreen
         row.progressBarBaseObject = bar;
         number.transform.SetAsLastSibling();
 
-        row.defaultRewardColumn = PassScreenParts.Column(rt.transform, "Free", -250, 440, KillCountPassScreen.FreeBox, out var freeClaim,
-            out var freeTick, out var freeInfo, out var freePanel, out var freeText, out var freeLock);
+        row.defaultRewardElementController = PassScreenParts.Column(rt.transform, "Free", -250, 440, FreeBox, out var freeClaim,
+            out var freeTick, out row.defaultInfoButton, out row.defaultInfoRect, out row.defaultInfoText, out var freeLock);
         row.defaultRewardButton = freeClaim;
         row.defaultTickAnim = freeTick;
-        row.defaultInfoButton = freeInfo;
-        row.defaultInfoPanel = freePanel;
-        row.defaultInfoText = freeText;
         row.defaultLock = freeLock;
 
         var premiumLocked = At("PremiumBgLocked", rt.transform, new Vector2(0.5f, 0.5f), new Vector2(250, -30), new Vector2(440, 250));
@@ -94,13 +91,10 @@ internal static class KillCountPassScreen
         var border = At("PremiumBorder", rt.transform, new Vector2(0.5f, 0.5f), new Vector2(250, -30), new Vector2(452, 262));
         Img(border, Gold, Sprite.Ring);
         row.premiumBorder = border.gameObject;
-        row.premiumRewardColumn = PassScreenParts.Column(rt.transform, "Premium", 250, 440, new Color(0, 0, 0, 0), out var premiumClaim,
-            out var premiumTick, out var premiumInfo, out var premiumPanel, out var premiumText, out var premiumLock);
+        row.premiumRewardElementController = PassScreenParts.Column(rt.transform, "Premium", 250, 440, new Color(0, 0, 0, 0), out var premiumClaim,
+            out var premiumTick, out row.premiumInfoButton, out row.premiumInfoRect, out row.premiumInfoText, out var premiumLock);
         row.premiumRewardButton = premiumClaim;
         row.premiumTickAnim = premiumTick;
-        row.premiumInfoButton = premiumInfo;
-        row.premiumInfoPanel = premiumPanel;
-        row.premiumInfoText = premiumText;
         row.premiumLock = premiumLock;
         rt.gameObject.SetActive(false);
         return row;
@@ -133,18 +127,5 @@ internal static class KillCountPassScreen
         }).ToArray();
         panel.chestCloseButton = Btn("ChestCloseButton", chestPanel.transform, new Vector2(1, 1), new Vector2(-90, -110), new Vector2(120, 120), Red, "X", 64);
         chestPanel.gameObject.SetActive(false);
-        PassRewardElement.template = Element(floating.transform);
-    }
-
-    private static PassRewardElement Element(Transform parent)
-    {
-        var rt = At("RewardElement", parent, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(300, 300));
-        var element = rt.gameObject.AddComponent<PassRewardElement>();
-        element.rect = rt;
-        element.canvasGroup = rt.gameObject.AddComponent<CanvasGroup>();
-        element.rewardImage = Img(At("Icon", rt.transform, new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(170, 170)), Gold, Sprite.Star);
-        element.rewardText = Label(At("Text", rt.transform, new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(300, 90)), "", 44, Color.white, outline: 4);
-        rt.gameObject.SetActive(false);
-        return element;
     }
 }

@@ -46,26 +46,27 @@ internal static class PassScreenParts
         return fill;
     }
 
-    /// <summary>A reward column: its box, the reward's text, a lock and the claim button, tick and info button over it.</summary>
-    public static PassRewardColumn Column(Transform row, string name, float x, float width, Color box, out Button claim,
-        out SpineAnimController tick, out Button info, out RectTransform infoPanel, out Text infoText, out GameObject lockMark)
+    /// <summary>A reward column: its box with the reward's slots, a lock and the claim button, tick and info button over it.</summary>
+    public static BattlePassRewardElementController Column(Transform row, string name, float x, float width, Color box, out Button claim,
+        out SpineAnimController tick, out Button infoButton, out RectTransform infoRect, out Text infoText, out GameObject lockMark)
     {
         var col = At(name, row, new Vector2(0.5f, 0.5f), new Vector2(x, -30), new Vector2(width, 250));
         Img(col, box, Sprite.RoundedRect(30));
-        var column = col.gameObject.AddComponent<PassRewardColumn>();
-        column.text = Label(At("Reward", col.transform, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(width - 30, 110)), "", 50, Color.white, outline: 3);
-        lockMark = At("Lock", col.transform, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(70, 80)).gameObject;
+        var slots = At("Slots", col.transform, new Vector2(0.5f, 1), new Vector2(0, -85), new Vector2(width - 20, 160));
+        var column = RewardColumnTemplate.Build(slots);
+        lockMark = At("Lock", col.transform, new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(60, 70)).gameObject;
         var lockRt = lockMark.GetComponent<RectTransform>()!;
-        Img(At("Shackle", lockRt.transform, new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(50, 50)), new Color(0.75f, 0.75f, 0.8f), Sprite.Ring);
+        Img(At("Shackle", lockRt.transform, new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(44, 44)), new Color(0.75f, 0.75f, 0.8f), Sprite.Ring);
         Img(Box("Body", lockRt.transform, Vector2.zero, new Vector2(1, 0.6f), Vector2.zero, Vector2.zero), Gold, Sprite.RoundedRect(10));
-        claim = Btn("ClaimButton", col.transform, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(width - 60, 90), Green, "CLAIM", 46);
+        claim = Btn("ClaimButton", col.transform, new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(width - 80, 80), Green, "CLAIM", 44);
         claim.gameObject.SetActive(false);
-        tick = PassChestArt.View(col.transform, "Tick", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(90, 90), PassChestArt.Tick());
-        info = Btn("InfoButton", col.transform, new Vector2(1, 1), new Vector2(-36, -36), new Vector2(56, 56), Blue, "i", 40);
-        infoPanel = At("InfoPanel", col.transform, new Vector2(0.5f, 1), new Vector2(0, 90), new Vector2(width, 170));
-        Img(infoPanel, new Color(0.05f, 0.06f, 0.12f, 0.95f), Sprite.RoundedRect(24));
-        infoText = Label(Stretch("Text", infoPanel.transform, new Vector2(14, 10), new Vector2(-14, -10)), "", 36, Color.white);
-        infoPanel.transform.localScale = Vector3.zero;
+        tick = PassChestArt.View(col.transform, "Tick", new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(80, 80), PassChestArt.Tick());
+        infoButton = Btn("InfoButton", col.transform, new Vector2(1, 1), new Vector2(-34, -34), new Vector2(54, 54), Blue, "i", 38);
+        var panel = At("InfoPanel", col.transform, new Vector2(0.5f, 1), new Vector2(0, 90), new Vector2(width, 190));
+        Img(panel, new Color(0.05f, 0.06f, 0.12f, 0.95f), Sprite.RoundedRect(24));
+        infoText = Label(Stretch("Text", panel.transform, new Vector2(14, 10), new Vector2(-14, -10)), "", 34, Color.white);
+        panel.transform.localScale = Vector3.zero;
+        infoRect = panel;
         return column;
     }
 }

@@ -58,13 +58,10 @@ internal static class SnowPassScreen
         row.progressBarBaseObject = bar;
         row.progressBarText = LabelIn(bar.transform, "%0", 40, Color.white, outline: 3);
 
-        row.defaultRewardColumn = PassScreenParts.Column(rt.transform, "Reward", 230, 440, new Color(0.16f, 0.42f, 0.7f), out var claim,
-            out var tick, out var info, out var infoPanel, out var infoText, out var lockMark);
+        row.defaultRewardElementController = PassScreenParts.Column(rt.transform, "Reward", 230, 440, new Color(0.16f, 0.42f, 0.7f), out var claim,
+            out var tick, out row.defaultInfoButton, out row.defaultInfoRect, out row.defaultInfoText, out var lockMark);
         row.defaultRewardButton = claim;
         row.defaultTickAnim = tick;
-        row.defaultInfoButton = info;
-        row.defaultInfoPanel = infoPanel;
-        row.defaultInfoText = infoText;
         row.defaultLock = lockMark;
         rt.gameObject.SetActive(false);
         return row;

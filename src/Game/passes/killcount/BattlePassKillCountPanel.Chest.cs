@@ -19,14 +19,16 @@ public partial class BattlePassKillCountPanel
     /// <summary>One chest a chest type, the default chest first.</summary>
     public SpineAnimController[] _chests = Array.Empty<SpineAnimController>();
     public SpineAnimController? _currentChest;
-    public readonly List<PassRewardElement> _chestRewards = new();
+    public readonly List<BattlePassRewardElement> _chestRewards = new();
     public Transform? _floatingParent;
 
     private void InitializeChest()
     {
-        var probe = PassRewardElement.Take();
-        _floatingParent = probe?.transform.parent;
-        PassRewardElement.Return(probe);
+        var probe = floatingRewardPool?.Spawn();
+        if (!probe.IsAlive()) return;
+        _floatingParent = probe!.transform.parent;
+        probe.gameObject.SetActive(false);
+        floatingRewardPool!.Recycle(probe);
     }
 
     /// <summary>The chest on show for a chest type; none for a type the panel has no chest for.</summary>
@@ -51,16 +53,17 @@ public partial class BattlePassKillCountPanel
         foreach (var row in rewardsGridRows)
             if (row.IsAlive()) row.enabled = true;
         ReturnChestRewards();
-        var shown = PassRewardText.DisplayedRewards(rewardData);
-        for (int i = 0; i < shown.Count; i++)
+        var shown = rewardData.battlePassRewardUIInfos;
+        for (int i = 0; i < shown.Count && floatingRewardPool != null; i++)
         {
-            var element = PassRewardElement.Take();
-            if (element == null) break;
+            var spawned = floatingRewardPool.Spawn(Vector3.zero, Quaternion.identity);
+            if (!spawned.IsAlive()) break;
+            var element = spawned!;
             element.rect!.sizeDelta = new Vector2(ChestElementSize, ChestElementSize);
             int row = Math.Min(i / ChestRewardsPerRow, Math.Max(0, rewardsGridRows.Length - 1));
             if (rewardsGridRows.Length > 0 && rewardsGridRows[row].IsAlive()) element.transform.SetParent(rewardsGridRows[row].transform, false);
-            element.canvasGroup!.alpha = 0f;
-            element.Show(shown[i]);
+            element.Alpha = 0f;
+            element.Show(shown[i], PassRewardText.FullText(shown[i].reward!));
             _chestRewards.Add(element);
         }
         CoroutineController.StopCoroutine(ChestRoutineKey);
@@ -112,10 +115,10 @@ public partial class BattlePassKillCountPanel
             if (!element.IsAlive()) continue;
             element.rect!.anchoredPosition = places[i];
             int id = element.GetHashCode();
-            var group = element.canvasGroup!;
-            group.FadeTo(1f, 0.2f).SetEase(Ease.InSine).SetId(id).OnComplete(() =>
+            var shown = element;
+            Tweens.To(() => shown.Alpha, a => shown.Alpha = a, 1f, 0.2f).SetEase(Ease.InSine).SetId(id).OnComplete(() =>
             {
-                if (group.IsAlive()) group.FadeTo(0f, 1f).SetId(id);
+                if (shown.IsAlive()) Tweens.To(() => shown.Alpha, a => shown.Alpha = a, 0f, 1f).SetId(id);
             });
             element.rect.AnchorPosYTo(places[i].y + 300f, 2f).SetEase(Ease.InOutSine).SetId(id);
             yield return new WaitForSeconds(0.2f);
@@ -152,7 +155,8 @@ public partial class BattlePassKillCountPanel
         {
             if (!element.IsAlive()) continue;
             if (_floatingParent.IsAlive()) element.transform.SetParent(_floatingParent, false);
-            PassRewardElement.Return(element);
+            element.gameObject.SetActive(false);
+            floatingRewardPool?.Recycle(element);
         }
         _chestRewards.Clear();
     }

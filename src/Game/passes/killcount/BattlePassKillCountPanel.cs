@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
+using Drux.PoolSystem;
 using Engine;
-using StudioVantel.Coroutines;
 using StudioVantel.UI;
 using Tracking;
 
@@ -19,6 +19,8 @@ public partial class BattlePassKillCountPanel : VantelPanel, IRecyclingScrollLis
     public BattlePassKillCountRowView? rowTemplate;
     public RectTransform? floatingParent;
     public float offsetMultiplier = 1f;
+    public List<FloatingRwOffsetInfos> floatingRwOffsetInfos = FloatingRwOffsetInfos.Default();
+    public Pool<BattlePassRewardElement>? floatingRewardPool;
 
     public Text? tierNumberText;
     public Text? killCountText;
@@ -40,6 +42,7 @@ public partial class BattlePassKillCountPanel : VantelPanel, IRecyclingScrollLis
         exitButton?.onClick.AddListener(OnExitButtonClicked);
         if (scroller.IsAlive()) scroller!.scrollerScrolled += OnScrollerScrolled;
         chestCloseButton?.onClick.AddListener(OnChestPanelCloseButton);
+        floatingRewardPool = PassFloatingRewards.FindPool();
         InitializeChest();
     }
 
@@ -160,7 +163,9 @@ public partial class BattlePassKillCountPanel : VantelPanel, IRecyclingScrollLis
     /// <summary>The rewards float out of the claimed button; a premium reward's float to the mirrored side.</summary>
     public void PlayFloatingRewardAnim(BattlePassRewardData rewardData, RectTransform? parent, RectTransform? buttonRect,
         BattlePassRewardCountType countType, Action onCompleted, bool isPremiumRewards)
-        => CoroutineController.DoAfterGivenTime(PassRewardText.FloatingGrantDelay(PassRewardText.RewardCount(rewardData)), onCompleted, "");
+        => PassFloatingRewards.PlayFloatingRewardAnim(
+            new PassFloatingRewards.Look { pool = floatingRewardPool, offsets = floatingRwOffsetInfos, offsetMultiplier = offsetMultiplier },
+            rewardData, parent?.transform, buttonRect, countType, onCompleted, isPremiumRewards);
 
     public static string GetRewardValueStringByType(StructureReward structureReward) => PassRewardText.GetRewardValueStringByType(structureReward);
 

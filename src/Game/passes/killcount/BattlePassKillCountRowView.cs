@@ -1,5 +1,4 @@
 using Engine;
-using Tracking;
 
 /// <summary>
 /// One tier of the kill-count pass in the panel's list: its number, the skull bar from the previous tier's
@@ -18,18 +17,20 @@ public class BattlePassKillCountRowView : RecyclingCellView
     public GameObject? _filledBG;
 
     public Button? defaultRewardButton;
-    public PassRewardColumn? defaultRewardColumn;
+    public BattlePassRewardElementController? defaultRewardElementController;
     public SpineAnimController? defaultTickAnim;
     public Button? defaultInfoButton;
-    public RectTransform? defaultInfoPanel;
+    public RectTransform? defaultInfoRect;
     public Text? defaultInfoText;
+    public PassRewardInfoPanel defaultInfoPanel = new();
 
     public Button? premiumRewardButton;
-    public PassRewardColumn? premiumRewardColumn;
+    public BattlePassRewardElementController? premiumRewardElementController;
     public SpineAnimController? premiumTickAnim;
     public Button? premiumInfoButton;
-    public RectTransform? premiumInfoPanel;
+    public RectTransform? premiumInfoRect;
     public Text? premiumInfoText;
+    public PassRewardInfoPanel premiumInfoPanel = new();
     public GameObject? defaultLock;
     public GameObject? premiumLock;
     public GameObject? premiumBgLocked;
@@ -50,20 +51,28 @@ public class BattlePassKillCountRowView : RecyclingCellView
 
     private BattlePassKillCountPanel? Panel => _panelController?.battlePassPanel;
 
+    // The info panels are plain objects, which a copy of the row would share with its template: each row
+    // builds its own from its own parts.
+    protected override void Awake()
+    {
+        defaultInfoPanel = new PassRewardInfoPanel { button = defaultInfoButton, baseTransform = defaultInfoRect, text = defaultInfoText };
+        premiumInfoPanel = new PassRewardInfoPanel { button = premiumInfoButton, baseTransform = premiumInfoRect, text = premiumInfoText };
+    }
+
     protected override void OnEnable()
     {
         defaultRewardButton?.onClick.AddListener(OnFreeRewardButtonClicked);
         premiumRewardButton?.onClick.AddListener(OnPremiumRewardButtonClicked);
-        defaultInfoButton?.onClick.AddListener(DefaultInfoPanelButtonClicked);
-        premiumInfoButton?.onClick.AddListener(PremiumInfoPanelButtonClicked);
+        defaultInfoPanel.button?.onClick.AddListener(DefaultInfoPanelButtonClicked);
+        premiumInfoPanel.button?.onClick.AddListener(PremiumInfoPanelButtonClicked);
     }
 
     protected override void OnDisable()
     {
         defaultRewardButton?.onClick.RemoveListener(OnFreeRewardButtonClicked);
         premiumRewardButton?.onClick.RemoveListener(OnPremiumRewardButtonClicked);
-        defaultInfoButton?.onClick.RemoveListener(DefaultInfoPanelButtonClicked);
-        premiumInfoButton?.onClick.RemoveListener(PremiumInfoPanelButtonClicked);
+        defaultInfoPanel.button?.onClick.RemoveListener(DefaultInfoPanelButtonClicked);
+        premiumInfoPanel.button?.onClick.RemoveListener(PremiumInfoPanelButtonClicked);
     }
 
     public void SetData(BattlePassKillCountPanelController panelController, BattlePassKillCountTierData tierData)
@@ -71,8 +80,8 @@ public class BattlePassKillCountRowView : RecyclingCellView
         _panelController = panelController;
         _tierData = tierData;
         if (numberText.IsAlive()) numberText!.text = (tierData.TierIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        PassRewardColumn.Fill(defaultRewardColumn, tierData.FreeRewardData);
-        PassRewardColumn.Fill(premiumRewardColumn, tierData.PremiumRewardData);
+        SetRewardUIs(tierData.FreeRewardData, defaultRewardElementController);
+        SetRewardUIs(tierData.PremiumRewardData, premiumRewardElementController);
         SetDataForDefaultLevelEnd();
     }
 
@@ -125,6 +134,9 @@ public class BattlePassKillCountRowView : RecyclingCellView
         Show(currentLine, !isDefaultLine);
     }
 
+    public static void SetRewardUIs(BattlePassRewardData rewardData, BattlePassRewardElementController? elementController)
+        => BattlePassRewardElementController.SetRewardUIs(rewardData, elementController);
+
     public static BattlePassRewardCountType GetRewardCountType(int count, bool chested, bool ignoreChest)
         => PassRewardText.GetRewardCountType(count, chested, ignoreChest);
 
@@ -135,100 +147,96 @@ public class BattlePassKillCountRowView : RecyclingCellView
     public void OnFreeRewardButtonClicked()
     {
         if (_tierData == null || _panelController == null || FreeState != TrackState.Claimable) return;
-        var reward = _tierData.FreeRewardData;
-        Present(reward, defaultRewardButton, false, false);
-        reward.IsCollected = true;
-        BattlePassKillCountPrefManager.SetTierRewardClaimStatus(_tierData.TierIndex, false);
-        BattlePassKillCountPrefManager.SetLastUnlockedTier(BattlePassKillCountPrefManager.GetNextTier());
-        SetData(_panelController, _tierData);
-        defaultTickAnim?.PlayMainAnim();
-        Tracker.Track("battlePasspanel_reward_claimed", GrendalSDK.Params.New().Set("tierIndex", _tierData.TierIndex + 1));
-        OnTierClaimed?.Invoke();
-        BattlePassSkullController.Spend(_tierData.requiredKill);
-        Panel?.UpdateCurrentTierTexts();
-        PassShopRefresh.EquipAndRedrawLater();
+        var tier = _tierData;
+        PassRewardClaim.Claim(new PassClaim
+        {
+            reward = tier.FreeRewardData,
+            tierIndex = tier.TierIndex,
+            store = BattlePassKillCountPrefManager.Progress,
+            dontAddStackWhenLevelEnded = false,
+            eventName = "battlePasspanel_reward_claimed",
+            present = grant => Present(tier.FreeRewardData, defaultRewardButton, false, grant),
+            redraw = () =>
+            {
+                Redraw(tier);
+                defaultTickAnim?.PlayMainAnim();
+            },
+            ownSteps = () =>
+            {
+                OnTierClaimed?.Invoke();
+                BattlePassSkullController.Spend(tier.requiredKill);
+                Panel?.UpdateCurrentTierTexts();
+            },
+            shopRefresh = PassShopRefresh.EquipThenCurrentTab,
+        });
     }
 
+    /// <summary>A premium claim spends no skulls and leaves the tier in progress where it is.</summary>
     public void OnPremiumRewardButtonClicked()
     {
         if (_tierData == null || _panelController == null || PremiumState != TrackState.Claimable) return;
-        bool dontAddStack = GameControl.Existing?.isLevelEnded ?? false;
-        var reward = _tierData.PremiumRewardData;
-        Present(reward, premiumRewardButton, true, dontAddStack);
-        reward.IsCollected = true;
-        BattlePassKillCountPrefManager.SetTierRewardClaimStatus(_tierData.TierIndex, true);
-        Panel?.UpdateCurrentTierTexts();
-        SetData(_panelController, _tierData);
-        premiumTickAnim?.PlayMainAnim();
-        string name = RemoteConfigData.MapUnlockConfigs.isNewMapUnlockActive
-            ? "gem_battlepasspanel_premiumreward_claimed"
-            : "battlepasspanel_premiumreward_claimed";
-        Tracker.Track(name, GrendalSDK.Params.New().Set("tierIndex", _tierData.TierIndex + 1));
-        PassShopRefresh.RedrawLater();
+        var tier = _tierData;
+        PassRewardClaim.Claim(new PassClaim
+        {
+            reward = tier.PremiumRewardData,
+            tierIndex = tier.TierIndex,
+            premium = true,
+            store = BattlePassKillCountPrefManager.Progress,
+            counted = false,
+            eventName = RemoteConfigData.MapUnlockConfigs.isNewMapUnlockActive
+                ? "gem_battlepasspanel_premiumreward_claimed"
+                : "battlepasspanel_premiumreward_claimed",
+            present = grant => Present(tier.PremiumRewardData, premiumRewardButton, true, grant),
+            redraw = () =>
+            {
+                Panel?.UpdateCurrentTierTexts();
+                Redraw(tier);
+                premiumTickAnim?.PlayMainAnim();
+            },
+            shopRefresh = PassShopRefresh.CurrentTab,
+        });
     }
 
-    /// <summary>
-    /// A chested reward opens its chest and is granted at once; any other floats out of its button and is granted
-    /// when the last element has gone, or at once should the game quit or the scene go first.
-    /// </summary>
-    private void Present(BattlePassRewardData reward, Button? button, bool premium, bool dontAddStack)
+    private void Redraw(BattlePassKillCountTierData tier)
+    {
+        if (_panelController != null && _tierData == tier) SetData(_panelController, tier);
+    }
+
+    /// <summary>A chested reward opens its chest and is granted at once; any other floats out of its button first.</summary>
+    private void Present(BattlePassRewardData reward, Button? button, bool premium, Action grant)
     {
         var panel = Panel;
-        var grant = PassRewardGrant.Claim(reward, dontAddStack);
-        var chest = reward.rewardInfo.structureRewardChestType;
         if (panel == null)
         {
-            grant.Grant();
+            grant();
             return;
         }
+        var chest = reward.rewardInfo.structureRewardChestType;
         if (chest != StructureRewardChestType.None)
         {
-            panel.GiveChestReward(reward, chest, grant.Grant);
+            panel.GiveChestReward(reward, chest, grant);
             return;
         }
-        var count = GetRewardCountType(PassRewardText.RewardCount(reward), reward.rewardInfo.IsChested, true);
+        var count = GetRewardCountType(reward.RewardCount, reward.rewardInfo.IsChested, true);
         var rect = button.IsAlive() ? button!.GetComponent<RectTransform>() : null;
-        panel.PlayFloatingRewardAnim(reward, panel.floatingParent, rect, count, grant.Grant, premium);
+        panel.PlayFloatingRewardAnim(reward, panel.floatingParent, rect, count, grant, premium);
     }
 
     public void DefaultInfoPanelButtonClicked()
     {
         if (_tierData == null) return;
-        if (PassInfoPanel.IsBusyOrOpen(defaultInfoPanel))
-        {
-            CloseDefaultInfoPanel();
-            return;
-        }
-        ClosePremiumtInfoPanel();
-        OpenInfo(defaultInfoPanel, defaultInfoText, _tierData.FreeRewardData, CloseDefaultInfoPanel);
+        if (defaultInfoPanel.Toggle(premiumInfoPanel, GetRewardInfoPanelString(_tierData.FreeRewardData), _panelController, closeOtherAfterTest: true))
+            Panel?.OnBattlePassRowInfoClicked(this);
     }
 
     public void PremiumInfoPanelButtonClicked()
     {
         if (_tierData == null) return;
-        CloseDefaultInfoPanel();
-        if (PassInfoPanel.IsBusyOrOpen(premiumInfoPanel))
-        {
-            ClosePremiumtInfoPanel();
-            return;
-        }
-        OpenInfo(premiumInfoPanel, premiumInfoText, _tierData.PremiumRewardData, ClosePremiumtInfoPanel);
+        if (premiumInfoPanel.Toggle(defaultInfoPanel, GetRewardInfoPanelString(_tierData.PremiumRewardData), _panelController))
+            Panel?.OnBattlePassRowInfoClicked(this);
     }
 
-    private void OpenInfo(RectTransform? infoPanel, Text? text, BattlePassRewardData reward, Action close)
-    {
-        if (_panelController != null) _panelController.OnScrollerScrolled += close;
-        PassInfoPanel.Open(infoPanel, text, GetRewardInfoPanelString(reward));
-        Panel?.OnBattlePassRowInfoClicked(this);
-    }
+    public void CloseDefaultInfoPanel() => defaultInfoPanel.Close();
 
-    public void CloseDefaultInfoPanel() => CloseInfo(defaultInfoPanel, CloseDefaultInfoPanel);
-
-    public void ClosePremiumtInfoPanel() => CloseInfo(premiumInfoPanel, ClosePremiumtInfoPanel);
-
-    private void CloseInfo(RectTransform? infoPanel, Action close)
-    {
-        PassInfoPanel.Close(infoPanel);
-        if (_panelController != null) _panelController.OnScrollerScrolled -= close;
-    }
+    public void ClosePremiumtInfoPanel() => premiumInfoPanel.Close();
 }

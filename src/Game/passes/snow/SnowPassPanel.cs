@@ -1,6 +1,6 @@
 using System.Globalization;
+using Drux.PoolSystem;
 using Engine;
-using StudioVantel.Coroutines;
 using StudioVantel.UI;
 using Tracking;
 
@@ -14,6 +14,8 @@ public class SnowPassPanel : VantelPanel, IRecyclingScrollListDelegate
     public SnowPassRowView? rowTemplate;
     public RectTransform? floatingParent;
     public float offsetMultiplier = 1f;
+    public List<FloatingRwOffsetInfos> floatingRwOffsetInfos = FloatingRwOffsetInfos.Default();
+    public Pool<BattlePassRewardElement>? floatingRewardPool;
 
     public SnowPassTierData[] _tierDatas = Array.Empty<SnowPassTierData>();
     public readonly List<SnowPassRowView> _cells = new();
@@ -27,6 +29,7 @@ public class SnowPassPanel : VantelPanel, IRecyclingScrollListDelegate
         _cells.Clear();
         exitButton?.onClick.AddListener(OnExitButtonClicked);
         if (scroller.IsAlive()) scroller!.scrollerScrolled += OnScrollerScrolled;
+        floatingRewardPool = PassFloatingRewards.FindPool();
     }
 
     public override void OnDestroyPanel()
@@ -86,7 +89,9 @@ public class SnowPassPanel : VantelPanel, IRecyclingScrollListDelegate
 
     public void PlayFloatingRewardAnim(BattlePassRewardData rewardData, RectTransform? parent, RectTransform? buttonRect,
         BattlePassRewardCountType countType, Action onCompleted)
-        => CoroutineController.DoAfterGivenTime(PassRewardText.FloatingGrantDelay(PassRewardText.RewardCount(rewardData)), onCompleted, "");
+        => PassFloatingRewards.PlayFloatingRewardAnim(
+            new PassFloatingRewards.Look { pool = floatingRewardPool, offsets = floatingRwOffsetInfos, offsetMultiplier = offsetMultiplier },
+            rewardData, parent?.transform, buttonRect, countType, onCompleted);
 
     public static string GetRewardValueStringByType(StructureReward structureReward) => PassRewardText.GetRewardValueStringByType(structureReward);
 

@@ -6,13 +6,13 @@ using StudioVantel.UI;
 /// Owns the snow pass panel and its tiers, the announcement pop-up's rule and the pass's two stored flags.
 /// The tiers are the shared list the progress store answers over.
 /// </summary>
-public class SnowPassPanelController : VantelPanelController
+public class SnowPassPanelController : VantelPanelController, IPassScrollSource
 {
     public const string FirstTimeLandedKey = "SnowPassFirstTimeLanded";
 
     public SnowPassPanel? snowPassPanel;
     public SnowPassTierData[] _tierDatas = Array.Empty<SnowPassTierData>();
-    public VantelAction? OnScrollerScrolled;
+    public VantelAction? OnScrollerScrolled { get; set; }
     public List<SnowRewardInfo> orderedRewardInfos = new();
 
     /// <summary>Written just before the announcement shows, so it shows once ever.</summary>
@@ -29,7 +29,14 @@ public class SnowPassPanelController : VantelPanelController
         set => Preferences.SetInt(FirstTimeLandedKey, value ? 1 : 0);
     }
 
+    public List<BattlePassRewardChestUIInfo> chestUIInfos = BattlePassRewardCatalogue.ChestUIInfos.ToList();
+    public List<BattlePassRewardUIInfo> battlePassRewardUIInfos = BattlePassRewardCatalogue.RewardUIInfos.ToList();
+
     public int TierCount => _tierDatas.Length;
+
+    /// <summary>Adds the display entry of reward <paramref name="index"/> of the info to the record, from this panel's catalogue.</summary>
+    public void SetBattlePassRewardDatas(StructureRewardInfo rewardInfo, BattlePassRewardData rewardData, int index)
+        => PassRewardDisplay.SetBattlePassRewardDatas(rewardInfo, rewardData.battlePassRewardUIInfos, index, battlePassRewardUIInfos);
 
     public override void Initialize(StudioVantel.UI.UIManager uiManager, int activeIndex)
     {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Engine;
-using Tracking;
 
 /// <summary>
 /// One tier of the snow pass: its number, how many hats it asks ("10X"), a bar with its percentage and the
@@ -23,11 +22,12 @@ public class SnowPassRowView : RecyclingCellView
     public Image? progressBarFiller;
     public Text? progressBarText;
     public Button? defaultRewardButton;
-    public PassRewardColumn? defaultRewardColumn;
+    public BattlePassRewardElementController? defaultRewardElementController;
     public SpineAnimController? defaultTickAnim;
     public Button? defaultInfoButton;
-    public RectTransform? defaultInfoPanel;
+    public RectTransform? defaultInfoRect;
     public Text? defaultInfoText;
+    public PassRewardInfoPanel defaultInfoPanel = new();
 
     public GameObject? defaultLock;
     public SnowPassPanelController? _panelController;
@@ -43,16 +43,20 @@ public class SnowPassRowView : RecyclingCellView
 
     private SnowPassPanel? Panel => _panelController?.snowPassPanel;
 
+    // A copy of the row would share a plain info panel object with its template: each row builds its own.
+    protected override void Awake()
+        => defaultInfoPanel = new PassRewardInfoPanel { button = defaultInfoButton, baseTransform = defaultInfoRect, text = defaultInfoText };
+
     protected override void OnEnable()
     {
         defaultRewardButton?.onClick.AddListener(OnFreeRewardButtonClicked);
-        defaultInfoButton?.onClick.AddListener(DefaultInfoPanelButtonClicked);
+        defaultInfoPanel.button?.onClick.AddListener(DefaultInfoPanelButtonClicked);
     }
 
     protected override void OnDisable()
     {
         defaultRewardButton?.onClick.RemoveListener(OnFreeRewardButtonClicked);
-        defaultInfoButton?.onClick.RemoveListener(DefaultInfoPanelButtonClicked);
+        defaultInfoPanel.button?.onClick.RemoveListener(DefaultInfoPanelButtonClicked);
     }
 
     public void SetData(SnowPassPanelController panelController, SnowPassTierData tierData)
@@ -61,7 +65,7 @@ public class SnowPassRowView : RecyclingCellView
         _tierData = tierData;
         if (numberText.IsAlive()) numberText!.text = sharp + (tierData.TierIndex + 1).ToString(CultureInfo.InvariantCulture);
         if (reachInfoText.IsAlive()) reachInfoText!.text = tierData.requiredHat.ToString(CultureInfo.InvariantCulture) + X;
-        PassRewardColumn.Fill(defaultRewardColumn, tierData.rewardData);
+        BattlePassRewardElementController.SetRewardUIs(tierData.rewardData, defaultRewardElementController);
         SetDataForDefaultLevelEnd();
     }
 
@@ -111,39 +115,47 @@ public class SnowPassRowView : RecyclingCellView
     public void OnFreeRewardButtonClicked()
     {
         if (_tierData == null || _panelController == null || State != TierState.Claimable) return;
-        var reward = _tierData.rewardData;
-        var grant = PassRewardGrant.Claim(reward, false);
+        var tier = _tierData;
+        PassRewardClaim.Claim(new PassClaim
+        {
+            reward = tier.rewardData,
+            tierIndex = tier.TierIndex,
+            store = SnowPassPrefManager.Progress,
+            dontAddStackWhenLevelEnded = false,
+            eventName = "snowpasspanel_reward_claimed",
+            present = grant => Present(tier.rewardData, grant),
+            redraw = () =>
+            {
+                if (_panelController != null && _tierData == tier) SetData(_panelController, tier);
+                defaultTickAnim?.PlayMainAnim();
+            },
+            ownSteps = () =>
+            {
+                OnTierClaimed?.Invoke();
+                SnowHatController.Spend(tier.requiredHat);
+            },
+            shopRefresh = PassShopRefresh.EquipThenCurrentTab,
+        });
+    }
+
+    /// <summary>Every snow reward floats out of its button, a chested one too: this pass has no chest to open.</summary>
+    private void Present(BattlePassRewardData reward, Action grant)
+    {
         var panel = Panel;
-        var count = PassRewardText.GetRewardCountType(PassRewardText.RewardCount(reward), reward.rewardInfo.IsChested, true);
+        if (panel == null)
+        {
+            grant();
+            return;
+        }
+        var count = PassRewardText.GetRewardCountType(reward.RewardCount, reward.rewardInfo.IsChested, true);
         var rect = defaultRewardButton.IsAlive() ? defaultRewardButton!.GetComponent<RectTransform>() : null;
-        if (panel != null) panel.PlayFloatingRewardAnim(reward, panel.floatingParent, rect, count, grant.Grant);
-        else grant.Grant();
-        reward.IsCollected = true;
-        SnowPassPrefManager.SetTierRewardClaimStatus(_tierData.TierIndex, false);
-        SnowPassPrefManager.SetLastUnlockedTier(SnowPassPrefManager.GetNextTier());
-        SetData(_panelController, _tierData);
-        defaultTickAnim?.PlayMainAnim();
-        Tracker.Track("snowpasspanel_reward_claimed", GrendalSDK.Params.New().Set("tierIndex", _tierData.TierIndex + 1));
-        OnTierClaimed?.Invoke();
-        SnowHatController.Spend(_tierData.requiredHat);
-        PassShopRefresh.EquipAndRedrawLater();
+        panel.PlayFloatingRewardAnim(reward, panel.floatingParent, rect, count, grant);
     }
 
     public void DefaultInfoPanelButtonClicked()
     {
-        if (_tierData == null) return;
-        if (PassInfoPanel.IsBusyOrOpen(defaultInfoPanel))
-        {
-            CloseDefaultInfoPanel();
-            return;
-        }
-        if (_panelController != null) _panelController.OnScrollerScrolled += CloseDefaultInfoPanel;
-        PassInfoPanel.Open(defaultInfoPanel, defaultInfoText, PassRewardText.GetRewardInfoPanelString(_tierData.rewardData));
+        if (_tierData != null) defaultInfoPanel.Toggle(null, PassRewardText.GetRewardInfoPanelString(_tierData.rewardData), _panelController);
     }
 
-    public void CloseDefaultInfoPanel()
-    {
-        PassInfoPanel.Close(defaultInfoPanel);
-        if (_panelController != null) _panelController.OnScrollerScrolled -= CloseDefaultInfoPanel;
-    }
+    public void CloseDefaultInfoPanel() => defaultInfoPanel.Close();
 }
