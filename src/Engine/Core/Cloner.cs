@@ -5,7 +5,8 @@ namespace Engine;
 
 /// <summary>
 /// Instantiate: a template's graph is rebuilt by its code; any other object is copied field by field, with
-/// references inside the copied graph pointing at the copies and lists and arrays copied rather than shared.
+/// references inside the copied graph pointing at the copies and lists, arrays and plain serializable objects
+/// copied rather than shared.
 /// </summary>
 internal static class Cloner
 {
@@ -47,7 +48,8 @@ internal static class Cloner
             var pending = new List<(Component Copy, GameObject Owner)>();
             root = CopyTree(go, map, pending);
             root.name = go.name + "(Clone)";
-            foreach (var (copy, _) in pending) RemapFields(copy, map);
+            var plain = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+            foreach (var (copy, _) in pending) RemapFields(copy, map, plain);
             foreach (var (copy, owner) in pending) owner.AddComponentInternal(copy);
             if (parent != null) root.transform.SetParent(parent, stays);
             if (position is Vector3 p) root.transform.position = p;
@@ -86,33 +88,73 @@ internal static class Cloner
         return dst;
     }
 
-    private static void RemapFields(Component c, Dictionary<EngineObject, EngineObject> map)
+    private static void RemapFields(Component c, Dictionary<EngineObject, EngineObject> map, Dictionary<object, object> plain)
     {
         for (var t = c.GetType(); t != null && t != typeof(Component) && t != typeof(Behaviour); t = t.BaseType)
+            RemapDeclaredFields(c, t, map, plain);
+    }
+
+    private static void RemapDeclaredFields(object owner, Type t, Dictionary<EngineObject, EngineObject> map, Dictionary<object, object> plain)
+    {
+        foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
         {
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            if (f.IsInitOnly && !f.FieldType.IsClass) continue;
+            var value = f.GetValue(owner);
+            if (value == null) continue;
+            var copy = CopyValue(value, map, plain);
+            if (!ReferenceEquals(copy, value)) f.SetValue(owner, copy);
+        }
+    }
+
+    /// <summary>
+    /// What a copied field holds: an object of the copied graph becomes its copy; lists and arrays are copied;
+    /// a plain object of a serializable game type (a row's info panel, a layout of slots) is copied by value as
+    /// well, so a copy's parts never point back into the original. One plain object met twice is copied once.
+    /// </summary>
+    private static object CopyValue(object value, Dictionary<EngineObject, EngineObject> map, Dictionary<object, object> plain)
+    {
+        switch (value)
+        {
+            case EngineObject eo:
+                return map.TryGetValue(eo, out var m) ? m : eo;
+            case Array arr:
             {
-                if (f.IsInitOnly && !f.FieldType.IsClass) continue;
-                var value = f.GetValue(c);
-                if (value == null) continue;
-                if (value is EngineObject eo)
-                {
-                    if (map.TryGetValue(eo, out var m)) f.SetValue(c, m);
-                }
-                else if (value is Array arr)
-                {
-                    var copy = (Array)arr.Clone();
-                    for (int i = 0; i < copy.Length; i++)
-                        if (copy.GetValue(i) is EngineObject e && map.TryGetValue(e, out var m)) copy.SetValue(m, i);
-                    f.SetValue(c, copy);
-                }
-                else if (value is IList list && value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>))
-                {
-                    var copy = (IList)Activator.CreateInstance(value.GetType())!;
-                    foreach (var item in list) copy.Add(item is EngineObject e && map.TryGetValue(e, out var m) ? m : item);
-                    f.SetValue(c, copy);
-                }
+                var copy = (Array)arr.Clone();
+                for (int i = 0; i < copy.Length; i++)
+                    if (copy.GetValue(i) is { } item) copy.SetValue(CopyValue(item, map, plain), i);
+                return copy;
             }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType())!;
+                foreach (var item in list) copy.Add(item == null ? null : CopyValue(item, map, plain));
+                return copy;
+            }
+        }
+        if (!IsPlainSerializable(value.GetType())) return value;
+        if (plain.TryGetValue(value, out var done)) return done;
+        var clone = MemberwiseCloneMethod.Invoke(value, null)!;
+        plain[value] = clone;
+        for (var t = value.GetType(); t != null && t != typeof(object); t = t.BaseType)
+            RemapDeclaredFields(clone, t, map, plain);
+        return clone;
+    }
+
+    private static readonly MethodInfo MemberwiseCloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+    private static readonly Dictionary<Type, bool> PlainTypes = new();
+
+    private static bool IsPlainSerializable(Type type)
+    {
+        lock (PlainTypes)
+        {
+            if (PlainTypes.TryGetValue(type, out bool known)) return known;
+            bool plain = type.IsClass && !typeof(Delegate).IsAssignableFrom(type) && type != typeof(string)
+                && type.IsDefined(typeof(SerializableAttribute), false)
+                && !(type.Namespace ?? "").StartsWith("System", StringComparison.Ordinal)
+                && !(type.Namespace ?? "").StartsWith("Microsoft", StringComparison.Ordinal)
+                && !(type.Namespace ?? "").StartsWith("Newtonsoft", StringComparison.Ordinal);
+            PlainTypes[type] = plain;
+            return plain;
         }
     }
 

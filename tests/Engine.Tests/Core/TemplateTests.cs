@@ -73,6 +73,44 @@ public class TemplateTests : IDisposable
         Assert.NotEqual(original.InstanceId, copy.InstanceId);
     }
 
+    [Serializable]
+    private sealed class Slot
+    {
+        public Transform? Target;
+        public List<Transform> Marks = new();
+    }
+
+    private sealed class Row : Behaviour
+    {
+        public Slot Single = new();
+        public List<Slot> Layout = new();
+        public Slot? Again;
+        public Vector3 NotACopiedClass;
+    }
+
+    [Fact]
+    public void CopyOfALiveObject_CopiesItsPlainSerializableParts_SoTheyPointIntoTheCopy()
+    {
+        var go = new GameObject("Row");
+        var row = go.AddComponent<Row>();
+        var child = new GameObject("Child");
+        child.transform.SetParent(go.transform, false);
+        row.Single.Target = child.transform;
+        row.Layout.Add(new Slot { Target = child.transform, Marks = { child.transform } });
+        row.Again = row.Layout[0];
+
+        var copy = EngineObject.Instantiate(row);
+        var copiedChild = copy.transform.GetChild(0);
+        Assert.NotSame(row.Single, copy.Single);
+        Assert.Same(copiedChild, copy.Single.Target);
+        Assert.NotSame(row.Layout[0], copy.Layout[0]);
+        Assert.Same(copiedChild, copy.Layout[0].Target);
+        Assert.Same(copiedChild, copy.Layout[0].Marks[0]);
+        // One plain object met twice in the original is one object in the copy.
+        Assert.Same(copy.Layout[0], copy.Again);
+        Assert.Same(child.transform, row.Single.Target);
+    }
+
     [Fact]
     public void ResourcesLoadTemplatesAndData()
     {

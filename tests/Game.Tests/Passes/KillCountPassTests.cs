@@ -38,6 +38,10 @@ public class KillCountPassTests : GameFlowFixture
     private static BattlePassKillCountRowView Row(int tier)
         => Panel._cells.First(c => c.gameObject.activeInHierarchy && c._tierData!.TierIndex == tier);
 
+    /// <summary>What a row column's shown slots read.</summary>
+    private static string[] Slots(BattlePassRewardElementController? column)
+        => column!.battlePassRewardCountTypeInfos.SelectMany(l => l.rewardElements).Where(e => e.gameObject.activeInHierarchy).Select(e => e.rewardText!.text).ToArray();
+
     private static int SavedMoney => SaveFile.Load("Money", 0);
 
     [Theory]
@@ -85,6 +89,10 @@ public class KillCountPassTests : GameFlowFixture
         Assert.False(Row(2)._filledBG!.activeSelf);
         Assert.True(Row(0)._filledBG!.activeSelf);
         Assert.Equal("10/10", Panel.killCountText!.text);
+        // Each recycled row fills its own slots, not its template's or a neighbour's.
+        Assert.Equal(new[] { "+100" }, Slots(Row(0).defaultRewardElementController));
+        Assert.Equal(new[] { "+400" }, Slots(Row(1).premiumRewardElementController));
+        Assert.Equal(new[] { "+500" }, Slots(Row(2).defaultRewardElementController));
 
         int money = SavedMoney;
         Canvas.ForceUpdateCanvases();

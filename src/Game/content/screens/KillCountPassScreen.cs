@@ -77,7 +77,7 @@ internal static class KillCountPassScreen
         number.transform.SetAsLastSibling();
 
         row.defaultRewardElementController = PassScreenParts.Column(rt.transform, "Free", -250, 440, FreeBox, out var freeClaim,
-            out var freeTick, out row.defaultInfoButton, out row.defaultInfoRect, out row.defaultInfoText, out var freeLock);
+            out var freeTick, row.defaultInfoPanel, out var freeLock);
         row.defaultRewardButton = freeClaim;
         row.defaultTickAnim = freeTick;
         row.defaultLock = freeLock;
@@ -92,7 +92,7 @@ internal static class KillCountPassScreen
         Img(border, Gold, Sprite.Ring);
         row.premiumBorder = border.gameObject;
         row.premiumRewardElementController = PassScreenParts.Column(rt.transform, "Premium", 250, 440, new Color(0, 0, 0, 0), out var premiumClaim,
-            out var premiumTick, out row.premiumInfoButton, out row.premiumInfoRect, out row.premiumInfoText, out var premiumLock);
+            out var premiumTick, row.premiumInfoPanel, out var premiumLock);
         row.premiumRewardButton = premiumClaim;
         row.premiumTickAnim = premiumTick;
         row.premiumLock = premiumLock;

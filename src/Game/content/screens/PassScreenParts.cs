@@ -48,7 +48,7 @@ internal static class PassScreenParts
 
     /// <summary>A reward column: its box with the reward's slots, a lock and the claim button, tick and info button over it.</summary>
     public static BattlePassRewardElementController Column(Transform row, string name, float x, float width, Color box, out Button claim,
-        out SpineAnimController tick, out Button infoButton, out RectTransform infoRect, out Text infoText, out GameObject lockMark)
+        out SpineAnimController tick, PassRewardInfoPanel info, out GameObject lockMark)
     {
         var col = At(name, row, new Vector2(0.5f, 0.5f), new Vector2(x, -30), new Vector2(width, 250));
         Img(col, box, Sprite.RoundedRect(30));
@@ -61,12 +61,12 @@ internal static class PassScreenParts
         claim = Btn("ClaimButton", col.transform, new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(width - 80, 80), Green, "CLAIM", 44);
         claim.gameObject.SetActive(false);
         tick = PassChestArt.View(col.transform, "Tick", new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(80, 80), PassChestArt.Tick());
-        infoButton = Btn("InfoButton", col.transform, new Vector2(1, 1), new Vector2(-34, -34), new Vector2(54, 54), Blue, "i", 38);
+        info.button = Btn("InfoButton", col.transform, new Vector2(1, 1), new Vector2(-34, -34), new Vector2(54, 54), Blue, "i", 38);
         var panel = At("InfoPanel", col.transform, new Vector2(0.5f, 1), new Vector2(0, 90), new Vector2(width, 190));
         Img(panel, new Color(0.05f, 0.06f, 0.12f, 0.95f), Sprite.RoundedRect(24));
-        infoText = Label(Stretch("Text", panel.transform, new Vector2(14, 10), new Vector2(-14, -10)), "", 34, Color.white);
+        info.text = Label(Stretch("Text", panel.transform, new Vector2(14, 10), new Vector2(-14, -10)), "", 34, Color.white);
         panel.transform.localScale = Vector3.zero;
-        infoRect = panel;
+        info.baseTransform = panel;
         return column;
     }
 }

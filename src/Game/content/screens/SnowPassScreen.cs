@@ -59,7 +59,7 @@ internal static class SnowPassScreen
         row.progressBarText = LabelIn(bar.transform, "%0", 40, Color.white, outline: 3);
 
         row.defaultRewardElementController = PassScreenParts.Column(rt.transform, "Reward", 230, 440, new Color(0.16f, 0.42f, 0.7f), out var claim,
-            out var tick, out row.defaultInfoButton, out row.defaultInfoRect, out row.defaultInfoText, out var lockMark);
+            out var tick, row.defaultInfoPanel, out var lockMark);
         row.defaultRewardButton = claim;
         row.defaultTickAnim = tick;
         row.defaultLock = lockMark;

@@ -56,7 +56,11 @@ public static class SnowHatArt
         cone.sprite = Sprite.Triangle;
         cone.color = Red;
         cone.raycastTarget = false;
+        // A grey rim keeps the white parts apart from a white card behind the hat.
+        var rim = new Color(0.62f, 0.66f, 0.74f);
+        Flat(rt, "BandRim", new Vector2(0.02f, -0.03f), new Vector2(0.98f, 0.25f), Sprite.Pill, rim);
         Flat(rt, "Band", new Vector2(0.05f, 0f), new Vector2(0.95f, 0.22f), Sprite.Pill, White);
+        Flat(rt, "BallRim", new Vector2(0.33f, 0.75f), new Vector2(0.67f, 1.09f), Sprite.Circle, rim);
         Flat(rt, "Ball", new Vector2(0.36f, 0.78f), new Vector2(0.64f, 1.06f), Sprite.Circle, White);
     }
 

@@ -19,17 +19,11 @@ public class BattlePassKillCountRowView : RecyclingCellView
     public Button? defaultRewardButton;
     public BattlePassRewardElementController? defaultRewardElementController;
     public SpineAnimController? defaultTickAnim;
-    public Button? defaultInfoButton;
-    public RectTransform? defaultInfoRect;
-    public Text? defaultInfoText;
     public PassRewardInfoPanel defaultInfoPanel = new();
 
     public Button? premiumRewardButton;
     public BattlePassRewardElementController? premiumRewardElementController;
     public SpineAnimController? premiumTickAnim;
-    public Button? premiumInfoButton;
-    public RectTransform? premiumInfoRect;
-    public Text? premiumInfoText;
     public PassRewardInfoPanel premiumInfoPanel = new();
     public GameObject? defaultLock;
     public GameObject? premiumLock;
@@ -50,14 +44,6 @@ public class BattlePassKillCountRowView : RecyclingCellView
     public TrackState PremiumState { get; private set; } = TrackState.Locked;
 
     private BattlePassKillCountPanel? Panel => _panelController?.battlePassPanel;
-
-    // The info panels are plain objects, which a copy of the row would share with its template: each row
-    // builds its own from its own parts.
-    protected override void Awake()
-    {
-        defaultInfoPanel = new PassRewardInfoPanel { button = defaultInfoButton, baseTransform = defaultInfoRect, text = defaultInfoText };
-        premiumInfoPanel = new PassRewardInfoPanel { button = premiumInfoButton, baseTransform = premiumInfoRect, text = premiumInfoText };
-    }
 
     protected override void OnEnable()
     {

@@ -24,9 +24,6 @@ public class SnowPassRowView : RecyclingCellView
     public Button? defaultRewardButton;
     public BattlePassRewardElementController? defaultRewardElementController;
     public SpineAnimController? defaultTickAnim;
-    public Button? defaultInfoButton;
-    public RectTransform? defaultInfoRect;
-    public Text? defaultInfoText;
     public PassRewardInfoPanel defaultInfoPanel = new();
 
     public GameObject? defaultLock;
@@ -42,10 +39,6 @@ public class SnowPassRowView : RecyclingCellView
     public TierState State { get; private set; } = TierState.Locked;
 
     private SnowPassPanel? Panel => _panelController?.snowPassPanel;
-
-    // A copy of the row would share a plain info panel object with its template: each row builds its own.
-    protected override void Awake()
-        => defaultInfoPanel = new PassRewardInfoPanel { button = defaultInfoButton, baseTransform = defaultInfoRect, text = defaultInfoText };
 
     protected override void OnEnable()
     {
