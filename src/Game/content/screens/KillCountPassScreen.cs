@@ -56,11 +56,12 @@ internal static class KillCountPassScreen
     {
         var rt = At("RowTemplate", page, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(1000, BattlePassKillCountPanel.RowSize));
         var row = rt.gameObject.AddComponent<BattlePassKillCountRowView>();
-        var card = Stretch("Card", rt.transform, new Vector2(10, 8), new Vector2(-10, -8));
-        Img(card, new Color(1f, 1f, 1f, 0.08f), Sprite.RoundedRect(36));
+        // The tier in progress is framed in gold: a gold card just behind the row's own.
         var current = Stretch("CurrentLine", rt.transform, new Vector2(2, 0), new Vector2(-2, 0));
-        Img(current, Gold, Sprite.Ring);
+        Img(current, Gold, Sprite.RoundedRect(40));
         row.currentLine = current.gameObject;
+        var card = Stretch("Card", rt.transform, new Vector2(10, 8), new Vector2(-10, -8));
+        Img(card, new Color(0.24f, 0.12f, 0.17f), Sprite.RoundedRect(36));
         var line = Box("DefaultLine", rt.transform, Vector2.zero, new Vector2(1, 0), new Vector2(40, 0), new Vector2(-40, 4));
         Img(line, new Color(1, 1, 1, 0.2f));
         row.defaultLine = line.gameObject;
@@ -82,15 +83,15 @@ internal static class KillCountPassScreen
         row.defaultTickAnim = freeTick;
         row.defaultLock = freeLock;
 
+        var border = At("PremiumBorder", rt.transform, new Vector2(0.5f, 0.5f), new Vector2(250, -30), new Vector2(456, 266));
+        Img(border, Gold, Sprite.RoundedRect(36));
+        row.premiumBorder = border.gameObject;
         var premiumLocked = At("PremiumBgLocked", rt.transform, new Vector2(0.5f, 0.5f), new Vector2(250, -30), new Vector2(440, 250));
         Img(premiumLocked, PremiumBox, Sprite.RoundedRect(30));
         row.premiumBgLocked = premiumLocked.gameObject;
         var premiumClaimed = At("PremiumBgClaimed", rt.transform, new Vector2(0.5f, 0.5f), new Vector2(250, -30), new Vector2(440, 250));
         Img(premiumClaimed, new Color(0.85f, 0.65f, 0.15f), Sprite.RoundedRect(30));
         row.premiumBgClaimed = premiumClaimed.gameObject;
-        var border = At("PremiumBorder", rt.transform, new Vector2(0.5f, 0.5f), new Vector2(250, -30), new Vector2(452, 262));
-        Img(border, Gold, Sprite.Ring);
-        row.premiumBorder = border.gameObject;
         row.premiumRewardElementController = PassScreenParts.Column(rt.transform, "Premium", 250, 440, new Color(0, 0, 0, 0), out var premiumClaim,
             out var premiumTick, row.premiumInfoPanel, out var premiumLock);
         row.premiumRewardButton = premiumClaim;

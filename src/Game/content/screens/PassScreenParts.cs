@@ -54,9 +54,9 @@ internal static class PassScreenParts
         Img(col, box, Sprite.RoundedRect(30));
         var slots = At("Slots", col.transform, new Vector2(0.5f, 1), new Vector2(0, -85), new Vector2(width - 20, 160));
         var column = RewardColumnTemplate.Build(slots);
-        lockMark = At("Lock", col.transform, new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(60, 70)).gameObject;
+        lockMark = At("Lock", col.transform, new Vector2(0, 0), new Vector2(44, 42), new Vector2(48, 56)).gameObject;
         var lockRt = lockMark.GetComponent<RectTransform>()!;
-        Img(At("Shackle", lockRt.transform, new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(44, 44)), new Color(0.75f, 0.75f, 0.8f), Sprite.Ring);
+        Img(At("Shackle", lockRt.transform, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(34, 34)), new Color(0.75f, 0.75f, 0.8f), Sprite.Ring);
         Img(Box("Body", lockRt.transform, Vector2.zero, new Vector2(1, 0.6f), Vector2.zero, Vector2.zero), Gold, Sprite.RoundedRect(10));
         claim = Btn("ClaimButton", col.transform, new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(width - 80, 80), Green, "CLAIM", 44);
         claim.gameObject.SetActive(false);

@@ -42,10 +42,10 @@ internal static class SnowPassScreen
     {
         var rt = At("RowTemplate", page, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(1000, SnowPassPanel.RowSize));
         var row = rt.gameObject.AddComponent<SnowPassRowView>();
-        Img(Stretch("Card", rt.transform, new Vector2(10, 8), new Vector2(-10, -8)), new Color(1f, 1f, 1f, 0.1f), Sprite.RoundedRect(36));
         var current = Stretch("CurrentLine", rt.transform, new Vector2(2, 0), new Vector2(-2, 0));
-        Img(current, Ice, Sprite.Ring);
+        Img(current, Ice, Sprite.RoundedRect(40));
         row.currentLine = current.gameObject;
+        Img(Stretch("Card", rt.transform, new Vector2(10, 8), new Vector2(-10, -8)), new Color(0.12f, 0.27f, 0.45f), Sprite.RoundedRect(36));
         var line = Box("DefaultLine", rt.transform, Vector2.zero, new Vector2(1, 0), new Vector2(40, 0), new Vector2(-40, 4));
         Img(line, new Color(1, 1, 1, 0.2f));
         row.defaultLine = line.gameObject;
