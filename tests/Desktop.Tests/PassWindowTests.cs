@@ -26,7 +26,7 @@ public class PassWindowTests
         File.WriteAllText(Path.Combine(data, "save.json"), "{\"levelCount\": 5, \"levelGenerationLastLevelIndex\": 4}");
         File.WriteAllText(Path.Combine(data, "preferences.json"), "{\"floats\": {\"BattlePassSkull\": 5, \"BattlePassSkullChangable\": 5}}");
         File.WriteAllText(Path.Combine(data, "remote-config.json"),
-            "{\"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}, " + MetaPopupsOff.DailyKeys + "}");
+            "{\"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}, " + MetaPopupsOff.CalendarKeys + "}");
         return data;
     }
 

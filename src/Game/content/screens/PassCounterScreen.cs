@@ -39,7 +39,8 @@ internal static class PassCounterScreen
         hats.bgIamge = hatBg;
         hats.bg2 = hatBg2;
         hats.defaultColorr = PillColor;
-        hats.panelY = -120;
+        // Over the snow pass panel it sits under the panel's title, above the rows.
+        hats.panelY = -240;
         hats.gemSnowHatPositionY = -590;
         hatPill.gameObject.SetActive(false);
     }

@@ -18,7 +18,7 @@ internal static class SnowPassScreen
         panel.exitButton = exit;
         var hat = At("Hat", page.transform, new Vector2(0.5f, 1), new Vector2(-420, -120), new Vector2(110, 110));
         SnowHatImage(hat);
-        panel.scroller = PassScreenParts.List(page.transform, 260, 40);
+        panel.scroller = PassScreenParts.List(page.transform, 300, 40);
         panel.rowTemplate = Row(page.transform);
         panel.floatingParent = Stretch("Floating", page.transform);
         controller._panels = new StudioVantel.UI.VantelPanel[] { panel };
