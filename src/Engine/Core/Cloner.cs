@@ -5,8 +5,7 @@ namespace Engine;
 
 /// <summary>
 /// Instantiate: a template's graph is rebuilt by its code; any other object is copied field by field, with
-/// references inside the copied graph pointing at the copies and lists, arrays and plain serializable objects
-/// copied rather than shared.
+/// references inside the copied graph pointing at the copies and lists and arrays copied rather than shared.
 /// </summary>
 internal static class Cloner
 {
@@ -48,8 +47,7 @@ internal static class Cloner
             var pending = new List<(Component Copy, GameObject Owner)>();
             root = CopyTree(go, map, pending);
             root.name = go.name + "(Clone)";
-            var plain = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-            foreach (var (copy, _) in pending) RemapFields(copy, map, plain);
+            foreach (var (copy, _) in pending) RemapFields(copy, map);
             foreach (var (copy, owner) in pending) owner.AddComponentInternal(copy);
             if (parent != null) root.transform.SetParent(parent, stays);
             if (position is Vector3 p) root.transform.position = p;
@@ -88,74 +86,71 @@ internal static class Cloner
         return dst;
     }
 
-    private static void RemapFields(Component c, Dictionary<EngineObject, EngineObject> map, Dictionary<object, object> plain)
+    private static readonly MethodInfo MemberwiseCloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    /// <summary>How deep plain objects inside plain objects are followed.</summary>
+    private const int MaxPlainDepth = 8;
+
+    private static void RemapFields(Component c, Dictionary<EngineObject, EngineObject> map)
     {
-        for (var t = c.GetType(); t != null && t != typeof(Component) && t != typeof(Behaviour); t = t.BaseType)
-            RemapDeclaredFields(c, t, map, plain);
+        bool changed = false;
+        RemapMembers(c, map, 0, ref changed);
     }
 
-    private static void RemapDeclaredFields(object owner, Type t, Dictionary<EngineObject, EngineObject> map, Dictionary<object, object> plain)
+    private static void RemapMembers(object owner, Dictionary<EngineObject, EngineObject> map, int depth, ref bool changed)
     {
-        foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+        for (var t = owner.GetType(); t != null && t != typeof(Component) && t != typeof(Behaviour) && t != typeof(object); t = t.BaseType)
         {
-            if (f.IsInitOnly && !f.FieldType.IsClass) continue;
-            var value = f.GetValue(owner);
-            if (value == null) continue;
-            var copy = CopyValue(value, map, plain);
-            if (!ReferenceEquals(copy, value)) f.SetValue(owner, copy);
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsInitOnly && !f.FieldType.IsClass) continue;
+                var value = f.GetValue(owner);
+                if (value == null) continue;
+                var remapped = Remap(value, map, depth, ref changed);
+                if (!ReferenceEquals(remapped, value)) f.SetValue(owner, remapped);
+            }
         }
     }
 
     /// <summary>
-    /// What a copied field holds: an object of the copied graph becomes its copy; lists and arrays are copied;
-    /// a plain object of a serializable game type (a row's info panel, a layout of slots) is copied by value as
-    /// well, so a copy's parts never point back into the original. One plain object met twice is copied once.
+    /// A reference into the copied graph points at its copy; lists and arrays are copied; a plain serializable
+    /// object (a row's info panel, a layout of slots) is copied too when it holds references into the graph, so
+    /// the copy's point at the copy's own objects. Plain data that holds none stays shared.
     /// </summary>
-    private static object CopyValue(object value, Dictionary<EngineObject, EngineObject> map, Dictionary<object, object> plain)
+    private static object Remap(object value, Dictionary<EngineObject, EngineObject> map, int depth, ref bool changed)
     {
         switch (value)
         {
             case EngineObject eo:
-                return map.TryGetValue(eo, out var m) ? m : eo;
+                if (!map.TryGetValue(eo, out var m)) return value;
+                changed = true;
+                return m;
+            case string or Delegate:
+                return value;
+            case ICopiedWithObject owned:
+                return owned.CopyForClone();
             case Array arr:
             {
                 var copy = (Array)arr.Clone();
                 for (int i = 0; i < copy.Length; i++)
-                    if (copy.GetValue(i) is { } item) copy.SetValue(CopyValue(item, map, plain), i);
+                    if (copy.GetValue(i) is { } item) copy.SetValue(Remap(item, map, depth, ref changed), i);
                 return copy;
             }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
                 var copy = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var item in list) copy.Add(item == null ? null : CopyValue(item, map, plain));
+                foreach (var item in list) copy.Add(item == null ? null : Remap(item, map, depth, ref changed));
                 return copy;
             }
         }
-        if (!IsPlainSerializable(value.GetType())) return value;
-        if (plain.TryGetValue(value, out var done)) return done;
+        var type = value.GetType();
+        if (depth >= MaxPlainDepth || !type.IsClass || !type.IsDefined(typeof(SerializableAttribute), false) || type.Namespace?.StartsWith("System", StringComparison.Ordinal) == true) return value;
         var clone = MemberwiseCloneMethod.Invoke(value, null)!;
-        plain[value] = clone;
-        for (var t = value.GetType(); t != null && t != typeof(object); t = t.BaseType)
-            RemapDeclaredFields(clone, t, map, plain);
+        bool inner = false;
+        RemapMembers(clone, map, depth + 1, ref inner);
+        if (!inner) return value;
+        changed = true;
         return clone;
-    }
-
-    private static readonly MethodInfo MemberwiseCloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
-    private static readonly Dictionary<Type, bool> PlainTypes = new();
-
-    private static bool IsPlainSerializable(Type type)
-    {
-        lock (PlainTypes)
-        {
-            if (PlainTypes.TryGetValue(type, out bool known)) return known;
-            bool plain = type.IsClass && !typeof(Delegate).IsAssignableFrom(type) && type != typeof(string)
-                && type.IsDefined(typeof(SerializableAttribute), false)
-                && !(type.Namespace ?? "").StartsWith("System", StringComparison.Ordinal)
-                && !(type.Namespace ?? "").StartsWith("Microsoft", StringComparison.Ordinal)
-                && !(type.Namespace ?? "").StartsWith("Newtonsoft", StringComparison.Ordinal);
-            PlainTypes[type] = plain;
-            return plain;
-        }
     }
 
     /// <summary>The component of the copy at the same place (child path and index among its type) as the original.</summary>

@@ -9,14 +9,6 @@ public class Button : Selectable, IPointerClickHandler
 
     public ButtonClickedEvent onClick { get => _onClick; set => _onClick = value ?? new ButtonClickedEvent(); }
 
-    // A copy starts with the listeners the original had and keeps its own list after: one added to a copy (a
-    // recycled list row wiring its button) must never run when the original or a sibling copy is pressed.
-    internal override void OnClonedInternal()
-    {
-        base.OnClonedInternal();
-        _onClick = _onClick.CopyInto(new ButtonClickedEvent());
-    }
-
     public virtual void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.button != PointerEventData.InputButton.Left) return;

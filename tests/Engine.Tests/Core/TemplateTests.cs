@@ -16,6 +16,26 @@ public class TemplateTests : IDisposable
         protected override void Awake() => ValueSeenAtAwake = Value;
     }
 
+    [Serializable]
+    private sealed class Slot
+    {
+        public Transform? Target;
+        public string Caption = "";
+    }
+
+    [Serializable]
+    private sealed class Settings
+    {
+        public float Speed = 1f;
+    }
+
+    private sealed class Row : Behaviour
+    {
+        public Slot Info = new();
+        public List<Slot> Slots = new();
+        public Settings Shared = new();
+    }
+
     private static Prefab GatePrefab() => new("Gate", root =>
     {
         var g = root.AddComponent<Gate>();
@@ -73,42 +93,47 @@ public class TemplateTests : IDisposable
         Assert.NotEqual(original.InstanceId, copy.InstanceId);
     }
 
-    [Serializable]
-    private sealed class Slot
-    {
-        public Transform? Target;
-        public List<Transform> Marks = new();
-    }
-
-    private sealed class Row : Behaviour
-    {
-        public Slot Single = new();
-        public List<Slot> Layout = new();
-        public Slot? Again;
-        public Vector3 NotACopiedClass;
-    }
-
     [Fact]
-    public void CopyOfALiveObject_CopiesItsPlainSerializableParts_SoTheyPointIntoTheCopy()
+    public void CopyOfALiveObject_CopiesPlainObjectsThatPointIntoIt_AndSharesPlainData()
     {
         var go = new GameObject("Row");
         var row = go.AddComponent<Row>();
         var child = new GameObject("Child");
         child.transform.SetParent(go.transform, false);
-        row.Single.Target = child.transform;
-        row.Layout.Add(new Slot { Target = child.transform, Marks = { child.transform } });
-        row.Again = row.Layout[0];
+        var outside = new GameObject("Outside");
+        row.Info = new Slot { Target = child.transform, Caption = "info" };
+        row.Slots.Add(new Slot { Target = child.transform });
+        row.Slots.Add(new Slot { Target = outside.transform });
 
         var copy = EngineObject.Instantiate(row);
-        var copiedChild = copy.transform.GetChild(0);
-        Assert.NotSame(row.Single, copy.Single);
-        Assert.Same(copiedChild, copy.Single.Target);
-        Assert.NotSame(row.Layout[0], copy.Layout[0]);
-        Assert.Same(copiedChild, copy.Layout[0].Target);
-        Assert.Same(copiedChild, copy.Layout[0].Marks[0]);
-        // One plain object met twice in the original is one object in the copy.
-        Assert.Same(copy.Layout[0], copy.Again);
-        Assert.Same(child.transform, row.Single.Target);
+
+        Assert.NotSame(row.Info, copy.Info);
+        Assert.Same(copy.transform, copy.Info.Target!.parent);
+        Assert.Equal("info", copy.Info.Caption);
+        Assert.Same(copy.transform, copy.Slots[0].Target!.parent);
+        // A plain object that points only outside the copied graph, and plain data, are shared as before.
+        Assert.Same(row.Slots[1], copy.Slots[1]);
+        Assert.Same(row.Shared, copy.Shared);
+        Assert.Same(child.transform, row.Info.Target);
+    }
+
+    [Fact]
+    public void CopyOfALiveButton_KeepsItsListeners_ButNoLongerSharesThemWithTheOriginal()
+    {
+        var go = new GameObject("Button");
+        var button = go.AddComponent<Button>();
+        var clicks = new List<string>();
+        button.onClick.AddListener(() => clicks.Add("built"));
+
+        var copy = EngineObject.Instantiate(button);
+        button.onClick.AddListener(() => clicks.Add("original"));
+        copy.onClick.AddListener(() => clicks.Add("copy"));
+
+        copy.onClick.Invoke();
+        Assert.Equal(new[] { "built", "copy" }, clicks);
+        clicks.Clear();
+        button.onClick.Invoke();
+        Assert.Equal(new[] { "built", "original" }, clicks);
     }
 
     [Fact]

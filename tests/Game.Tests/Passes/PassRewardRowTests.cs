@@ -137,6 +137,27 @@ public class PassRewardRowTests : GameFlowFixture
         Assert.Equal(new int?[] { 3 }, PassEvents.IntParameters(AnalyticsRecords(), "battlepasspanel_standardreward_claimed", "tierIndex"));
     }
 
+    [Theory]
+    [InlineData(false, -1)]
+    [InlineData(true, 1)]
+    public void TheFloatingRewards_DriftToTheirOffsets_OrToTheMirroredSide(bool mirror, int firstSide)
+    {
+        BootToStartScreen();
+        var (button, layer) = ClaimSpot();
+        var data = Reward(StructureRewardChestType.None, (BattlePassRewardType.Money, "1"), (BattlePassRewardType.Money, "2"));
+        var look = new PassFloatingRewards.Look { pool = PassFloatingRewards.FindPool(), offsetMultiplier = 1.5f };
+        PassFloatingRewards.PlayFloatingRewardAnim(look, data, layer.transform, button, BattlePassRewardCountType.Count2, null, mirror);
+        Seconds(0.7f);
+
+        var start = layer.transform.InverseTransformPoint(button.position);
+        var moved = layer.GetComponentsInChildren<BattlePassRewardElement>().Select(e => e.transform.localPosition - start).ToList();
+        var offsets = FloatingRwOffsetInfos.Default().Single(o => o.countType == BattlePassRewardCountType.Count2).offsetObjs;
+        Assert.Equal(2, moved.Count);
+        Assert.Equal(firstSide * Math.Abs(offsets[0].x) * 1.5f, moved[0].x, 1);
+        Assert.Equal(offsets[0].y * 1.5f, moved[0].y, 1);
+        Assert.Equal(-firstSide * Math.Abs(offsets[1].x) * 1.5f, moved[1].x, 1);
+    }
+
     [Fact]
     public void AReloadWhileTheRewardsFloat_PaysTheClaimOnce()
     {

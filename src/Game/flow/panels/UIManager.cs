@@ -17,6 +17,7 @@ public class UIManager : Behaviour
 
     public VantelPanelController? _challengeLevelPanelController;
     public PopupPanelController? _popupPanelController;
+    public BattlePassPanelController? battlePassPanelController;
     public SnowPassPanelController? snowPassPanelController;
     public BattlePassKillCountPanelController? battlePassKillCountPanelController;
 
@@ -52,6 +53,7 @@ public class UIManager : Behaviour
         _uiManager = this;
         _challengeLevelPanelController?.Initialize(this, 0);
         PassTiers.Build();
+        battlePassPanelController?.Initialize(this, 0);
         snowPassPanelController?.Initialize(this, 0);
         battlePassKillCountPanelController?.Initialize(this, 0);
         GameControl.LevelStarted += GameControl_LevelStarted;
@@ -67,6 +69,7 @@ public class UIManager : Behaviour
     {
         GameControl.LevelStarted -= GameControl_LevelStarted;
         _challengeLevelPanelController?.OnDestroyPanel();
+        battlePassPanelController?.OnDestroyPanel();
         snowPassPanelController?.OnDestroyPanel();
         battlePassKillCountPanelController?.OnDestroyPanel();
     }
@@ -115,10 +118,26 @@ public class UIManager : Behaviour
         OnPanelChanged?.Invoke();
     }
 
-    // The pass panels land with the battle passes. Until then each opening logs, empties the tier name the
-    // caller set for the panel and runs the caller's exit step at once, so the caller's flow goes on as if the
-    // player had left the panel.
-    public void ShowBattlePassPanel(Action? onExitPanel) => PassPanelMissing("battle-pass", onExitPanel);
+    /// <summary>Shows the structure pass; leaving it runs the caller's exit step, then forgets the item the shop asked about.</summary>
+    public void ShowBattlePassPanel(Action? onExitPanel)
+    {
+        var controller = battlePassPanelController;
+        var panel = controller?.battlePassPanel;
+        if (controller == null || panel == null)
+        {
+            PassPanelMissing("battle-pass", onExitPanel);
+            return;
+        }
+        if (controller.battlePassStructurePanel != null) controller.battlePassStructurePanel.tierDatas = controller.tierDatas;
+        panel.Show();
+        panel.onExitPanel = () =>
+        {
+            onExitPanel?.Invoke();
+            shopBpItemName = "";
+        };
+        controller.battlePassStructurePanel?.Hide();
+        OnPanelChanged?.Invoke();
+    }
 
     public void ShowBattlePassPanelKillCountMenuButton() => ShowBattlePassKillCountPanel(null);
 
@@ -167,10 +186,22 @@ public class UIManager : Behaviour
         };
     }
 
+    /// <summary>Shows the reward page of the structure given, or of the one it showed last, in place of the pass panel.</summary>
     public void ShowBattlePassStructurePanel(StructureBase? shown)
     {
         if (shown != null) structure = shown;
-        Log.Info("UIManager: the battle passes are not in yet; the structure page stays closed");
+        var controller = battlePassPanelController;
+        var page = controller?.battlePassStructurePanel;
+        if (controller == null || page == null)
+        {
+            Log.Info("UIManager: there is no structure reward page in this scene");
+            return;
+        }
+        page.structure = structure;
+        page.tierDatas = controller.tierDatas;
+        controller.battlePassPanel?.Hide();
+        page.Show();
+        OnPanelChanged?.Invoke();
     }
 
     private static void PassPanelMissing(string panel, Action? onExitPanel)

@@ -13,8 +13,8 @@ public static class PassRewardClaim
 
     public static PendingPassGrant Claim(PassClaim claim)
     {
-        var control = GameControl.I;
-        bool levelEnded = control.IsAlive() && control.isLevelEnded;
+        var control = GameControl.Existing;
+        bool levelEnded = control.IsAlive() && control!.isLevelEnded;
 
         var grant = PassRewardGrant.Claim(claim.reward, claim.dontAddStackWhenLevelEnded && levelEnded);
         if (claim.present != null) claim.present(grant.Grant);
