@@ -26,7 +26,8 @@ public class PassWindowTests
         File.WriteAllText(Path.Combine(data, "save.json"), "{\"levelCount\": 5, \"levelGenerationLastLevelIndex\": 4}");
         File.WriteAllText(Path.Combine(data, "preferences.json"), "{\"floats\": {\"BattlePassSkull\": 5, \"BattlePassSkullChangable\": 5}}");
         File.WriteAllText(Path.Combine(data, "remote-config.json"),
-            "{\"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}, " + MetaPopupsOff.CalendarKeys + "}");
+            "{\"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}, "
+            + "\"EvolutionEventOption\": {\"isEventActive\": false}, " + MetaPopupsOff.CalendarKeys + "}");
         return data;
     }
 
@@ -95,7 +96,7 @@ public class PassWindowTests
         floats["SnowHat"] = 20f;
         floats["SnowHatChangable"] = 20f;
         File.WriteAllText(Path.Combine(passData, "preferences.json"), prefs.ToString());
-        Run(passData, tmp, "snow", new[] { "60 tap 475 620" }, 130, snowShot);
+        Run(passData, tmp, "snow", new[] { "60 tap 475 140" }, 130, snowShot);
         Check(snowShot, img => Assert.True(WindowShots.Count(img, 0f, 0f, 1f, 1f, IsSnowPanel) > 540 * 960 / 5, "no snow pass panel"));
     }
 }

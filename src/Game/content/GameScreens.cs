@@ -146,7 +146,7 @@ internal static class GameScreens
         // The passes' buttons show only while their pass runs; each opens with its pass panel.
         ui.battlePassButtonBase = PassButton(right.transform, "BattlePassButton", -40, Blue, "PASS", out ui.battlePassButtonBaseAlertIcon);
         ui.battlePassButtonBase.GetComponent<Button>()!.onClick.AddListener(ui.OpenBattlePassPanel);
-        ui.snowPassButtonBase = PassButton(right.transform, "SnowPassButton", -280, new Color(0.55f, 0.8f, 0.98f), "SNOW", out ui.snowPassButtonBaseAlertIcon);
+        ui.snowPassButtonBase = PassButton(right.transform, "SnowPassButton", 680, new Color(0.55f, 0.8f, 0.98f), "SNOW", out ui.snowPassButtonBaseAlertIcon);
         ui.battlePassKillCountButtonBase = PassButton(right.transform, "KillPassButton", 440, Red, "SKULLS", out ui.battlePassKillCountButtonBaseAlertIcon);
         ui.battlePassKillCountButton = ui.battlePassKillCountButtonBase.GetComponent<Button>();
 

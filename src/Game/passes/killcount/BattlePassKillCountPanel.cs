@@ -11,7 +11,7 @@ using Tracking;
 /// </summary>
 public partial class BattlePassKillCountPanel : VantelPanel, IRecyclingScrollListDelegate
 {
-    public const float RowSize = 365f;
+    public const float RowSize = PassTierList.RowSize;
     public const string ChestRoutineKey = "chestReward";
 
     public Button? exitButton;
@@ -55,28 +55,18 @@ public partial class BattlePassKillCountPanel : VantelPanel, IRecyclingScrollLis
     public override void OnShown()
     {
         Tracker.Track("battlepasspanel_shown", GrendalSDK.Params.New());
-        Tweens.DelayedCall(0.05f, () =>
-        {
-            if (this.IsAlive() && gameObject.activeInHierarchy) Open();
-        }, ignoreTimeScale: true);
+        PassTierList.OpenSoon(this, 0.05f, Open);
     }
 
     /// <summary>Fills the list and jumps to the row the player most likely came for.</summary>
     public void Open()
     {
-        if (!scroller.IsAlive()) return;
-        scroller!.Delegate = this;
-        scroller.ReloadData(0f);
-        int target = BattlePassKillCountPrefManager.GetLastUnlockedTier();
-        var claimable = BattlePassKillCountPrefManager.GetFirstTierRewardClaimableStatus();
-        if (claimable != null) target = claimable.TierIndex;
         string item = StudioVantel.UI.UIManager.shopBpItemName;
-        if (!string.IsNullOrEmpty(item) && GetItemTier(item) is { } itemTier) target = itemTier.TierIndex;
+        int target = PassTierList.Target(BattlePassKillCountPrefManager.GetLastUnlockedTier(),
+            BattlePassKillCountPrefManager.GetFirstTierRewardClaimableStatus()?.TierIndex,
+            string.IsNullOrEmpty(item) ? null : GetItemTier(item)?.TierIndex);
         UpdateCurrentTierTexts();
-        scroller.JumpToDataIndex(target, 0f, 0f, true, 0f, () =>
-        {
-            if (scroller.IsAlive()) scroller.RefreshActiveCellViews();
-        });
+        PassTierList.Open(scroller, this, target);
     }
 
     public int GetNumberOfCells(RecyclingScrollList list) => _tierDatas.Length;
@@ -85,9 +75,7 @@ public partial class BattlePassKillCountPanel : VantelPanel, IRecyclingScrollLis
 
     public RecyclingCellView GetCellView(RecyclingScrollList list, int dataIndex, int cellIndex)
     {
-        var row = list.GetCellView(rowTemplate!);
-        row.name = "Cell " + dataIndex.ToString(CultureInfo.InvariantCulture);
-        if (!_cells.Contains(row)) _cells.Add(row);
+        var row = PassTierList.Row(list, rowTemplate!, dataIndex, _cells);
         row.SetData(Controller!, _tierDatas[dataIndex]);
         return row;
     }

@@ -7,7 +7,7 @@ using Tracking;
 /// <summary>The snow pass panel: the recycled list of tier rows, each paid in snow hats.</summary>
 public class SnowPassPanel : VantelPanel, IRecyclingScrollListDelegate
 {
-    public const float RowSize = 365f;
+    public const float RowSize = PassTierList.RowSize;
 
     public Button? exitButton;
     public RecyclingScrollList? scroller;
@@ -41,26 +41,16 @@ public class SnowPassPanel : VantelPanel, IRecyclingScrollListDelegate
     public override void OnShown()
     {
         Tracker.Track("snowpasspanel_shown", GrendalSDK.Params.New());
-        Tweens.DelayedCall(0.02f, () =>
-        {
-            if (this.IsAlive() && gameObject.activeInHierarchy) Open();
-        }, ignoreTimeScale: true);
+        PassTierList.OpenSoon(this, 0.02f, Open);
     }
 
     public void Open()
     {
-        if (!scroller.IsAlive()) return;
-        scroller!.Delegate = this;
-        scroller.ReloadData(0f);
-        int target = SnowPassPrefManager.GetLastUnlockedTier();
-        var claimable = SnowPassPrefManager.GetFirstTierRewardClaimableStatus();
-        if (claimable != null) target = claimable.TierIndex;
         string item = StudioVantel.UI.UIManager.shopBpItemName;
-        if (!string.IsNullOrEmpty(item) && GetItemTier(item) is { } itemTier) target = itemTier.TierIndex;
-        scroller.JumpToDataIndex(target, 0f, 0f, true, 0f, () =>
-        {
-            if (scroller.IsAlive()) scroller.RefreshActiveCellViews();
-        });
+        int target = PassTierList.Target(SnowPassPrefManager.GetLastUnlockedTier(),
+            SnowPassPrefManager.GetFirstTierRewardClaimableStatus()?.TierIndex,
+            string.IsNullOrEmpty(item) ? null : GetItemTier(item)?.TierIndex);
+        PassTierList.Open(scroller, this, target);
     }
 
     public int GetNumberOfCells(RecyclingScrollList list) => _tierDatas.Length;
@@ -69,9 +59,7 @@ public class SnowPassPanel : VantelPanel, IRecyclingScrollListDelegate
 
     public RecyclingCellView GetCellView(RecyclingScrollList list, int dataIndex, int cellIndex)
     {
-        var row = list.GetCellView(rowTemplate!);
-        row.name = "Cell " + dataIndex.ToString(CultureInfo.InvariantCulture);
-        if (!_cells.Contains(row)) _cells.Add(row);
+        var row = PassTierList.Row(list, rowTemplate!, dataIndex, _cells);
         row.SetData(Controller!, _tierDatas[dataIndex]);
         return row;
     }
