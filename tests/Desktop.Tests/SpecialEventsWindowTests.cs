@@ -58,7 +58,7 @@ public class SpecialEventsWindowTests
         string data = Data(tmp, "\"HalloweenEventOptions\": {\"isEventActive\": true, \"eventUnlockLevel\": 5, \"eventRewardedCount\": 1}");
         // HALLOWEEN, UNLOCK (the ticket pays for its ad), the pop-up's X; the start screen is then under the season.
         string script = tmp.File("halloween.txt");
-        File.WriteAllLines(script, new[] { "40 tap 475 260", "80 tap 270 615", "120 tap 465 230" });
+        File.WriteAllLines(script, new[] { "40 tap 320 55", "80 tap 270 615", "120 tap 465 230" });
         string shot = WindowShots.ShotPath("halloween-road.png");
         var run = Play(data, script, 150, shot);
         Assert.Contains("Event: halloween_popup_seen", run.Output);
@@ -94,7 +94,7 @@ public class SpecialEventsWindowTests
 
         // The pop-up has had its one showing: the hat button opens it, CLAIM (the ticket), X, then the level starts.
         string claim = tmp.File("claim.txt");
-        File.WriteAllLines(claim, new[] { "40 tap 475 140", "80 tap 270 630", "120 tap 465 205", "160 tap 270 480" });
+        File.WriteAllLines(claim, new[] { "40 tap 400 55", "80 tap 270 630", "120 tap 465 205", "160 tap 270 480" });
         string crowdShot = WindowShots.ShotPath("july-crowd.png");
         var run = Play(data, claim, 300, crowdShot);
         Assert.Contains("Event: rw_july", run.Output);

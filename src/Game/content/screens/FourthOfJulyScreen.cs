@@ -10,7 +10,7 @@ namespace Game.Content.Screens;
 /// </summary>
 internal static class FourthOfJulyScreen
 {
-    public static void Build(Transform root, Transform rightColumn)
+    public static void Build(Transform root, Transform startMenu)
     {
         var july = FourthOfJulyEvent.I;
         var page = Page("FourthOfJulyPopup", root, Shade);
@@ -36,9 +36,10 @@ internal static class FourthOfJulyScreen
         back.gameObject.SetActive(false);
         var close = Btn("Close", card.transform, new Vector2(1, 1), new Vector2(-60, -60), new Vector2(90, 90), Red, "X", 50);
 
-        var opener = Btn("FourthOfJulyButton", rightColumn, new Vector2(0.5f, 0.5f), new Vector2(0, 680), new Vector2(180, 180), Color.white, "", 0);
-        var hat = TallHat(opener.transform, 70f, new Vector2(0.5f, 0.5f), 12f);
-        Label(At("Caption", opener.transform, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(180, 46)), "JULY 4TH", 30, HolidayCharacter.Red, outline: 0);
+        // Beside the settings gear: the side columns are full of the other features' buttons.
+        var opener = Btn("FourthOfJulyButton", startMenu, new Vector2(1, 1), new Vector2(-280, -110), new Vector2(150, 150), Color.white, "", 0);
+        var hat = TallHat(opener.transform, 56f, new Vector2(0.5f, 0.5f), 14f);
+        Label(At("Caption", opener.transform, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(150, 40)), "JULY 4TH", 26, HolidayCharacter.Red, outline: 0);
         opener.gameObject.SetActive(false);
 
         july.fourthOfJulyPopupPanel = page;

@@ -7,11 +7,11 @@ namespace Game.Content.Screens;
 
 /// <summary>
 /// The seasonal event's pop-up (the rewarded unlock, then the on/off switch) and the start screen's event button
-/// that opens it, at the top of the right-hand column.
+/// that opens it, in the start screen's top row.
 /// </summary>
 internal static class SpecialEventPopupScreen
 {
-    public static SpecialEventPopup Build(Transform root, Transform rightColumn, Managers.UIManager ui)
+    public static SpecialEventPopup Build(Transform root, Transform startMenu, Managers.UIManager ui)
     {
         var theme = SpecialEventManager.I.eventEnvironmentData;
         var page = Page("SpecialEventPopup", root, Shade);
@@ -49,10 +49,11 @@ internal static class SpecialEventPopupScreen
         popup.switchOffButton = off;
         popup.closeButton = close;
 
-        var opener = Btn("SpecialEventButton", rightColumn, new Vector2(0.5f, 0.5f), new Vector2(0, 440), new Vector2(200, 200), EventThemes.HalloweenSides, "", 0);
+        // In the top row, between the balance and the holiday button: the side columns are full.
+        var opener = Btn("SpecialEventButton", startMenu, new Vector2(1, 1), new Vector2(-440, -110), new Vector2(150, 150), EventThemes.HalloweenSides, "", 0);
         if (theme?.mainUiButtonImage != null) opener.GetComponent<Image>()!.sprite = theme.mainUiButtonImage;
-        Pumpkin(opener.transform, 90f, 20f);
-        Label(At("Caption", opener.transform, new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(200, 50)), "HALLOWEEN", 26, Color.white, outline: 2);
+        Pumpkin(opener.transform, 66f, 16f);
+        Label(At("Caption", opener.transform, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(150, 40)), "HALLOWEEN", 19, Color.white, outline: 2);
         opener.onClick.AddListener(popup.OnEventPopupOpenerButtonClicked);
         opener.gameObject.SetActive(false);
         ui.specialEventButton = opener.gameObject;
