@@ -234,7 +234,8 @@ public sealed class LevelWindowCrowdBench : IBenchmark
             output.WriteLine($"      in the frames over 33 ms: {slow.Sum(i => play.GcPause[i]):F0} ms paused for the collector, {slow.Sum(i => play.Jit[i]):F0} ms compiling, of {slow.Sum(i => t[i]):F0} ms; "
                 + $"over the level {play.GcPause.Sum():F0} ms paused, {play.Jit.Sum():F0} ms compiling ({play.TickJit.Sum():F0} on the tick thread)");
             output.WriteLine($"      {play.AllocatedBytes / 1024.0 / Math.Max(1, t.Count):F1} KB taken a frame, {play.AllocatedBytes / 1024.0 / Math.Max(1e-9, play.GameSeconds):F0} KB a second of play ({play.GameSeconds:F0} s); collections {play.Gen0} / {play.Gen1} / {play.Gen2} (gen 0 / 1 / 2), "
-                + $"{play.Gen0 / Math.Max(minutes, 1e-9):F1} / {play.Gen1 / Math.Max(minutes, 1e-9):F1} / {play.Gen2 / Math.Max(minutes, 1e-9):F1} a minute of play");
+                + $"{play.Gen0 / Math.Max(minutes, 1e-9):F1} / {play.Gen1 / Math.Max(minutes, 1e-9):F1} / {play.Gen2 / Math.Max(minutes, 1e-9):F1} a minute of play; "
+                + $"{(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")} collector, heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:F0} MB, process {Environment.WorkingSet / 1048576.0:F0} MB");
         }
         output.WriteLine("      most taken by: " + string.Join(", ", sampler.Top(12).Select(t => $"{t.Type} {t.Share:P0}")));
     }
