@@ -100,6 +100,7 @@ public static class Program
         // Ctrl+C and a polite kill end the run like closing the window: the quit steps (saving) still run.
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; host.RequestStop(); };
         using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; host.RequestStop(); });
+        PublisherIntegration.BootScene.ThroughLoadingScene = !headless && !options.FixedStep;
         engine.Boot(0);
         SocialHost.Start();
         return host.Run();

@@ -72,7 +72,12 @@ public class LevelVarietyWindowTests
         Assert.Contains("Event: bonus_level_popup_shown, Level: 6", r.Output);
         Assert.Contains("Event: bonus_level_accepted, Level: 6", r.Output);
         Assert.Contains("Event: bonus_level_started, Level: 6", r.Output);
+        AssertGoldenRoadOverTheSea(shot);
+    }
 
+    /// <summary>The bonus level's look in a picture of its play: the golden road ahead and the sea beside it.</summary>
+    internal static void AssertGoldenRoadOverTheSea(string shot)
+    {
         var img = Raylib.LoadImage(shot);
         try
         {

@@ -8,6 +8,13 @@ public static class BootScene
     public const int BuildIndex = 0;
     public const string Name = "Boot";
 
+    /// <summary>
+    /// Whether the start goes through the loading scene and its bar (held at least two seconds) on the way to the
+    /// game scene. The desktop program sets it for a window that runs in real time; runs stepped by a fixed step
+    /// (scripted plays, tests, headless runs) count frames from the start and go straight to the game scene.
+    /// </summary>
+    public static bool ThroughLoadingScene { get; set; }
+
     [EngineStartup]
     private static void Register() => SceneManager.Register(BuildIndex, Name, Build);
 
@@ -17,6 +24,7 @@ public static class BootScene
         GrendalSDK.GrendalCore.CreateInBootScene();
         var go = new GameObject("StartScene");
         var start = go.AddComponent<StartScene>();
+        if (ThroughLoadingScene) start.skipToSceneNumber = Game.Content.LoadingScene.BuildIndex;
         // A template of this run's own: a dormant copy belongs to the engine that built it.
         start.levelTracker = new Prefab("LevelTracker", root => root.AddComponent<LevelTracker>()).Template;
     }

@@ -162,6 +162,21 @@ public class TileLevelTests : IDisposable
         Assert.NotEqual(99f, placer.transform.GetChild(1).GetComponentInChildren<Gate>()!.value);
     }
 
+    [Theory]
+    [InlineData(PetType.Dragon)]
+    [InlineData(PetType.Robot)]
+    public void APetTile_TurnsThePetIntoItsKind_ShowingThatModelAlone(PetType kind)
+    {
+        var tile = new TileObject { prefab = Game.Content.PetTemplate.Prefab, petProperties = new PetProperties { petType = kind } };
+        var placer = Placer(tile);
+        placer.PlaceObjects();
+        var pet = placer.GetComponentInChildren<PetController>(true)!;
+        Assert.Equal(TileType.Pet, tile.tileType);
+        Assert.Equal(kind, pet.petType);
+        Assert.Equal(kind, pet.selectedPet!.petType);
+        Assert.All(pet.pets, p => Assert.Equal(p.petType == kind, p.ShownObject!.activeSelf));
+    }
+
     [Fact]
     public void EnemyTiles_HandTheirRunningFlagToEveryEnemy()
     {

@@ -110,11 +110,13 @@ public class LevelGeneration : Behaviour
         foreach (var enemy in obj.GetComponentsInChildren<EnemyBase>(true)) enemy.isRunning = tile.enemyProperties.isRunning;
     }
 
-    /// <summary>The pet's kind is set; turning its look to that kind is the pet's own business.</summary>
+    /// <summary>The pet takes the tile's kind and shows that kind's model at once.</summary>
     public static void GeneratePet(GameObject obj, TileObject tile)
     {
         var pet = obj.GetComponent<PetController>();
-        if (pet != null) pet.petType = tile.petProperties.petType;
+        if (pet == null) return;
+        pet.petType = tile.petProperties.petType;
+        pet.TurnPetByType(pet.petType);
     }
 
     public static void GenerateUpgradeGate(GameObject obj, TileObject tile)
