@@ -135,10 +135,24 @@ public class EventLevelManager : Skavik.Core.Singleton<EventLevelManager>
         return true;
     }
 
-    /// <summary>Called by its rewarded button; the custom event's prize list is not built yet, so it only says so.</summary>
+    /// <summary>
+    /// The shop item of prize <paramref name="prizeId"/> of the running event; none, with a log line, when the event
+    /// has no such prize or the shop sells no item of that name and category.
+    /// </summary>
     public ShopItemBase? GetCurrentEventPrize(int prizeId)
     {
-        Engine.Log.Info("EventLevelManager.GetCurrentEventPrize: the custom event's prize list is not built yet.");
-        return null;
+        var prizes = Event?.prizeList;
+        if (prizes == null || prizeId < 0 || prizeId >= prizes.Count || prizes[prizeId] is not { } prize)
+        {
+            Log.Error($"Event \"{Event?.eventName}\" has no prize {prizeId}; nothing is granted.");
+            return null;
+        }
+        var item = ShopManager.I.GetShopItemFromName(prize.prizeName);
+        if (item == null || item.itemCategory != prize.prizeCategory)
+        {
+            Log.Error($"Event prize \"{prize.prizeName}\" ({prize.prizeCategory}) is not sold in the shop; nothing is granted.");
+            return null;
+        }
+        return item;
     }
 }

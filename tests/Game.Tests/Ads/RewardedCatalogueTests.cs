@@ -97,7 +97,6 @@ public class RewardedCatalogueTests : DataTestEngine
     [InlineData(typeof(ClaimPetRewardedButton), null, "", "pet_claimed_on_level_end")]
     [InlineData(typeof(ClaimWeaponRewardedButton), null, "", "rw_weapon")]
     [InlineData(typeof(EventLevelRewardedButton), typeof(CustomEventPanel), "Playing event level", "rw_event")]
-    [InlineData(typeof(EventPrizeClaimRewardedButton), typeof(EventCharacterOffer), "EventCharacterOffer.EventPrizeClaimed", "")]
     [InlineData(typeof(FourthOfJulyRewardedButton), null, "FourthOfJulyEvent.ActivateFourthOfJuly", "event_level_started")]
     [InlineData(typeof(ShopRewardedButton), null, "", "")]
     [InlineData(typeof(SpinnerSpinRewardedButton), typeof(SpinnerManager), "", "rw_spinner")]
@@ -111,6 +110,25 @@ public class RewardedCatalogueTests : DataTestEngine
         if (eventName.Length > 0) Assert.True(Sent(eventName), eventName);
         Assert.True(Sent(type.Name + "_completed"));
         Assert.Equal(1, Save.SaveManager.I.watchedRewardedCount);
+    }
+
+    [Fact]
+    public void AFinishedEventPrizeAd_ClosesTheClaimCard_AndHandsThePrizeToTheShop()
+    {
+        var gorilla = new ShopItemBase { itemName = "Gorilla", itemCategory = ItemCategory.Pet, itemSO = new PetObject { name = "Gorilla", petType = PetType.Gorilla } };
+        ShopManager.I.tabs[ShopManager.PetTabIndex].items.Add(new ShopItemHolder(gorilla, null));
+        CustomEventManager.currentCustomEventData = new CustomEventData { eventName = "Space", prizeList = { new PrizeItemList { prizeName = "Gorilla", prizeCategory = ItemCategory.Pet } } };
+        (string, ItemCategory)? claimed = null;
+        EventPrizeClaimRewardedButton.EventObjectClaimedEvent += (name, category) => claimed = (name, category);
+        var button = Make(typeof(EventPrizeClaimRewardedButton), typeof(EventCharacterOffer));
+        var offer = button.GetComponent<EventCharacterOffer>()!;
+        offer.claimRareCharacterUI = new GameObject("claim");
+        Engine.Run(1, 0.01f);
+        button.RewardedAdResultCallback(VTRewardedAdResult.Finished);
+        Assert.False(offer.claimRareCharacterUI.activeSelf);
+        Assert.Equal(("Gorilla", ItemCategory.Pet), claimed);
+        Assert.Equal(ItemState.Equipped, Save.SaveManager.I.GetItemState(gorilla));
+        Assert.True(Sent(nameof(EventPrizeClaimRewardedButton) + "_completed"));
     }
 
     [Fact]

@@ -321,7 +321,13 @@ public partial class UIManager : ManagerBase<UIManager, UIState>
         }
         Show(specialEventButton, SpecialEvents.SpecialEventManager.I.IsEventActive());
         Show(weaponShopButton, RemoteConfigData.IsWeaponShopActive);
-        if (EventLevelManager.isEventLevelActive || IsBonusLevel) Show(specialEventButton, false);
+        var customEvent = Vantel.Games.CustomEventUIManager.Instance;
+        if (EventLevelManager.isEventLevelActive || IsBonusLevel)
+        {
+            Show(specialEventButton, false);
+            if (customEvent.IsAlive()) customEvent!.HideEventButton();
+        }
+        else if (customEvent.IsAlive()) customEvent!.SetEventButtonActivity();
         Show(dailyQuestOpenButton, LevelManager.levelCount > 1 && DailyQuestManager.I.CanShowDailyQuestPanel());
         CountersOff(true);
         Show(beforeStartUI, true);

@@ -1,9 +1,173 @@
+using System.Collections;
+using System.Globalization;
 using Engine;
+using Vantel.Games;
 
-namespace Vantel.Games;
-
-/// <summary>The custom event's prize offer. Its claim is called by the prize's rewarded button; the offer is not built yet.</summary>
+/// <summary>
+/// The prize meter of the event level's win screen: each newly won event level fills a share of it toward the
+/// event's prize, and the first time it is full the prize is offered for a rewarded ad. Declining only unlocks the
+/// prize in the shop. A replayed level shows the meter as the completed levels left it and changes nothing.
+/// </summary>
 public class EventCharacterOffer : Behaviour
 {
-    public void EventPrizeClaimed() => Log.Info("EventCharacterOffer.EventPrizeClaimed: the custom event's prize offer is not built yet.");
+    public const string OfferedSuffix = "Offered";
+
+    public Image? fillImg;
+    public Image? fillImgBackgrounds;
+    public Text? fillAmountText;
+    public Text? rareCharText;
+    public Skavik.CollectableMultiplierBar.ClaimCollectableMultiplierBar? bar;
+    public float fillTime = 2f;
+    public float amountToFill;
+    public int rewardIndex;
+    public GameObject? claimRareCharacterUI;
+    public GameObject? claimUiDeclineBtn;
+    public GameObject? claimImg;
+    public GameObject? tapTimingBG;
+    public GameObject? cursor;
+    public GameObject? multiplierClaimButton;
+    public GameObject? multiplierNoThanksButton;
+    public float startFillValue;
+    public GameObject? rareCharacterGlow;
+    public GameObject? bgShine;
+    public int prizeId;
+
+    private static RareCharacterOptions? Options => RemoteConfigData.I.rareCharacterOptions;
+
+    private static CustomEventData? Event => CustomEventManager.currentCustomEventData;
+
+    /// <summary>The "full once" flag goes by the event asset's name, not its event name.</summary>
+    public static string OfferedKey => (Event?.name ?? "") + OfferedSuffix;
+
+    // Truncated, as the meter counts up; the small allowance keeps a float 0.65 (0.6499999) from reading "%64".
+    private static string Percent(double fill) => "%" + ((int)(fill * 100.0 + 1e-3)).ToString(CultureInfo.InvariantCulture);
+
+    protected override void Start()
+    {
+        var manager = CustomEventManager.Instance;
+        if (!manager.IsAlive())
+        {
+            Log.Error("The event prize meter has no custom event manager; the meter is hidden.");
+            DisableCharacterClaimUIObjects();
+            return;
+        }
+        int levels = manager!.GetNumberOfEventLevels();
+        amountToFill = levels > 0 ? 1f / levels : 0f;
+        if (fillImg != null) fillImg.enabled = true;
+        if (fillImgBackgrounds != null) fillImgBackgrounds.enabled = true;
+        startFillValue = manager.GetPrizePercent();
+
+        if (!IsEnabledFromRemote())
+        {
+            DisableCharacterClaimUIObjects();
+            return;
+        }
+        CheckRemoteOptions();
+        if (fillAmountText != null) fillAmountText.text = "%" + (startFillValue * 100f).ToString("F0", CultureInfo.InvariantCulture);
+
+        int reached = CustomEventManager.ReachedCustomEventLevelNumber;
+        if (EventLevelManager.currentEventLevel < reached)
+        {
+            // A replay: the meter stands where the completed levels of the five left it.
+            double fill = (reached - 1) / 5.0 + 0.2;
+            if (fillImg != null) fillImg.fillAmount = (float)fill;
+            if (fillAmountText != null) fillAmountText.text = Percent(fill);
+            return;
+        }
+        FillImage();
+    }
+
+    /// <summary>Off only when the rare-character record exists and switches the offer off.</summary>
+    public bool IsEnabledFromRemote() => Options is not { isEnabled: false };
+
+    public void CheckRemoteOptions()
+    {
+        if (Options is { } options) amountToFill = options.fillAmountPerLevel > 0f ? options.fillAmountPerLevel : 0.25f;
+    }
+
+    public void DisableCharacterClaimUIObjects()
+    {
+        rareCharacterGlow?.SetActive(false);
+        fillImgBackgrounds?.gameObject.SetActive(false);
+        fillAmountText?.gameObject.SetActive(false);
+    }
+
+    public void FillImage() => StartCoroutine(FillRoutine());
+
+    private IEnumerator FillRoutine()
+    {
+        foreach (var o in new[] { tapTimingBG, cursor, multiplierClaimButton, multiplierNoThanksButton }) o?.SetActive(false);
+        if (bar != null) bar.buttonAppearDelay = 3f;
+        if (fillImgBackgrounds != null)
+        {
+            var back = fillImgBackgrounds.rectTransform.transform;
+            var own = back.localScale;
+            fillImgBackgrounds.gameObject.SetActive(false);
+            back.localScale = Vector3.zero;
+            fillImgBackgrounds.gameObject.SetActive(true);
+            Tweens.Sequence().Append(back.ScaleTo(own * 1.15f, 0.15f)).Append(back.ScaleTo(own, 0.25f));
+        }
+
+        float target = Math.Min(startFillValue + amountToFill, 1f);
+        Tweens.Value(startFillValue, target, 1f, value =>
+        {
+            if (fillImg != null) fillImg.fillAmount = value;
+            if (fillAmountText != null) fillAmountText.text = Percent(value);
+        }).OnComplete(() => OnFilled(target));
+
+        yield return new WaitForSeconds(1.2f);
+        tapTimingBG?.SetActive(true);
+        cursor?.SetActive(true);
+        multiplierClaimButton?.SetActive(true);
+        yield return new WaitForSeconds(3f);
+        multiplierNoThanksButton?.SetActive(true);
+    }
+
+    private void OnFilled(float target)
+    {
+        startFillValue = target;
+        float fill = fillImg != null ? fillImg.fillAmount : target;
+        CustomEventManager.Instance?.SetPrizePercent(fill);
+        if (fill < 1f || Preferences.GetInt(OfferedKey, 0) != 0) return;
+        Preferences.SetInt(OfferedKey, 1);
+        Tracking.Tracker.I.TrackEventCompleted(Event?.name ?? "");
+        if (claimImg != null)
+        {
+            claimImg.SetActive(false);
+            claimImg.SetActive(true);
+        }
+        if (rareCharText != null) rareCharText.text = PrizeName.ToUpperInvariant();
+        if (claimRareCharacterUI != null)
+        {
+            claimRareCharacterUI.SetActive(true);
+            claimRareCharacterUI.transform.ScaleTo(1f, 0.2f);
+        }
+        if (claimUiDeclineBtn != null)
+        {
+            var decline = claimUiDeclineBtn;
+            Tweens.DelayedCall(2.5f, () => { if (decline.IsAlive()) decline.SetActive(true); }, ignoreTimeScale: true);
+        }
+    }
+
+    private string PrizeName
+    {
+        get
+        {
+            var prizes = Event?.prizeList;
+            return prizes != null && prizeId >= 0 && prizeId < prizes.Count ? prizes[prizeId]?.prizeName ?? "" : "";
+        }
+    }
+
+    /// <summary>After the prize's rewarded ad; the button then hands the prize to the shop.</summary>
+    public void EventPrizeClaimed() => claimRareCharacterUI?.SetActive(false);
+
+    /// <summary>Declining leaves the prize in the shop, unlocked there for the player to take.</summary>
+    public void NoThanksButton()
+    {
+        if (fillImg != null) fillImg.fillAmount = startFillValue + amountToFill;
+        string prize = PrizeName;
+        if (prize.Length > 0) Preferences.SetInt(prize + ShopManager.UnlockedSuffix, 1);
+        else Log.Error($"Event \"{Event?.eventName}\" has no prize {prizeId} to unlock in the shop.");
+        claimRareCharacterUI?.SetActive(false);
+    }
 }
