@@ -2,15 +2,21 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// Remote keys that keep the between-level pop-ups (the reward calendar, the quest panel, the chest room, the level
-/// offer and the bonus-level offer) out of a play that is about the levels: the shipped table has them on, and the
-/// calendar opens over a new player's first start screen.
+/// offer, the bonus-level offer and the structure pass that opens over the map) out of a play that is about the
+/// levels: the shipped table has them on, and the calendar opens over a new player's first start screen.
 /// </summary>
 internal static class MetaPopupsOff
 {
     /// <summary>The calendar, the quest panel and the chest room only, for plays about the offers themselves.</summary>
     public const string DailyKeys = "\"DailyRewardOptions\": {\"isEnabled\": false}, \"DailyQuestOptions\": {\"isEnabled\": false}, \"ChestOptions\": {\"chest_active\": false}";
 
-    public const string Keys = DailyKeys + ", \"LevelOffer-v2\": {\"isActive\": false}, \"BonusLevelConfig\": {\"bonus_level_active\": false}";
+    /// <summary>The structure pass, which opens over the map after a level end's gems are spent.</summary>
+    public const string PassKeys = "\"BattlePassConfigs\": {\"active\": false}";
+
+    /// <summary>The pop-ups of the daily features and the offers, with the structure pass still on.</summary>
+    public const string KeysWithPass = DailyKeys + ", \"LevelOffer-v2\": {\"isActive\": false}, \"BonusLevelConfig\": {\"bonus_level_active\": false}";
+
+    public const string Keys = KeysWithPass + ", " + PassKeys;
 
     public const string File = "{" + Keys + "}";
 

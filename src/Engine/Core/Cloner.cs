@@ -86,34 +86,71 @@ internal static class Cloner
         return dst;
     }
 
+    private static readonly MethodInfo MemberwiseCloneMethod = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    /// <summary>How deep plain objects inside plain objects are followed.</summary>
+    private const int MaxPlainDepth = 8;
+
     private static void RemapFields(Component c, Dictionary<EngineObject, EngineObject> map)
     {
-        for (var t = c.GetType(); t != null && t != typeof(Component) && t != typeof(Behaviour); t = t.BaseType)
+        bool changed = false;
+        RemapMembers(c, map, 0, ref changed);
+    }
+
+    private static void RemapMembers(object owner, Dictionary<EngineObject, EngineObject> map, int depth, ref bool changed)
+    {
+        for (var t = owner.GetType(); t != null && t != typeof(Component) && t != typeof(Behaviour) && t != typeof(object); t = t.BaseType)
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (f.IsInitOnly && !f.FieldType.IsClass) continue;
-                var value = f.GetValue(c);
+                var value = f.GetValue(owner);
                 if (value == null) continue;
-                if (value is EngineObject eo)
-                {
-                    if (map.TryGetValue(eo, out var m)) f.SetValue(c, m);
-                }
-                else if (value is Array arr)
-                {
-                    var copy = (Array)arr.Clone();
-                    for (int i = 0; i < copy.Length; i++)
-                        if (copy.GetValue(i) is EngineObject e && map.TryGetValue(e, out var m)) copy.SetValue(m, i);
-                    f.SetValue(c, copy);
-                }
-                else if (value is IList list && value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>))
-                {
-                    var copy = (IList)Activator.CreateInstance(value.GetType())!;
-                    foreach (var item in list) copy.Add(item is EngineObject e && map.TryGetValue(e, out var m) ? m : item);
-                    f.SetValue(c, copy);
-                }
+                var remapped = Remap(value, map, depth, ref changed);
+                if (!ReferenceEquals(remapped, value)) f.SetValue(owner, remapped);
             }
         }
+    }
+
+    /// <summary>
+    /// A reference into the copied graph points at its copy; lists and arrays are copied; a plain serializable
+    /// object (a row's info panel, a layout of slots) is copied too when it holds references into the graph, so
+    /// the copy's point at the copy's own objects. Plain data that holds none stays shared.
+    /// </summary>
+    private static object Remap(object value, Dictionary<EngineObject, EngineObject> map, int depth, ref bool changed)
+    {
+        switch (value)
+        {
+            case EngineObject eo:
+                if (!map.TryGetValue(eo, out var m)) return value;
+                changed = true;
+                return m;
+            case string or Delegate:
+                return value;
+            case ICopiedWithObject owned:
+                return owned.CopyForClone();
+            case Array arr:
+            {
+                var copy = (Array)arr.Clone();
+                for (int i = 0; i < copy.Length; i++)
+                    if (copy.GetValue(i) is { } item) copy.SetValue(Remap(item, map, depth, ref changed), i);
+                return copy;
+            }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType())!;
+                foreach (var item in list) copy.Add(item == null ? null : Remap(item, map, depth, ref changed));
+                return copy;
+            }
+        }
+        var type = value.GetType();
+        if (depth >= MaxPlainDepth || !type.IsClass || !type.IsDefined(typeof(SerializableAttribute), false) || type.Namespace?.StartsWith("System", StringComparison.Ordinal) == true) return value;
+        var clone = MemberwiseCloneMethod.Invoke(value, null)!;
+        bool inner = false;
+        RemapMembers(clone, map, depth + 1, ref inner);
+        if (!inner) return value;
+        changed = true;
+        return clone;
     }
 
     /// <summary>The component of the copy at the same place (child path and index among its type) as the original.</summary>

@@ -5,9 +5,16 @@ namespace Engine;
 /// they were added, over a snapshot, so one may add or remove listeners while it runs; a listener that throws is
 /// logged and the rest still run, so one faulty handler cannot swallow a tap for everybody else.
 /// </summary>
-public class UiEvent
+public class UiEvent : ICopiedWithObject
 {
     private readonly List<Action> _listeners = new();
+
+    object ICopiedWithObject.CopyForClone()
+    {
+        var copy = (UiEvent)Activator.CreateInstance(GetType())!;
+        copy._listeners.AddRange(_listeners);
+        return copy;
+    }
 
     public void AddListener(Action listener) { ArgumentNullException.ThrowIfNull(listener); _listeners.Add(listener); }
     public void RemoveListener(Action listener) => _listeners.Remove(listener);
@@ -26,9 +33,16 @@ public class UiEvent
 }
 
 /// <summary>A UI event with one argument (a toggle's state, a slider's value, a scroll position).</summary>
-public class UiEvent<T>
+public class UiEvent<T> : ICopiedWithObject
 {
     private readonly List<Action<T>> _listeners = new();
+
+    object ICopiedWithObject.CopyForClone()
+    {
+        var copy = (UiEvent<T>)Activator.CreateInstance(GetType())!;
+        copy._listeners.AddRange(_listeners);
+        return copy;
+    }
 
     public void AddListener(Action<T> listener) { ArgumentNullException.ThrowIfNull(listener); _listeners.Add(listener); }
     public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);

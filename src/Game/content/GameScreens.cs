@@ -49,6 +49,7 @@ internal static class GameScreens
         ui.shopUI = ShopScreen.Build(root, ShopManager.I);
         if (ui._weaponShop.IsAlive()) WeaponShopScreen.Build(root, ui._weaponShop!);
         ShopManager.I.weaponShop = ui._weaponShop;
+        BattlePassScreen.Build(root, registry);
         ShowcaseScreen.Build(canvasGo, ObjectShowOnUI.I);
         DailyRewardScreen.Build(root);
         BuildPopupLayer(root, registry);
@@ -141,6 +142,7 @@ internal static class GameScreens
         DailyQuestScreen.Build(root, menu.transform, ui);
         // The passes' buttons show only while their pass runs; each opens with its pass panel.
         ui.battlePassButtonBase = PassButton(right.transform, "BattlePassButton", -40, Blue, "PASS", out ui.battlePassButtonBaseAlertIcon);
+        ui.battlePassButtonBase.GetComponent<Button>()!.onClick.AddListener(ui.OpenBattlePassPanel);
         ui.snowPassButtonBase = PassButton(right.transform, "SnowPassButton", -280, new Color(0.55f, 0.8f, 0.98f), "SNOW", out ui.snowPassButtonBaseAlertIcon);
         ui.battlePassKillCountButtonBase = PassButton(right.transform, "KillPassButton", -520, Red, "SKULLS", out ui.battlePassKillCountButtonBaseAlertIcon);
         ui.battlePassKillCountButton = ui.battlePassKillCountButtonBase.GetComponent<Button>();

@@ -11,6 +11,9 @@ public static class BattlePassPrefManager
 
     private static readonly PassProgressKeys Keys = new(FreeKey, PremiumKey, LastUnlockedTierKey);
 
+    /// <summary>The keys themselves, for the claim that every pass row runs.</summary>
+    public static PassProgressKeys Progress => Keys;
+
     public static bool GetTierRewardClaimStatus(int tierIndex, bool isPremiumReward) => Keys.IsClaimed(tierIndex, isPremiumReward);
     public static void SetTierRewardClaimStatus(int tierIndex, bool isPremiumReward) => Keys.Claim(tierIndex, isPremiumReward);
     public static int GetLastUnlockedTier() => Keys.LastUnlockedTier;

@@ -6,6 +6,8 @@ public class BattlePassTierData
     public string structureName = "";
     /// <summary>The structure level this tier rewards, from 1.</summary>
     public int level;
+    /// <summary>The structure's look in the rows; set by the pass panel controller.</summary>
+    public BattlePassStructureUIInfo? BattlePassStructureUIInfo;
     public BattlePassRewardData FreeRewardData = new(null, false);
     public BattlePassRewardData PremiumRewardData = new(null, false);
 }

@@ -89,7 +89,13 @@ public static class PassRewardGrant
             case BattlePassRewardType.Years:
                 return Steps(reward, YearsPerStep, () => UpgradeManager.I.UpgradeYearEvents(false));
             case BattlePassRewardType.Pet:
+                if (PassRewardItems.Resolve(reward) == null) return false;
+                CustomProductButton.GivePetReward(Enum.Parse<PetType>(reward.rewardValue!));
+                return true;
             case BattlePassRewardType.Weapon:
+                if (PassRewardItems.Resolve(reward) == null) return false;
+                CustomProductButton.GiveWeaponReward(Enum.Parse<Weapon.WeaponType>(reward.rewardValue!));
+                return true;
             case BattlePassRewardType.RareCharacter:
             case BattlePassRewardType.Ages:
                 return PassRewardItems.Resolve(reward) is { } item && Equip(item);
@@ -118,9 +124,10 @@ public static class PassRewardGrant
         var score = Score.Instance;
         if (score.IsAlive())
         {
-            float before = score!.score;
-            score.IncreaseScore(amount, MoneySource, true, MoneyCountUpSeconds, false);
-            SaveFile.Save(Score.MoneyKey, before + amount);
+            // The balance with every count-up still running: several money rewards of one tier each count up
+            // from the same shown balance, and each must still reach the save file.
+            score!.IncreaseScore(amount, MoneySource, true, MoneyCountUpSeconds, false);
+            score.SaveScore();
         }
         else
         {

@@ -1,3 +1,5 @@
+using Weapon;
+
 /// <summary>The shop item a pet, weapon, rare-character or age reward names; none when the shop has no such item.</summary>
 public static class PassRewardItems
 {
@@ -5,21 +7,19 @@ public static class PassRewardItems
     {
         string value = reward.rewardValue ?? "";
         var shop = ShopManager.I;
-        switch (reward.rewardType)
+        return reward.rewardType switch
         {
-            case BattlePassRewardType.Pet:
-                return Enum.TryParse(value, false, out PetType pet) && Enum.IsDefined(pet) ? shop.GetPetShopItem(pet) : null;
-            case BattlePassRewardType.Weapon:
-                return Enum.TryParse(value, false, out Weapon.WeaponType weapon) && Enum.IsDefined(weapon) ? shop.GetWeaponShopItem(weapon) : null;
-            case BattlePassRewardType.RareCharacter:
-            case BattlePassRewardType.Ages:
-                if (value.Length == 0) return null;
-                foreach (var tab in shop.tabs)
-                    foreach (var holder in tab.items)
-                        if (holder.shopItemSO != null && holder.shopItemSO.itemName == value) return holder.shopItemSO;
-                return null;
-            default:
-                return null;
-        }
+            BattlePassRewardType.Pet => TryKind(value, out PetType pet) ? shop.GetPetShopItem(pet) : null,
+            BattlePassRewardType.Weapon => TryKind(value, out WeaponType weapon) ? shop.GetWeaponShopItem(weapon) : null,
+            BattlePassRewardType.RareCharacter or BattlePassRewardType.Ages => value.Length == 0 ? null : shop.GetShopItemFromName(value),
+            _ => null,
+        };
+    }
+
+    /// <summary>A member's name, exactly: a number is no name, even though the parser would take it.</summary>
+    public static bool TryKind<T>(string value, out T parsed) where T : struct, Enum
+    {
+        parsed = default;
+        return value.Length > 0 && !char.IsDigit(value[0]) && value[0] != '-' && Enum.TryParse(value, false, out parsed) && Enum.IsDefined(parsed);
     }
 }

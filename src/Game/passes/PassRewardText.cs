@@ -15,22 +15,7 @@ public static class PassRewardText
     private const string Space = " ";
     private static readonly StringBuilder builder = new();
 
-    private static readonly Dictionary<BattlePassRewardType, string> names = new()
-    {
-        [BattlePassRewardType.NoAds] = "No Ads",
-        [BattlePassRewardType.SkipIt] = "Skip It",
-        [BattlePassRewardType.Money] = "Money",
-        [BattlePassRewardType.FireRate] = "Fire Rate",
-        [BattlePassRewardType.Damage] = "Damage",
-        [BattlePassRewardType.ManCount] = "Manpower",
-        [BattlePassRewardType.Years] = "Years",
-        [BattlePassRewardType.Pet] = "Pet",
-        [BattlePassRewardType.Weapon] = "Weapon",
-        [BattlePassRewardType.RareCharacter] = "Rare Character",
-        [BattlePassRewardType.Ages] = "Age",
-    };
-
-    public static string DisplayName(BattlePassRewardType type) => names.TryGetValue(type, out var name) ? name : "";
+    public static string DisplayName(BattlePassRewardType type) => BattlePassRewardCatalogue.Find(type)?.rewardDisplayName ?? "";
 
     public static BattlePassRewardCountType GetRewardCountType(int count, bool chested, bool ignoreChest)
     {
@@ -76,9 +61,9 @@ public static class PassRewardText
 
     /// <summary>The rewards of the record that can be shown and given, in order.</summary>
     public static List<StructureReward> DisplayedRewards(BattlePassRewardData data)
-        => data.rewardInfo.rewards.Where(r => r != null && Givable(r)).ToList();
+        => data.battlePassRewardUIInfos.Select(e => e.reward!).ToList();
 
-    public static int RewardCount(BattlePassRewardData data) => DisplayedRewards(data).Count;
+    public static int RewardCount(BattlePassRewardData data) => data.RewardCount;
 
     /// <summary>Seconds from a floating claim's tap to its grant: one step a reward, then the tail.</summary>
     public static float FloatingGrantDelay(int rewardCount) => rewardCount * FloatingStepSeconds + FloatingTailSeconds;

@@ -10,6 +10,9 @@ public static class SnowPassPrefManager
     // One track: a premium flag reads and writes the same list.
     private static readonly PassProgressKeys Keys = new(FreeKey, null, LastUnlockedTierKey);
 
+    /// <summary>The keys themselves, for the claim that every pass row runs.</summary>
+    public static PassProgressKeys Progress => Keys;
+
     public static bool GetTierRewardClaimStatus(int tierIndex, bool isPremiumReward) => Keys.IsClaimed(tierIndex, isPremiumReward);
     public static void SetTierRewardClaimStatus(int tierIndex, bool isPremiumReward) => Keys.Claim(tierIndex, isPremiumReward);
     public static int GetLastUnlockedTier() => Keys.LastUnlockedTier;

@@ -16,6 +16,26 @@ public class TemplateTests : IDisposable
         protected override void Awake() => ValueSeenAtAwake = Value;
     }
 
+    [Serializable]
+    private sealed class Slot
+    {
+        public Transform? Target;
+        public string Caption = "";
+    }
+
+    [Serializable]
+    private sealed class Settings
+    {
+        public float Speed = 1f;
+    }
+
+    private sealed class Row : Behaviour
+    {
+        public Slot Info = new();
+        public List<Slot> Slots = new();
+        public Settings Shared = new();
+    }
+
     private static Prefab GatePrefab() => new("Gate", root =>
     {
         var g = root.AddComponent<Gate>();
@@ -71,6 +91,49 @@ public class TemplateTests : IDisposable
         copy.History.Add(2);
         Assert.Equal(new[] { 1 }, original.History);
         Assert.NotEqual(original.InstanceId, copy.InstanceId);
+    }
+
+    [Fact]
+    public void CopyOfALiveObject_CopiesPlainObjectsThatPointIntoIt_AndSharesPlainData()
+    {
+        var go = new GameObject("Row");
+        var row = go.AddComponent<Row>();
+        var child = new GameObject("Child");
+        child.transform.SetParent(go.transform, false);
+        var outside = new GameObject("Outside");
+        row.Info = new Slot { Target = child.transform, Caption = "info" };
+        row.Slots.Add(new Slot { Target = child.transform });
+        row.Slots.Add(new Slot { Target = outside.transform });
+
+        var copy = EngineObject.Instantiate(row);
+
+        Assert.NotSame(row.Info, copy.Info);
+        Assert.Same(copy.transform, copy.Info.Target!.parent);
+        Assert.Equal("info", copy.Info.Caption);
+        Assert.Same(copy.transform, copy.Slots[0].Target!.parent);
+        // A plain object that points only outside the copied graph, and plain data, are shared as before.
+        Assert.Same(row.Slots[1], copy.Slots[1]);
+        Assert.Same(row.Shared, copy.Shared);
+        Assert.Same(child.transform, row.Info.Target);
+    }
+
+    [Fact]
+    public void CopyOfALiveButton_KeepsItsListeners_ButNoLongerSharesThemWithTheOriginal()
+    {
+        var go = new GameObject("Button");
+        var button = go.AddComponent<Button>();
+        var clicks = new List<string>();
+        button.onClick.AddListener(() => clicks.Add("built"));
+
+        var copy = EngineObject.Instantiate(button);
+        button.onClick.AddListener(() => clicks.Add("original"));
+        copy.onClick.AddListener(() => clicks.Add("copy"));
+
+        copy.onClick.Invoke();
+        Assert.Equal(new[] { "built", "copy" }, clicks);
+        clicks.Clear();
+        button.onClick.Invoke();
+        Assert.Equal(new[] { "built", "original" }, clicks);
     }
 
     [Fact]

@@ -17,6 +17,7 @@ public class UIManager : Behaviour
 
     public VantelPanelController? _challengeLevelPanelController;
     public PopupPanelController? _popupPanelController;
+    public BattlePassPanelController? battlePassPanelController;
 
     public static VantelAction? OnPanelChanged;
     public static string shopBpItemName = "";
@@ -50,6 +51,7 @@ public class UIManager : Behaviour
         _uiManager = this;
         _challengeLevelPanelController?.Initialize(this, 0);
         PassTiers.Build();
+        battlePassPanelController?.Initialize(this, 0);
         GameControl.LevelStarted += GameControl_LevelStarted;
     }
 
@@ -63,6 +65,7 @@ public class UIManager : Behaviour
     {
         GameControl.LevelStarted -= GameControl_LevelStarted;
         _challengeLevelPanelController?.OnDestroyPanel();
+        battlePassPanelController?.OnDestroyPanel();
     }
 
     public void CheckPopUps()
@@ -109,19 +112,50 @@ public class UIManager : Behaviour
         OnPanelChanged?.Invoke();
     }
 
-    // The pass panels land with the battle passes. Until then each opening logs, empties the tier name the
-    // caller set for the panel and runs the caller's exit step at once, so the caller's flow goes on as if the
-    // player had left the panel.
-    public void ShowBattlePassPanel(Action? onExitPanel) => PassPanelMissing("battle-pass", onExitPanel);
+    /// <summary>Shows the structure pass; leaving it runs the caller's exit step, then forgets the item the shop asked about.</summary>
+    public void ShowBattlePassPanel(Action? onExitPanel)
+    {
+        var controller = battlePassPanelController;
+        var panel = controller?.battlePassPanel;
+        if (controller == null || panel == null)
+        {
+            PassPanelMissing("battle-pass", onExitPanel);
+            return;
+        }
+        if (controller.battlePassStructurePanel != null) controller.battlePassStructurePanel.tierDatas = controller.tierDatas;
+        panel.Show();
+        panel.onExitPanel = () =>
+        {
+            onExitPanel?.Invoke();
+            shopBpItemName = "";
+        };
+        controller.battlePassStructurePanel?.Hide();
+        OnPanelChanged?.Invoke();
+    }
 
+    // The kill-count and snow panels land with their passes. Until then each opening logs, empties the tier name
+    // the caller set for the panel and runs the caller's exit step at once, so the caller's flow goes on as if the
+    // player had left the panel.
     public void ShowBattlePassKillCountPanel(Action? onExitPanel) => PassPanelMissing("kill-count pass", onExitPanel);
 
     public void ShowSnowPassPanel(Action? onExitPanel) => PassPanelMissing("snow pass", onExitPanel);
 
+    /// <summary>Shows the reward page of the structure given, or of the one it showed last, in place of the pass panel.</summary>
     public void ShowBattlePassStructurePanel(StructureBase? shown)
     {
         if (shown != null) structure = shown;
-        Log.Info("UIManager: the battle passes are not in yet; the structure page stays closed");
+        var controller = battlePassPanelController;
+        var page = controller?.battlePassStructurePanel;
+        if (controller == null || page == null)
+        {
+            Log.Info("UIManager: there is no structure reward page in this scene");
+            return;
+        }
+        page.structure = structure;
+        page.tierDatas = controller.tierDatas;
+        controller.battlePassPanel?.Hide();
+        page.Show();
+        OnPanelChanged?.Invoke();
     }
 
     private static void PassPanelMissing(string panel, Action? onExitPanel)

@@ -96,6 +96,14 @@ public partial class UIManager
             Show(snowPassButtonBase, true);
     }
 
+    /// <summary>The PASS button: the structure pass panel, with no exit step of its own.</summary>
+    public void OpenBattlePassPanel()
+    {
+        SoundManager.RaiseButtonClick();
+        StructurePass.Track("battlepass_menubutton_tapped");
+        StudioVantel.UI.UIManager.Instance?.ShowBattlePassPanel(null);
+    }
+
     public void SetBattlePassAlertIcon() => Show(battlePassButtonBaseAlertIcon, RemoteConfigData.BattlePassActive && BattlePassPrefManager.GetAnyTierRewardClaimableStatus());
 
     public void SetSnowPassAlertIcon()

@@ -119,20 +119,8 @@ public partial class ShopManager : utility.singleton.Singleton<ShopManager>
         if (rewardInfo == null || rewardIndex < 0 || rewardIndex >= rewardInfo.rewards.Count) return false;
         var reward = rewardInfo.rewards[rewardIndex];
         if (reward == null || string.IsNullOrEmpty(reward.rewardValue)) return false;
-        string value = reward.rewardValue;
-        ShopItemBase? found = reward.rewardType switch
-        {
-            BattlePassRewardType.Pet => IsEnumName(value, out PetType pet) ? GetPetShopItem(pet) : null,
-            BattlePassRewardType.Weapon => IsEnumName(value, out WeaponType weapon) ? GetWeaponShopItem(weapon) : null,
-            BattlePassRewardType.RareCharacter or BattlePassRewardType.Ages => GetShopItemFromName(value),
-            _ => null,
-        };
-        return found != null && found == item;
+        return PassRewardItems.Resolve(reward) is { } found && found == item;
     }
-
-    // A number is no enumeration name, even though the parser would take it.
-    private static bool IsEnumName<T>(string value, out T parsed) where T : struct, Enum
-        => Enum.TryParse(value, false, out parsed) && Enum.IsDefined(parsed) && !char.IsDigit(value[0]) && value[0] != '-';
 
     private bool AnyReward(StructureRewardInfo? info, ShopItemBase item)
     {
