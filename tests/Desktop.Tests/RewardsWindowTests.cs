@@ -40,7 +40,7 @@ public class RewardsWindowTests
         // and level 5's key is the third.
         File.WriteAllText(Path.Combine(data, "save.json"),
             "{ \"levelCount\": 5, \"collectedKeyCount\": 2, \"CompleteLevel_1_StatsSaveKey\": 1, \"CollectKey_2_StatsSaveKey\": 2 }");
-        File.WriteAllText(Path.Combine(data, "remote-config.json"), "{\"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}}");
+        File.WriteAllText(Path.Combine(data, "remote-config.json"), "{\"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}, " + MetaPopupsOff.KillCountAndSnowKeys + "}");
         string calendarShot = WindowShots.ShotPath("daily-reward-calendar.png");
         string questShot = WindowShots.ShotPath("daily-quest-panel.png");
         string roomShot = WindowShots.ShotPath("chest-room-half-open.png");

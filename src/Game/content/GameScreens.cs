@@ -42,6 +42,8 @@ internal static class GameScreens
         BuildEndScreens(root, ui);
         WheelScreen.Build(root, ui._leftPanel!.transform, ui);
         ChallengePanels.Build(root, registry, ui.score);
+        SnowPassScreen.Build(root, registry);
+        KillCountPassScreen.Build(root, registry);
         BossRewardScreen.Build(root);
         ChestRoomScreen.Build(root, ui);
         LevelEndConstructionTexts.Build(root);
@@ -88,6 +90,7 @@ internal static class GameScreens
         ui.levelText = level.gameObject;
         score.levelText = levelText;
         GemCounterScreen.Build(hud.transform);
+        PassCounterScreen.Build(hud.transform);
     }
 
     private static void BuildStartMenu(Transform root, Managers.UIManager ui)
@@ -143,8 +146,8 @@ internal static class GameScreens
         // The passes' buttons show only while their pass runs; each opens with its pass panel.
         ui.battlePassButtonBase = PassButton(right.transform, "BattlePassButton", -40, Blue, "PASS", out ui.battlePassButtonBaseAlertIcon);
         ui.battlePassButtonBase.GetComponent<Button>()!.onClick.AddListener(ui.OpenBattlePassPanel);
-        ui.snowPassButtonBase = PassButton(right.transform, "SnowPassButton", -280, new Color(0.55f, 0.8f, 0.98f), "SNOW", out ui.snowPassButtonBaseAlertIcon);
-        ui.battlePassKillCountButtonBase = PassButton(right.transform, "KillPassButton", -520, Red, "SKULLS", out ui.battlePassKillCountButtonBaseAlertIcon);
+        ui.snowPassButtonBase = PassButton(right.transform, "SnowPassButton", 680, new Color(0.55f, 0.8f, 0.98f), "SNOW", out ui.snowPassButtonBaseAlertIcon);
+        ui.battlePassKillCountButtonBase = PassButton(right.transform, "KillPassButton", 440, Red, "SKULLS", out ui.battlePassKillCountButtonBaseAlertIcon);
         ui.battlePassKillCountButton = ui.battlePassKillCountButtonBase.GetComponent<Button>();
 
         // Settings: the gear opens a page with the sound and haptics switches.
@@ -323,6 +326,7 @@ internal static class GameScreens
         {
             new PopupPanelData { PopupKey = ChallengeLevelPopUpPanel.PopupKey, PopupPanel = ChallengeInvitationPopup.Build(layer.transform) },
             new PopupPanelData { PopupKey = ContactUsPopupController.PopupKey, PopupPanel = ContactUsPopup.Build(layer.transform) },
+            new PopupPanelData { PopupKey = SnowPassPopUp.PopupKey, PopupPanel = SnowPassPopupScreen.Build(layer.transform) },
         };
         registry._popupPanelController = controller;
     }

@@ -163,6 +163,7 @@ public partial class EnemyBase : LevelObject, ILevelDataAppliedCallbackReceiver,
         if (healthBar.IsAlive()) healthBar!.gameObject.SetActive(false);
         HealthManager.updateEnemyHps += OnDebugSetHealth;
         GameControl.OnStatUpgraded += OnStatUpgraded;
+        SnowPassRowView.OnTierClaimed += OnSnowTierClaimed;
     }
 
     protected override void OnEnable()
@@ -190,7 +191,14 @@ public partial class EnemyBase : LevelObject, ILevelDataAppliedCallbackReceiver,
     {
         HealthManager.updateEnemyHps -= OnDebugSetHealth;
         GameControl.OnStatUpgraded -= OnStatUpgraded;
+        SnowPassRowView.OnTierClaimed -= OnSnowTierClaimed;
         StopRunRoutine();
+    }
+
+    /// <summary>Once the last snow tier is claimed there is nothing left to collect: the hat comes off.</summary>
+    private void OnSnowTierClaimed()
+    {
+        if (snowHatOnPlayer.IsAlive() && SnowPassPrefManager.IsAllTiersClaimed()) snowHatOnPlayer!.gameObject.SetActive(false);
     }
 
     private void OnStatUpgraded() => SetNewHealth(type, isRunning);

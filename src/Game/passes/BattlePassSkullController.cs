@@ -1,75 +1,228 @@
+using System.Globalization;
+using Drux.PoolSystem;
 using Engine;
 using StudioVantel;
 
-/// <summary>The skulls of the kill-count pass and their HUD counter; collecting skulls comes with the passes.</summary>
+/// <summary>
+/// The skulls of the kill-count pass and their HUD counter. A fallen enemy's skull flies into the counter and
+/// counts for the level only; a won level banks the level's skulls into the balances, anything else drops them.
+/// The balances are preferences values read and written at once, so the panel and the tracker use them without
+/// the component.
+/// </summary>
 public class BattlePassSkullController : Behaviour
 {
+    public const string SkullKey = "BattlePassSkull";
+    public const string SkullChangableKey = "BattlePassSkullChangable";
+    public const string LifetimeKey = "LifetimeEarnedSkullAmount";
+    public const string AnimId = "Skull_Anim";
+    public const float FlyTime = 0.75f;
+    public const float HapticCooldown = 0.5f;
+
     public static BattlePassSkullController? instance;
 
     [EngineStartup]
     private static void ResetStatics() => instance = null;
 
-    /// <summary>Total skulls earned.</summary>
+    /// <summary>Total skulls earned; the tiers open against it and it never goes down.</summary>
     public static float Skull
     {
-        get => Preferences.GetFloat("BattlePassSkull", 0f);
-        set => Preferences.SetFloat("BattlePassSkull", value);
+        get => Preferences.GetFloat(SkullKey, 0f);
+        set => Preferences.SetFloat(SkullKey, value);
     }
 
-    /// <summary>Skulls that can still be spent.</summary>
+    /// <summary>Skulls that can still be spent on claims.</summary>
     public static float SkullChangable
     {
-        get => Preferences.GetFloat("BattlePassSkullChangable", 0f);
-        set => Preferences.SetFloat("BattlePassSkullChangable", value);
+        get => Preferences.GetFloat(SkullChangableKey, 0f);
+        set => Preferences.SetFloat(SkullChangableKey, value);
     }
 
-    public int CollectedSkullInLevel;
+    public static float LifetimeEarnedSkullAmount
+    {
+        get => Preferences.GetFloat(LifetimeKey, 0f);
+        set => Preferences.SetFloat(LifetimeKey, value);
+    }
 
-    /// <summary>The HUD counter.</summary>
     public GameObject? baseObject;
+    public RectTransform? baseObjectRect;
+    public Text? skullText;
+    /// <summary>The counter's skull icon: where flying skulls land.</summary>
+    public RectTransform? skullRect;
+    public Image? bgIamge;
+    public GameObject? bg2;
+    public Color defaultColorr = new(0.08f, 0.1f, 0.2f, 0.82f);
+    public Color panelColor = new(0.3f, 0.05f, 0.08f, 0.92f);
+    public float defaultYPos;
+    public float gemSkullPositionY;
+    public float panelY;
+    public float _challengeLevelYPos;
+    public Pool<RectTransform>? battlePassSkullImagePool;
 
-    protected override void Awake() => instance = this;
+    /// <summary>Skulls of this level not banked yet.</summary>
+    public int CollectedSkullInLevel;
+    public float gemAnimHapticTimeRemaining;
+    public bool hapticAvailable = true;
+
+    /// <summary>What the counter shows: the spendable balance and this level's skulls.</summary>
+    public string DisplayedText => (SkullChangable + CollectedSkullInLevel).ToString("F0", CultureInfo.InvariantCulture);
+
+    protected override void Awake()
+    {
+        instance = this;
+        if (baseObject.IsAlive()) baseObjectRect ??= baseObject!.GetComponent<RectTransform>();
+        if (baseObjectRect != null) defaultYPos = baseObjectRect.anchoredPosition.y;
+        ObjectPooling.Instance.TryGetPool(MoneyFallManager.BattlePassSkullImagePool, out battlePassSkullImagePool);
+        CollectedSkullInLevel = 0;
+    }
+
+    protected override void Start()
+    {
+        if (!RemoteConfigData.I.battlePassKillCountConfigs.active && baseObject.IsAlive()) baseObject!.SetActive(false);
+        SetMapPosition(RemoteConfigData.MapUnlockConfigs.isNewMapUnlockActive);
+        UpdateSkull();
+    }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
     }
 
-    /// <summary>A skull rises where the enemy fell and flies to the counter, which gains one on its arrival.</summary>
+    protected override void Update()
+    {
+        if (gemAnimHapticTimeRemaining > 0f)
+        {
+            gemAnimHapticTimeRemaining -= Time.deltaTime;
+            hapticAvailable = false;
+        }
+        else hapticAvailable = true;
+    }
+
+    /// <summary>A skull rises where the enemy fell and flies to the counter; it counts for the level on arrival.</summary>
     public void SkullCollectWithAnimation(Transform droppingTransform)
     {
-        void Add()
+        var cam = Camera.main;
+        var image = cam != null && skullRect.IsAlive() ? battlePassSkullImagePool?.Spawn() : null;
+        if (image == null)
         {
-            Skull += 1f;
-            SkullChangable += 1f;
-            CollectedSkullInLevel++;
-        }
-        var pool = MoneyFallManager.instance.IsAlive() ? MoneyFallManager.instance!.battlePassSkullImagePool : null;
-        var counter = baseObject.IsAlive() ? baseObject!.GetComponent<RectTransform>() : null;
-        if (pool == null || counter == null)
-        {
-            Add();
+            Arrive();
             return;
         }
-        var image = pool.Spawn();
-        CounterFlight.Fly(image, droppingTransform.position, counter, 0.8f, () =>
+        var screen = cam!.WorldToScreenPoint(droppingTransform.position);
+        var home = image.transform.parent;
+        float s = image.transform.localScale.x;
+        image.transform.position = new Vector3(screen.x, screen.y, 0f);
+        image.transform.localScale = Vector3.one * (0.7f * s);
+        ScreenPlace(image, skullRect!, new Vector2(screen.x, screen.y));
+        image.transform.ScaleTo(Vector3.one * s, 0.7f).SetEase(Ease.InExpo);
+        if (MoneyFallManager.instance.IsAlive()) MoneyFallManager.ListOnce(MoneyFallManager.instance!.battlePassSkullImages, image);
+        image.AnchorPosTo(Vector2.zero, FlyTime).SetEase(Ease.InOutSine).OnComplete(() =>
         {
-            Add();
-            pool.Recycle(image);
+            if (image.IsAlive())
+            {
+                image.transform.SetParent(home, false);
+                image.transform.localScale = Vector3.one * s;
+                battlePassSkullImagePool!.Recycle(image);
+            }
+            Arrive();
         });
+    }
+
+    // Parented under the icon at the screen point it was taken at, so it starts where the enemy fell.
+    private static void ScreenPlace(RectTransform image, RectTransform icon, Vector2 screen)
+    {
+        image.transform.SetParent(icon.transform, false);
+        image.anchorMin = image.anchorMax = new Vector2(0.5f, 0.5f);
+        image.anchoredPosition = RectTransformUtility.ScreenPointToLocalPointInRectangle(icon, screen, out var local)
+            ? local - icon.rect.center
+            : Vector2.zero;
+    }
+
+    private void Arrive()
+    {
+        if (!this.IsAlive()) return;
+        CollectedSkullInLevel++;
+        UpdateSkull();
+        if (!hapticAvailable) return;
+        gemAnimHapticTimeRemaining = HapticCooldown;
+        hapticAvailable = false;
+        Haptics.Play(HapticType.LightImpact);
+    }
+
+    /// <summary>Adds to every balance; the level's own count is left alone, so a win cannot bank the amount twice.</summary>
+    public float IncreaseSkull(int amount, string? source, bool addToScoreInLevel)
+    {
+        LifetimeEarnedSkullAmount += amount;
+        Skull += amount;
+        SkullChangable += amount;
+        UpdateSkull();
+        return SkullChangable;
+    }
+
+    /// <summary>Spends skulls; the spendable balance never goes below 0 and the total earned stays.</summary>
+    public float DecreaseSkull(int amount)
+    {
+        SkullChangable = Math.Clamp(SkullChangable - amount, 0f, float.MaxValue);
+        UpdateSkull();
+        return SkullChangable;
+    }
+
+    /// <summary>Spends without a counter on screen (a claim made while no game screen has one).</summary>
+    public static void Spend(int amount)
+    {
+        if (instance.IsAlive()) instance!.DecreaseSkull(amount);
+        else SkullChangable = Math.Clamp(SkullChangable - amount, 0f, float.MaxValue);
+    }
+
+    public void ToggleSkullUI(bool open, bool defaultColor)
+    {
+        if (!RemoteConfigData.I.battlePassKillCountConfigs.active || BattlePassKillCountPrefManager.IsAllTiersClaimed())
+        {
+            if (baseObject.IsAlive()) baseObject!.SetActive(false);
+            if (bg2.IsAlive()) bg2!.SetActive(false);
+            return;
+        }
+        bool challenge = GameAssets.Scripts.InGame.ChallangeLevelController.IsChallengeMode;
+        if (bgIamge.IsAlive()) bgIamge!.color = defaultColor ? defaultColorr : panelColor;
+        SetY(challenge ? _challengeLevelYPos : defaultColor ? defaultYPos : panelY);
+        if (bg2.IsAlive()) bg2!.SetActive(!defaultColor);
+        SetSkullText();
+        if (baseObject.IsAlive()) baseObject!.SetActive(open);
     }
 
     public bool GetCurrentBaseObjectOpenedValue() => baseObject.IsAlive() && baseObject!.activeSelf;
 
-    /// <summary>The counter stays hidden while the kill-count pass is off.</summary>
-    public void ToggleSkullUI(bool open, bool defaultColor)
+    public void SetMapPosition(bool isMap) => SetY(isMap ? gemSkullPositionY : defaultYPos);
+
+    private void SetY(float y)
     {
-        if (!baseObject.IsAlive()) return;
-        if (!RemoteConfigData.I.battlePassKillCountConfigs.active)
-        {
-            baseObject!.SetActive(false);
-            return;
-        }
-        baseObject!.SetActive(open);
+        if (baseObjectRect == null) return;
+        baseObjectRect.anchoredPosition = new Vector2(baseObjectRect.anchoredPosition.x, y);
     }
+
+    /// <summary>A short pulse of the icon and the number, restarted from rest by every change.</summary>
+    public void UpdateSkull()
+    {
+        Tweens.Kill(AnimId);
+        Pulse(skullRect?.transform, AnimId);
+        Pulse(skullText.IsAlive() ? skullText!.transform : null, AnimId);
+        SetSkullText();
+    }
+
+    internal static void Pulse(Transform? t, string id)
+    {
+        if (!t.IsAlive()) return;
+        t!.localScale = Vector3.one;
+        t.ScaleTo(Vector3.one * 1.18f, 0.1f).SetId(id).OnComplete(() =>
+        {
+            if (t.IsAlive()) t.ScaleTo(Vector3.one, 0.1f).SetId(id);
+        });
+    }
+
+    public void SetSkullText()
+    {
+        if (skullText.IsAlive()) skullText!.text = DisplayedText;
+    }
+
+    /// <summary>Debug aid: a pile of skulls to try the pass with.</summary>
+    public void AddMoney() => IncreaseSkull(100000, null, true);
 }

@@ -5,7 +5,7 @@ using StudioVantel;
 public class SnowHatFall : CounterPieceFall<SnowHatFall>
 {
     protected override RectTransform? Counter
-        => SnowHatController.instance.IsAlive() ? RectTransform.Of(SnowHatController.instance!.baseObject?.transform) : null;
+        => SnowHatController.instance.IsAlive() ? SnowHatController.instance!.snowHatRect ?? RectTransform.Of(SnowHatController.instance.baseObject?.transform) : null;
 
     protected override List<RectTransform>? FlyingImages => MoneyFallManager.instance?.snowHatImages;
 }

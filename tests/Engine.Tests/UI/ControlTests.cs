@@ -27,6 +27,33 @@ public class ControlTests
     }
 
     [Fact]
+    public void ACopiedButton_KeepsTheOriginalsListeners_ButListenersAddedToOneCopyStayOnIt()
+    {
+        using var kit = new UiTestKit(540, 960);
+        var template = UiTestKit.Centered("Row", kit.Canvas.transform, new Vector2(0, 300), new(200, 100));
+        template.gameObject.AddComponent<Image>();
+        var pressed = new List<string>();
+        template.gameObject.AddComponent<Button>().onClick.AddListener(() => pressed.Add("template"));
+        var first = EngineObject.Instantiate(template.gameObject.GetComponent<Button>()!, kit.Canvas.transform, false);
+        var second = EngineObject.Instantiate(template.gameObject.GetComponent<Button>()!, kit.Canvas.transform, false);
+        RectTransform.Of(first.transform)!.anchoredPosition = Vector2.zero;
+        RectTransform.Of(second.transform)!.anchoredPosition = new Vector2(0, -300);
+        first.onClick.AddListener(() => pressed.Add("first"));
+        second.onClick.AddListener(() => pressed.Add("second"));
+        kit.Frame();
+
+        Canvas.ForceUpdateCanvases();
+        kit.Click(RectTransformUtility.GetScreenRect(RectTransform.Of(second.transform)!).center);
+        Assert.Equal(new[] { "template", "second" }, pressed);
+        pressed.Clear();
+        kit.Click(RectTransformUtility.GetScreenRect(RectTransform.Of(first.transform)!).center);
+        Assert.Equal(new[] { "template", "first" }, pressed);
+        pressed.Clear();
+        kit.Click(RectTransformUtility.GetScreenRect(template).center);
+        Assert.Equal(new[] { "template" }, pressed);
+    }
+
+    [Fact]
     public void SliderTakesTheValueWhereItIsPressedAndDragged()
     {
         using var kit = new UiTestKit(1080, 1920);

@@ -150,7 +150,9 @@ public class EnemyDeathTests : EnemyFixture
         enemy.Die();
         Assert.False(hat.gameObject.activeSelf);
         Assert.Equal(1f, SnowHatController.SnowHat);
-        Assert.Equal(1f, BattlePassSkullController.Skull);
+        // A skull counts for the level only; the balances take it when the level is won.
+        Assert.Equal(1, BattlePassSkullController.instance!.CollectedSkullInLevel);
+        Assert.Equal(0f, BattlePassSkullController.Skull);
     }
 
     [Fact]
@@ -163,7 +165,7 @@ public class EnemyDeathTests : EnemyFixture
 
         enemy.Die();
         Assert.Equal(0f, SnowHatController.SnowHat);
-        Assert.Equal(0f, BattlePassSkullController.Skull);
+        Assert.Equal(0, BattlePassSkullController.instance!.CollectedSkullInLevel);
     }
 
     /// <summary>Both passes on with one tier each, their counters in place, and an enemy with a hat to wear.</summary>
@@ -181,10 +183,9 @@ public class EnemyDeathTests : EnemyFixture
         new GameObject("SnowHats").AddComponent<SnowHatController>();
         new GameObject("Skulls").AddComponent<BattlePassSkullController>();
         var go = BasicEnemyTemplate.Prefab.Build(null, false, Vector3.zero, Quaternion.identity);
-        var hat = new GameObject("Hat").AddComponent<SnowHatOnPlayer>();
-        hat.transform.SetParent(go.transform, false);
-        // Hats are authored hidden; the enemy puts its hat on when it may.
-        hat.gameObject.SetActive(false);
+        // The template's own hat, authored hidden; the enemy puts it on when it may.
+        var hat = go.GetComponentInChildren<SnowHatOnPlayer>(includeInactive: true)!;
+        Assert.False(hat.gameObject.activeSelf);
         var enemy = go.GetComponent<BasicEnemy>()!;
         enemy.OnSpawned();
         return (enemy, hat);

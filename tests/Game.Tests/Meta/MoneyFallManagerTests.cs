@@ -113,6 +113,8 @@ public class MoneyFallManagerTests : GameFlowFixture
         var hatCounter = RectTransform.CreateAnchored("Hats", canvas.transform, new Vector2(0f, 1f), new Vector2(100f, -100f), new Vector2(80f, 80f));
         hats.baseObject = hatCounter.gameObject;
         Tick();
+        // The controller starts with its counter hidden; a level start shows it.
+        hatCounter.gameObject.SetActive(true);
 
         var energyPaid = new List<int>();
         var hatsPaid = new List<int>();

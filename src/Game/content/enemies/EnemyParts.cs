@@ -54,6 +54,8 @@ public static class EnemyParts
         enemy.healthBar = MakeHealthBar(root.transform, top + 0.2f);
         MakeWarningBoard(root.transform, top + 0.75f);
         MakeRunZone(root.transform);
+        // Worn only while the snow pass runs; the enemy's pool decides, each time it hands the enemy out.
+        SnowHatArt.Wear(figure.body, 0.6f);
         return enemy;
     }
 

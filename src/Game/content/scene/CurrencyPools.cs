@@ -14,8 +14,8 @@ internal static class CurrencyPools
         Add<EnergyFall>("energyfall", CounterPieceTemplates.BuildEnergy);
         Add<RectTransform>("energyimage", CounterImageTemplate.Of(Sprite.Diamond, CounterPieceTemplates.EnergyColor));
         Add<SnowHatFall>("snowhatfall", CounterPieceTemplates.BuildSnowHat);
-        Add<RectTransform>("snowhatimage", CounterImageTemplate.Of(Sprite.Triangle, CounterPieceTemplates.HatRed));
-        Add<RectTransform>("battlepassskullimage", CounterImageTemplate.Of(Sprite.Circle, CounterImageTemplate.SkullColor));
+        Add<RectTransform>("snowhatimage", SnowHatArt.BuildImage);
+        Add<RectTransform>("battlepassskullimage", SnowHatArt.BuildSkullImage);
         // The diamonds that fly from the map's hold button into a structure's bar.
         Add<RectTransform>(MapProgressButtonController.GemPoolKey, CounterImageTemplate.Of(Sprite.Diamond, ProgressBarTemplate.GemColor));
     }

@@ -10,8 +10,6 @@ namespace Game.Content;
 public static class CounterPieceTemplates
 {
     public static readonly Color EnergyColor = new(1f, 0.86f, 0.15f);
-    public static readonly Color HatRed = new(0.9f, 0.2f, 0.22f);
-    public static readonly Color HatWhite = new(0.97f, 0.97f, 1f);
 
     public static void BuildEnergy(GameObject root)
     {
@@ -25,8 +23,7 @@ public static class CounterPieceTemplates
     {
         var piece = Body<SnowHatFall>(root);
         float grow = 1f / piece.resetScale;
-        Part(root.transform, PrimitiveType.Cylinder, "Brim", Vector3.zero, new Vector3(0.8f, 0.08f, 0.8f) * grow, HatWhite, 0f);
-        Part(root.transform, PrimitiveType.Sphere, "Crown", new Vector3(0f, 0.2f, 0f) * grow, new Vector3(0.6f, 0.5f, 0.6f) * grow, HatRed, 0f);
+        SnowHatArt.Build(root.transform, 0.8f * grow);
         Finish(root, piece, 0.4f * grow);
     }
 

@@ -18,6 +18,8 @@ public class UIManager : Behaviour
     public VantelPanelController? _challengeLevelPanelController;
     public PopupPanelController? _popupPanelController;
     public BattlePassPanelController? battlePassPanelController;
+    public SnowPassPanelController? snowPassPanelController;
+    public BattlePassKillCountPanelController? battlePassKillCountPanelController;
 
     public static VantelAction? OnPanelChanged;
     public static string shopBpItemName = "";
@@ -52,6 +54,8 @@ public class UIManager : Behaviour
         _challengeLevelPanelController?.Initialize(this, 0);
         PassTiers.Build();
         battlePassPanelController?.Initialize(this, 0);
+        snowPassPanelController?.Initialize(this, 0);
+        battlePassKillCountPanelController?.Initialize(this, 0);
         GameControl.LevelStarted += GameControl_LevelStarted;
     }
 
@@ -66,6 +70,8 @@ public class UIManager : Behaviour
         GameControl.LevelStarted -= GameControl_LevelStarted;
         _challengeLevelPanelController?.OnDestroyPanel();
         battlePassPanelController?.OnDestroyPanel();
+        snowPassPanelController?.OnDestroyPanel();
+        battlePassKillCountPanelController?.OnDestroyPanel();
     }
 
     public void CheckPopUps()
@@ -133,12 +139,52 @@ public class UIManager : Behaviour
         OnPanelChanged?.Invoke();
     }
 
-    // The kill-count and snow panels land with their passes. Until then each opening logs, empties the tier name
-    // the caller set for the panel and runs the caller's exit step at once, so the caller's flow goes on as if the
-    // player had left the panel.
-    public void ShowBattlePassKillCountPanel(Action? onExitPanel) => PassPanelMissing("kill-count pass", onExitPanel);
+    public void ShowBattlePassPanelKillCountMenuButton() => ShowBattlePassKillCountPanel(null);
 
-    public void ShowSnowPassPanel(Action? onExitPanel) => PassPanelMissing("snow pass", onExitPanel);
+    public void ShowSnowPassPanelMenuButton()
+    {
+        Tracker.Track("snowpass_menubutton_tapped", GrendalSDK.Params.New());
+        ShowSnowPassPanel(null);
+    }
+
+    /// <summary>The skull counter steps aside while the panel's own header shows the skulls, and comes back after.</summary>
+    public void ShowBattlePassKillCountPanel(Action? onExitPanel)
+    {
+        var panel = battlePassKillCountPanelController?.battlePassPanel;
+        if (!panel.IsAlive())
+        {
+            PassPanelMissing("kill-count pass", onExitPanel);
+            return;
+        }
+        var skulls = BattlePassSkullController.instance;
+        bool wasShown = skulls.IsAlive() && skulls!.GetCurrentBaseObjectOpenedValue();
+        if (skulls.IsAlive()) skulls!.ToggleSkullUI(false, false);
+        panel!.Show();
+        panel.onExitPanel = () =>
+        {
+            onExitPanel?.Invoke();
+            shopBpItemName = "";
+            if (BattlePassSkullController.instance.IsAlive()) BattlePassSkullController.instance!.ToggleSkullUI(wasShown, true);
+        };
+    }
+
+    public void ShowSnowPassPanel(Action? onExitPanel)
+    {
+        var panel = snowPassPanelController?.snowPassPanel;
+        if (!panel.IsAlive())
+        {
+            PassPanelMissing("snow pass", onExitPanel);
+            return;
+        }
+        SnowHatController.instance?.ToggleSnowHatUI(true, false);
+        panel!.Show();
+        panel.onExitPanel = () =>
+        {
+            onExitPanel?.Invoke();
+            shopBpItemName = "";
+            if (SnowHatController.instance.IsAlive()) SnowHatController.instance!.ToggleSnowHatUI(false, true);
+        };
+    }
 
     /// <summary>Shows the reward page of the structure given, or of the one it showed last, in place of the pass panel.</summary>
     public void ShowBattlePassStructurePanel(StructureBase? shown)

@@ -109,6 +109,7 @@ public partial class UIManager : ManagerBase<UIManager, UIState>
             challengeLevelsButton!.gameObject.SetActive(on);
         }
         BindWeaponShop();
+        BindPassButtons();
         RememberSideColumns();
         var ads = RemoteConfigData.I.AdvertisementOptions;
         if (ads != null && !ads.showBanner) Show(bannerWhiteBox, false);
@@ -352,6 +353,7 @@ public partial class UIManager : ManagerBase<UIManager, UIState>
         if (LevelManager.levelCount == 1 || IsBonusLevel || EventLevelManager.isEventLevelActive) Show(goldUI, false);
         if (IsBonusLevel) Tracker.I.TrackBonusLevelComplete(LevelGenerationManager.I.bonusLevelManager!.levelIndexToLoad);
         Show(winUI, true);
+        ForceLandPasses();
     }
 
     /// <summary>Starts the run from the start screen's tap.</summary>

@@ -113,8 +113,12 @@ public class ShopScreenTests : ScreenFixture
         Assert.True(On(Shop.battlePassButton));
         Assert.False(On(Shop.levelNeedText!.gameObject));
         Click(Shop.battlePassButton!);
-        Assert.Equal("", StudioVantel.UI.UIManager.shopBpItemName); // the interim pass panel takes the name and clears it
-        Assert.True(Log.Contains("not in yet"));
+        // The kill-count pass opens on the item's tier and keeps the name until it is left.
+        var panel = StudioVantel.UI.UIManager.Instance!.battlePassKillCountPanelController!.battlePassPanel!;
+        Assert.True(panel.gameObject.activeInHierarchy);
+        Assert.Equal("BonusWaterGun", StudioVantel.UI.UIManager.shopBpItemName);
+        panel.OnExitButtonClicked();
+        Assert.Equal("", StudioVantel.UI.UIManager.shopBpItemName);
     }
 
     [Fact]

@@ -1,0 +1,69 @@
+using Engine;
+using static Game.Content.UiKit;
+
+namespace Game.Content.Screens;
+
+/// <summary>The snow pass: a full-screen card of tier rows, each with its hats asked ("10X"), its bar and percentage, and its reward.</summary>
+internal static class SnowPassScreen
+{
+    public static readonly Color Background = new(0.08f, 0.2f, 0.36f, 0.97f);
+    public static readonly Color Ice = new(0.55f, 0.8f, 0.98f);
+
+    public static SnowPassPanelController Build(Transform root, StudioVantel.UI.UIManager registry)
+    {
+        var holder = Stretch("SnowPass", root);
+        var controller = holder.gameObject.AddComponent<SnowPassPanelController>();
+        var page = PassScreenParts.Page("SnowPassPanel", holder.transform, Background, "SNOW PASS", Color.white, out var exit);
+        var panel = page.AddComponent<SnowPassPanel>();
+        panel.exitButton = exit;
+        var hat = At("Hat", page.transform, new Vector2(0.5f, 1), new Vector2(-420, -120), new Vector2(110, 110));
+        SnowHatImage(hat);
+        panel.scroller = PassScreenParts.List(page.transform, 300, 40);
+        panel.rowTemplate = Row(page.transform);
+        panel.floatingParent = Stretch("Floating", page.transform);
+        controller._panels = new StudioVantel.UI.VantelPanel[] { panel };
+        registry.snowPassPanelController = controller;
+        return controller;
+    }
+
+    /// <summary>The flat hat of the counter and the rows, drawn into <paramref name="rt"/>.</summary>
+    public static void SnowHatImage(RectTransform rt)
+    {
+        var art = new GameObject("HatArt");
+        SnowHatArt.BuildImage(art);
+        var artRt = art.GetComponent<RectTransform>()!;
+        art.transform.SetParent(rt.transform, false);
+        artRt.anchorMin = Vector2.zero;
+        artRt.anchorMax = Vector2.one;
+        artRt.offsetMin = artRt.offsetMax = Vector2.zero;
+    }
+
+    private static SnowPassRowView Row(Transform page)
+    {
+        var rt = At("RowTemplate", page, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(1000, SnowPassPanel.RowSize));
+        var row = rt.gameObject.AddComponent<SnowPassRowView>();
+        var current = Stretch("CurrentLine", rt.transform, new Vector2(2, 0), new Vector2(-2, 0));
+        Img(current, Ice, Sprite.RoundedRect(40));
+        row.currentLine = current.gameObject;
+        Img(Stretch("Card", rt.transform, new Vector2(10, 8), new Vector2(-10, -8)), new Color(0.12f, 0.27f, 0.45f), Sprite.RoundedRect(36));
+        var line = Box("DefaultLine", rt.transform, Vector2.zero, new Vector2(1, 0), new Vector2(40, 0), new Vector2(-40, 4));
+        Img(line, new Color(1, 1, 1, 0.2f));
+        row.defaultLine = line.gameObject;
+
+        row.numberText = Label(At("Number", rt.transform, new Vector2(0, 1), new Vector2(110, -70), new Vector2(180, 90)), "#1", 60, Color.white, outline: 4);
+        var need = At("Need", rt.transform, new Vector2(0, 0.5f), new Vector2(150, -40), new Vector2(240, 110));
+        SnowHatImage(At("Hat", need.transform, new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(90, 90)));
+        row.reachInfoText = Label(At("Text", need.transform, new Vector2(1, 0.5f), new Vector2(-60, 0), new Vector2(130, 90)), "10X", 54, Color.white, TextAnchor.MiddleLeft, outline: 3);
+        row.progressBarFiller = PassScreenParts.Bar(rt.transform, "Bar", new Vector2(0, 1), new Vector2(500, -70), new Vector2(560, 56), Ice, out var bar);
+        row.progressBarBaseObject = bar;
+        row.progressBarText = LabelIn(bar.transform, "%0", 40, Color.white, outline: 3);
+
+        row.defaultRewardElementController = PassScreenParts.Column(rt.transform, "Reward", 230, 440, new Color(0.16f, 0.42f, 0.7f), out var claim,
+            out var tick, row.defaultInfoPanel, out var lockMark);
+        row.defaultRewardButton = claim;
+        row.defaultTickAnim = tick;
+        row.defaultLock = lockMark;
+        rt.gameObject.SetActive(false);
+        return row;
+    }
+}

@@ -1,0 +1,170 @@
+using System.Collections;
+using System.Globalization;
+using Drux.PoolSystem;
+using Engine;
+using StudioVantel.UI;
+using Tracking;
+
+/// <summary>
+/// The kill-count pass panel: a header for the tier in progress (its number and the spendable skulls against
+/// its requirement), the recycled list of tier rows, and the chest panel on which a chested reward opens.
+/// </summary>
+public partial class BattlePassKillCountPanel : VantelPanel, IRecyclingScrollListDelegate
+{
+    public const float RowSize = PassTierList.RowSize;
+    public const string ChestRoutineKey = "chestReward";
+
+    public Button? exitButton;
+    public RecyclingScrollList? scroller;
+    public BattlePassKillCountRowView? rowTemplate;
+    public RectTransform? floatingParent;
+    public float offsetMultiplier = 1f;
+    public List<FloatingRwOffsetInfos> floatingRwOffsetInfos = FloatingRwOffsetInfos.Default();
+    public Pool<BattlePassRewardElement>? floatingRewardPool;
+
+    public Text? tierNumberText;
+    public Text? killCountText;
+    public Image? killCountFill;
+    public GameObject? completedBg;
+    /// <summary>The header's whole strip, hidden while the pass has no tiers.</summary>
+    public GameObject? header;
+
+    public BattlePassKillCountTierData[] _tierDatas = Array.Empty<BattlePassKillCountTierData>();
+    public readonly List<BattlePassKillCountRowView> _cells = new();
+    public Action? onExitPanel;
+
+    private BattlePassKillCountPanelController? Controller => _panelController as BattlePassKillCountPanelController;
+
+    public override void Initialize(StudioVantel.UI.UIManager uiManager, VantelPanelController panelController)
+    {
+        base.Initialize(uiManager, panelController);
+        _cells.Clear();
+        exitButton?.onClick.AddListener(OnExitButtonClicked);
+        if (scroller.IsAlive()) scroller!.scrollerScrolled += OnScrollerScrolled;
+        chestCloseButton?.onClick.AddListener(OnChestPanelCloseButton);
+        floatingRewardPool = PassFloatingRewards.FindPool();
+        InitializeChest();
+    }
+
+    public override void OnDestroyPanel()
+    {
+        if (scroller.IsAlive()) scroller!.scrollerScrolled -= OnScrollerScrolled;
+        exitButton?.onClick.RemoveAllListeners();
+    }
+
+    public override void OnShown()
+    {
+        Tracker.Track("battlepasspanel_shown", GrendalSDK.Params.New());
+        PassTierList.OpenSoon(this, 0.05f, Open);
+    }
+
+    /// <summary>Fills the list and jumps to the row the player most likely came for.</summary>
+    public void Open()
+    {
+        string item = StudioVantel.UI.UIManager.shopBpItemName;
+        int target = PassTierList.Target(BattlePassKillCountPrefManager.GetLastUnlockedTier(),
+            BattlePassKillCountPrefManager.GetFirstTierRewardClaimableStatus()?.TierIndex,
+            string.IsNullOrEmpty(item) ? null : GetItemTier(item)?.TierIndex);
+        UpdateCurrentTierTexts();
+        PassTierList.Open(scroller, this, target);
+    }
+
+    public int GetNumberOfCells(RecyclingScrollList list) => _tierDatas.Length;
+
+    public float GetCellViewSize(RecyclingScrollList list, int dataIndex) => RowSize;
+
+    public RecyclingCellView GetCellView(RecyclingScrollList list, int dataIndex, int cellIndex)
+    {
+        var row = PassTierList.Row(list, rowTemplate!, dataIndex, _cells);
+        row.SetData(Controller!, _tierDatas[dataIndex]);
+        return row;
+    }
+
+    private void OnScrollerScrolled(RecyclingScrollList list, Vector2 value, float position) => Controller?.OnScrollerScrolled?.Invoke();
+
+    public void SetData(BattlePassKillCountTierData[] tiers) => _tierDatas = tiers;
+
+    /// <summary>The header: the tier in progress, and the spendable skulls against its requirement.</summary>
+    public void UpdateCurrentTierTexts()
+    {
+        int n = _tierDatas.Length;
+        if (header.IsAlive()) header!.SetActive(n > 0);
+        if (n == 0) return;
+        int c = Math.Clamp(BattlePassKillCountPrefManager.GetLastUnlockedTier(), 0, n - 1);
+        if (tierNumberText.IsAlive()) tierNumberText!.text = Math.Clamp(c + 1, 0, n).ToString(CultureInfo.InvariantCulture);
+        var (text, fill) = HeaderProgress(BattlePassSkullController.SkullChangable, _tierDatas[c].requiredKill);
+        if (killCountText.IsAlive()) killCountText!.text = text;
+        if (killCountFill.IsAlive()) killCountFill!.fillAmount = fill;
+        if (completedBg.IsAlive()) completedBg!.SetActive(fill >= 1f);
+        SetTierLines();
+    }
+
+    /// <summary>"8/10" for 7.5 of 10 (halves go to the even neighbour) and its fill; a requirement of 0 is full.</summary>
+    public static (string Text, float Fill) HeaderProgress(float spendable, int required)
+    {
+        int req = Math.Max(0, required);
+        double v = Math.Round(Math.Clamp(spendable, 0f, req), MidpointRounding.ToEven);
+        float fill = req == 0 ? 1f : (float)(v / req);
+        return (((int)v).ToString(CultureInfo.InvariantCulture) + "/" + req.ToString(CultureInfo.InvariantCulture), fill);
+    }
+
+    public void SetTierLines()
+    {
+        if (!scroller.IsAlive()) return;
+        int current = BattlePassKillCountPrefManager.GetLastUnlockedTier();
+        foreach (var view in scroller!.ActiveCellViews)
+            if (view is BattlePassKillCountRowView row && row._tierData != null) row.SetTierLine(row._tierData.TierIndex != current);
+    }
+
+    /// <summary>The first tier, free rewards before premium ones, whose reward is that shop item.</summary>
+    public BattlePassKillCountTierData? GetItemTier(string itemName)
+    {
+        foreach (var tier in _tierDatas)
+            if (HoldsItem(tier.FreeRewardData, itemName) || HoldsItem(tier.PremiumRewardData, itemName)) return tier;
+        return null;
+    }
+
+    internal static bool HoldsItem(BattlePassRewardData data, string itemName)
+    {
+        foreach (var reward in data.rewardInfo.rewards)
+        {
+            if (reward == null || reward.rewardValue != itemName) continue;
+            if (reward.rewardType is BattlePassRewardType.Pet or BattlePassRewardType.Weapon
+                or BattlePassRewardType.RareCharacter or BattlePassRewardType.Ages
+                && PassRewardItems.Resolve(reward) != null) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Opening one row's info closes those of every other row in sight.</summary>
+    public void OnBattlePassRowInfoClicked(BattlePassKillCountRowView rowView)
+    {
+        if (!scroller.IsAlive()) return;
+        foreach (var view in scroller!.ActiveCellViews)
+            if (view is BattlePassKillCountRowView row && row != rowView)
+            {
+                row.CloseDefaultInfoPanel();
+                row.ClosePremiumtInfoPanel();
+            }
+    }
+
+    /// <summary>The rewards float out of the claimed button; a premium reward's float to the mirrored side.</summary>
+    public void PlayFloatingRewardAnim(BattlePassRewardData rewardData, RectTransform? parent, RectTransform? buttonRect,
+        BattlePassRewardCountType countType, Action onCompleted, bool isPremiumRewards)
+        => PassFloatingRewards.PlayFloatingRewardAnim(
+            new PassFloatingRewards.Look { pool = floatingRewardPool, offsets = floatingRwOffsetInfos, offsetMultiplier = offsetMultiplier },
+            rewardData, parent?.transform, buttonRect, countType, onCompleted, isPremiumRewards);
+
+    public static string GetRewardValueStringByType(StructureReward structureReward) => PassRewardText.GetRewardValueStringByType(structureReward);
+
+    public void OnExitButtonClicked()
+    {
+        var ui = Managers.UIManager.Existing;
+        if (ui.IsAlive()) ui!.SetBattlePassKillCountAlertIcon();
+        Tracker.Track("battlepasspanel_closed", GrendalSDK.Params.New());
+        Hide();
+        var exit = onExitPanel;
+        exit?.Invoke();
+        GameControl.Existing?.ShowInterAfterBattlepassForceland();
+    }
+}
