@@ -146,8 +146,9 @@ internal static class GameScreens
         // The passes' buttons show only while their pass runs; each opens with its pass panel.
         ui.battlePassButtonBase = PassButton(right.transform, "BattlePassButton", -40, Blue, "PASS", out ui.battlePassButtonBaseAlertIcon);
         ui.battlePassButtonBase.GetComponent<Button>()!.onClick.AddListener(ui.OpenBattlePassPanel);
-        ui.snowPassButtonBase = PassButton(right.transform, "SnowPassButton", 680, new Color(0.55f, 0.8f, 0.98f), "SNOW", out ui.snowPassButtonBaseAlertIcon);
-        ui.battlePassKillCountButtonBase = PassButton(right.transform, "KillPassButton", 440, Red, "SKULLS", out ui.battlePassKillCountButtonBaseAlertIcon);
+        // SNOW, QUESTS and SKULLS share the column's top, between the gear and CHALLENGE, in smaller buttons.
+        ui.snowPassButtonBase = PassButton(right.transform, "SnowPassButton", 700, new Color(0.55f, 0.8f, 0.98f), "SNOW", out ui.snowPassButtonBaseAlertIcon, SmallSideButton);
+        ui.battlePassKillCountButtonBase = PassButton(right.transform, "KillPassButton", 380, Red, "SKULLS", out ui.battlePassKillCountButtonBaseAlertIcon, SmallSideButton);
         ui.battlePassKillCountButton = ui.battlePassKillCountButtonBase.GetComponent<Button>();
 
         // Settings: the gear opens a page with the sound and haptics switches.
@@ -217,9 +218,12 @@ internal static class GameScreens
         return dot.gameObject;
     }
 
-    private static GameObject PassButton(Transform column, string name, float y, Color colour, string caption, out GameObject? alert)
+    /// <summary>The side of the right column's three upper buttons; the other side buttons are 200.</summary>
+    internal const float SmallSideButton = 150f;
+
+    private static GameObject PassButton(Transform column, string name, float y, Color colour, string caption, out GameObject? alert, float size = 200f)
     {
-        var b = Btn(name, column, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(200, 200), colour, caption, 40);
+        var b = Btn(name, column, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(size, size), colour, caption, size < 200f ? 28 : 40);
         alert = AlertDot(b.transform);
         b.gameObject.SetActive(false);
         return b.gameObject;

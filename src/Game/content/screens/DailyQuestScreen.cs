@@ -109,10 +109,11 @@ internal static class DailyQuestScreen
 
     private static void MainScreenButton(Transform startMenu, Managers.UIManager ui, DailyQuestUIManager panel)
     {
-        // Above CHALLENGE in the right column: the left column's top belongs to the wheel.
-        var button = Btn("DailyQuestButton", startMenu, new Vector2(1, 1), new Vector2(-130, -430), new Vector2(200, 200), Blue, "", 0);
-        Label(At("Caption", button.transform, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(200, 70)), "QUESTS", 40, Color.white, outline: 3);
-        ui.dailyQuestButtonText = Label(At("Countdown", button.transform, new Vector2(0.5f, 0), new Vector2(0, 55), new Vector2(200, 60)), "", 34, Color.white, outline: 3);
+        // Between SNOW and SKULLS above CHALLENGE in the right column: the left column's top belongs to the wheel.
+        float size = GameScreens.SmallSideButton;
+        var button = Btn("DailyQuestButton", startMenu, new Vector2(1, 1), new Vector2(-130, -420), new Vector2(size, size), Blue, "", 0);
+        Label(At("Caption", button.transform, new Vector2(0.5f, 1), new Vector2(0, -48), new Vector2(size, 60)), "QUESTS", 28, Color.white, outline: 3);
+        ui.dailyQuestButtonText = Label(At("Countdown", button.transform, new Vector2(0.5f, 0), new Vector2(0, 42), new Vector2(size, 50)), "", 28, Color.white, outline: 3);
         panel.alertIcon = GameScreens.AlertDot(button.transform);
         panel.dailyQuestOpenButton = button;
         ui.dailyQuestOpenButton = button.gameObject;

@@ -94,8 +94,11 @@ internal static class UpgradeButtonsScreen
         }
 
         var twin = Btn("Rewarded", slot.transform, new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(CardWidth / rest - 16, 56), new Color(0.98f, 0.72f, 0.1f), "", 0);
-        Label(Box("Free", twin.transform, Vector2.zero, Vector2.one, new Vector2(60, 0), new Vector2(-4, 0)), "FREE", 30, Color.white, outline: 2);
-        RewardedIcons.Add(twin.transform, new Vector2(0, 0.5f), new Vector2(34, 0), out _, out var loading);
+        // The card is narrow: a smaller AD badge leaves FREE room to stand on one line.
+        Label(Box("Free", twin.transform, Vector2.zero, Vector2.one, new Vector2(58, 0), new Vector2(-2, 0)), "FREE", 23, Color.white, outline: 2);
+        RewardedIcons.Add(twin.transform, new Vector2(0, 0.5f), new Vector2(36, 0), out var adBadge, out var loading);
+        adBadge.transform.localScale = Vector3.one * 0.7f;
+        loading.transform.localScale = Vector3.one * 0.7f;
         loading.SetActive(false);
         twin.gameObject.AddComponent<UpgradeRewardedButton>().upgradeType = type;
         twin.gameObject.SetActive(false);
