@@ -36,7 +36,28 @@ public sealed class LevelsWindowBench : IBenchmark
 
     /// <summary>What one level's play measured: each frame's time, and the memory taken and collected meanwhile.</summary>
     internal sealed record Measured(List<double> Times, string Outcome, long AllocatedBytes, int Gen0, int Gen1, int Gen2, int Fewest, int Most, List<bool> PastFinish,
-        List<double> GcPause, List<double> Jit, List<double> Tick, List<double> Draw, List<double> TickCpu, double GameSeconds, List<(long Waits, long Preempted)> TickSwitches);
+        List<double> GcPause, List<double> Jit, List<double> Tick, List<double> Draw, List<double> TickCpu, double GameSeconds, List<(long Waits, long Preempted)> TickSwitches, List<double> StartedAt, List<double> TickJit);
+
+    /// <summary>
+    /// 50 ms of spinning in a method of its own, easy to find in a sampling profile: the start of the level's
+    /// frames, from which the bench's frame offsets count.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void TraceMark()
+    {
+        var spin = Stopwatch.StartNew();
+        while (spin.ElapsedMilliseconds < 50) { }
+    }
+
+    /// <summary>
+    /// As the program plays: its methods compiled ahead in the window where the host can (set by name, so this file
+    /// builds on older commits too, for figures before and after).
+    /// </summary>
+    internal static HostOptions CompiledAhead(HostOptions options)
+    {
+        typeof(HostOptions).GetProperty("CompileAhead")?.SetValue(options, true);
+        return options;
+    }
 
     internal static double Median(List<double> times) => Sorted(times)[times.Count / 2];
 
@@ -65,11 +86,14 @@ public sealed class LevelsWindowBench : IBenchmark
             // What each timed frame spent paused for the collector and compiling methods, to tell a long frame's cause.
             var paused = new List<double>();
             var jitted = new List<double>();
+            // Of that, what the tick thread compiled itself (the rest is the runtime's own recompiling beside it).
+            var tickJitted = new List<double>();
+            TimeSpan tickJitAtTick = default;
             TimeSpan pauseAtFrame = default, jitAtFrame = default;
             // And what the host timed of it: the engine's tick, and the drawing on the window's thread.
             var ticks = new List<double>();
             var draws = new List<double>();
-            double drawAtFrame = 0;
+            double drawAtFrame = 0, startAtTick = 0;
             long tickStart = 0;
             // The tick thread's own processor time in its tick: far below the tick's length, the thread was waiting
             // (for the pool's helpers, or for a processor on a loaded machine).
@@ -79,6 +103,9 @@ public sealed class LevelsWindowBench : IBenchmark
             var switches = new List<(long, long)>();
             (long Waits, long Preempted) switchesAtTick = default;
             var clock = new Stopwatch();
+            // Since the level's first frame: where a long frame falls in a sampling profile taken of the bench.
+            var playClock = new Stopwatch();
+            var startedAt = new List<double>();
             int decidedAt = -1, fewest = int.MaxValue, most = 0;
             string outcome = "undecided";
             long bytesAtStart = 0;
@@ -87,7 +114,7 @@ public sealed class LevelsWindowBench : IBenchmark
             float playStart = 0, playEnd = 0;
             int gen0 = 0, gen1 = 0, gen2 = 0;
             RaylibHost? host = null;
-            host = new RaylibHost(engine, new HostOptions
+            host = new RaylibHost(engine, CompiledAhead(new HostOptions
             {
                 Uncapped = true,
                 Audio = false,
@@ -95,6 +122,8 @@ public sealed class LevelsWindowBench : IBenchmark
                 BeforeFrame = (e, f) =>
                 {
                     tickStart = Stopwatch.GetTimestamp();
+                    startAtTick = playClock.Elapsed.TotalMilliseconds;
+                    tickJitAtTick = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
                     cpuAtTick = ThreadCpu.Milliseconds();
                     switchesAtTick = ThreadCpu.Switches();
                     if (f == start)
@@ -106,6 +135,8 @@ public sealed class LevelsWindowBench : IBenchmark
                         bytesAtStart = GC.GetTotalAllocatedBytes();
                         playStart = Time.unscaledTime;
                         sampler?.Start();
+                        if (Environment.GetEnvironmentVariable("EPOCH_BENCH_TRACE_MARK") == "1") TraceMark();
+                        playClock.Restart();
                         (gen0, gen1, gen2) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
                     }
                     if (holdMen is int men && f > start && GameControl.Existing is { finishReached: false, isLevelStarted: true })
@@ -130,6 +161,8 @@ public sealed class LevelsWindowBench : IBenchmark
                         paused.Add((GC.GetTotalPauseDuration() - pauseAtFrame).TotalMilliseconds);
                         jitted.Add((System.Runtime.JitInfo.GetCompilationTime(currentThread: false) - jitAtFrame).TotalMilliseconds);
                         ticks.Add(Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds);
+                        startedAt.Add(startAtTick);
+                        tickJitted.Add((System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - tickJitAtTick).TotalMilliseconds);
                         tickCpu.Add(ThreadCpu.Milliseconds() - cpuAtTick);
                         var sw = ThreadCpu.Switches();
                         switches.Add((sw.Waits - switchesAtTick.Waits, sw.Preempted - switchesAtTick.Preempted));
@@ -149,13 +182,13 @@ public sealed class LevelsWindowBench : IBenchmark
                     }
                     if (decidedAt > 0 && f >= decidedAt + afterDecided || Time.time > longest) host!.RequestStop();
                 },
-            });
+            }));
             engine.Boot(0);
             host.Run();
             sampler?.Stop();
             return new Measured(times, outcome, GC.GetTotalAllocatedBytes() - bytesAtStart,
                 GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2, fewest, most, finishedAt,
-                paused, jitted, ticks, draws, tickCpu, playEnd - playStart, switches);
+                paused, jitted, ticks, draws, tickCpu, playEnd - playStart, switches, startedAt, tickJitted);
         }
         finally
         {
@@ -197,11 +230,12 @@ public sealed class LevelWindowCrowdBench : IBenchmark
                 + $"worst 1 % {worst:F2}, longest {longest:F2}{(worst <= 20 && longest <= 33 ? "  goal met" : "  over the 20 / 33 ms goal")}");
             var slow = Enumerable.Range(0, t.Count).Where(i => t[i] > 33).ToList();
             output.WriteLine($"      {slow.Count} frames over 33 ms ({slow.Count(i => !play.PastFinish[i])} on the road, {slow.Count(i => play.PastFinish[i])} past the finish); longest: "
-                + string.Join(", ", slow.OrderByDescending(i => t[i]).Take(6).Select(i => $"{t[i]:F0} ms at frame {i + 1}{(play.PastFinish[i] ? " past the finish" : "")} (tick {play.Tick[i]:F0} of which running {play.TickCpu[i]:F0}, waited {play.TickSwitches[i].Waits}× and preempted {play.TickSwitches[i].Preempted}×, drawing {play.Draw[i]:F0}, collector {play.GcPause[i]:F0}, compiler {play.Jit[i]:F0})")));
+                + string.Join(", ", slow.OrderByDescending(i => t[i]).Take(6).Select(i => $"{t[i]:F0} ms at frame {i + 1} (+{play.StartedAt[i]:F0} ms){(play.PastFinish[i] ? " past the finish" : "")} (tick {play.Tick[i]:F0} of which running {play.TickCpu[i]:F0}, waited {play.TickSwitches[i].Waits}× and preempted {play.TickSwitches[i].Preempted}×, drawing {play.Draw[i]:F0}, collector {play.GcPause[i]:F0}, compiler {play.Jit[i]:F0}, {play.TickJit[i]:F0} of it on the tick thread)")));
             output.WriteLine($"      in the frames over 33 ms: {slow.Sum(i => play.GcPause[i]):F0} ms paused for the collector, {slow.Sum(i => play.Jit[i]):F0} ms compiling, of {slow.Sum(i => t[i]):F0} ms; "
-                + $"over the level {play.GcPause.Sum():F0} ms paused, {play.Jit.Sum():F0} ms compiling");
+                + $"over the level {play.GcPause.Sum():F0} ms paused, {play.Jit.Sum():F0} ms compiling ({play.TickJit.Sum():F0} on the tick thread)");
             output.WriteLine($"      {play.AllocatedBytes / 1024.0 / Math.Max(1, t.Count):F1} KB taken a frame, {play.AllocatedBytes / 1024.0 / Math.Max(1e-9, play.GameSeconds):F0} KB a second of play ({play.GameSeconds:F0} s); collections {play.Gen0} / {play.Gen1} / {play.Gen2} (gen 0 / 1 / 2), "
-                + $"{play.Gen0 / Math.Max(minutes, 1e-9):F1} / {play.Gen1 / Math.Max(minutes, 1e-9):F1} / {play.Gen2 / Math.Max(minutes, 1e-9):F1} a minute of play");
+                + $"{play.Gen0 / Math.Max(minutes, 1e-9):F1} / {play.Gen1 / Math.Max(minutes, 1e-9):F1} / {play.Gen2 / Math.Max(minutes, 1e-9):F1} a minute of play; "
+                + $"{(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")} collector, heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:F0} MB, process {Environment.WorkingSet / 1048576.0:F0} MB");
         }
         output.WriteLine("      most taken by: " + string.Join(", ", sampler.Top(12).Select(t => $"{t.Type} {t.Share:P0}")));
     }

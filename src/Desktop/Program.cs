@@ -87,6 +87,8 @@ public static class Program
         var host = new RaylibHost(engine, new HostOptions
         {
             Headless = headless,
+            // A player's first level should not stop to compile; counted test runs only look, and are short.
+            CompileAhead = !headless && !options.FixedStep,
             Frames = options.Frames,
             FixedStep = options.FixedStep,
             ScreenshotPath = options.ScreenshotPath,

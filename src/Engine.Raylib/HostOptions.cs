@@ -6,6 +6,12 @@ public sealed class HostOptions
     /// <summary>Run the same loop without any window, GPU or sound call.</summary>
     public bool Headless { get; set; }
 
+    /// <summary>
+    /// In the window, compile the program's own methods ahead on a background thread, so a player's first level
+    /// does not stop to compile them. Off for the tests' short in-process plays, which would only pay for it.
+    /// </summary>
+    public bool CompileAhead { get; set; }
+
     /// <summary>Stop after this many frames (the quit steps run first); null runs until the window closes.</summary>
     public int? Frames { get; set; }
 

@@ -52,7 +52,7 @@ internal sealed unsafe class MergedPlacement
         if (_keptPerRun.Length < runs) _keptPerRun = new int[Math.Max(runs, _keptPerRun.Length * 2)];
         try
         {
-            if (parallel && runs > 1 && count * vertices >= ParallelFromVertices) Parallel.For(0, runs, _runBody);
+            if (parallel && runs > 1 && count * vertices >= ParallelFromVertices) StepWorkers.For(runs, shared: true, _runBody);
             else for (int r = 0; r < runs; r++) PlaceRun(r);
             // Each run wrote its triangles where its first copy's would start; close the gaps, in order.
             int kept = _keptPerRun[0];

@@ -111,6 +111,12 @@ public sealed class RaylibHost
         }
         int exitCode = 0;
         SceneRenderer? renderer = null;
+        // A player sees every pause of a frame: while the window is up, the collector does its full collections
+        // beside the game rather than stopping it for them, for a little more memory.
+        var latency = System.Runtime.GCSettings.LatencyMode;
+        System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
+        var warmer = _options.CompileAhead ? new MethodWarmer() : null;
+        warmer?.Start();
         try
         {
             SetExitKey(KeyboardKey.Null); // ESC belongs to the game (back / pause), not to quitting
@@ -127,6 +133,8 @@ public sealed class RaylibHost
         }
         finally
         {
+            System.Runtime.GCSettings.LatencyMode = latency;
+            warmer?.Stop();
             _engine.Quit();
             ReleaseSceneTarget();
             renderer?.Dispose();

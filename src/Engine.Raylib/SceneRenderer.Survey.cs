@@ -52,7 +52,7 @@ internal sealed unsafe partial class SceneRenderer
         _surveyFallback = fallback;
         _surveyView = view;
         _surveyRun ??= SurveyRunOf;
-        Parallel.For(0, (count + SurveyRun - 1) / SurveyRun, _surveyRun);
+        StepWorkers.For((count + SurveyRun - 1) / SurveyRun, shared: true, _surveyRun);
         _surveyList = null;
         _surveyFallback = null;
         return count;

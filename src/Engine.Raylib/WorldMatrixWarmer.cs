@@ -36,12 +36,12 @@ internal sealed class WorldMatrixWarmer
         _trees.Clear();
         Walk(engine.Scenes.Active);
         Walk(engine.Scenes.Persistent);
-        Parallel.For(0, _trees.Count, _tree);
+        StepWorkers.For(_trees.Count, shared: true, _tree);
         _trees.Clear();
 
         _list = list;
         _leftOver.Clear();
-        Parallel.For(0, (list.Count + RendererRun - 1) / RendererRun, _run);
+        StepWorkers.For((list.Count + RendererRun - 1) / RendererRun, shared: true, _run);
         _list = null;
         LeftLastTime = _leftOver.Count;
         foreach (var r in _leftOver) _ = ((MeshRenderer)r).WorldMatrix;

@@ -182,7 +182,18 @@ public sealed class EngineRuntime : IDisposable
 
     // ---- Objects ----
 
-    internal void RegisterObject(GameObject go) => _objects.Add(go);
+    internal void RegisterObject(GameObject go)
+    {
+        _objects.Add(go);
+        lock (_holders) _holders.Registered(go);
+    }
+
+    internal void ComponentAdded(GameObject go, Component c)
+    {
+        lock (_holders) _holders.Added(go, c);
+    }
+
+    private readonly HolderIndex _holders = new();
     internal void MarkRegistryDirty() => _registryDirty = true;
 
     private void CompactRegistry()
@@ -204,13 +215,22 @@ public sealed class EngineRuntime : IDisposable
 
     internal T? FindFirst<T>(bool includeInactive) where T : class
     {
-        foreach (var o in AllObjects())
+        lock (_holders)
         {
-            if (!includeInactive && !o.activeInHierarchy) continue;
-            var c = o.GetComponent<T>();
-            if (c != null) return c;
+            var holders = _holders.HoldersOf(typeof(T), _objects);
+            bool gone = false;
+            T? found = null;
+            for (int i = 0; i < holders.Count; i++)
+            {
+                var o = holders[i];
+                if (o.destroyed) { gone = true; continue; }
+                if (o.IsTemplate || !includeInactive && !o.activeInHierarchy) continue;
+                found = o.GetComponent<T>();
+                if (found != null) break;
+            }
+            if (gone) holders.RemoveAll(static o => o.destroyed);
+            return found;
         }
-        return null;
     }
 
     internal List<T> FindAll<T>(bool includeInactive) where T : class

@@ -12,6 +12,8 @@ public sealed class GameObject : EngineObject
     /// A removed behaviour leaves its bits, which only costs a look at the list.
     /// </summary>
     internal int contactHandlers = -1;
+    /// <summary>Its place in the engine's registry, in creation order; 0 while unregistered.</summary>
+    internal long registrySerial;
     private bool _activeSelf = true;
     internal bool activeInHierarchyCache;
     private string _tag = "Untagged";
@@ -92,6 +94,7 @@ public sealed class GameObject : EngineObject
         if (c is Transform) throw new InvalidOperationException("An object has exactly one transform.");
         c.Attach(this);
         components.Add(c);
+        EngineRuntime.Current?.ComponentAdded(this, c);
         c.OnAttachedInternal();
         contactHandlers = -1;
         EngineRuntime.Current?.Lifecycle.OnComponentAdded(c);

@@ -1,10 +1,11 @@
 namespace Engine;
 
 /// <summary>
-/// Spreads the pure parts of a physics step (shape tests, contact lookups) over the thread pool. Work is cut into
-/// numbered chunks and every chunk writes only its own places, so the outcome does not depend on how many threads
-/// ran or in which order: the step reads the results in chunk order afterwards, as one thread would have made them.
-/// Nothing here touches a transform or runs a behaviour.
+/// Spreads the pure parts of a physics step (shape tests, contact lookups) over the thread pool, and the renderer's
+/// per-frame preparation (world matrices, the survey of what is in view, merged copies) too, without the garbage a
+/// <see cref="Parallel"/> loop makes on every call. Work is cut into numbered chunks and every chunk writes only its
+/// own places, so the outcome does not depend on how many threads ran or in which order: the step reads the results
+/// in chunk order afterwards, as one thread would have made them. Nothing here touches a transform or runs a behaviour.
 /// </summary>
 internal static class StepWorkers
 {

@@ -21,8 +21,10 @@ internal sealed class JsonStoreFile
     /// <summary>What the log lines call the file ("preferences", "save file").</summary>
     public string Label { get; }
     public IStorageFileLayer Files { get; set; } = DiskFileLayer.Instance;
-    /// <summary>True while the file on disk is older than the store (the last write failed).</summary>
-    public bool PendingWrite { get; private set; }
+    private volatile bool _pendingWrite;
+
+    /// <summary>True while the file on disk is older than the store (the last write failed). Read from any thread.</summary>
+    public bool PendingWrite { get => _pendingWrite; private set => _pendingWrite = value; }
 
     /// <summary>The file's top-level object; null when there is no file or it was damaged (then it was set aside).</summary>
     public JObject? Read()

@@ -2,8 +2,9 @@ namespace Engine;
 
 /// <summary>
 /// The preferences store: small ints, floats and strings by key, kept in "preferences.json" in the data folder.
-/// Every change is written to disk at once (a set that changes nothing is not); a key holds one type at a time, and reading it as another type gives the
-/// default. The values belong to the running engine, which reads the file afresh when it starts.
+/// A frame's changes are written to disk together once it ends, off the frame's thread (a set that changes nothing
+/// is not written); <see cref="Save"/> writes at once, and so does the engine's shutdown. A key holds one type at a
+/// time, and reading it as another type gives the default. The values belong to the running engine, which reads the file afresh when it starts.
 /// </summary>
 public static class Preferences
 {
@@ -22,6 +23,6 @@ public static class Preferences
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
 
-    /// <summary>Writes now if an earlier write failed; every change already writes.</summary>
+    /// <summary>Writes every change made so far before it returns (and retries a write that failed).</summary>
     public static void Save() => Store.Save();
 }

@@ -6,7 +6,13 @@ namespace Engine;
 
 /// <summary>
 /// The preferences of one engine: ints, floats and strings in "preferences.json" of the data folder, read when the
-/// engine first asks and written whole, atomically, on every change.
+/// engine first asks and written whole, atomically.
+///
+/// A game sets some values many times a frame (a gem total counted up gem by gem), and each durable write waits for
+/// the disk, which on a busy machine takes tens of milliseconds. So the changes of a frame are gathered and, at its
+/// end, handed whole to a writer thread of the store's own; the frame goes on at once. <see cref="Save"/> and the
+/// engine's shutdown write what is pending before they return. A crash loses at most the last frame's changes, and
+/// the file on disk is always one whole snapshot, never a mix of two.
 /// </summary>
 internal sealed class PreferencesStore : EngineSystem
 {
@@ -17,7 +23,17 @@ internal sealed class PreferencesStore : EngineSystem
     private readonly record struct Entry(Kind Kind, int Int, float Float, string String);
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    // Guards the entries and the hand-over to the writer; never held across a write to disk.
     private readonly object _gate = new();
+    // Held across taking a snapshot to write and writing it, so a newer snapshot never lands before an older one.
+    private readonly object _fileGate = new();
+
+    /// <summary>Changed since the last snapshot was taken.</summary>
+    private bool _dirty;
+    /// <summary>The newest snapshot the writer has not taken yet.</summary>
+    private string? _queued;
+    private Thread? _writer;
+    private bool _stopping;
 
     internal JsonStoreFile File { get; private set; } = null!;
 
@@ -29,9 +45,35 @@ internal sealed class PreferencesStore : EngineSystem
         Load();
     }
 
+    /// <summary>The frame's changes, if any, go to the writer.</summary>
+    protected internal override void OnEndOfFrame()
+    {
+        lock (_gate)
+        {
+            if (!_dirty) return;
+            _queued = Serialize();
+            _dirty = false;
+            if (_writer == null)
+            {
+                _writer = new Thread(WriteLoop) { IsBackground = true, Name = "preferences writer" };
+                _writer.Start();
+            }
+            Monitor.PulseAll(_gate);
+        }
+    }
+
     protected internal override void OnShutdown()
     {
-        lock (_gate) if (File.PendingWrite) Persist();
+        Thread? writer;
+        lock (_gate)
+        {
+            _stopping = true;
+            writer = _writer;
+            Monitor.PulseAll(_gate);
+        }
+        // The writer finishes the snapshot it holds; whatever is newer is written here.
+        writer?.Join();
+        Flush();
     }
 
     public int GetInt(string key, int defaultValue) { lock (_gate) return Find(key, Kind.Int) is { } e ? e.Int : defaultValue; }
@@ -51,7 +93,7 @@ internal sealed class PreferencesStore : EngineSystem
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (_gate) if (_entries.Remove(key)) Persist();
+        lock (_gate) if (_entries.Remove(key)) _dirty = true;
     }
 
     public void DeleteAll()
@@ -59,14 +101,62 @@ internal sealed class PreferencesStore : EngineSystem
         lock (_gate)
         {
             _entries.Clear();
-            Persist();
+            _dirty = true;
         }
     }
 
-    /// <summary>Every change is already written; this only retries a write that failed.</summary>
-    public void Save()
+    /// <summary>Writes every change made so far, and retries a write that failed, before it returns.</summary>
+    public void Save() => Flush();
+
+    private void Flush()
     {
-        lock (_gate) if (File.PendingWrite) Persist();
+        lock (_fileGate)
+        {
+            string? text;
+            lock (_gate)
+            {
+                if (_dirty || File.PendingWrite) text = Serialize();
+                else text = _queued;
+                _queued = null;
+                _dirty = false;
+            }
+            if (text != null) File.Write(text);
+        }
+    }
+
+    /// <summary>Waits until the writer has written every snapshot handed to it (changes not yet handed over stay).</summary>
+    internal void WaitForWriter()
+    {
+        while (true)
+        {
+            lock (_gate) if (_queued == null) break;
+            Thread.Sleep(1);
+        }
+        // The writer holds this while it writes the snapshot it took.
+        lock (_fileGate) { }
+    }
+
+    private void WriteLoop()
+    {
+        while (true)
+        {
+            lock (_gate)
+            {
+                while (_queued == null && !_stopping) Monitor.Wait(_gate);
+                if (_queued == null) return;
+            }
+            lock (_fileGate)
+            {
+                string? text;
+                lock (_gate)
+                {
+                    text = _queued;
+                    _queued = null;
+                }
+                // A failure is logged and kept as PendingWrite by the file; the next change or Save retries it.
+                if (text != null) File.Write(text);
+            }
+        }
     }
 
     private Entry? Find(string key, Kind kind)
@@ -81,19 +171,17 @@ internal sealed class PreferencesStore : EngineSystem
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
-            // Games set the same values over and over (every frame, some of them): the file already holds such a
-            // value, and each write waits for the disk.
+            // Games set the same values over and over (every frame, some of them): nothing to write for those,
+            // unless the last write failed, which such a set retries.
             if (_entries.TryGetValue(key, out var held) && Same(held, entry) && !File.PendingWrite) return;
             _entries[key] = entry;
-            Persist();
+            _dirty = true;
         }
     }
 
     // Floats by their bits: 0 and -0 are written differently, and a NaN is the same as itself.
     private static bool Same(Entry a, Entry b) => a.Kind == b.Kind && a.Int == b.Int && a.String == b.String
         && BitConverter.SingleToInt32Bits(a.Float) == BitConverter.SingleToInt32Bits(b.Float);
-
-    private void Persist() => File.Write(Serialize());
 
     // ---- File form: {"ints": {...}, "floats": {...}, "strings": {...}} ----
 

@@ -9,6 +9,13 @@ public class PreferencesTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
+    /// <summary>Ends a frame of the running engine and waits for the preferences it set to be on disk.</summary>
+    internal static void EndFrame()
+    {
+        EngineRuntime.Require.Tick(1f / 60f);
+        PreferencesStore.Current.WaitForWriter();
+    }
+
     /// <summary>
     /// A set that changes nothing is not written again (each write waits for the disk, and games repeat their sets);
     /// any real change is, floats told apart by their bits.
@@ -41,9 +48,83 @@ public class PreferencesTests : IDisposable
             }
         }
         Set(first, true);
+        EndFrame();
         Assert.Equal(1, counting.Attempts);
         Set(second, false);
+        EndFrame();
         Assert.Equal(written ? 2 : 1, counting.Attempts);
+    }
+
+    /// <summary>A total counted up one by one in a frame is one write, at the frame's end, and none before it.</summary>
+    [Fact]
+    public void AFramesSetsAreWrittenOnce_WhenItEnds()
+    {
+        using var engine = _folder.StartEngine();
+        var counting = new FaultyFileLayer();
+        PreferencesStore.Current.File.Files = counting;
+        for (int gem = 1; gem <= 50; gem++) Preferences.SetFloat("Gem_Amount", gem);
+        Preferences.SetInt("other", 2);
+        Assert.Equal(0, counting.Attempts);
+
+        EndFrame();
+        Assert.Equal(1, counting.Attempts);
+        string text = File.ReadAllText(_folder.File(PreferencesStore.FileName));
+        Assert.Contains("\"Gem_Amount\": 50.0", text);
+        Assert.Contains("\"other\": 2", text);
+
+        EndFrame();
+        Assert.Equal(1, counting.Attempts);
+    }
+
+    /// <summary>
+    /// Frames go on while the disk is slow; the changes made meanwhile are written after the slow write, as one
+    /// write of the newest values, and nothing older lands after them.
+    /// </summary>
+    [Fact]
+    public void ASlowDiskHoldsNoFrame_AndTheNewestValuesLandLast()
+    {
+        using var engine = _folder.StartEngine();
+        using var release = new ManualResetEventSlim(false);
+        var slow = new FaultyFileLayer { Hold = release };
+        PreferencesStore.Current.File.Files = slow;
+        Preferences.SetInt("n", 1);
+        engine.Tick(1f / 60f);
+        Assert.True(slow.Began.Wait(TimeSpan.FromSeconds(10)));
+        for (int n = 2; n <= 4; n++)
+        {
+            Preferences.SetInt("n", n);
+            engine.Tick(1f / 60f);
+        }
+        Assert.Equal(1, slow.Attempts);
+
+        release.Set();
+        PreferencesStore.Current.WaitForWriter();
+        Assert.Equal(2, slow.Attempts);
+        Assert.Contains("\"n\": 4", File.ReadAllText(_folder.File(PreferencesStore.FileName)));
+    }
+
+    /// <summary>A quit while the writer waits on the disk, with newer changes not handed over yet: all of them are kept.</summary>
+    [Fact]
+    public void AQuitDuringASlowWrite_KeepsTheNewestValues()
+    {
+        using var release = new ManualResetEventSlim(false);
+        using (var engine = _folder.StartEngine())
+        {
+            var slow = new FaultyFileLayer { Hold = release };
+            PreferencesStore.Current.File.Files = slow;
+            Preferences.SetInt("n", 1);
+            engine.Tick(1f / 60f);
+            Assert.True(slow.Began.Wait(TimeSpan.FromSeconds(10)));
+            Preferences.SetInt("n", 2);
+            Preferences.SetString("s", "late");
+            _ = Task.Run(() => { Thread.Sleep(50); release.Set(); });
+        }
+        using (_folder.StartEngine())
+        {
+            Assert.Equal(2, Preferences.GetInt("n"));
+            Assert.Equal("late", Preferences.GetString("s"));
+        }
+        Assert.False(File.Exists(_folder.File(PreferencesStore.FileName + ".tmp")));
     }
 
     [Fact]
@@ -54,7 +135,9 @@ public class PreferencesTests : IDisposable
         PreferencesStore.Current.File.Files = faulty;
         using var log = Log.Capture();
         Preferences.SetInt("k", 3);
+        EndFrame();
         Preferences.SetInt("k", 3);
+        EndFrame();
         Assert.Equal(2, faulty.Attempts);
         Assert.False(PreferencesStore.Current.File.PendingWrite);
         Assert.Contains("\"k\": 3", File.ReadAllText(_folder.File(PreferencesStore.FileName)));
@@ -161,6 +244,7 @@ public class PreferencesTests : IDisposable
         using (new EngineRuntime())
         {
             Preferences.SetInt("x", 1);
+            Preferences.Save();
             scratch = Application.persistentDataPath;
             Assert.StartsWith(Path.GetTempPath(), scratch);
             Assert.True(File.Exists(Path.Combine(scratch, PreferencesStore.FileName)));

@@ -12,7 +12,16 @@ public class StorageFailureTests : IDisposable
     public static TheoryData<string> Stores => new() { "preferences", "save" };
 
     private static string FileName(string store) => store == "save" ? SaveFileStore.FileName : PreferencesStore.FileName;
-    private static void Set(string store, string key, int value) { if (store == "save") SaveFile.Save(key, value); else Preferences.SetInt(key, value); }
+    private static void Set(string store, string key, int value)
+    {
+        if (store == "save") SaveFile.Save(key, value);
+        else
+        {
+            // A preference is written once the frame that set it ends, by the store's writer.
+            Preferences.SetInt(key, value);
+            PreferencesTests.EndFrame();
+        }
+    }
     private static int Get(string store, string key) => store == "save" ? SaveFile.Load(key, -1) : Preferences.GetInt(key, -1);
     private static JsonStoreFile StoreFile(string store) => store == "save" ? SaveFileStore.Current.File : PreferencesStore.Current.File;
 

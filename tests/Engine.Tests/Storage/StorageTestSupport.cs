@@ -34,6 +34,10 @@ internal sealed class FaultyFileLayer : IStorageFileLayer
     public bool StopHalfWay { get; set; } = true;
     public int Attempts { get; private set; }
     public List<string> HalfWrittenFiles { get; } = new();
+    /// <summary>When set, a write waits for it, as for a disk busy with other work.</summary>
+    public ManualResetEventSlim? Hold { get; set; }
+    /// <summary>Set once a write has begun.</summary>
+    public ManualResetEventSlim Began { get; } = new(false);
 
     public bool Exists(string path) => _disk.Exists(path);
     public string ReadAllText(string path) => _disk.ReadAllText(path);
@@ -42,6 +46,8 @@ internal sealed class FaultyFileLayer : IStorageFileLayer
     public void WriteDurably(string path, byte[] data)
     {
         Attempts++;
+        Began.Set();
+        if (Hold != null && !Hold.Wait(TimeSpan.FromSeconds(10))) throw new TimeoutException("the test never let the write go on");
         if (FailingWrites != 0)
         {
             if (FailingWrites > 0) FailingWrites--;

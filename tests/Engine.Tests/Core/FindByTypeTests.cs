@@ -1,0 +1,108 @@
+using Engine;
+
+namespace Engine.Tests.Core;
+
+/// <summary>
+/// The search for the first object holding a component of a type answers as a walk over every object in creation
+/// order would, whatever was created, changed and destroyed between two searches.
+/// </summary>
+public class FindByTypeTests : IDisposable
+{
+    private readonly EngineRuntime _engine = new();
+    public void Dispose() => _engine.Dispose();
+
+    private interface IMarked { }
+    private class Base : Behaviour { }
+    private sealed class Derived : Base, IMarked { }
+    private sealed class Other : Behaviour, IMarked { }
+
+    /// <summary>What the search must give: the first live, non-template object in creation order that holds one.</summary>
+    private T? Walk<T>(bool includeInactive) where T : class
+    {
+        foreach (var o in _engine.AllObjects())
+        {
+            if (!includeInactive && !o.activeInHierarchy) continue;
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    private void Check()
+    {
+        foreach (bool inactive in new[] { false, true })
+        {
+            Assert.Same(Walk<Base>(inactive), EngineObject.FindObjectOfType<Base>(inactive));
+            Assert.Same(Walk<Derived>(inactive), EngineObject.FindObjectOfType<Derived>(inactive));
+            Assert.Same(Walk<Other>(inactive), EngineObject.FindObjectOfType<Other>(inactive));
+            Assert.Same(Walk<IMarked>(inactive), EngineObject.FindObjectOfType<IMarked>(inactive));
+            Assert.Same(Walk<Transform>(inactive), EngineObject.FindObjectOfType<Transform>(inactive));
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void AnswersAsAFullWalk_ThroughRandomChanges(int seed)
+    {
+        var random = new System.Random(seed);
+        var objects = new List<GameObject>();
+        var template = new Prefab("Kept", root => root.AddComponent<Derived>());
+        Check();
+        for (int step = 0; step < 400; step++)
+        {
+            int live = objects.Count;
+            switch (random.Next(9))
+            {
+                case 0:
+                case 1:
+                    objects.Add(new GameObject("o" + step));
+                    break;
+                case 2 when live > 0:
+                    // Often an older object gains a component, which puts it before the holders found so far.
+                    var target = objects[random.Next(live)];
+                    if (random.Next(2) == 0) target.AddComponent<Derived>();
+                    else target.AddComponent<Other>();
+                    break;
+                case 3 when live > 0:
+                    objects[random.Next(live)].AddComponent<Base>();
+                    break;
+                case 4 when live > 0:
+                    var shown = objects[random.Next(live)];
+                    shown.SetActive(!shown.activeSelf);
+                    break;
+                case 5 when live > 0:
+                    int gone = random.Next(live);
+                    EngineObject.DestroyImmediate(objects[gone]);
+                    objects.RemoveAt(gone);
+                    break;
+                case 6 when live > 0:
+                    var holder = objects[random.Next(live)];
+                    var part = holder.GetComponent<Base>() ?? (Component?)holder.GetComponent<Other>();
+                    if (part != null) EngineObject.DestroyImmediate(part);
+                    break;
+                case 7 when live > 1:
+                    // Children are found as well, in their own creation order.
+                    var child = objects[random.Next(live)].transform;
+                    var parent = objects[random.Next(live)].transform;
+                    if (!parent.IsChildOf(child)) child.SetParent(parent, false);
+                    break;
+                case 8:
+                    objects.Add(EngineObject.Instantiate(template));
+                    break;
+            }
+            if (random.Next(4) == 0) _engine.Tick(1f / 60f);
+            Check();
+        }
+    }
+
+    [Fact]
+    public void ATemplatesComponentsAreNeverFound_ItsInstancesAre()
+    {
+        var template = new Prefab("Kept", root => root.AddComponent<Other>());
+        Assert.Null(EngineObject.FindObjectOfType<Other>(true));
+        var made = EngineObject.Instantiate(template);
+        Assert.Same(made.GetComponent<Other>(), EngineObject.FindObjectOfType<Other>());
+    }
+}
