@@ -54,6 +54,8 @@ internal static class GameScreens
         BattlePassScreen.Build(root, registry);
         ShowcaseScreen.Build(canvasGo, ObjectShowOnUI.I);
         DailyRewardScreen.Build(root);
+        SpecialEventPopupScreen.Build(root, ui.beforeStartUI!.transform, ui);
+        FourthOfJulyScreen.Build(root, ui.beforeStartUI!.transform);
         BuildPopupLayer(root, registry);
     }
 

@@ -186,6 +186,7 @@ public class EnvironmentManager : utility.singleton.Singleton<EnvironmentManager
 
     public void OnEnvironmentChanged(EventData? eventData)
     {
+        if (eventData != null) SetSkybox(eventData.skyboxMaterial);
         if (!fog.IsAlive() || eventData == null) return;
         fog!.SetActive(eventData.eventType == SpecialEventTypes.Normal && !(isSeaLevel || InBonusMode));
         switch (eventData.eventType)

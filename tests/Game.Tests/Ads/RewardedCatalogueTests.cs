@@ -97,7 +97,7 @@ public class RewardedCatalogueTests : DataTestEngine
     [InlineData(typeof(ClaimPetRewardedButton), null, "", "pet_claimed_on_level_end")]
     [InlineData(typeof(ClaimWeaponRewardedButton), null, "", "rw_weapon")]
     [InlineData(typeof(EventLevelRewardedButton), typeof(CustomEventPanel), "Playing event level", "rw_event")]
-    [InlineData(typeof(FourthOfJulyRewardedButton), null, "FourthOfJulyEvent.ActivateFourthOfJuly", "event_level_started")]
+    [InlineData(typeof(FourthOfJulyRewardedButton), null, "", "event_level_started")]
     [InlineData(typeof(ShopRewardedButton), null, "", "")]
     [InlineData(typeof(SpinnerSpinRewardedButton), typeof(SpinnerManager), "", "rw_spinner")]
     public void AFinishedAd_CallsThePlacementsGrant(Type type, Type? host, string grantLog, string eventName)
@@ -210,7 +210,8 @@ public class RewardedCatalogueTests : DataTestEngine
         Make(typeof(FourthOfJulyRewardedButton)).RewardedAdResultCallback(VTRewardedAdResult.Finished);
         Assert.True(Sent("rw_july"));
         Assert.True(Save.SaveManager.I.LoadFourthOfJulyEventClaim());
-        Assert.True(_log.Contains("ShopManager.UnlockFourthOfJulySetShopButtons"));
+        Assert.True(FourthOfJulyEvent.I.isFourthOfJulyInUse);
+        Assert.True(Save.SaveManager.I.LoadFourthOfJulyEventInUse());
     }
 
     [Fact]

@@ -21,7 +21,10 @@ public abstract class GameFlowFixture : IDisposable
         Engine = NewEngine();
     }
 
-    private EngineRuntime NewEngine() => new(new EngineOptions { DataPath = DataDir, ScreenWidth = 540, ScreenHeight = 960, Seed = 7 });
+    private EngineRuntime NewEngine() => new(new EngineOptions { DataPath = DataDir, ScreenWidth = 540, ScreenHeight = 960, Seed = 7, Clock = GameClock });
+
+    /// <summary>The wall clock the game reads; a fixture with dates of its own hands in a clock it moves.</summary>
+    protected virtual TimeProvider GameClock => TimeProvider.System;
 
     public virtual void Dispose()
     {

@@ -24,18 +24,21 @@ public class SpecialEventRewardedButton : RewardedAdButtonBase
     {
         var events = SpecialEventManager.I;
         if (string.IsNullOrEmpty(watchedRewardedAdCountUniqueSaveKey)) watchedRewardedAdCountUniqueSaveKey = events.eventType.ToString();
-        if (RemoteConfigData.I.TryGetSeasonalEventOptions(events.eventName, out var options) && options!.eventRewardedCount > 1)
-        {
-            rewardedButtonType = RewardedButtonType.Multiple;
-            multipleRewardedCount = options.eventRewardedCount;
-        }
+        int count = events.GetNumberOfRewardedForUnlockEvent();
+        rewardedButtonType = count > 1 ? RewardedButtonType.Multiple : RewardedButtonType.Single;
+        multipleRewardedCount = count;
         base.Start();
     }
 
     private static string EventName => SpecialEventManager.I.eventName;
     private static int SavedLevel => SaveFile.Load(Managers.LevelManager.LevelCountKey, 1);
 
-    public override void OnRewardedFinished() => Tracking.Tracker.I.TrackSeasonalEventRwWatched(EventName, SavedLevel);
+    /// <summary>A single-ad unlock has no count to finish, so its one ad unlocks the season itself.</summary>
+    public override void OnRewardedFinished()
+    {
+        Tracking.Tracker.I.TrackSeasonalEventRwWatched(EventName, SavedLevel);
+        if (rewardedButtonType == RewardedButtonType.Single) OnAllRewardedFinished();
+    }
 
     public override void OnAllRewardedFinished()
     {

@@ -21,6 +21,7 @@ public static class NewMemberTemplate
 
     private static void Build(GameObject root)
     {
+        HolidayCharacter.Register();
         MemberParts.MakeBody(root);
         var (figure, body) = MemberParts.MakeFigure(root, CrowdAssets.BodyMaterial(0));
         root.AddComponent<Animator>().runtimeAnimatorController = MemberAnimators.Current;

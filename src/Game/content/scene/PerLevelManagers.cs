@@ -21,7 +21,8 @@ public static class PerLevelManagers
         new GameObject("DailyQuestManager").AddComponent<DailyQuestManager>();
         new GameObject("DailyRewardManager").AddComponent<DailyRewardManager>();
         ShopScene.Build();
-        new GameObject("SpecialEventManager").AddComponent<SpecialEvents.SpecialEventManager>();
+        var events = new GameObject("SpecialEventManager").AddComponent<SpecialEvents.SpecialEventManager>();
+        EventThemes.Fill(events);
         new GameObject("FourthOfJulyEvent").AddComponent<FourthOfJulyEvent>();
     }
 }

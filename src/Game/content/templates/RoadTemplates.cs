@@ -36,6 +36,7 @@ public static class RoadTemplates
     public static readonly Color RoadColor = new(0.44f, 0.45f, 0.48f);
     public static readonly Color WallColor = new(0.3f, 0.31f, 0.34f);
     public static readonly Color RampColor = new(0.4f, 0.47f, 0.56f);
+    private const float RampSkinThickness = 0.01f;
     public static readonly Color BarricadeColor = new(0.3f, 0.85f, 1f);
 
     private static float HalfWidth => RoadWidth / 2f;
@@ -71,7 +72,9 @@ public static class RoadTemplates
     {
         var ramp = root.AddComponent<RampRoad>();
         var t = root.transform;
-        BuildStraight(t, ramp, RoadLength, RampColor);
+        BuildStraight(t, ramp, RoadLength, RoadColor);
+        // The slow stretch keeps its colour under every theme: the themes repaint the surface beneath, not this.
+        Shapes.Box(t, "RampSurface", new Vector3(0f, RampSkinThickness / 2f, RoadLength / 2f), new Vector3(RoadWidth, RampSkinThickness, RoadLength), RampColor);
         ramp.endPivot = Shapes.Point(t, "EndPivot", new Vector3(0f, 0f, RoadLength));
         var zone = root.AddComponent<BoxCollider>();
         zone.isTrigger = true;

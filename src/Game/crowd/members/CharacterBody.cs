@@ -138,6 +138,11 @@ public class CharacterBody : FriendlyCharacter
         if (age == SaveManager.I.specialCharacterAge && FourthOfJulyEvent.I.isFourthOfJulyInUse)
         {
             var special = bodyTypes.FirstOrDefault(b => b.IsAlive() && b.GetComponent<SpecialCharacter>() != null);
+            if (special == null && SpecialCharacter.MakeBody(gameObject) is { } made)
+            {
+                special = made;
+                bodyTypes.Add(made);
+            }
             if (special != null) SwitchAnimator(special);
         }
         else

@@ -145,6 +145,7 @@ public partial class NewCharacter : FriendlyCharacter
         base.ChangeBody(age);
         var variant = _characters.FirstOrDefault(c => c.IsAlive() && c.characterSO != null && c.characterSO.age == age);
         if (variant != null) ChangeCharacter(variant.characterSO!.type);
+        ShowHolidayBody(age == SaveManager.I.specialCharacterAge && FourthOfJulyEvent.I.isFourthOfJulyInUse);
         if (!BodyManager.I.canTakeDamage)
             CoroutineController.DoAfterGivenTime(0.2f, () =>
             {
@@ -154,8 +155,22 @@ public partial class NewCharacter : FriendlyCharacter
             }, "");
     }
 
+    private GameObject? _holidayBody;
+
+    /// <summary>The holiday skin's body in place of the plain one, made the first time this member wears it.</summary>
+    private void ShowHolidayBody(bool on)
+    {
+        if (on && !_holidayBody.IsAlive()) _holidayBody = SpecialCharacter.MakeBody(gameObject);
+        if (!_holidayBody.IsAlive()) return;
+        _holidayBody!.SetActive(on);
+        if (!on) return;
+        SetPlainBodyShown(false);
+        if (_activeSkin.IsAlive()) _activeSkin!.gameObject.SetActive(false);
+    }
+
     public void ChangeCharacter(Character.CharacterType type)
     {
+        if (_holidayBody.IsAlive()) _holidayBody!.SetActive(false);
         var character = GetCharacterByCharacterType(type);
         foreach (var c in _characters) if (c.IsAlive()) c.gameObject.SetActive(false);
         if (character == null) return;

@@ -41,6 +41,13 @@ public class Road : LevelObjectBase, ISpawnCallbackReceiver
     public void SetRoadMaterialToDefault()
     {
         var events = SpecialEventManager.I;
+        // The season the player has chosen outlasts the level build: without this the first layer's roads of every
+        // authored level would be repainted to the normal look under a seasonal sky.
+        if (events.isEventEnable && events.eventEnvironmentData != null)
+        {
+            ApplyTheme(events.eventEnvironmentData);
+            return;
+        }
         var challenge = ChallangeLevelController.Instance;
         if (RemoteConfigData.ChallengeLevelActive && challenge.IsAlive() && challenge!.isLoadingChallangeLevel)
         {

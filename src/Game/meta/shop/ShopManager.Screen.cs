@@ -25,6 +25,12 @@ public partial class ShopManager
     public float[] _heroActiveTabPositions = Array.Empty<float>();
     /// <summary>The holiday pack: listed only while its event runs.</summary>
     public ShopItemBase? fourthOfJulyShopItem;
+    /// <summary>The shop's own holiday controls, beside the start screen's.</summary>
+    public Button? fourthOfJulyShopUseButton;
+    public Button? fourthOfJulyShopBackButton;
+    public AdIntegration.FourthOfJulyRewardedButton? fourthOfJulyShopRwButton;
+    public Image? fourthOfJulyCharacterImage;
+    public Text? fourthOfJulyShopTimeText;
     public GameObject? noPetButton;
     public int selectedTabIndex;
     public GameObject? unlockWithRewardedButton;
@@ -739,9 +745,16 @@ public partial class ShopManager
             Params.New().Set("item_name", item.itemName).Set("category", item.itemCategory.ToString()));
     }
 
-    /// <summary>The holiday pack's rewarded unlock comes with the holiday event's own shop controls.</summary>
+    /// <summary>
+    /// The shop's side of the holiday skin switch: use while it is off, back while it is on, and the event character
+    /// drawn in full colour once the skin is the player's.
+    /// </summary>
     public void UnlockFourthOfJulySetShopButtons()
     {
-        Log.Info("ShopManager.UnlockFourthOfJulySetShopButtons: the holiday set in the shop is not built yet.");
+        bool inUse = FourthOfJulyEvent.I.isFourthOfJulyInUse;
+        if (fourthOfJulyShopUseButton.IsAlive()) fourthOfJulyShopUseButton!.gameObject.SetActive(!inUse);
+        if (fourthOfJulyShopBackButton.IsAlive()) fourthOfJulyShopBackButton!.gameObject.SetActive(inUse);
+        if (fourthOfJulyShopRwButton.IsAlive()) fourthOfJulyShopRwButton!.gameObject.SetActive(false);
+        if (fourthOfJulyCharacterImage.IsAlive()) fourthOfJulyCharacterImage!.color = Color.white;
     }
 }
