@@ -13,8 +13,8 @@ public class ShopFourthOfJulyTests : GameFlowFixture
 
     protected override TimeProvider GameClock => _clock;
 
-    private const string Record = "{\"is_enabled\": true, \"active_event_type\": \"FourthOfJuly\", \"duration_days\": 3, \"start_date\": \"01/07/2027 10:00:00\", " +
-        "\"end_date\": \"\", \"event_rw_count\": 1, \"event_popup_level\": 50, \"event_popup_frequency\": 2, \"popup_max_count\": 2, \"popup_placement\": \"BeforeLevel\"}";
+    // The holiday table of the event's own play: level 6 is no pop-up level, so the shop opens clear.
+    private const string Record = HolidayEventPlayTests.Record;
 
     private static ShopManager Shop => ShopManager.I;
 
