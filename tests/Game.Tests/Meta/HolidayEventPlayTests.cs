@@ -13,7 +13,7 @@ public class HolidayEventPlayTests : GameFlowFixture
 
     protected override TimeProvider GameClock => _clock;
 
-    private const string Record = "{\"is_enabled\": true, \"active_event_type\": \"FourthOfJuly\", \"duration_days\": 3, \"start_date\": \"01/07/2027 10:00:00\", " +
+    internal const string Record = "{\"is_enabled\": true, \"active_event_type\": \"FourthOfJuly\", \"duration_days\": 3, \"start_date\": \"01/07/2027 10:00:00\", " +
         "\"end_date\": \"\", \"event_rw_count\": 1, \"event_popup_level\": 5, \"event_popup_frequency\": 2, \"popup_max_count\": 2, \"popup_placement\": \"BeforeLevel\"}";
 
     private void Boot(int level)

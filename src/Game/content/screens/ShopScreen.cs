@@ -64,6 +64,14 @@ internal static class ShopScreen
         shop.weaponNameInfoText = Label(Box("Name", damage.transform, new Vector2(0.4f, 0), Vector2.one, Vector2.zero, new Vector2(-20, 0)), "", 34, Color.white);
         damage.gameObject.SetActive(false);
         shop.weaponDamageObj = damage.gameObject;
+
+        // The holiday pack's time left and its character, dark until the skin is claimed.
+        var july = At("FourthOfJulyTimeLeft", band.transform, new Vector2(1, 1), new Vector2(-220, -70), new Vector2(400, 200));
+        Img(july, new Color(0.05f, 0.07f, 0.15f, 0.75f), Sprite.RoundedRect(24));
+        shop.fourthOfJulyShopTimeText = Label(Box("Time", july.transform, new Vector2(0, 0.55f), Vector2.one, new Vector2(10, 0), new Vector2(-10, 0)), "", 38, Color.white, outline: 2);
+        shop.fourthOfJulyCharacterImage = Img(At("Character", july.transform, new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(80, 80)), Color.white, Sprite.Star);
+        july.gameObject.SetActive(false);
+        shop.fourthOfJulyRemainingTimeParent = july.gameObject;
     }
 
     private static readonly (string Caption, Color Colour)[] TabLooks =
@@ -111,7 +119,15 @@ internal static class ShopScreen
         shop.battlePassButton = Btn("PassButton", lower.transform, new Vector2(0.5f, 0), new Vector2(0, BannerRoom + 90), new Vector2(520, 140), Orange, "GET IN PASS", 56).gameObject;
         shop.snowPassButton = Btn("SnowPassButton", lower.transform, new Vector2(0.5f, 0), new Vector2(0, BannerRoom + 90), new Vector2(520, 140), new Color(0.55f, 0.8f, 0.98f), "SNOW PASS", 56).gameObject;
         shop.noPetButton = Btn("NoPetButton", lower.transform, new Vector2(1, 0), new Vector2(-150, BannerRoom + 90), new Vector2(220, 110), Grey, "NO PET", 40, shop.NoPetButton).gameObject;
-        foreach (var go in new[] { shop.equipButton, shop.unequipButton, shop.unlockWithRewardedButton, shop.battlePassButton, shop.snowPassButton, shop.noPetButton })
+        var claim = Btn("FourthOfJulyClaimButton", lower.transform, new Vector2(0.5f, 0), new Vector2(0, BannerRoom + 90), new Vector2(560, 140), HolidayCharacter.Blue, "", 0);
+        var rw = claim.gameObject.AddComponent<FourthOfJulyRewardedButton>();
+        rw.button = claim;
+        Label(Box("Caption", claim.transform, new Vector2(0, 0.4f), Vector2.one, Vector2.zero, Vector2.zero), "CLAIM", 52, Color.white, outline: 3);
+        rw.rewardedButtonText = Label(Box("Count", claim.transform, Vector2.zero, new Vector2(1, 0.45f), Vector2.zero, Vector2.zero), "0/1", 36, Color.white, outline: 2);
+        shop.fourthOfJulyShopRwButton = rw;
+        shop.fourthOfJulyShopUseButton = Btn("FourthOfJulyUseButton", lower.transform, new Vector2(0.5f, 0), new Vector2(0, BannerRoom + 90), new Vector2(520, 140), Green, "USE", 60);
+        shop.fourthOfJulyShopBackButton = Btn("FourthOfJulyBackButton", lower.transform, new Vector2(0.5f, 0), new Vector2(0, BannerRoom + 90), new Vector2(520, 140), Grey, "BACK", 60);
+        foreach (var go in new[] { claim.gameObject, shop.fourthOfJulyShopUseButton.gameObject, shop.fourthOfJulyShopBackButton.gameObject, shop.equipButton, shop.unequipButton, shop.unlockWithRewardedButton, shop.battlePassButton, shop.snowPassButton, shop.noPetButton })
             go!.SetActive(false);
     }
 }

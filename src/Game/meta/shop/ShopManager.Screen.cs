@@ -31,6 +31,7 @@ public partial class ShopManager
     public AdIntegration.FourthOfJulyRewardedButton? fourthOfJulyShopRwButton;
     public Image? fourthOfJulyCharacterImage;
     public Text? fourthOfJulyShopTimeText;
+    public GameObject? fourthOfJulyRemainingTimeParent;
     public GameObject? noPetButton;
     public int selectedTabIndex;
     public GameObject? unlockWithRewardedButton;
@@ -176,6 +177,7 @@ public partial class ShopManager
         SoundManager.RaiseButtonClick();
         if (shopChild.IsAlive()) shopChild!.SetActive(false);
         if (previewCamera.IsAlive()) previewCamera!.enabled = false;
+        FourthOfJulyEvent.I.StopGettingRemainingTimeFromEvent();
         CurrentTab = tabs[0];
         itemIndexx = 0;
         selectedTabIndex = 0;
@@ -347,7 +349,33 @@ public partial class ShopManager
         view.SetBackground(view.selectedItemBackground);
         view.SetSelectFrameActive(true);
         SetButtonsByItem(holder.shopItemSO);
+        bool july = holder.shopItemSO != null && holder.shopItemSO == fourthOfJulyShopItem;
+        Show(fourthOfJulyRemainingTimeParent, july);
+        if (!july)
+        {
+            FourthOfJulyEvent.I.StopGettingRemainingTimeFromEvent();
+            return;
+        }
+        var ev = FourthOfJulyEvent.I;
+        ev.StartGettingRemainingTimeFromEvent();
+        // The holiday pack is claimed by the event's own ads, not bought: its controls replace the shop's.
+        Show(equipButton, false);
+        Show(unequipButton, false);
+        Show(unlockWithRewardedButton, false);
+        ShowLockedText(null);
+        bool claimed = SaveManager.I.LoadFourthOfJulyEventClaim();
+        view.SetSilhouette(!claimed);
+        if (claimed) UnlockFourthOfJulySetShopButtons();
+        else
+        {
+            ev.SetupButtons();
+            if (fourthOfJulyCharacterImage.IsAlive()) fourthOfJulyCharacterImage!.color = UnclaimedTint;
+        }
     }
+
+    private static readonly Color UnclaimedTint = new(0.25f, 0.25f, 0.3f, 1f);
+
+    private bool FourthOfJulySelected => SelectedShopItem != null && SelectedShopItem == fourthOfJulyShopItem;
 
     private void NoneItemClick(ShopItemHolder holder, ShopItemContainer view)
     {
@@ -399,6 +427,9 @@ public partial class ShopManager
     {
         Show(battlePassButton, false);
         Show(snowPassButton, false);
+        if (fourthOfJulyShopRwButton.IsAlive()) fourthOfJulyShopRwButton!.gameObject.SetActive(false);
+        if (fourthOfJulyShopUseButton.IsAlive()) fourthOfJulyShopUseButton!.gameObject.SetActive(false);
+        if (fourthOfJulyShopBackButton.IsAlive()) fourthOfJulyShopBackButton!.gameObject.SetActive(false);
         if (!EnergyUlti) SetWeaponDamageText(null);
         if (item == null)
         {
@@ -646,6 +677,7 @@ public partial class ShopManager
         if (scrollRect.IsAlive()) scrollRect!.velocity = Vector2.zero;
         SetScrollPageActive(tab.items.Count > ItemsPerPage);
         UpdatePageIndicators();
+        Show(fourthOfJulyRemainingTimeParent, false);
         if (EnergyUlti || RemoteConfigData.IsHeroActive) UpdateCurrentTab(false);
     }
 
@@ -752,8 +784,10 @@ public partial class ShopManager
     public void UnlockFourthOfJulySetShopButtons()
     {
         bool inUse = FourthOfJulyEvent.I.isFourthOfJulyInUse;
-        if (fourthOfJulyShopUseButton.IsAlive()) fourthOfJulyShopUseButton!.gameObject.SetActive(!inUse);
-        if (fourthOfJulyShopBackButton.IsAlive()) fourthOfJulyShopBackButton!.gameObject.SetActive(inUse);
+        // Only the holiday pack's card carries these; another selected card keeps its own buttons.
+        bool shown = FourthOfJulySelected;
+        if (fourthOfJulyShopUseButton.IsAlive()) fourthOfJulyShopUseButton!.gameObject.SetActive(shown && !inUse);
+        if (fourthOfJulyShopBackButton.IsAlive()) fourthOfJulyShopBackButton!.gameObject.SetActive(shown && inUse);
         if (fourthOfJulyShopRwButton.IsAlive()) fourthOfJulyShopRwButton!.gameObject.SetActive(false);
         if (fourthOfJulyCharacterImage.IsAlive()) fourthOfJulyCharacterImage!.color = Color.white;
     }
