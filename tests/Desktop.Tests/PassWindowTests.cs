@@ -37,7 +37,7 @@ public class PassWindowTests
         File.WriteAllLines(path, script);
         File.Delete(shot);
         var r = ProgramRunner.Run(_display, new[] { "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", data, "--input", path, "--no-audio" }, timeoutSeconds: 400);
-        Assert.Equal(0, r.ExitCode);
+        Assert.True(r.ExitCode == 0, $"the {name} play exited with {r.ExitCode}: {r.Error}");
         return r;
     }
 
@@ -74,7 +74,8 @@ public class PassWindowTests
             (Data(tmp, "skulls"), "skulls", Play, 900, skullShot),
             (passData, "pass", claims, 4070, chestShot),
         };
-        foreach (var _ in runs.AsParallel().Select(r => Run(r.Data, tmp, r.Name, r.Script, r.Frames, r.Shot)).ToList()) { }
+        // One after another: three windows opened at once on one display under a loaded machine once lost a play.
+        foreach (var r in runs) Run(r.Data, tmp, r.Name, r.Script, r.Frames, r.Shot);
 
         Check(popupShot, img => Assert.True(WindowShots.Count(img, 0.3f, 0.3f, 0.7f, 0.5f, IsHatRed) > 1000, "no snow hat on the announcement"));
         Check(skullShot, img => Assert.True(WindowShots.Count(img, 0.04f, 0.09f, 0.2f, 0.15f, IsSkullWhite) > 150, "no skull counter"));
