@@ -1,0 +1,83 @@
+using Drux.PoolSystem;
+using Engine;
+using StudioVantel.UI;
+
+/// <summary>
+/// The list panel of a pass whose tiers open against a balance (the kill-count and snow passes): the exit button,
+/// the recycled tier rows, the layer claimed rewards float in, and the opening jump to the row the player most
+/// likely came for.
+/// </summary>
+public abstract class PassTierPanel<TTier, TRow, TController> : VantelPanel, IRecyclingScrollListDelegate, IPassTierPanel<TTier>
+    where TRow : RecyclingCellView, IPassTierRow<TController, TTier>
+    where TController : PassPanelController
+{
+    public const float RowSize = PassTierList.RowSize;
+
+    public Button? exitButton;
+    public RecyclingScrollList? scroller;
+    public TRow? rowTemplate;
+    public RectTransform? floatingParent;
+    public float offsetMultiplier = 1f;
+    public List<FloatingRwOffsetInfos> floatingRwOffsetInfos = FloatingRwOffsetInfos.Default();
+    public Pool<BattlePassRewardElement>? floatingRewardPool;
+
+    public TTier[] _tierDatas = Array.Empty<TTier>();
+    public readonly List<TRow> _cells = new();
+    public Action? onExitPanel;
+
+    protected TController? Controller => _panelController as TController;
+
+    /// <summary>The tier the player stands at, the first with a reward to claim, and the one holding a shop item.</summary>
+    protected abstract int LastUnlockedTier { get; }
+    protected abstract int? FirstClaimableTier { get; }
+    protected abstract int? ItemTierIndex(string itemName);
+
+    public abstract void OnExitButtonClicked();
+
+    public override void Initialize(UIManager uiManager, VantelPanelController panelController)
+    {
+        base.Initialize(uiManager, panelController);
+        _cells.Clear();
+        exitButton?.onClick.AddListener(OnExitButtonClicked);
+        if (scroller.IsAlive()) scroller!.scrollerScrolled += OnScrollerScrolled;
+        floatingRewardPool = PassFloatingRewards.FindPool();
+    }
+
+    public override void OnDestroyPanel()
+    {
+        if (scroller.IsAlive()) scroller!.scrollerScrolled -= OnScrollerScrolled;
+        exitButton?.onClick.RemoveAllListeners();
+    }
+
+    /// <summary>Fills the list and jumps to the row the player most likely came for.</summary>
+    public void Open()
+    {
+        string item = UIManager.shopBpItemName;
+        int target = PassTierList.Target(LastUnlockedTier, FirstClaimableTier, string.IsNullOrEmpty(item) ? null : ItemTierIndex(item));
+        BeforeOpen();
+        PassTierList.Open(scroller, this, target);
+    }
+
+    /// <summary>Runs once the target row is known, before the list reloads.</summary>
+    protected virtual void BeforeOpen() { }
+
+    public int GetNumberOfCells(RecyclingScrollList list) => _tierDatas.Length;
+
+    public float GetCellViewSize(RecyclingScrollList list, int dataIndex) => RowSize;
+
+    public RecyclingCellView GetCellView(RecyclingScrollList list, int dataIndex, int cellIndex)
+    {
+        var row = PassTierList.Row(list, rowTemplate!, dataIndex, _cells);
+        row.SetData(Controller!, _tierDatas[dataIndex]);
+        return row;
+    }
+
+    private void OnScrollerScrolled(RecyclingScrollList list, Vector2 value, float position) => Controller?.OnScrollerScrolled?.Invoke();
+
+    public void SetData(TTier[] tiers) => _tierDatas = tiers;
+
+    protected PassFloatingRewards.Look FloatingLook
+        => new() { pool = floatingRewardPool, offsets = floatingRwOffsetInfos, offsetMultiplier = offsetMultiplier };
+
+    public static string GetRewardValueStringByType(StructureReward structureReward) => PassRewardText.GetRewardValueStringByType(structureReward);
+}
