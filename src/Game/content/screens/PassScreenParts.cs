@@ -17,6 +17,39 @@ internal static class PassScreenParts
         return page;
     }
 
+    /// <summary>
+    /// A full-screen pass: a holder carrying the controller, and its one panel on a page with the title and the exit
+    /// button. The caller fills the page and registers the controller.
+    /// </summary>
+    public static TPanel Screen<TController, TPanel>(Transform root, string name, Color background, string title, out TController controller, out Button exit)
+        where TController : StudioVantel.UI.VantelPanelController, new()
+        where TPanel : StudioVantel.UI.VantelPanel, new()
+    {
+        var holder = Stretch(name, root);
+        controller = holder.gameObject.AddComponent<TController>();
+        var page = Page(name + "Panel", holder.transform, background, title, Color.white, out exit);
+        var panel = page.AddComponent<TPanel>();
+        controller._panels = new StudioVantel.UI.VantelPanel[] { panel };
+        return panel;
+    }
+
+    /// <summary>
+    /// A tier row's template, hidden until the list copies it: the frame that marks the tier in progress just behind
+    /// the row's card, the card, and the divider along its foot.
+    /// </summary>
+    public static RectTransform RowTemplate(Transform page, Color current, Color card, out GameObject currentLine, out GameObject defaultLine)
+    {
+        var rt = At("RowTemplate", page, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(1000, PassTierList.RowSize));
+        var frame = Stretch("CurrentLine", rt.transform, new Vector2(2, 0), new Vector2(-2, 0));
+        Img(frame, current, Sprite.RoundedRect(40));
+        currentLine = frame.gameObject;
+        Img(Stretch("Card", rt.transform, new Vector2(10, 8), new Vector2(-10, -8)), card, Sprite.RoundedRect(36));
+        var line = Box("DefaultLine", rt.transform, Vector2.zero, new Vector2(1, 0), new Vector2(40, 0), new Vector2(-40, 4));
+        Img(line, new Color(1, 1, 1, 0.2f));
+        defaultLine = line.gameObject;
+        return rt;
+    }
+
     /// <summary>A vertical recycling list filling the page between <paramref name="top"/> and <paramref name="bottom"/>.</summary>
     public static RecyclingScrollList List(Transform page, float top, float bottom)
     {
