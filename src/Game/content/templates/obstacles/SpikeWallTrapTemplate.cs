@@ -19,12 +19,7 @@ internal static class SpikeWallTrapTemplate
         trap.obstacleCollider = area;
         trap._boundryBoxCollider = area;
 
-        var button = TrapParts.Button(t, "Button", ButtonAhead, out var red, out var green);
-        var b = button.AddComponent<ObstacleButton>();
-        b.buttonType = ButtonType.Red;
-        b.ObstacleBase = trap;
-        b.redButton = red;
-        b.greenButton = green;
+        TrapParts.ObstacleButton(t, ButtonAhead, ButtonType.Red).ObstacleBase = trap;
     }
 
     /// <summary>A wall whose spikes point to the road's middle (<paramref name="inward"/> is the side they point to).</summary>

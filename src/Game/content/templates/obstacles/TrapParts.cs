@@ -76,6 +76,16 @@ internal static class TrapParts
         return go;
     }
 
+    /// <summary>A trap's button of the given colour, <paramref name="along"/> the road from the trap; the caller names what it works.</summary>
+    public static ObstacleButton ObstacleButton(Transform parent, float along, ButtonType type)
+    {
+        var b = Button(parent, "Button", along, out var red, out var green).AddComponent<ObstacleButton>();
+        b.buttonType = type;
+        b.redButton = red;
+        b.greenButton = green;
+        return b;
+    }
+
     /// <summary>A hidden marker that shows where an unseen volume is while a level is laid out.</summary>
     public static GameObject Visual(Transform parent, Vector3 at, Vector3 size)
     {
