@@ -30,7 +30,7 @@ internal static class SpikeWallTrapTemplate
         for (int i = 0; i < 4; i++)
         for (int j = 0; j < 2; j++)
         {
-            var spike = TrapParts.Part(wall, PrimitiveType.Cylinder, "Spike", new Vector3(inward * 0.05f, 0.6f + j * 0.9f, 0.5f + i * 1f),
+            var spike = Shapes.Part(wall, PrimitiveType.Cylinder, "Spike", new Vector3(inward * 0.05f, 0.6f + j * 0.9f, 0.5f + i * 1f),
                 new Vector3(0.14f, 0.35f, 0.14f), TrapParts.Steel);
             spike.transform.localRotation = Quaternion.Euler(0f, 0f, 90f);
             spike.AddComponent<SpikeEntity>();

@@ -47,17 +47,6 @@ internal static class TrapParts
         return box;
     }
 
-    public static GameObject Part(Transform parent, PrimitiveType type, string name, Vector3 at, Vector3 size, Color color)
-    {
-        var go = GameObject.CreatePrimitive(type);
-        go.name = name;
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = at;
-        go.transform.localScale = size;
-        go.GetComponent<MeshRenderer>()!.sharedMaterial = Shapes.MaterialOf(color);
-        return go;
-    }
-
     public static GameObject Box(Transform parent, string name, Vector3 at, Vector3 size, Color color) => Shapes.Box(parent, name, at, size, color);
 
     /// <summary>A floor button with both bodies (a red and a green cap on one base) and its trigger; the caller wires it.</summary>
