@@ -1,6 +1,7 @@
 using Drux.PoolSystem;
 using Engine;
 using StudioVantel.UI;
+using Tracking;
 
 /// <summary>
 /// The list panel of a pass whose tiers open against a balance (the kill-count and snow passes): the exit button,
@@ -32,6 +33,10 @@ public abstract class PassTierPanel<TTier, TRow, TController> : VantelPanel, IRe
     protected abstract int? FirstClaimableTier { get; }
     protected abstract int? ItemTierIndex(string itemName);
 
+    /// <summary>The event tracked each time the panel shows, and how long after it the list opens.</summary>
+    protected abstract string ShownEvent { get; }
+    protected abstract float OpenDelay { get; }
+
     public abstract void OnExitButtonClicked();
 
     public override void Initialize(UIManager uiManager, VantelPanelController panelController)
@@ -47,6 +52,12 @@ public abstract class PassTierPanel<TTier, TRow, TController> : VantelPanel, IRe
     {
         if (scroller.IsAlive()) scroller!.scrollerScrolled -= OnScrollerScrolled;
         exitButton?.onClick.RemoveAllListeners();
+    }
+
+    public override void OnShown()
+    {
+        Tracker.Track(ShownEvent, GrendalSDK.Params.New());
+        PassTierList.OpenSoon(this, OpenDelay, Open);
     }
 
     /// <summary>Fills the list and jumps to the row the player most likely came for.</summary>

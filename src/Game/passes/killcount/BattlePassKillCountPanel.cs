@@ -28,11 +28,8 @@ public partial class BattlePassKillCountPanel
         InitializeChest();
     }
 
-    public override void OnShown()
-    {
-        Tracker.Track("battlepasspanel_shown", GrendalSDK.Params.New());
-        PassTierList.OpenSoon(this, 0.05f, Open);
-    }
+    protected override string ShownEvent => "battlepasspanel_shown";
+    protected override float OpenDelay => 0.05f;
 
     protected override int LastUnlockedTier => BattlePassKillCountPrefManager.GetLastUnlockedTier();
     protected override int? FirstClaimableTier => BattlePassKillCountPrefManager.GetFirstTierRewardClaimableStatus()?.TierIndex;

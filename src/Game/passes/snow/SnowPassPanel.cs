@@ -7,11 +7,8 @@ using Tracking;
 /// <summary>The snow pass panel: the recycled list of tier rows, each paid in snow hats.</summary>
 public class SnowPassPanel : PassTierPanel<SnowPassTierData, SnowPassRowView, SnowPassPanelController>
 {
-    public override void OnShown()
-    {
-        Tracker.Track("snowpasspanel_shown", GrendalSDK.Params.New());
-        PassTierList.OpenSoon(this, 0.02f, Open);
-    }
+    protected override string ShownEvent => "snowpasspanel_shown";
+    protected override float OpenDelay => 0.02f;
 
     protected override int LastUnlockedTier => SnowPassPrefManager.GetLastUnlockedTier();
     protected override int? FirstClaimableTier => SnowPassPrefManager.GetFirstTierRewardClaimableStatus()?.TierIndex;
