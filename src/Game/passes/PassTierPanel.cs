@@ -1,4 +1,3 @@
-using Drux.PoolSystem;
 using Engine;
 using StudioVantel.UI;
 using Tracking;
@@ -8,19 +7,14 @@ using Tracking;
 /// the recycled tier rows, the layer claimed rewards float in, and the opening jump to the row the player most
 /// likely came for.
 /// </summary>
-public abstract class PassTierPanel<TTier, TRow, TController> : VantelPanel, IRecyclingScrollListDelegate, IPassTierPanel<TTier>
+public abstract class PassTierPanel<TTier, TRow, TController> : PassListPanel, IRecyclingScrollListDelegate, IPassTierPanel<TTier>
     where TRow : RecyclingCellView, IPassTierRow<TController, TTier>
     where TController : PassPanelController
 {
     public const float RowSize = PassTierList.RowSize;
 
-    public Button? exitButton;
-    public RecyclingScrollList? scroller;
     public TRow? rowTemplate;
     public RectTransform? floatingParent;
-    public float offsetMultiplier = 1f;
-    public List<FloatingRwOffsetInfos> floatingRwOffsetInfos = FloatingRwOffsetInfos.Default();
-    public Pool<BattlePassRewardElement>? floatingRewardPool;
 
     public TTier[] _tierDatas = Array.Empty<TTier>();
     public readonly List<TRow> _cells = new();
@@ -37,21 +31,10 @@ public abstract class PassTierPanel<TTier, TRow, TController> : VantelPanel, IRe
     protected abstract string ShownEvent { get; }
     protected abstract float OpenDelay { get; }
 
-    public abstract void OnExitButtonClicked();
-
     public override void Initialize(UIManager uiManager, VantelPanelController panelController)
     {
         base.Initialize(uiManager, panelController);
         _cells.Clear();
-        exitButton?.onClick.AddListener(OnExitButtonClicked);
-        if (scroller.IsAlive()) scroller!.scrollerScrolled += OnScrollerScrolled;
-        floatingRewardPool = PassFloatingRewards.FindPool();
-    }
-
-    public override void OnDestroyPanel()
-    {
-        if (scroller.IsAlive()) scroller!.scrollerScrolled -= OnScrollerScrolled;
-        exitButton?.onClick.RemoveAllListeners();
     }
 
     public override void OnShown()
@@ -83,12 +66,7 @@ public abstract class PassTierPanel<TTier, TRow, TController> : VantelPanel, IRe
         return row;
     }
 
-    private void OnScrollerScrolled(RecyclingScrollList list, Vector2 value, float position) => Controller?.OnScrollerScrolled?.Invoke();
-
     public void SetData(TTier[] tiers) => _tierDatas = tiers;
-
-    protected PassFloatingRewards.Look FloatingLook
-        => new() { pool = floatingRewardPool, offsets = floatingRwOffsetInfos, offsetMultiplier = offsetMultiplier };
 
     public static string GetRewardValueStringByType(StructureReward structureReward) => PassRewardText.GetRewardValueStringByType(structureReward);
 }

@@ -73,20 +73,8 @@ public partial class BattlePassKillCountPanel
     public BattlePassKillCountTierData? GetItemTier(string itemName)
     {
         foreach (var tier in _tierDatas)
-            if (HoldsItem(tier.FreeRewardData, itemName) || HoldsItem(tier.PremiumRewardData, itemName)) return tier;
+            if (PassRewardItems.Gives(tier.FreeRewardData, itemName) || PassRewardItems.Gives(tier.PremiumRewardData, itemName)) return tier;
         return null;
-    }
-
-    internal static bool HoldsItem(BattlePassRewardData data, string itemName)
-    {
-        foreach (var reward in data.rewardInfo.rewards)
-        {
-            if (reward == null || reward.rewardValue != itemName) continue;
-            if (reward.rewardType is BattlePassRewardType.Pet or BattlePassRewardType.Weapon
-                or BattlePassRewardType.RareCharacter or BattlePassRewardType.Ages
-                && PassRewardItems.Resolve(reward) != null) return true;
-        }
-        return false;
     }
 
     /// <summary>Opening one row's info closes those of every other row in sight.</summary>

@@ -17,7 +17,7 @@ public class SnowPassPanel : PassTierPanel<SnowPassTierData, SnowPassRowView, Sn
     public SnowPassTierData? GetItemTier(string itemName)
     {
         foreach (var tier in _tierDatas)
-            if (BattlePassKillCountPanel.HoldsItem(tier.rewardData, itemName)) return tier;
+            if (PassRewardItems.Gives(tier.rewardData, itemName)) return tier;
         return null;
     }
 
