@@ -109,14 +109,7 @@ internal static class KillCountPassScreen
         panel.rewardsGridRows = Enumerable.Range(0, 2).Select(r =>
         {
             var rowRt = Box("Row" + r, grid.transform, new Vector2(0, 1 - (r + 1) * 0.5f), new Vector2(1, 1 - r * 0.5f), Vector2.zero, Vector2.zero);
-            var layout = rowRt.gameObject.AddComponent<HorizontalLayoutGroup>();
-            layout.spacing = 20;
-            layout.childAlignment = TextAnchor.MiddleCenter;
-            layout.childControlWidth = false;
-            layout.childControlHeight = false;
-            layout.childForceExpandWidth = false;
-            layout.childForceExpandHeight = false;
-            return layout;
+            return PassScreenParts.CentredRow(rowRt, 20);
         }).ToArray();
         panel.chestCloseButton = Btn("ChestCloseButton", chestPanel.transform, new Vector2(1, 1), new Vector2(-90, -110), new Vector2(120, 120), Red, "X", 64);
         chestPanel.gameObject.SetActive(false);

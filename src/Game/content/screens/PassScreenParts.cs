@@ -3,7 +3,7 @@ using static Game.Content.UiKit;
 
 namespace Game.Content.Screens;
 
-/// <summary>What the kill-count and snow pass screens share: the page with its title and exit, the list, the bar, the info panel.</summary>
+/// <summary>What the pass screens share: the page with its title and exit, the list and its row frame, the bar, a reward column, a centred row.</summary>
 internal static class PassScreenParts
 {
     public static readonly Color Locked = new(0.32f, 0.34f, 0.42f);
@@ -65,6 +65,19 @@ internal static class PassScreenParts
         var list = area.gameObject.AddComponent<RecyclingScrollList>();
         list.spacing = 10;
         return list;
+    }
+
+    /// <summary>A row that centres its children side by side at their own size.</summary>
+    public static HorizontalLayoutGroup CentredRow(RectTransform rt, float spacing)
+    {
+        var layout = rt.gameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.spacing = spacing;
+        layout.childAlignment = TextAnchor.MiddleCenter;
+        layout.childControlWidth = false;
+        layout.childControlHeight = false;
+        layout.childForceExpandWidth = false;
+        layout.childForceExpandHeight = false;
+        return layout;
     }
 
     public static Image Bar(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, Color fillColour, out GameObject root)
