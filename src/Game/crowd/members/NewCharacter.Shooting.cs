@@ -198,7 +198,8 @@ public partial class NewCharacter
         float pct = stats.fireRateIncrementalPercentage;
         float aps = stats.attackPerSecond;
         float a;
-        bool finish = GameControl.Existing?.finishReached == true;
+        // Asked by every man on every spawn and merge: the roster's controller, unless it has none.
+        bool finish = (Spawner.Control ?? GameControl.Existing)?.finishReached == true;
         if (stats.shouldUseEasing)
         {
             float t = rate / _fireRateMax;
