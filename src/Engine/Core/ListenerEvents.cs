@@ -1,9 +1,9 @@
 namespace Engine;
 
 /// <summary>
-/// A static event kept in a <see cref="ListenerList{T}"/> with a delegate's semantics: += and -= of a handler (a
-/// combined one counts handler by handler, -= taking out the latest equal one), and a raise over the handlers as they
-/// were when it began, in order, the first that throws stopping the rest.
+/// A static event kept in a <see cref="ListenerList{T}"/> with a delegate's semantics: += appends a handler (a combined
+/// one handler by handler), -= takes out the latest equal one (a combined one: the latest run equal to it), and a
+/// raise calls the handlers as they were when it began, in order, the first that throws stopping the rest.
 /// </summary>
 public static class ListenerEvents
 {
@@ -19,7 +19,9 @@ public static class ListenerEvents
         if (handler == null) return;
         if (handler.HasSingleTarget) { list.RemoveLast(handler); return; }
         var parts = handler.GetInvocationList();
-        for (int i = parts.Length - 1; i >= 0; i--) list.RemoveLast((T)parts[i]);
+        var run = new T[parts.Length];
+        for (int i = 0; i < parts.Length; i++) run[i] = (T)parts[i];
+        list.RemoveLastRun(run);
     }
 
     public static void Raise(this ListenerList<Action> list)

@@ -85,6 +85,7 @@ public sealed class ListenerList<T> where T : class
     {
         if (listener == null || !_ends.TryGetValue(listener, out var ends)) return false;
         TakeOut(listener, ends.First, ends);
+        CloseUpIfSparse();
         return true;
     }
 
@@ -93,7 +94,41 @@ public sealed class ListenerList<T> where T : class
     {
         if (listener == null || !_ends.TryGetValue(listener, out var ends)) return false;
         TakeOut(listener, ends.Last, ends);
+        CloseUpIfSparse();
         return true;
+    }
+
+    /// <summary>
+    /// Takes out the latest run of listeners, one after another, equal to <paramref name="run"/>, as removing a
+    /// combined delegate does; a pass over the list, for the rare combined listener.
+    /// </summary>
+    public bool RemoveLastRun(ReadOnlySpan<T> run)
+    {
+        if (run.Length == 0 || run.Length > _count) return false;
+        var live = System.Buffers.ArrayPool<int>.Shared.Rent(_count);
+        try
+        {
+            int n = 0;
+            for (int i = 0; i < _used; i++) if (_entries[i].Item != null) live[n++] = i;
+            Steps += _used;
+            var equal = EqualityComparer<T>.Default;
+            for (int start = n - run.Length; start >= 0; start--)
+            {
+                int k = 0;
+                while (k < run.Length && equal.Equals(_entries[live[start + k]].Item!, run[k])) k++;
+                if (k < run.Length) continue;
+                for (k = 0; k < run.Length; k++)
+                {
+                    int at = live[start + k];
+                    var item = _entries[at].Item!;
+                    TakeOut(item, at, _ends[item]);
+                }
+                CloseUpIfSparse();
+                return true;
+            }
+            return false;
+        }
+        finally { System.Buffers.ArrayPool<int>.Shared.Return(live); }
     }
 
     public void Clear()
@@ -115,12 +150,17 @@ public sealed class ListenerList<T> where T : class
         if (e.PrevSame >= 0) _entries[e.PrevSame].NextSame = e.NextSame;
         if (e.NextSame >= 0) _entries[e.NextSame].PrevSame = e.PrevSame;
         if (ends.First == ends.Last) _ends.Remove(listener);
-        else _ends[listener] = at == ends.First ? (e.NextSame, ends.Last) : (ends.First, e.PrevSame);
+        else if (at == ends.First) _ends[listener] = (e.NextSame, ends.Last);
+        else if (at == ends.Last) _ends[listener] = (ends.First, e.PrevSame);
         e = default;
         _count--;
         Steps++;
         for (int p = 0; p < _passCount; p++)
             if (at <= _passes[p].Raw) _passes[p].LiveUpTo--;
+    }
+
+    private void CloseUpIfSparse()
+    {
         if (_passCount == 0 && _used > 16 && _used - _count > _count) Compact();
     }
 
