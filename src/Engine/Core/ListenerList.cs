@@ -66,8 +66,14 @@ public sealed class ListenerList<T> where T : class
             if (_passCount == 0 && _used - _count >= _count) Compact();
             if (_used == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
         }
-        int at = _used++;
+        Place(listener, _used++);
         Steps++;
+        _count++;
+    }
+
+    // Puts the listener at the entry and links it after the last equal one.
+    private void Place(T listener, int at)
+    {
         int last = -1;
         if (_ends.TryGetValue(listener, out var ends))
         {
@@ -77,7 +83,6 @@ public sealed class ListenerList<T> where T : class
         }
         else _ends[listener] = (at, at);
         _entries[at] = new Entry { Item = listener, PrevSame = last, NextSame = -1 };
-        _count++;
     }
 
     /// <summary>Takes out the earliest listener equal to <paramref name="listener"/>, as a list's Remove does.</summary>
@@ -172,16 +177,7 @@ public sealed class ListenerList<T> where T : class
         {
             var item = _entries[i].Item;
             if (item == null) continue;
-            int last = -1;
-            if (_ends.TryGetValue(item, out var ends))
-            {
-                last = ends.Last;
-                _entries[last].NextSame = kept;
-                _ends[item] = (ends.First, kept);
-            }
-            else _ends[item] = (kept, kept);
-            _entries[kept] = new Entry { Item = item, PrevSame = last, NextSame = -1 };
-            kept++;
+            Place(item, kept++);
         }
         Array.Clear(_entries, kept, _used - kept);
         Steps += _used;
