@@ -47,7 +47,8 @@ internal static class PassCounterScreen
 
     private static RectTransform Pill(Transform parent, string name, float y, out RectTransform icon, out Text text, out Image bg, out GameObject bg2)
     {
-        var pill = At(name, parent, new Vector2(0, 1), new Vector2(200, y), new Vector2(300, 96));
+        // Flush with the money counter's left edge and short of the level caption beside it.
+        var pill = At(name, parent, new Vector2(0, 1), new Vector2(165, y), new Vector2(250, 96));
         bg = Img(pill, PillColor, Sprite.Pill);
         var glow = Stretch("PanelBg", pill.transform, new Vector2(-8, -8), new Vector2(8, 8));
         Img(glow, new Color(1f, 1f, 1f, 0.25f), Sprite.Pill);
