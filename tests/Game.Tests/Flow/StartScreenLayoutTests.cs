@@ -9,7 +9,7 @@ namespace Game.Tests.Flow;
 /// </summary>
 public class StartScreenLayoutTests : GameFlowFixture
 {
-    private static readonly string[] Shown =
+    private static readonly string[] Buttons =
     {
         "SpinnerButton", "ShopButton", "MapButton", "WeaponShopButton",
         "SnowPassButton", "DailyQuestButton", "KillPassButton", "ChallengeButton", "BattlePassButton", "CustomEventButton",
@@ -37,7 +37,7 @@ public class StartScreenLayoutTests : GameFlowFixture
         Tick(30);
 
         var rects = new List<(string Name, Rect Rect)>();
-        foreach (var name in Shown) rects.Add((name, ShownRect(Find(name))));
+        foreach (var name in Buttons) rects.Add((name, ShownRect(Find(name))));
         var hud = Find("Counters");
         foreach (var name in Counters) rects.Add((name, ShownRect(FindUnder(hud, name))));
         rects.Add(("QAOpenButton", ShownRect(Find("QAOpenButton"))));
