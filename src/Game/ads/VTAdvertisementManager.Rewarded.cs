@@ -27,20 +27,9 @@ public partial class VTAdvertisementManager
         if (IsRewardedPostBidActive) { if (_rewardedPostBidManager!.IsFirstUnit(unitId)) rewardedAdCycleId++; }
         else if (unitId == _rewardedVideoHighAdUnit) rewardedAdCycleId++;
 
-        var record = Ilrd.CreateIlrd(unitId, RewardedFormat, rewardedAdCycleId);
-        ApplyPostbidIlrdByAdUnitId(record, RewardedLadder, unitId, null, true);
-        SendAdEvent("OnRewardedRequested", record);
-        _halvrenPublishingAdapter?.LogAdLoadEvent(unitId);
-        _vantelRewardedAd = VantelRewardedAd.RefreshAd();
-
-        if (isFirstRewardedVideoRequest && !string.IsNullOrEmpty(_headerBiddingRewardedSlotId))
-        {
-            isFirstRewardedVideoRequest = false;
-            LoadAfterHeaderBid(_headerBidding.RequestVideo, _headerBiddingRewardedSlotId, 320, 480, "Rewarded", unitId,
-                _mediation.SetRewardedAdLocalExtraParameter, LoadRewardedUnit);
-            return;
-        }
-        LoadRewardedUnit(unitId);
+        ReportAndLoad(unitId, RewardedFormat, rewardedAdCycleId, RewardedLadder, "OnRewardedRequested",
+            () => _vantelRewardedAd = VantelRewardedAd.RefreshAd(),
+            ref isFirstRewardedVideoRequest, _headerBiddingRewardedSlotId, "Rewarded", _mediation.SetRewardedAdLocalExtraParameter, LoadRewardedUnit);
     }
 
     private void LoadRewardedUnit(string id)
@@ -99,16 +88,7 @@ public partial class VTAdvertisementManager
         {
             GrendalLog.Log(LadderTag, "OnRewardedVideoLoadedEvent ad unit id : " + unitId);
             SetFlag(_rewardedAdUnitIdStatus, unitId, true);
-            if (unitId == _rewardedVideoHighAdUnit)
-            {
-                GrendalLog.Log(LadderTag, "OnRewardedVideoLoadedEvent high.. request mid");
-                RequestRewardedAd(_rewardedVideoMidAdUnit);
-            }
-            else if (unitId == _rewardedVideoMidAdUnit)
-            {
-                GrendalLog.Log(LadderTag, "OnRewardedVideoLoadedEvent mid.. request norm");
-                RequestRewardedAd(_rewardedVideoNormalAdUnit);
-            }
+            RequestRungBelow("OnRewardedVideoLoadedEvent", unitId, _rewardedVideoHighAdUnit, _rewardedVideoMidAdUnit, _rewardedVideoNormalAdUnit, RequestRewardedAd);
         }
         rewardedRequestTimerIndex = 0;
         var record = RewardedRecord(info, true);
@@ -144,24 +124,11 @@ public partial class VTAdvertisementManager
         OnVantelAdsRewardedVideoFailedEvent?.Invoke(unitId, error.Message);
     }
 
-    private IEnumerator RequestRewardedAgain(string? unitId)
+    private IEnumerator RequestRewardedAgain(string? unitId) => RetryAfterWait(() => NextRetryWait(ref rewardedRequestTimerIndex), () =>
     {
-        if (timers == null)
-        {
-            Log.Error("VTAdvertisementManager has not been initialized!");
-            yield break;
-        }
-        yield return new WaitForSecondsRealtime(NextRetryWait(ref rewardedRequestTimerIndex));
-        if (IsRewardedPostBidActive)
-        {
-            RetryChainUnit(RewardedChain, unitId);
-            yield break;
-        }
-        if (unitId == null) RequestRewardedAd(_rewardedVideoAdUnit);
-        else if (unitId == _rewardedVideoHighAdUnit) RequestRewardedAd(_rewardedVideoMidAdUnit);
-        else if (unitId == _rewardedVideoMidAdUnit) RequestRewardedAd(_rewardedVideoNormalAdUnit);
-        else RequestRewardedAd(_rewardedVideoHighAdUnit);
-    }
+        if (IsRewardedPostBidActive) RetryChainUnit(RewardedChain, unitId);
+        else RequestRewardedAd(RetryRung(unitId, _rewardedVideoAdUnit, _rewardedVideoHighAdUnit, _rewardedVideoMidAdUnit, _rewardedVideoNormalAdUnit));
+    });
 
     private void ClearPendingRewardedShow()
     {
