@@ -82,24 +82,11 @@ public partial class VTAdvertisementManager
         {
             var ladder = _interstitialPostBidManager!;
             SetFlag(_interstitialAdUnitIdStatus, unitId, true);
-            bool servedPending = false;
-            if (_pendingInterstitialShowAfterFail && _pendingShowInterstitialAdUnitId == unitId)
-            {
-                _pendingInterstitialShowAfterFail = false;
-                _pendingShowInterstitialAdUnitId = null;
-                GrendalLog.Log(PostBidTag, "Interstitial pending show: unit " + unitId + " loaded. Showing now");
-                ShowInterstitialAd(unitId);
-                servedPending = true;
-            }
+            bool servedPending = ServePendingShow(ref _pendingInterstitialShowAfterFail, ref _pendingShowInterstitialAdUnitId, unitId, "Interstitial", ShowInterstitialAd);
             var unit = ladder.GetUnit(unitId);
             if (unit != null)
             {
-                loadMultiplier = LoadMultiplier(unit);
-                double ecpm = info.Revenue * 1000.0;
-                var prev = ladder.GetPreviousUnit(unit);
-                if (!ladder.IsEcpmValid(unit, ecpm) && prev != null)
-                    GrendalLog.Log(PostBidTag, string.Format(CultureInfo.InvariantCulture, "eCPM dropped. unit[{0}] {1:F2} <= prev {2:F2}", unit.Index, ecpm, prev.LastECPM));
-                ladder.UpdateLastEcpm(unit, ecpm);
+                loadMultiplier = NoteLoadedEcpm(ladder, unit, info.Revenue * 1000.0, "");
                 if (servedPending) _isInterstitialReady = true;
                 else
                 {
@@ -180,6 +167,28 @@ public partial class VTAdvertisementManager
         }
         yield return new WaitForSecondsRealtime(nextWait());
         retry();
+    }
+
+    /// <summary>A show that failed for want of a loaded unit goes ahead once that unit loads.</summary>
+    private static bool ServePendingShow(ref bool pending, ref string? pendingUnitId, string unitId, string format, Action<string> show)
+    {
+        if (!pending || pendingUnitId != unitId) return false;
+        pending = false;
+        pendingUnitId = null;
+        GrendalLog.Log(PostBidTag, format + " pending show: unit " + unitId + " loaded. Showing now");
+        show(unitId);
+        return true;
+    }
+
+    /// <summary>A post-bid unit's load: its eCPM noted (a drop below the unit before it logged) and its floor multiplier.</summary>
+    private static double? NoteLoadedEcpm(PostBidAdUnitManager ladder, PostBidAdUnitState unit, double ecpm, string logLead)
+    {
+        var multiplier = LoadMultiplier(unit);
+        var prev = ladder.GetPreviousUnit(unit);
+        if (!ladder.IsEcpmValid(unit, ecpm) && prev != null)
+            GrendalLog.Log(PostBidTag, logLead + string.Format(CultureInfo.InvariantCulture, "eCPM dropped. unit[{0}] {1:F2} <= prev {2:F2}", unit.Index, ecpm, prev.LastECPM));
+        ladder.UpdateLastEcpm(unit, ecpm);
+        return multiplier;
     }
 
     /// <summary>Off the post-bid chain, a loaded rung of the ladder asks for the one below it.</summary>

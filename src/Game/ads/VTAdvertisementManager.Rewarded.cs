@@ -49,24 +49,11 @@ public partial class VTAdvertisementManager
         {
             var ladder = _rewardedPostBidManager!;
             SetFlag(_rewardedAdUnitIdStatus, unitId, true);
-            bool servedPending = false;
-            if (_pendingRewardedShowAfterFail && _pendingShowRewardedAdUnitId == unitId)
-            {
-                _pendingRewardedShowAfterFail = false;
-                _pendingShowRewardedAdUnitId = null;
-                GrendalLog.Log(PostBidTag, "Rewarded pending show: unit " + unitId + " loaded. Showing now");
-                ShowRewardedAd(unitId);
-                servedPending = true;
-            }
+            bool servedPending = ServePendingShow(ref _pendingRewardedShowAfterFail, ref _pendingShowRewardedAdUnitId, unitId, "Rewarded", ShowRewardedAd);
             var unit = ladder.GetUnit(unitId);
             if (unit != null)
             {
-                loadMultiplier = LoadMultiplier(unit);
-                double ecpm = info.Revenue * 1000.0;
-                var prev = ladder.GetPreviousUnit(unit);
-                if (!ladder.IsEcpmValid(unit, ecpm) && prev != null)
-                    GrendalLog.Log(PostBidTag, string.Format(CultureInfo.InvariantCulture, "Rewarded eCPM dropped. unit[{0}] {1:F2} <= prev {2:F2}", unit.Index, ecpm, prev.LastECPM));
-                ladder.UpdateLastEcpm(unit, ecpm);
+                loadMultiplier = NoteLoadedEcpm(ladder, unit, info.Revenue * 1000.0, "Rewarded ");
                 if (!servedPending)
                 {
                     var next = ladder.GetNextUnit(unit);
