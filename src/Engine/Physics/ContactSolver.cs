@@ -171,12 +171,20 @@ internal sealed class ContactSolver
     {
         if (!holdBodies)
             for (int b = 0; b < _bodyCount; b++) _bodies[b].held = false;
+        // The men of one crowd share their parent, and an answer once found stands for the solve.
+        Transform? askedFor = null;
+        bool answer = false;
         for (int s = 0; s < _shapeCount; s++)
         {
             ref var sh = ref _shapes[s];
             var parent = sh.c.tf!.parent;
-            if (parent == null || !PushedAtOrAbove(parent)) continue;
-            if (sh.body >= 0) _bodies[sh.body].held = false;
+            if (parent == null) continue;
+            if (!ReferenceEquals(parent, askedFor))
+            {
+                askedFor = parent;
+                answer = PushedAtOrAbove(parent);
+            }
+            if (answer && sh.body >= 0) _bodies[sh.body].held = false;
         }
         // The men of one crowd share their parent: its placement is read once for all of them.
         Transform? lastParent = null;
@@ -259,7 +267,10 @@ internal sealed class ContactSolver
         return found;
     }
 
-    private bool RunPass(FoundPair[] pairs, PairDetails details, int pass)
+    private bool RunPass(FoundPair[] pairs, PairDetails details, int pass) => pass == 0 ? FirstPass(pairs, details) : LaterPass();
+
+    /// <summary>The first pass: each pair's approach is taken out of the velocities, then any overlap pushed apart.</summary>
+    private bool FirstPass(FoundPair[] pairs, PairDetails details)
     {
         bool moved = false;
         for (int i = 0; i < _contactCount; i++)
@@ -271,35 +282,62 @@ internal sealed class ContactSolver
             // Until a push moves one of the two, the pair search's measure still holds.
             float sep;
             Vector3 n;
-            if (pass == 0 && Unmoved(k.shapeA, p.revisionA) && Unmoved(k.shapeB, p.revisionB)) { sep = p.separation; n = p.normal; }
-            // After the first pass only overlaps matter, and most of a crowd's pairs have been pushed clear by then.
-            else if (pass > 0 && sa.IsRound && sb.IsRound && ShapeMath.RoundsClearlyApart(sa, sb)) continue;
+            if (Unmoved(k.shapeA, p.revisionA) && Unmoved(k.shapeB, p.revisionB)) { sep = p.separation; n = p.normal; }
             else sep = ShapeMath.Separation(sa, sb, out n);
             float invA = k.invA, invB = k.invB, total = k.total;
             Rigidbody? ba = k.bodyA >= 0 ? _bodies[k.bodyA].rb : null, bb = k.bodyB >= 0 ? _bodies[k.bodyB].rb : null;
-            if (pass == 0)
+            Rigidbody? la = ba ?? LiveBody(p.a), lb = bb ?? LiveBody(p.b);
+            Vector3 va = la?.velocity ?? Vector3.zero, vb = lb?.velocity ?? Vector3.zero;
+            details.relativeVelocity[k.pair] = va - vb;
+            details.impulse[k.pair] = Vector3.zero;
+            p.solved = true;
+            if (invA > 0f) ba!.touchedSolid = true;
+            if (invB > 0f) bb!.touchedSolid = true;
+            Vector3 dynA = invA > 0f ? va : Vector3.zero, dynB = invB > 0f ? vb : Vector3.zero;
+            float vn = Vector3.Dot(dynA - dynB, n);
+            if (vn < 0f)
             {
-                Rigidbody? la = ba ?? LiveBody(p.a), lb = bb ?? LiveBody(p.b);
-                Vector3 va = la?.velocity ?? Vector3.zero, vb = lb?.velocity ?? Vector3.zero;
-                details.relativeVelocity[k.pair] = va - vb;
-                details.impulse[k.pair] = Vector3.zero;
-                p.solved = true;
-                if (invA > 0f) ba!.touchedSolid = true;
-                if (invB > 0f) bb!.touchedSolid = true;
-                Vector3 dynA = invA > 0f ? va : Vector3.zero, dynB = invB > 0f ? vb : Vector3.zero;
-                float vn = Vector3.Dot(dynA - dynB, n);
-                if (vn < 0f)
-                {
-                    float j = -vn / total;
-                    details.impulse[k.pair] = n * j;
-                    if (invA > 0f) ba!.ApplyContactVelocity(n * (j * invA), n);
-                    if (invB > 0f) bb!.ApplyContactVelocity(-n * (j * invB), -n);
-                }
+                float j = -vn / total;
+                details.impulse[k.pair] = n * j;
+                if (invA > 0f) ba!.ApplyContactVelocity(n * (j * invA), n);
+                if (invB > 0f) bb!.ApplyContactVelocity(-n * (j * invB), -n);
             }
             if (sep >= 0f) continue;
             float depth = -sep;
             if (invA > 0f) { Push(k.bodyA, n * (depth * invA / total)); if (ba!.sleeping) ba.WakeUp(); }
             if (invB > 0f) { Push(k.bodyB, -n * (depth * invB / total)); if (bb!.sleeping) bb.WakeUp(); }
+            moved = true;
+        }
+        return moved;
+    }
+
+    /// <summary>A later pass: only the overlaps left are pushed apart.</summary>
+    private bool LaterPass()
+    {
+        bool moved = false;
+        for (int i = 0; i < _contactCount; i++)
+        {
+            ref readonly var k = ref _contacts[i];
+            ref readonly var sa = ref ShapeOf(k.shapeA);
+            ref readonly var sb = ref ShapeOf(k.shapeB);
+            // Most of a crowd's pairs have been pushed clear by the first pass.
+            if (sa.IsRound && sb.IsRound && ShapeMath.RoundsClearlyApart(sa, sb)) continue;
+            float sep = ShapeMath.Separation(sa, sb, out var n);
+            if (sep >= 0f) continue;
+            float depth = -sep;
+            float invA = k.invA, invB = k.invB, total = k.total;
+            if (invA > 0f)
+            {
+                Push(k.bodyA, n * (depth * invA / total));
+                var ba = _bodies[k.bodyA].rb;
+                if (ba.sleeping) ba.WakeUp();
+            }
+            if (invB > 0f)
+            {
+                Push(k.bodyB, -n * (depth * invB / total));
+                var bb = _bodies[k.bodyB].rb;
+                if (bb.sleeping) bb.WakeUp();
+            }
             moved = true;
         }
         return moved;

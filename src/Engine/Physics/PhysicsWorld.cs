@@ -162,13 +162,18 @@ public sealed class PhysicsWorld : EngineSystem
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(dt, g);
         SyncAll(forStep: true);
         FindPairs();
-        _solver.Solve(this, _pairs, _pairCount, _details);
-        for (int i = 0; i < _bodies.Count; i++)
+        // The contacts' matching runs beside the solve: neither reads what the other writes.
+        _tracker.Begin(_pairs, _pairCount, _details, _slots);
+        try
         {
-            var b = _bodies[i];
-            b.AfterStep(b.transform.Version);
+            _solver.Solve(this, _pairs, _pairCount, _details);
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                var b = _bodies[i];
+                b.AfterStep(b.transform.Version);
+            }
         }
-        _tracker.Step(_pairs, _pairCount, _details, _slots);
+        finally { _tracker.Finish(); }
     }
 
     /// <summary>Brings every collider's world shape, grid cells and body in line with the transforms.</summary>
