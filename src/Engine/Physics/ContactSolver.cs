@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>
@@ -19,6 +21,8 @@ internal sealed class ContactSolver
     {
         public Rigidbody rb;
         public Transform tf;
+        /// <summary>The body's constraints, which nothing in the solve changes.</summary>
+        public RigidbodyConstraints constraints;
         /// <summary>Moved here and written back at the end, rather than through its transform.</summary>
         public bool held;
         public bool moved;
@@ -147,7 +151,7 @@ internal sealed class ContactSolver
         if (rb.solveStamp == _stamp) return rb.solveSlot;
         if (_bodyCount == _bodies.Length) Array.Resize(ref _bodies, _bodies.Length * 2);
         int s = _bodyCount++;
-        _bodies[s] = new Body { rb = rb, tf = rb.transform, held = true, firstShape = -1 };
+        _bodies[s] = new Body { rb = rb, tf = rb.transform, constraints = rb.constraints, held = true, firstShape = -1 };
         rb.solveStamp = _stamp;
         rb.solveSlot = s;
         return s;
@@ -350,6 +354,7 @@ internal sealed class ContactSolver
         return b != null && b.world == c.world ? b : null;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private ref WorldShape ShapeOf(int s)
     {
         ref var sh = ref _shapes[s];
@@ -366,12 +371,14 @@ internal sealed class ContactSolver
         return ref sh.shape;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Unmoved(int s, int revision)
     {
         ref readonly var sh = ref _shapes[s];
         return sh.body < 0 ? sh.c.shapeRevision == revision : !sh.moved;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Push(int slot, Vector3 delta)
     {
         ref var b = ref _bodies[slot];
@@ -380,7 +387,7 @@ internal sealed class ContactSolver
             b.rb.Push(delta);
             return;
         }
-        delta = b.rb.MaskPosition(delta);
+        delta = Rigidbody.MaskPosition(delta, b.constraints);
         if (!(delta.sqrMagnitude > 0f)) return;
         // What setting the transform's world position and reading it back gives.
         var target = b.world + delta;
@@ -389,7 +396,8 @@ internal sealed class ContactSolver
             var l = b.parentUnturn.Rotate(target - b.parentPosition);
             var s = b.parentLossyScale;
             b.local = b.unitScale ? l : new Vector3(SafeDiv(l.x, s.x), SafeDiv(l.y, s.y), SafeDiv(l.z, s.z));
-            b.world = b.parentPosition + b.parentTurn.Rotate(Vector3.Scale(s, b.local));
+            // Scaling by one changes no bit.
+            b.world = b.parentPosition + b.parentTurn.Rotate(b.unitScale ? l : Vector3.Scale(s, b.local));
         }
         else b.world = b.local = target;
         b.moved = true;

@@ -156,6 +156,9 @@ public sealed class PhysicsWorld : EngineSystem
 
     public int StepCount { get; private set; }
 
+    /// <summary>How long the last step spent pushing bodies apart (for the benchmarks).</summary>
+    public double LastSolveMilliseconds { get; private set; }
+
     internal void Step(float dt)
     {
         var g = gravity;
@@ -166,7 +169,9 @@ public sealed class PhysicsWorld : EngineSystem
         _tracker.Begin(_pairs, _pairCount, _details, _slots);
         try
         {
+            long solving = System.Diagnostics.Stopwatch.GetTimestamp();
             _solver.Solve(this, _pairs, _pairCount, _details);
+            LastSolveMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(solving).TotalMilliseconds;
             for (int i = 0; i < _bodies.Count; i++)
             {
                 var b = _bodies[i];
