@@ -139,20 +139,21 @@ internal sealed class ContactTracker
     private void Drive(long ticket)
     {
         if (!Claim(ticket)) return;
-        try { Match(); }
+        // One pool thread is enough beside the solve, and it leaves the other cores to the step and the drawing.
+        try { Match(share: false); }
         catch (Exception ex) { _matchFault = ex; }
         finally { Volatile.Write(ref _matchDone, ticket); }
     }
 
     /// <summary>Works out, for every pair and every last contact, what goes on, begins and ends, and who may hear it.</summary>
-    private void Match()
+    private void Match(bool share)
     {
         if (_last.Count > 0) LookAtExits();
         // Each pair's own record, then the index, which looks every key up in the last step's table as it goes, then
         // what follows for each pair and for each of the last step's contacts: every job writes its own places only.
         _current.BeginIndex(_last, _previous);
         _partItems[1] = _current.Regions;
-        if (_shared) RunShared();
+        if (share) RunShared();
         else
             for (int part = 0; part < Parts; part++)
             {
@@ -168,7 +169,7 @@ internal sealed class ContactTracker
         if (_shared)
         {
             long ticket = _matchSerial;
-            if (Claim(ticket)) Match();
+            if (Claim(ticket)) Match(share: true);
             else
             {
                 var spin = new SpinWait();
@@ -180,7 +181,7 @@ internal sealed class ContactTracker
                 }
             }
         }
-        else Match();
+        else Match(share: false);
         var slots = _slots;
         int count = _pairCount, ended = _last.Count;
         int both = _partItems[2];
