@@ -121,7 +121,7 @@ internal sealed class ContactTracker
             _matchFault = null;
             long ticket = ++_matchSerial;
             Volatile.Write(ref _matchTicket, ticket);
-            ThreadPool.UnsafeQueueUserWorkItem(_drive, ticket, preferLocal: false);
+            if (matchOnPool != false) ThreadPool.UnsafeQueueUserWorkItem(_drive, ticket, preferLocal: false);
         }
         _beganMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
@@ -133,6 +133,9 @@ internal sealed class ContactTracker
     private Exception? _matchFault;
     private readonly Action<long> _drive;
     private double _beganMilliseconds;
+
+    /// <summary>Set by tests to pin down who runs a shared matching: a pool thread (true), the step's own thread (false), or whoever comes first (null).</summary>
+    internal bool? matchOnPool;
 
     private bool Claim(long ticket) => Interlocked.CompareExchange(ref _matchTicket, 0, ticket) == ticket;
 
@@ -169,7 +172,7 @@ internal sealed class ContactTracker
         if (_shared)
         {
             long ticket = _matchSerial;
-            if (Claim(ticket)) Match(share: true);
+            if (matchOnPool != true && Claim(ticket)) Match(share: true);
             else
             {
                 var spin = new SpinWait();

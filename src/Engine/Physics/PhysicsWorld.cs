@@ -17,6 +17,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly ContactSolver _solver = new();
     internal ContactSolver Solver => _solver;
     internal BroadPhaseGrid Grid => _grid;
+    internal ContactTracker Tracker => _tracker;
     private readonly int[] _layerMasks = new int[LayerMask.LayerCount];
     private FoundPair[] _pairs = new FoundPair[256];
     private readonly PairDetails _details = new();
