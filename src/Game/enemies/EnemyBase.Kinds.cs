@@ -21,17 +21,18 @@ public partial class EnemyBase
 
     /// <summary>
     /// The hit points of a kind that also keeps them as a whole number (<paramref name="health"/>): a fixed health
-    /// wins; at spawn the whole number stands in for it, after level data the data's own value stays. The player's
-    /// power then derives them as for a standing plain enemy. Returns the new whole number.
+    /// wins; else, when <paramref name="wholeNumberStands"/>, the whole number stands in for it, otherwise the hit
+    /// points the base step set stay. The player's power then derives them as for a standing plain enemy. Returns
+    /// the new whole number.
     /// </summary>
-    protected int ApplyWholeHealth(int health, bool atSpawn)
+    protected int ApplyWholeHealth(int health, bool wholeNumberStands)
     {
         if (manualHealth != 0f)
         {
             SetHealth(manualHealth);
-            if (atSpawn) health = (int)manualHealth;
+            if (wholeNumberStands) health = (int)manualHealth;
         }
-        else if (atSpawn) SetHealth(health);
+        else if (wholeNumberStands) SetHealth(health);
         SetNewHealth(ref hitPoints, ref hitPointsMax, "basic", false);
         return (int)hitPoints;
     }
@@ -40,7 +41,7 @@ public partial class EnemyBase
     protected void ApplyWholeHealthAfterSpawn(Func<int> health, Action<int> store)
         => CoroutineController.DoAfterGivenTime(WholeHealthDelay, () =>
         {
-            if (this.IsAlive()) store(ApplyWholeHealth(health(), atSpawn: true));
+            if (this.IsAlive()) store(ApplyWholeHealth(health(), wholeNumberStands: true));
         }, "");
 
     /// <summary>The run bool and the stand bool its opposite, whatever state the body is in.</summary>

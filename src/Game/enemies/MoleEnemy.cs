@@ -36,7 +36,8 @@ public class MoleEnemy : EnemyBase
     public override void OnDataApplied()
     {
         base.OnDataApplied();
-        health = ApplyWholeHealth(health, atSpawn: false);
+        // The level's record has just set the mole's health: it counts, as a guard's does, unless a fixed one wins.
+        health = ApplyWholeHealth(health, wholeNumberStands: true);
         // An interval of nothing would lay a mine every frame for as long as it burrows.
         if (minePlaceTimeInterval <= 0f)
         {

@@ -161,6 +161,7 @@ public class EnvironmentManager : utility.singleton.Singleton<EnvironmentManager
         foreach (var road in spawnedRoads)
         {
             if (!road.IsAlive()) continue;
+            road.KeepsOwnLook = true;
             if (road.roadRenderer != null) road.roadRenderer.sharedMaterial = road.isTurnRoad ? turnRoadMat : roadMat;
             if (road.side1Renderer != null) road.side1Renderer.sharedMaterial = sideMat;
             if (road.side2Renderer != null) road.side2Renderer.sharedMaterial = sideMat;

@@ -2,7 +2,7 @@ using Engine;
 
 /// <summary>
 /// The persistent game controller of the game scene. It is created first in the scene, so the event bus it
-/// registers exists before the level lifecycle resolves it; a duplicate from a reloaded scene goes away.
+/// registers exists before the level lifecycle resolves it; a duplicate from a reloaded scene goes away quietly.
 /// </summary>
 public class GameController : Behaviour
 {
@@ -32,12 +32,13 @@ public class GameController : Behaviour
         {
             _instance = this;
             DontDestroyOnLoad(gameObject);
+            // The bus lives as long as this controller: every reload's subscribers join the same one, and the
+            // duplicate a reload makes has nothing to register (a second registration is a real fault and logs).
+            StudioVantel.EventSystem.Container.Initialize();
         }
         else if (_instance != this)
         {
             Destroy(gameObject);
         }
-        // The container keeps the first bus and refuses later ones with its own log line.
-        StudioVantel.EventSystem.Container.Initialize();
     }
 }

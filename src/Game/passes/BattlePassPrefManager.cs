@@ -2,23 +2,16 @@
 /// The structure pass's progress in the preferences store. Its tiers open as their structure levels are built;
 /// both tracks count as claims, and it alone remembers which tier-reached events were sent.
 /// </summary>
-public static class BattlePassPrefManager
+public sealed class BattlePassPrefManager : PassPrefManager<BattlePassPrefManager>, IPassProgressStore
 {
     public const string FreeKey = "BattlePassTierFreeRewardsStatusKey";
     public const string PremiumKey = "BattlePassTierPremiumRewardsStatusKey";
     public const string LastUnlockedTierKey = "BattlePassLastUnlockedTierKey";
     public const string TierReachedKey = "tierreachedeventsent";
 
-    private static readonly PassProgressKeys Keys = new(FreeKey, PremiumKey, LastUnlockedTierKey);
+    private BattlePassPrefManager() { }
 
-    /// <summary>The keys themselves, for the claim that every pass row runs.</summary>
-    public static PassProgressKeys Progress => Keys;
-
-    public static bool GetTierRewardClaimStatus(int tierIndex, bool isPremiumReward) => Keys.IsClaimed(tierIndex, isPremiumReward);
-    public static void SetTierRewardClaimStatus(int tierIndex, bool isPremiumReward) => Keys.Claim(tierIndex, isPremiumReward);
-    public static int GetLastUnlockedTier() => Keys.LastUnlockedTier;
-    public static void SetLastUnlockedTier(int tierIndex) => Keys.LastUnlockedTier = tierIndex;
-    public static int GetNextTier() => GetLastUnlockedTier() + 1;
+    public static PassProgressKeys Progress { get; } = new(FreeKey, PremiumKey, LastUnlockedTierKey);
 
     public static bool GetTierReachedEventSent(int tierNumber) => PassClaimList.Contains(TierReachedKey, tierNumber);
     public static void SetTierReachEventSent(int tierNumber) => PassClaimList.Append(TierReachedKey, tierNumber);

@@ -9,14 +9,15 @@ using StudioVantel;
 /// The balances are preferences values read and written at once, so the panel and the tracker use them without
 /// the component.
 /// </summary>
-public class BattlePassSkullController : Behaviour
+public class BattlePassSkullController : PassCounter
 {
     public const string SkullKey = "BattlePassSkull";
     public const string SkullChangableKey = "BattlePassSkullChangable";
     public const string LifetimeKey = "LifetimeEarnedSkullAmount";
     public const string AnimId = "Skull_Anim";
     public const float FlyTime = 0.75f;
-    public const float HapticCooldown = 0.5f;
+
+    private static readonly PassBalance Balance = new(SkullKey, SkullChangableKey, LifetimeKey);
 
     public static BattlePassSkullController? instance;
 
@@ -24,53 +25,32 @@ public class BattlePassSkullController : Behaviour
     private static void ResetStatics() => instance = null;
 
     /// <summary>Total skulls earned; the tiers open against it and it never goes down.</summary>
-    public static float Skull
-    {
-        get => Preferences.GetFloat(SkullKey, 0f);
-        set => Preferences.SetFloat(SkullKey, value);
-    }
+    public static float Skull { get => Balance.Total; set => Balance.Total = value; }
 
     /// <summary>Skulls that can still be spent on claims.</summary>
-    public static float SkullChangable
-    {
-        get => Preferences.GetFloat(SkullChangableKey, 0f);
-        set => Preferences.SetFloat(SkullChangableKey, value);
-    }
+    public static float SkullChangable { get => Balance.Changable; set => Balance.Changable = value; }
 
-    public static float LifetimeEarnedSkullAmount
-    {
-        get => Preferences.GetFloat(LifetimeKey, 0f);
-        set => Preferences.SetFloat(LifetimeKey, value);
-    }
+    public static float LifetimeEarnedSkullAmount { get => Balance.Lifetime; set => Balance.Lifetime = value; }
 
-    public GameObject? baseObject;
-    public RectTransform? baseObjectRect;
     public Text? skullText;
     /// <summary>The counter's skull icon: where flying skulls land.</summary>
     public RectTransform? skullRect;
-    public Image? bgIamge;
-    public GameObject? bg2;
-    public Color defaultColorr = new(0.08f, 0.1f, 0.2f, 0.82f);
-    public Color panelColor = new(0.3f, 0.05f, 0.08f, 0.92f);
-    public float defaultYPos;
     public float gemSkullPositionY;
-    public float panelY;
     public float _challengeLevelYPos;
     public Pool<RectTransform>? battlePassSkullImagePool;
 
     /// <summary>Skulls of this level not banked yet.</summary>
     public int CollectedSkullInLevel;
-    public float gemAnimHapticTimeRemaining;
-    public bool hapticAvailable = true;
 
     /// <summary>What the counter shows: the spendable balance and this level's skulls.</summary>
     public string DisplayedText => (SkullChangable + CollectedSkullInLevel).ToString("F0", CultureInfo.InvariantCulture);
 
+    public BattlePassSkullController() : base(new Color(0.3f, 0.05f, 0.08f, 0.92f)) { }
+
     protected override void Awake()
     {
         instance = this;
-        if (baseObject.IsAlive()) baseObjectRect ??= baseObject!.GetComponent<RectTransform>();
-        if (baseObjectRect != null) defaultYPos = baseObjectRect.anchoredPosition.y;
+        base.Awake();
         ObjectPooling.Instance.TryGetPool(MoneyFallManager.BattlePassSkullImagePool, out battlePassSkullImagePool);
         CollectedSkullInLevel = 0;
     }
@@ -85,16 +65,6 @@ public class BattlePassSkullController : Behaviour
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-    }
-
-    protected override void Update()
-    {
-        if (gemAnimHapticTimeRemaining > 0f)
-        {
-            gemAnimHapticTimeRemaining -= Time.deltaTime;
-            hapticAvailable = false;
-        }
-        else hapticAvailable = true;
     }
 
     /// <summary>A skull rises where the enemy fell and flies to the counter; it counts for the level on arrival.</summary>
@@ -142,18 +112,13 @@ public class BattlePassSkullController : Behaviour
         if (!this.IsAlive()) return;
         CollectedSkullInLevel++;
         UpdateSkull();
-        if (!hapticAvailable) return;
-        gemAnimHapticTimeRemaining = HapticCooldown;
-        hapticAvailable = false;
-        Haptics.Play(HapticType.LightImpact);
+        Buzz();
     }
 
     /// <summary>Adds to every balance; the level's own count is left alone, so a win cannot bank the amount twice.</summary>
     public float IncreaseSkull(int amount, string? source, bool addToScoreInLevel)
     {
-        LifetimeEarnedSkullAmount += amount;
-        Skull += amount;
-        SkullChangable += amount;
+        Balance.Earn(amount);
         UpdateSkull();
         return SkullChangable;
     }
@@ -161,7 +126,7 @@ public class BattlePassSkullController : Behaviour
     /// <summary>Spends skulls; the spendable balance never goes below 0 and the total earned stays.</summary>
     public float DecreaseSkull(int amount)
     {
-        SkullChangable = Math.Clamp(SkullChangable - amount, 0f, float.MaxValue);
+        Balance.Spend(amount);
         UpdateSkull();
         return SkullChangable;
     }
@@ -170,53 +135,23 @@ public class BattlePassSkullController : Behaviour
     public static void Spend(int amount)
     {
         if (instance.IsAlive()) instance!.DecreaseSkull(amount);
-        else SkullChangable = Math.Clamp(SkullChangable - amount, 0f, float.MaxValue);
+        else Balance.Spend(amount);
     }
 
     public void ToggleSkullUI(bool open, bool defaultColor)
     {
-        if (!RemoteConfigData.I.battlePassKillCountConfigs.active || BattlePassKillCountPrefManager.IsAllTiersClaimed())
-        {
-            if (baseObject.IsAlive()) baseObject!.SetActive(false);
-            if (bg2.IsAlive()) bg2!.SetActive(false);
-            return;
-        }
+        if (HideWhen(!RemoteConfigData.I.battlePassKillCountConfigs.active || BattlePassKillCountPrefManager.IsAllTiersClaimed())) return;
         bool challenge = GameAssets.Scripts.InGame.ChallangeLevelController.IsChallengeMode;
-        if (bgIamge.IsAlive()) bgIamge!.color = defaultColor ? defaultColorr : panelColor;
-        SetY(challenge ? _challengeLevelYPos : defaultColor ? defaultYPos : panelY);
-        if (bg2.IsAlive()) bg2!.SetActive(!defaultColor);
-        SetSkullText();
-        if (baseObject.IsAlive()) baseObject!.SetActive(open);
+        Present(open, defaultColor, challenge ? _challengeLevelYPos : defaultColor ? defaultYPos : panelY);
     }
 
     public bool GetCurrentBaseObjectOpenedValue() => baseObject.IsAlive() && baseObject!.activeSelf;
 
     public void SetMapPosition(bool isMap) => SetY(isMap ? gemSkullPositionY : defaultYPos);
 
-    private void SetY(float y)
-    {
-        if (baseObjectRect == null) return;
-        baseObjectRect.anchoredPosition = new Vector2(baseObjectRect.anchoredPosition.x, y);
-    }
+    public void UpdateSkull() => PulseAndShow(AnimId, skullRect?.transform, skullText);
 
-    /// <summary>A short pulse of the icon and the number, restarted from rest by every change.</summary>
-    public void UpdateSkull()
-    {
-        Tweens.Kill(AnimId);
-        Pulse(skullRect?.transform, AnimId);
-        Pulse(skullText.IsAlive() ? skullText!.transform : null, AnimId);
-        SetSkullText();
-    }
-
-    internal static void Pulse(Transform? t, string id)
-    {
-        if (!t.IsAlive()) return;
-        t!.localScale = Vector3.one;
-        t.ScaleTo(Vector3.one * 1.18f, 0.1f).SetId(id).OnComplete(() =>
-        {
-            if (t.IsAlive()) t.ScaleTo(Vector3.one, 0.1f).SetId(id);
-        });
-    }
+    protected override void ShowBalance() => SetSkullText();
 
     public void SetSkullText()
     {

@@ -16,6 +16,14 @@ public static class PassRewardItems
         };
     }
 
+    /// <summary>The reward kinds that name a shop item.</summary>
+    public static bool IsItem(BattlePassRewardType type)
+        => type is BattlePassRewardType.Pet or BattlePassRewardType.Weapon or BattlePassRewardType.RareCharacter or BattlePassRewardType.Ages;
+
+    /// <summary>True when one of the record's rewards is that shop item, by name, and the shop has it.</summary>
+    public static bool Gives(BattlePassRewardData data, string itemName)
+        => data.rewardInfo.rewards.Any(r => r != null && r.rewardValue == itemName && IsItem(r.rewardType) && Resolve(r) != null);
+
     /// <summary>A member's name, exactly: a number is no name, even though the parser would take it.</summary>
     public static bool TryKind<T>(string value, out T parsed) where T : struct, Enum
     {

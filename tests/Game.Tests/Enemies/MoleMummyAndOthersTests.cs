@@ -75,8 +75,8 @@ public class MoleMummyAndOthersTests : SmallerKindsFixture
     public static TheoryData<string, float, int, float> WholeHealthCases => new()
     {
         { "mole", 40f, 25, 40f },
-        // Without a fixed health the value the level data is applied with stands, and the whole number follows it.
-        { "mole", 0f, 25, MoleEnemyTemplate.HitPoints },
+        // Without a fixed health the mole's authored health stands over its template's, as a guard's does.
+        { "mole", 0f, 25, 25f },
         { "sack", 40f, 0, 40f },
         { "sack", 0f, 0, MoneySackEnemyTemplate.HitPoints },
     };

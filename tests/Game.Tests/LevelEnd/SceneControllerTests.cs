@@ -1,5 +1,6 @@
 using Engine;
 using Game.Tests.Flow;
+using Skavik.CameraTransition;
 using SpecialEvents;
 using StudioVantel.EventSystem;
 
@@ -24,6 +25,32 @@ public class SceneControllerTests : GameFlowFixture
         Assert.Single(EngineObject.FindObjectsOfType<GameController>());
         Assert.Equal((false, "WeaponSO_Bow"), first.GetWeaponCollectedInLevelAndOpenWeaponShop());
         Assert.Same(bus, ServiceLocator.Instance.Resolve<EventBus>());
+    }
+
+    [Fact]
+    public void ReloadingTwice_RegistersQuietly_AndLeavesOneHandlerASubscriber()
+    {
+        var bus = ServiceLocator.Instance.Resolve<EventBus>();
+        int revive = bus.HandlerCount<GameEvents.OnRevive>();
+        int shopOpened = bus.HandlerCount<GameEvents.OnWeaponShopOpened>();
+        Assert.True(revive > 0);
+        Log.Clear();
+
+        for (int i = 0; i < 2; i++)
+        {
+            SceneManager.LoadScene(2);
+            Tick(3);
+        }
+
+        Assert.DoesNotContain(Log.Lines, l => l.Message.Contains("already registered"));
+        Assert.Same(bus, ServiceLocator.Instance.Resolve<EventBus>());
+        Assert.Equal(revive, bus.HandlerCount<GameEvents.OnRevive>());
+        Assert.Equal(shopOpened, bus.HandlerCount<GameEvents.OnWeaponShopOpened>());
+        // The handlers left are the live scene's: a revive reaches the new camera rig.
+        var rig = EngineObject.FindObjectOfType<CameraTransition>()!;
+        rig.CameraFollowEnabled = false;
+        bus.Fire(new GameEvents.OnRevive());
+        Assert.True(rig.CameraFollowEnabled);
     }
 
     [Fact]

@@ -183,12 +183,14 @@ public class NeighbourServiceTests : DataTestEngine
     public void GameController_KeepsTheFirstAndRegistersTheBusOnce()
     {
         var first = Make<GameController>();
+        var bus = StudioVantel.EventSystem.ServiceLocator.Instance.Resolve<global::EventBus>();
         using var log = Log.Capture();
         var second = Make<GameController>();
         Engine.Tick(0.02f);
         Assert.Same(first, GameController._instance);
         Assert.False(second.IsAlive());
-        Assert.NotNull(StudioVantel.EventSystem.ServiceLocator.Instance.Resolve<global::EventBus>());
-        Assert.True(log.Contains("is already registered."));
+        Assert.Same(bus, StudioVantel.EventSystem.ServiceLocator.Instance.Resolve<global::EventBus>());
+        // The duplicate goes quietly: it has no bus of its own to offer.
+        Assert.False(log.Contains("is already registered."));
     }
 }

@@ -40,6 +40,9 @@ public class EnemyKindLevelsTests : RunFixture
         var record = LevelFiles.Read(Path.Combine(LevelFiles.DefaultFolder, "9" + LevelFiles.Extension))
             .LevelObjectData[EnemyKindTemplates.Mole].LevelObjectData.Values.Single().List.OfType<MoleEnemyLevelData>().Single();
         Assert.Equal(record.maxMineCount, mole.maxMineCount);
+        // The level's own health for its mole, not its template's.
+        Assert.Equal(record.health, mole.health);
+        if (!EnemyBase.NewHealthSystemInForce()) Assert.Equal(record.health, mole.hitPoints);
         var pilot = new Autopilot(Engine.GetSystem<InputSystem>());
         var control = GameControl.Existing!;
         bool dug = false;

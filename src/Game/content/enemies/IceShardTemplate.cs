@@ -19,12 +19,7 @@ public static class IceShardTemplate
     /// <summary>A cylinder standing on the shard's origin, so growing its y scale raises it from the feet.</summary>
     private static void Build(GameObject root)
     {
-        var shape = GameObject.CreatePrimitive(PrimitiveType.Cylinder);
-        shape.name = "Ice";
-        shape.transform.SetParent(root.transform, false);
-        shape.transform.localPosition = new Vector3(0f, 0.5f, 0f);
-        shape.transform.localScale = new Vector3(0.8f, 0.5f, 0.8f);
-        shape.GetComponent<MeshRenderer>()!.sharedMaterial = Shapes.MaterialOf(Ice);
+        Shapes.Part(root.transform, PrimitiveType.Cylinder, "Ice", new Vector3(0f, 0.5f, 0f), new Vector3(0.8f, 0.5f, 0.8f), Ice);
         root.AddComponent<IceShard>();
     }
 

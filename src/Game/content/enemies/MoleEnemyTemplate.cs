@@ -37,12 +37,5 @@ public static class MoleEnemyTemplate
 
     /// <summary>A low dome of dirt around the feet.</summary>
     private static void Mound(Transform parent, string name, Vector3 at, float width)
-    {
-        var dome = GameObject.CreatePrimitive(PrimitiveType.Sphere);
-        dome.name = name;
-        dome.transform.SetParent(parent, false);
-        dome.transform.localPosition = at;
-        dome.transform.localScale = new Vector3(width, 0.35f * width, width);
-        dome.GetComponent<MeshRenderer>()!.sharedMaterial = Shapes.MaterialOf(EnemyKindParts.Dirt);
-    }
+        => Shapes.Part(parent, PrimitiveType.Sphere, name, at, new Vector3(width, 0.35f * width, width), EnemyKindParts.Dirt);
 }

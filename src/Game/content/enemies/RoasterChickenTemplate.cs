@@ -18,18 +18,8 @@ public static class RoasterChickenTemplate
 
     public static void Build(GameObject root)
     {
-        var body = GameObject.CreatePrimitive(PrimitiveType.Sphere);
-        body.name = "Body";
-        body.transform.SetParent(root.transform, false);
-        body.transform.localPosition = new Vector3(0f, 0.4f, 0f);
-        body.transform.localScale = new Vector3(0.6f, 0.55f, 0.75f);
-        body.GetComponent<MeshRenderer>()!.sharedMaterial = Shapes.MaterialOf(White);
-        var head = GameObject.CreatePrimitive(PrimitiveType.Sphere);
-        head.name = "Head";
-        head.transform.SetParent(root.transform, false);
-        head.transform.localPosition = new Vector3(0f, 0.78f, 0.28f);
-        head.transform.localScale = Vector3.one * 0.32f;
-        head.GetComponent<MeshRenderer>()!.sharedMaterial = Shapes.MaterialOf(White);
+        Shapes.Part(root.transform, PrimitiveType.Sphere, "Body", new Vector3(0f, 0.4f, 0f), new Vector3(0.6f, 0.55f, 0.75f), White);
+        Shapes.Part(root.transform, PrimitiveType.Sphere, "Head", new Vector3(0f, 0.78f, 0.28f), Vector3.one * 0.32f, White);
         Shapes.Box(root.transform, "Comb", new Vector3(0f, 0.98f, 0.28f), new Vector3(0.06f, 0.14f, 0.2f), Comb);
         Shapes.Box(root.transform, "Beak", new Vector3(0f, 0.76f, 0.46f), new Vector3(0.08f, 0.06f, 0.1f), Beak);
         var agent = root.AddComponent<NavAgent>();

@@ -45,13 +45,7 @@ internal static class BattlePassStructureScreen
             panel.scrollIndicators.Add(new ScrollIndicators { index = i, indicator = on.gameObject });
         }
         var row = Box("Dots", card.transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -412), new Vector2(0, -378));
-        var layout = row.gameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.spacing = 26;
-        layout.childAlignment = TextAnchor.MiddleCenter;
-        layout.childControlWidth = false;
-        layout.childControlHeight = false;
-        layout.childForceExpandWidth = false;
-        layout.childForceExpandHeight = false;
+        PassScreenParts.CentredRow(row, 26);
         foreach (var place in panel.indicatorPlaces) place.transform.SetParent(row.transform, false);
 
         // One page in view at a time: the list scrolls a whole page, so its dots follow the page in view.

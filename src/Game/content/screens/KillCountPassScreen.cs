@@ -15,10 +15,9 @@ internal static class KillCountPassScreen
 
     public static BattlePassKillCountPanelController Build(Transform root, StudioVantel.UI.UIManager registry)
     {
-        var holder = Stretch("KillCountPass", root);
-        var controller = holder.gameObject.AddComponent<BattlePassKillCountPanelController>();
-        var page = PassScreenParts.Page("KillCountPassPanel", holder.transform, Background, "SKULL PASS", Color.white, out var exit);
-        var panel = page.AddComponent<BattlePassKillCountPanel>();
+        var panel = PassScreenParts.Screen<BattlePassKillCountPanelController, BattlePassKillCountPanel>(root, "KillCountPass", Background, "SKULL PASS",
+            out var controller, out var exit);
+        var page = panel.gameObject;
         panel.exitButton = exit;
         Header(page.transform, panel);
         Label(At("FreeCaption", page.transform, new Vector2(0.5f, 1), new Vector2(-250, -470), new Vector2(440, 70)), "FREE", 50, new Color(0.6f, 0.75f, 1f), outline: 3);
@@ -28,7 +27,6 @@ internal static class KillCountPassScreen
         var floating = Stretch("Floating", page.transform);
         panel.floatingParent = floating;
         Chest(page.transform, panel, floating);
-        controller._panels = new StudioVantel.UI.VantelPanel[] { panel };
         registry.battlePassKillCountPanelController = controller;
         return controller;
     }
@@ -54,17 +52,11 @@ internal static class KillCountPassScreen
 
     private static BattlePassKillCountRowView Row(Transform page)
     {
-        var rt = At("RowTemplate", page, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(1000, BattlePassKillCountPanel.RowSize));
+        // The tier in progress is framed in gold.
+        var rt = PassScreenParts.RowTemplate(page, Gold, new Color(0.24f, 0.12f, 0.17f), out var current, out var line);
         var row = rt.gameObject.AddComponent<BattlePassKillCountRowView>();
-        // The tier in progress is framed in gold: a gold card just behind the row's own.
-        var current = Stretch("CurrentLine", rt.transform, new Vector2(2, 0), new Vector2(-2, 0));
-        Img(current, Gold, Sprite.RoundedRect(40));
-        row.currentLine = current.gameObject;
-        var card = Stretch("Card", rt.transform, new Vector2(10, 8), new Vector2(-10, -8));
-        Img(card, new Color(0.24f, 0.12f, 0.17f), Sprite.RoundedRect(36));
-        var line = Box("DefaultLine", rt.transform, Vector2.zero, new Vector2(1, 0), new Vector2(40, 0), new Vector2(-40, 4));
-        Img(line, new Color(1, 1, 1, 0.2f));
-        row.defaultLine = line.gameObject;
+        row.currentLine = current;
+        row.defaultLine = line;
 
         var number = At("Number", rt.transform, new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(90, 90));
         Img(number, Gold, Sprite.Circle);
@@ -117,14 +109,7 @@ internal static class KillCountPassScreen
         panel.rewardsGridRows = Enumerable.Range(0, 2).Select(r =>
         {
             var rowRt = Box("Row" + r, grid.transform, new Vector2(0, 1 - (r + 1) * 0.5f), new Vector2(1, 1 - r * 0.5f), Vector2.zero, Vector2.zero);
-            var layout = rowRt.gameObject.AddComponent<HorizontalLayoutGroup>();
-            layout.spacing = 20;
-            layout.childAlignment = TextAnchor.MiddleCenter;
-            layout.childControlWidth = false;
-            layout.childControlHeight = false;
-            layout.childForceExpandWidth = false;
-            layout.childForceExpandHeight = false;
-            return layout;
+            return PassScreenParts.CentredRow(rowRt, 20);
         }).ToArray();
         panel.chestCloseButton = Btn("ChestCloseButton", chestPanel.transform, new Vector2(1, 1), new Vector2(-90, -110), new Vector2(120, 120), Red, "X", 64);
         chestPanel.gameObject.SetActive(false);

@@ -3,7 +3,7 @@ using static Game.Content.UiKit;
 
 namespace Game.Content.Screens;
 
-/// <summary>What the kill-count and snow pass screens share: the page with its title and exit, the list, the bar, the info panel.</summary>
+/// <summary>What the pass screens share: the page with its title and exit, the list and its row frame, the bar, a reward column, a centred row.</summary>
 internal static class PassScreenParts
 {
     public static readonly Color Locked = new(0.32f, 0.34f, 0.42f);
@@ -15,6 +15,39 @@ internal static class PassScreenParts
         Label(At("Title", page.transform, new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(800, 130)), title, 96, titleColour, outline: 6);
         exit = Btn("ExitButton", page.transform, new Vector2(1, 1), new Vector2(-90, -110), new Vector2(120, 120), Red, "X", 64);
         return page;
+    }
+
+    /// <summary>
+    /// A full-screen pass: a holder carrying the controller, and its one panel on a page with the title and the exit
+    /// button. The caller fills the page and registers the controller.
+    /// </summary>
+    public static TPanel Screen<TController, TPanel>(Transform root, string name, Color background, string title, out TController controller, out Button exit)
+        where TController : StudioVantel.UI.VantelPanelController, new()
+        where TPanel : StudioVantel.UI.VantelPanel, new()
+    {
+        var holder = Stretch(name, root);
+        controller = holder.gameObject.AddComponent<TController>();
+        var page = Page(name + "Panel", holder.transform, background, title, Color.white, out exit);
+        var panel = page.AddComponent<TPanel>();
+        controller._panels = new StudioVantel.UI.VantelPanel[] { panel };
+        return panel;
+    }
+
+    /// <summary>
+    /// A tier row's template, hidden until the list copies it: the frame that marks the tier in progress just behind
+    /// the row's card, the card, and the divider along its foot.
+    /// </summary>
+    public static RectTransform RowTemplate(Transform page, Color current, Color card, out GameObject currentLine, out GameObject defaultLine)
+    {
+        var rt = At("RowTemplate", page, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(1000, PassTierList.RowSize));
+        var frame = Stretch("CurrentLine", rt.transform, new Vector2(2, 0), new Vector2(-2, 0));
+        Img(frame, current, Sprite.RoundedRect(40));
+        currentLine = frame.gameObject;
+        Img(Stretch("Card", rt.transform, new Vector2(10, 8), new Vector2(-10, -8)), card, Sprite.RoundedRect(36));
+        var line = Box("DefaultLine", rt.transform, Vector2.zero, new Vector2(1, 0), new Vector2(40, 0), new Vector2(-40, 4));
+        Img(line, new Color(1, 1, 1, 0.2f));
+        defaultLine = line.gameObject;
+        return rt;
     }
 
     /// <summary>A vertical recycling list filling the page between <paramref name="top"/> and <paramref name="bottom"/>.</summary>
@@ -32,6 +65,19 @@ internal static class PassScreenParts
         var list = area.gameObject.AddComponent<RecyclingScrollList>();
         list.spacing = 10;
         return list;
+    }
+
+    /// <summary>A row that centres its children side by side at their own size.</summary>
+    public static HorizontalLayoutGroup CentredRow(RectTransform rt, float spacing)
+    {
+        var layout = rt.gameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.spacing = spacing;
+        layout.childAlignment = TextAnchor.MiddleCenter;
+        layout.childControlWidth = false;
+        layout.childControlHeight = false;
+        layout.childForceExpandWidth = false;
+        layout.childForceExpandHeight = false;
+        return layout;
     }
 
     public static Image Bar(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, Color fillColour, out GameObject root)

@@ -11,17 +11,14 @@ internal static class SnowPassScreen
 
     public static SnowPassPanelController Build(Transform root, StudioVantel.UI.UIManager registry)
     {
-        var holder = Stretch("SnowPass", root);
-        var controller = holder.gameObject.AddComponent<SnowPassPanelController>();
-        var page = PassScreenParts.Page("SnowPassPanel", holder.transform, Background, "SNOW PASS", Color.white, out var exit);
-        var panel = page.AddComponent<SnowPassPanel>();
+        var panel = PassScreenParts.Screen<SnowPassPanelController, SnowPassPanel>(root, "SnowPass", Background, "SNOW PASS", out var controller, out var exit);
+        var page = panel.gameObject;
         panel.exitButton = exit;
         var hat = At("Hat", page.transform, new Vector2(0.5f, 1), new Vector2(-420, -120), new Vector2(110, 110));
         SnowHatImage(hat);
         panel.scroller = PassScreenParts.List(page.transform, 300, 40);
         panel.rowTemplate = Row(page.transform);
         panel.floatingParent = Stretch("Floating", page.transform);
-        controller._panels = new StudioVantel.UI.VantelPanel[] { panel };
         registry.snowPassPanelController = controller;
         return controller;
     }
@@ -40,15 +37,10 @@ internal static class SnowPassScreen
 
     private static SnowPassRowView Row(Transform page)
     {
-        var rt = At("RowTemplate", page, new Vector2(0.5f, 0.5f), Vector2.zero, new Vector2(1000, SnowPassPanel.RowSize));
+        var rt = PassScreenParts.RowTemplate(page, Ice, new Color(0.12f, 0.27f, 0.45f), out var current, out var line);
         var row = rt.gameObject.AddComponent<SnowPassRowView>();
-        var current = Stretch("CurrentLine", rt.transform, new Vector2(2, 0), new Vector2(-2, 0));
-        Img(current, Ice, Sprite.RoundedRect(40));
-        row.currentLine = current.gameObject;
-        Img(Stretch("Card", rt.transform, new Vector2(10, 8), new Vector2(-10, -8)), new Color(0.12f, 0.27f, 0.45f), Sprite.RoundedRect(36));
-        var line = Box("DefaultLine", rt.transform, Vector2.zero, new Vector2(1, 0), new Vector2(40, 0), new Vector2(-40, 4));
-        Img(line, new Color(1, 1, 1, 0.2f));
-        row.defaultLine = line.gameObject;
+        row.currentLine = current;
+        row.defaultLine = line;
 
         row.numberText = Label(At("Number", rt.transform, new Vector2(0, 1), new Vector2(110, -70), new Vector2(180, 90)), "#1", 60, Color.white, outline: 4);
         var need = At("Need", rt.transform, new Vector2(0, 0.5f), new Vector2(150, -40), new Vector2(240, 110));

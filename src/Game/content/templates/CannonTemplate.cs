@@ -42,13 +42,8 @@ public static class CannonTemplate
         Shapes.Box(slide, "Cart", new Vector3(0f, 0.3f, 0f), new Vector3(1.8f, 0.6f, 1.6f), BaseColor);
         var model = new GameObject("CannonModel");
         model.transform.SetParent(slide, false);
-        var barrel = GameObject.CreatePrimitive(PrimitiveType.Cylinder);
-        barrel.name = "Barrel";
-        barrel.transform.SetParent(model.transform, false);
-        barrel.transform.localPosition = new Vector3(0f, 1f, -0.4f);
-        barrel.transform.localRotation = Quaternion.Euler(80f, 0f, 0f);
-        barrel.transform.localScale = new Vector3(0.6f, 0.9f, 0.6f);
-        barrel.GetComponent<MeshRenderer>()!.sharedMaterial = Shapes.MaterialOf(BarrelColor);
+        Shapes.Part(model.transform, PrimitiveType.Cylinder, "Barrel", new Vector3(0f, 1f, -0.4f), new Vector3(0.6f, 0.9f, 0.6f), BarrelColor,
+            Quaternion.Euler(80f, 0f, 0f));
         var animator = model.AddComponent<Animator>();
         animator.runtimeAnimatorController = _cannon ??= CannonController();
         cannon.animator = animator;

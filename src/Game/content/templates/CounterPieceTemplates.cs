@@ -47,13 +47,5 @@ public static class CounterPieceTemplates
     }
 
     private static void Part(Transform parent, PrimitiveType type, string name, Vector3 at, Vector3 size, Color color, float tilt)
-    {
-        var go = GameObject.CreatePrimitive(type);
-        go.name = name;
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = at;
-        go.transform.localRotation = Quaternion.Euler(0f, 0f, tilt);
-        go.transform.localScale = size;
-        go.GetComponent<MeshRenderer>()!.sharedMaterial = Shapes.MaterialOf(color);
-    }
+        => Shapes.Part(parent, type, name, at, size, color, Quaternion.Euler(0f, 0f, tilt));
 }

@@ -12,12 +12,12 @@ public static class KeyTemplate
     public static void Build(GameObject root)
     {
         TrapParts.TriggerBox(root, new Vector3(0f, 1f, 0f), new Vector3(2.4f, 2f, 1.6f));
-        TrapParts.Part(root.transform, PrimitiveType.Cylinder, "Glow", new Vector3(0f, 0.04f, 0f), new Vector3(1.4f, 0.04f, 1.4f), Glow);
+        Shapes.Part(root.transform, PrimitiveType.Cylinder, "Glow", new Vector3(0f, 0.04f, 0f), new Vector3(1.4f, 0.04f, 1.4f), Glow);
 
         var model = Shapes.Point(root.transform, "Key", new Vector3(0f, 1.3f, 0f));
-        var bow = TrapParts.Part(model, PrimitiveType.Cylinder, "Bow", new Vector3(0f, 0.45f, 0f), new Vector3(0.62f, 0.07f, 0.62f), KeyGold);
+        var bow = Shapes.Part(model, PrimitiveType.Cylinder, "Bow", new Vector3(0f, 0.45f, 0f), new Vector3(0.62f, 0.07f, 0.62f), KeyGold);
         bow.transform.localRotation = Quaternion.Euler(90f, 0f, 0f);
-        var hole = TrapParts.Part(model, PrimitiveType.Cylinder, "Hole", new Vector3(0f, 0.45f, 0f), new Vector3(0.28f, 0.08f, 0.28f), new Color(0.55f, 0.35f, 0.05f));
+        var hole = Shapes.Part(model, PrimitiveType.Cylinder, "Hole", new Vector3(0f, 0.45f, 0f), new Vector3(0.28f, 0.08f, 0.28f), new Color(0.55f, 0.35f, 0.05f));
         hole.transform.localRotation = Quaternion.Euler(90f, 0f, 0f);
         Shapes.Box(model, "Shaft", new Vector3(0f, -0.25f, 0f), new Vector3(0.14f, 0.95f, 0.1f), KeyGold);
         Shapes.Box(model, "Tooth1", new Vector3(0.14f, -0.62f, 0f), new Vector3(0.2f, 0.1f, 0.1f), KeyGold);

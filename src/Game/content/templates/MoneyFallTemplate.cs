@@ -30,12 +30,5 @@ public static class MoneyFallTemplate
     }
 
     private static void Face(Transform parent, string name, Vector3 size, Color color)
-    {
-        var go = GameObject.CreatePrimitive(PrimitiveType.Cylinder);
-        go.name = name;
-        go.transform.SetParent(parent, false);
-        go.transform.localRotation = Quaternion.Euler(90f, 0f, 0f);
-        go.transform.localScale = size;
-        go.GetComponent<MeshRenderer>()!.sharedMaterial = Shapes.MaterialOf(color);
-    }
+        => Shapes.Part(parent, PrimitiveType.Cylinder, name, Vector3.zero, size, color, Quaternion.Euler(90f, 0f, 0f));
 }

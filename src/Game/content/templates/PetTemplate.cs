@@ -144,7 +144,7 @@ public static class PetTemplate
     private static void Prim(Transform parent, PrimitiveType type, string name, Vector3 at, Vector3 size, Color color)
     {
         // Only the pet's own sphere touches anything; its parts are looks.
-        var col = TrapParts.Part(parent, type, name, at, size, color).GetComponent<Collider>();
+        var col = Shapes.Part(parent, type, name, at, size, color).GetComponent<Collider>();
         if (col != null) EngineObject.DestroyImmediate(col);
     }
 

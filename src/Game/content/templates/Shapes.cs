@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game.Content;
 
-/// <summary>Flat-coloured boxes for templates. One material per colour per engine, so the window batches them.</summary>
+/// <summary>Flat-coloured shapes for templates. One material per colour per engine, so the window batches them.</summary>
 internal static class Shapes
 {
     private static readonly Dictionary<Color, Material> Materials = new();
@@ -23,11 +23,19 @@ internal static class Shapes
     /// <summary>A box child: <paramref name="center"/> and <paramref name="size"/> in the parent's space.</summary>
     public static GameObject Box(Transform parent, string name, Vector3 center, Vector3 size, Color color, int layer = 0)
     {
-        var go = GameObject.CreatePrimitive(PrimitiveType.Cube);
-        go.name = name;
+        var go = Part(parent, PrimitiveType.Cube, name, center, size, color);
         go.layer = layer;
+        return go;
+    }
+
+    /// <summary>A child of one primitive shape at <paramref name="at"/>, scaled to <paramref name="size"/> and turned by <paramref name="rotation"/>.</summary>
+    public static GameObject Part(Transform parent, PrimitiveType type, string name, Vector3 at, Vector3 size, Color color, Quaternion? rotation = null)
+    {
+        var go = GameObject.CreatePrimitive(type);
+        go.name = name;
         go.transform.SetParent(parent, false);
-        go.transform.localPosition = center;
+        go.transform.localPosition = at;
+        if (rotation is { } turn) go.transform.localRotation = turn;
         go.transform.localScale = size;
         go.GetComponent<MeshRenderer>()!.sharedMaterial = MaterialOf(color);
         return go;

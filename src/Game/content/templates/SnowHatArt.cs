@@ -14,24 +14,14 @@ public static class SnowHatArt
     /// <summary>The hat's parts under <paramref name="parent"/>, its brim at the parent's origin, <paramref name="size"/> across.</summary>
     public static void Build(Transform parent, float size)
     {
-        Part(parent, PrimitiveType.Cylinder, "Brim", new Vector3(0f, 0.04f, 0f), new Vector3(1f, 0.08f, 1f) * size, White);
+        Shapes.Part(parent, PrimitiveType.Cylinder, "Brim", new Vector3(0f, 0.04f, 0f), new Vector3(1f, 0.08f, 1f) * size, White);
         const int discs = 4;
         for (int i = 0; i < discs; i++)
         {
             float w = 0.82f - i * 0.18f;
-            Part(parent, PrimitiveType.Cylinder, "Cone" + i, new Vector3(0f, (0.16f + i * 0.16f) * size, 0f), new Vector3(w, 0.09f, w) * size, Red);
+            Shapes.Part(parent, PrimitiveType.Cylinder, "Cone" + i, new Vector3(0f, (0.16f + i * 0.16f) * size, 0f), new Vector3(w, 0.09f, w) * size, Red);
         }
-        Part(parent, PrimitiveType.Sphere, "Ball", new Vector3(0f, (0.16f + discs * 0.16f) * size, 0f), Vector3.one * (0.26f * size), White);
-    }
-
-    private static void Part(Transform parent, PrimitiveType type, string name, Vector3 at, Vector3 scale, Color color)
-    {
-        var go = GameObject.CreatePrimitive(type);
-        go.name = name;
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = at;
-        go.transform.localScale = scale;
-        go.GetComponent<MeshRenderer>()!.sharedMaterial = Shapes.MaterialOf(color);
+        Shapes.Part(parent, PrimitiveType.Sphere, "Ball", new Vector3(0f, (0.16f + discs * 0.16f) * size, 0f), Vector3.one * (0.26f * size), White);
     }
 
     /// <summary>The hat on an enemy's head, hidden until the enemy's pool decides it is worn.</summary>

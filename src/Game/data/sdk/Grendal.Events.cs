@@ -41,15 +41,7 @@ public static partial class Grendal
 
     public static void LevelCompleted(int level, string levelId, Params? parameters = null)
     {
-        var meta = MetaDataUtils.GetInstance();
-        GrendalLog.LogCustomKey("last_completed_level", Text(level));
-        GrendalLog.LogCustomKey("last_completed_level_id", levelId);
-        GrendalLog.LogCustomKey("total_level_completes", Text(meta.GetLevelCompleteCount()));
-
-        long levelTime = Utils.Timestamp() - MonitoringUtils.GetInstance().currentLevel.level_time;
-        meta.OnLevelCompleted(level, levelId ?? "");
-        SendEvent("level_completed", level, levelId, levelTime, parameters);
-        NotifyAds("level_complete", level);
+        LevelEnded("last_completed_level", "level_completed", "level_complete", level, levelId, parameters, (meta, id) => meta.OnLevelCompleted(level, id));
         OnLevelCompleted?.Invoke();
 
         int rateUsLevel = RemoteConfig.GetInstance().GetInt(RateUsLevelKey, -1);
@@ -57,16 +49,24 @@ public static partial class Grendal
     }
 
     public static void LevelFailed(int level, string levelId, Params? parameters = null)
+        => LevelEnded("last_failed_level", "level_failed", "level_failed", level, levelId, parameters, (meta, id) => meta.OnLevelFailed(level, id));
+
+    /// <summary>
+    /// The crash reporter's keys of the level just ended, the time it took (read before the metadata counts the
+    /// end), the event and the ad network's notice.
+    /// </summary>
+    private static void LevelEnded(string lastLevelKey, string eventName, string adsEvent, int level, string levelId, Params? parameters,
+        Action<MetaDataUtils, string> count)
     {
         var meta = MetaDataUtils.GetInstance();
-        GrendalLog.LogCustomKey("last_failed_level", Text(level));
-        GrendalLog.LogCustomKey("last_failed_level_id", levelId);
+        GrendalLog.LogCustomKey(lastLevelKey, Text(level));
+        GrendalLog.LogCustomKey(lastLevelKey + "_id", levelId);
         GrendalLog.LogCustomKey("total_level_completes", Text(meta.GetLevelCompleteCount()));
 
         long levelTime = Utils.Timestamp() - MonitoringUtils.GetInstance().currentLevel.level_time;
-        meta.OnLevelFailed(level, levelId ?? "");
-        SendEvent("level_failed", level, levelId, levelTime, parameters);
-        NotifyAds("level_failed", level);
+        count(meta, levelId ?? "");
+        SendEvent(eventName, level, levelId, levelTime, parameters);
+        NotifyAds(adsEvent, level);
     }
 
     public static void Transaction(string type, int level, long amount, long finalAmount, string source)

@@ -31,7 +31,7 @@ public class MoneySackEnemy : EnemyBase
     public override void OnDataApplied()
     {
         base.OnDataApplied();
-        health = ApplyWholeHealth(health, atSpawn: false);
+        health = ApplyWholeHealth(health, wholeNumberStands: false);
     }
 
     public override void OnRecycle()

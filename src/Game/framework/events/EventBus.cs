@@ -42,6 +42,11 @@ public sealed class EventBus : IGameService
         }
     }
 
+    /// <summary>How many handlers, typed and argument-free, hear events of type T.</summary>
+    internal int HandlerCount<T>()
+        => (_eventDictionary.TryGetValue(typeof(T), out var typed) ? typed.Count : 0)
+         + (_noArgsEventDictionary.TryGetValue(typeof(T), out var plain) ? plain.Count : 0);
+
     private static void Add(Dictionary<Type, List<Delegate>> map, Type type, Delegate handler)
     {
         if (!map.TryGetValue(type, out var list)) map[type] = list = new List<Delegate>();

@@ -6,7 +6,8 @@ using SpecialEvents;
 
 /// <summary>
 /// One piece of the road. The next piece starts at its end pivot; it wears the colours of the active theme, or
-/// the portal look on the higher level layers.
+/// the portal look on the higher level layers. A piece with a look of its own (the portal layers', the bonus
+/// level's golden road) keeps it through the level's theme switches.
 /// </summary>
 public class Road : LevelObjectBase, ISpawnCallbackReceiver
 {
@@ -26,20 +27,29 @@ public class Road : LevelObjectBase, ISpawnCallbackReceiver
     /// <summary>Carried from the level record; nothing reads it while playing.</summary>
     public float roadHeightYPosition;
 
+    /// <summary>The piece wears a look of its own, which no theme switch repaints.</summary>
+    public bool KeepsOwnLook { get; internal set; }
+
     protected override void Awake() => SpecialEventManager.EnvironmentChanged += OnEnvironmentChanged;
 
     protected override void OnDestroy() => SpecialEventManager.EnvironmentChanged -= OnEnvironmentChanged;
 
-    public virtual void OnSpawned() => OnEnvironmentChanged(SpecialEventManager.I.GetEnableEventData());
+    public virtual void OnSpawned()
+    {
+        // A pooled piece comes back from another level: whatever look it kept there is not this level's.
+        KeepsOwnLook = false;
+        OnEnvironmentChanged(SpecialEventManager.I.GetEnableEventData());
+    }
 
     public void OnEnvironmentChanged(EventData? data)
     {
         currentEventData = data;
-        ApplyTheme(data);
+        if (!KeepsOwnLook) ApplyTheme(data);
     }
 
     public void SetRoadMaterialToDefault()
     {
+        KeepsOwnLook = false;
         var events = SpecialEventManager.I;
         // The season the player has chosen outlasts the level build: without this the first layer's roads of every
         // authored level would be repainted to the normal look under a seasonal sky.
@@ -68,6 +78,7 @@ public class Road : LevelObjectBase, ISpawnCallbackReceiver
             roadTexture = SpecialEventManager.I.normalEnvironmentData?.roadTexture,
         };
         ApplyTheme(portalTheme);
+        KeepsOwnLook = true;
     }
 
     /// <summary>The road surface changes only with a road texture; the sides always take the side colour.</summary>

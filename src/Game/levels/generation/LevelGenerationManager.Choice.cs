@@ -85,19 +85,7 @@ public partial class LevelGenerationManager
                 return;
             }
         }
-        switch (asset)
-        {
-            case LevelConfigSO tileLevel:
-                SpawnLevelGeneration(tileLevel);
-                LevelLayerController.RaiseNoLayer();
-                break;
-            case LevelData levelData:
-                LoadLevelWithNewSystem(levelData);
-                break;
-            default:
-                Log.Error(LevelCouldNotBeLoaded);
-                break;
-        }
+        Build(asset, raiseNoLayer: true);
     }
 
     private void LoadFromBuiltInList()
@@ -111,10 +99,20 @@ public partial class LevelGenerationManager
         levelIndexToLoad = LevelChoice.LoopBack(levelIndexToLoad, count, levelToLoop, Managers.LevelManager.levelCount);
         var asset = LevelConfigs[levelIndexToLoad];
         _currentLevelData = asset;
+        Build(asset, raiseNoLayer: false);
+    }
+
+    /// <summary>
+    /// Builds a road-tile level from its segments or an authored one from its records. The layers hear of a
+    /// road-tile level (no layer) only when it came from the level order; the built-in list never told them.
+    /// </summary>
+    private void Build(BaseLevelData? asset, bool raiseNoLayer)
+    {
         switch (asset)
         {
             case LevelConfigSO tileLevel:
                 SpawnLevelGeneration(tileLevel);
+                if (raiseNoLayer) LevelLayerController.RaiseNoLayer();
                 break;
             case LevelData levelData:
                 LoadLevelWithNewSystem(levelData);

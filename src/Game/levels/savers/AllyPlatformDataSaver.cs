@@ -14,9 +14,6 @@ public class AllyPlatformDataSaver : LevelObjectDataSaver
         {
             health = c.health,
         };
-        var record = new AllyPlatformLevelData();
-        record.Save(snapshot);
-        SaveInternal(levelData, referenceLevelObjectEditor, uid, record);
-        Log.Info("Ally Platform Data Captured!");
+        Capture(levelData, referenceLevelObjectEditor, uid, new AllyPlatformLevelData(), snapshot, "Ally Platform Data Captured!");
     }
 }

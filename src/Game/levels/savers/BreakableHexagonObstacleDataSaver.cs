@@ -14,8 +14,6 @@ public class BreakableHexagonObstacleDataSaver : LevelObjectDataSaver
         {
             health = c.health,
         };
-        var record = new BreakableHexagonObstacleLevelData();
-        record.Save(snapshot);
-        SaveInternal(levelData, referenceLevelObjectEditor, uid, record);
+        Capture(levelData, referenceLevelObjectEditor, uid, new BreakableHexagonObstacleLevelData(), snapshot);
     }
 }

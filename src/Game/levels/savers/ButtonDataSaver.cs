@@ -14,8 +14,6 @@ public class ButtonDataSaver : LevelObjectDataSaver
         {
             targetGUIDList = c.TargetGuidList,
         };
-        var record = new ButtonLevelData();
-        record.Save(snapshot);
-        SaveInternal(levelData, referenceLevelObjectEditor, uid, record);
+        Capture(levelData, referenceLevelObjectEditor, uid, new ButtonLevelData(), snapshot);
     }
 }

@@ -16,8 +16,6 @@ public class CageDataSaver : LevelObjectDataSaver
             numberOfCollectible = c.numberOfCollectibleEnemies,
             isTutorialImageShow = c.isTutorialImageShow,
         };
-        var record = new CageLevelData();
-        record.Save(snapshot);
-        SaveInternal(levelData, referenceLevelObjectEditor, uid, record);
+        Capture(levelData, referenceLevelObjectEditor, uid, new CageLevelData(), snapshot);
     }
 }

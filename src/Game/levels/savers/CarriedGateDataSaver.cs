@@ -15,9 +15,6 @@ public class CarriedGateDataSaver : LevelObjectDataSaver
             speed = c.speed,
             timeoutDuration = c.timeoutDuration,
         };
-        var record = new CarriedGateLevelData();
-        record.Save(snapshot);
-        SaveInternal(levelData, referenceLevelObjectEditor, uid, record);
-        Log.Info("Gate Data Captured!");
+        Capture(levelData, referenceLevelObjectEditor, uid, new CarriedGateLevelData(), snapshot, "Gate Data Captured!");
     }
 }

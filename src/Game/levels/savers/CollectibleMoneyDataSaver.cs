@@ -14,8 +14,6 @@ public class CollectibleMoneyDataSaver : LevelObjectDataSaver
         {
             moneyAmount = c.moneyAmount,
         };
-        var record = new CollectibleMoneyLevelData();
-        record.Save(snapshot);
-        SaveInternal(levelData, referenceLevelObjectEditor, uid, record);
+        Capture(levelData, referenceLevelObjectEditor, uid, new CollectibleMoneyLevelData(), snapshot);
     }
 }

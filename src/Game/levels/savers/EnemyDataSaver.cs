@@ -17,9 +17,6 @@ public class EnemyDataSaver : LevelObjectDataSaver
             showSignboard = c.showWarningBoard,
             manualHealth = c.manualHealth,
         };
-        var record = new EnemyLevelData();
-        record.Save(snapshot);
-        SaveInternal(levelData, referenceLevelObjectEditor, uid, record);
-        Log.Info("Enemy Data Captured!");
+        Capture(levelData, referenceLevelObjectEditor, uid, new EnemyLevelData(), snapshot, "Enemy Data Captured!");
     }
 }

@@ -14,8 +14,6 @@ public class EvolutionGateDataSaver : LevelObjectDataSaver
         {
             increaseValue = c.increaseValue,
         };
-        var record = new EvolutionGateLevelData();
-        record.Save(snapshot);
-        SaveInternal(levelData, referenceLevelObjectEditor, uid, record);
+        Capture(levelData, referenceLevelObjectEditor, uid, new EvolutionGateLevelData(), snapshot);
     }
 }

@@ -16,9 +16,6 @@ public class FeedableRobotEnemyDataSaver : LevelObjectDataSaver
             totalMoneyAmount = c.totalMoneyAmount,
             runDelay = c.runDelay,
         };
-        var record = new FeedableRobotEnemyLevelData();
-        record.Save(snapshot);
-        SaveInternal(levelData, referenceLevelObjectEditor, uid, record);
-        Log.Info("Enemy Data Captured!");
+        Capture(levelData, referenceLevelObjectEditor, uid, new FeedableRobotEnemyLevelData(), snapshot, "Enemy Data Captured!");
     }
 }

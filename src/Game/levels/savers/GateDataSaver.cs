@@ -10,19 +10,7 @@ public class GateDataSaver : LevelObjectDataSaver
     {
         var c = Require<Gate>(referenceLevelObjectEditor);
         if (c == null) return;
-        var snapshot = new GateData
-        {
-            currentGateType = c.currentGateType,
-            currentTimeGateType = c.currentTimeGateType,
-            mathOperation = c.mathOperation,
-            yearOperation = c.yearOperation,
-            dayOperation = c.dayOperation,
-            value = c.value,
-            isUnknown = c.isUnknown,
-        };
-        var record = new GateLevelData();
-        record.Save(snapshot);
-        SaveInternal(levelData, referenceLevelObjectEditor, uid, record);
-        Log.Info("Gate Data Captured!");
+        var snapshot = new GateData(c.currentGateType, c.currentTimeGateType, c.mathOperation, c.yearOperation, c.dayOperation, c.value, c.isUnknown);
+        Capture(levelData, referenceLevelObjectEditor, uid, new GateLevelData(), snapshot, "Gate Data Captured!");
     }
 }

@@ -18,15 +18,7 @@ namespace Game.Scripts.Savers
         public GateLevelData() { }
 
         public GateLevelData(Gate.GateType currentGateType, Gate.TimeGateType currentTimeGateType, Gate.MathOperation mathOperation, Gate.YearOperation yearOperation, Gate.DayOperation dayOperation, float value, bool isUnknown)
-        {
-            this.currentGateType = currentGateType;
-            this.currentTimeGateType = currentTimeGateType;
-            this.mathOperation = mathOperation;
-            this.yearOperation = yearOperation;
-            this.dayOperation = dayOperation;
-            this.value = value;
-            this.isUnknown = isUnknown;
-        }
+            => CopyFrom(new GateData(currentGateType, currentTimeGateType, mathOperation, yearOperation, dayOperation, value, isUnknown));
 
         public override string GetSaverType => "GateDataSaver";
 

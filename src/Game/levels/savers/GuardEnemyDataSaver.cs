@@ -15,9 +15,6 @@ public class GuardEnemyDataSaver : LevelObjectDataSaver
             health = c.health,
             numberOfCollectibleEnemies = c.numberOfCollectibleEnemies,
         };
-        var record = new GuardEnemyLevelData();
-        record.Save(snapshot);
-        SaveInternal(levelData, referenceLevelObjectEditor, uid, record);
-        Log.Info("Guard Enemy Data Captured!");
+        Capture(levelData, referenceLevelObjectEditor, uid, new GuardEnemyLevelData(), snapshot, "Guard Enemy Data Captured!");
     }
 }

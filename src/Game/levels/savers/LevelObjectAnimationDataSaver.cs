@@ -12,8 +12,6 @@ public class LevelObjectAnimationDataSaver : LevelObjectDataSaver
         var player = Require<LevelObjectAnimationPlayer>(referenceLevelObjectEditor);
         if (player == null) return;
         var source = player.animationData ?? new LevelObjectAnimationData();
-        var record = new AnimationLevelData();
-        record.Save(new LevelObjectAnimationData { autoPlay = source.autoPlay, tweenDataList = source.tweenDataList });
-        SaveInternal(levelData, referenceLevelObjectEditor, uid, record);
+        Capture(levelData, referenceLevelObjectEditor, uid, new AnimationLevelData(), new LevelObjectAnimationData { autoPlay = source.autoPlay, tweenDataList = source.tweenDataList });
     }
 }

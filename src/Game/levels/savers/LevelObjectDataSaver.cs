@@ -35,6 +35,15 @@ public abstract class LevelObjectDataSaver
         levelData.LevelObjectData[templateId] = prefabList;
     }
 
+    /// <summary>Fills a fresh <paramref name="record"/> from the values read, files it, and logs the kind's line when it has one.</summary>
+    protected void Capture<TValue>(LevelData levelData, LevelObjectEditor referenceLevelObjectEditor, string uid, LevelObjectData record, TValue value,
+        string? captured = null)
+    {
+        record.Save(value);
+        SaveInternal(levelData, referenceLevelObjectEditor, uid, record);
+        if (captured != null) Log.Info(captured);
+    }
+
     /// <summary>
     /// The component this saver reads, or none with a log line naming the object: a tagged object without it is
     /// an authoring mistake, and the level is better left without that record than with a made-up one.

@@ -15,9 +15,6 @@ public class MageEnemyDataSaver : LevelObjectDataSaver
             spellId = c.spellIdToCast,
             meteorCastInterval = c.meteorCastInterval,
         };
-        var record = new MageEnemyLevelData();
-        record.Save(snapshot);
-        SaveInternal(levelData, referenceLevelObjectEditor, uid, record);
-        Log.Info("Mage Enemy Data Captured!");
+        Capture(levelData, referenceLevelObjectEditor, uid, new MageEnemyLevelData(), snapshot, "Mage Enemy Data Captured!");
     }
 }

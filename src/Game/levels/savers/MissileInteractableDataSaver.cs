@@ -17,9 +17,6 @@ public class MissileInteractableDataSaver : LevelObjectDataSaver
             splinePoints = c.splinePoints,
             explosionAreaRadius = c.explosionAreaRadius,
         };
-        var record = new MissileInteractableLevelData();
-        record.Save(snapshot);
-        SaveInternal(levelData, referenceLevelObjectEditor, uid, record);
-        Log.Info("MissileInteractable Enemy Data Captured!");
+        Capture(levelData, referenceLevelObjectEditor, uid, new MissileInteractableLevelData(), snapshot, "MissileInteractable Enemy Data Captured!");
     }
 }

@@ -16,8 +16,6 @@ public class MoleEnemyDataSaver : LevelObjectDataSaver
             maxMineCount = c.maxMineCount,
             minePlaceTimeInterval = c.minePlaceTimeInterval,
         };
-        var record = new MoleEnemyLevelData();
-        record.Save(snapshot);
-        SaveInternal(levelData, referenceLevelObjectEditor, uid, record);
+        Capture(levelData, referenceLevelObjectEditor, uid, new MoleEnemyLevelData(), snapshot);
     }
 }

@@ -14,8 +14,6 @@ public class PetDataSaver : LevelObjectDataSaver
         {
             petType = c.petType,
         };
-        var record = new PetLevelData();
-        record.Save(snapshot);
-        SaveInternal(levelData, referenceLevelObjectEditor, uid, record);
+        Capture(levelData, referenceLevelObjectEditor, uid, new PetLevelData(), snapshot);
     }
 }

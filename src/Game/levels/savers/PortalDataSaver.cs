@@ -16,9 +16,6 @@ public class PortalDataSaver : LevelObjectDataSaver
             vfxType = c.vfxType,
             yearOffset = c.yearOffset,
         };
-        var record = new PortalLevelData();
-        record.Save(snapshot);
-        SaveInternal(levelData, referenceLevelObjectEditor, uid, record);
-        Log.Info("Portal Data Captured!");
+        Capture(levelData, referenceLevelObjectEditor, uid, new PortalLevelData(), snapshot, "Portal Data Captured!");
     }
 }

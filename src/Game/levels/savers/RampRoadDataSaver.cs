@@ -17,8 +17,6 @@ public class RampRoadDataSaver : LevelObjectDataSaver
             supportManShootPerSecond = c.supportManShootPerSecond,
             supportManShootRoadTime = c.supportManShootRoadTime,
         };
-        var record = new RampRoadLevelData();
-        record.Save(snapshot);
-        SaveInternal(levelData, referenceLevelObjectEditor, uid, record);
+        Capture(levelData, referenceLevelObjectEditor, uid, new RampRoadLevelData(), snapshot);
     }
 }

@@ -11,9 +11,6 @@ public class RoadDataSaver : LevelObjectDataSaver
         var road = Require<Road>(referenceLevelObjectEditor);
         if (road == null) return;
         var snapshot = new RoadLevelData { roadHeightLayer = road.roadHeightLayer, roadHeigthYPosition = road.roadHeightYPosition };
-        var record = new RoadLevelData();
-        record.Save(snapshot);
-        SaveInternal(levelData, referenceLevelObjectEditor, uid, record);
-        Log.Info("road data saved");
+        Capture(levelData, referenceLevelObjectEditor, uid, new RoadLevelData(), snapshot, "road data saved");
     }
 }

@@ -14,9 +14,6 @@ public class RotatingGatesDataSaver : LevelObjectDataSaver
         {
             gateLevelDatas = c.GetGateLevelDatas(),
         };
-        var record = new RotatingGatesLevelData();
-        record.Save(snapshot);
-        SaveInternal(levelData, referenceLevelObjectEditor, uid, record);
-        Log.Info("Rotating Gates Data Captured!");
+        Capture(levelData, referenceLevelObjectEditor, uid, new RotatingGatesLevelData(), snapshot, "Rotating Gates Data Captured!");
     }
 }

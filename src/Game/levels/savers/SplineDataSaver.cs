@@ -26,9 +26,6 @@ public class SplineDataSaver : LevelObjectDataSaver
             distanceToStartMove = c.distanceToStartMove,
             lossyScale = c.splinePath.IsAlive() ? c.splinePath!.transform.lossyScale : c.lossyScale,
         };
-        var record = new SplineLevelData();
-        record.Save(snapshot);
-        SaveInternal(levelData, referenceLevelObjectEditor, uid, record);
-        Log.Info("Spline Data Captured!");
+        Capture(levelData, referenceLevelObjectEditor, uid, new SplineLevelData(), snapshot, "Spline Data Captured!");
     }
 }

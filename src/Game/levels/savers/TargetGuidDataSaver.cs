@@ -14,9 +14,6 @@ public class TargetGuidDataSaver : LevelObjectDataSaver
         var ids = new List<string>();
         foreach (var target in hasTarget.TargetLevelObjects)
             if (target.IsAlive()) ids.Add(target.Uid);
-        var record = new TargetGuidListLevelData();
-        record.Save(new TargetGuidListData { targetGuidList = ids });
-        SaveInternal(levelData, referenceLevelObjectEditor, uid, record);
-        Log.Info("Target GUID list captured!");
+        Capture(levelData, referenceLevelObjectEditor, uid, new TargetGuidListLevelData(), new TargetGuidListData { targetGuidList = ids }, "Target GUID list captured!");
     }
 }

@@ -14,9 +14,6 @@ public class TimeTravellerDataSaver : LevelObjectDataSaver
         {
             year = c.year,
         };
-        var record = new TimeTravellerLevelData();
-        record.Save(snapshot);
-        SaveInternal(levelData, referenceLevelObjectEditor, uid, record);
-        Log.Info("TimeTravellerLevelData Captured!");
+        Capture(levelData, referenceLevelObjectEditor, uid, new TimeTravellerLevelData(), snapshot, "TimeTravellerLevelData Captured!");
     }
 }

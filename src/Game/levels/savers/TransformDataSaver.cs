@@ -8,9 +8,6 @@ public class TransformDataSaver : LevelObjectDataSaver
 {
     public override void SaveTo(LevelData levelData, LevelObjectEditor referenceLevelObjectEditor, string uid)
     {
-        var record = new TransformData();
-        record.Save(referenceLevelObjectEditor.transform);
-        SaveInternal(levelData, referenceLevelObjectEditor, uid, record);
-        Log.Info("Transform Captured!");
+        Capture(levelData, referenceLevelObjectEditor, uid, new TransformData(), referenceLevelObjectEditor.transform, "Transform Captured!");
     }
 }

@@ -15,9 +15,6 @@ public class UpgradeGateDataSaver : LevelObjectDataSaver
             upgradeType = c.currentUpgrade,
             multiplier = c.multiplier,
         };
-        var record = new UpgradeGateLevelData();
-        record.Save(snapshot);
-        SaveInternal(levelData, referenceLevelObjectEditor, uid, record);
-        Log.Info("Upgrade Gate Data Captured!");
+        Capture(levelData, referenceLevelObjectEditor, uid, new UpgradeGateLevelData(), snapshot, "Upgrade Gate Data Captured!");
     }
 }

@@ -9,18 +9,10 @@ using Tracking;
 /// The kill-count pass panel: a header for the tier in progress (its number and the spendable skulls against
 /// its requirement), the recycled list of tier rows, and the chest panel on which a chested reward opens.
 /// </summary>
-public partial class BattlePassKillCountPanel : VantelPanel, IRecyclingScrollListDelegate
+public partial class BattlePassKillCountPanel
+    : PassTierPanel<BattlePassKillCountTierData, BattlePassKillCountRowView, BattlePassKillCountPanelController>
 {
-    public const float RowSize = PassTierList.RowSize;
     public const string ChestRoutineKey = "chestReward";
-
-    public Button? exitButton;
-    public RecyclingScrollList? scroller;
-    public BattlePassKillCountRowView? rowTemplate;
-    public RectTransform? floatingParent;
-    public float offsetMultiplier = 1f;
-    public List<FloatingRwOffsetInfos> floatingRwOffsetInfos = FloatingRwOffsetInfos.Default();
-    public Pool<BattlePassRewardElement>? floatingRewardPool;
 
     public Text? tierNumberText;
     public Text? killCountText;
@@ -29,60 +21,21 @@ public partial class BattlePassKillCountPanel : VantelPanel, IRecyclingScrollLis
     /// <summary>The header's whole strip, hidden while the pass has no tiers.</summary>
     public GameObject? header;
 
-    public BattlePassKillCountTierData[] _tierDatas = Array.Empty<BattlePassKillCountTierData>();
-    public readonly List<BattlePassKillCountRowView> _cells = new();
-    public Action? onExitPanel;
-
-    private BattlePassKillCountPanelController? Controller => _panelController as BattlePassKillCountPanelController;
-
     public override void Initialize(StudioVantel.UI.UIManager uiManager, VantelPanelController panelController)
     {
         base.Initialize(uiManager, panelController);
-        _cells.Clear();
-        exitButton?.onClick.AddListener(OnExitButtonClicked);
-        if (scroller.IsAlive()) scroller!.scrollerScrolled += OnScrollerScrolled;
         chestCloseButton?.onClick.AddListener(OnChestPanelCloseButton);
-        floatingRewardPool = PassFloatingRewards.FindPool();
         InitializeChest();
     }
 
-    public override void OnDestroyPanel()
-    {
-        if (scroller.IsAlive()) scroller!.scrollerScrolled -= OnScrollerScrolled;
-        exitButton?.onClick.RemoveAllListeners();
-    }
+    protected override string ShownEvent => "battlepasspanel_shown";
+    protected override float OpenDelay => 0.05f;
 
-    public override void OnShown()
-    {
-        Tracker.Track("battlepasspanel_shown", GrendalSDK.Params.New());
-        PassTierList.OpenSoon(this, 0.05f, Open);
-    }
+    protected override int LastUnlockedTier => BattlePassKillCountPrefManager.GetLastUnlockedTier();
+    protected override int? FirstClaimableTier => BattlePassKillCountPrefManager.GetFirstTierRewardClaimableStatus()?.TierIndex;
+    protected override int? ItemTierIndex(string itemName) => GetItemTier(itemName)?.TierIndex;
 
-    /// <summary>Fills the list and jumps to the row the player most likely came for.</summary>
-    public void Open()
-    {
-        string item = StudioVantel.UI.UIManager.shopBpItemName;
-        int target = PassTierList.Target(BattlePassKillCountPrefManager.GetLastUnlockedTier(),
-            BattlePassKillCountPrefManager.GetFirstTierRewardClaimableStatus()?.TierIndex,
-            string.IsNullOrEmpty(item) ? null : GetItemTier(item)?.TierIndex);
-        UpdateCurrentTierTexts();
-        PassTierList.Open(scroller, this, target);
-    }
-
-    public int GetNumberOfCells(RecyclingScrollList list) => _tierDatas.Length;
-
-    public float GetCellViewSize(RecyclingScrollList list, int dataIndex) => RowSize;
-
-    public RecyclingCellView GetCellView(RecyclingScrollList list, int dataIndex, int cellIndex)
-    {
-        var row = PassTierList.Row(list, rowTemplate!, dataIndex, _cells);
-        row.SetData(Controller!, _tierDatas[dataIndex]);
-        return row;
-    }
-
-    private void OnScrollerScrolled(RecyclingScrollList list, Vector2 value, float position) => Controller?.OnScrollerScrolled?.Invoke();
-
-    public void SetData(BattlePassKillCountTierData[] tiers) => _tierDatas = tiers;
+    protected override void BeforeOpen() => UpdateCurrentTierTexts();
 
     /// <summary>The header: the tier in progress, and the spendable skulls against its requirement.</summary>
     public void UpdateCurrentTierTexts()
@@ -120,20 +73,8 @@ public partial class BattlePassKillCountPanel : VantelPanel, IRecyclingScrollLis
     public BattlePassKillCountTierData? GetItemTier(string itemName)
     {
         foreach (var tier in _tierDatas)
-            if (HoldsItem(tier.FreeRewardData, itemName) || HoldsItem(tier.PremiumRewardData, itemName)) return tier;
+            if (PassRewardItems.Gives(tier.FreeRewardData, itemName) || PassRewardItems.Gives(tier.PremiumRewardData, itemName)) return tier;
         return null;
-    }
-
-    internal static bool HoldsItem(BattlePassRewardData data, string itemName)
-    {
-        foreach (var reward in data.rewardInfo.rewards)
-        {
-            if (reward == null || reward.rewardValue != itemName) continue;
-            if (reward.rewardType is BattlePassRewardType.Pet or BattlePassRewardType.Weapon
-                or BattlePassRewardType.RareCharacter or BattlePassRewardType.Ages
-                && PassRewardItems.Resolve(reward) != null) return true;
-        }
-        return false;
     }
 
     /// <summary>Opening one row's info closes those of every other row in sight.</summary>
@@ -151,13 +92,9 @@ public partial class BattlePassKillCountPanel : VantelPanel, IRecyclingScrollLis
     /// <summary>The rewards float out of the claimed button; a premium reward's float to the mirrored side.</summary>
     public void PlayFloatingRewardAnim(BattlePassRewardData rewardData, RectTransform? parent, RectTransform? buttonRect,
         BattlePassRewardCountType countType, Action onCompleted, bool isPremiumRewards)
-        => PassFloatingRewards.PlayFloatingRewardAnim(
-            new PassFloatingRewards.Look { pool = floatingRewardPool, offsets = floatingRwOffsetInfos, offsetMultiplier = offsetMultiplier },
-            rewardData, parent?.transform, buttonRect, countType, onCompleted, isPremiumRewards);
+        => PassFloatingRewards.PlayFloatingRewardAnim(FloatingLook, rewardData, parent?.transform, buttonRect, countType, onCompleted, isPremiumRewards);
 
-    public static string GetRewardValueStringByType(StructureReward structureReward) => PassRewardText.GetRewardValueStringByType(structureReward);
-
-    public void OnExitButtonClicked()
+    public override void OnExitButtonClicked()
     {
         var ui = Managers.UIManager.Existing;
         if (ui.IsAlive()) ui!.SetBattlePassKillCountAlertIcon();

@@ -5,34 +5,20 @@ using Engine;
 /// threshold to its own, and a free and a premium reward, each claimable once the total skulls reach the tier.
 /// Rows are recycled, so every <see cref="SetData"/> redraws the whole row from the tier and the balances.
 /// </summary>
-public class BattlePassKillCountRowView : RecyclingCellView
+public class BattlePassKillCountRowView : PassTierRow<BattlePassKillCountPanelController, BattlePassKillCountTierData>
 {
     public enum TrackState { Locked = 1, Claimable = 2, Claimed = 3 }
 
-    public GameObject? defaultLine;
-    public GameObject? currentLine;
-    public Text? numberText;
-    public GameObject? progressBarBaseObject;
-    public Image? progressBarFiller;
     public GameObject? _filledBG;
-
-    public Button? defaultRewardButton;
-    public BattlePassRewardElementController? defaultRewardElementController;
-    public SpineAnimController? defaultTickAnim;
-    public PassRewardInfoPanel defaultInfoPanel = new();
 
     public Button? premiumRewardButton;
     public BattlePassRewardElementController? premiumRewardElementController;
     public SpineAnimController? premiumTickAnim;
     public PassRewardInfoPanel premiumInfoPanel = new();
-    public GameObject? defaultLock;
     public GameObject? premiumLock;
     public GameObject? premiumBgLocked;
     public GameObject? premiumBgClaimed;
     public GameObject? premiumBorder;
-
-    public BattlePassKillCountPanelController? _panelController;
-    public BattlePassKillCountTierData? _tierData;
 
     /// <summary>Raised after a free reward is claimed.</summary>
     public static event Action? OnTierClaimed;
@@ -45,23 +31,15 @@ public class BattlePassKillCountRowView : RecyclingCellView
 
     private BattlePassKillCountPanel? Panel => _panelController?.battlePassPanel;
 
-    protected override void OnEnable()
-    {
-        defaultRewardButton?.onClick.AddListener(OnFreeRewardButtonClicked);
-        premiumRewardButton?.onClick.AddListener(OnPremiumRewardButtonClicked);
-        defaultInfoPanel.button?.onClick.AddListener(DefaultInfoPanelButtonClicked);
-        premiumInfoPanel.button?.onClick.AddListener(PremiumInfoPanelButtonClicked);
-    }
+    protected override (Button? button, Action click)[] Buttons =>
+    [
+        (defaultRewardButton, OnFreeRewardButtonClicked),
+        (premiumRewardButton, OnPremiumRewardButtonClicked),
+        (defaultInfoPanel.button, DefaultInfoPanelButtonClicked),
+        (premiumInfoPanel.button, PremiumInfoPanelButtonClicked),
+    ];
 
-    protected override void OnDisable()
-    {
-        defaultRewardButton?.onClick.RemoveListener(OnFreeRewardButtonClicked);
-        premiumRewardButton?.onClick.RemoveListener(OnPremiumRewardButtonClicked);
-        defaultInfoPanel.button?.onClick.RemoveListener(DefaultInfoPanelButtonClicked);
-        premiumInfoPanel.button?.onClick.RemoveListener(PremiumInfoPanelButtonClicked);
-    }
-
-    public void SetData(BattlePassKillCountPanelController panelController, BattlePassKillCountTierData tierData)
+    public override void SetData(BattlePassKillCountPanelController panelController, BattlePassKillCountTierData tierData)
     {
         _panelController = panelController;
         _tierData = tierData;
@@ -69,11 +47,6 @@ public class BattlePassKillCountRowView : RecyclingCellView
         SetRewardUIs(tierData.FreeRewardData, defaultRewardElementController);
         SetRewardUIs(tierData.PremiumRewardData, premiumRewardElementController);
         SetDataForDefaultLevelEnd();
-    }
-
-    public override void RefreshCellView()
-    {
-        if (_panelController != null && _tierData != null) SetData(_panelController, _tierData);
     }
 
     /// <summary>The bar fill this row shows; kept for the tests and the panel's own checks.</summary>
@@ -107,17 +80,6 @@ public class BattlePassKillCountRowView : RecyclingCellView
         Show(premiumBgClaimed, PremiumState == TrackState.Claimed);
         Show(defaultLock, FreeState == TrackState.Locked);
         Show(premiumLock, PremiumState == TrackState.Locked);
-    }
-
-    private static void Show(GameObject? go, bool on)
-    {
-        if (go.IsAlive() && go!.activeSelf != on) go.SetActive(on);
-    }
-
-    public void SetTierLine(bool isDefaultLine)
-    {
-        Show(defaultLine, isDefaultLine);
-        Show(currentLine, !isDefaultLine);
     }
 
     public static void SetRewardUIs(BattlePassRewardData rewardData, BattlePassRewardElementController? elementController)
@@ -183,11 +145,6 @@ public class BattlePassKillCountRowView : RecyclingCellView
         });
     }
 
-    private void Redraw(BattlePassKillCountTierData tier)
-    {
-        if (_panelController != null && _tierData == tier) SetData(_panelController, tier);
-    }
-
     /// <summary>A chested reward opens its chest and is granted at once; any other floats out of its button first.</summary>
     private void Present(BattlePassRewardData reward, Button? button, bool premium, Action grant)
     {
@@ -221,8 +178,6 @@ public class BattlePassKillCountRowView : RecyclingCellView
         if (premiumInfoPanel.Toggle(defaultInfoPanel, GetRewardInfoPanelString(_tierData.PremiumRewardData), _panelController))
             Panel?.OnBattlePassRowInfoClicked(this);
     }
-
-    public void CloseDefaultInfoPanel() => defaultInfoPanel.Close();
 
     public void ClosePremiumtInfoPanel() => premiumInfoPanel.Close();
 }

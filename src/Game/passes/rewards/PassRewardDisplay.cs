@@ -27,7 +27,7 @@ public static class PassRewardDisplay
         var look = (catalogue ?? BattlePassRewardCatalogue.RewardUIInfos).FirstOrDefault(e => e.battlePassRewardType == reward.rewardType);
         if (look == null) return;
         var icon = look.rewardIcon;
-        if (reward.rewardType is BattlePassRewardType.Pet or BattlePassRewardType.Weapon or BattlePassRewardType.RareCharacter or BattlePassRewardType.Ages)
+        if (PassRewardItems.IsItem(reward.rewardType))
         {
             var item = PassRewardItems.Resolve(reward);
             if (item == null) return;

@@ -1,19 +1,14 @@
 using Engine;
-using StudioVantel;
-using StudioVantel.UI;
 
 /// <summary>
 /// Owns the snow pass panel and its tiers, the announcement pop-up's rule and the pass's two stored flags.
 /// The tiers are the shared list the progress store answers over.
 /// </summary>
-public class SnowPassPanelController : VantelPanelController, IPassScrollSource
+public class SnowPassPanelController : TierPassPanelController<SnowPassTierData, SnowPassPanel, SnowRewardInfo>
 {
     public const string FirstTimeLandedKey = "SnowPassFirstTimeLanded";
 
-    public SnowPassPanel? snowPassPanel;
-    public SnowPassTierData[] _tierDatas = Array.Empty<SnowPassTierData>();
-    public VantelAction? OnScrollerScrolled { get; set; }
-    public List<SnowRewardInfo> orderedRewardInfos = new();
+    public SnowPassPanel? snowPassPanel { get => panel; set => panel = value; }
 
     /// <summary>Written just before the announcement shows, so it shows once ever.</summary>
     public static bool SnowPassPopUpShown
@@ -29,28 +24,8 @@ public class SnowPassPanelController : VantelPanelController, IPassScrollSource
         set => Preferences.SetInt(FirstTimeLandedKey, value ? 1 : 0);
     }
 
-    public List<BattlePassRewardChestUIInfo> chestUIInfos = BattlePassRewardCatalogue.ChestUIInfos.ToList();
-    public List<BattlePassRewardUIInfo> battlePassRewardUIInfos = BattlePassRewardCatalogue.RewardUIInfos.ToList();
-
-    public int TierCount => _tierDatas.Length;
-
-    /// <summary>Adds the display entry of reward <paramref name="index"/> of the info to the record, from this panel's catalogue.</summary>
-    public void SetBattlePassRewardDatas(StructureRewardInfo rewardInfo, BattlePassRewardData rewardData, int index)
-        => PassRewardDisplay.SetBattlePassRewardDatas(rewardInfo, rewardData.battlePassRewardUIInfos, index, battlePassRewardUIInfos);
-
-    public override void Initialize(StudioVantel.UI.UIManager uiManager, int activeIndex)
-    {
-        base.Initialize(uiManager, 0);
-        snowPassPanel = _activePanel as SnowPassPanel;
-        SetRewardDatas();
-        snowPassPanel?.SetData(_tierDatas);
-    }
-
-    public void SetRewardDatas()
-    {
-        orderedRewardInfos = RemoteConfigData.I.snowPassConfigs.rewardInfos ?? new();
-        _tierDatas = PassTiers.Snow;
-    }
+    protected override List<SnowRewardInfo>? RemoteRewardInfos => RemoteConfigData.I.snowPassConfigs.rewardInfos;
+    protected override SnowPassTierData[] Tiers => PassTiers.Snow;
 
     protected override void OnEnable()
     {

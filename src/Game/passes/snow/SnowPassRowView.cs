@@ -5,7 +5,7 @@ using Engine;
 /// One tier of the snow pass: its number, how many hats it asks ("10X"), a bar with its percentage and the
 /// reward with its claim button. Rows are recycled, so every <see cref="SetData"/> redraws the whole row.
 /// </summary>
-public class SnowPassRowView : RecyclingCellView
+public class SnowPassRowView : PassTierRow<SnowPassPanelController, SnowPassTierData>
 {
     public enum TierState { Locked = 1, Claimable = 2, Claimed = 3 }
 
@@ -14,21 +14,8 @@ public class SnowPassRowView : RecyclingCellView
     public const string X = "X";
     public const string sharp = "#";
 
-    public GameObject? defaultLine;
-    public GameObject? currentLine;
-    public Text? numberText;
     public Text? reachInfoText;
-    public GameObject? progressBarBaseObject;
-    public Image? progressBarFiller;
     public Text? progressBarText;
-    public Button? defaultRewardButton;
-    public BattlePassRewardElementController? defaultRewardElementController;
-    public SpineAnimController? defaultTickAnim;
-    public PassRewardInfoPanel defaultInfoPanel = new();
-
-    public GameObject? defaultLock;
-    public SnowPassPanelController? _panelController;
-    public SnowPassTierData? _tierData;
 
     /// <summary>Raised after every claim; live enemies take their hats off once every tier is claimed.</summary>
     public static event Action? OnTierClaimed;
@@ -40,19 +27,13 @@ public class SnowPassRowView : RecyclingCellView
 
     private SnowPassPanel? Panel => _panelController?.snowPassPanel;
 
-    protected override void OnEnable()
-    {
-        defaultRewardButton?.onClick.AddListener(OnFreeRewardButtonClicked);
-        defaultInfoPanel.button?.onClick.AddListener(DefaultInfoPanelButtonClicked);
-    }
+    protected override (Button? button, Action click)[] Buttons =>
+    [
+        (defaultRewardButton, OnFreeRewardButtonClicked),
+        (defaultInfoPanel.button, DefaultInfoPanelButtonClicked),
+    ];
 
-    protected override void OnDisable()
-    {
-        defaultRewardButton?.onClick.RemoveListener(OnFreeRewardButtonClicked);
-        defaultInfoPanel.button?.onClick.RemoveListener(DefaultInfoPanelButtonClicked);
-    }
-
-    public void SetData(SnowPassPanelController panelController, SnowPassTierData tierData)
+    public override void SetData(SnowPassPanelController panelController, SnowPassTierData tierData)
     {
         _panelController = panelController;
         _tierData = tierData;
@@ -60,11 +41,6 @@ public class SnowPassRowView : RecyclingCellView
         if (reachInfoText.IsAlive()) reachInfoText!.text = tierData.requiredHat.ToString(CultureInfo.InvariantCulture) + X;
         BattlePassRewardElementController.SetRewardUIs(tierData.rewardData, defaultRewardElementController);
         SetDataForDefaultLevelEnd();
-    }
-
-    public override void RefreshCellView()
-    {
-        if (_panelController != null && _tierData != null) SetData(_panelController, _tierData);
     }
 
     /// <summary>The state, bar fill and bar text of a tier against the hats earned.</summary>
@@ -94,17 +70,6 @@ public class SnowPassRowView : RecyclingCellView
         Show(defaultLock, state == TierState.Locked);
     }
 
-    private static void Show(GameObject? go, bool on)
-    {
-        if (go.IsAlive() && go!.activeSelf != on) go.SetActive(on);
-    }
-
-    public void SetTierLine(bool isDefaultLine)
-    {
-        Show(defaultLine, isDefaultLine);
-        Show(currentLine, !isDefaultLine);
-    }
-
     public void OnFreeRewardButtonClicked()
     {
         if (_tierData == null || _panelController == null || State != TierState.Claimable) return;
@@ -119,7 +84,7 @@ public class SnowPassRowView : RecyclingCellView
             present = grant => Present(tier.rewardData, grant),
             redraw = () =>
             {
-                if (_panelController != null && _tierData == tier) SetData(_panelController, tier);
+                Redraw(tier);
                 defaultTickAnim?.PlayMainAnim();
             },
             ownSteps = () =>
@@ -149,6 +114,4 @@ public class SnowPassRowView : RecyclingCellView
     {
         if (_tierData != null) defaultInfoPanel.Toggle(null, PassRewardText.GetRewardInfoPanelString(_tierData.rewardData), _panelController);
     }
-
-    public void CloseDefaultInfoPanel() => defaultInfoPanel.Close();
 }

@@ -45,14 +45,9 @@ public class BattlePassPanel : StructurePassListPanel<BattlePassRowView>
     public BattlePassTierData? GetItemTier(string itemName)
     {
         foreach (var tier in tierDatas)
-            if (Gives(tier.FreeRewardData, itemName) || Gives(tier.PremiumRewardData, itemName)) return tier;
+            if (PassRewardItems.Gives(tier.FreeRewardData, itemName) || PassRewardItems.Gives(tier.PremiumRewardData, itemName)) return tier;
         return null;
     }
-
-    private static bool Gives(BattlePassRewardData data, string itemName)
-        => data.rewardInfo.rewards.Any(r => r != null && r.rewardValue == itemName
-            && r.rewardType is BattlePassRewardType.Pet or BattlePassRewardType.Weapon or BattlePassRewardType.RareCharacter or BattlePassRewardType.Ages
-            && PassRewardItems.Resolve(r) != null);
 
     public override void OnExitButtonClicked()
     {
@@ -62,8 +57,6 @@ public class BattlePassPanel : StructurePassListPanel<BattlePassRowView>
         Hide();
         if (BattlePassStructurePanel.open) _uiManager?.ShowBattlePassStructurePanel(null);
     }
-
-    protected override void OnScrollerScrolled(float position) => battlePassPanelController?.OnScrollerScrolled?.Invoke();
 
     public static string GetRewardValueStringByType(StructureReward reward) => PassRewardText.GetRewardValueStringByType(reward);
 }

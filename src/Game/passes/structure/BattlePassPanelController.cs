@@ -7,18 +7,14 @@ using StudioVantel.UI;
 /// reward page of one structure. Both lists' scrolls raise <see cref="OnScrollerScrolled"/>, on which open reward
 /// info panels close.
 /// </summary>
-public class BattlePassPanelController : VantelPanelController, IPassScrollSource
+public class BattlePassPanelController : PassPanelController
 {
     public const float AlertIconDelaySeconds = 0.5f;
 
-    public List<BattlePassRewardUIInfo> battlePassRewardUIInfos = BattlePassRewardCatalogue.RewardUIInfos.ToList();
-    public List<BattlePassRewardChestUIInfo> chestUIInfos = BattlePassRewardCatalogue.ChestUIInfos.ToList();
     public List<BattlePassStructureUIInfo> structureUIInfos = new();
     public BattlePassPanel? battlePassPanel;
     public BattlePassStructurePanel? battlePassStructurePanel;
     public BattlePassTierData[] tierDatas = Array.Empty<BattlePassTierData>();
-
-    public VantelAction? OnScrollerScrolled { get; set; }
 
     public override void Initialize(UIManager uiManager, int activeIndex)
     {

@@ -4,18 +4,13 @@ using StudioVantel.BattlePass;
 using StudioVantel.UI;
 
 /// <summary>
-/// What the structure pass panel and its reward page share: an exit button, a recycling list of rows drawn from the
-/// controller's tiers, the village's claimed data, and the layer the claimed rewards float in.
+/// What the structure pass panel and its reward page share: a recycling list of rows drawn from the controller's
+/// tiers, the village's claimed data, and the layer the claimed rewards float in.
 /// </summary>
-public abstract class StructurePassListPanel<TRow> : VantelPanel, IRecyclingScrollListDelegate where TRow : StructurePassRowBase
+public abstract class StructurePassListPanel<TRow> : PassListPanel, IRecyclingScrollListDelegate where TRow : StructurePassRowBase
 {
-    public Button? exitButton;
-    public RecyclingScrollList? scroller;
     public TRow? rowTemplate;
-    public List<FloatingRwOffsetInfos> floatingRwOffsetInfos = FloatingRwOffsetInfos.Default();
     public Transform? floatingParent;
-    public Pool<BattlePassRewardElement>? floatingRewardPool;
-    public float offsetMultiplier = 1f;
     public BattlePassPanelController? battlePassPanelController;
     public BattlePassTierData[] tierDatas = Array.Empty<BattlePassTierData>();
     public List<TRow> cells = new();
@@ -26,10 +21,6 @@ public abstract class StructurePassListPanel<TRow> : VantelPanel, IRecyclingScro
 
     protected abstract float RowSize { get; }
 
-    public abstract void OnExitButtonClicked();
-
-    protected abstract void OnScrollerScrolled(float position);
-
     protected abstract void Draw(TRow row, BattlePassTierData tier);
 
     public override void Initialize(UIManager uiManager, VantelPanelController panelController)
@@ -37,18 +28,7 @@ public abstract class StructurePassListPanel<TRow> : VantelPanel, IRecyclingScro
         base.Initialize(uiManager, panelController);
         cells = new List<TRow>();
         battlePassPanelController = panelController as BattlePassPanelController;
-        exitButton?.onClick.AddListener(OnExitButtonClicked);
-        if (scroller != null) scroller.scrollerScrolled += OnListScrolled;
-        floatingRewardPool = PassFloatingRewards.FindPool();
     }
-
-    public override void OnDestroyPanel()
-    {
-        if (scroller != null) scroller.scrollerScrolled -= OnListScrolled;
-        exitButton?.onClick.RemoveAllListeners();
-    }
-
-    private void OnListScrolled(RecyclingScrollList list, Vector2 normalised, float position) => OnScrollerScrolled(position);
 
     public Dictionary<int, IndexedStructureProgress> SetStructureClaimedData()
         => structureClaimedData = StructureManager.I.GetIndexedStructureClaimedData();
@@ -68,8 +48,11 @@ public abstract class StructurePassListPanel<TRow> : VantelPanel, IRecyclingScro
         }, ignoreTimeScale: true);
 
     public void PlayFloatingRewardAnim(BattlePassRewardData rewardData, Transform? parent, RectTransform? buttonRect, BattlePassRewardCountType countType, Action? onCompleted)
-        => PassFloatingRewards.PlayFloatingRewardAnim(new PassFloatingRewards.Look { pool = floatingRewardPool ?? PassFloatingRewards.FindPool(), offsets = floatingRwOffsetInfos, offsetMultiplier = offsetMultiplier },
-            rewardData, parent, buttonRect, countType, onCompleted);
+    {
+        var look = FloatingLook;
+        look.pool ??= PassFloatingRewards.FindPool();
+        PassFloatingRewards.PlayFloatingRewardAnim(look, rewardData, parent, buttonRect, countType, onCompleted);
+    }
 
     public int GetNumberOfCells(RecyclingScrollList list) => ListedTiers.Count;
 

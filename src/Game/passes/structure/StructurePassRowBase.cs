@@ -47,21 +47,17 @@ public abstract class StructurePassRowBase : RecyclingCellView
 
     public override void RefreshCellView() => Redraw();
 
-    protected override void OnEnable()
-    {
-        defaultRewardButton?.onClick.AddListener(OnFreeRewardButtonClicked);
-        premiumRewardButton?.onClick.AddListener(OnPremiumRewardButtonClicked);
-        defaultRewardInfoPanel.button?.onClick.AddListener(OnFreeInfoButtonClicked);
-        premiumRewardInfoPanel.button?.onClick.AddListener(OnPremiumInfoButtonClicked);
-    }
+    protected override void OnEnable() => PassRowButtons.Listen(true, Buttons);
 
-    protected override void OnDisable()
-    {
-        defaultRewardButton?.onClick.RemoveListener(OnFreeRewardButtonClicked);
-        premiumRewardButton?.onClick.RemoveListener(OnPremiumRewardButtonClicked);
-        defaultRewardInfoPanel.button?.onClick.RemoveListener(OnFreeInfoButtonClicked);
-        premiumRewardInfoPanel.button?.onClick.RemoveListener(OnPremiumInfoButtonClicked);
-    }
+    protected override void OnDisable() => PassRowButtons.Listen(false, Buttons);
+
+    private (Button? button, Action click)[] Buttons =>
+    [
+        (defaultRewardButton, OnFreeRewardButtonClicked),
+        (premiumRewardButton, OnPremiumRewardButtonClicked),
+        (defaultRewardInfoPanel.button, OnFreeInfoButtonClicked),
+        (premiumRewardInfoPanel.button, OnPremiumInfoButtonClicked),
+    ];
 
     protected void FillColumns(BattlePassTierData tier)
     {

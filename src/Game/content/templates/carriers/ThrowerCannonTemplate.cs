@@ -46,15 +46,7 @@ public static class ThrowerCannonTemplate
     }
 
     private static void Cylinder(Transform parent, string name, Vector3 at, Vector3 euler, Vector3 scale)
-    {
-        var go = GameObject.CreatePrimitive(PrimitiveType.Cylinder);
-        go.name = name;
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = at;
-        go.transform.localRotation = Quaternion.Euler(euler);
-        go.transform.localScale = scale;
-        go.GetComponent<MeshRenderer>()!.sharedMaterial = Shapes.MaterialOf(Barrel);
-    }
+        => Shapes.Part(parent, PrimitiveType.Cylinder, name, at, scale, Barrel, Quaternion.Euler(euler));
 
     /// <summary>Stands idle, shoots on a loop while "IsShooting" is set, and goes on "Disappear".</summary>
     private static AnimatorController Controller()

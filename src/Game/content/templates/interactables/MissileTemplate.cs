@@ -31,10 +31,10 @@ public static class MissileTemplate
         TrapParts.Body(root);
         TrapParts.TriggerBox(root, new Vector3(0f, DomeRadius, 0f), new Vector3(DomeRadius * 2f, DomeRadius * 2f, DomeRadius * 2f));
         var missile = root.AddComponent<MissileInteractable>();
-        TrapParts.Part(root.transform, PrimitiveType.Cylinder, "Base", new Vector3(0f, 0.1f, 0f), new Vector3(DomeRadius * 2.1f, 0.1f, DomeRadius * 2.1f), TrapParts.DarkSteel);
+        Shapes.Part(root.transform, PrimitiveType.Cylinder, "Base", new Vector3(0f, 0.1f, 0f), new Vector3(DomeRadius * 2.1f, 0.1f, DomeRadius * 2.1f), TrapParts.DarkSteel);
         TrapParts.Box(root.transform, "Rail", new Vector3(0f, 0.35f, 0f), new Vector3(0.25f, 0.3f, 2f), TrapParts.Steel);
 
-        var glass = TrapParts.Part(root.transform, PrimitiveType.Sphere, "Glass", new Vector3(0f, 0.2f, 0f), Vector3.one * DomeRadius * 2f, Glass);
+        var glass = Shapes.Part(root.transform, PrimitiveType.Sphere, "Glass", new Vector3(0f, 0.2f, 0f), Vector3.one * DomeRadius * 2f, Glass);
         var glassRenderer = glass.GetComponent<MeshRenderer>()!;
         glassRenderer.sharedMaterial = new Material("DomeGlass") { color = Glass };
         missile.glassObject = glass;
@@ -69,9 +69,9 @@ public static class MissileTemplate
         var rocket = new GameObject("Missile");
         rocket.transform.SetParent(root.transform, false);
         rocket.transform.localPosition = MissileRest;
-        var hull = TrapParts.Part(rocket.transform, PrimitiveType.Capsule, "Hull", Vector3.zero, new Vector3(0.4f, 0.8f, 0.4f), Hull);
+        var hull = Shapes.Part(rocket.transform, PrimitiveType.Capsule, "Hull", Vector3.zero, new Vector3(0.4f, 0.8f, 0.4f), Hull);
         hull.transform.localRotation = Quaternion.Euler(90f, 0f, 0f);
-        TrapParts.Part(rocket.transform, PrimitiveType.Sphere, "Nose", new Vector3(0f, 0f, 0.7f), Vector3.one * 0.34f, Nose);
+        Shapes.Part(rocket.transform, PrimitiveType.Sphere, "Nose", new Vector3(0f, 0f, 0.7f), Vector3.one * 0.34f, Nose);
         TrapParts.Box(rocket.transform, "FinsFlat", new Vector3(0f, 0f, -0.6f), new Vector3(0.9f, 0.05f, 0.3f), Nose);
         TrapParts.Box(rocket.transform, "FinsUp", new Vector3(0f, 0f, -0.6f), new Vector3(0.05f, 0.9f, 0.3f), Nose);
         rocket.AddComponent<Animator>().runtimeAnimatorController = Controller;

@@ -22,8 +22,8 @@ public static class BombSpellTemplate
     {
         var bomb = root.AddComponent<BombSpell>();
         bomb._sphereCollider = SpellParts.Blast(root, BlastRadius);
-        var shell = TrapParts.Part(root.transform, PrimitiveType.Sphere, "Bomb", new Vector3(0f, 0.45f, 0f), Vector3.one * 0.9f, Shell);
-        TrapParts.Part(shell.transform, PrimitiveType.Sphere, "Fuse", new Vector3(0f, 0.55f, 0f), Vector3.one * 0.2f, Fuse);
+        var shell = Shapes.Part(root.transform, PrimitiveType.Sphere, "Bomb", new Vector3(0f, 0.45f, 0f), Vector3.one * 0.9f, Shell);
+        Shapes.Part(shell.transform, PrimitiveType.Sphere, "Fuse", new Vector3(0f, 0.55f, 0f), Vector3.one * 0.2f, Fuse);
         bomb.renderer = shell.GetComponent<MeshRenderer>();
         var burst = SpellParts.Burst(root.transform, "Blast", BlastRadius, 40);
         // The bomb plays its burst without showing it first: it stays on, still until played.

@@ -33,11 +33,11 @@ public static class MageEnemyTemplate
 
         var figure = root.GetComponentInChildren<StickmanFigure>()!;
         Shapes.Box(figure.body, "Robe", new Vector3(0f, 0.12f, 0f), new Vector3(0.24f, 0.36f, 0.2f), Robe);
-        TrapParts.Part(figure.head, PrimitiveType.Cylinder, "HatBrim", new Vector3(0f, 0.45f, 0f), new Vector3(1.7f, 0.06f, 1.7f), Robe);
-        TrapParts.Part(figure.head, PrimitiveType.Cylinder, "Hat", new Vector3(0f, 0.9f, 0f), new Vector3(0.85f, 0.45f, 0.85f), Robe);
-        TrapParts.Part(figure.head, PrimitiveType.Cylinder, "HatTop", new Vector3(0f, 1.45f, 0f), new Vector3(0.45f, 0.2f, 0.45f), Robe);
+        Shapes.Part(figure.head, PrimitiveType.Cylinder, "HatBrim", new Vector3(0f, 0.45f, 0f), new Vector3(1.7f, 0.06f, 1.7f), Robe);
+        Shapes.Part(figure.head, PrimitiveType.Cylinder, "Hat", new Vector3(0f, 0.9f, 0f), new Vector3(0.85f, 0.45f, 0.85f), Robe);
+        Shapes.Part(figure.head, PrimitiveType.Cylinder, "HatTop", new Vector3(0f, 1.45f, 0f), new Vector3(0.45f, 0.2f, 0.45f), Robe);
         Shapes.Box(figure.body, "Staff", new Vector3(0.2f, 0.2f, 0.1f), new Vector3(0.035f, 0.85f, 0.035f), Staff);
-        var tip = TrapParts.Part(figure.body, PrimitiveType.Sphere, "StaffTip", new Vector3(0.2f, 0.66f, 0.1f), Vector3.one * 0.11f, StaffTip);
+        var tip = Shapes.Part(figure.body, PrimitiveType.Sphere, "StaffTip", new Vector3(0.2f, 0.66f, 0.1f), Vector3.one * 0.11f, StaffTip);
 
         var glow = new GameObject("StaffGlow");
         glow.transform.SetParent(tip.transform.parent, false);

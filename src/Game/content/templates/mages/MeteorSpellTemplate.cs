@@ -29,8 +29,8 @@ public static class MeteorSpellTemplate
         var spell = root.AddComponent<MeteorSpell>();
         spell._sphereCollider = SpellParts.Blast(root, BlastRadius);
 
-        var meteor = TrapParts.Part(root.transform, PrimitiveType.Sphere, "Meteor", new Vector3(0f, DropHeight, 0f), Vector3.one * 1.4f, Rock);
-        TrapParts.Part(meteor.transform, PrimitiveType.Sphere, "Core", Vector3.zero, Vector3.one * 1.08f, new Color(Glow.r, Glow.g, Glow.b, 0.45f));
+        var meteor = Shapes.Part(root.transform, PrimitiveType.Sphere, "Meteor", new Vector3(0f, DropHeight, 0f), Vector3.one * 1.4f, Rock);
+        Shapes.Part(meteor.transform, PrimitiveType.Sphere, "Core", Vector3.zero, Vector3.one * 1.08f, new Color(Glow.r, Glow.g, Glow.b, 0.45f));
         var trail = Bursts.Add(meteor, Glow, 30, 0.6f, 0.35f, loop: true);
         trail.main.gravityModifier = -0.3f;
         trail.main.startLifetime = 0.5f;

@@ -14,8 +14,8 @@ internal static class SpellParts
         var area = new GameObject(name);
         area.transform.SetParent(parent, false);
         area.transform.localPosition = new Vector3(0f, 0.02f, 0f);
-        TrapParts.Part(area.transform, PrimitiveType.Cylinder, "Ring", Vector3.zero, new Vector3(radius * 2f, 0.005f, radius * 2f), ring);
-        fillPart = TrapParts.Part(area.transform, PrimitiveType.Cylinder, "Fill", new Vector3(0f, 0.01f, 0f), new Vector3(radius * 2f, 0.005f, radius * 2f), fill).transform;
+        Shapes.Part(area.transform, PrimitiveType.Cylinder, "Ring", Vector3.zero, new Vector3(radius * 2f, 0.005f, radius * 2f), ring);
+        fillPart = Shapes.Part(area.transform, PrimitiveType.Cylinder, "Fill", new Vector3(0f, 0.01f, 0f), new Vector3(radius * 2f, 0.005f, radius * 2f), fill).transform;
         return area;
     }
 

@@ -13,8 +13,8 @@ internal static class BarrelTemplate
         barrel.obstacleType = ObstacleType.Barrel;
         barrel.canHitEnemies = true;
         var t = root.transform;
-        TrapParts.Part(t, PrimitiveType.Cylinder, "Drum", new Vector3(0f, 0.75f, 0f), new Vector3(1.1f, 0.75f, 1.1f), TrapParts.BarrelRed);
-        TrapParts.Part(t, PrimitiveType.Cylinder, "Lid", new Vector3(0f, 1.52f, 0f), new Vector3(0.9f, 0.03f, 0.9f), new Color(0.95f, 0.85f, 0.2f));
+        Shapes.Part(t, PrimitiveType.Cylinder, "Drum", new Vector3(0f, 0.75f, 0f), new Vector3(1.1f, 0.75f, 1.1f), TrapParts.BarrelRed);
+        Shapes.Part(t, PrimitiveType.Cylinder, "Lid", new Vector3(0f, 1.52f, 0f), new Vector3(0.9f, 0.03f, 0.9f), new Color(0.95f, 0.85f, 0.2f));
         var solid = root.AddComponent<CapsuleCollider>();
         solid.radius = 0.55f;
         solid.height = 1.5f;

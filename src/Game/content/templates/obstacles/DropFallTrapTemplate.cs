@@ -18,12 +18,7 @@ internal static class DropFallTrapTemplate
         trap.dropFallDoor2 = Door(t, "DropFallDoor2", 6f, -1.5f);
         trap.obstacleCollider = TrapParts.TriggerBox(root, new Vector3(0f, 1f, 3f), new Vector3(TrapParts.RoadWidth, 2f, 6f));
 
-        var button = TrapParts.Button(t, "Button", ButtonAhead, out var red, out var green);
-        var b = button.AddComponent<ObstacleButton>();
-        b.buttonType = ButtonType.Green;
-        b.obstacle = trap;
-        b.redButton = red;
-        b.greenButton = green;
+        TrapParts.ObstacleButton(t, ButtonAhead, ButtonType.Green).obstacle = trap;
     }
 
     /// <summary>A door hinged at <paramref name="hinge"/>, its plate reaching <paramref name="reach"/> along the road.</summary>

@@ -9,7 +9,7 @@ internal static class HexagonTemplate
     {
         var block = root.AddComponent<BreakableHexagonObstacle>();
         var t = root.transform;
-        var model = TrapParts.Part(t, PrimitiveType.Cylinder, "Hexagon", new Vector3(0f, 1.2f, 0f), new Vector3(3f, 1.2f, 3f), TrapParts.Hexagon);
+        var model = Shapes.Part(t, PrimitiveType.Cylinder, "Hexagon", new Vector3(0f, 1.2f, 0f), new Vector3(3f, 1.2f, 3f), TrapParts.Hexagon);
         // Its own material: the cracks are this block's, not every block's.
         var renderer = model.GetComponent<MeshRenderer>()!;
         renderer.sharedMaterial = new Material("HexagonCracks") { color = TrapParts.Hexagon };

@@ -17,12 +17,7 @@ internal static class LavaTrapTemplate
         trap.lavaDoor2 = Door(t, "LavaDoor2", 2.35f);
         trap.obstacleCollider = TrapParts.TriggerBox(root, new Vector3(0f, 1f, 3.85f), new Vector3(TrapParts.RoadWidth, 2f, 6f));
 
-        var button = TrapParts.Button(t, "Button", ButtonAhead, out var red, out var green);
-        var b = button.AddComponent<ObstacleButton>();
-        b.buttonType = ButtonType.Red;
-        b.ObstacleBase = trap;
-        b.redButton = red;
-        b.greenButton = green;
+        TrapParts.ObstacleButton(t, ButtonAhead, ButtonType.Red).ObstacleBase = trap;
     }
 
     private static Transform Door(Transform parent, string name, float z)

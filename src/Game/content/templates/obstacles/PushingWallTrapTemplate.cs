@@ -19,11 +19,6 @@ internal static class PushingWallTrapTemplate
         trap._boundryBoxCollider = TrapParts.TriggerBox(root, new Vector3(0f, 1f, Depth / 2f), new Vector3(TrapParts.RoadWidth, 2f, Depth));
         trap.obstacleCollider = TrapParts.TriggerBox(root, new Vector3(0f, 1f, Depth / 2f), new Vector3(TrapParts.RoadWidth, 2f, Depth));
 
-        var button = TrapParts.Button(t, "Button", ButtonAhead, out var red, out var green);
-        var b = button.AddComponent<ObstacleButton>();
-        b.buttonType = ButtonType.Green;
-        b.ObstacleBase = trap;
-        b.redButton = red;
-        b.greenButton = green;
+        TrapParts.ObstacleButton(t, ButtonAhead, ButtonType.Green).ObstacleBase = trap;
     }
 }

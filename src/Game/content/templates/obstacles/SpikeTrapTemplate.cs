@@ -24,7 +24,7 @@ internal static class SpikeTrapTemplate
             var holder = Shapes.Point(t, "SpikeRow" + row, new Vector3(0f, 0f, 0.8f + row * 1.2f));
             var spikes = Shapes.Point(holder, "Spikes", new Vector3(0f, -1.7f, 0f));
             for (int i = 0; i < 9; i++)
-                TrapParts.Part(spikes, PrimitiveType.Cylinder, "Spike", new Vector3(-4f + i, 0f, 0f), new Vector3(0.18f, 1f, 0.18f), TrapParts.Steel);
+                Shapes.Part(spikes, PrimitiveType.Cylinder, "Spike", new Vector3(-4f + i, 0f, 0f), new Vector3(0.18f, 1f, 0.18f), TrapParts.Steel);
             trap.spikes.Add(holder);
         }
         trap.obstacleCollider = TrapParts.TriggerBox(root, new Vector3(0f, 1f, Depth / 2f), new Vector3(TrapParts.RoadWidth, 2f, Depth));

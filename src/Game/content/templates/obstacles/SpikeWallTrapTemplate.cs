@@ -19,12 +19,7 @@ internal static class SpikeWallTrapTemplate
         trap.obstacleCollider = area;
         trap._boundryBoxCollider = area;
 
-        var button = TrapParts.Button(t, "Button", ButtonAhead, out var red, out var green);
-        var b = button.AddComponent<ObstacleButton>();
-        b.buttonType = ButtonType.Red;
-        b.ObstacleBase = trap;
-        b.redButton = red;
-        b.greenButton = green;
+        TrapParts.ObstacleButton(t, ButtonAhead, ButtonType.Red).ObstacleBase = trap;
     }
 
     /// <summary>A wall whose spikes point to the road's middle (<paramref name="inward"/> is the side they point to).</summary>
@@ -35,7 +30,7 @@ internal static class SpikeWallTrapTemplate
         for (int i = 0; i < 4; i++)
         for (int j = 0; j < 2; j++)
         {
-            var spike = TrapParts.Part(wall, PrimitiveType.Cylinder, "Spike", new Vector3(inward * 0.05f, 0.6f + j * 0.9f, 0.5f + i * 1f),
+            var spike = Shapes.Part(wall, PrimitiveType.Cylinder, "Spike", new Vector3(inward * 0.05f, 0.6f + j * 0.9f, 0.5f + i * 1f),
                 new Vector3(0.14f, 0.35f, 0.14f), TrapParts.Steel);
             spike.transform.localRotation = Quaternion.Euler(0f, 0f, 90f);
             spike.AddComponent<SpikeEntity>();

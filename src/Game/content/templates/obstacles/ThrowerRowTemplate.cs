@@ -23,7 +23,7 @@ internal static class ThrowerRowTemplate
             // Turned so that its back faces across the road: shots fly along their own back.
             go.transform.localRotation = Quaternion.Euler(0f, -90f, 0f);
             TrapParts.Box(go.transform, "Base", new Vector3(0f, 0.6f, 0f), new Vector3(1f, 1.2f, 1f), TrapParts.DarkSteel);
-            var muzzle = TrapParts.Part(go.transform, PrimitiveType.Cylinder, "Muzzle", new Vector3(0f, 1f, -0.6f), new Vector3(0.4f, 0.3f, 0.4f), TrapParts.Steel);
+            var muzzle = Shapes.Part(go.transform, PrimitiveType.Cylinder, "Muzzle", new Vector3(0f, 1f, -0.6f), new Vector3(0.4f, 0.3f, 0.4f), TrapParts.Steel);
             muzzle.transform.localRotation = Quaternion.Euler(90f, 0f, 0f);
             var shootPoint = Shapes.Point(go.transform, "ShootPoint", new Vector3(0f, 1f, -1f));
             if (i < 2)
@@ -53,7 +53,7 @@ internal static class ThrowerRowTemplate
     /// <summary>The ball each shot copies; it waits hidden inside the thrower.</summary>
     private static GameObject Ball(Transform thrower)
     {
-        var ball = TrapParts.Part(thrower, PrimitiveType.Sphere, "ThrowerBullet", new Vector3(0f, 1f, -1f), new Vector3(0.6f, 0.6f, 0.6f), TrapParts.DarkSteel);
+        var ball = Shapes.Part(thrower, PrimitiveType.Sphere, "ThrowerBullet", new Vector3(0f, 1f, -1f), new Vector3(0.6f, 0.6f, 0.6f), TrapParts.DarkSteel);
         ball.AddComponent<SphereCollider>().isTrigger = true;
         TrapParts.Body(ball);
         ball.AddComponent<ThrowerBullet>();

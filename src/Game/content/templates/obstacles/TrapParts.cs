@@ -47,17 +47,6 @@ internal static class TrapParts
         return box;
     }
 
-    public static GameObject Part(Transform parent, PrimitiveType type, string name, Vector3 at, Vector3 size, Color color)
-    {
-        var go = GameObject.CreatePrimitive(type);
-        go.name = name;
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = at;
-        go.transform.localScale = size;
-        go.GetComponent<MeshRenderer>()!.sharedMaterial = Shapes.MaterialOf(color);
-        return go;
-    }
-
     public static GameObject Box(Transform parent, string name, Vector3 at, Vector3 size, Color color) => Shapes.Box(parent, name, at, size, color);
 
     /// <summary>A floor button with both bodies (a red and a green cap on one base) and its trigger; the caller wires it.</summary>
@@ -74,6 +63,16 @@ internal static class TrapParts
         green = Box(caps, "GreenButton", new Vector3(0f, 0f, -0.22f), new Vector3(2.2f, 1f, 0.2f), ButtonGreen);
         TriggerBox(go, new Vector3(0f, 1f, 0f), new Vector3(RoadWidth, 2f, 1.6f));
         return go;
+    }
+
+    /// <summary>A trap's button of the given colour, <paramref name="along"/> the road from the trap; the caller names what it works.</summary>
+    public static ObstacleButton ObstacleButton(Transform parent, float along, ButtonType type)
+    {
+        var b = Button(parent, "Button", along, out var red, out var green).AddComponent<ObstacleButton>();
+        b.buttonType = type;
+        b.redButton = red;
+        b.greenButton = green;
+        return b;
     }
 
     /// <summary>A hidden marker that shows where an unseen volume is while a level is laid out.</summary>

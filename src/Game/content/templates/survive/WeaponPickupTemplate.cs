@@ -38,12 +38,7 @@ public static class WeaponPickupTemplate
         var pickup = root.AddComponent<CollectibleWeapon>();
         var t = root.transform;
         TrapParts.TriggerBox(root, new Vector3(0f, TriggerSize.y / 2f, 0f), TriggerSize);
-        var pad = GameObject.CreatePrimitive(PrimitiveType.Cylinder);
-        pad.name = "Pad";
-        pad.transform.SetParent(t, false);
-        pad.transform.localPosition = new Vector3(0f, 0.05f, 0f);
-        pad.transform.localScale = new Vector3(2.2f, 0.05f, 2.2f);
-        pad.GetComponent<MeshRenderer>()!.sharedMaterial = Shapes.MaterialOf(Pad);
+        Shapes.Part(t, PrimitiveType.Cylinder, "Pad", new Vector3(0f, 0.05f, 0f), new Vector3(2.2f, 0.05f, 2.2f), Pad);
 
         // The collectables sit two levels down, where a collectable that finds its weapon owned removes the whole pickup.
         var holder = Shapes.Point(t, "Weapons", Vector3.zero);
