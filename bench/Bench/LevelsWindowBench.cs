@@ -36,7 +36,17 @@ public sealed class LevelsWindowBench : IBenchmark
 
     /// <summary>What one level's play measured: each frame's time, and the memory taken and collected meanwhile.</summary>
     internal sealed record Measured(List<double> Times, string Outcome, long AllocatedBytes, int Gen0, int Gen1, int Gen2, int Fewest, int Most, List<bool> PastFinish,
-        List<double> GcPause, List<double> Jit, List<double> Tick, List<double> Draw, List<double> TickCpu, double GameSeconds, List<(long Waits, long Preempted)> TickSwitches, List<double> StartedAt, List<double> TickJit);
+        List<double> GcPause, List<double> Jit, List<double> Tick, List<double> Draw, List<double> TickCpu, double GameSeconds, List<(long Waits, long Preempted)> TickSwitches, List<double> StartedAt, List<double> TickJit, List<int> MenPooled);
+
+    /// <summary>
+    /// The men the roster's pool has handed out (read by name, so this file builds on older commits too): the frame in
+    /// which most of them come back is the merge at the tower run.
+    /// </summary>
+    private static int MenHandedOut()
+    {
+        var pool = typeof(Spawner).GetField("_characterPool", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)?.GetValue(Spawner.I);
+        return pool?.GetType().GetProperty("ActiveCount")?.GetValue(pool) is int n ? n : 0;
+    }
 
     /// <summary>
     /// 50 ms of spinning in a method of its own, easy to find in a sampling profile: the start of the level's
@@ -106,6 +116,8 @@ public sealed class LevelsWindowBench : IBenchmark
             // Since the level's first frame: where a long frame falls in a sampling profile taken of the bench.
             var playClock = new Stopwatch();
             var startedAt = new List<double>();
+            var menPooled = new List<int>();
+            int menAtTick = 0;
             int decidedAt = -1, fewest = int.MaxValue, most = 0;
             string outcome = "undecided";
             long bytesAtStart = 0;
@@ -126,6 +138,7 @@ public sealed class LevelsWindowBench : IBenchmark
                     tickJitAtTick = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
                     cpuAtTick = ThreadCpu.Milliseconds();
                     switchesAtTick = ThreadCpu.Switches();
+                    menAtTick = f >= start ? MenHandedOut() : 0;
                     if (f == start)
                     {
                         // The invitation to the challenge levels opens over level 10's start screen: closed first.
@@ -167,6 +180,7 @@ public sealed class LevelsWindowBench : IBenchmark
                         var sw = ThreadCpu.Switches();
                         switches.Add((sw.Waits - switchesAtTick.Waits, sw.Preempted - switchesAtTick.Preempted));
                         draws.Add((host!.Stats.DrawSeconds - drawAtFrame) * 1000);
+                        menPooled.Add(Math.Max(0, menAtTick - MenHandedOut()));
                     }
                     drawAtFrame = host!.Stats.DrawSeconds;
                     playEnd = Time.unscaledTime;
@@ -188,7 +202,7 @@ public sealed class LevelsWindowBench : IBenchmark
             sampler?.Stop();
             return new Measured(times, outcome, GC.GetTotalAllocatedBytes() - bytesAtStart,
                 GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2, fewest, most, finishedAt,
-                paused, jitted, ticks, draws, tickCpu, playEnd - playStart, switches, startedAt, tickJitted);
+                paused, jitted, ticks, draws, tickCpu, playEnd - playStart, switches, startedAt, tickJitted, menPooled);
         }
         finally
         {
@@ -231,6 +245,9 @@ public sealed class LevelWindowCrowdBench : IBenchmark
             var slow = Enumerable.Range(0, t.Count).Where(i => t[i] > 33).ToList();
             output.WriteLine($"      {slow.Count} frames over 33 ms ({slow.Count(i => !play.PastFinish[i])} on the road, {slow.Count(i => play.PastFinish[i])} past the finish); longest: "
                 + string.Join(", ", slow.OrderByDescending(i => t[i]).Take(6).Select(i => $"{t[i]:F0} ms at frame {i + 1} (+{play.StartedAt[i]:F0} ms){(play.PastFinish[i] ? " past the finish" : "")} (tick {play.Tick[i]:F0} of which running {play.TickCpu[i]:F0}, waited {play.TickSwitches[i].Waits}× and preempted {play.TickSwitches[i].Preempted}×, drawing {play.Draw[i]:F0}, collector {play.GcPause[i]:F0}, compiler {play.Jit[i]:F0}, {play.TickJit[i]:F0} of it on the tick thread)")));
+            int merge = Enumerable.Range(0, t.Count).Where(i => play.PastFinish[i]).DefaultIfEmpty(-1).MaxBy(i => i < 0 ? 0 : play.MenPooled[i]);
+            if (merge >= 0)
+                output.WriteLine($"      the merge: {t[merge]:F1} ms at frame {merge + 1}, {play.MenPooled[merge]} men pooled (tick {play.Tick[merge]:F1}, of which running {play.TickCpu[merge]:F1}; collector {play.GcPause[merge]:F0})");
             output.WriteLine($"      in the frames over 33 ms: {slow.Sum(i => play.GcPause[i]):F0} ms paused for the collector, {slow.Sum(i => play.Jit[i]):F0} ms compiling, of {slow.Sum(i => t[i]):F0} ms; "
                 + $"over the level {play.GcPause.Sum():F0} ms paused, {play.Jit.Sum():F0} ms compiling ({play.TickJit.Sum():F0} on the tick thread)");
             output.WriteLine($"      {play.AllocatedBytes / 1024.0 / Math.Max(1, t.Count):F1} KB taken a frame, {play.AllocatedBytes / 1024.0 / Math.Max(1e-9, play.GameSeconds):F0} KB a second of play ({play.GameSeconds:F0} s); collections {play.Gen0} / {play.Gen1} / {play.Gen2} (gen 0 / 1 / 2), "

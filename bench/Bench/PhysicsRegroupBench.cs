@@ -75,7 +75,7 @@ public sealed class PhysicsRegroupBench : IBenchmark
 
     private sealed class Stretch
     {
-        public readonly List<double> Steps = new(), Tracker = new();
+        public readonly List<double> Steps = new(), Tracker = new(), Search = new(), Solve = new();
         public ulong Sum = 0xCBF29CE484222325UL;
         public int Contacts, Begun;
 
@@ -84,9 +84,14 @@ public sealed class PhysicsRegroupBench : IBenchmark
             var sorted = Steps.OrderBy(x => x).ToList();
             output.WriteLine($"   {what}: physics step {sorted[sorted.Count / 2]:F2} ms median (p10 {sorted[sorted.Count / 10]:F2}, p95 {sorted[sorted.Count * 95 / 100]:F2}) over {sorted.Count} steps; "
                 + $"contacts {Contacts}, begun {Begun} (summed over the steps); checksum {Sum:X16}");
-            var tracker = Tracker.OrderBy(x => x).ToList();
-            output.WriteLine($"      of which contact matching and messages {tracker[tracker.Count / 2]:F2} ms median (p10 {tracker[tracker.Count / 10]:F2}, p95 {tracker[tracker.Count * 95 / 100]:F2})");
+            output.WriteLine($"      of which pair search {Median(Search)}, solve {Median(Solve)}, contact matching and messages {Median(Tracker)} (the step's own thread)");
         }
+    }
+
+    private static string Median(List<double> times)
+    {
+        var sorted = times.OrderBy(x => x).ToList();
+        return $"{sorted[sorted.Count / 2]:F2} ms median (p10 {sorted[sorted.Count / 10]:F2}, p95 {sorted[sorted.Count * 95 / 100]:F2})";
     }
 
     private static void Frames(EngineRuntime engine, int count, Stretch into, Rigidbody[] bodies, Action? beforeTick = null)
@@ -101,6 +106,8 @@ public sealed class PhysicsRegroupBench : IBenchmark
             {
                 into.Steps.Add(world.LastStepMilliseconds);
                 into.Tracker.Add(world.LastContactsMilliseconds);
+                into.Search.Add(world.LastPairSearchMilliseconds);
+                into.Solve.Add(world.LastSolveMilliseconds);
             }
             into.Contacts += world.ContactCount;
             into.Begun += world.ContactsBegun;

@@ -29,7 +29,7 @@ public sealed class TowerLevelEndBench : IBenchmark
         (_, median, worst, paid, _) = Measure(1000, false);
         output.WriteLine($"   the same with the allies left on their towers: {median:F2} ms a frame (worst 1 % {worst:F2}); {paid} gems paid");
         var run = MeasureTheMergedMan(1000);
-        output.WriteLine($"   1,000 men merged at the finish, one man shooting at {run.ShotsASecond:F0} shots a second: {run.Median:F2} ms a frame (worst 1 % {run.Worst:F2}) over {run.Frames} frames; {run.Rows} rows broken, {run.Paid} gems paid");
+        output.WriteLine($"   1,000 men merged at the finish, one man shooting at {run.ShotsASecond:F0} shots a second: {run.Median:F2} ms a frame (worst 1 % {run.Worst:F2}, longest {run.Longest:F2}) over {run.Frames} frames; {run.Rows} rows broken, {run.Paid} gems paid");
     }
 
     /// <summary>
@@ -37,7 +37,7 @@ public sealed class TowerLevelEndBench : IBenchmark
     /// fire rate the merge drives to the level end's cap, and he shoots his way up the rows until the level is
     /// decided (or 30 s). Frame times from the finish on.
     /// </summary>
-    private static (double Median, double Worst, int Frames, float ShotsASecond, int Rows, float Paid) MeasureTheMergedMan(int crowd)
+    private static (double Median, double Worst, double Longest, int Frames, float ShotsASecond, int Rows, float Paid) MeasureTheMergedMan(int crowd)
         => WithCrowdOnLevelOne(crowd, null, engine =>
         {
             var roster = Spawner.I;
@@ -62,7 +62,8 @@ public sealed class TowerLevelEndBench : IBenchmark
             }
             int frames = times.Count;
             times.Sort();
-            return (times[times.Count / 2], times[Math.Min(times.Count - 1, times.Count * 99 / 100)], frames, shots, control.CurrentTowerLevelEndScore, GemController.Gem);
+            // The longest is the frame in which the men who ran into the merged man are handed back to their pool.
+            return (times[times.Count / 2], times[Math.Min(times.Count - 1, times.Count * 99 / 100)], times[^1], frames, shots, control.CurrentTowerLevelEndScore, GemController.Gem);
         });
 
     /// <summary>

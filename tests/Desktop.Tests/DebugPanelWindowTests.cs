@@ -41,7 +41,7 @@ public class DebugPanelBonusPlayTests
         string script = tmp.File("debug-bonus.txt");
         File.WriteAllLines(script, new[]
         {
-            "30 tap 30 30",        // DBG, top left
+            "30 tap 245 33",       // DBG, in the top row between the money and the event buttons
             "45 tap 484 169",      // Claim Ad Reward Without Watching: on
             "60 tap 484 497", "70 tap 484 497", "80 tap 484 497", "90 tap 484 497", "100 tap 484 497", // Current Level + to 6
             "115 tap 436 668",     // Reload

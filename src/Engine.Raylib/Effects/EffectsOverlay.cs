@@ -5,9 +5,10 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Draws the engine's particles, lines and trails into the 3D scene, after the shapes and before the UI, with the
-/// main camera's view and the depth the shapes left behind (so a wall hides the sparks behind it). Particles are
-/// small squares and lines and trails flat ribbons, all turned to the camera; it all goes through raylib's vertex
-/// batch, a handful of draw calls however many particles there are, since every particle has its own colour.
+/// view of the effects camera (the main one, or a stage's camera painted over it) and the depth the shapes left
+/// behind (so a wall hides the sparks behind it); only the layers that camera sees. Particles are small squares
+/// and lines and trails flat ribbons, all turned to the camera; it all goes through raylib's vertex batch, a
+/// handful of draw calls however many particles there are, since every particle has its own colour.
 /// </summary>
 internal sealed class EffectsOverlay : IRaylibOverlay
 {
@@ -26,6 +27,9 @@ internal sealed class EffectsOverlay : IRaylibOverlay
     private bool _shown;
     private Camera3D _camera;
     private float _near, _far;
+    private int _mask = -1;
+
+    private bool Sees(GameObject go) => _mask == -1 || SceneRenderer.SeesLayer(_mask, go.layer);
 
     public void Prepare(EngineRuntime engine, int screenWidth, int screenHeight)
     {
@@ -37,8 +41,9 @@ internal sealed class EffectsOverlay : IRaylibOverlay
         var effects = engine.TryGetSystem<EffectsWorld>();
         if ((particles == null || particles.Systems.Count == 0) && (effects == null || (effects.Lines.Count == 0 && effects.Trails.Count == 0))) return;
         var world = engine.TryGetSystem<RenderWorld>();
-        var cam = world?.MainCamera;
-        if (cam == null || world!.CoveredByLaterCamera(cam)) return;
+        var cam = world?.EffectsCamera;
+        if (cam == null) return;
+        _mask = cam.cullingMask;
 
         var view = new CameraView(cam, screenWidth, screenHeight);
         _camera = view.ToRaylib();
@@ -47,8 +52,8 @@ internal sealed class EffectsOverlay : IRaylibOverlay
         if (particles != null) DrawParticles(particles, view);
         if (effects != null)
         {
-            foreach (var line in effects.Lines) if (line.IsShown) DrawLine(line, view);
-            foreach (var trail in effects.Trails) if (trail.IsShown) DrawTrail(trail, view);
+            foreach (var line in effects.Lines) if (line.IsShown && Sees(line.gameObject)) DrawLine(line, view);
+            foreach (var trail in effects.Trails) if (trail.IsShown && Sees(trail.gameObject)) DrawTrail(trail, view);
         }
         _shown = true;
     }
@@ -91,7 +96,7 @@ internal sealed class EffectsOverlay : IRaylibOverlay
         BeginRun();
         foreach (var ps in world.Systems)
         {
-            if (!ps.IsAttached || ps.destroyed || !ps.gameObject.activeInHierarchy) continue;
+            if (!ps.IsAttached || ps.destroyed || !ps.gameObject.activeInHierarchy || !Sees(ps.gameObject)) continue;
             int n = ps.GetParticles(ref _buffer);
             bool local = ps.main.simulationSpace == ParticleSystemSimulationSpace.Local;
             var t = ps.transform;

@@ -358,14 +358,39 @@ public sealed partial class Animator
 
     private void DispatchEvents()
     {
-        var fired = _firedEvents.ToArray();
+        // Both walked from copies (a receiver may fire, add or remove): rented, as a crowd's men each fire a shot a cycle.
+        int count = _firedEvents.Count;
+        var fired = System.Buffers.ArrayPool<(AnimationEvent Event, AnimatorState State)>.Shared.Rent(count);
+        _firedEvents.CopyTo(fired);
         _firedEvents.Clear();
-        foreach (var (e, _) in fired)
+        try
         {
-            if (destroyed || !IsAttached) return;
-            bool received = false;
-            foreach (var c in gameObject.components.ToArray())
+            for (int i = 0; i < count; i++)
             {
+                var e = fired[i].Event;
+                if (destroyed || !IsAttached) return;
+                if (!Dispatch(e)) WarnOnce(StringToHash(e.functionName) ^ 0x68e31da4, $"Animation event '{e.functionName}' on '{gameObject.name}' has no receiver.");
+            }
+        }
+        finally
+        {
+            Array.Clear(fired, 0, count);
+            System.Buffers.ArrayPool<(AnimationEvent Event, AnimatorState State)>.Shared.Return(fired);
+        }
+    }
+
+    private bool Dispatch(AnimationEvent e)
+    {
+        var list = gameObject.components;
+        int n = list.Count;
+        var components = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        list.CopyTo(components);
+        bool received = false;
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var c = components[i];
                 if (c is not Behaviour b || c.destroyed) continue;
                 var m = EventReceivers.Find(b.GetType(), e.functionName);
                 if (m == null) continue;
@@ -373,7 +398,12 @@ public sealed partial class Animator
                 try { m.Invoke(b, EventReceivers.Arguments(m, e)); }
                 catch (TargetInvocationException ex) { Log.Exception(ex.InnerException ?? ex, $"Animation event {e.functionName} on {gameObject.name}"); }
             }
-            if (!received) WarnOnce(StringToHash(e.functionName) ^ 0x68e31da4, $"Animation event '{e.functionName}' on '{gameObject.name}' has no receiver.");
         }
+        finally
+        {
+            Array.Clear(components, 0, n);
+            System.Buffers.ArrayPool<Component>.Shared.Return(components);
+        }
+        return received;
     }
 }

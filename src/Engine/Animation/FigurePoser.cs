@@ -82,16 +82,35 @@ public sealed class FigurePoser : Behaviour
     private static Transform? FindBelow(Transform root, string[] names)
     {
         foreach (var child in root.children)
-        {
-            string n = child.gameObject.name.ToLowerInvariant();
-            if (names.Contains(n)) return child;
-        }
+            if (NamedAs(child.gameObject.name, names)) return child;
         foreach (var child in root.children)
         {
             var deeper = FindBelow(child, names);
             if (deeper != null) return deeper;
         }
         return null;
+    }
+
+    // Its lower-case form is one of the names (given in lower case). Posed figures rebind often: an ASCII name is
+    // compared as it stands rather than lowered into a new string.
+    private static bool NamedAs(string name, string[] names)
+    {
+        if (!System.Text.Ascii.IsValid(name)) return names.Contains(name.ToLowerInvariant());
+        foreach (var n in names)
+        {
+            if (System.Text.Ascii.IsValid(n) && !HasUpper(n))
+            {
+                if (string.Equals(name, n, StringComparison.OrdinalIgnoreCase)) return true;
+            }
+            else if (n == name.ToLowerInvariant()) return true;
+        }
+        return false;
+    }
+
+    private static bool HasUpper(string s)
+    {
+        foreach (char c in s) if (c is >= 'A' and <= 'Z') return true;
+        return false;
     }
 
     private void EnsureBound()

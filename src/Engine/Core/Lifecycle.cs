@@ -114,10 +114,13 @@ internal sealed class Lifecycle
         Refresh(go, parentActive);
     }
 
-    private void Refresh(GameObject go, bool parentActive)
+    private void Refresh(GameObject go, bool parentActive, bool fromParent = false)
     {
         bool now = parentActive && go.activeSelf && !go.destroyed;
         bool was = go.activeInHierarchyCache;
+        // A child whose own state stays has a subtree already in line with it: a pooled man's other ages' bodies and
+        // weapons, switched off under him, are not walked each time he is switched on or off.
+        if (fromParent && now == was) return;
         if (now != was)
         {
             go.activeInHierarchyCache = now;
@@ -155,7 +158,7 @@ internal sealed class Lifecycle
         var copy = Snapshot(children, out int n);
         try
         {
-            for (int i = 0; i < n; i++) Refresh(copy[i].gameObject, go.activeInHierarchyCache);
+            for (int i = 0; i < n; i++) Refresh(copy[i].gameObject, go.activeInHierarchyCache, fromParent: true);
         }
         finally { Return(copy, n); }
     }

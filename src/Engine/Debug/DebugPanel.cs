@@ -2,8 +2,8 @@ namespace Engine;
 
 /// <summary>
 /// The in-game debug options panel of the running engine. Options objects are registered with it; when the game
-/// turns it on (<see cref="Enabled"/>), testers open it with F1 or the small on-screen trigger in the top-left
-/// corner, and it lists every option by category and sort order to run or edit.
+/// turns it on (<see cref="Enabled"/>), testers open it with F1 or the small on-screen trigger (top-left unless
+/// the game places it), and it lists every option by category and sort order to run or edit.
 /// </summary>
 public static class DebugPanel
 {
@@ -14,6 +14,12 @@ public static class DebugPanel
 
     /// <summary>Whether the on-screen trigger shows while the panel is enabled and closed.</summary>
     public static bool TriggerEnabled { get => S.TriggerEnabled; set => S.TriggerEnabled = value; }
+
+    /// <summary>
+    /// Where the trigger's top-left corner sits, in units of the 1080 x 1920 portrait reference right of and below
+    /// the screen's top-left corner, so a game can keep it off its own counters.
+    /// </summary>
+    public static Vector2 TriggerCorner { get => S.TriggerCorner; set => S.TriggerCorner = value; }
 
     public static bool IsOpen => EngineRuntime.Current?.TryGetSystem<DebugPanelSystem>()?.IsOpen ?? false;
 

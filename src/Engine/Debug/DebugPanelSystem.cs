@@ -14,6 +14,19 @@ public sealed class DebugPanelSystem : EngineSystem
     public override int Order => -800;
 
     public bool TriggerEnabled { get; set; } = true;
+
+    private Vector2 _triggerCorner = new(16, 16);
+
+    /// <summary>Where the trigger's top-left corner sits, in reference units right of and below the screen's.</summary>
+    public Vector2 TriggerCorner
+    {
+        get => _triggerCorner;
+        set
+        {
+            _triggerCorner = value;
+            if (_trigger != null && _trigger.IsAlive) _trigger.MoveTo(value);
+        }
+    }
     public bool IsOpen => View != null && View.IsAlive;
     public DebugPanelView? View { get; private set; }
 
@@ -85,7 +98,7 @@ public sealed class DebugPanelSystem : EngineSystem
             if (IsOpen) Close(); else Open();
         }
         bool showTrigger = TriggerEnabled && !IsOpen;
-        if (showTrigger && (_trigger == null || !_trigger.IsAlive)) _trigger = new DebugPanelTrigger(this);
+        if (showTrigger && (_trigger == null || !_trigger.IsAlive)) _trigger = new DebugPanelTrigger(this, _triggerCorner);
         _trigger?.SetVisible(showTrigger);
         if (IsOpen) View!.RefreshValues();
         else if (View != null) View = null;

@@ -31,12 +31,24 @@ public sealed class ParticleWorld : EngineSystem
     protected internal override void OnLateUpdate()
     {
         float dt = Time.deltaTime, udt = Time.unscaledDeltaTime;
-        var snapshot = _systems.ToArray();
-        foreach (var ps in snapshot)
+        // Walked from a copy, as effects start and stop others; rented, as this runs every frame.
+        int n = _systems.Count;
+        var snapshot = System.Buffers.ArrayPool<ParticleSystem>.Shared.Rent(n);
+        _systems.CopyTo(snapshot);
+        try
         {
-            if (ps.WorldIndex < 0) continue;
-            try { ps.Tick(dt, udt); }
-            catch (Exception ex) { Log.Exception(ex, "Particle effect"); }
+            for (int i = 0; i < n; i++)
+            {
+                var ps = snapshot[i];
+                if (ps.WorldIndex < 0) continue;
+                try { ps.Tick(dt, udt); }
+                catch (Exception ex) { Log.Exception(ex, "Particle effect"); }
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            System.Buffers.ArrayPool<ParticleSystem>.Shared.Return(snapshot);
         }
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>
@@ -19,6 +21,8 @@ internal sealed class ContactSolver
     {
         public Rigidbody rb;
         public Transform tf;
+        /// <summary>The body's constraints, which nothing in the solve changes.</summary>
+        public RigidbodyConstraints constraints;
         /// <summary>Moved here and written back at the end, rather than through its transform.</summary>
         public bool held;
         public bool moved;
@@ -147,7 +151,7 @@ internal sealed class ContactSolver
         if (rb.solveStamp == _stamp) return rb.solveSlot;
         if (_bodyCount == _bodies.Length) Array.Resize(ref _bodies, _bodies.Length * 2);
         int s = _bodyCount++;
-        _bodies[s] = new Body { rb = rb, tf = rb.transform, held = true, firstShape = -1 };
+        _bodies[s] = new Body { rb = rb, tf = rb.transform, constraints = rb.constraints, held = true, firstShape = -1 };
         rb.solveStamp = _stamp;
         rb.solveSlot = s;
         return s;
@@ -171,12 +175,20 @@ internal sealed class ContactSolver
     {
         if (!holdBodies)
             for (int b = 0; b < _bodyCount; b++) _bodies[b].held = false;
+        // The men of one crowd share their parent, and an answer once found stands for the solve.
+        Transform? askedFor = null;
+        bool answer = false;
         for (int s = 0; s < _shapeCount; s++)
         {
             ref var sh = ref _shapes[s];
             var parent = sh.c.tf!.parent;
-            if (parent == null || !PushedAtOrAbove(parent)) continue;
-            if (sh.body >= 0) _bodies[sh.body].held = false;
+            if (parent == null) continue;
+            if (!ReferenceEquals(parent, askedFor))
+            {
+                askedFor = parent;
+                answer = PushedAtOrAbove(parent);
+            }
+            if (answer && sh.body >= 0) _bodies[sh.body].held = false;
         }
         // The men of one crowd share their parent: its placement is read once for all of them.
         Transform? lastParent = null;
@@ -259,7 +271,10 @@ internal sealed class ContactSolver
         return found;
     }
 
-    private bool RunPass(FoundPair[] pairs, PairDetails details, int pass)
+    private bool RunPass(FoundPair[] pairs, PairDetails details, int pass) => pass == 0 ? FirstPass(pairs, details) : LaterPass();
+
+    /// <summary>The first pass: each pair's approach is taken out of the velocities, then any overlap pushed apart.</summary>
+    private bool FirstPass(FoundPair[] pairs, PairDetails details)
     {
         bool moved = false;
         for (int i = 0; i < _contactCount; i++)
@@ -271,35 +286,62 @@ internal sealed class ContactSolver
             // Until a push moves one of the two, the pair search's measure still holds.
             float sep;
             Vector3 n;
-            if (pass == 0 && Unmoved(k.shapeA, p.revisionA) && Unmoved(k.shapeB, p.revisionB)) { sep = p.separation; n = p.normal; }
-            // After the first pass only overlaps matter, and most of a crowd's pairs have been pushed clear by then.
-            else if (pass > 0 && sa.IsRound && sb.IsRound && ShapeMath.RoundsClearlyApart(sa, sb)) continue;
+            if (Unmoved(k.shapeA, p.revisionA) && Unmoved(k.shapeB, p.revisionB)) { sep = p.separation; n = p.normal; }
             else sep = ShapeMath.Separation(sa, sb, out n);
             float invA = k.invA, invB = k.invB, total = k.total;
             Rigidbody? ba = k.bodyA >= 0 ? _bodies[k.bodyA].rb : null, bb = k.bodyB >= 0 ? _bodies[k.bodyB].rb : null;
-            if (pass == 0)
+            Rigidbody? la = ba ?? LiveBody(p.a), lb = bb ?? LiveBody(p.b);
+            Vector3 va = la?.velocity ?? Vector3.zero, vb = lb?.velocity ?? Vector3.zero;
+            details.relativeVelocity[k.pair] = va - vb;
+            details.impulse[k.pair] = Vector3.zero;
+            p.solved = true;
+            if (invA > 0f) ba!.touchedSolid = true;
+            if (invB > 0f) bb!.touchedSolid = true;
+            Vector3 dynA = invA > 0f ? va : Vector3.zero, dynB = invB > 0f ? vb : Vector3.zero;
+            float vn = Vector3.Dot(dynA - dynB, n);
+            if (vn < 0f)
             {
-                Rigidbody? la = ba ?? LiveBody(p.a), lb = bb ?? LiveBody(p.b);
-                Vector3 va = la?.velocity ?? Vector3.zero, vb = lb?.velocity ?? Vector3.zero;
-                details.relativeVelocity[k.pair] = va - vb;
-                details.impulse[k.pair] = Vector3.zero;
-                p.solved = true;
-                if (invA > 0f) ba!.touchedSolid = true;
-                if (invB > 0f) bb!.touchedSolid = true;
-                Vector3 dynA = invA > 0f ? va : Vector3.zero, dynB = invB > 0f ? vb : Vector3.zero;
-                float vn = Vector3.Dot(dynA - dynB, n);
-                if (vn < 0f)
-                {
-                    float j = -vn / total;
-                    details.impulse[k.pair] = n * j;
-                    if (invA > 0f) ba!.ApplyContactVelocity(n * (j * invA), n);
-                    if (invB > 0f) bb!.ApplyContactVelocity(-n * (j * invB), -n);
-                }
+                float j = -vn / total;
+                details.impulse[k.pair] = n * j;
+                if (invA > 0f) ba!.ApplyContactVelocity(n * (j * invA), n);
+                if (invB > 0f) bb!.ApplyContactVelocity(-n * (j * invB), -n);
             }
             if (sep >= 0f) continue;
             float depth = -sep;
             if (invA > 0f) { Push(k.bodyA, n * (depth * invA / total)); if (ba!.sleeping) ba.WakeUp(); }
             if (invB > 0f) { Push(k.bodyB, -n * (depth * invB / total)); if (bb!.sleeping) bb.WakeUp(); }
+            moved = true;
+        }
+        return moved;
+    }
+
+    /// <summary>A later pass: only the overlaps left are pushed apart.</summary>
+    private bool LaterPass()
+    {
+        bool moved = false;
+        for (int i = 0; i < _contactCount; i++)
+        {
+            ref readonly var k = ref _contacts[i];
+            ref readonly var sa = ref ShapeOf(k.shapeA);
+            ref readonly var sb = ref ShapeOf(k.shapeB);
+            // Most of a crowd's pairs have been pushed clear by the first pass.
+            if (sa.IsRound && sb.IsRound && ShapeMath.RoundsClearlyApart(sa, sb)) continue;
+            float sep = ShapeMath.Separation(sa, sb, out var n);
+            if (sep >= 0f) continue;
+            float depth = -sep;
+            float invA = k.invA, invB = k.invB, total = k.total;
+            if (invA > 0f)
+            {
+                Push(k.bodyA, n * (depth * invA / total));
+                var ba = _bodies[k.bodyA].rb;
+                if (ba.sleeping) ba.WakeUp();
+            }
+            if (invB > 0f)
+            {
+                Push(k.bodyB, -n * (depth * invB / total));
+                var bb = _bodies[k.bodyB].rb;
+                if (bb.sleeping) bb.WakeUp();
+            }
             moved = true;
         }
         return moved;
@@ -312,6 +354,7 @@ internal sealed class ContactSolver
         return b != null && b.world == c.world ? b : null;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private ref WorldShape ShapeOf(int s)
     {
         ref var sh = ref _shapes[s];
@@ -328,12 +371,14 @@ internal sealed class ContactSolver
         return ref sh.shape;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Unmoved(int s, int revision)
     {
         ref readonly var sh = ref _shapes[s];
         return sh.body < 0 ? sh.c.shapeRevision == revision : !sh.moved;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Push(int slot, Vector3 delta)
     {
         ref var b = ref _bodies[slot];
@@ -342,7 +387,7 @@ internal sealed class ContactSolver
             b.rb.Push(delta);
             return;
         }
-        delta = b.rb.MaskPosition(delta);
+        delta = Rigidbody.MaskPosition(delta, b.constraints);
         if (!(delta.sqrMagnitude > 0f)) return;
         // What setting the transform's world position and reading it back gives.
         var target = b.world + delta;
@@ -351,7 +396,8 @@ internal sealed class ContactSolver
             var l = b.parentUnturn.Rotate(target - b.parentPosition);
             var s = b.parentLossyScale;
             b.local = b.unitScale ? l : new Vector3(SafeDiv(l.x, s.x), SafeDiv(l.y, s.y), SafeDiv(l.z, s.z));
-            b.world = b.parentPosition + b.parentTurn.Rotate(Vector3.Scale(s, b.local));
+            // Scaling by one changes no bit.
+            b.world = b.parentPosition + b.parentTurn.Rotate(b.unitScale ? l : Vector3.Scale(s, b.local));
         }
         else b.world = b.local = target;
         b.moved = true;

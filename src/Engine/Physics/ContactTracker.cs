@@ -57,6 +57,7 @@ internal sealed class ContactTracker
     public ContactTracker()
     {
         _help = Help;
+        _drive = Drive;
     }
 
     public int Count => _current.Count;
@@ -64,7 +65,7 @@ internal sealed class ContactTracker
     /// <summary>Contacts that began in the last step (for the benchmarks: a regrouping crowd begins most of its own anew).</summary>
     public int BegunLastStep { get; private set; }
 
-    /// <summary>How long the last step's matching and messages took (for the benchmarks).</summary>
+    /// <summary>How long the step's own thread spent on the last step's matching and messages, waiting included (for the benchmarks).</summary>
     public double LastStepMilliseconds { get; private set; }
 
     private const int ChunkSize = 1024;
@@ -74,6 +75,18 @@ internal sealed class ContactTracker
     /// reports each pair of colliders once a step, so every pair is its own contact.
     /// </summary>
     public void Step(FoundPair[] pairs, int count, PairDetails details, SlotFacts slots)
+    {
+        Begin(pairs, count, details, slots);
+        Finish();
+    }
+
+    /// <summary>
+    /// Starts matching this step's pairs against the last step's contacts. For a crowd the matching goes to the
+    /// thread pool, so it runs beside the solve: it reads only the pairs' colliders and slots, the facts the sync
+    /// gathered and the objects' active states and handlers, none of which the solve or the bodies' after-step
+    /// touch. <see cref="Finish"/> waits for it and delivers the messages.
+    /// </summary>
+    public void Begin(FoundPair[] pairs, int count, PairDetails details, SlotFacts slots)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         _slots = slots;
@@ -100,20 +113,81 @@ internal sealed class ContactTracker
             _chunkHeard = new bool[n];
             _chunkExitHeard = new bool[n];
         }
-        if (ended > 0) LookAtExits();
+        _partItems[0] = chunks;
+        _partItems[2] = both;
+        _shared = StepWorkers.Worth(Math.Max(count, ended));
+        if (_shared)
+        {
+            _matchFault = null;
+            long ticket = ++_matchSerial;
+            Volatile.Write(ref _matchTicket, ticket);
+            if (matchOnPool != false) ThreadPool.UnsafeQueueUserWorkItem(_drive, ticket, preferLocal: false);
+        }
+        _beganMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    // The matching of the step begun: handed to the pool when shared, run by whoever claims its ticket first (the
+    // step's thread takes it back should no pool thread have started it by the time the solve is done).
+    private bool _shared;
+    private long _matchSerial, _matchTicket, _matchDone;
+    private Exception? _matchFault;
+    private readonly Action<long> _drive;
+    private double _beganMilliseconds;
+
+    /// <summary>Set by tests to pin down who runs a shared matching: a pool thread (true), the step's own thread (false), or whoever comes first (null).</summary>
+    internal bool? matchOnPool;
+
+    private bool Claim(long ticket) => Interlocked.CompareExchange(ref _matchTicket, 0, ticket) == ticket;
+
+    private void Drive(long ticket)
+    {
+        if (!Claim(ticket)) return;
+        // One pool thread is enough beside the solve, and it leaves the other cores to the step and the drawing.
+        try { Match(share: false); }
+        catch (Exception ex) { _matchFault = ex; }
+        finally { Volatile.Write(ref _matchDone, ticket); }
+    }
+
+    /// <summary>Works out, for every pair and every last contact, what goes on, begins and ends, and who may hear it.</summary>
+    private void Match(bool share)
+    {
+        if (_last.Count > 0) LookAtExits();
         // Each pair's own record, then the index, which looks every key up in the last step's table as it goes, then
         // what follows for each pair and for each of the last step's contacts: every job writes its own places only.
         _current.BeginIndex(_last, _previous);
-        _partItems[0] = chunks;
         _partItems[1] = _current.Regions;
-        _partItems[2] = both;
-        if (StepWorkers.Worth(Math.Max(count, ended))) RunShared();
+        if (share) RunShared();
         else
             for (int part = 0; part < Parts; part++)
             {
                 for (int item = 0; item < _partItems[part]; item++) RunItem(part, item);
                 if (part == 1) _current.EndIndex();
             }
+    }
+
+    /// <summary>Waits for the matching <see cref="Begin"/> started, then delivers the step's messages.</summary>
+    public void Finish()
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_shared)
+        {
+            long ticket = _matchSerial;
+            if (matchOnPool != true && Claim(ticket)) Match(share: true);
+            else
+            {
+                var spin = new SpinWait();
+                while (Volatile.Read(ref _matchDone) != ticket) spin.SpinOnce(sleep1Threshold: -1);
+                if (_matchFault is { } fault)
+                {
+                    _matchFault = null;
+                    System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(fault);
+                }
+            }
+        }
+        else Match(share: false);
+        var slots = _slots;
+        int count = _pairCount, ended = _last.Count;
+        int both = _partItems[2];
         int begun = 0;
         bool endsOld = false, heard = false, exitHeard = false;
         for (int c = 0; c < both; c++)
@@ -148,7 +222,7 @@ internal sealed class ContactTracker
         slots.Turn();
         _pairs = Array.Empty<FoundPair>();
         _details = null;
-        LastStepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        LastStepMilliseconds = _beganMilliseconds + System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     // The three parts of the matching, their items, and the first fault a helper met (the step's thread throws it).

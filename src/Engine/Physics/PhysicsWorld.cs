@@ -17,6 +17,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly ContactSolver _solver = new();
     internal ContactSolver Solver => _solver;
     internal BroadPhaseGrid Grid => _grid;
+    internal ContactTracker Tracker => _tracker;
     private readonly int[] _layerMasks = new int[LayerMask.LayerCount];
     private FoundPair[] _pairs = new FoundPair[256];
     private readonly PairDetails _details = new();
@@ -156,19 +157,29 @@ public sealed class PhysicsWorld : EngineSystem
 
     public int StepCount { get; private set; }
 
+    /// <summary>How long the last step spent pushing bodies apart (for the benchmarks).</summary>
+    public double LastSolveMilliseconds { get; private set; }
+
     internal void Step(float dt)
     {
         var g = gravity;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(dt, g);
         SyncAll(forStep: true);
         FindPairs();
-        _solver.Solve(this, _pairs, _pairCount, _details);
-        for (int i = 0; i < _bodies.Count; i++)
+        // The contacts' matching runs beside the solve: neither reads what the other writes.
+        _tracker.Begin(_pairs, _pairCount, _details, _slots);
+        try
         {
-            var b = _bodies[i];
-            b.AfterStep(b.transform.Version);
+            long solving = System.Diagnostics.Stopwatch.GetTimestamp();
+            _solver.Solve(this, _pairs, _pairCount, _details);
+            LastSolveMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(solving).TotalMilliseconds;
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                var b = _bodies[i];
+                b.AfterStep(b.transform.Version);
+            }
         }
-        _tracker.Step(_pairs, _pairCount, _details, _slots);
+        finally { _tracker.Finish(); }
     }
 
     /// <summary>Brings every collider's world shape, grid cells and body in line with the transforms.</summary>

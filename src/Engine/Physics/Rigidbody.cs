@@ -187,9 +187,10 @@ public sealed class Rigidbody : Component
         if (spin > 1e-6f) t.rotation = Quaternion.AngleAxis(spin * dt * Mathf.Rad2Deg, w / spin) * t.rotation;
     }
 
-    internal Vector3 MaskPosition(Vector3 v)
+    internal Vector3 MaskPosition(Vector3 v) => MaskPosition(v, constraints);
+
+    internal static Vector3 MaskPosition(Vector3 v, RigidbodyConstraints c)
     {
-        var c = constraints;
         if ((c & RigidbodyConstraints.FreezePosition) == 0) return v;
         if ((c & RigidbodyConstraints.FreezePositionX) != 0) v.x = 0f;
         if ((c & RigidbodyConstraints.FreezePositionY) != 0) v.y = 0f;
@@ -214,6 +215,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Contact response: removes the approaching part of the velocity, then friction and spin damping.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void ApplyContactVelocity(Vector3 deltaV, Vector3 normal)
     {
         var v = MaskPosition(_velocity + deltaV);

@@ -33,6 +33,25 @@ public sealed class RenderWorld : EngineSystem
         return false;
     }
 
+    /// <summary>
+    /// The camera whose view the effects (particles, lines, trails) are drawn with: the main camera, or, when a later
+    /// camera paints over the whole screen (a menu's own stage), the last camera that does, so the effects of that
+    /// stage show and the hidden scene's do not. Null when there is no camera.
+    /// </summary>
+    public Camera? EffectsCamera
+    {
+        get
+        {
+            var main = MainCamera;
+            if (main == null || !CoveredByLaterCamera(main)) return main;
+            Camera? top = null;
+            foreach (var c in cameras)
+                if (c.isActiveAndEnabled && c.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor && (top == null || c.depth >= top.depth))
+                    top = c;
+            return top;
+        }
+    }
+
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera; null when none.</summary>
     public Camera? MainCamera
     {

@@ -64,8 +64,20 @@ public abstract class Renderer : Component, IRenderListItem
         get => (Material?[])_materials.Clone();
         set
         {
-            _materials = value == null ? Array.Empty<Material?>() : (Material?[])value.Clone();
-            _ownsMaterial = new bool[_materials.Length];
+            var given = value ?? Array.Empty<Material?>();
+            if (given.Length == _materials.Length)
+            {
+                // Pooled men put their recorded materials back every time they return, mostly onto the same ones: that
+                // changes nothing, and a slot count that stays is refilled where it stands.
+                if (HoldsShared(given)) return;
+                Array.Copy(given, _materials, given.Length);
+                Array.Clear(_ownsMaterial);
+            }
+            else
+            {
+                _materials = (Material?[])given.Clone();
+                _ownsMaterial = new bool[_materials.Length];
+            }
             LookVersion++;
         }
     }
@@ -87,6 +99,13 @@ public abstract class Renderer : Component, IRenderListItem
             return r;
         }
         set => sharedMaterials = value;
+    }
+
+    private bool HoldsShared(Material?[] given)
+    {
+        for (int i = 0; i < given.Length; i++)
+            if (_ownsMaterial[i] || !ReferenceEquals(_materials[i], given[i])) return false;
+        return true;
     }
 
     public void GetSharedMaterials(List<Material?> into) { into.Clear(); into.AddRange(_materials); }

@@ -84,20 +84,27 @@ public sealed class UiSystem : EngineSystem
         if (_roots.Count > 1) _roots.Sort(CompareHierarchy);
     }
 
+    // The canvases are sorted every frame: the two paths are written into buffers kept for it, leaf first.
+    [ThreadStatic] private static List<int>? _pathA, _pathB;
+
     private static int CompareHierarchy(Canvas a, Canvas b)
     {
-        var pa = HierarchyPath(a.transform);
-        var pb = HierarchyPath(b.transform);
+        var pa = HierarchyPath(a.transform, _pathA ??= new List<int>(8));
+        var pb = HierarchyPath(b.transform, _pathB ??= new List<int>(8));
+        // Compared from the root down.
         for (int i = 0; i < Math.Min(pa.Count, pb.Count); i++)
-            if (pa[i] != pb[i]) return pa[i].CompareTo(pb[i]);
+        {
+            int x = pa[pa.Count - 1 - i], y = pb[pb.Count - 1 - i];
+            if (x != y) return x.CompareTo(y);
+        }
         return pa.Count.CompareTo(pb.Count);
     }
 
-    private static List<int> HierarchyPath(Transform t)
+    private static List<int> HierarchyPath(Transform t, List<int> leafFirst)
     {
-        var path = new List<int>(8);
-        for (var x = t; x != null; x = x.parent) path.Insert(0, x.GetSiblingIndex());
-        return path;
+        leafFirst.Clear();
+        for (var x = t; x != null; x = x.parent) leafFirst.Add(x.GetSiblingIndex());
+        return leafFirst;
     }
 
     private void LayoutCanvas(Canvas canvas)

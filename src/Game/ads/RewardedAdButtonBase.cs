@@ -42,7 +42,7 @@ public abstract class RewardedAdButtonBase : Behaviour
 
     /// <summary>
     /// A ticket replaces an ad; without an ad nothing is granted; with rewarded ads switched off remotely the
-    /// reward comes at once.
+    /// reward comes at once and counts as one of a several-ad unlock's ads.
     /// </summary>
     public virtual void OnButtonClick()
     {
@@ -75,8 +75,11 @@ public abstract class RewardedAdButtonBase : Behaviour
         }
         else
         {
+            // No ad is watched, so the watched-ad tally stays; but the grant counts toward a several-ad unlock,
+            // which could otherwise never finish while the switch is off.
             TrackCompletedEvent();
             OnRewardedFinished();
+            UpdateMultipleRewardedWatchCount();
         }
         TrackClickedEvent();
     }

@@ -40,20 +40,31 @@ public partial class VTAdvertisementManager
         else if (!string.IsNullOrEmpty(unitId) && unitId == _interstitialHighAdUnit) interstitialCycleId++;
         if (string.IsNullOrEmpty(target)) return;
 
-        var record = Ilrd.CreateIlrd(target, InterstitialFormat, interstitialCycleId);
-        ApplyPostbidIlrdByAdUnitId(record, InterLadder, target, null, true);
-        SendAdEvent("OnInterstitialRequested", record);
-        _halvrenPublishingAdapter?.LogAdLoadEvent(target);
-        _vantelInterstitialAd = VantelInterstitialAd.RefreshAd();
+        ReportAndLoad(target, InterstitialFormat, interstitialCycleId, InterLadder, "OnInterstitialRequested",
+            () => _vantelInterstitialAd = VantelInterstitialAd.RefreshAd(),
+            ref isFirstVideoInterstitialRequest, _headerBiddingInterstitialSlotId, "Inter", _mediation.SetInterstitialLocalExtraParameter, LoadInterstitialUnit);
+    }
 
-        if (isFirstVideoInterstitialRequest && !string.IsNullOrEmpty(_headerBiddingInterstitialSlotId))
+    /// <summary>
+    /// A full-screen request's report and load, alike for both formats: the request event, a fresh placement
+    /// record, and the load, which the format's first request sends through the header bid when it has a slot.
+    /// </summary>
+    private void ReportAndLoad(string unitId, string format, int cycleId, PostBidAdUnitManager? ladder, string requestedEvent, Action refreshRecord,
+        ref bool firstRequest, string? headerBidSlotId, string headerBidLabel, Action<string, string, object> setLocal, Action<string> load)
+    {
+        var record = Ilrd.CreateIlrd(unitId, format, cycleId);
+        ApplyPostbidIlrdByAdUnitId(record, ladder, unitId, null, true);
+        SendAdEvent(requestedEvent, record);
+        _halvrenPublishingAdapter?.LogAdLoadEvent(unitId);
+        refreshRecord();
+
+        if (firstRequest && !string.IsNullOrEmpty(headerBidSlotId))
         {
-            isFirstVideoInterstitialRequest = false;
-            LoadAfterHeaderBid(_headerBidding.RequestVideo, _headerBiddingInterstitialSlotId, 320, 480, "Inter", target,
-                _mediation.SetInterstitialLocalExtraParameter, LoadInterstitialUnit);
+            firstRequest = false;
+            LoadAfterHeaderBid(_headerBidding.RequestVideo, headerBidSlotId, 320, 480, headerBidLabel, unitId, setLocal, load);
             return;
         }
-        LoadInterstitialUnit(target);
+        load(unitId);
     }
 
     private void LoadInterstitialUnit(string id)
@@ -71,24 +82,11 @@ public partial class VTAdvertisementManager
         {
             var ladder = _interstitialPostBidManager!;
             SetFlag(_interstitialAdUnitIdStatus, unitId, true);
-            bool servedPending = false;
-            if (_pendingInterstitialShowAfterFail && _pendingShowInterstitialAdUnitId == unitId)
-            {
-                _pendingInterstitialShowAfterFail = false;
-                _pendingShowInterstitialAdUnitId = null;
-                GrendalLog.Log(PostBidTag, "Interstitial pending show: unit " + unitId + " loaded. Showing now");
-                ShowInterstitialAd(unitId);
-                servedPending = true;
-            }
+            bool servedPending = ServePendingShow(ref _pendingInterstitialShowAfterFail, ref _pendingShowInterstitialAdUnitId, unitId, "Interstitial", ShowInterstitialAd);
             var unit = ladder.GetUnit(unitId);
             if (unit != null)
             {
-                loadMultiplier = LoadMultiplier(unit);
-                double ecpm = info.Revenue * 1000.0;
-                var prev = ladder.GetPreviousUnit(unit);
-                if (!ladder.IsEcpmValid(unit, ecpm) && prev != null)
-                    GrendalLog.Log(PostBidTag, string.Format(CultureInfo.InvariantCulture, "eCPM dropped. unit[{0}] {1:F2} <= prev {2:F2}", unit.Index, ecpm, prev.LastECPM));
-                ladder.UpdateLastEcpm(unit, ecpm);
+                loadMultiplier = NoteLoadedEcpm(ladder, unit, info.Revenue * 1000.0, "");
                 if (servedPending) _isInterstitialReady = true;
                 else
                 {
@@ -117,16 +115,7 @@ public partial class VTAdvertisementManager
         {
             GrendalLog.Log(LadderTag, "OnInterstitialLoadedEvent ad unit id : " + unitId);
             SetFlag(_interstitialAdUnitIdStatus, unitId, true);
-            if (unitId == _interstitialHighAdUnit)
-            {
-                GrendalLog.Log(LadderTag, "OnInterstitialLoadedEvent high.. request mid");
-                RequestInterstitial(_interstitialMidAdUnit);
-            }
-            else if (unitId == _interstitialMidAdUnit)
-            {
-                GrendalLog.Log(LadderTag, "OnInterstitialLoadedEvent mid.. request norm");
-                RequestInterstitial(_interstitialNormalAdUnit);
-            }
+            RequestRungBelow("OnInterstitialLoadedEvent", unitId, _interstitialHighAdUnit, _interstitialMidAdUnit, _interstitialNormalAdUnit, RequestInterstitial);
         }
         interstitialRequestTimerIndex = 0;
 
@@ -162,23 +151,71 @@ public partial class VTAdvertisementManager
         OnVantelAdsInterstitialFailedEvent?.Invoke(new LegacyMediationError { code = error.MediatedNetworkErrorCode, description = error.Message });
     }
 
-    private IEnumerator RequestInterstitialAgain(string? unitId)
+    private IEnumerator RequestInterstitialAgain(string? unitId) => RetryAfterWait(() => NextRetryWait(ref interstitialRequestTimerIndex), () =>
+    {
+        if (IsInterstitialPostBidActive) RetryChainUnit(InterstitialChain, unitId);
+        else RequestInterstitial(RetryRung(unitId, _interstitialAdUnit, _interstitialHighAdUnit, _interstitialMidAdUnit, _interstitialNormalAdUnit));
+    });
+
+    /// <summary>A failed load asks again after the retry wait (once the manager is set up).</summary>
+    private IEnumerator RetryAfterWait(Func<float> nextWait, Action retry)
     {
         if (timers == null)
         {
             Log.Error("VTAdvertisementManager has not been initialized!");
             yield break;
         }
-        yield return new WaitForSecondsRealtime(NextRetryWait(ref interstitialRequestTimerIndex));
-        if (IsInterstitialPostBidActive)
+        yield return new WaitForSecondsRealtime(nextWait());
+        retry();
+    }
+
+    /// <summary>A show that failed for want of a loaded unit goes ahead once that unit loads.</summary>
+    private static bool ServePendingShow(ref bool pending, ref string? pendingUnitId, string unitId, string format, Action<string> show)
+    {
+        if (!pending || pendingUnitId != unitId) return false;
+        pending = false;
+        pendingUnitId = null;
+        GrendalLog.Log(PostBidTag, format + " pending show: unit " + unitId + " loaded. Showing now");
+        show(unitId);
+        return true;
+    }
+
+    /// <summary>A post-bid unit's load: its eCPM noted (a drop below the unit before it logged) and its floor multiplier.</summary>
+    private static double? NoteLoadedEcpm(PostBidAdUnitManager ladder, PostBidAdUnitState unit, double ecpm, string logLead)
+    {
+        var multiplier = LoadMultiplier(unit);
+        var prev = ladder.GetPreviousUnit(unit);
+        if (!ladder.IsEcpmValid(unit, ecpm) && prev != null)
+            GrendalLog.Log(PostBidTag, logLead + string.Format(CultureInfo.InvariantCulture, "eCPM dropped. unit[{0}] {1:F2} <= prev {2:F2}", unit.Index, ecpm, prev.LastECPM));
+        ladder.UpdateLastEcpm(unit, ecpm);
+        return multiplier;
+    }
+
+    /// <summary>Off the post-bid chain, a loaded rung of the ladder asks for the one below it.</summary>
+    private static void RequestRungBelow(string loadedEvent, string unitId, string? high, string? mid, string? normal, Action<string?> request)
+    {
+        if (unitId == high)
         {
-            RetryChainUnit(InterstitialChain, unitId);
-            yield break;
+            GrendalLog.Log(LadderTag, loadedEvent + " high.. request mid");
+            request(mid);
         }
-        if (unitId == null) RequestInterstitial(_interstitialAdUnit);
-        else if (unitId == _interstitialHighAdUnit) RequestInterstitial(_interstitialMidAdUnit);
-        else if (unitId == _interstitialMidAdUnit) RequestInterstitial(_interstitialNormalAdUnit);
-        else RequestInterstitial(_interstitialHighAdUnit);
+        else if (unitId == mid)
+        {
+            GrendalLog.Log(LadderTag, loadedEvent + " mid.. request norm");
+            request(normal);
+        }
+    }
+
+    /// <summary>
+    /// Which unit a failed load asks again, off the post-bid chain: the plain unit for the plain unit, the next rung
+    /// down the ladder for high and mid, and the top rung for the rest.
+    /// </summary>
+    private static string? RetryRung(string? failed, string? plain, string? high, string? mid, string? normal)
+    {
+        if (failed == null) return plain;
+        if (failed == high) return mid;
+        if (failed == mid) return normal;
+        return high;
     }
 
     private void ClearPendingInterstitialShow()

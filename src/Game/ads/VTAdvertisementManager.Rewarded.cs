@@ -27,20 +27,9 @@ public partial class VTAdvertisementManager
         if (IsRewardedPostBidActive) { if (_rewardedPostBidManager!.IsFirstUnit(unitId)) rewardedAdCycleId++; }
         else if (unitId == _rewardedVideoHighAdUnit) rewardedAdCycleId++;
 
-        var record = Ilrd.CreateIlrd(unitId, RewardedFormat, rewardedAdCycleId);
-        ApplyPostbidIlrdByAdUnitId(record, RewardedLadder, unitId, null, true);
-        SendAdEvent("OnRewardedRequested", record);
-        _halvrenPublishingAdapter?.LogAdLoadEvent(unitId);
-        _vantelRewardedAd = VantelRewardedAd.RefreshAd();
-
-        if (isFirstRewardedVideoRequest && !string.IsNullOrEmpty(_headerBiddingRewardedSlotId))
-        {
-            isFirstRewardedVideoRequest = false;
-            LoadAfterHeaderBid(_headerBidding.RequestVideo, _headerBiddingRewardedSlotId, 320, 480, "Rewarded", unitId,
-                _mediation.SetRewardedAdLocalExtraParameter, LoadRewardedUnit);
-            return;
-        }
-        LoadRewardedUnit(unitId);
+        ReportAndLoad(unitId, RewardedFormat, rewardedAdCycleId, RewardedLadder, "OnRewardedRequested",
+            () => _vantelRewardedAd = VantelRewardedAd.RefreshAd(),
+            ref isFirstRewardedVideoRequest, _headerBiddingRewardedSlotId, "Rewarded", _mediation.SetRewardedAdLocalExtraParameter, LoadRewardedUnit);
     }
 
     private void LoadRewardedUnit(string id)
@@ -60,24 +49,11 @@ public partial class VTAdvertisementManager
         {
             var ladder = _rewardedPostBidManager!;
             SetFlag(_rewardedAdUnitIdStatus, unitId, true);
-            bool servedPending = false;
-            if (_pendingRewardedShowAfterFail && _pendingShowRewardedAdUnitId == unitId)
-            {
-                _pendingRewardedShowAfterFail = false;
-                _pendingShowRewardedAdUnitId = null;
-                GrendalLog.Log(PostBidTag, "Rewarded pending show: unit " + unitId + " loaded. Showing now");
-                ShowRewardedAd(unitId);
-                servedPending = true;
-            }
+            bool servedPending = ServePendingShow(ref _pendingRewardedShowAfterFail, ref _pendingShowRewardedAdUnitId, unitId, "Rewarded", ShowRewardedAd);
             var unit = ladder.GetUnit(unitId);
             if (unit != null)
             {
-                loadMultiplier = LoadMultiplier(unit);
-                double ecpm = info.Revenue * 1000.0;
-                var prev = ladder.GetPreviousUnit(unit);
-                if (!ladder.IsEcpmValid(unit, ecpm) && prev != null)
-                    GrendalLog.Log(PostBidTag, string.Format(CultureInfo.InvariantCulture, "Rewarded eCPM dropped. unit[{0}] {1:F2} <= prev {2:F2}", unit.Index, ecpm, prev.LastECPM));
-                ladder.UpdateLastEcpm(unit, ecpm);
+                loadMultiplier = NoteLoadedEcpm(ladder, unit, info.Revenue * 1000.0, "Rewarded ");
                 if (!servedPending)
                 {
                     var next = ladder.GetNextUnit(unit);
@@ -99,16 +75,7 @@ public partial class VTAdvertisementManager
         {
             GrendalLog.Log(LadderTag, "OnRewardedVideoLoadedEvent ad unit id : " + unitId);
             SetFlag(_rewardedAdUnitIdStatus, unitId, true);
-            if (unitId == _rewardedVideoHighAdUnit)
-            {
-                GrendalLog.Log(LadderTag, "OnRewardedVideoLoadedEvent high.. request mid");
-                RequestRewardedAd(_rewardedVideoMidAdUnit);
-            }
-            else if (unitId == _rewardedVideoMidAdUnit)
-            {
-                GrendalLog.Log(LadderTag, "OnRewardedVideoLoadedEvent mid.. request norm");
-                RequestRewardedAd(_rewardedVideoNormalAdUnit);
-            }
+            RequestRungBelow("OnRewardedVideoLoadedEvent", unitId, _rewardedVideoHighAdUnit, _rewardedVideoMidAdUnit, _rewardedVideoNormalAdUnit, RequestRewardedAd);
         }
         rewardedRequestTimerIndex = 0;
         var record = RewardedRecord(info, true);
@@ -144,24 +111,11 @@ public partial class VTAdvertisementManager
         OnVantelAdsRewardedVideoFailedEvent?.Invoke(unitId, error.Message);
     }
 
-    private IEnumerator RequestRewardedAgain(string? unitId)
+    private IEnumerator RequestRewardedAgain(string? unitId) => RetryAfterWait(() => NextRetryWait(ref rewardedRequestTimerIndex), () =>
     {
-        if (timers == null)
-        {
-            Log.Error("VTAdvertisementManager has not been initialized!");
-            yield break;
-        }
-        yield return new WaitForSecondsRealtime(NextRetryWait(ref rewardedRequestTimerIndex));
-        if (IsRewardedPostBidActive)
-        {
-            RetryChainUnit(RewardedChain, unitId);
-            yield break;
-        }
-        if (unitId == null) RequestRewardedAd(_rewardedVideoAdUnit);
-        else if (unitId == _rewardedVideoHighAdUnit) RequestRewardedAd(_rewardedVideoMidAdUnit);
-        else if (unitId == _rewardedVideoMidAdUnit) RequestRewardedAd(_rewardedVideoNormalAdUnit);
-        else RequestRewardedAd(_rewardedVideoHighAdUnit);
-    }
+        if (IsRewardedPostBidActive) RetryChainUnit(RewardedChain, unitId);
+        else RequestRewardedAd(RetryRung(unitId, _rewardedVideoAdUnit, _rewardedVideoHighAdUnit, _rewardedVideoMidAdUnit, _rewardedVideoNormalAdUnit));
+    });
 
     private void ClearPendingRewardedShow()
     {

@@ -3,16 +3,13 @@ using System.Globalization;
 namespace GrendalSDK;
 
 /// <summary>One interstitial load cycle's placement record; each step returns the record the wrapper keeps.</summary>
-public partial class VantelInterstitialAd
+public partial class VantelInterstitialAd : VantelAdRecord<VantelInterstitialAd>
 {
     private const string Tag = "VantelInterstitialAd";
 
     public string _source = WireText(InterstitialAdSource.Other);
-    public string adUuid = Engine.Ulid.NewUlid();
-    public string mediation_info = "";
-    public string _eventType = "";
-    /// <summary>-1 new, 0 shown or closed, 1 failed to load, 2 failed to show.</summary>
-    public int _result = -1;
+
+    protected override string LogTag => Tag;
 
     public static VantelInterstitialAd RefreshAd()
     {
@@ -29,7 +26,7 @@ public partial class VantelInterstitialAd
 
     public VantelInterstitialAd VideoAdReady(Ilrd record)
     {
-        mediation_info = record.creativeId + "|" + record.networkName + "|" + record.placement;
+        TakeMediationInfo(record);
         return Logged();
     }
 
@@ -39,46 +36,15 @@ public partial class VantelInterstitialAd
         return Logged();
     }
 
-    public VantelInterstitialAd VideoFailedToPlay()
-    {
-        _eventType = "ad_placement_interstitial_ad_show_failed";
-        _result = 2;
-        return Send();
-    }
+    public VantelInterstitialAd VideoFailedToPlay() => Step("ad_placement_interstitial_ad_show_failed", 2, send: true);
 
-    public VantelInterstitialAd VideoShown()
-    {
-        _eventType = "ad_placement_interstitial_ad_show_called";
-        _result = 0;
-        return Logged();
-    }
+    public VantelInterstitialAd VideoShown() => Step("ad_placement_interstitial_ad_show_called", 0, send: false);
 
-    public VantelInterstitialAd VideoClosed()
-    {
-        _eventType = "ad_placement_interstitial_ad_closed";
-        _result = 0;
-        return Send();
-    }
+    public VantelInterstitialAd VideoClosed() => Step("ad_placement_interstitial_ad_closed", 0, send: true);
 
-    public VantelInterstitialAd Impression()
-    {
-        _eventType = "ad_placement_interstitial_ad_impression";
-        _result = 0;
-        return Logged();
-    }
+    public VantelInterstitialAd Impression() => Step("ad_placement_interstitial_ad_impression", 0, send: false);
 
-    private VantelInterstitialAd Send()
-    {
-        Logged();
-        Grendal.InterstitialEvent(_eventType, MonitoringUtils.GetInstance().currentLevel, _source, adUuid, _result, mediation_info);
-        return this;
-    }
-
-    private VantelInterstitialAd Logged()
-    {
-        GrendalLog.Log(Tag, ToString());
-        return this;
-    }
+    protected override void SendEvent(GrendalLevel level) => Grendal.InterstitialEvent(_eventType, level, _source, adUuid, _result, mediation_info);
 
     public override string ToString() => string.Format(CultureInfo.InvariantCulture, "{0}: {1}, {2}: {3}, {4}: {5}, {6}: {7}",
         "_source", _source, "adUuid", adUuid, "_eventType", _eventType, "_result", _result);

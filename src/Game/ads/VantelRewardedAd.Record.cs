@@ -3,18 +3,15 @@ using System.Globalization;
 namespace GrendalSDK;
 
 /// <summary>One rewarded load cycle's placement record; each step returns the record the wrapper keeps.</summary>
-public partial class VantelRewardedAd
+public partial class VantelRewardedAd : VantelAdRecord<VantelRewardedAd>
 {
     private const string Tag = "VantelRewardedAd";
 
     public string _category = WireText(RewardedAdCategory.Other);
     public string _source = WireText(RewardedAdSource.Other);
     public string _item = "";
-    public string adUuid = Engine.Ulid.NewUlid();
-    public string mediation_info = "";
-    public string _eventType = "";
-    /// <summary>-1 new, 0 shown or closed, 1 failed to load, 2 failed to show.</summary>
-    public int _result = -1;
+
+    protected override string LogTag => Tag;
 
     public static VantelRewardedAd RefreshAd()
     {
@@ -33,45 +30,17 @@ public partial class VantelRewardedAd
 
     public VantelRewardedAd VideoShown(Ilrd record)
     {
-        _eventType = "ad_placement_rewarded_ad_tapped";
-        mediation_info = record.creativeId + "|" + record.networkName + "|" + record.placement;
-        _result = 0;
-        return Logged();
+        TakeMediationInfo(record);
+        return Step("ad_placement_rewarded_ad_tapped", 0, send: false);
     }
 
-    public VantelRewardedAd VideoSkipped()
-    {
-        _eventType = "ad_placement_rewarded_ad_skipped";
-        _result = 0;
-        return Send();
-    }
+    public VantelRewardedAd VideoSkipped() => Step("ad_placement_rewarded_ad_skipped", 0, send: true);
 
-    public VantelRewardedAd VideoFailedToPlay()
-    {
-        _eventType = "ad_placement_rewarded_ad_show_failed";
-        _result = 2;
-        return Send();
-    }
+    public VantelRewardedAd VideoFailedToPlay() => Step("ad_placement_rewarded_ad_show_failed", 2, send: true);
 
-    public VantelRewardedAd Impression()
-    {
-        _eventType = "ad_placement_rewarded_ad_impression";
-        _result = 0;
-        return Logged();
-    }
+    public VantelRewardedAd Impression() => Step("ad_placement_rewarded_ad_impression", 0, send: false);
 
-    private VantelRewardedAd Send()
-    {
-        Logged();
-        Grendal.RewardedEvent(_eventType, MonitoringUtils.GetInstance().currentLevel, _category, _source, _item, adUuid, _result, mediation_info);
-        return this;
-    }
-
-    private VantelRewardedAd Logged()
-    {
-        GrendalLog.Log(Tag, ToString());
-        return this;
-    }
+    protected override void SendEvent(GrendalLevel level) => Grendal.RewardedEvent(_eventType, level, _category, _source, _item, adUuid, _result, mediation_info);
 
     public override string ToString() => string.Format(CultureInfo.InvariantCulture, "{0}: {1}, {2}: {3}, {4}: {5}, {6}: {7}, {8}: {9}, {10}: {11}",
         "_category", _category, "_source", _source, "_item", _item, "adUuid", adUuid, "_eventType", _eventType, "_result", _result);

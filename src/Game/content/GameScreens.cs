@@ -15,6 +15,9 @@ internal static class GameScreens
 {
     public static readonly Vector2 Reference = new(1080, 1920);
 
+    /// <summary>The testers' DBG button: in the top row's gap between the money counter and the event buttons.</summary>
+    public static readonly Vector2 DebugTriggerCorner = new(440, 16);
+
     /// <summary>
     /// The portrait layout scaled to fit: by the width in a window narrower than the layout, by the height in a
     /// wider one (landscape), where the canvas then grows sideways and the screens keep their size and whole.

@@ -170,7 +170,7 @@ public partial class EnergyUI
 
     public void StopUsingUlti(bool resetEnergy)
     {
-        OnUltiEnded?.Invoke();
+        UltiEndedListeners.Raise();
         inUse = false;
         if (resetEnergy) Energy = 0;
         SetButtonState();

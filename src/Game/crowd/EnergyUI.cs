@@ -21,7 +21,14 @@ public partial class EnergyUI : Behaviour
     public static Weapon.WeaponSO? collectedWeapon;
 
     /// <summary>Raised when an ultimate ends.</summary>
-    public static event Action? OnUltiEnded;
+    public static event Action? OnUltiEnded
+    {
+        add => UltiEndedListeners.Subscribe(value);
+        remove => UltiEndedListeners.Unsubscribe(value);
+    }
+
+    // Every man listens while he is switched on.
+    private static readonly ListenerList<Action> UltiEndedListeners = new();
 
     [EngineStartup]
     private static void ResetStatics()
@@ -29,7 +36,7 @@ public partial class EnergyUI : Behaviour
         Instance = null;
         inUse = false;
         collectedWeapon = null;
-        OnUltiEnded = null;
+        UltiEndedListeners.Clear();
     }
 
     private static EnergyUltiConfigs Configs => RemoteConfigData.EnergyUltiConfigs;

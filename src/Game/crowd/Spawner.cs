@@ -23,12 +23,19 @@ public partial class Spawner : utility.singleton.Singleton<Spawner>
     public const int DefaultMaxCharacterCount = 80;
 
     /// <summary>Raised after every add while the stuck mechanic is on; the member bodies resize their colliders.</summary>
-    public static event Action? CharacterCountChanged;
+    public static event Action? CharacterCountChanged
+    {
+        add => CountListeners.Subscribe(value);
+        remove => CountListeners.Unsubscribe(value);
+    }
+
+    // Every man listens, and leaves when he is pooled.
+    private static readonly ListenerList<Action> CountListeners = new();
 
     [EngineStartup]
     private static void ResetStatics()
     {
-        CharacterCountChanged = null;
+        CountListeners.Clear();
         _control = null;
         _correctedFrom = null;
         _corrected = null;
@@ -219,7 +226,7 @@ public partial class Spawner : utility.singleton.Singleton<Spawner>
             if (FormationController.IsFormationActive) foreach (var m in activeObjects) m.isFollowing = true;
             BodyManager.I.SetAnims();
         }
-        if (stuck.isStuckMechanicActive) CharacterCountChanged?.Invoke();
+        if (stuck.isStuckMechanicActive) CountListeners.Raise();
         RestartMoveToCenter(stuck.isStuckMechanicActive && fromStart);
     }
 

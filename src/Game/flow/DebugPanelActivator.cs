@@ -10,5 +10,6 @@ public class DebugPanelActivator : Behaviour
         isDebuggerActive = GrendalSDK.RemoteConfig.GetInstance().GetBool(RemoteConfigData.DebugSwitchKey, false);
         if (isDebuggerActive) DebugPanel.Enabled = true;
         DebugPanel.TriggerEnabled = isDebuggerActive;
+        DebugPanel.TriggerCorner = Game.Content.GameScreens.DebugTriggerCorner;
     }
 }

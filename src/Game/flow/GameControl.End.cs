@@ -30,7 +30,7 @@ public partial class GameControl
     {
         if (isLevelEnded || _levelDecided) return;
         _levelDecided = true;
-        GameplayFinished?.Invoke();
+        RaiseGameplayFinished();
         if (LevelEndEnemyManager.I.isBossLevel) winUIDelay = 0;
         BodyManager.I.StopShooting();
         if (ChallangeLevelController.IsChallengeMode)
@@ -115,7 +115,7 @@ public partial class GameControl
     {
         if (isLevelEnded || _levelDecided) return;
         _levelDecided = true;
-        GameplayFinished?.Invoke();
+        RaiseGameplayFinished();
         if (!RemoteConfigData.I.ReviveConfigs.Active)
             StartCoroutine(WaitForInterstitailAd(0.5f, GrendalSDK.VantelInterstitialAd.InterstitialAdSource.LevelFail, "Level failed inter"));
         Skavik.RunnerTemplate.MovementController.I.canPlayerMove = false;

@@ -17,9 +17,22 @@ public partial class GameControl : utility.singleton.Singleton<GameControl>
     public const string NewUserKey = "newuser_0";
     public const string LifeTimeElapsedTimeKey = "LifeTimeElapsedTimeVal";
 
-    public static event Action? LevelStarted;
+    public static event Action? LevelStarted
+    {
+        add => LevelStartedListeners.Subscribe(value);
+        remove => LevelStartedListeners.Unsubscribe(value);
+    }
     public static event Action? LevelLoaded;
-    public static event Action? GameplayFinished;
+    public static event Action? GameplayFinished
+    {
+        add => GameplayFinishedListeners.Subscribe(value);
+        remove => GameplayFinishedListeners.Unsubscribe(value);
+    }
+
+    // The crowd's men listen to these two from their spawn to their pooling.
+    private static readonly ListenerList<Action> LevelStartedListeners = new(), GameplayFinishedListeners = new();
+
+    internal static void RaiseGameplayFinished() => GameplayFinishedListeners.Raise();
     public static event Action? OnLevelEndUIShowed;
     public static VantelAction? OnFinishReached;
     public static VantelAction? OnNextLevelButtonTapped;
@@ -41,9 +54,9 @@ public partial class GameControl : utility.singleton.Singleton<GameControl>
     [EngineStartup]
     private static void ResetStatics()
     {
-        LevelStarted = null;
+        LevelStartedListeners.Clear();
         LevelLoaded = null;
-        GameplayFinished = null;
+        GameplayFinishedListeners.Clear();
         OnLevelEndUIShowed = null;
         OnFinishReached = null;
         OnNextLevelButtonTapped = null;
@@ -177,7 +190,7 @@ public partial class GameControl : utility.singleton.Singleton<GameControl>
         cameras.CameraFollowEnabled = true;
         cameras.TransitionTo(IsBonusLevel ? "BonusCam" : "MainCam");
         SaveManager.I.CurrentLevelAttemptCount += 1;
-        LevelStarted?.Invoke();
+        LevelStartedListeners.Raise();
     }
 
     public IEnumerator TrackElapsedTime()

@@ -133,6 +133,28 @@ public class DebugPanelTests
         Assert.False(DebugPanel.IsOpen);
     }
 
+    [Fact]
+    public void TheTrigger_SitsWhereTheGamePlacesIt_BeforeOrAfterItShows()
+    {
+        using var kit = new UiTestKit(540, 960);
+        DebugPanel.Enabled = true;
+        DebugPanel.TriggerCorner = new Vector2(440, 16); // reference units: half of them on a 540-wide screen
+        kit.Frame();
+        kit.Click(new Vector2(20, 940));
+        Assert.False(DebugPanel.IsOpen);
+        kit.Click(new Vector2(245, 935));
+        Assert.True(DebugPanel.IsOpen);
+
+        DebugPanel.Close();
+        kit.Frame();
+        DebugPanel.TriggerCorner = new Vector2(16, 200);
+        kit.Frame();
+        kit.Click(new Vector2(245, 935));
+        Assert.False(DebugPanel.IsOpen);
+        kit.Click(new Vector2(30, 830));
+        Assert.True(DebugPanel.IsOpen);
+    }
+
     private static void PressF1(UiTestKit kit)
     {
         kit.Input.SetKey(KeyCode.F1, true);

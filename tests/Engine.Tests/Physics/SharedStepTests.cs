@@ -22,10 +22,15 @@ public class SharedStepTests
     public void SharingTheStepOut_ChangesNothing(string scene)
     {
         var alone = Run(scene, shared: false);
-        var shared = Run(scene, shared: true);
-        Assert.Equal(alone.Bits, shared.Bits);
-        Assert.Equal(alone.Heard, shared.Heard);
         Assert.NotEmpty(alone.Heard);
+        // The contacts' matching runs beside the solve on a pool thread, or on the step's own thread when no pool
+        // thread has taken it by the time the solve is done: each way, and whichever comes first, must agree.
+        foreach (bool? onPool in new bool?[] { null, true, false })
+        {
+            var shared = Run(scene, shared: true, onPool);
+            Assert.Equal(alone.Bits, shared.Bits);
+            Assert.Equal(alone.Heard, shared.Heard);
+        }
     }
 
     /// <summary>An exit heard first starts someone listening; that object's stay in the same step must reach it.</summary>
@@ -58,13 +63,14 @@ public class SharedStepTests
         }
     }
 
-    private static Outcome Run(string scene, bool shared)
+    private static Outcome Run(string scene, bool shared, bool? matchOnPool = null)
     {
         int before = StepWorkers.minimum;
         StepWorkers.minimum = shared ? 0 : int.MaxValue;
         try
         {
             using var engine = new EngineRuntime(new EngineOptions { Seed = 5 });
+            engine.GetSystem<PhysicsWorld>().Tracker.matchOnPool = matchOnPool;
             var heard = new List<string>();
             var watched = new List<Transform>();
             var rng = new System.Random(9);

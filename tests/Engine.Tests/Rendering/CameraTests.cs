@@ -126,4 +126,21 @@ public class CameraTests : IDisposable
         var world = _engine.GetSystem<RenderWorld>();
         Assert.Equal(covered, world.CoveredByLaterCamera(main));
     }
+
+    [Theory]
+    [InlineData(CameraClearFlags.SolidColor, true, "stage")]
+    [InlineData(CameraClearFlags.Depth, true, "main")]
+    [InlineData(CameraClearFlags.SolidColor, false, "main")]
+    public void TheEffects_AreDrawnWithTheMainCamera_UnlessALaterCameraPaintsOverIt(CameraClearFlags clear, bool enabled, string expected)
+    {
+        var main = MakeCamera("main", "MainCamera");
+        var stage = MakeCamera("stage");
+        stage.depth = 1f;
+        stage.clearFlags = clear;
+        stage.enabled = enabled;
+        var overlay = MakeCamera("overlay");
+        overlay.depth = 2f;
+        overlay.clearFlags = CameraClearFlags.Depth;
+        Assert.Equal(expected, _engine.GetSystem<RenderWorld>().EffectsCamera!.gameObject.name);
+    }
 }

@@ -100,8 +100,9 @@ public class RewardedButtonWithFillTests : DataTestEngine
         Assert.Equal(0, Save.SaveManager.I.watchedRewardedCount);
     }
 
+    // The grant counts toward a several-ad unlock (else it could never finish), but no ad was watched.
     [Fact]
-    public void RewardedSwitchedOff_WithAnAdReady_GrantsAtOnce_ButAMultipleButtonsCountStays()
+    public void RewardedSwitchedOff_WithAnAdReady_GrantsAtOnce_AndAMultipleButtonCountsItTowardItsUnlock()
     {
         SetRemote("AdvertisementOptions", "{\"showBanner\":true,\"showInterstitial\":true,\"showRewarded\":false}");
         StartAds();
@@ -119,8 +120,34 @@ public class RewardedButtonWithFillTests : DataTestEngine
         Assert.Null(Network.ShownFullScreen);
         Assert.True(Sent("GrantButton_completed"));
         Assert.True(Sent("GrantButton_clicked"));
-        Assert.Equal(0, button.LoadWatchedRewardedCount());
+        Assert.Equal((1, 0), (button.LoadWatchedRewardedCount(), button.allFinished));
+
+        button.OnButtonClick();
+        Assert.Equal(2, button.granted);
+        Assert.Equal((2, 1), (button.LoadWatchedRewardedCount(), button.allFinished));
         Assert.Equal(0, Save.SaveManager.I.watchedRewardedCount);
+    }
+
+    [Fact]
+    public void RewardedSwitchedOff_TheSeasonsFourAdUnlock_FinishesOnItsFourthTap()
+    {
+        SetRemote("AdvertisementOptions", "{\"showBanner\":true,\"showInterstitial\":true,\"showRewarded\":false}");
+        SetRemote("HalloweenEventOptions", "{\"isEventActive\":true,\"eventUnlockLevel\":1,\"eventRewardedCount\":4}");
+        StartAds();
+        RunFor(3f);
+        var unlocked = new List<string>();
+        SpecialEventRewardedButton.SpecialEventUnlocked += unlocked.Add;
+        var go = new GameObject("halloween");
+        go.AddComponent<RectTransform>();
+        go.AddComponent<Button>();
+        var button = go.AddComponent<SpecialEventRewardedButton>();
+        Engine.Run(1, Frame);
+
+        for (int tap = 1; tap <= 3; tap++) button.OnButtonClick();
+        Assert.Empty(unlocked);
+        Assert.Equal(3, button.LoadWatchedRewardedCount());
+        button.OnButtonClick();
+        Assert.Equal(new[] { "Event" }, unlocked);
     }
 
     [Theory]

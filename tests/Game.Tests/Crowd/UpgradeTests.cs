@@ -214,10 +214,39 @@ public class UpgradeHandTests : CrowdFixture
         Tick(2);
         Assert.True(Hand.IsState(Skavik.Onboarding.OnboardingHandState.Started));
         Assert.True(Shown(Hand.handRect!.gameObject));
+        Assert.True(Drawn());
         Click(FindUnder(Find("YEARSUpgrade"), "Buy"));
         Assert.True(Hand.IsState(Skavik.Onboarding.OnboardingHandState.Finished));
         Assert.False(Shown(Hand.handRect.gameObject));
         Assert.Equal(1, UpgradeManager.I.yearUpgradeLevel);
+    }
+
+    [Fact]
+    public void WhileTheCalendarCoversTheStartScreen_TheHandWaits_AndPointsOnceItCloses()
+    {
+        SaveFile.Save("Money", 1000f);
+        SetRemote("DailyRewardOptions", "{\"isEnabled\": true}");
+        BootToStartScreen();
+        Tick(2);
+        var calendar = DailyRewardManager.I;
+        Assert.True(calendar.IsPanelOpen);
+        Assert.True(Hand.IsState(Skavik.Onboarding.OnboardingHandState.Started));
+        Assert.False(Drawn(), "the hand is drawn while the calendar covers YEARS");
+
+        Click(calendar.claimRewardButton!.gameObject);
+        Seconds(2f);
+        Assert.False(calendar.IsPanelOpen);
+        Assert.True(Hand.IsState(Skavik.Onboarding.OnboardingHandState.Started));
+        Assert.True(Drawn(), "the hand stays hidden after the calendar closed");
+    }
+
+    // Drawn: shown, and no group above it fades it out.
+    private static bool Drawn()
+    {
+        if (!Shown(Hand.handRect!.gameObject)) return false;
+        for (var t = Hand.handRect.transform; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<CanvasGroup>() is { enabled: true, alpha: <= 0.01f }) return false;
+        return true;
     }
 
     [Theory]

@@ -198,7 +198,7 @@ public class PetEnemyTests : EnemyFixture
             Assert.False(pet.gameObject.activeSelf);
         }
         float money = Score.Instance.IsAlive() ? Score.Instance!.scoreInLevel : 0f;
-        ((Action?)typeof(GameControl).GetField(nameof(GameControl.GameplayFinished), System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!.GetValue(null))?.Invoke();
+        GameControl.RaiseGameplayFinished();
         Assert.Equal(!ranOff, pet.IsDying);
         if (ranOff && Score.Instance.IsAlive()) Assert.Equal(money, Score.Instance!.scoreInLevel);
     }

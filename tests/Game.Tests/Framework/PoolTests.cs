@@ -128,6 +128,30 @@ public class PoolTests : EngineTestBase
     }
 
     [Fact]
+    public void ACrowdHandedBackOutOfOrder_ThenRecycleAll_ReturnsTheRestInTheOrderTheyWentOut()
+    {
+        var pool = MakePool();
+        var men = Enumerable.Range(0, 300).Select(_ => pool.Spawn()).ToList();
+        // Every third man comes back on his own (backwards, as the merge hands them back), some twice.
+        for (int i = men.Count - 1; i >= 0; i -= 3) pool.Recycle(men[i]);
+        for (int i = men.Count - 1; i >= 0; i -= 30) pool.Recycle(men[i]);
+        Assert.Equal(200, pool.ActiveCount);
+        Assert.Equal(100, pool.InactiveCount);
+        var again = pool.Spawn(); // the last one handed back
+        Assert.Same(men[2], again);
+
+        pool.RecycleAll();
+
+        Assert.Equal(0, pool.ActiveCount);
+        Assert.All(men, m => Assert.Equal(1, m.Recycled - (ReferenceEquals(m, again) ? 1 : 0)));
+        // The stack now holds the rest in the order they went out, the re-spawned man (who went out last) on top.
+        var rest = men.Where((m, i) => i % 3 != 2 || ReferenceEquals(m, again)).ToList();
+        rest.Remove(again);
+        rest.Add(again);
+        for (int i = rest.Count - 1; i >= 0; i--) Assert.Same(rest[i], pool.Spawn());
+    }
+
+    [Fact]
     public void Recycle_ReturnsTheItemUnderTheParent_KeepingItsLocalPlacement()
     {
         var pool = MakePool();

@@ -33,7 +33,7 @@ public class SpecialGateTests : ObstacleFixture
     {
         var gate = Gate<UpgradeGate>(GateAndPortalTemplates.UpgradeGate, Clear);
         Tick();
-        UpgradeGate.UpgradeGateEntered = null;
+        UpgradeGate.ResetStatics();
         var models = gate.GetComponentInChildren<GateCloseAnimation>(true)!.models;
         gate.OnEnter();
         Assert.False(gate.col!.enabled);

@@ -46,6 +46,18 @@ public class RareCharacterOfferTests : GameFlowFixture
         Assert.Equal(step, SavedPercentage, 4);
     }
 
+    // Whole percents the float sums land a hair under (0.21f + 0.25f is 0.45999998) read as they stand, not one less.
+    [Theory]
+    [InlineData(0.21f, "%46")]
+    [InlineData(0.29f, "%54")]
+    [InlineData(0.42f, "%67")]
+    [InlineData(0.4f, "%65")]
+    public void TheBarsPercent_ReadsTheWholePercentItStandsAt(float saved, string text)
+    {
+        BootAndWin(saved: saved);
+        Assert.Equal(text, Offer.fillAmountText!.text);
+    }
+
     [Fact]
     public void ABarAt09_StopsAt1_AndOffersTheWizard_WithItsDeclineAfter25Seconds()
     {

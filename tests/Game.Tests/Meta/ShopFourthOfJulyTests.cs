@@ -59,9 +59,12 @@ public class ShopFourthOfJulyTests : GameFlowFixture
     {
         OpenShop();
         Assert.False(JulyButtons.Rw);
+        Assert.False(Shown(Shop.fourthOfJulyFireworks!));
         ClickCard(JulyCard);
         Assert.True(Shown(Shop.fourthOfJulyRemainingTimeParent!));
         Assert.Equal("Time Left 46:00:00", Shop.fourthOfJulyShopTimeText!.text);
+        Seconds(0.5f);
+        Assert.True(Sparks() > 0, "no fireworks go off over the selected pack");
         Assert.Equal((true, false, false), JulyButtons);
         Assert.False(Shown(Shop.unlockWithRewardedButton!));
         Assert.False(Shown(Shop.equipButton!));
@@ -88,6 +91,7 @@ public class ShopFourthOfJulyTests : GameFlowFixture
         ClickCard(Shop.itemContainers.First(v => v.gameObject.activeSelf && v != JulyCard));
         Assert.Equal((false, false, false), JulyButtons);
         Assert.False(Shown(Shop.fourthOfJulyRemainingTimeParent!));
+        Assert.False(Shown(Shop.fourthOfJulyFireworks!));
         string frozen = Shop.fourthOfJulyShopTimeText.text;
         _clock.Advance(TimeSpan.FromSeconds(5));
         Seconds(1.1f);
@@ -97,4 +101,32 @@ public class ShopFourthOfJulyTests : GameFlowFixture
         ClickCard(JulyCard);
         Assert.Equal((false, false, true), JulyButtons);
     }
+
+    [Fact]
+    public void WhenTheShopLandsOnThePackByItself_ItsTimeLeftControlsAndFireworksShowAsOnAClick()
+    {
+        OpenShop();
+        Shop.TabClick("Weapon");
+        Tick();
+        int pack = Shop.tabs[ShopManager.AgeTabIndex].items.FindIndex(h => h.shopItemSO == Shop.fourthOfJulyShopItem);
+        Shop.TabClick("Age", pack);
+        Tick();
+        Assert.Same(Shop.fourthOfJulyShopItem, Shop.SelectedShopItem);
+        Assert.True(Shown(Shop.fourthOfJulyRemainingTimeParent!));
+        Assert.Equal("Time Left 46:00:00", Shop.fourthOfJulyShopTimeText!.text);
+        Assert.Equal((true, false, false), JulyButtons);
+        Assert.False(Shown(Shop.equipButton!));
+        Assert.False(Shown(Shop.unlockWithRewardedButton!));
+        Seconds(0.5f);
+        Assert.True(Sparks() > 0, "no fireworks go off over the selected pack");
+
+        // Closed, the shop takes the fireworks and the running time with it.
+        Shop.CloseShop();
+        Tick();
+        Assert.False(Shown(Shop.fourthOfJulyFireworks!));
+    }
+
+    private static int Sparks() => Shown(Shop.fourthOfJulyFireworks)
+        ? Shop.fourthOfJulyFireworks!.GetComponentsInChildren<ParticleSystem>().Sum(p => p.particleCount)
+        : 0;
 }

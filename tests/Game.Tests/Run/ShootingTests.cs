@@ -122,7 +122,7 @@ public class ShootingTests : RunFixture
         StartLevel(1);
         var member = First;
         float plain = member.GetSpeedShootingValue();
-        UpgradeGate.UpgradeGateEntered?.Invoke(UpgradeGate.Upgrades.FireRate, 2f);
+        UpgradeGate.RaiseUpgradeGateEntered(UpgradeGate.Upgrades.FireRate, 2f);
         Tick();
         Assert.True(member.GetSpeedShootingValue() > plain);
         member.SetMergeLevel(1);

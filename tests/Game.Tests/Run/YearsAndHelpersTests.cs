@@ -167,7 +167,7 @@ public class YearsAndHelpersTests : DataTestEngine
         Raise(nameof(GameControl.LevelLoaded));
         Assert.True(shadow.rnd.enabled);
         Assert.Equal(BlobShadow.HolderPosition, holder.transform.localPosition);
-        Raise(nameof(GameControl.GameplayFinished));
+        GameControl.RaiseGameplayFinished();
         Assert.False(shadow.rnd.enabled);
     }
 

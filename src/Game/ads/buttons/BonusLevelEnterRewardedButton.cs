@@ -7,16 +7,11 @@ namespace AdIntegration;
 /// The bonus level's entry offer: the bonus level opens after the remote number of watched ads. The count starts
 /// over once the level is entered.
 /// </summary>
-public class BonusLevelEnterRewardedButton : RewardedAdButtonBase
+public class BonusLevelEnterRewardedButton : CountedEntryRewardedButton
 {
     public const string WatchedCountKey = "BonusLevelEnterRewardedButton_watched";
 
-    public BonusLevelEnterRewardedButton()
-    {
-        rewardedButtonType = RewardedButtonType.Multiple;
-        multipleRewardedCount = 1;
-        watchedRewardedAdCountUniqueSaveKey = WatchedCountKey;
-    }
+    public BonusLevelEnterRewardedButton() : base(WatchedCountKey) { }
 
     public override string AdSource => "Bonus_level_entry";
     public override VantelRewardedAd.RewardedAdCategory RewardedAdCategory => VantelRewardedAd.RewardedAdCategory.Level;
@@ -30,8 +25,4 @@ public class BonusLevelEnterRewardedButton : RewardedAdButtonBase
         if (SaveFile.KeyExists(watchedRewardedAdCountUniqueSaveKey)) SaveFile.DeleteKey(watchedRewardedAdCountUniqueSaveKey);
         LevelGenerationManager.I.bonusLevelManager?.SpawnBonusLevel();
     }
-
-    public override void OnRewardedSkipped() { }
-    public override void OnRewardedFailed() { }
-    public override void OnRewardedCallback() { }
 }

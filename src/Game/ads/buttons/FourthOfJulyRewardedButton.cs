@@ -3,16 +3,11 @@ using GrendalSDK;
 namespace AdIntegration;
 
 /// <summary>The holiday event's entry: the event starts after its number of watched ads.</summary>
-public class FourthOfJulyRewardedButton : RewardedAdButtonBase
+public class FourthOfJulyRewardedButton : CountedEntryRewardedButton
 {
     public const string WatchedCountKey = "FourthOfJulyRewardedButton_watched";
 
-    public FourthOfJulyRewardedButton()
-    {
-        rewardedButtonType = RewardedButtonType.Multiple;
-        multipleRewardedCount = 1;
-        watchedRewardedAdCountUniqueSaveKey = WatchedCountKey;
-    }
+    public FourthOfJulyRewardedButton() : base(WatchedCountKey) { }
 
     public override string AdSource => "Fourth_of_July_RW";
     public override VantelRewardedAd.RewardedAdCategory RewardedAdCategory => VantelRewardedAd.RewardedAdCategory.Other;
@@ -27,8 +22,4 @@ public class FourthOfJulyRewardedButton : RewardedAdButtonBase
         ShopManager.I.UnlockFourthOfJulySetShopButtons();
         Tracking.Tracker.I.Track("event_level_started");
     }
-
-    public override void OnRewardedSkipped() { }
-    public override void OnRewardedFailed() { }
-    public override void OnRewardedCallback() { }
 }

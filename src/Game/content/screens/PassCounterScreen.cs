@@ -36,7 +36,8 @@ internal static class PassCounterScreen
     /// </summary>
     private static void Pill(Transform parent, string name, float y, PassCounter counter, out RectTransform icon, out Text text)
     {
-        var pill = At(name, parent, new Vector2(0, 1), new Vector2(200, y), new Vector2(300, 96));
+        // Flush with the money counter's left edge and short of the level caption beside it.
+        var pill = At(name, parent, new Vector2(0, 1), new Vector2(165, y), new Vector2(250, 96));
         counter.bgIamge = Img(pill, PillColor, Sprite.Pill);
         var glow = Stretch("PanelBg", pill.transform, new Vector2(-8, -8), new Vector2(8, 8));
         Img(glow, new Color(1f, 1f, 1f, 0.25f), Sprite.Pill);

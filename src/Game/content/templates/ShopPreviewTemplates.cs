@@ -55,8 +55,42 @@ public sealed class ShopPreviewStage
         ornament.transform.localScale = new Vector3(0.16f, 0.16f, 0.16f);
         ornament.GetComponent<MeshRenderer>()!.sharedMaterial = Shapes.MaterialOf(UiKit.Gold);
         ornament.AddComponent<ShopObjectAnimation>();
+        shop.fourthOfJulyFireworks = Fireworks(root.transform);
         SetLayer(root.transform);
         return stage;
+    }
+
+    /// <summary>
+    /// The holiday pack's fireworks: three shells in red, white and blue bursting over the disc on beats of their
+    /// own, for as long as the pack is the selected card. Built asleep.
+    /// </summary>
+    private static GameObject Fireworks(Transform root)
+    {
+        var fireworks = new GameObject("FourthOfJulyFireworks");
+        fireworks.transform.SetParent(root, false);
+        var shells = new (Vector3 At, Color Colour, float Beat)[]
+        {
+            (new Vector3(-1.9f, 1.5f, 2.5f), HolidayCharacter.Red, 0.9f),
+            (new Vector3(0.2f, 1.9f, 3.2f), Color.white, 1.15f),
+            (new Vector3(2f, 1.3f, 2.5f), new Color(0.3f, 0.45f, 1f), 1.35f),
+        };
+        foreach (var (at, colour, beat) in shells)
+        {
+            var shell = new GameObject("Shell");
+            shell.transform.SetParent(fireworks.transform, false);
+            shell.transform.localPosition = at;
+            var ps = Bursts.Add(shell, colour, 60, 2.2f, 0.13f);
+            var main = ps.main;
+            main.loop = true;
+            main.duration = beat;
+            main.startLifetime = 0.8f;
+            main.gravityModifier = 0.3f;
+            main.stopAction = ParticleSystemStopAction.None;
+            ps.shape.shapeType = ParticleSystemShapeType.Sphere;
+            ps.shape.radius = 0.05f;
+        }
+        fireworks.SetActive(false);
+        return fireworks;
     }
 
     /// <summary>A stage's root, far off the road, with its layer named.</summary>

@@ -18,7 +18,19 @@ public partial class NewCharacter
     public const float MinShootingSpeed = 0.01f;
     public static readonly float[] PelletAngles = { -4f, 0f, 4f };
 
-    public string UpgradedShootingRoutineKey => string.Format("new_character_upgraded_shooting_routine_{0}", GetInstanceID());
+    // Asked on every spawn and pooling of every man: made once (a copy of a man carries the original's, hence the id).
+    private (int Id, string? Key) _upgradedShootingRoutineKey;
+
+    public string UpgradedShootingRoutineKey
+    {
+        get
+        {
+            int id = GetInstanceID();
+            if (_upgradedShootingRoutineKey.Id != id || _upgradedShootingRoutineKey.Key == null)
+                _upgradedShootingRoutineKey = (id, string.Format("new_character_upgraded_shooting_routine_{0}", id));
+            return _upgradedShootingRoutineKey.Key;
+        }
+    }
 
     private bool _shootingSubscribed;
 
@@ -198,7 +210,8 @@ public partial class NewCharacter
         float pct = stats.fireRateIncrementalPercentage;
         float aps = stats.attackPerSecond;
         float a;
-        bool finish = GameControl.Existing?.finishReached == true;
+        // Asked by every man on every spawn and merge: the roster's controller, unless it has none.
+        bool finish = (Spawner.Control ?? GameControl.Existing)?.finishReached == true;
         if (stats.shouldUseEasing)
         {
             float t = rate / _fireRateMax;

@@ -6,7 +6,8 @@ namespace StudioVantel;
 /// </summary>
 public abstract class VantelActionBase<TListener> where TListener : Delegate
 {
-    private readonly List<TListener> _customAction = new();
+    // Kept so that a listener leaves in one step: a crowd's men each hold one, and leave together when they merge.
+    private readonly Engine.ListenerList<TListener> _customAction = new();
 
     public void Clear() => _customAction.Clear();
 
@@ -16,19 +17,23 @@ public abstract class VantelActionBase<TListener> where TListener : Delegate
         _customAction.Add(listener);
     }
 
-    private protected void Remove(TListener listener) => _customAction.Remove(listener);
+    private protected void Remove(TListener listener) => _customAction.RemoveFirst(listener);
 
     private protected void InvokeAll<TArgs>(TArgs args, Action<TListener, TArgs> call, Action? onInvokeComplete)
     {
-        for (int i = 0; i < _customAction.Count; i++)
+        int pass = _customAction.BeginPass();
+        try
         {
-            var listener = _customAction[i];
-            try { call(listener, args); }
-            catch (Exception ex)
+            while (_customAction.Next(pass, out var listener))
             {
-                VantelLogger.ErrorLog("Error Method : " + listener.Method.Name + "() | " + ex.Message, LogEnvironment.Production);
+                try { call(listener, args); }
+                catch (Exception ex)
+                {
+                    VantelLogger.ErrorLog("Error Method : " + listener.Method.Name + "() | " + ex.Message, LogEnvironment.Production);
+                }
             }
         }
+        finally { _customAction.EndPass(pass); }
         // Deliberately outside any guard: a failing completion reaches the caller.
         onInvokeComplete?.Invoke();
     }

@@ -10,8 +10,11 @@ namespace Drux.PoolSystem;
 /// </summary>
 public class Pool<T> : PoolBase where T : EngineObject
 {
-    private readonly List<T> _activeItems = new();
+    // Handed-out items in the order they went out, and the ready ones by reference: a crowd's thousand men come back
+    // in one frame when they merge, and each return must not be a pass over the others.
+    private readonly Engine.ListenerList<T> _activeItems = new();
     private readonly Stack<T> _inactiveItems = new();
+    private readonly HashSet<T> _inactiveSet = new(ReferenceEqualityComparer.Instance);
 
     public Pool() { }
 
@@ -75,7 +78,7 @@ public class Pool<T> : PoolBase where T : EngineObject
     {
         if (Prefab == null) throw new InvalidOperationException($"Pool '{Id}' has no template to copy.");
         var item = Instantiate(Prefab, Parent);
-        if (asInactive) _inactiveItems.Push(item);
+        if (asInactive) PushInactive(item);
         var go = GetGameObject(item);
         var tag = go.GetComponent<PoolObject>() ?? go.AddComponent<PoolObject>();
         tag.Init(Id);
@@ -89,7 +92,7 @@ public class Pool<T> : PoolBase where T : EngineObject
         T? item = null;
         while (_inactiveItems.Count > 0)
         {
-            var candidate = _inactiveItems.Pop();
+            var candidate = PopInactive();
             if (IsItemAlive(candidate)) { item = candidate; break; }
         }
         item ??= Create(false);
@@ -135,13 +138,13 @@ public class Pool<T> : PoolBase where T : EngineObject
     {
         if (obj is not T item || !IsItemAlive(item))
         {
-            if (obj is T dead) _activeItems.Remove(dead);
+            if (obj is T dead) _activeItems.RemoveFirst(dead);
             return;
         }
-        if (_inactiveItems.Contains(item) && !_activeItems.Contains(item)) return;
+        bool wasActive = _activeItems.RemoveFirst(item);
+        if (!wasActive && _inactiveSet.Contains(item)) return;
 
-        _activeItems.Remove(item);
-        _inactiveItems.Push(item);
+        PushInactive(item);
         SetItemActive(item, false);
         OnRecycled(item);
         if (item is IRecycleCallbackReceiver receiver) receiver.OnRecycle();
@@ -152,9 +155,10 @@ public class Pool<T> : PoolBase where T : EngineObject
         while (_activeItems.Count > 0)
         {
             int before = _activeItems.Count;
-            Recycle(_activeItems[0]);
+            var first = _activeItems.First;
+            Recycle(first);
             // A recycle that could not take the item must not spin forever.
-            if (_activeItems.Count == before) _activeItems.RemoveAt(0);
+            if (_activeItems.Count == before) _activeItems.RemoveFirst(first);
         }
     }
 
@@ -163,7 +167,7 @@ public class Pool<T> : PoolBase where T : EngineObject
         RecycleAll();
         while (_inactiveItems.Count > 0)
         {
-            var item = _inactiveItems.Pop();
+            var item = PopInactive();
             if (IsItemAlive(item)) Destroy(GetGameObject(item));
         }
     }
@@ -177,6 +181,19 @@ public class Pool<T> : PoolBase where T : EngineObject
     protected virtual void OnRecycled(T item) { }
 
     // ---- Helpers ----
+
+    private void PushInactive(T item)
+    {
+        _inactiveItems.Push(item);
+        _inactiveSet.Add(item);
+    }
+
+    private T PopInactive()
+    {
+        var item = _inactiveItems.Pop();
+        _inactiveSet.Remove(item);
+        return item;
+    }
 
     private void SetItemActive(T item, bool active)
     {

@@ -9,11 +9,26 @@ public class UpgradeGate : LevelObject
 
     public delegate void UpgradeGateEnterDelegate(Upgrades upgradeType, float multiplier);
 
+    // Every man of the crowd listens, and leaves when he is pooled.
+    private static readonly ListenerList<UpgradeGateEnterDelegate> EnteredListeners = new();
+
     /// <summary>Raised when an upgrade gate is entered; the crowd's current bodies take the fire-rate boost.</summary>
-    public static UpgradeGateEnterDelegate? UpgradeGateEntered;
+    public static event UpgradeGateEnterDelegate? UpgradeGateEntered
+    {
+        add => EnteredListeners.Subscribe(value);
+        remove => EnteredListeners.Unsubscribe(value);
+    }
 
     [EngineStartup]
-    private static void ResetStatics() => UpgradeGateEntered = null;
+    internal static void ResetStatics() => EnteredListeners.Clear();
+
+    internal static void RaiseUpgradeGateEntered(Upgrades upgradeType, float multiplier)
+    {
+        if (EnteredListeners.Count == 0) return;
+        var copy = EnteredListeners.CopyListeners(out int n);
+        try { for (int i = 0; i < n; i++) copy[i](upgradeType, multiplier); }
+        finally { ListenerList<UpgradeGateEnterDelegate>.ReturnCopy(copy, n); }
+    }
 
     public float multiplier;
     public Upgrades currentUpgrade;
@@ -47,7 +62,7 @@ public class UpgradeGate : LevelObject
     /// <summary>After the crowd took the boost: tell the bodies, then close for good.</summary>
     public void OnEnter()
     {
-        UpgradeGateEntered?.Invoke(currentUpgrade, multiplier);
+        RaiseUpgradeGateEntered(currentUpgrade, multiplier);
         if (col.IsAlive()) col!.enabled = false;
         if (gateCloseAnimation.IsAlive()) gateCloseAnimation!.OnGateCollected();
     }

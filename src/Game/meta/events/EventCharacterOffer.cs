@@ -39,9 +39,6 @@ public class EventCharacterOffer : Behaviour
     /// <summary>The "full once" flag goes by the event asset's name, not its event name.</summary>
     public static string OfferedKey => (Event?.name ?? "") + OfferedSuffix;
 
-    // Truncated, as the meter counts up; the small allowance keeps a float 0.65 (0.6499999) from reading "%64".
-    private static string Percent(double fill) => "%" + ((int)(fill * 100.0 + 1e-3)).ToString(CultureInfo.InvariantCulture);
-
     protected override void Start()
     {
         var manager = CustomEventManager.Instance;
@@ -71,7 +68,7 @@ public class EventCharacterOffer : Behaviour
             // A replay: the meter stands where the completed levels of the five left it.
             double fill = (reached - 1) / 5.0 + 0.2;
             if (fillImg != null) fillImg.fillAmount = (float)fill;
-            if (fillAmountText != null) fillAmountText.text = Percent(fill);
+            if (fillAmountText != null) fillAmountText.text = MeterPercent.Text(fill);
             return;
         }
         FillImage();
@@ -112,7 +109,7 @@ public class EventCharacterOffer : Behaviour
         Tweens.Value(startFillValue, target, 1f, value =>
         {
             if (fillImg != null) fillImg.fillAmount = value;
-            if (fillAmountText != null) fillAmountText.text = Percent(value);
+            if (fillAmountText != null) fillAmountText.text = MeterPercent.Text(value);
         }).OnComplete(() => OnFilled(target));
 
         yield return new WaitForSeconds(1.2f);

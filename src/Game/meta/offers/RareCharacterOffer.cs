@@ -170,7 +170,7 @@ public class RareCharacterOffer : Behaviour
 
     private void SetPercentText(float value)
     {
-        if (fillAmountText != null) fillAmountText.text = "%" + ((int)(value * 100f)).ToString(CultureInfo.InvariantCulture);
+        if (fillAmountText != null) fillAmountText.text = MeterPercent.Text(value);
     }
 
     private void FillImage()

@@ -32,6 +32,7 @@ public partial class ShopManager
     public Image? fourthOfJulyCharacterImage;
     public Text? fourthOfJulyShopTimeText;
     public GameObject? fourthOfJulyRemainingTimeParent;
+    public GameObject? fourthOfJulyFireworks;
     public GameObject? noPetButton;
     public int selectedTabIndex;
     public GameObject? unlockWithRewardedButton;
@@ -178,6 +179,7 @@ public partial class ShopManager
         if (shopChild.IsAlive()) shopChild!.SetActive(false);
         if (previewCamera.IsAlive()) previewCamera!.enabled = false;
         FourthOfJulyEvent.I.StopGettingRemainingTimeFromEvent();
+        Show(fourthOfJulyFireworks, false);
         CurrentTab = tabs[0];
         itemIndexx = 0;
         selectedTabIndex = 0;
@@ -306,6 +308,8 @@ public partial class ShopManager
             if (isStart || !idxShown) SelectFirst(tab);
             else SelectAt(atIdx!);
         }
+        // Laid out while closed (the scene's first lay-out), the pack waits for the shop to open.
+        if (IsOpen) PresentFourthOfJulyPack(SelectedShopItem == null ? null : ViewOf(SelectedShopItem));
     }
 
     private ShopItemContainer? ViewOf(ShopItemBase item)
@@ -349,8 +353,19 @@ public partial class ShopManager
         view.SetBackground(view.selectedItemBackground);
         view.SetSelectFrameActive(true);
         SetButtonsByItem(holder.shopItemSO);
-        bool july = holder.shopItemSO != null && holder.shopItemSO == fourthOfJulyShopItem;
+        PresentFourthOfJulyPack(view);
+    }
+
+    /// <summary>
+    /// The holiday pack's own presentation once it is the selected card, whether a click or a lay-out (a landing, a
+    /// re-lay-out after a purchase) selected it: the time left, the fireworks and the event's controls in place of
+    /// the shop's. Any other selection takes them away and stops the time.
+    /// </summary>
+    private void PresentFourthOfJulyPack(ShopItemContainer? view)
+    {
+        bool july = FourthOfJulySelected;
         Show(fourthOfJulyRemainingTimeParent, july);
+        Show(fourthOfJulyFireworks, july);
         if (!july)
         {
             FourthOfJulyEvent.I.StopGettingRemainingTimeFromEvent();
@@ -364,7 +379,7 @@ public partial class ShopManager
         Show(unlockWithRewardedButton, false);
         ShowLockedText(null);
         bool claimed = SaveManager.I.LoadFourthOfJulyEventClaim();
-        view.SetSilhouette(!claimed);
+        view?.SetSilhouette(!claimed);
         if (claimed) UnlockFourthOfJulySetShopButtons();
         else
         {
@@ -430,6 +445,7 @@ public partial class ShopManager
         if (fourthOfJulyShopRwButton.IsAlive()) fourthOfJulyShopRwButton!.gameObject.SetActive(false);
         if (fourthOfJulyShopUseButton.IsAlive()) fourthOfJulyShopUseButton!.gameObject.SetActive(false);
         if (fourthOfJulyShopBackButton.IsAlive()) fourthOfJulyShopBackButton!.gameObject.SetActive(false);
+        Show(fourthOfJulyFireworks, false);
         if (!EnergyUlti) SetWeaponDamageText(null);
         if (item == null)
         {

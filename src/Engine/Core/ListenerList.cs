@@ -1,0 +1,244 @@
+namespace Engine;
+
+/// <summary>
+/// Listeners kept in the order they were added, where adding and taking one out cost the same however many there
+/// are: a crowd's thousand men each listen to the same few game events and leave them one by one when they are
+/// pooled, which a plain list or a multicast delegate makes a pass over every listener each time.
+/// <para>
+/// A listener taken out leaves a gap that later adds skip and that is closed up once the gaps outnumber the
+/// listeners (never during a pass). Either end of a run of equal listeners can be taken out: the first, as a list
+/// removes, or the last, as a delegate does.
+/// </para>
+/// <para>
+/// Two ways to call them: <see cref="CopyListeners"/> for a delegate's semantics (the listeners as they were when the
+/// call began), and a live pass (<see cref="BeginPass"/>, <see cref="Next"/>, <see cref="EndPass"/>) that reads the
+/// list as an index loop over a plain list would: a listener added meanwhile is called in the same pass, and one
+/// taken out at or before the current place moves the listener after it past the loop's index, which misses it.
+/// </para>
+/// </summary>
+public sealed class ListenerList<T> where T : class
+{
+    private struct Entry
+    {
+        public T? Item;
+        // The neighbouring entries that hold an equal listener, or -1.
+        public int PrevSame, NextSame;
+    }
+
+    private struct Pass
+    {
+        public int Raw;      // the entry called last, or -1 before the first
+        public int LiveUpTo; // listeners at or before it
+        public int Index;    // the loop's index: how many have been called so far
+    }
+
+    private Entry[] _entries = new Entry[8];
+    private int _used;
+    private int _count;
+    // The first and last entry of each run of equal listeners.
+    private readonly Dictionary<T, (int First, int Last)> _ends = new();
+    private Pass[] _passes = new Pass[2];
+    private int _passCount;
+
+    // No listener lies before this entry: the gaps at the front are walked once, not at every look at the first.
+    private int _head;
+
+    public int Count => _count;
+
+    /// <summary>The earliest listener still in the list.</summary>
+    public T First
+    {
+        get
+        {
+            while (_head < _used && _entries[_head].Item == null) { _head++; Steps++; }
+            return _head < _used ? _entries[_head].Item! : throw new InvalidOperationException("The listener list is empty.");
+        }
+    }
+
+    /// <summary>Slots walked or moved by adds, removals and close-ups so far: what stays linear over a crowd's comings and goings.</summary>
+    public long Steps { get; private set; }
+
+    public void Add(T listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        if (_used == _entries.Length)
+        {
+            if (_passCount == 0 && _used - _count >= _count) Compact();
+            if (_used == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
+        }
+        Place(listener, _used++);
+        Steps++;
+        _count++;
+    }
+
+    // Puts the listener at the entry and links it after the last equal one.
+    private void Place(T listener, int at)
+    {
+        int last = -1;
+        if (_ends.TryGetValue(listener, out var ends))
+        {
+            last = ends.Last;
+            _entries[last].NextSame = at;
+            _ends[listener] = (ends.First, at);
+        }
+        else _ends[listener] = (at, at);
+        _entries[at] = new Entry { Item = listener, PrevSame = last, NextSame = -1 };
+    }
+
+    /// <summary>Takes out the earliest listener equal to <paramref name="listener"/>, as a list's Remove does.</summary>
+    public bool RemoveFirst(T? listener)
+    {
+        if (listener == null || !_ends.TryGetValue(listener, out var ends)) return false;
+        TakeOut(listener, ends.First, ends);
+        CloseUpIfSparse();
+        return true;
+    }
+
+    /// <summary>Takes out the latest listener equal to <paramref name="listener"/>, as removing a delegate does.</summary>
+    public bool RemoveLast(T? listener)
+    {
+        if (listener == null || !_ends.TryGetValue(listener, out var ends)) return false;
+        TakeOut(listener, ends.Last, ends);
+        CloseUpIfSparse();
+        return true;
+    }
+
+    /// <summary>
+    /// Takes out the latest run of listeners, one after another, equal to <paramref name="run"/>, as removing a
+    /// combined delegate does; a pass over the list, for the rare combined listener.
+    /// </summary>
+    public bool RemoveLastRun(ReadOnlySpan<T> run)
+    {
+        if (run.Length == 0 || run.Length > _count) return false;
+        var live = System.Buffers.ArrayPool<int>.Shared.Rent(_count);
+        try
+        {
+            int n = 0;
+            for (int i = 0; i < _used; i++) if (_entries[i].Item != null) live[n++] = i;
+            Steps += _used;
+            var equal = EqualityComparer<T>.Default;
+            for (int start = n - run.Length; start >= 0; start--)
+            {
+                int k = 0;
+                while (k < run.Length && equal.Equals(_entries[live[start + k]].Item!, run[k])) k++;
+                if (k < run.Length) continue;
+                for (k = 0; k < run.Length; k++)
+                {
+                    int at = live[start + k];
+                    var item = _entries[at].Item!;
+                    TakeOut(item, at, _ends[item]);
+                }
+                CloseUpIfSparse();
+                return true;
+            }
+            return false;
+        }
+        finally { System.Buffers.ArrayPool<int>.Shared.Return(live); }
+    }
+
+    public void Clear()
+    {
+        // During a pass every listener counts as taken out where it stands, as a cleared list reads to an index loop;
+        // the ones added from now on all lie ahead of it.
+        for (int p = 0; p < _passCount; p++) (_passes[p].Raw, _passes[p].LiveUpTo) = (-1, 0);
+        Array.Clear(_entries, 0, _used);
+        Steps += _used;
+        _used = 0;
+        _head = 0;
+        _count = 0;
+        _ends.Clear();
+    }
+
+    private void TakeOut(T listener, int at, (int First, int Last) ends)
+    {
+        ref var e = ref _entries[at];
+        if (e.PrevSame >= 0) _entries[e.PrevSame].NextSame = e.NextSame;
+        if (e.NextSame >= 0) _entries[e.NextSame].PrevSame = e.PrevSame;
+        if (ends.First == ends.Last) _ends.Remove(listener);
+        else if (at == ends.First) _ends[listener] = (e.NextSame, ends.Last);
+        else if (at == ends.Last) _ends[listener] = (ends.First, e.PrevSame);
+        e = default;
+        _count--;
+        Steps++;
+        for (int p = 0; p < _passCount; p++)
+            if (at <= _passes[p].Raw) _passes[p].LiveUpTo--;
+    }
+
+    private void CloseUpIfSparse()
+    {
+        if (_passCount == 0 && _used > 16 && _used - _count > _count) Compact();
+    }
+
+    private void Compact()
+    {
+        int kept = 0;
+        _ends.Clear();
+        for (int i = 0; i < _used; i++)
+        {
+            var item = _entries[i].Item;
+            if (item == null) continue;
+            Place(item, kept++);
+        }
+        Array.Clear(_entries, kept, _used - kept);
+        Steps += _used;
+        _used = kept;
+        _head = 0;
+    }
+
+    /// <summary>
+    /// The listeners as they stand, in order, into a shared array of at least <paramref name="count"/> slots; give it
+    /// back with <see cref="ReturnCopy"/>.
+    /// </summary>
+    public T[] CopyListeners(out int count)
+    {
+        count = _count;
+        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(Math.Max(1, count));
+        int n = 0;
+        for (int i = 0; i < _used && n < count; i++)
+            if (_entries[i].Item is { } item) copy[n++] = item;
+        return copy;
+    }
+
+    // Cleared on the way back, so the shared pool holds no listener alive.
+    public static void ReturnCopy(T[] copy, int count)
+    {
+        Array.Clear(copy, 0, count);
+        System.Buffers.ArrayPool<T>.Shared.Return(copy);
+    }
+
+    /// <summary>Starts a live pass; end it with <see cref="EndPass"/> (passes nest, the latest ending first).</summary>
+    public int BeginPass()
+    {
+        if (_passCount == _passes.Length) Array.Resize(ref _passes, _passes.Length * 2);
+        _passes[_passCount] = new Pass { Raw = -1, LiveUpTo = 0, Index = 0 };
+        return _passCount++;
+    }
+
+    /// <summary>The listener at the loop's next index, if the list still reaches that far.</summary>
+    public bool Next(int pass, out T listener)
+    {
+        ref var p = ref _passes[pass];
+        // The listener at the loop's index is the (Index - LiveUpTo + 1)-th one after the last called: taking out
+        // listeners before it lowers LiveUpTo, which is what moves the next one past the index.
+        int ahead = p.Index - p.LiveUpTo;
+        for (int i = p.Raw + 1; i < _used; i++)
+        {
+            if (_entries[i].Item is not { } item) continue;
+            if (ahead-- > 0) continue;
+            p.Raw = i;
+            p.Index++;
+            p.LiveUpTo = p.Index;
+            listener = item;
+            return true;
+        }
+        p.Raw = _used;
+        listener = null!;
+        return false;
+    }
+
+    public void EndPass(int pass)
+    {
+        if (pass != _passCount - 1) throw new InvalidOperationException("Live passes over a listener list must end in the reverse order they began.");
+        _passCount--;
+    }
+}
