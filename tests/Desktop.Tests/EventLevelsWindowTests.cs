@@ -7,15 +7,20 @@ namespace Desktop.Tests;
 /// save that met the event at level 1: the EVENT button, the event's card and its LET'S GO, the list of five event
 /// levels, and the first level's free PLAY into event level 0.
 /// </summary>
+[Collection(ProgramPlays.F)]
 public class EventLevelsWindowTests
 {
+    private readonly PrivateDisplay _display;
+
+    public EventLevelsWindowTests(PrivateDisplay display) => _display = display;
+
     private const string Remote = "{\"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}, " + MetaPopupsOff.Keys + "}";
 
     // The EVENT button in the right column, the card's LET'S GO, the first row's PLAY, then the event level's start tap.
     private static readonly string[] ToTheList = { "40 tap 475 620", "80 tap 270 645" };
     private static readonly string[] IntoLevelZero = { "130 tap 420 245", "220 tap 270 480" };
 
-    private static (ProgramRunner.Result Run, string Shot) Play(TempFolder tmp, string name, string[] script, int frames)
+    private (ProgramRunner.Result Run, string Shot) Play(TempFolder tmp, string name, string[] script, int frames)
     {
         string data = tmp.File(name);
         Directory.CreateDirectory(data);
@@ -26,7 +31,7 @@ public class EventLevelsWindowTests
         File.WriteAllLines(input, script);
         string shot = WindowShots.ShotPath(name + ".png");
         File.Delete(shot);
-        var r = ProgramRunner.Run(new[] { "--data-dir", data, "--frames", frames.ToString(), "--input", input, "--screenshot", shot, "--no-audio" }, timeoutSeconds: 240);
+        var r = ProgramRunner.Run(_display, new[] { "--data-dir", data, "--frames", frames.ToString(), "--input", input, "--screenshot", shot, "--no-audio" }, timeoutSeconds: 240);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
         return (r, shot);
     }

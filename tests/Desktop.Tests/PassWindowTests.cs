@@ -8,7 +8,7 @@ namespace Desktop.Tests;
 /// announcement over the start screen, skulls flying to their counter, the win that forces the kill-count pass
 /// open, a free claim and a chest opened by a premium one, then the snow pass from the start screen.
 /// </summary>
-[Collection(ProgramPlays.A)]
+[Collection(ProgramPlays.F)]
 public class PassWindowTests
 {
     private readonly PrivateDisplay _display;

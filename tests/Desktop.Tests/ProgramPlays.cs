@@ -10,6 +10,7 @@ namespace Desktop.Tests;
 public static class ProgramPlays
 {
     public const string A = "program plays A", B = "program plays B", C = "program plays C", D = "program plays D";
+    public const string E = "program plays E", F = "program plays F";
 }
 
 [CollectionDefinition(ProgramPlays.A)]
@@ -23,3 +24,9 @@ public sealed class ProgramPlaysC : ICollectionFixture<PrivateDisplay> { }
 
 [CollectionDefinition(ProgramPlays.D)]
 public sealed class ProgramPlaysD : ICollectionFixture<PrivateDisplay> { }
+
+[CollectionDefinition(ProgramPlays.E)]
+public sealed class ProgramPlaysE : ICollectionFixture<PrivateDisplay> { }
+
+[CollectionDefinition(ProgramPlays.F)]
+public sealed class ProgramPlaysF : ICollectionFixture<PrivateDisplay> { }

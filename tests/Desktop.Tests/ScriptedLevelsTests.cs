@@ -99,7 +99,7 @@ public class ScriptedLevelsTests
     /// start screen's upgrade cards are not): a win with gems opens the map, which only a
     /// held plate spends and closes. A held mouse stops the key steering, so the run itself is left to the key.
     /// </summary>
-    private static string Run(string data, int frames, string key, int switchAt, string? then, (int From, int To) holds = default)
+    private static string Run(string data, int frames, string key, int switchAt, string? then, (int From, int To) holds = default, string? stopAfter = null)
     {
         var lines = new List<(int Frame, string Line)> { (30, "tap 270 600"), (50, "tap 270 480"), (60, $"key {key} down") };
         if (switchAt > 0)
@@ -129,7 +129,15 @@ public class ScriptedLevelsTests
         }
         string script = Path.Combine(Path.GetDirectoryName(data)!, "script.txt");
         File.WriteAllLines(script, lines.OrderBy(l => l.Frame).Select(l => $"{l.Frame} {l.Line}"));
-        var r = ProgramRunner.Run(new[] { "--headless", "--frames", frames.ToString(), "--data-dir", data, "--input", script }, withoutDisplay: true, timeoutSeconds: 120);
+        // A trial run that has shown the line it is read for is asked to stop, as closing the window would: it still
+        // ends cleanly, and what it printed up to that line is what it would have printed.
+        Action<int, Func<string, TimeSpan, bool>>? stop = stopAfter == null ? null : (pid, waitFor) =>
+        {
+            if (!waitFor(stopAfter, TimeSpan.FromSeconds(120))) return;
+            using var kill = System.Diagnostics.Process.Start("kill", new[] { "-TERM", pid.ToString() });
+            kill.WaitForExit();
+        };
+        var r = ProgramRunner.Run(new[] { "--headless", "--frames", frames.ToString(), "--data-dir", data, "--input", script }, withoutDisplay: true, timeoutSeconds: 120, stop);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
         return r.Output;
     }
@@ -144,9 +152,9 @@ public class ScriptedLevelsTests
         // press before it, in the tower run, would hold the steering keys back).
         string copy = data + "-won";
         CopyFolder(data, copy);
-        int won = WonFrame(Run(copy, 9000, WinningKey[level], 0, null), level);
+        int won = WonFrame(Run(copy, 9000, WinningKey[level], 0, null, stopAfter: $"Event: level_completed, Level: {level},"), level);
         Assert.True(won > 0, $"level {level} on its winning side: no win");
-        string output = Run(data, 9000, WinningKey[level], 0, null, (won, int.MaxValue));
+        string output = Run(data, 9000, WinningKey[level], 0, null, (won, int.MaxValue), stopAfter: $"Event: level_started, Level: {level + 1},");
         int frame = 0, finish = -1, nextStart = -1;
         foreach (var line in output.Split('\n'))
         {

@@ -8,8 +8,13 @@ namespace Desktop.Tests;
 /// the shipped table: the season unlocked from its pop-up turns the road orange under a dusk sky, and the holiday
 /// pop-up, in a window that the play's own table opens around today, claims the holiday skin for the crowd.
 /// </summary>
+[Collection(ProgramPlays.F)]
 public class SpecialEventsWindowTests
 {
+    private readonly PrivateDisplay _display;
+
+    public SpecialEventsWindowTests(PrivateDisplay display) => _display = display;
+
     // The between-level pop-ups would open over the start screen before the taps these plays are about.
     private const string Quiet = "\"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}, " + MetaPopupsOff.Keys;
 
@@ -32,10 +37,10 @@ public class SpecialEventsWindowTests
                "\", \"end_date\": \"\", \"event_rw_count\": 1, \"event_popup_level\": 6, \"event_popup_frequency\": 0, \"popup_max_count\": 1, \"popup_placement\": \"BeforeLevel\"}";
     }
 
-    private static ProgramRunner.Result Play(string data, string script, int frames, string shot)
+    private ProgramRunner.Result Play(string data, string script, int frames, string shot)
     {
         File.Delete(shot);
-        var run = ProgramRunner.Run(new[] { "--data-dir", data, "--input", script, "--frames", frames.ToString(), "--screenshot", shot, "--no-audio" }, timeoutSeconds: 240);
+        var run = ProgramRunner.Run(_display, new[] { "--data-dir", data, "--input", script, "--frames", frames.ToString(), "--screenshot", shot, "--no-audio" }, timeoutSeconds: 240);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.All}");
         return run;
     }

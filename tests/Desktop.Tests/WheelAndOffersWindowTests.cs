@@ -8,9 +8,14 @@ namespace Desktop.Tests;
 /// table: the wheel spun through the placeholder ad and claimed, the level offer's pop-up taken, and the win
 /// screen's full rare bar offering the wizard.
 /// </summary>
+[Collection(ProgramPlays.E)]
 public class WheelAndOffersWindowTests
 {
-    private static string LevelSave(string data, int level, string extra = "")
+    private readonly PrivateDisplay _display;
+
+    public WheelAndOffersWindowTests(PrivateDisplay display) => _display = display;
+
+    internal static string LevelSave(string data, int level, string extra = "")
     {
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "save.json"), $"{{\"levelCount\": {level}, \"levelGenerationLastLevelIndex\": {level - 1}{extra}}}");
@@ -21,10 +26,10 @@ public class WheelAndOffersWindowTests
 
     private static string Saved(string data) => File.ReadAllText(Path.Combine(data, "save.json")).Replace("\":0", "\": 0").Replace("\": ", "\":");
 
-    private static ProgramRunner.Result Play(string data, string script, int frames, string shot)
+    private ProgramRunner.Result Play(string data, string script, int frames, string shot)
     {
         File.Delete(shot);
-        var run = ProgramRunner.Run(new[] { "--data-dir", data, "--input", script, "--frames", frames.ToString(), "--screenshot", shot, "--no-audio" }, timeoutSeconds: 240);
+        var run = ProgramRunner.Run(_display, new[] { "--data-dir", data, "--input", script, "--frames", frames.ToString(), "--screenshot", shot, "--no-audio" }, timeoutSeconds: 240);
         Assert.Equal(0, run.ExitCode);
         return run;
     }
@@ -75,6 +80,18 @@ public class WheelAndOffersWindowTests
         Assert.Contains("\"yearUpgradeLevel\":3", Saved(data));
     }
 
+    internal static void Check(string path, Action<Raylib_cs.Image> test)
+    {
+        Assert.True(File.Exists(path), "no picture " + path);
+        var img = Raylib.LoadImage(path);
+        try { test(img); }
+        finally { Raylib.UnloadImage(img); }
+    }
+}
+
+/// <summary>The rare-character offer's full bar, played in the window in this process.</summary>
+public class RareBarWindowTests
+{
     [Fact]
     public void AWinWithTheBarAt80Percent_FillsIt_AndOffersTheWizard()
     {
@@ -82,7 +99,7 @@ public class WheelAndOffersWindowTests
         using var tmp = new TempFolder();
         string shot = WindowShots.ShotPath("rare-bar-full-wizard.png");
         File.Delete(shot);
-        using (var engine = WindowPlay.NewEngine(LevelSave(tmp.File("data"), 2, ", \"rareCharOfferPercentage\": 0.8")))
+        using (var engine = WindowPlay.NewEngine(WheelAndOffersWindowTests.LevelSave(tmp.File("data"), 2, ", \"rareCharOfferPercentage\": 0.8")))
         {
             RareCharacterOffer? offer = null;
             var play = new WindowScript(stuckAfter: 900)
@@ -101,16 +118,8 @@ public class WheelAndOffersWindowTests
             Assert.Null(play.Failure);
         }
         // The wizard in purple over the claim panel.
-        Check(shot, img => Assert.True(WindowShots.Count(img, 0.3f, 0.4f, 0.7f, 0.65f, c => c.R > 90 && c.R < 140 && c.G < 90 && c.B > 160) > 300, "no wizard"));
+        WheelAndOffersWindowTests.Check(shot, img => Assert.True(WindowShots.Count(img, 0.3f, 0.4f, 0.7f, 0.65f, c => c.R > 90 && c.R < 140 && c.G < 90 && c.B > 160) > 300, "no wizard"));
         // Above the card, the full bar in orange.
-        Check(shot, img => Assert.True(WindowShots.Count(img, 0.25f, 0.33f, 0.75f, 0.38f, c => c.R > 230 && c.G > 120 && c.G < 170 && c.B < 60) > 1000, "no full bar"));
-    }
-
-    private static void Check(string path, Action<Raylib_cs.Image> test)
-    {
-        Assert.True(File.Exists(path), "no picture " + path);
-        var img = Raylib.LoadImage(path);
-        try { test(img); }
-        finally { Raylib.UnloadImage(img); }
+        WheelAndOffersWindowTests.Check(shot, img => Assert.True(WindowShots.Count(img, 0.25f, 0.33f, 0.75f, 0.38f, c => c.R > 230 && c.G > 120 && c.G < 170 && c.B < 60) > 1000, "no full bar"));
     }
 }

@@ -27,7 +27,8 @@ public class TeamChatPlayThroughTests : TeamChatTestEngine
         TeamId = OnServer(s => s.CreateTeam(MyUserId, "Owls").Id);
         Chat = Await(TeamChatManager.GetCurrentTeamChatAsync())!;
         Listen(Chat, ChatEvents);
-        Assert.True(PumpUntil(() => Sent("connect", TeamChannel).Count == 1));
+        // The personal channel's own join goes out on its own task: waited for, not assumed done.
+        Assert.True(PumpUntil(() => Sent("connect", TeamChannel).Count == 1 && Sent("connect", "player_" + MySocialId).Count >= 2));
         Assert.Equal(2, Sent("connect", "player_" + MySocialId).Count);
 
         OnChat(c => c.Channel(TeamChannel).Add(Text("welcome", "m000000")));
@@ -58,7 +59,10 @@ public class TeamChatPlayThroughTests : TeamChatTestEngine
         Assert.True(PumpUntil(() => !Chat.IsJoined));
         Assert.Contains("available False", ChatEvents);
         Assert.Null(Await(GrendalChat.Client!.SendMessageAsync(TeamChannel, "new_message", new ChatTextBody { Body = "queued" }, false, default)));
-        Assert.True(AdvanceUntilEventually(() => Chat.IsJoined && Sent("new_message").Count == 2, 10f));
+        // A reconnection joins the personal channel twice: the connection's own join, then the personal channel's
+        // on the reconnected report, on a task of its own that can come after the team channel's join and the
+        // queued frame. Waiting for both, not for the first, is what keeps the count from racing.
+        Assert.True(AdvanceUntilEventually(() => Chat.IsJoined && Sent("new_message").Count == 2 && Sent("connect", "player_" + MySocialId).Count >= 4, 10f));
         Assert.Equal("queued", (string?)Sent("new_message")[1]["payload"]!["body"]);
         Assert.Equal(2, Sent("connect", TeamChannel).Count);
         Assert.Equal(4, Sent("connect", "player_" + MySocialId).Count);
