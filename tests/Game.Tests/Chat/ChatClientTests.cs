@@ -233,7 +233,8 @@ public class ChatClientTests : ChatTestEngine
         }, 5f, 0.01f));
         Assert.Equal(new[] { "m0", "m1", "m2" }, Sent("new_message").Select(f => (string?)f["payload"]!["body"]));
         Assert.Equal(3, Sent("new_message").Select(f => (string?)f["id"]).Distinct().Count());
-        Assert.True(arrivals[2] - arrivals[0] >= 0.09f, "frames came " + string.Join(", ", arrivals));
+        // The clock is read in 0.01 steps summed in floats, so two frames 0.09 apart can read 0.0899999.
+        Assert.True(arrivals[2] - arrivals[0] >= 0.09f - 0.001f, "frames came " + string.Join(", ", arrivals));
         Assert.Equal(0, _client.PendingCount);
         Assert.Equal(3, _errors.Count);
     }
