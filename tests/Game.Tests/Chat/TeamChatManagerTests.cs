@@ -52,6 +52,9 @@ public class TeamChatManagerTests : TeamChatTestEngine
         OnChat(c => c.RefuseAll = false);
         Assert.True(AdvanceUntilEventually(() => second.IsJoined, 40f));
         Assert.Contains("available True", events);
+        // The join is a frame with no answer: the client counts itself joined once it is sent, so the server
+        // must have read it before a message pushed to the channel can reach this socket.
+        Assert.True(PumpUntil(() => Sent("connect", TeamChannel).Count == 2));
         Created(Text("after"));
         Assert.True(PumpUntil(() => second.Messages.Count == 1));
         Assert.Empty(first.Messages);
