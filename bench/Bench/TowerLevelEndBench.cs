@@ -33,11 +33,31 @@ public sealed class TowerLevelEndBench : IBenchmark
     }
 
     /// <summary>
+    /// Only the merge: the merged man's run of <see cref="MeasureTheMergedMan"/> several times over, each with its
+    /// longest frame (the frame the men go back to their pool in) and what that frame allocated. The machine is shared,
+    /// so the fastest of the runs is the figure least touched by others' work.
+    /// </summary>
+    internal static void RunMergeOnly(TextWriter output, int runs)
+    {
+        _ = GameContent.Assembly;
+        MeasureTheMergedMan(200); // warms the JIT up; not reported
+        var merges = new List<double>();
+        for (int r = 0; r < runs; r++)
+        {
+            var run = MeasureTheMergedMan(1000);
+            merges.Add(run.Longest);
+            output.WriteLine($"   run {r + 1}: merge {run.Longest:F1} ms ({run.LongestKb:F0} KB allocated in it), median frame {run.Median:F2} over {run.Frames} frames");
+        }
+        merges.Sort();
+        output.WriteLine($"   the merge frame of 1,000 men: fastest {merges[0]:F1} ms, median {merges[merges.Count / 2]:F1} ms over {runs} runs (goal 33)");
+    }
+
+    /// <summary>
     /// The tower run as it is played: the crowd crosses the finish with 1,000 men, merges into one man whose
     /// fire rate the merge drives to the level end's cap, and he shoots his way up the rows until the level is
     /// decided (or 30 s). Frame times from the finish on.
     /// </summary>
-    private static (double Median, double Worst, double Longest, int Frames, float ShotsASecond, int Rows, float Paid) MeasureTheMergedMan(int crowd)
+    private static (double Median, double Worst, double Longest, int Frames, float ShotsASecond, int Rows, float Paid, double LongestKb) MeasureTheMergedMan(int crowd)
         => WithCrowdOnLevelOne(crowd, null, engine =>
         {
             var roster = Spawner.I;
@@ -52,18 +72,22 @@ public sealed class TowerLevelEndBench : IBenchmark
             var sw = new Stopwatch();
             var times = new List<double>();
             float shots = 0f;
+            double longest = -1, longestKb = 0;
             for (int f = 0; f < 60 * 30 && !control.IsLevelDecided; f++)
             {
+                long before = GC.GetAllocatedBytesForCurrentThread();
                 sw.Restart();
                 engine.Tick(Step);
                 sw.Stop();
-                times.Add(sw.Elapsed.TotalMilliseconds);
+                double ms = sw.Elapsed.TotalMilliseconds;
+                times.Add(ms);
+                if (ms > longest) { longest = ms; longestKb = (GC.GetAllocatedBytesForCurrentThread() - before) / 1024.0; }
                 if (roster.GetAStickMan() is NewCharacter man) shots = Math.Max(shots, man.GetSpeedShootingValue());
             }
             int frames = times.Count;
             times.Sort();
             // The longest is the frame in which the men who ran into the merged man are handed back to their pool.
-            return (times[times.Count / 2], times[Math.Min(times.Count - 1, times.Count * 99 / 100)], times[^1], frames, shots, control.CurrentTowerLevelEndScore, GemController.Gem);
+            return (times[times.Count / 2], times[Math.Min(times.Count - 1, times.Count * 99 / 100)], times[^1], frames, shots, control.CurrentTowerLevelEndScore, GemController.Gem, longestKb);
         });
 
     /// <summary>
@@ -131,4 +155,12 @@ public sealed class TowerLevelEndBench : IBenchmark
             times.Sort();
             return (idle[idle.Count / 2], times[times.Count / 2], times[Math.Min(times.Count - 1, times.Count * 99 / 100)], GemController.Gem, roster.GetCount());
         });
+}
+
+/// <summary>The tower run's merge alone, headless, repeated (the figure the merge work is judged by).</summary>
+public sealed class TowerMergeBench : IBenchmark
+{
+    public string Name => "tower-merge";
+
+    public void Run(TextWriter output) => TowerLevelEndBench.RunMergeOnly(output, 7);
 }
