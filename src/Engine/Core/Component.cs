@@ -40,3 +40,16 @@ public abstract class Component : EngineObject
     internal virtual void OnClonedInternal() { }
     internal void Detach() => _gameObject = null;
 }
+
+/// <summary>Whether a kind of component has anything to do when its object is switched on or off (looked up once per type).</summary>
+internal static class ActivationWork
+{
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> Cache = new();
+
+    public static bool Has(Type t) => Cache.GetOrAdd(t, static t =>
+    {
+        var notice = t.GetMethod(nameof(Component.OnActiveStateChangedInternal),
+            System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
+        return typeof(Behaviour).IsAssignableFrom(t) || (notice != null && notice.DeclaringType != typeof(Component));
+    });
+}
