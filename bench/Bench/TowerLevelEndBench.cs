@@ -42,14 +42,18 @@ public sealed class TowerLevelEndBench : IBenchmark
         _ = GameContent.Assembly;
         MeasureTheMergedMan(200); // warms the JIT up; not reported
         var merges = new List<double>();
+        var cpu = new List<double>();
         for (int r = 0; r < runs; r++)
         {
             var run = MeasureTheMergedMan(1000);
             merges.Add(run.Longest);
-            output.WriteLine($"   run {r + 1}: merge {run.Longest:F1} ms ({run.LongestKb:F0} KB allocated in it), median frame {run.Median:F2} over {run.Frames} frames");
+            cpu.Add(run.LongestCpu);
+            output.WriteLine($"   run {r + 1}: merge {run.Longest:F1} ms, of which running {run.LongestCpu:F1} ({run.LongestKb:F0} KB allocated in it), median frame {run.Median:F2} over {run.Frames} frames");
         }
         merges.Sort();
-        output.WriteLine($"   the merge frame of 1,000 men: fastest {merges[0]:F1} ms, median {merges[merges.Count / 2]:F1} ms over {runs} runs (goal 33)");
+        cpu.Sort();
+        // The processor time the frame's thread ran is what the work costs; the rest of the wall time is the machine's load.
+        output.WriteLine($"   the merge frame of 1,000 men: fastest {merges[0]:F1} ms, median {merges[merges.Count / 2]:F1} ms over {runs} runs (goal 33); running {cpu[0]:F1} / {cpu[cpu.Count / 2]:F1} ms");
     }
 
     /// <summary>
@@ -57,7 +61,7 @@ public sealed class TowerLevelEndBench : IBenchmark
     /// fire rate the merge drives to the level end's cap, and he shoots his way up the rows until the level is
     /// decided (or 30 s). Frame times from the finish on.
     /// </summary>
-    private static (double Median, double Worst, double Longest, int Frames, float ShotsASecond, int Rows, float Paid, double LongestKb) MeasureTheMergedMan(int crowd)
+    private static (double Median, double Worst, double Longest, int Frames, float ShotsASecond, int Rows, float Paid, double LongestKb, double LongestCpu) MeasureTheMergedMan(int crowd)
         => WithCrowdOnLevelOne(crowd, null, engine =>
         {
             var roster = Spawner.I;
@@ -72,22 +76,23 @@ public sealed class TowerLevelEndBench : IBenchmark
             var sw = new Stopwatch();
             var times = new List<double>();
             float shots = 0f;
-            double longest = -1, longestKb = 0;
+            double longest = -1, longestKb = 0, longestCpu = 0;
             for (int f = 0; f < 60 * 30 && !control.IsLevelDecided; f++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
+                double cpuBefore = ThreadCpu.Milliseconds();
                 sw.Restart();
                 engine.Tick(Step);
                 sw.Stop();
                 double ms = sw.Elapsed.TotalMilliseconds;
                 times.Add(ms);
-                if (ms > longest) { longest = ms; longestKb = (GC.GetAllocatedBytesForCurrentThread() - before) / 1024.0; }
+                if (ms > longest) { longest = ms; longestKb = (GC.GetAllocatedBytesForCurrentThread() - before) / 1024.0; longestCpu = ThreadCpu.Milliseconds() - cpuBefore; }
                 if (roster.GetAStickMan() is NewCharacter man) shots = Math.Max(shots, man.GetSpeedShootingValue());
             }
             int frames = times.Count;
             times.Sort();
             // The longest is the frame in which the men who ran into the merged man are handed back to their pool.
-            return (times[times.Count / 2], times[Math.Min(times.Count - 1, times.Count * 99 / 100)], times[^1], frames, shots, control.CurrentTowerLevelEndScore, GemController.Gem, longestKb);
+            return (times[times.Count / 2], times[Math.Min(times.Count - 1, times.Count * 99 / 100)], times[^1], frames, shots, control.CurrentTowerLevelEndScore, GemController.Gem, longestKb, longestCpu);
         });
 
     /// <summary>

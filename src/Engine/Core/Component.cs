@@ -4,6 +4,10 @@ namespace Engine;
 public abstract class Component : EngineObject
 {
     private GameObject? _gameObject;
+    /// <summary>Known once: the activation walk asks it of every component it passes, and a deep class tree makes the cast slow.</summary>
+    internal readonly bool isBehaviour;
+
+    protected Component() { isBehaviour = this is Behaviour; }
 
     public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached to an object.");
     public Transform transform => gameObject.transform;

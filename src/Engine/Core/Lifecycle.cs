@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>
@@ -54,11 +56,12 @@ internal sealed class Lifecycle
     private void Activate(Component c)
     {
         if (c.destroyed) return;
-        if (c is not Behaviour b)
+        if (!c.isBehaviour)
         {
             SafeNotify(c);
             return;
         }
+        var b = Unsafe.As<Behaviour>(c);
         if (!b.gameObject.activeInHierarchy) return;
         if (!b.awoken) Awake(b);
         if (b.destroyed || !b.gameObject.activeInHierarchy) return;
@@ -150,7 +153,7 @@ internal sealed class Lifecycle
                         for (int i = from; i < to; i++)
                         {
                             var c = _components[i];
-                            if (c is Behaviour b) Disable(b);
+                            if (c.isBehaviour) Disable(Unsafe.As<Behaviour>(c));
                             SafeNotify(c);
                             if (go.activeInHierarchyCache) return;
                         }
