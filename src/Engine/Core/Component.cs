@@ -45,15 +45,31 @@ public abstract class Component : EngineObject
     internal void Detach() => _gameObject = null;
 }
 
-/// <summary>Whether a kind of component has anything to do when its object is switched on or off (looked up once per type).</summary>
+/// <summary>
+/// Whether a kind of component has anything to do when its object is switched on or off (looked up once per type):
+/// a behaviour that overrides none of its lifecycle steps and hears no contacts, or a component that registers with
+/// no system, is passed by. Such a behaviour's own bookkeeping (awake, enabled, started) may then lag its object's
+/// state, which nothing can see, since it has no step to run.
+/// </summary>
 internal static class ActivationWork
 {
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> Cache = new();
 
+    private static readonly string[] Steps = { "Awake", "OnEnable", "Start", "Update", "FixedUpdate", "LateUpdate", "OnDisable", "OnDestroy" };
+
     public static bool Has(Type t) => Cache.GetOrAdd(t, static t =>
     {
-        var notice = t.GetMethod(nameof(Component.OnActiveStateChangedInternal),
-            System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
-        return typeof(Behaviour).IsAssignableFrom(t) || (notice != null && notice.DeclaringType != typeof(Component));
+        const System.Reflection.BindingFlags Own = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        var notice = t.GetMethod(nameof(Component.OnActiveStateChangedInternal), Own, Type.EmptyTypes);
+        if (notice != null && notice.DeclaringType != typeof(Component)) return true;
+        if (!typeof(Behaviour).IsAssignableFrom(t)) return false;
+        var hooks = BehaviourHooks.For(t);
+        if (hooks.Collisions != 0 || hooks.Triggers != 0) return true;
+        foreach (var step in Steps)
+        {
+            var m = t.GetMethod(step, Own, Type.EmptyTypes);
+            if (m != null && m.DeclaringType != typeof(Behaviour)) return true;
+        }
+        return false;
     });
 }

@@ -204,3 +204,44 @@ public class ActivationWalkTests
         protected override void OnDisable() => log.Add("-" + label);
     }
 }
+
+/// <summary>
+/// Behaviours with no lifecycle step are passed by when their object is switched; what can be seen of them must
+/// still follow the object: contacts reach one that only listens to them, and its enabled state reads true.
+/// </summary>
+public class StepLessBehaviourTests : PhysicsTests.PhysicsFixture
+{
+    private sealed class Marker : Behaviour { }
+
+    [Fact]
+    public void UnderAParentSwitchedOnLater_AContactListenerHearsAndAMarkerReadsActive()
+    {
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        var gate = Box("gate", Vector3.zero, new Vector3(2, 2, 0.5f), trigger: true);
+        gate.transform.SetParent(parent.transform, true);
+        Listen(gate.gameObject);
+        var marker = gate.gameObject.AddComponent<Marker>();
+        var man = Sphere("man", new Vector3(0, 0, -3), 0.3f);
+        Body(man, kinematic: true);
+
+        Step();
+        Assert.False(marker.isActiveAndEnabled);
+        parent.SetActive(true);
+        Assert.True(marker.isActiveAndEnabled);
+        man.transform.position = new Vector3(0, 0, -0.2f);
+        Step();
+        Assert.Equal(new[] { "gate:TriggerEnter:man" }, Take());
+
+        // Off and on again by the parent, then entered anew.
+        man.transform.position = new Vector3(0, 0, -3);
+        Step();
+        Take();
+        parent.SetActive(false);
+        Assert.False(marker.isActiveAndEnabled);
+        parent.SetActive(true);
+        man.transform.position = new Vector3(0, 0, -0.2f);
+        Step();
+        Assert.Equal(new[] { "gate:TriggerEnter:man" }, Take());
+    }
+}

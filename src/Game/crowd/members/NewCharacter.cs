@@ -78,9 +78,13 @@ public partial class NewCharacter : FriendlyCharacter
         _materialPropertyBlock = new MaterialPropertyBlock();
         _allRenderers.Clear();
         _allRenderers.AddRange(GetComponentsInChildren<MeshRenderer>(true));
+        // Each renderer recorded now wears what it was recorded with; one recorded before (a copy of a live man)
+        // may not.
+        bool allRecordedNow = true;
         foreach (var r in _allRenderers)
-            if (!_rendererMatDict.ContainsKey(r)) _rendererMatDict[r] = r.sharedMaterials;
-        _materialsAsRecorded = false;
+            if (!_rendererMatDict.TryAdd(r, r.sharedMaterials)) allRecordedNow = false;
+        _materialsAsRecorded = allRecordedNow && _rendererMatDict.Count == _allRenderers.Count;
+        _bodyPaint = null;
         base.CreationSetUp();
     }
 
