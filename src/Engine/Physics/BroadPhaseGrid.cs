@@ -256,15 +256,22 @@ internal sealed class BroadPhaseGrid
         n++;
     }
 
-    /// <summary>Every collider whose box overlaps <paramref name="box"/>, each once, into <paramref name="results"/> (cleared first).</summary>
-    public void Query(in Bounds box, List<Collider> results)
+    /// <summary>
+    /// Every collider whose box overlaps <paramref name="box"/>, each once, into <paramref name="results"/> (cleared
+    /// first). <paramref name="unplaced"/> are slots whose colliders moved since their box and cells were last taken:
+    /// each is tested by its collider's own box, wherever its cells are.
+    /// </summary>
+    public void Query(in Bounds box, List<Collider> results, List<int>? unplaced = null)
     {
         results.Clear();
         int stamp = ++_queryStamp;
         Vector3 min = box.center - box.extents, max = box.center + box.extents;
+        if (unplaced != null)
+            for (int k = 0; k < unplaced.Count; k++) _s[unplaced[k]].stamp = stamp;
         for (int li = 0; li < _large.Count; li++)
         {
             int s = _large[li];
+            if (_s[s].stamp == stamp) continue;
             _s[s].stamp = stamp;
             if (Overlaps(s, min, max)) results.Add(_colliders[s]);
         }
@@ -275,6 +282,7 @@ internal sealed class BroadPhaseGrid
             // Bigger than the occupied part of the grid: checking every slot is cheaper.
             for (int s = 0; s < _count; s++)
                 if (_s[s].stamp != stamp && Overlaps(s, min, max)) results.Add(_colliders[s]);
+            AddUnplaced(min, max, results, unplaced);
             return;
         }
         for (int x = x0; x <= x1; x++)
@@ -289,6 +297,18 @@ internal sealed class BroadPhaseGrid
                     if (Overlaps(s, min, max)) results.Add(_colliders[s]);
                 }
             }
+        AddUnplaced(min, max, results, unplaced);
+    }
+
+    private void AddUnplaced(Vector3 min, Vector3 max, List<Collider> results, List<int>? unplaced)
+    {
+        if (unplaced == null) return;
+        for (int k = 0; k < unplaced.Count; k++)
+        {
+            var c = _colliders[unplaced[k]];
+            Vector3 cmin = c.aabb.center - c.aabb.extents, cmax = c.aabb.center + c.aabb.extents;
+            if (cmin.x <= max.x && cmax.x >= min.x && cmin.y <= max.y && cmax.y >= min.y && cmin.z <= max.z && cmax.z >= min.z) results.Add(c);
+        }
     }
 
     public void Clear()
