@@ -77,7 +77,7 @@ public sealed class PhysicsRegroupBench : IBenchmark
     {
         public readonly List<double> Steps = new(400), Tracker = new(400), Search = new(400), Solve = new(400);
         public long Allocated, Process;
-        public int StepsAllocating;
+        public int StepsAllocating, MostContacts;
         public string TakenBy = "";
         public ulong Sum = 0xCBF29CE484222325UL;
         public int Contacts, Begun;
@@ -88,7 +88,7 @@ public sealed class PhysicsRegroupBench : IBenchmark
             output.WriteLine($"   {what}: physics step {sorted[sorted.Count / 2]:F2} ms median (p10 {sorted[sorted.Count / 10]:F2}, p95 {sorted[sorted.Count * 95 / 100]:F2}) over {sorted.Count} steps; "
                 + $"contacts {Contacts}, begun {Begun} (summed over the steps); checksum {Sum:X16}");
             output.WriteLine($"      of which pair search {Median(Search)}, solve {Median(Solve)}, contact matching and messages {Median(Tracker)} (the step's own thread)");
-            output.WriteLine($"      the step allocated {Allocated / 1024.0 / Math.Max(1, Steps.Count):F1} KB a step on its own thread ({StepsAllocating} of the steps allocated at all); the whole process {Process / 1024.0 / Math.Max(1, Steps.Count):F1} KB a step, mostly {TakenBy}");
+            output.WriteLine($"      the step allocated {Allocated / 1024.0 / Math.Max(1, Steps.Count):F1} KB a step on its own thread ({StepsAllocating} of the steps allocated at all; at most {MostContacts} contacts in a step); the whole process {Process / 1024.0 / Math.Max(1, Steps.Count):F1} KB a step, mostly {TakenBy}");
         }
     }
 
@@ -119,6 +119,7 @@ public sealed class PhysicsRegroupBench : IBenchmark
                 if (world.LastStepAllocatedBytes > 0) into.StepsAllocating++;
             }
             into.Contacts += world.ContactCount;
+            into.MostContacts = Math.Max(into.MostContacts, world.ContactCount);
             into.Begun += world.ContactsBegun;
             Mix(ref into.Sum, (ulong)world.ContactCount << 32 | (uint)world.ContactsBegun);
             foreach (var b in bodies)

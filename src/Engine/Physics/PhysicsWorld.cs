@@ -280,17 +280,21 @@ public sealed class PhysicsWorld : EngineSystem
         bool shared = StepWorkers.Worth(_pairCount);
         StepWorkers.For(chunks, shared, _searchChunk);
         int total = 0;
+        bool anyPoints = false;
         for (int c = 0; c < chunks; c++)
         {
             var chunk = _chunks[c];
             chunk.offset = total;
             total += chunk.kept;
+            anyPoints |= chunk.anyPoints;
         }
         if (total > _pairs.Length)
         {
-            Array.Resize(ref _pairs, Math.Max(total, _pairs.Length * 2));
+            // The lay-out below writes every pair: nothing of the old array is kept.
+            _pairs = new FoundPair[Math.Max(total, _pairs.Length * 2)];
             _details.EnsureCapacity(_pairs.Length);
         }
+        if (anyPoints) _details.EnsurePoints();
         _pairCount = total;
         StepWorkers.For(chunks, shared, _layOutChunk);
         LastPairSearchMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -437,6 +441,7 @@ public sealed class PhysicsWorld : EngineSystem
         var facts = _slots.facts;
         if (!trigger && (facts[sa].listens || facts[sb].listens))
         {
+            chunk.EnsurePoints();
             MeasurePoints(ref p, chunk.pointOnA, chunk.pointOnB, at);
             chunk.anyPoints = true;
         }
@@ -452,7 +457,11 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     /// <summary>The surface points of each side nearest the other's centre, for the contact messages.</summary>
-    internal static void MeasurePoints(ref FoundPair p, PairDetails details, int at) => MeasurePoints(ref p, details.pointOnA, details.pointOnB, at);
+    internal static void MeasurePoints(ref FoundPair p, PairDetails details, int at)
+    {
+        details.EnsurePoints();
+        MeasurePoints(ref p, details.pointOnA, details.pointOnB, at);
+    }
 
     private static void MeasurePoints(ref FoundPair p, Vector3[] pointOnA, Vector3[] pointOnB, int at)
     {
