@@ -200,7 +200,8 @@ public sealed class EngineRuntime : IDisposable
     {
         if (!_registryDirty) return;
         _registryDirty = false;
-        _objects.RemoveAll(static o => o.destroyed);
+        int removed = _objects.RemoveAll(static o => o.destroyed);
+        if (removed > 0) lock (_holders) _holders.Removed(removed, _objects.Count);
     }
 
     /// <summary>Every live object of the loaded scenes (templates excluded), in creation order.</summary>
@@ -217,7 +218,7 @@ public sealed class EngineRuntime : IDisposable
     {
         lock (_holders)
         {
-            var holders = _holders.HoldersOf(typeof(T), _objects);
+            var holders = _holders.HoldersOf(typeof(T));
             bool gone = false;
             T? found = null;
             for (int i = 0; i < holders.Count; i++)

@@ -40,16 +40,22 @@ public class FindByTypeTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// <paramref name="firstSearch"/> is the step of the first search: a type first asked for in a full scene is
+    /// answered from the objects entered by class, which must give the walk's answer as well.
+    /// </summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void AnswersAsAFullWalk_ThroughRandomChanges(int seed)
+    [InlineData(1, 0)]
+    [InlineData(2, 0)]
+    [InlineData(3, 0)]
+    [InlineData(4, 150)]
+    [InlineData(5, 399)]
+    public void AnswersAsAFullWalk_ThroughRandomChanges(int seed, int firstSearch)
     {
         var random = new System.Random(seed);
         var objects = new List<GameObject>();
         var template = new Prefab("Kept", root => root.AddComponent<Derived>());
-        Check();
+        if (firstSearch == 0) Check();
         for (int step = 0; step < 400; step++)
         {
             int live = objects.Count;
@@ -93,8 +99,36 @@ public class FindByTypeTests : IDisposable
                     break;
             }
             if (random.Next(4) == 0) _engine.Tick(1f / 60f);
+            if (step >= firstSearch) Check();
+        }
+    }
+
+    [Fact]
+    public void AnswersAsAFullWalk_AfterManyObjectsCameAndWent()
+    {
+        // Far more objects are destroyed than are kept, so the objects entered by class let go of the dead ones
+        // on the way; the types are first asked for once that has happened, and then as it goes on.
+        var kept = new List<GameObject>();
+        for (int round = 0; round < 6; round++)
+        {
+            var made = new List<GameObject>();
+            for (int i = 0; i < 200; i++)
+            {
+                var go = new GameObject("m" + i);
+                if (i % 3 == 0) go.AddComponent<Derived>();
+                else if (i % 3 == 1) go.AddComponent<Other>();
+                else go.AddComponent<Base>();
+                made.Add(go);
+            }
+            kept.Add(made[150 + round]);
+            foreach (var go in made) if (!kept.Contains(go)) EngineObject.Destroy(go);
+            _engine.Tick(1f / 60f);
+            if (round < 2) continue;
+            Check();
+            kept[round % kept.Count].AddComponent<Other>();
             Check();
         }
+        Assert.Equal(kept.Count, _engine.AllObjects().Count());
     }
 
     [Fact]
