@@ -25,6 +25,8 @@ public sealed class BootBench : IBenchmark
         if (at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int n) && n > 0) boots = n;
 
         for (int i = 0; i < 2; i++) Boot(out _, out _);
+        using var sampler = new AllocationSampler();
+        sampler.Start();
         var ms = Phases.Select(_ => new List<double>()).ToArray();
         var totals = new List<double>();
         var cpu = new List<double>();
@@ -40,10 +42,12 @@ public sealed class BootBench : IBenchmark
             bytes += allocated;
         }
         gcs = GC.CollectionCount(0) - gcs;
+        sampler.Stop();
         output.WriteLine($"   {boots} boots: median {Median(totals):F1} ms a boot (best {totals.Min():F1}, worst {totals.Max():F1}), "
             + $"processor time median {Median(cpu):F1} ms a boot (all threads); "
             + $"{bytes / boots / (1024.0 * 1024.0):F1} MB allocated a boot, {gcs} gen-0 collections in all");
         output.WriteLine("   phases (median ms): " + string.Join(", ", Phases.Select((p, i) => $"{p} {Median(ms[i]):F1}")));
+        output.WriteLine("   allocated most: " + string.Join(", ", sampler.Top(10).Select(t => $"{t.Type} {t.Share:P0}")));
     }
 
     private static double Median(List<double> v)
