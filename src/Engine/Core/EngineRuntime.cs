@@ -237,10 +237,20 @@ public sealed class EngineRuntime : IDisposable
     internal List<T> FindAll<T>(bool includeInactive) where T : class
     {
         var r = new List<T>();
-        foreach (var o in AllObjects())
+        // The holders are every object that was given such a component, in creation order: the same answer as a
+        // walk over every object, from the few that can hold one.
+        lock (_holders)
         {
-            if (!includeInactive && !o.activeInHierarchy) continue;
-            foreach (var c in o.components) if (c is T t && !c.destroyed) r.Add(t);
+            var holders = _holders.HoldersOf(typeof(T));
+            bool gone = false;
+            for (int i = 0; i < holders.Count; i++)
+            {
+                var o = holders[i];
+                if (o.destroyed) { gone = true; continue; }
+                if (o.IsTemplate || !includeInactive && !o.activeInHierarchy) continue;
+                foreach (var c in o.components) if (c is T t && !c.destroyed) r.Add(t);
+            }
+            if (gone) holders.RemoveAll(static o => o.destroyed);
         }
         return r;
     }

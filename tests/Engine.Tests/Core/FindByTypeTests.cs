@@ -3,8 +3,9 @@ using Engine;
 namespace Engine.Tests.Core;
 
 /// <summary>
-/// The search for the first object holding a component of a type answers as a walk over every object in creation
-/// order would, whatever was created, changed and destroyed between two searches.
+/// The search for the first object holding a component of a type, and the search for all such components, answer
+/// as a walk over every object in creation order would, whatever was created, changed and destroyed between two
+/// searches.
 /// </summary>
 public class FindByTypeTests : IDisposable
 {
@@ -28,10 +29,33 @@ public class FindByTypeTests : IDisposable
         return null;
     }
 
+    /// <summary>What the search for all must give: every live component of the type, object by object in creation order.</summary>
+    private List<T> WalkAll<T>(bool includeInactive) where T : class
+    {
+        var all = new List<T>();
+        foreach (var o in _engine.AllObjects())
+        {
+            if (!includeInactive && !o.activeInHierarchy) continue;
+            all.AddRange(o.GetComponents<T>());
+        }
+        return all;
+    }
+
+    private void CheckAll<T>(bool inactive) where T : class
+    {
+        var expected = WalkAll<T>(inactive);
+        var found = EngineObject.FindObjectsOfType<T>(inactive);
+        Assert.Equal(expected.Count, found.Length);
+        for (int i = 0; i < found.Length; i++) Assert.Same(expected[i], found[i]);
+    }
+
     private void Check()
     {
         foreach (bool inactive in new[] { false, true })
         {
+            CheckAll<Base>(inactive);
+            CheckAll<IMarked>(inactive);
+            CheckAll<Other>(inactive);
             Assert.Same(Walk<Base>(inactive), EngineObject.FindObjectOfType<Base>(inactive));
             Assert.Same(Walk<Derived>(inactive), EngineObject.FindObjectOfType<Derived>(inactive));
             Assert.Same(Walk<Other>(inactive), EngineObject.FindObjectOfType<Other>(inactive));
@@ -135,8 +159,11 @@ public class FindByTypeTests : IDisposable
     public void ATemplatesComponentsAreNeverFound_ItsInstancesAre()
     {
         var template = new Prefab("Kept", root => root.AddComponent<Other>());
+        _ = template.Template;
         Assert.Null(EngineObject.FindObjectOfType<Other>(true));
+        Assert.Empty(EngineObject.FindObjectsOfType<Other>(true));
         var made = EngineObject.Instantiate(template);
         Assert.Same(made.GetComponent<Other>(), EngineObject.FindObjectOfType<Other>());
+        Assert.Same(made.GetComponent<Other>(), Assert.Single(EngineObject.FindObjectsOfType<Other>(true)));
     }
 }
