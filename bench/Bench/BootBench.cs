@@ -25,8 +25,6 @@ public sealed class BootBench : IBenchmark
         if (at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int n) && n > 0) boots = n;
 
         for (int i = 0; i < 2; i++) Boot(out _, out _);
-        using var sampler = new AllocationSampler();
-        sampler.Start();
         var ms = Phases.Select(_ => new List<double>()).ToArray();
         var totals = new List<double>();
         var cpu = new List<double>();
@@ -42,12 +40,38 @@ public sealed class BootBench : IBenchmark
             bytes += allocated;
         }
         gcs = GC.CollectionCount(0) - gcs;
-        sampler.Stop();
         output.WriteLine($"   {boots} boots: median {Median(totals):F1} ms a boot (best {totals.Min():F1}, worst {totals.Max():F1}), "
             + $"processor time median {Median(cpu):F1} ms a boot (all threads); "
             + $"{bytes / boots / (1024.0 * 1024.0):F1} MB allocated a boot, {gcs} gen-0 collections in all");
         output.WriteLine("   phases (median ms): " + string.Join(", ", Phases.Select((p, i) => $"{p} {Median(ms[i]):F1}")));
+        var paused = GC.GetTotalPauseDuration();
+        double levelFiles = LevelFilesMs(out int reads);
+        paused = GC.GetTotalPauseDuration() - paused;
+        output.WriteLine($"   of which the shipped level files, read alone: {levelFiles:F1} ms a boot's reads (median of {reads - 1}; the collector paused {paused.TotalMilliseconds / reads:F1} ms a read)");
+        // The runtime's allocation events slow the process down, so they are listened to only after the timed boots.
+        using var sampler = new AllocationSampler();
+        sampler.Start();
+        for (int i = 0; i < 5; i++) Boot(out _, out _);
+        sampler.Stop();
         output.WriteLine("   allocated most: " + string.Join(", ", sampler.Top(10).Select(t => $"{t.Type} {t.Share:P0}")));
+    }
+
+    /// <summary>The level files a game scene build reads: the level order's, the challenge ladder's, the event's and the tile levels.</summary>
+    private static double LevelFilesMs(out int reads)
+    {
+        reads = Environment.GetEnvironmentVariable("BOOT_LEVEL_READS") is { } r ? int.Parse(r) : 21;
+        using var engine = new EngineRuntime(new EngineOptions { Headless = true });
+        var times = new List<double>();
+        for (int i = 0; i < reads; i++)
+        {
+            var clock = Stopwatch.StartNew();
+            TileLevelFiles.LoadInto(LevelFiles.LoadContainer());
+            LevelFiles.LoadContainer(LevelFiles.ChallengeFolder);
+            LevelFiles.LoadContainer(LevelFiles.EventFolder(EventNames.evolution));
+            TileLevelFiles.LoadInto(new LevelsContainer(), TileLevelFiles.BonusFolder);
+            if (i > 0) times.Add(clock.Elapsed.TotalMilliseconds);
+        }
+        return Median(times);
     }
 
     private static double Median(List<double> v)

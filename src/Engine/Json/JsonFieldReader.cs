@@ -99,14 +99,14 @@ internal sealed class JsonFieldReader
         {
             if (!obj.TryGetValue(field.Name, out var token)) continue;
             Enter(field.Name);
-            if (field.ByReference) field.Info.SetValue(target, ReadReference(token, field.Type));
+            if (field.ByReference) field.SetValue(target, ReadReference(token, field.Type));
             else
             {
                 var shape = Shape.Of(field.Type);
                 // Null leaves a value-type member as it was; a record member is filled in place, so its own
                 // members that the text leaves out keep their values too.
                 if (token.Type != JTokenType.Null || !shape.IsValueType)
-                    field.Info.SetValue(target, ReadValue(token, shape, shape.IsRecord && token.Type != JTokenType.Null ? field.Info.GetValue(target) : null));
+                    field.SetValue(target, ReadValue(token, shape, shape.IsRecord && token.Type != JTokenType.Null ? field.GetValue(target) : null));
             }
             Leave();
         }
