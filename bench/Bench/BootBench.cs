@@ -7,14 +7,15 @@ namespace Bench;
 /// <summary>
 /// The game's start-up as the game tests pay it, many times in one process: a new engine on a fresh data folder
 /// (540 x 960, seed 7, the log captured), the boot scene loaded, then the four frames in which the game scene and
-/// its level are built, and the engine disposed. Prints each phase's median and what a boot allocates.
+/// its level are built, the tap that starts the level (two frames, as the level tests start it), and the engine
+/// disposed. Prints each phase's median and what a boot allocates.
 /// `boot N` boots N times (default 30) after two boots that pay for loading and compiling the code.
 /// </summary>
 public sealed class BootBench : IBenchmark
 {
     public string Name => "boot";
 
-    private static readonly string[] Phases = { "engine", "boot scene", "frame 1", "frame 2", "frame 3", "frame 4", "dispose" };
+    private static readonly string[] Phases = { "engine", "boot scene", "frame 1", "frame 2", "frame 3", "frame 4", "tap to start", "dispose" };
 
     public void Run(TextWriter output)
     {
@@ -30,6 +31,7 @@ public sealed class BootBench : IBenchmark
         var cpu = new List<double>();
         long bytes = 0;
         int gcs = GC.CollectionCount(0);
+        var pausedBefore = GC.GetTotalPauseDuration();
         for (int i = 0; i < boots; i++)
         {
             var before = Process.GetCurrentProcess().TotalProcessorTime;
@@ -40,9 +42,10 @@ public sealed class BootBench : IBenchmark
             bytes += allocated;
         }
         gcs = GC.CollectionCount(0) - gcs;
+        double pausedMs = (GC.GetTotalPauseDuration() - pausedBefore).TotalMilliseconds / boots;
         output.WriteLine($"   {boots} boots: median {Median(totals):F1} ms a boot (best {totals.Min():F1}, worst {totals.Max():F1}), "
             + $"processor time median {Median(cpu):F1} ms a boot (all threads); "
-            + $"{bytes / boots / (1024.0 * 1024.0):F1} MB allocated a boot, {gcs} gen-0 collections in all");
+            + $"{bytes / boots / (1024.0 * 1024.0):F1} MB allocated a boot, {gcs} gen-0 collections in all, the collector paused {pausedMs:F1} ms a boot");
         output.WriteLine("   phases (median ms): " + string.Join(", ", Phases.Select((p, i) => $"{p} {Median(ms[i]):F1}")));
         var paused = GC.GetTotalPauseDuration();
         double levelFiles = LevelFilesMs(out int reads);
@@ -107,8 +110,19 @@ public sealed class BootBench : IBenchmark
                 Lap(2 + f);
             }
             if (SceneManager.GetActiveScene().buildIndex != GameScene.BuildIndex) throw new InvalidOperationException("the game scene did not load in four frames");
-            engine.Dispose();
+            // The level tests go on to start the level with the tap, as a player does: two frames.
+            StudioVantel.UI.UIManager.Instance?.PopupController?.HidePopup();
+            var start = EngineObject.FindObjectsOfType<RectTransform>(true).First(r => r.gameObject.name == "StartTap");
+            Canvas.ForceUpdateCanvases();
+            var at = RectTransformUtility.GetScreenRect(start).center;
+            var input = engine.GetSystem<InputSystem>();
+            input.SetPointer(at, true);
+            engine.Tick(1f / 60f);
+            input.SetPointer(at, false);
+            engine.Tick(1f / 60f);
             Lap(6);
+            engine.Dispose();
+            Lap(7);
             total = clock.Elapsed.TotalMilliseconds;
             allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         }
