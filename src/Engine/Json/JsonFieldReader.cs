@@ -134,7 +134,7 @@ internal sealed class JsonFieldReader
         }
 
         if (token is not JObject obj) throw Mismatch("an object", token);
-        object target = existing ?? Create(shape, Path);
+        object target = existing ?? Create(shape, this);
         return ReadRecord(obj, target, shape.Type);
     }
 
@@ -255,7 +255,7 @@ internal sealed class JsonFieldReader
             return null;
         }
         // Registered before its fields are read, so records that refer back to it get this same instance.
-        entry.Instance = Create(shape, Path);
+        entry.Instance = Create(shape, this);
         EnterReference(rid);
         ReadRecord(entry.Entry["data"] as JObject ?? new JObject(), entry.Instance, type!);
         Leave();
@@ -295,12 +295,13 @@ internal sealed class JsonFieldReader
 
     // ---- Helpers ----
 
-    internal static object Create(Type type, string path) => Create(Shape.Of(type), path);
+    internal static object Create(Type type, string path) => Create(Shape.Of(type), null, path);
 
-    private static object Create(Shape shape, string path)
+    // The path of the member is only worked out for the message.
+    private static object Create(Shape shape, JsonFieldReader? reader, string path = "")
     {
         var type = shape.Type;
-        if (type.IsAbstract || type.IsInterface) throw new ArgumentException($"JSON member \"{path}\": cannot make an instance of the abstract {type.Name}.");
+        if (type.IsAbstract || type.IsInterface) throw new ArgumentException($"JSON member \"{reader?.Path ?? path}\": cannot make an instance of the abstract {type.Name}.");
         if (type.IsValueType) return Activator.CreateInstance(type)!;
         // Records without a parameterless constructor are made empty, the way the engine's own serializer does.
         return shape.HasParameterlessConstructor ? Activator.CreateInstance(type, nonPublic: true)! : RuntimeHelpers.GetUninitializedObject(type);

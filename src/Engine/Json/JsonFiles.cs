@@ -16,7 +16,7 @@ namespace Engine;
 public static class JsonFiles
 {
     /// <summary>The most file bytes kept; past it the kept trees are let go and the files read again are kept anew.</summary>
-    public const long MostBytesKept = 8L << 20;
+    public const long MostBytesKept = 4L << 20;
 
     private sealed class Kept
     {
