@@ -17,10 +17,17 @@ namespace Engine;
 internal sealed class HolderIndex
 {
     private readonly Dictionary<Type, List<GameObject>> _byType = new();
-    // Which of the indexed types a concrete component type counts for: looked up once per type, not per component.
-    private readonly Dictionary<Type, List<GameObject>[]> _listsFor = new();
-    // Every registered object under the class of each component it was given, in creation order, once a class.
-    private readonly Dictionary<Type, List<GameObject>> _byClass = new();
+
+    private sealed class ClassEntry
+    {
+        // Every registered object that was given a component of this class, in creation order, once.
+        public readonly List<GameObject> Holders = new();
+        // The lists of the indexed types this class counts for: worked out once per class, not per component,
+        // and again after a new type was indexed.
+        public List<GameObject>[]? Lists;
+    }
+
+    private readonly Dictionary<Type, ClassEntry> _byClass = new();
     private long _serial;
     private int _destroyedSincePrune;
 
@@ -36,14 +43,9 @@ internal sealed class HolderIndex
     {
         if (go.registrySerial == 0) return;
         var type = c.GetType();
-        if (!_byClass.TryGetValue(type, out var own)) _byClass[type] = own = new List<GameObject>();
-        Insert(own, go);
-        if (_byType.Count == 0) return;
-        if (!_listsFor.TryGetValue(type, out var lists))
-        {
-            lists = _byType.Where(kv => kv.Key.IsAssignableFrom(type)).Select(kv => kv.Value).ToArray();
-            _listsFor[type] = lists;
-        }
+        if (!_byClass.TryGetValue(type, out var entry)) _byClass[type] = entry = new ClassEntry();
+        Insert(entry.Holders, go);
+        var lists = entry.Lists ??= _byType.Where(kv => kv.Key.IsAssignableFrom(type)).Select(kv => kv.Value).ToArray();
         foreach (var list in lists) Insert(list, go);
     }
 
@@ -52,8 +54,11 @@ internal sealed class HolderIndex
     {
         if (_byType.TryGetValue(type, out var list)) return list;
         List<List<GameObject>>? sources = null;
-        foreach (var (cls, holders) in _byClass)
-            if (type.IsAssignableFrom(cls)) (sources ??= new()).Add(holders);
+        foreach (var (cls, entry) in _byClass)
+        {
+            if (type.IsAssignableFrom(cls)) (sources ??= new()).Add(entry.Holders);
+            entry.Lists = null;
+        }
         list = new List<GameObject>();
         if (sources != null)
         {
@@ -71,7 +76,6 @@ internal sealed class HolderIndex
             }
         }
         _byType[type] = list;
-        _listsFor.Clear();
         return list;
     }
 
@@ -84,7 +88,7 @@ internal sealed class HolderIndex
         _destroyedSincePrune += destroyed;
         if (_destroyedSincePrune < 256 || _destroyedSincePrune < live) return;
         _destroyedSincePrune = 0;
-        foreach (var holders in _byClass.Values) holders.RemoveAll(static o => o.destroyed);
+        foreach (var entry in _byClass.Values) entry.Holders.RemoveAll(static o => o.destroyed);
     }
 
     private static void Insert(List<GameObject> list, GameObject go)
