@@ -1,4 +1,5 @@
 using Engine;
+using static Game.Tests.Flow.ScreenPatches;
 
 namespace Game.Tests.Flow;
 
@@ -44,31 +45,8 @@ public class StartScreenLayoutTests : GameFlowFixture
         rects.Add(("DBG", ShownRect(FindUnder(GameObject.Find("DebugPanelTrigger")!, "Open"))));
 
         // The caption is as wide as its words, read at a three-digit level.
-        var level = FindUnder(hud, "Level");
-        var label = level.GetComponentInChildren<Text>()!;
-        label.text = "LEVEL 188";
-        var box = ShownRect(level);
-        float width = label.preferredWidth * box.width / level.GetComponent<RectTransform>()!.rect.width;
-        rects.Add(("LevelCaption", new Rect(box.center.x - width / 2, box.yMin, width, box.height)));
+        rects.Add(("LevelCaption", WordsRect(FindUnder(hud, "Level"), "LEVEL 188")));
 
-        var screen = new Rect(0, 0, 540, 960);
-        foreach (var (name, r) in rects)
-            Assert.True(r.xMin >= screen.xMin - 0.5f && r.xMax <= screen.xMax + 0.5f && r.yMin >= screen.yMin - 0.5f && r.yMax <= screen.yMax + 0.5f,
-                $"{name} at {r} leaves the screen");
-        for (int i = 0; i < rects.Count; i++)
-            for (int j = i + 1; j < rects.Count; j++)
-            {
-                var a = rects[i].Rect;
-                var b = rects[j].Rect;
-                bool overlap = a.xMin < b.xMax - 0.5f && b.xMin < a.xMax - 0.5f && a.yMin < b.yMax - 0.5f && b.yMin < a.yMax - 0.5f;
-                Assert.False(overlap, $"{rects[i].Name} {a} overlaps {rects[j].Name} {b}");
-            }
-    }
-
-    private static Rect ShownRect(GameObject go)
-    {
-        for (var t = go.transform; t != null; t = t.parent) t.gameObject.SetActive(true);
-        Canvas.ForceUpdateCanvases();
-        return RectTransformUtility.GetScreenRect(go.GetComponent<RectTransform>()!);
+        AssertOnScreenAndApart(rects);
     }
 }

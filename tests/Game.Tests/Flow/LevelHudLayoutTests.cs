@@ -1,0 +1,43 @@
+using Engine;
+using static Game.Tests.Flow.ScreenPatches;
+
+namespace Game.Tests.Flow;
+
+/// <summary>
+/// The counters over a running level: money, skulls, snow hats, the level caption and the kill bar with the
+/// survive areas' record block, each on its own patch of the screen once the crowd has made its first kill.
+/// </summary>
+public class LevelHudLayoutTests : GameFlowFixture
+{
+    public override void Dispose()
+    {
+        GrendalSDK.RemoteConfigSource.ShippedPath = null;
+        base.Dispose();
+    }
+
+    [Fact]
+    public void AfterTheFirstKill_TheCountersCaptionAndKillBarStandApart()
+    {
+        // A late level on the shipped table, where both passes run, with the calendar and the snow pass's
+        // announcement out of the way of the start tap.
+        GrendalSDK.RemoteConfigSource.ShippedPath = GrendalSDK.RemoteConfigSource.ShippedBesideProgram;
+        File.WriteAllText(Path.Combine(DataDir, "save.json"), "{\"levelCount\": 12, \"levelGenerationLastLevelIndex\": 11}");
+        File.WriteAllText(Path.Combine(DataDir, "remote-config.json"), "{\"DailyRewardOptions\": {\"isEnabled\": false}}");
+        SnowPassPanelController.SnowPassPopUpShown = true;
+        BootToStartScreen();
+        Tick(30);
+        TapToStart();
+        Tick(10);
+        Assert.True(Control.isLevelStarted);
+        KillCount.Instance!.EnemyKillCount();
+        Tick(2);
+
+        var hud = Find("Counters");
+        var shown = new[] { "Money", "Skulls", "SnowHats" }.Select(n => FindUnder(hud, n)).Append(Find("KillBar")).ToList();
+        foreach (var part in shown) Assert.True(Shown(part), $"{part.name} is not shown in the level");
+        var rects = shown.Select(p => (p.name, DrawnRect(p))).ToList();
+        rects.Add(("LevelCaption", WordsRect(FindUnder(hud, "Level"), "LEVEL 188")));
+        rects.Add(("HighScore", ShownRect(Find("HighScore"))));
+        AssertOnScreenAndApart(rects);
+    }
+}
