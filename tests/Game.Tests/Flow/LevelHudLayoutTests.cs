@@ -7,25 +7,15 @@ namespace Game.Tests.Flow;
 /// The counters over a running level: money, skulls, snow hats, the level caption and the kill bar with the
 /// survive areas' record block, each on its own patch of the screen once the crowd has made its first kill.
 /// </summary>
-public class LevelHudLayoutTests : GameFlowFixture
+public class LevelHudLayoutTests : ShippedTableFixture
 {
-    public override void Dispose()
-    {
-        GrendalSDK.RemoteConfigSource.ShippedPath = null;
-        base.Dispose();
-    }
-
     [Fact]
     public void AfterTheFirstKill_TheCountersCaptionAndKillBarStandApart()
     {
         // A late level on the shipped table, where both passes run, with the calendar and the snow pass's
         // announcement out of the way of the start tap.
-        GrendalSDK.RemoteConfigSource.ShippedPath = GrendalSDK.RemoteConfigSource.ShippedBesideProgram;
-        File.WriteAllText(Path.Combine(DataDir, "save.json"), "{\"levelCount\": 12, \"levelGenerationLastLevelIndex\": 11}");
-        File.WriteAllText(Path.Combine(DataDir, "remote-config.json"), "{\"DailyRewardOptions\": {\"isEnabled\": false}}");
         SnowPassPanelController.SnowPassPopUpShown = true;
-        BootToStartScreen();
-        Tick(30);
+        BootLateLevelOnTheShippedTable("{\"DailyRewardOptions\": {\"isEnabled\": false}}");
         TapToStart();
         Tick(10);
         Assert.True(Control.isLevelStarted);

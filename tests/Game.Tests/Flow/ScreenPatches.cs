@@ -22,14 +22,23 @@ internal static class ScreenPatches
         return RectTransformUtility.GetScreenRect(go.GetComponent<RectTransform>()!);
     }
 
-    /// <summary>A caption's rectangle as wide as its words, inside its box.</summary>
+    /// <summary>A caption's rectangle reading <paramref name="words"/>, as wide as its words, inside its box.</summary>
     public static Rect WordsRect(GameObject box, string words)
     {
         var label = box.GetComponentInChildren<Text>()!;
         label.text = words;
-        var r = ShownRect(box);
-        float width = label.preferredWidth * r.width / box.GetComponent<RectTransform>()!.rect.width;
-        return new Rect(r.center.x - width / 2, r.yMin, width, r.height);
+        return WordsIn(label, ShownRect(label.gameObject));
+    }
+
+    /// <summary>
+    /// Where a centred label's words are drawn, given its box on the screen: a line no wider than the box, or the
+    /// lines it wraps to, which may run above and below a box too low for them.
+    /// </summary>
+    public static Rect WordsIn(Text label, Rect box)
+    {
+        float scale = box.width / label.rectTransform.rect.width;
+        float width = Math.Min(label.preferredWidth * scale, box.width), height = label.preferredHeight * scale;
+        return new Rect(box.center.x - width / 2, box.center.y - height / 2, width, height);
     }
 
     public static void AssertOnScreenAndApart(IReadOnlyList<(string Name, Rect Rect)> rects)

@@ -8,7 +8,7 @@ namespace Game.Tests.Flow;
 /// upgrade cards around them, each on its own patch of the screen: a player who sees them all (late levels, every
 /// pass and event on) can read and tap each one.
 /// </summary>
-public class StartScreenLayoutTests : GameFlowFixture
+public class StartScreenLayoutTests : ShippedTableFixture
 {
     private static readonly string[] Buttons =
     {
@@ -20,22 +20,11 @@ public class StartScreenLayoutTests : GameFlowFixture
     // The snow-hat counter shows only in a level.
     private static readonly string[] Counters = { "Money", "Skulls" };
 
-    public override void Dispose()
-    {
-        GrendalSDK.RemoteConfigSource.ShippedPath = null;
-        base.Dispose();
-    }
-
     [Fact]
     public void WithEverythingShown_NoTwoOverlapAndAllStayOnTheScreen()
     {
         // A late level on the shipped table, where every pass and event runs, with the testers' buttons on top.
-        GrendalSDK.RemoteConfigSource.ShippedPath = GrendalSDK.RemoteConfigSource.ShippedBesideProgram;
-        File.WriteAllText(Path.Combine(DataDir, "save.json"), "{\"levelCount\": 12, \"levelGenerationLastLevelIndex\": 11}");
-        File.WriteAllText(Path.Combine(DataDir, "remote-config.json"),
-            "{\"" + RemoteConfigData.DebugSwitchKey + "\": true, \"TestOptions-v2\": {\"isEnabled\": true}}");
-        BootToStartScreen();
-        Tick(30);
+        BootLateLevelOnTheShippedTable("{\"" + RemoteConfigData.DebugSwitchKey + "\": true, \"TestOptions-v2\": {\"isEnabled\": true}}");
 
         var rects = new List<(string Name, Rect Rect)>();
         foreach (var name in Buttons) rects.Add((name, ShownRect(Find(name))));
