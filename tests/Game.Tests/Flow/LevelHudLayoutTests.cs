@@ -5,7 +5,8 @@ namespace Game.Tests.Flow;
 
 /// <summary>
 /// The counters over a running level: money, skulls, snow hats, the level caption and the kill bar with the
-/// survive areas' record block, each on its own patch of the screen once the crowd has made its first kill.
+/// survive areas' record block and its cheer, each on its own patch of the screen once the crowd has made its
+/// first kill.
 /// </summary>
 public class LevelHudLayoutTests : ShippedTableFixture
 {
@@ -27,7 +28,9 @@ public class LevelHudLayoutTests : ShippedTableFixture
         foreach (var part in shown) Assert.True(Shown(part), $"{part.name} is not shown in the level");
         var rects = shown.Select(p => (p.name, DrawnRect(p))).ToList();
         rects.Add(("LevelCaption", WordsRect(FindUnder(hud, "Level"), "LEVEL 188")));
+        // A survive area's record block, and the cheer of a record beaten in it.
         rects.Add(("HighScore", ShownRect(Find("HighScore"))));
+        rects.Add(("NewRecord", ShownRect(Find("NewRecord"))));
         AssertOnScreenAndApart(rects);
     }
 }

@@ -27,7 +27,8 @@ internal static class KillCountScreen
         var countText = Label(count, "0", 64, Color.white, outline: 4);
         bar.gameObject.SetActive(false);
 
-        var best = At("HighScore", holder.transform, new Vector2(0.5f, 1), new Vector2(0, -470), new Vector2(380, 76));
+        // Under the cheer of a record beaten, which hangs just below the bar.
+        var best = At("HighScore", holder.transform, new Vector2(0.5f, 1), new Vector2(0, -560), new Vector2(380, 76));
         Img(best, new Color(0.08f, 0.1f, 0.2f, 0.7f), Sprite.Pill);
         var bestText = LabelIn(best.transform, "0", 48, Gold, outline: 3);
         // The record is celebrated over the bar, which shows in every level; the record block only in survive areas.
