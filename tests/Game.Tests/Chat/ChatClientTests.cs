@@ -233,6 +233,10 @@ public class ChatClientTests : ChatTestEngine
         var arrivals = new List<float>();
         Assert.True(AdvanceUntilEventually(() =>
         {
+            // A frame that left is waited for at the server before the clock moves on: a busy machine's slow read
+            // would otherwise date it frames later than it left, and the gaps between frames would shrink.
+            int left = Log.Count("Sending new_message to " + Channel + " with ID: ");
+            PumpHoldingTime(() => Sent("new_message").Count >= left);
             int n = Sent("new_message").Count;
             while (arrivals.Count < n) arrivals.Add(ScaledTime);
             return n == 3;
