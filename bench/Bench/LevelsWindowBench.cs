@@ -42,7 +42,7 @@ public sealed class LevelsWindowBench : IBenchmark
     /// The men the roster's pool has handed out (read by name, so this file builds on older commits too): the frame in
     /// which most of them come back is the merge at the tower run.
     /// </summary>
-    private static int MenHandedOut()
+    internal static int MenHandedOut()
     {
         var pool = typeof(Spawner).GetField("_characterPool", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)?.GetValue(Spawner.I);
         return pool?.GetType().GetProperty("ActiveCount")?.GetValue(pool) is int n ? n : 0;

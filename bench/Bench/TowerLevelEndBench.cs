@@ -29,7 +29,31 @@ public sealed class TowerLevelEndBench : IBenchmark
         (_, median, worst, paid, _) = Measure(1000, false);
         output.WriteLine($"   the same with the allies left on their towers: {median:F2} ms a frame (worst 1 % {worst:F2}); {paid} gems paid");
         var run = MeasureTheMergedMan(1000);
-        output.WriteLine($"   1,000 men merged at the finish, one man shooting at {run.ShotsASecond:F0} shots a second: {run.Median:F2} ms a frame (worst 1 % {run.Worst:F2}, longest {run.Longest:F2}) over {run.Frames} frames; {run.Rows} rows broken, {run.Paid} gems paid");
+        output.WriteLine($"   1,000 men merged at the finish, one man shooting at {run.ShotsASecond:F0} shots a second: {run.Median:F2} ms a frame (worst 1 % {run.Worst:F2}, longest {run.Longest:F2}, the merge {run.Merge:F2}) over {run.Frames} frames; {run.Rows} rows broken, {run.Paid} gems paid");
+    }
+
+    /// <summary>
+    /// Only the merge: the merged man's run of <see cref="MeasureTheMergedMan"/> several times over, each with its
+    /// longest frame (the frame the men go back to their pool in) and what that frame allocated. The machine is shared,
+    /// so the fastest of the runs is the figure least touched by others' work.
+    /// </summary>
+    internal static void RunMergeOnly(TextWriter output, int runs)
+    {
+        _ = GameContent.Assembly;
+        MeasureTheMergedMan(200); // warms the JIT up; not reported
+        var merges = new List<double>();
+        var cpu = new List<double>();
+        for (int r = 0; r < runs; r++)
+        {
+            var run = MeasureTheMergedMan(1000);
+            merges.Add(run.Merge);
+            cpu.Add(run.MergeCpu);
+            output.WriteLine($"   run {r + 1}: merge {run.Merge:F1} ms ({run.MenPooled} men pooled), of which running {run.MergeCpu:F1}, {run.MergeKb:F0} KB allocated; the longest other frame {run.LongestOther:F1} ms (frame {run.LongestOtherFrame + 1}); median frame {run.Median:F2} over {run.Frames} frames");
+        }
+        merges.Sort();
+        cpu.Sort();
+        // The processor time the frame's thread ran is what the work costs; the rest of the wall time is the machine's load.
+        output.WriteLine($"   the merge frame of 1,000 men: fastest {merges[0]:F1} ms, median {merges[merges.Count / 2]:F1} ms over {runs} runs (goal 33); running {cpu[0]:F1} / {cpu[cpu.Count / 2]:F1} ms");
     }
 
     /// <summary>
@@ -37,7 +61,7 @@ public sealed class TowerLevelEndBench : IBenchmark
     /// fire rate the merge drives to the level end's cap, and he shoots his way up the rows until the level is
     /// decided (or 30 s). Frame times from the finish on.
     /// </summary>
-    private static (double Median, double Worst, double Longest, int Frames, float ShotsASecond, int Rows, float Paid) MeasureTheMergedMan(int crowd)
+    private static MergedManRun MeasureTheMergedMan(int crowd)
         => WithCrowdOnLevelOne(crowd, null, engine =>
         {
             var roster = Spawner.I;
@@ -52,19 +76,35 @@ public sealed class TowerLevelEndBench : IBenchmark
             var sw = new Stopwatch();
             var times = new List<double>();
             float shots = 0f;
+            // The merge is the frame in which most men go back to the roster's pool.
+            int mergeFrame = -1, mostPooled = 0;
+            double mergeCpu = 0, mergeKb = 0;
             for (int f = 0; f < 60 * 30 && !control.IsLevelDecided; f++)
             {
+                int out0 = LevelsWindowBench.MenHandedOut();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                double cpuBefore = ThreadCpu.Milliseconds();
                 sw.Restart();
                 engine.Tick(Step);
                 sw.Stop();
+                double cpu = ThreadCpu.Milliseconds() - cpuBefore;
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
                 times.Add(sw.Elapsed.TotalMilliseconds);
+                int pooled = out0 - LevelsWindowBench.MenHandedOut();
+                if (pooled > mostPooled) (mostPooled, mergeFrame, mergeCpu, mergeKb) = (pooled, f, cpu, allocated / 1024.0);
                 if (roster.GetAStickMan() is NewCharacter man) shots = Math.Max(shots, man.GetSpeedShootingValue());
             }
             int frames = times.Count;
-            times.Sort();
-            // The longest is the frame in which the men who ran into the merged man are handed back to their pool.
-            return (times[times.Count / 2], times[Math.Min(times.Count - 1, times.Count * 99 / 100)], times[^1], frames, shots, control.CurrentTowerLevelEndScore, GemController.Gem);
+            double merge = mergeFrame >= 0 ? times[mergeFrame] : 0;
+            int longestOther = Enumerable.Range(0, frames).Where(i => i != mergeFrame).DefaultIfEmpty(-1).MaxBy(i => i < 0 ? 0 : times[i]);
+            var sorted = times.Order().ToList();
+            return new MergedManRun(sorted[frames / 2], sorted[Math.Min(frames - 1, frames * 99 / 100)], sorted[^1], frames, shots, control.CurrentTowerLevelEndScore, GemController.Gem,
+                merge, mergeCpu, mergeKb, mostPooled, longestOther < 0 ? 0 : times[longestOther], longestOther);
         });
+
+    /// <summary>What the merged man's run measured: its frames, and the merge frame apart with what it took.</summary>
+    private sealed record MergedManRun(double Median, double Worst, double Longest, int Frames, float ShotsASecond, int Rows, float Paid,
+        double Merge, double MergeCpu, double MergeKb, int MenPooled, double LongestOther, int LongestOtherFrame);
 
     /// <summary>
     /// Level 1 in the whole game, headless, started by its tap, its crowd grown to <paramref name="crowd"/> and
@@ -131,4 +171,12 @@ public sealed class TowerLevelEndBench : IBenchmark
             times.Sort();
             return (idle[idle.Count / 2], times[times.Count / 2], times[Math.Min(times.Count - 1, times.Count * 99 / 100)], GemController.Gem, roster.GetCount());
         });
+}
+
+/// <summary>The tower run's merge alone, headless, repeated (the figure the merge work is judged by).</summary>
+public sealed class TowerMergeBench : IBenchmark
+{
+    public string Name => "tower-merge";
+
+    public void Run(TextWriter output) => TowerLevelEndBench.RunMergeOnly(output, 7);
 }

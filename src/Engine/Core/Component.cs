@@ -4,6 +4,10 @@ namespace Engine;
 public abstract class Component : EngineObject
 {
     private GameObject? _gameObject;
+    /// <summary>Known once: the activation walk asks it of every component it passes, and a deep class tree makes the cast slow.</summary>
+    internal readonly bool isBehaviour;
+
+    protected Component() { isBehaviour = this is Behaviour; }
 
     public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached to an object.");
     public Transform transform => gameObject.transform;
@@ -39,4 +43,33 @@ public abstract class Component : EngineObject
     /// </summary>
     internal virtual void OnClonedInternal() { }
     internal void Detach() => _gameObject = null;
+}
+
+/// <summary>
+/// Whether a kind of component has anything to do when its object is switched on or off (looked up once per type):
+/// a behaviour that overrides none of its lifecycle steps and hears no contacts, or a component that registers with
+/// no system, is passed by. Such a behaviour's own bookkeeping (awake, enabled, started) may then lag its object's
+/// state, which nothing can see, since it has no step to run.
+/// </summary>
+internal static class ActivationWork
+{
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> Cache = new();
+
+    private static readonly string[] Steps = { "Awake", "OnEnable", "Start", "Update", "FixedUpdate", "LateUpdate", "OnDisable", "OnDestroy" };
+
+    public static bool Has(Type t) => Cache.GetOrAdd(t, static t =>
+    {
+        const System.Reflection.BindingFlags Own = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        var notice = t.GetMethod(nameof(Component.OnActiveStateChangedInternal), Own, Type.EmptyTypes);
+        if (notice != null && notice.DeclaringType != typeof(Component)) return true;
+        if (!typeof(Behaviour).IsAssignableFrom(t)) return false;
+        var hooks = BehaviourHooks.For(t);
+        if (hooks.Collisions != 0 || hooks.Triggers != 0) return true;
+        foreach (var step in Steps)
+        {
+            var m = t.GetMethod(step, Own, Type.EmptyTypes);
+            if (m != null && m.DeclaringType != typeof(Behaviour)) return true;
+        }
+        return false;
+    });
 }

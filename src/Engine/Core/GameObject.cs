@@ -7,6 +7,11 @@ public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> components = new(4);
     /// <summary>
+    /// The components that have something to do when the object is switched on or off (behaviours, and the kinds
+    /// that register with a system), in their order among <see cref="components"/>: the walk passes by the rest.
+    /// </summary>
+    internal readonly List<Component> stateComponents = new(2);
+    /// <summary>
     /// The contact messages some behaviour here overrides (collision enter, stay, exit in bits 0 to 2, the trigger
     /// ones in 3 to 5), worked out by the physics when first needed; -1 until then and after a component joins.
     /// A removed behaviour leaves its bits, which only costs a look at the list.
@@ -49,7 +54,7 @@ public sealed class GameObject : EngineObject
     internal static GameObject CreateDetached(string name)
     {
         var go = new GameObject(name, (Scene?)null);
-        go._activeSelf = false;
+        go._activeSelf = false; // a root: no parent's list of active children to tell
         go.activeInHierarchyCache = false;
         return go;
     }
@@ -75,6 +80,7 @@ public sealed class GameObject : EngineObject
     {
         if (_activeSelf == value) return;
         _activeSelf = value;
+        transform.parent?.ChildActiveSelfChanged(transform, value);
         EngineRuntime.Require.Lifecycle.RefreshActive(this);
     }
 
@@ -94,6 +100,7 @@ public sealed class GameObject : EngineObject
         if (c is Transform) throw new InvalidOperationException("An object has exactly one transform.");
         c.Attach(this);
         components.Add(c);
+        if (ActivationWork.Has(c.GetType())) stateComponents.Add(c);
         EngineRuntime.Current?.ComponentAdded(this, c);
         c.OnAttachedInternal();
         contactHandlers = -1;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>
@@ -54,11 +56,12 @@ internal sealed class Lifecycle
     private void Activate(Component c)
     {
         if (c.destroyed) return;
-        if (c is not Behaviour b)
+        if (!c.isBehaviour)
         {
             SafeNotify(c);
             return;
         }
+        var b = Unsafe.As<Behaviour>(c);
         if (!b.gameObject.activeInHierarchy) return;
         if (!b.awoken) Awake(b);
         if (b.destroyed || !b.gameObject.activeInHierarchy) return;
@@ -118,65 +121,75 @@ internal sealed class Lifecycle
     {
         bool now = parentActive && go.activeSelf && !go.destroyed;
         bool was = go.activeInHierarchyCache;
-        // A child whose own state stays has a subtree already in line with it: a pooled man's other ages' bodies and
-        // weapons, switched off under him, are not walked each time he is switched on or off.
+        // A child whose own state stays has a subtree already in line with it.
         if (fromParent && now == was) return;
         if (now != was)
         {
             go.activeInHierarchyCache = now;
-            // The components and children are walked from a copy, since the calls may add or remove some; the copy
-            // is a rented array, as pooled men are switched on and off by the hundred a frame.
-            var components = Snapshot(go.components, out int count);
-            try
+            if (!now) _engine.Routines.StopAllOnObject(go);
+            // Only the components with something to do are walked, from a copy, since the calls may add or remove
+            // some; the copy sits on a stack the nested walks share, as pooled men are switched by the hundred a frame.
+            var state = go.stateComponents;
+            int from = _componentTop, to = from + state.Count;
+            if (to > from)
             {
-                if (now)
+                if (to > _components.Length) Array.Resize(ref _components, Math.Max(to, _components.Length * 2));
+                state.CopyTo(_components, from);
+                _componentTop = to;
+                try
                 {
-                    for (int i = 0; i < count; i++)
+                    if (now)
                     {
-                        var c = components[i];
-                        if (Suspended) { if (!_suspended.Contains(c)) _suspended.Add(c); }
-                        else Activate(c);
-                        if (!go.activeInHierarchyCache) return; // a creation step switched us off again
+                        for (int i = from; i < to; i++)
+                        {
+                            var c = _components[i];
+                            if (Suspended) { if (!_suspended.Contains(c)) _suspended.Add(c); }
+                            else Activate(c);
+                            if (!go.activeInHierarchyCache) return; // a creation step switched us off again
+                        }
+                    }
+                    else
+                    {
+                        for (int i = from; i < to; i++)
+                        {
+                            var c = _components[i];
+                            if (c.isBehaviour) Disable(Unsafe.As<Behaviour>(c));
+                            SafeNotify(c);
+                            if (go.activeInHierarchyCache) return;
+                        }
                     }
                 }
-                else
+                finally
                 {
-                    _engine.Routines.StopAllOnObject(go);
-                    for (int i = 0; i < count; i++)
-                    {
-                        var c = components[i];
-                        if (c is Behaviour b) Disable(b);
-                        SafeNotify(c);
-                        if (go.activeInHierarchyCache) return;
-                    }
+                    // Cleared on the way back, so the stack holds no object alive.
+                    Array.Clear(_components, from, to - from);
+                    _componentTop = from;
                 }
             }
-            finally { Return(components, count); }
         }
-        var children = go.transform.children;
-        if (children.Count == 0) return; // most pooled shapes are leaves: no copy to make
-        var copy = Snapshot(children, out int n);
+        // Children whose own flag is off stay off whichever way this object goes: only the others are walked.
+        var children = go.transform.activeChildren;
+        if (children.Count == 0) return;
+        int first = _childTop, end = first + children.Count;
+        if (end > _children.Length) Array.Resize(ref _children, Math.Max(end, _children.Length * 2));
+        children.CopyTo(_children, first);
+        _childTop = end;
         try
         {
-            for (int i = 0; i < n; i++) Refresh(copy[i].gameObject, go.activeInHierarchyCache, fromParent: true);
+            for (int i = first; i < end; i++) Refresh(_children[i].gameObject, go.activeInHierarchyCache, fromParent: true);
         }
-        finally { Return(copy, n); }
+        finally
+        {
+            Array.Clear(_children, first, end - first);
+            _childTop = first;
+        }
     }
 
-    private static T[] Snapshot<T>(List<T> list, out int count)
-    {
-        count = list.Count;
-        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(count);
-        list.CopyTo(copy);
-        return copy;
-    }
-
-    // Cleared on the way back, so the shared pool holds no object alive.
-    private static void Return<T>(T[] copy, int count)
-    {
-        Array.Clear(copy, 0, count);
-        System.Buffers.ArrayPool<T>.Shared.Return(copy);
-    }
+    // The copies the walks go through, nested walks above the outer ones.
+    private Component[] _components = new Component[64];
+    private int _componentTop;
+    private Transform[] _children = new Transform[64];
+    private int _childTop;
 
     private static void SafeNotify(Component c)
     {
@@ -251,7 +264,11 @@ internal sealed class Lifecycle
         }
         c.destroyed = true;
         try { c.OnDestroyInternal(); } catch (Exception ex) { Log.Exception(ex, "Component teardown"); }
-        if (c.IsAttached) c.gameObject.components.Remove(c);
+        if (c.IsAttached)
+        {
+            c.gameObject.components.Remove(c);
+            c.gameObject.stateComponents.Remove(c);
+        }
         _listsDirty = true;
     }
 
@@ -287,7 +304,7 @@ internal sealed class Lifecycle
             }
         }
         var parent = go.transform.parent;
-        if (parent != null) parent.children.Remove(go.transform);
+        if (parent != null) parent.RemoveChild(go.transform);
         else go.sceneInternal?.RemoveRoot(go);
         _listsDirty = true;
         _engine.MarkRegistryDirty();

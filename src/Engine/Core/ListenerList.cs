@@ -23,6 +23,8 @@ public sealed class ListenerList<T> where T : class
         public T? Item;
         // The neighbouring entries that hold an equal listener, or -1.
         public int PrevSame, NextSame;
+        // The run of equal listeners this entry belongs to.
+        public int Run;
     }
 
     private struct Pass
@@ -35,8 +37,12 @@ public sealed class ListenerList<T> where T : class
     private Entry[] _entries = new Entry[8];
     private int _used;
     private int _count;
-    // The first and last entry of each run of equal listeners.
-    private readonly Dictionary<T, (int First, int Last)> _ends = new();
+    // The run of equal listeners of each listener, and each run's first and last entry: closing the gaps up moves
+    // entries without looking a listener up again.
+    private readonly Dictionary<T, int> _runOf = new();
+    private (int First, int Last)[] _runs = new (int, int)[8];
+    private readonly Stack<int> _freeRuns = new();
+    private int _runCount;
     private Pass[] _passes = new Pass[2];
     private int _passCount;
 
@@ -75,21 +81,27 @@ public sealed class ListenerList<T> where T : class
     private void Place(T listener, int at)
     {
         int last = -1;
-        if (_ends.TryGetValue(listener, out var ends))
+        if (_runOf.TryGetValue(listener, out int run))
         {
-            last = ends.Last;
+            last = _runs[run].Last;
             _entries[last].NextSame = at;
-            _ends[listener] = (ends.First, at);
+            _runs[run].Last = at;
         }
-        else _ends[listener] = (at, at);
-        _entries[at] = new Entry { Item = listener, PrevSame = last, NextSame = -1 };
+        else
+        {
+            run = _freeRuns.Count > 0 ? _freeRuns.Pop() : _runCount++;
+            if (run == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
+            _runs[run] = (at, at);
+            _runOf[listener] = run;
+        }
+        _entries[at] = new Entry { Item = listener, PrevSame = last, NextSame = -1, Run = run };
     }
 
     /// <summary>Takes out the earliest listener equal to <paramref name="listener"/>, as a list's Remove does.</summary>
     public bool RemoveFirst(T? listener)
     {
-        if (listener == null || !_ends.TryGetValue(listener, out var ends)) return false;
-        TakeOut(listener, ends.First, ends);
+        if (listener == null || !_runOf.TryGetValue(listener, out int run)) return false;
+        TakeOut(listener, _runs[run].First);
         CloseUpIfSparse();
         return true;
     }
@@ -97,8 +109,8 @@ public sealed class ListenerList<T> where T : class
     /// <summary>Takes out the latest listener equal to <paramref name="listener"/>, as removing a delegate does.</summary>
     public bool RemoveLast(T? listener)
     {
-        if (listener == null || !_ends.TryGetValue(listener, out var ends)) return false;
-        TakeOut(listener, ends.Last, ends);
+        if (listener == null || !_runOf.TryGetValue(listener, out int run)) return false;
+        TakeOut(listener, _runs[run].Last);
         CloseUpIfSparse();
         return true;
     }
@@ -126,7 +138,7 @@ public sealed class ListenerList<T> where T : class
                 {
                     int at = live[start + k];
                     var item = _entries[at].Item!;
-                    TakeOut(item, at, _ends[item]);
+                    TakeOut(item, at);
                 }
                 CloseUpIfSparse();
                 return true;
@@ -146,17 +158,24 @@ public sealed class ListenerList<T> where T : class
         _used = 0;
         _head = 0;
         _count = 0;
-        _ends.Clear();
+        _runOf.Clear();
+        _freeRuns.Clear();
+        _runCount = 0;
     }
 
-    private void TakeOut(T listener, int at, (int First, int Last) ends)
+    private void TakeOut(T listener, int at)
     {
         ref var e = ref _entries[at];
         if (e.PrevSame >= 0) _entries[e.PrevSame].NextSame = e.NextSame;
         if (e.NextSame >= 0) _entries[e.NextSame].PrevSame = e.PrevSame;
-        if (ends.First == ends.Last) _ends.Remove(listener);
-        else if (at == ends.First) _ends[listener] = (e.NextSame, ends.Last);
-        else if (at == ends.Last) _ends[listener] = (ends.First, e.PrevSame);
+        ref var run = ref _runs[e.Run];
+        if (run.First == run.Last)
+        {
+            _runOf.Remove(listener);
+            _freeRuns.Push(e.Run);
+        }
+        else if (at == run.First) run.First = e.NextSame;
+        else if (at == run.Last) run.Last = e.PrevSame;
         e = default;
         _count--;
         Steps++;
@@ -171,14 +190,24 @@ public sealed class ListenerList<T> where T : class
 
     private void Compact()
     {
+        // Each listener keeps its run; the links and the runs' ends follow the entries to their new places.
+        var moved = System.Buffers.ArrayPool<int>.Shared.Rent(_used);
         int kept = 0;
-        _ends.Clear();
         for (int i = 0; i < _used; i++)
         {
-            var item = _entries[i].Item;
-            if (item == null) continue;
-            Place(item, kept++);
+            if (_entries[i].Item == null) continue;
+            moved[i] = kept;
+            _entries[kept++] = _entries[i];
         }
+        for (int k = 0; k < kept; k++)
+        {
+            ref var e = ref _entries[k];
+            if (e.PrevSame >= 0) e.PrevSame = moved[e.PrevSame];
+            else _runs[e.Run].First = k;
+            if (e.NextSame >= 0) e.NextSame = moved[e.NextSame];
+            else _runs[e.Run].Last = k;
+        }
+        System.Buffers.ArrayPool<int>.Shared.Return(moved);
         Array.Clear(_entries, kept, _used - kept);
         Steps += _used;
         _used = kept;

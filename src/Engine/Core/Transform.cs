@@ -18,6 +18,13 @@ public sealed class Transform : Component, IEnumerable<Transform>
     private Vector3 _localScale = Vector3.one;
     private Transform? _parent;
     internal readonly List<Transform> children = new();
+    /// <summary>
+    /// The children whose own active flag is on, in sibling order: switching this object on or off changes only
+    /// them, so the walk passes by the rest (a crowd member's other ages' weapons) without reading them.
+    /// </summary>
+    internal readonly List<Transform> activeChildren = new();
+    /// <summary>Grows along the parent's children (renumbered when the order is set by hand): where this child stands, found by halving.</summary>
+    internal long siblingKey;
 
     private bool _worldDirty = true;
     private Vector3 _worldPosition;
@@ -226,13 +233,13 @@ public sealed class Transform : Component, IEnumerable<Transform>
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
 
         var go = gameObject;
-        if (_parent != null) _parent.children.Remove(this);
+        if (_parent != null) _parent.RemoveChild(this);
         else go.sceneInternal?.RemoveRoot(go);
 
         _parent = newParent;
         if (newParent != null)
         {
-            newParent.children.Add(this);
+            newParent.AddChild(this);
             go.sceneInternal = null;
         }
         else
@@ -259,7 +266,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
 
     public int GetSiblingIndex()
     {
-        if (_parent != null) return _parent.children.IndexOf(this);
+        if (_parent != null) return Place(_parent.children, this);
         return gameObject.sceneInternal?.RootIndex(gameObject) ?? 0;
     }
 
@@ -268,11 +275,73 @@ public sealed class Transform : Component, IEnumerable<Transform>
         if (_parent != null)
         {
             var list = _parent.children;
-            list.Remove(this);
+            list.RemoveAt(Place(list, this));
             list.Insert(Mathf.Clamp(index, 0, list.Count), this);
+            _parent.Renumber();
         }
         else gameObject.sceneInternal?.SetRootIndex(gameObject, index);
         EngineRuntime.Current?.NotifyHierarchyOrderChanged();
+    }
+
+    // ---- The children lists ----
+
+    private void AddChild(Transform child)
+    {
+        child.siblingKey = children.Count == 0 ? 1 : children[^1].siblingKey + 1;
+        children.Add(child);
+        if (child.gameObject.activeSelf) activeChildren.Add(child);
+    }
+
+    /// <summary>Takes a child out; a crowd's men leave the roster one by one, and none of them is looked for by a pass over the others.</summary>
+    internal void RemoveChild(Transform child)
+    {
+        int at = Place(children, child);
+        if (at < 0) return;
+        children.RemoveAt(at);
+        int active = Place(activeChildren, child);
+        if (active >= 0) activeChildren.RemoveAt(active);
+    }
+
+    /// <summary>Keeps <see cref="activeChildren"/> in line after a child's own active flag changed.</summary>
+    internal void ChildActiveSelfChanged(Transform child, bool active)
+    {
+        int at = Place(activeChildren, child);
+        if (active)
+        {
+            if (at >= 0) return;
+            activeChildren.Insert(~at, child);
+        }
+        else if (at >= 0) activeChildren.RemoveAt(at);
+    }
+
+    /// <summary>
+    /// Where <paramref name="child"/> stands in a list ordered by sibling key; if it is not there, the complement of
+    /// the place it would go.
+    /// </summary>
+    private static int Place(List<Transform> list, Transform child)
+    {
+        long key = child.siblingKey;
+        int lo = 0, hi = list.Count - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            long k = list[mid].siblingKey;
+            if (k == key) return ReferenceEquals(list[mid], child) ? mid : list.IndexOf(child);
+            if (k < key) lo = mid + 1;
+            else hi = mid - 1;
+        }
+        return ~lo;
+    }
+
+    private void Renumber()
+    {
+        activeChildren.Clear();
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            c.siblingKey = i + 1;
+            if (c.gameObject.activeSelf) activeChildren.Add(c);
+        }
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);

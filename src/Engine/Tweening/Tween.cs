@@ -110,7 +110,7 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>The object the tween belongs to: found by it, and stopped quietly when it is destroyed.</summary>
     public Tween SetTarget(object? target)
     {
-        if (Live is { } n) n.target = target;
+        if (Live is { } n) n.system.SetTarget(n, target);
         return this;
     }
 

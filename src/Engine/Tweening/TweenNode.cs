@@ -33,7 +33,10 @@ internal class TweenNode
     internal bool relative;
     internal bool speedBased;
     internal object? id;
+    /// <summary>Set through <see cref="TweenSystem.SetTarget"/> only, which keeps the system's index by target.</summary>
     internal object? target;
+    /// <summary>When the node last became active: the order of the running list, which the index by target keeps too.</summary>
+    internal long order;
     internal Action? onStart, onUpdate, onStepComplete, onComplete, onKill;
 
     internal float delayElapsed;

@@ -15,6 +15,11 @@ public sealed class TweenSystem : EngineSystem
     private readonly Stack<TweenNode> _tweenPool = new();
     private readonly Stack<SequenceNode> _sequencePool = new();
     private readonly List<TweenNode> _released = new();
+    // Every node that has a target, by target, in running order: killing a crowd member's tweens by his transform
+    // looks at his own few tweens, not at the thousand others of a merge.
+    private readonly Dictionary<object, List<TweenNode>> _byTarget = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<List<TweenNode>> _spareTargetLists = new();
+    private long _nextOrder;
     private int _liveTweens;
     private int _liveSequences;
     private bool _dirty;
@@ -70,8 +75,39 @@ public sealed class TweenSystem : EngineSystem
         node.active = true;
         node.playing = true;
         node.createdFrame = Engine.TimeState.frameCount;
+        node.order = ++_nextOrder;
         _running.Add(node);
         return node;
+    }
+
+    /// <summary>Gives the node its target, keeping the index by target in line.</summary>
+    internal void SetTarget(TweenNode node, object? target)
+    {
+        if (ReferenceEquals(node.target, target)) return;
+        if (node.target != null) Unindex(node);
+        node.target = target;
+        if (target == null) return;
+        if (!_byTarget.TryGetValue(target, out var list))
+        {
+            list = _spareTargetLists.Count > 0 ? _spareTargetLists.Pop() : new List<TweenNode>(2);
+            _byTarget[target] = list;
+        }
+        // Almost always the newest node; an older one given this target later goes in its running place.
+        int at = list.Count;
+        while (at > 0 && list[at - 1].order > node.order) at--;
+        list.Insert(at, node);
+    }
+
+    private void Unindex(TweenNode node)
+    {
+        var target = node.target!;
+        if (!_byTarget.TryGetValue(target, out var list)) return;
+        int i = list.Count - 1;
+        while (i >= 0 && !ReferenceEquals(list[i], node)) i--;
+        if (i >= 0) list.RemoveAt(i);
+        if (list.Count > 0) return;
+        _byTarget.Remove(target);
+        _spareTargetLists.Push(list);
     }
 
     /// <summary>A tween went into a sequence: the sequence plays it from now on.</summary>
@@ -116,6 +152,7 @@ public sealed class TweenSystem : EngineSystem
         // Handles kept past the engine's end must read as ended; no callbacks run at shutdown.
         foreach (var node in _running) MarkEnded(node);
         _running.Clear();
+        _byTarget.Clear();
         _tweenPool.Clear();
         _sequencePool.Clear();
     }
@@ -149,6 +186,7 @@ public sealed class TweenSystem : EngineSystem
             foreach (var e in seq.entries)
                 if (e.node != null) Recycle(e.node);
         if (node.inPool) return;
+        if (node.target != null) Unindex(node);
         node.ResetForPool();
         if (node is SequenceNode s) _sequencePool.Push(s);
         else _tweenPool.Push(node);
@@ -213,8 +251,43 @@ public sealed class TweenSystem : EngineSystem
         return count;
     }
 
+    /// <summary>
+    /// <see cref="ForEach"/> by target, over the target's own nodes: they are held in running order, so stepping
+    /// through them by that order meets the same nodes in the same order as the walk over every running tween,
+    /// even when the kills' callbacks start, retarget or stop tweens of this target on the way.
+    /// </summary>
+    private int ForTarget(object? target, bool complete)
+    {
+        if (target == null) return 0;
+        long before = _nextOrder, passed = 0;
+        int count = 0;
+        while (_byTarget.TryGetValue(target, out var list))
+        {
+            var node = After(list, passed);
+            if (node == null || node.order > before) break;
+            passed = node.order;
+            if (!Matches(node, target, false, true)) continue;
+            Kill(node, complete);
+            count++;
+        }
+        return count;
+    }
+
+    // The first node of a list in running order that became active after the given order.
+    private static TweenNode? After(List<TweenNode> list, long order)
+    {
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (list[mid].order <= order) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo < list.Count ? list[lo] : null;
+    }
+
     internal int KillById(object? id, bool complete) => ForEach(id, true, false, complete ? Op.KillCompleting : Op.Kill);
-    internal int KillByTarget(object? target, bool complete) => ForEach(target, false, true, complete ? Op.KillCompleting : Op.Kill);
+    internal int KillByTarget(object? target, bool complete) => ForTarget(target, complete);
     internal int Pause(object? id) => ForEach(id, true, false, Op.Pause);
     internal int Play(object? id) => ForEach(id, true, false, Op.Play);
     internal int TogglePause(object? id) => ForEach(id, true, false, Op.Toggle);

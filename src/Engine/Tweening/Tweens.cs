@@ -95,7 +95,7 @@ public static class Tweens
     {
         var node = System.RentTween();
         node.duration = MathF.Max(0f, duration);
-        node.target = target;
+        if (target != null) System.SetTarget(node, target);
         ref var v = ref node.value;
         v.accessor = accessor;
         v.motion = motion;

@@ -33,7 +33,9 @@ public abstract class BaseCharacterBehaviour : LevelObjectBase, ISpawnCallbackRe
 
     public StickMan _stickMan => stickmann.IsAlive() ? stickmann! : (stickmann = GetComponent<StickMan>()!);
 
-    public string RunningRoutineKey => string.Format("character_running_routine_{0}", GetInstanceID());
+    private MemberRoutineKey _runningRoutineKey;
+
+    public string RunningRoutineKey => _runningRoutineKey.For("character_running_routine_", GetInstanceID());
 
     protected override void Awake() => CreationSetUp();
 

@@ -42,7 +42,9 @@ public abstract class FriendlyCharacter : BaseCharacterBehaviour, IShooter
 
     public bool IsHero => _stickMan.IsHero;
 
-    public string ShootingRoutineKey => string.Format("friendly_character_shooting_routine_{0}", GetInstanceID());
+    private MemberRoutineKey _shootingRoutineKey;
+
+    public string ShootingRoutineKey => _shootingRoutineKey.For("friendly_character_shooting_routine_", GetInstanceID());
 
     public IReadOnlyList<StatusEffect> StatusEffects => _statusEffects;
 

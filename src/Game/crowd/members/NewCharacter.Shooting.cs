@@ -18,19 +18,9 @@ public partial class NewCharacter
     public const float MinShootingSpeed = 0.01f;
     public static readonly float[] PelletAngles = { -4f, 0f, 4f };
 
-    // Asked on every spawn and pooling of every man: made once (a copy of a man carries the original's, hence the id).
-    private (int Id, string? Key) _upgradedShootingRoutineKey;
+    private MemberRoutineKey _upgradedShootingRoutineKey;
 
-    public string UpgradedShootingRoutineKey
-    {
-        get
-        {
-            int id = GetInstanceID();
-            if (_upgradedShootingRoutineKey.Id != id || _upgradedShootingRoutineKey.Key == null)
-                _upgradedShootingRoutineKey = (id, string.Format("new_character_upgraded_shooting_routine_{0}", id));
-            return _upgradedShootingRoutineKey.Key;
-        }
-    }
+    public string UpgradedShootingRoutineKey => _upgradedShootingRoutineKey.For("new_character_upgraded_shooting_routine_", GetInstanceID());
 
     private bool _shootingSubscribed;
 

@@ -78,8 +78,13 @@ public partial class NewCharacter : FriendlyCharacter
         _materialPropertyBlock = new MaterialPropertyBlock();
         _allRenderers.Clear();
         _allRenderers.AddRange(GetComponentsInChildren<MeshRenderer>(true));
+        // Each renderer recorded now wears what it was recorded with; one recorded before (a copy of a live man)
+        // may not.
+        bool allRecordedNow = true;
         foreach (var r in _allRenderers)
-            if (!_rendererMatDict.ContainsKey(r)) _rendererMatDict[r] = r.sharedMaterials;
+            if (!_rendererMatDict.TryAdd(r, r.sharedMaterials)) allRecordedNow = false;
+        _materialsAsRecorded = allRecordedNow && _rendererMatDict.Count == _allRenderers.Count;
+        _bodyPaint = null;
         base.CreationSetUp();
     }
 
@@ -204,7 +209,14 @@ public partial class NewCharacter : FriendlyCharacter
         var m = character.bodyMaterial ?? _baseCharacterMaterial;
         if (m == null) return;
         foreach (var r in _characterBodyMesh) if (r.IsAlive()) r.sharedMaterial = m;
+        _bodyPaint = m;
     }
+
+    // Since the recorded materials were last put back, nothing but the plain body's paint changed them (the ghost
+    // look clears it), and the paint the plain body wears then (null: as recorded). A man pooled with his materials
+    // as they would be put back is not handed all sixty of them again.
+    private bool _materialsAsRecorded;
+    private Material? _bodyPaint;
 
     public void ChangeSkin(SkinSO skinSO)
     {
@@ -378,6 +390,7 @@ public partial class NewCharacter : FriendlyCharacter
     private void ApplyGhost()
     {
         if (_transparentMat == null) return;
+        _materialsAsRecorded = false;
         GhostRenderersTexture.Clear();
         _materialPropertyBlock = new MaterialPropertyBlock();
         foreach (var r in _allRenderers)
@@ -403,8 +416,12 @@ public partial class NewCharacter : FriendlyCharacter
 
     private void SetDefaultMaterials()
     {
+        var plain = _currentCharacter != null && !_currentCharacter.hasBody ? _currentCharacter : null;
+        if (_materialsAsRecorded && ReferenceEquals(_bodyPaint, plain == null ? null : plain.bodyMaterial ?? _baseCharacterMaterial)) return;
         foreach (var (r, mats) in _rendererMatDict) if (r.IsAlive()) r.sharedMaterials = mats;
-        if (_currentCharacter != null && !_currentCharacter.hasBody) PaintPlainBody(_currentCharacter);
+        _bodyPaint = null;
+        if (plain != null) PaintPlainBody(plain);
+        _materialsAsRecorded = true;
     }
 
     public Material? GetSharedTransparentMat()
