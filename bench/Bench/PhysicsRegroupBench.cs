@@ -75,7 +75,10 @@ public sealed class PhysicsRegroupBench : IBenchmark
 
     private sealed class Stretch
     {
-        public readonly List<double> Steps = new(), Tracker = new(), Search = new(), Solve = new();
+        public readonly List<double> Steps = new(400), Tracker = new(400), Search = new(400), Solve = new(400);
+        public long Allocated, Process;
+        public int StepsAllocating, MostContacts;
+        public string TakenBy = "";
         public ulong Sum = 0xCBF29CE484222325UL;
         public int Contacts, Begun;
 
@@ -85,6 +88,7 @@ public sealed class PhysicsRegroupBench : IBenchmark
             output.WriteLine($"   {what}: physics step {sorted[sorted.Count / 2]:F2} ms median (p10 {sorted[sorted.Count / 10]:F2}, p95 {sorted[sorted.Count * 95 / 100]:F2}) over {sorted.Count} steps; "
                 + $"contacts {Contacts}, begun {Begun} (summed over the steps); checksum {Sum:X16}");
             output.WriteLine($"      of which pair search {Median(Search)}, solve {Median(Solve)}, contact matching and messages {Median(Tracker)} (the step's own thread)");
+            output.WriteLine($"      the step allocated {Allocated / 1024.0 / Math.Max(1, Steps.Count):F1} KB a step on its own thread ({StepsAllocating} of the steps allocated at all; at most {MostContacts} contacts in a step); the whole process {Process / 1024.0 / Math.Max(1, Steps.Count):F1} KB a step, mostly {TakenBy}");
         }
     }
 
@@ -97,6 +101,9 @@ public sealed class PhysicsRegroupBench : IBenchmark
     private static void Frames(EngineRuntime engine, int count, Stretch into, Rigidbody[] bodies, Action? beforeTick = null)
     {
         var world = engine.GetSystem<PhysicsWorld>();
+        using var sampler = new AllocationSampler();
+        sampler.Start();
+        long bytes = GC.GetTotalAllocatedBytes(precise: true);
         for (int i = 0; i < count; i++)
         {
             beforeTick?.Invoke();
@@ -108,8 +115,11 @@ public sealed class PhysicsRegroupBench : IBenchmark
                 into.Tracker.Add(world.LastContactsMilliseconds);
                 into.Search.Add(world.LastPairSearchMilliseconds);
                 into.Solve.Add(world.LastSolveMilliseconds);
+                into.Allocated += world.LastStepAllocatedBytes;
+                if (world.LastStepAllocatedBytes > 0) into.StepsAllocating++;
             }
             into.Contacts += world.ContactCount;
+            into.MostContacts = Math.Max(into.MostContacts, world.ContactCount);
             into.Begun += world.ContactsBegun;
             Mix(ref into.Sum, (ulong)world.ContactCount << 32 | (uint)world.ContactsBegun);
             foreach (var b in bodies)
@@ -119,6 +129,9 @@ public sealed class PhysicsRegroupBench : IBenchmark
                 Mix(ref into.Sum, b.velocity);
             }
         }
+        into.Process = GC.GetTotalAllocatedBytes(precise: true) - bytes;
+        sampler.Stop();
+        into.TakenBy = string.Join(", ", sampler.Top(6).Select(t => $"{t.Type} {t.Share:P0}"));
         Mix(ref into.Sum, Ear.Sum);
         Mix(ref into.Sum, (ulong)Ear.Heard);
     }

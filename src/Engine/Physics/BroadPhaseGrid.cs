@@ -20,7 +20,7 @@ internal sealed class BroadPhaseGrid
     {
         public long key;
         public int x, z;
-        public int[] items = new int[8];
+        public int[] items = Array.Empty<int>();
         public int count;
         public int bodies;
         public int activeIndex = -1;
@@ -256,15 +256,22 @@ internal sealed class BroadPhaseGrid
         n++;
     }
 
-    /// <summary>Every collider whose box overlaps <paramref name="box"/>, each once, into <paramref name="results"/> (cleared first).</summary>
-    public void Query(in Bounds box, List<Collider> results)
+    /// <summary>
+    /// Every collider whose box overlaps <paramref name="box"/>, each once, into <paramref name="results"/> (cleared
+    /// first). <paramref name="unplaced"/> are slots whose colliders moved since their box and cells were last taken:
+    /// each is tested by its collider's own box, wherever its cells are.
+    /// </summary>
+    public void Query(in Bounds box, List<Collider> results, List<int>? unplaced = null)
     {
         results.Clear();
         int stamp = ++_queryStamp;
         Vector3 min = box.center - box.extents, max = box.center + box.extents;
+        if (unplaced != null)
+            for (int k = 0; k < unplaced.Count; k++) _s[unplaced[k]].stamp = stamp;
         for (int li = 0; li < _large.Count; li++)
         {
             int s = _large[li];
+            if (_s[s].stamp == stamp) continue;
             _s[s].stamp = stamp;
             if (Overlaps(s, min, max)) results.Add(_colliders[s]);
         }
@@ -275,6 +282,7 @@ internal sealed class BroadPhaseGrid
             // Bigger than the occupied part of the grid: checking every slot is cheaper.
             for (int s = 0; s < _count; s++)
                 if (_s[s].stamp != stamp && Overlaps(s, min, max)) results.Add(_colliders[s]);
+            AddUnplaced(min, max, results, unplaced);
             return;
         }
         for (int x = x0; x <= x1; x++)
@@ -289,6 +297,18 @@ internal sealed class BroadPhaseGrid
                     if (Overlaps(s, min, max)) results.Add(_colliders[s]);
                 }
             }
+        AddUnplaced(min, max, results, unplaced);
+    }
+
+    private void AddUnplaced(Vector3 min, Vector3 max, List<Collider> results, List<int>? unplaced)
+    {
+        if (unplaced == null) return;
+        for (int k = 0; k < unplaced.Count; k++)
+        {
+            var c = _colliders[unplaced[k]];
+            Vector3 cmin = c.aabb.center - c.aabb.extents, cmax = c.aabb.center + c.aabb.extents;
+            if (cmin.x <= max.x && cmax.x >= min.x && cmin.y <= max.y && cmax.y >= min.y && cmin.z <= max.z && cmax.z >= min.z) results.Add(c);
+        }
     }
 
     public void Clear()
@@ -341,12 +361,19 @@ internal sealed class BroadPhaseGrid
                 if (!_cells.TryGetValue(key, out var cell))
                 {
                     cell = _spare.Count > 0 ? _spare.Pop() : new Cell();
+                    cell.items = TakeItems(8);
                     cell.key = key;
                     cell.x = x;
                     cell.z = z;
                     _cells[key] = cell;
                 }
-                if (cell.count == cell.items.Length) Array.Resize(ref cell.items, cell.count * 2);
+                if (cell.count == cell.items.Length)
+                {
+                    var more = TakeItems(cell.count * 2);
+                    Array.Copy(cell.items, more, cell.count);
+                    GiveItems(cell.items);
+                    cell.items = more;
+                }
                 cell.items[cell.count++] = s;
                 if (body && cell.bodies++ == 0)
                 {
@@ -379,6 +406,14 @@ internal sealed class BroadPhaseGrid
                     _cells.Remove(key);
                     Recycle(cell);
                 }
+                else if (cell.count <= cell.items.Length / 4 && cell.items.Length > 8)
+                {
+                    // A cell the crowd has left gives its big array back for the cells it runs into.
+                    var fewer = TakeItems(cell.items.Length / 2);
+                    Array.Copy(cell.items, fewer, cell.count);
+                    GiveItems(cell.items);
+                    cell.items = fewer;
+                }
             }
     }
 
@@ -395,9 +430,29 @@ internal sealed class BroadPhaseGrid
     private void Recycle(Cell cell)
     {
         if (cell.activeIndex >= 0) Deactivate(cell);
+        GiveItems(cell.items);
+        cell.items = Array.Empty<int>();
         cell.count = 0;
         cell.bodies = 0;
         _spare.Push(cell);
+    }
+
+    // The cells' slot arrays not in use, by size (a power of two, 8 and up). A crowd packs forty men into the cells it
+    // runs over and leaves a few in those behind: the arrays go round between the cells instead of each new crowded
+    // cell growing its own again, so a settled run makes none.
+    private readonly Stack<int[]>[] _spareItems = new Stack<int[]>[32];
+
+    private int[] TakeItems(int length)
+    {
+        var spare = _spareItems[System.Numerics.BitOperations.Log2((uint)length)];
+        return spare != null && spare.Count > 0 ? spare.Pop() : new int[length];
+    }
+
+    private void GiveItems(int[] items)
+    {
+        if (items.Length == 0) return;
+        int size = System.Numerics.BitOperations.Log2((uint)items.Length);
+        (_spareItems[size] ??= new Stack<int[]>()).Push(items);
     }
 
     private void Grow()

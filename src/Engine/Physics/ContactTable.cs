@@ -112,9 +112,11 @@ internal sealed class ContactTable
         _count = count;
         _chunkSize = chunkSize;
         // A crowd that piled up once (every man spawned on one spot) must not leave the index that big: an index
-        // far larger than the contacts spreads each step's lookups over memory the cache cannot hold.
+        // far larger than the contacts spreads each step's lookups over memory the cache cannot hold. But a crowd's
+        // contacts swing by half and back as it loosens and is pulled together again, and that must not make the
+        // index anew each time: it is cut back only once it is eight times the contacts.
         int wanted = Math.Max(MinIndex, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, count) * 2));
-        if (_index.Length < wanted || (_index.Length > MinIndex && _index.Length > count * 4)) _index = new Entry[wanted];
+        if (_index.Length < wanted || (_index.Length > MinIndex && _index.Length > count * 8)) _index = new Entry[wanted];
         _regionBits = System.Numerics.BitOperations.Log2((uint)Math.Min(MaxRegions, _index.Length / 64));
         if (_order.Length < count)
         {

@@ -57,7 +57,7 @@ internal sealed class ContactTracker
     public ContactTracker()
     {
         _help = Help;
-        _drive = Drive;
+        _drive = new Driver(this);
     }
 
     public int Count => _current.Count;
@@ -121,7 +121,7 @@ internal sealed class ContactTracker
             _matchFault = null;
             long ticket = ++_matchSerial;
             Volatile.Write(ref _matchTicket, ticket);
-            if (matchOnPool != false) ThreadPool.UnsafeQueueUserWorkItem(_drive, ticket, preferLocal: false);
+            if (matchOnPool != false) ThreadPool.UnsafeQueueUserWorkItem(_drive, preferLocal: false);
         }
         _beganMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
@@ -131,7 +131,21 @@ internal sealed class ContactTracker
     private bool _shared;
     private long _matchSerial, _matchTicket, _matchDone;
     private Exception? _matchFault;
-    private readonly Action<long> _drive;
+    private readonly Driver _drive;
+
+    /// <summary>
+    /// Takes the matching of whichever step is begun and not yet claimed when it runs, the same object every step
+    /// (handing the pool a ticket with a delegate made garbage each step). One queued for an earlier step and
+    /// running late may take a later step's matching, which is all set up once its ticket is out: it is the same work.
+    /// </summary>
+    private sealed class Driver(ContactTracker tracker) : IThreadPoolWorkItem
+    {
+        public void Execute()
+        {
+            long ticket = Volatile.Read(ref tracker._matchTicket);
+            if (ticket != 0) tracker.Drive(ticket);
+        }
+    }
     private double _beganMilliseconds;
 
     /// <summary>Set by tests to pin down who runs a shared matching: a pool thread (true), the step's own thread (false), or whoever comes first (null).</summary>

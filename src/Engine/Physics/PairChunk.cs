@@ -18,9 +18,9 @@ internal sealed class PairChunk
     /// <summary>Where the share's contacts begin among the step's pairs.</summary>
     public int offset;
 
-    /// <summary>The share's contacts as the step's pairs, and the points measured for those someone hears.</summary>
+    /// <summary>The share's contacts as the step's pairs, and the points measured for those someone hears (made when first wanted).</summary>
     public FoundPair[] pairs = new FoundPair[32];
-    public Vector3[] pointOnA = new Vector3[32], pointOnB = new Vector3[32];
+    public Vector3[] pointOnA = Array.Empty<Vector3>(), pointOnB = Array.Empty<Vector3>();
     /// <summary>Whether any of the share's contacts had its points measured (only then are they copied).</summary>
     public bool anyPoints;
 
@@ -28,9 +28,14 @@ internal sealed class PairChunk
     public void EnsurePairs()
     {
         if (pairs.Length >= found) return;
-        int n = Math.Max(found, pairs.Length * 2);
-        pairs = new FoundPair[n];
-        pointOnA = new Vector3[n];
-        pointOnB = new Vector3[n];
+        pairs = new FoundPair[Math.Max(found, pairs.Length * 2)];
+    }
+
+    /// <summary>Room for the points of every contact the share has room for.</summary>
+    public void EnsurePoints()
+    {
+        if (pointOnA.Length >= pairs.Length) return;
+        pointOnA = new Vector3[pairs.Length];
+        pointOnB = new Vector3[pairs.Length];
     }
 }

@@ -8,7 +8,8 @@ namespace Engine;
 internal sealed class PairDetails
 {
     public Vector3[] relativeVelocity = new Vector3[256], impulse = new Vector3[256];
-    public Vector3[] pointOnA = new Vector3[256], pointOnB = new Vector3[256];
+    /// <summary>Made, as long as the others, only once a pair someone hears wants its points: a crowd nobody hears never needs them.</summary>
+    public Vector3[] pointOnA = Array.Empty<Vector3>(), pointOnB = Array.Empty<Vector3>();
 
     public void EnsureCapacity(int count)
     {
@@ -16,7 +17,13 @@ internal sealed class PairDetails
         int n = Math.Max(count, impulse.Length * 2);
         Array.Resize(ref relativeVelocity, n);
         Array.Resize(ref impulse, n);
-        Array.Resize(ref pointOnA, n);
-        Array.Resize(ref pointOnB, n);
+    }
+
+    /// <summary>Room for the points of every pair the other arrays have room for.</summary>
+    public void EnsurePoints()
+    {
+        if (pointOnA.Length >= impulse.Length) return;
+        Array.Resize(ref pointOnA, impulse.Length);
+        Array.Resize(ref pointOnB, impulse.Length);
     }
 }

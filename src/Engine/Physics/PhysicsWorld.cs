@@ -143,7 +143,9 @@ public sealed class PhysicsWorld : EngineSystem
     protected internal override void OnFixedStep()
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         Step(Time.fixedDeltaTime);
+        LastStepAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         LastStepMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         TotalStepMilliseconds += LastStepMilliseconds;
         StepCount++;
@@ -156,6 +158,9 @@ public sealed class PhysicsWorld : EngineSystem
     public double TotalStepMilliseconds { get; private set; }
 
     public int StepCount { get; private set; }
+
+    /// <summary>What the last step allocated on the step's own thread, contact messages included (for the benchmarks).</summary>
+    public long LastStepAllocatedBytes { get; private set; }
 
     /// <summary>How long the last step spent pushing bodies apart (for the benchmarks).</summary>
     public double LastSolveMilliseconds { get; private set; }
@@ -186,12 +191,15 @@ public sealed class PhysicsWorld : EngineSystem
     /// <param name="forStep">The step's own sync, which also gathers what its contact tracker reads (queries need none of it).</param>
     internal void SyncAll(bool forStep = false)
     {
-        // The step shrinks the world box back to what is there, taking the boxes in slot order as they come.
-        if (forStep)
+        if (!forStep)
         {
-            _slots.Take(_grid.Count);
-            _hasWorldBounds = false;
+            SyncForQuery();
+            return;
         }
+        // The step shrinks the world box back to what is there, taking the boxes in slot order as they come.
+        _slots.Take(_grid.Count);
+        _hasWorldBounds = false;
+        _unplaced.Clear();
         for (int i = 0; i < _grid.Count; i++)
         {
             var c = _grid[i];
@@ -202,9 +210,8 @@ public sealed class PhysicsWorld : EngineSystem
                 c.gridRevision = c.shapeRevision;
                 // A moved collider may have left its parent's body or come under a new one.
                 if (c.body == null || c.body.destroyed || !ReferenceEquals(c.body.gameObject, c.go)) c.bodyVersion = -1;
-                if (!forStep) Encapsulate(c.aabb);
             }
-            if (forStep) Encapsulate(c.aabb);
+            Encapsulate(c.aabb);
             if (c.bodyVersion != bodyVersion)
             {
                 c.body = c.FindBody();
@@ -218,11 +225,32 @@ public sealed class PhysicsWorld : EngineSystem
                 c.hasBodyInGrid = hasBody;
                 _grid.Update(c, hasBody);
             }
-            if (!forStep) continue;
             // Nothing between here and the pair search can change who hears a collider's contacts.
             _slots.Fill(i, c);
         }
     }
+
+    /// <summary>
+    /// A query's sync: the shapes the queries test are brought up to date, and nothing the step reads is touched. A
+    /// collider moved since the last step keeps its box and cells in the grid (moving it there now and again in the
+    /// step would leave it, and its neighbours, in another order in the cells, and the step would find its pairs in
+    /// another order): it is listed as unplaced, and the queries test it by its own box.
+    /// </summary>
+    private void SyncForQuery()
+    {
+        _unplaced.Clear();
+        for (int i = 0; i < _grid.Count; i++)
+        {
+            var c = _grid[i];
+            c.EnsureShape();
+            if (c.shapeRevision == c.gridRevision) continue;
+            _unplaced.Add(i);
+            Encapsulate(c.aabb);
+        }
+    }
+
+    /// <summary>Slots whose colliders moved since the last step's sync and still sit in the cells it put them in.</summary>
+    private readonly List<int> _unplaced = new();
 
     private bool HasLiveBody(Collider c) => c.body != null && c.body.world == this;
 
@@ -252,17 +280,21 @@ public sealed class PhysicsWorld : EngineSystem
         bool shared = StepWorkers.Worth(_pairCount);
         StepWorkers.For(chunks, shared, _searchChunk);
         int total = 0;
+        bool anyPoints = false;
         for (int c = 0; c < chunks; c++)
         {
             var chunk = _chunks[c];
             chunk.offset = total;
             total += chunk.kept;
+            anyPoints |= chunk.anyPoints;
         }
         if (total > _pairs.Length)
         {
-            Array.Resize(ref _pairs, Math.Max(total, _pairs.Length * 2));
+            // The lay-out below writes every pair: nothing of the old array is kept.
+            _pairs = new FoundPair[Math.Max(total, _pairs.Length * 2)];
             _details.EnsureCapacity(_pairs.Length);
         }
+        if (anyPoints) _details.EnsurePoints();
         _pairCount = total;
         StepWorkers.For(chunks, shared, _layOutChunk);
         LastPairSearchMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -409,6 +441,7 @@ public sealed class PhysicsWorld : EngineSystem
         var facts = _slots.facts;
         if (!trigger && (facts[sa].listens || facts[sb].listens))
         {
+            chunk.EnsurePoints();
             MeasurePoints(ref p, chunk.pointOnA, chunk.pointOnB, at);
             chunk.anyPoints = true;
         }
@@ -424,7 +457,11 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     /// <summary>The surface points of each side nearest the other's centre, for the contact messages.</summary>
-    internal static void MeasurePoints(ref FoundPair p, PairDetails details, int at) => MeasurePoints(ref p, details.pointOnA, details.pointOnB, at);
+    internal static void MeasurePoints(ref FoundPair p, PairDetails details, int at)
+    {
+        details.EnsurePoints();
+        MeasurePoints(ref p, details.pointOnA, details.pointOnB, at);
+    }
 
     private static void MeasurePoints(ref FoundPair p, Vector3[] pointOnA, Vector3[] pointOnB, int at)
     {
@@ -438,7 +475,7 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Colliders whose boxes overlap <paramref name="box"/>; the list is reused by the next call.</summary>
     internal List<Collider> Candidates(in Bounds box, List<Collider> into)
     {
-        _grid.Query(box, into);
+        _grid.Query(box, into, _unplaced);
         return into;
     }
 

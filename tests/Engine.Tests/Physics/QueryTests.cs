@@ -107,6 +107,14 @@ public class QueryTests : PhysicsFixture
 
         far.transform.position = new Vector3(0, 1, 0);
         Assert.Contains(far, Physics.OverlapSphere(Vector3.zero, 1f));
+        // Nor is it left behind in the cells it moved out of.
+        Assert.DoesNotContain(far, Physics.OverlapSphere(new Vector3(10, 0, 0), 1f));
+        Assert.False(Physics.Raycast(new Vector3(10, 5, 0), Vector3.down, 10f));
+        Assert.True(Physics.Raycast(new Vector3(0, 5, 0), Vector3.down, out var hit, 10f, 1 << Crowd));
+        Assert.Same(far, hit.collider);
+        Step();
+        Assert.Contains(far, Physics.OverlapSphere(Vector3.zero, 1f));
+        Assert.DoesNotContain(far, Physics.OverlapSphere(new Vector3(10, 0, 0), 1f));
         off.enabled = true;
         Assert.Contains(off, Physics.OverlapSphere(Vector3.zero, 1f));
         far.gameObject.SetActive(false);

@@ -46,7 +46,7 @@ public class SharedStepTests
         Assert.Equal(exit + 1, heard.IndexOf("late:CollisionStay:post"));
     }
 
-    private sealed record Outcome(List<int> Bits, List<string> Heard);
+    internal sealed record Outcome(List<int> Bits, List<string> Heard);
 
     /// <summary>On its first exit, adds a log to the object named in <see cref="Target"/>.</summary>
     private sealed class Recruiter : ContactLog
@@ -63,7 +63,8 @@ public class SharedStepTests
         }
     }
 
-    private static Outcome Run(string scene, bool shared, bool? matchOnPool = null)
+    /// <param name="between">Called twice a step, before the scene's own moves and after the step, with the step's number.</param>
+    internal static Outcome Run(string scene, bool shared, bool? matchOnPool = null, Action<int>? between = null)
     {
         int before = StepWorkers.minimum;
         StepWorkers.minimum = shared ? 0 : int.MaxValue;
@@ -157,11 +158,13 @@ public class SharedStepTests
 
             for (int step = 0; step < 40; step++)
             {
+                between?.Invoke(step);
                 if (mover != null) mover.position += new Vector3(0.05f, 0f, 0.12f);
                 if (leaving != null && step == 3) leaving.position = new Vector3(-10f, 0f, 0f);
                 if (toggled.Count > 0 && step % 5 == 2)
                     foreach (var c in toggled) c.enabled = !c.enabled;
                 engine.Tick(0.02f);
+                between?.Invoke(step);
                 heard.Add($"step {step}: {engine.GetSystem<PhysicsWorld>().ContactCount} touching, {engine.GetSystem<PhysicsWorld>().ContactsBegun} begun");
             }
             var bits = new List<int>();

@@ -32,8 +32,9 @@ public class PetAndRobotPlayTests : RunFixture
         for (int frame = 0; frame < 60 * 100 && !control.finishReached && !control.isLevelEnded; frame++)
         {
             float target = Autopilot.Target(Rig.transform, Spawner.I.GetCount(), YearManager.I.year);
-            // A player goes after the pet that has his man, and then after the man it dropped.
-            if (pet.catchedCollectible.IsAlive()) target = Across(pet.transform.position);
+            // A player goes after the pet that has his man, a little to one side: running into the man it carries
+            // would bring him back before the pet is shot down. Then he goes after the man it dropped.
+            if (pet.catchedCollectible.IsAlive()) target = Across(pet.transform.position) - 1f;
             else if (captive.IsAlive() && !captive!.collected) target = Across(captive.transform.position);
             pilot.Steer(Crowd, Rig.transform, target);
 

@@ -7,9 +7,8 @@ namespace Game.Tests.Run;
 /// One autopilot play of each shipped level on the default table, from the tap over the road and through the
 /// finish to its decided end, shared by the tests that read it: the road's tests read the part up to the finish,
 /// the level end's tests the rest, the same play carried on. The first test that asks for a level plays it; the
-/// rest read what it saw. The road's checks ray-cast every frame, and a query brings the physics world up to the
-/// transforms between frames, so the crowd's men do not come out exactly as in a play that never looks: the level
-/// end is read off the play the road's checks watched.
+/// rest read what it saw. The road's checks ray-cast every frame; a query changes nothing the physics step reads,
+/// so the level end comes out as in a play that never looks.
 /// </summary>
 public abstract class AutopilotLevelPlays : RunFixture
 {
