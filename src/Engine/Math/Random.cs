@@ -8,23 +8,10 @@ public static class Random
 {
     private static System.Random _play = new(12345);
     private static System.Random _cosmetic = new();
-    private static System.Random _thrown = new(12345 ^ 0x2c1b3c6d);
 
     public static System.Random Cosmetic => _cosmetic;
 
-    /// <summary>
-    /// Seeded with the run, for bodies the play throws about (pieces that fly out of a kill and are picked up):
-    /// their paths reach the play through the physics step, so looks must not move them, yet drawing them must not
-    /// move the play sequence either.
-    /// </summary>
-    public static System.Random Thrown => _thrown;
-
-    public static void InitState(int seed)
-    {
-        _play = new System.Random(seed);
-        _cosmetic = new System.Random(seed ^ 0x5bd1e995);
-        _thrown = new System.Random(seed ^ 0x2c1b3c6d);
-    }
+    public static void InitState(int seed) { _play = new System.Random(seed); _cosmetic = new System.Random(seed ^ 0x5bd1e995); }
 
     public static float value => (float)_play.NextDouble();
 

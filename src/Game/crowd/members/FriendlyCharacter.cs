@@ -69,10 +69,10 @@ public abstract class FriendlyCharacter : BaseCharacterBehaviour, IShooter
             GameControl.LevelStarted += OnHeroLevelStarted;
             _subscribed = true;
         }
-        // Members must not animate in lockstep. The idle phase is looks only; the attack phase times the man's
-        // volleys (they fire on its cycle), so it is play and comes from the seeded play generator.
-        _animator?.SetFloat(CycleOffsetIdle, (float)Engine.Random.Cosmetic.NextDouble());
-        _animator?.SetFloat(CycleOffsetAttack, Engine.Random.value * 0.4f);
+        // Cosmetic: members must not animate in lockstep, and play must not hang on it.
+        var rng = Engine.Random.Cosmetic;
+        _animator?.SetFloat(CycleOffsetIdle, (float)rng.NextDouble());
+        _animator?.SetFloat(CycleOffsetAttack, (float)rng.NextDouble() * 0.4f);
         _stickMan.OnSpawned();
     }
 
