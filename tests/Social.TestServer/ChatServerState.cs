@@ -29,8 +29,8 @@ public sealed class ChatServerState
     /// <summary>Frame types that get no answer at all.</summary>
     public HashSet<string> SilentTypes { get; } = new();
 
-    /// <summary>How long an acknowledgment waits before it leaves.</summary>
-    public TimeSpan AckDelay { get; set; }
+    /// <summary>While set, acknowledgments (and this socket's later frames) wait until the test completes it.</summary>
+    public TaskCompletionSource? AckHold { get; set; }
 
     /// <summary>Upgrades are never answered.</summary>
     public bool StallUpgrades { get; set; }

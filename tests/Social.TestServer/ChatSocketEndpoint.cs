@@ -165,11 +165,11 @@ public sealed class ChatSocketEndpoint
         var body = frame["payload"] as JsonObject ?? new JsonObject();
         List<(ChatConnection To, JsonObject Frame)> outgoing = new();
         JsonObject? answer = null;
-        TimeSpan delay;
+        Task? hold;
         lock (_server.State)
         {
             Chat.Received.Add((from.SocialId, (JsonObject)frame.DeepClone()));
-            delay = Chat.AckDelay;
+            hold = Chat.AckHold?.Task;
             if (type == "connect") from.Joined.Add(channel);
             else if (Chat.SilentTypes.Contains(type)) return;
             else if (Chat.DeniedTypes.Contains(type))
@@ -191,7 +191,7 @@ public sealed class ChatSocketEndpoint
             }
         }
         if (answer == null) return;
-        if (delay > TimeSpan.Zero) await Task.Delay(delay);
+        if (hold != null) await hold;
         await from.SendAsync(answer);
         foreach (var (to, change) in outgoing) await to.SendAsync(change);
     }
@@ -274,7 +274,12 @@ public sealed class ChatSocketEndpoint
     public void DropAll()
     {
         List<ChatConnection> all;
-        lock (_server.State) all = _server.State.Chat.Connections.ToList();
+        lock (_server.State)
+        {
+            all = _server.State.Chat.Connections.ToList();
+            // A held acknowledgment would keep its request, and so the server's stop, waiting.
+            _server.State.Chat.AckHold?.TrySetResult();
+        }
         foreach (var c in all) c.Drop();
         _stopping.Cancel();
     }

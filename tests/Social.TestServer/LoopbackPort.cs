@@ -1,5 +1,9 @@
 using System.Net;
 using System.Net.Sockets;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace StandInServers;
 
@@ -13,5 +17,16 @@ public static class LoopbackPort
         int port = ((IPEndPoint)probe.LocalEndpoint).Port;
         probe.Stop();
         return port;
+    }
+
+    /// <summary>
+    /// The port a started server listens on. A server asks the system for a port of its own (port 0) rather than
+    /// taking one from <see cref="Free"/>: between that probe and the server's bind, any other process on the
+    /// machine may take the port.
+    /// </summary>
+    public static int Of(WebApplication app)
+    {
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses;
+        return new Uri(addresses.Single()).Port;
     }
 }

@@ -34,31 +34,31 @@ public sealed class SocialTestServer : IAsyncDisposable
     /// <summary>Service state the routes keep, by feature; routes lock it while they use it.</summary>
     public SocialServerState State { get; } = new();
 
-    public int Port { get; }
+    public int Port { get; private set; }
     public string Origin => "http://127.0.0.1:" + Port;
 
-    private SocialTestServer(WebApplication app, string secret, int port)
+    private SocialTestServer(WebApplication app, string secret)
     {
         _app = app;
         _secret = secret;
-        Port = port;
         Chat = new ChatSocketEndpoint(this, secret);
     }
 
     /// <summary>The chat server's WebSocket, and what tests make it send.</summary>
     public ChatSocketEndpoint Chat { get; }
 
+    /// <summary>Starts on the given port, or on one the system picks when none is given.</summary>
     public static async Task<SocialTestServer> StartAsync(string gameSecret, int port = 0)
     {
-        if (port == 0) port = LoopbackPort.Free();
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.UseKestrel(o => o.Listen(IPAddress.Loopback, port));
         var app = builder.Build();
-        var server = new SocialTestServer(app, gameSecret, port);
+        var server = new SocialTestServer(app, gameSecret);
         SocialRoutes.RegisterAll(server);
         app.Run(server.HandleAsync);
         await app.StartAsync();
+        server.Port = LoopbackPort.Of(app);
         return server;
     }
 

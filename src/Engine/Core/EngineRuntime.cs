@@ -200,7 +200,8 @@ public sealed class EngineRuntime : IDisposable
     {
         if (!_registryDirty) return;
         _registryDirty = false;
-        _objects.RemoveAll(static o => o.destroyed);
+        int removed = _objects.RemoveAll(static o => o.destroyed);
+        if (removed > 0) lock (_holders) _holders.Removed(removed, _objects.Count);
     }
 
     /// <summary>Every live object of the loaded scenes (templates excluded), in creation order.</summary>
@@ -217,7 +218,7 @@ public sealed class EngineRuntime : IDisposable
     {
         lock (_holders)
         {
-            var holders = _holders.HoldersOf(typeof(T), _objects);
+            var holders = _holders.HoldersOf(typeof(T));
             bool gone = false;
             T? found = null;
             for (int i = 0; i < holders.Count; i++)
@@ -236,10 +237,20 @@ public sealed class EngineRuntime : IDisposable
     internal List<T> FindAll<T>(bool includeInactive) where T : class
     {
         var r = new List<T>();
-        foreach (var o in AllObjects())
+        // The holders are every object that was given such a component, in creation order: the same answer as a
+        // walk over every object, from the few that can hold one.
+        lock (_holders)
         {
-            if (!includeInactive && !o.activeInHierarchy) continue;
-            foreach (var c in o.components) if (c is T t && !c.destroyed) r.Add(t);
+            var holders = _holders.HoldersOf(typeof(T));
+            bool gone = false;
+            for (int i = 0; i < holders.Count; i++)
+            {
+                var o = holders[i];
+                if (o.destroyed) { gone = true; continue; }
+                if (o.IsTemplate || !includeInactive && !o.activeInHierarchy) continue;
+                foreach (var c in o.components) if (c is T t && !c.destroyed) r.Add(t);
+            }
+            if (gone) holders.RemoveAll(static o => o.destroyed);
         }
         return r;
     }

@@ -9,13 +9,27 @@ namespace Engine;
 /// A list may hold more than the objects that have such a component now (one destroyed, or whose component went):
 /// the search checks each object as the full walk did, so only a missing object could change an answer, and every
 /// component added to a registered object is entered.
+///
+/// The first search for a type is made from the objects entered under each component's own class, so it looks at
+/// the few classes that count for the type rather than at every component of the scene: a scene build asks for a
+/// hundred singletons, most of them for the first time, while the scene already holds thousands of objects.
 /// </summary>
 internal sealed class HolderIndex
 {
     private readonly Dictionary<Type, List<GameObject>> _byType = new();
-    // Which of the indexed types a concrete component type counts for: looked up once per type, not per component.
-    private readonly Dictionary<Type, List<GameObject>[]> _listsFor = new();
+
+    private sealed class ClassEntry
+    {
+        // Every registered object that was given a component of this class, in creation order, once.
+        public readonly List<GameObject> Holders = new();
+        // The lists of the indexed types this class counts for: worked out once per class, not per component,
+        // and again after a new type was indexed.
+        public List<GameObject>[]? Lists;
+    }
+
+    private readonly Dictionary<Type, ClassEntry> _byClass = new();
     private long _serial;
+    private int _destroyedSincePrune;
 
     /// <summary>Gives a newly registered object its place in creation order.</summary>
     public void Registered(GameObject go)
@@ -27,30 +41,54 @@ internal sealed class HolderIndex
     /// <summary>Enters a component added to a registered object into the lists of the types it counts for.</summary>
     public void Added(GameObject go, Component c)
     {
-        if (go.registrySerial == 0 || _byType.Count == 0) return;
+        if (go.registrySerial == 0) return;
         var type = c.GetType();
-        if (!_listsFor.TryGetValue(type, out var lists))
-        {
-            lists = _byType.Where(kv => kv.Key.IsAssignableFrom(type)).Select(kv => kv.Value).ToArray();
-            _listsFor[type] = lists;
-        }
+        if (!_byClass.TryGetValue(type, out var entry)) _byClass[type] = entry = new ClassEntry();
+        Insert(entry.Holders, go);
+        var lists = entry.Lists ??= _byType.Where(kv => kv.Key.IsAssignableFrom(type)).Select(kv => kv.Value).ToArray();
         foreach (var list in lists) Insert(list, go);
     }
 
-    /// <summary>The holders of <paramref name="type"/>, made from the registry on the first search for it.</summary>
-    public List<GameObject> HoldersOf(Type type, List<GameObject> registry)
+    /// <summary>The holders of <paramref name="type"/>, made from the objects entered by class on the first search for it.</summary>
+    public List<GameObject> HoldersOf(Type type)
     {
         if (_byType.TryGetValue(type, out var list)) return list;
-        list = new List<GameObject>();
-        foreach (var o in registry)
+        List<List<GameObject>>? sources = null;
+        foreach (var (cls, entry) in _byClass)
         {
-            if (o.destroyed) continue;
-            foreach (var c in o.components)
-                if (type.IsInstanceOfType(c)) { list.Add(o); break; }
+            if (type.IsAssignableFrom(cls)) (sources ??= new()).Add(entry.Holders);
+            entry.Lists = null;
+        }
+        list = new List<GameObject>();
+        if (sources != null)
+        {
+            foreach (var holders in sources)
+                foreach (var o in holders)
+                    if (!o.destroyed) list.Add(o);
+            if (sources.Count > 1)
+            {
+                // An object with components of two such classes was entered under each: one place, in creation order.
+                list.Sort(static (a, b) => a.registrySerial.CompareTo(b.registrySerial));
+                int kept = 0;
+                for (int i = 0; i < list.Count; i++)
+                    if (kept == 0 || list[kept - 1] != list[i]) list[kept++] = list[i];
+                list.RemoveRange(kept, list.Count - kept);
+            }
         }
         _byType[type] = list;
-        _listsFor.Clear();
         return list;
+    }
+
+    /// <summary>
+    /// Told how many destroyed objects left the registry; once about as many have gone as are left, the lists by
+    /// class let go of them too (a long play makes and destroys many more objects than it keeps).
+    /// </summary>
+    public void Removed(int destroyed, int live)
+    {
+        _destroyedSincePrune += destroyed;
+        if (_destroyedSincePrune < 256 || _destroyedSincePrune < live) return;
+        _destroyedSincePrune = 0;
+        foreach (var entry in _byClass.Values) entry.Holders.RemoveAll(static o => o.destroyed);
     }
 
     private static void Insert(List<GameObject> list, GameObject go)

@@ -26,7 +26,9 @@ public sealed class EngineStartupAttribute : Attribute
 internal static class StartupHooks
 {
     private static readonly object Gate = new();
-    private static int _scannedAssemblyCount = -1;
+    private static int _seenAssemblyCount = -1;
+    // Assemblies load as a process goes on (a test process loads many): each is looked through once, when first seen.
+    private static readonly HashSet<System.Reflection.Assembly> Scanned = new();
     private static List<(MethodInfo Method, EngineStartupAttribute Attr)> _hooks = new();
 
     public static void Run(StartupPhase phase)
@@ -43,12 +45,13 @@ internal static class StartupHooks
         lock (Gate)
         {
             var asms = AppDomain.CurrentDomain.GetAssemblies();
-            if (asms.Length == _scannedAssemblyCount) return _hooks;
+            if (asms.Length == _seenAssemblyCount) return _hooks;
             var engineName = typeof(EngineStartupAttribute).Assembly.GetName().Name;
-            var found = new List<(MethodInfo, EngineStartupAttribute)>();
+            var found = new List<(MethodInfo, EngineStartupAttribute)>(_hooks);
+            bool added = false;
             foreach (var asm in asms)
             {
-                if (asm.IsDynamic) continue;
+                if (asm.IsDynamic || !Scanned.Add(asm)) continue;
                 bool refs = asm == typeof(EngineStartupAttribute).Assembly || asm.GetReferencedAssemblies().Any(r => r.Name == engineName);
                 if (!refs) continue;
                 Type[] types;
@@ -60,12 +63,12 @@ internal static class StartupHooks
                     foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                     {
                         var a = m.GetCustomAttribute<EngineStartupAttribute>();
-                        if (a != null && m.GetParameters().Length == 0) found.Add((m, a));
+                        if (a != null && m.GetParameters().Length == 0) { found.Add((m, a)); added = true; }
                     }
                 }
             }
-            _hooks = found.OrderBy(h => h.Item2.Order).ThenBy(h => h.Item1.DeclaringType?.FullName, StringComparer.Ordinal).ThenBy(h => h.Item1.Name, StringComparer.Ordinal).ToList();
-            _scannedAssemblyCount = asms.Length;
+            if (added) _hooks = found.OrderBy(h => h.Item2.Order).ThenBy(h => h.Item1.DeclaringType?.FullName, StringComparer.Ordinal).ThenBy(h => h.Item1.Name, StringComparer.Ordinal).ToList();
+            _seenAssemblyCount = asms.Length;
             return _hooks;
         }
     }

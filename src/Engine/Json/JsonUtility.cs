@@ -23,8 +23,7 @@ public static class JsonUtility
 
     public static object? FromJson(string? json, Type type)
     {
-        ArgumentNullException.ThrowIfNull(type);
-        RequireRecord(type, allowEngineObject: false);
+        RequireNewRecord(type);
         var root = JsonFieldReader.Parse(json, type);
         return root == null ? null : JsonFieldReader.ReadNew(root, type);
     }
@@ -38,7 +37,13 @@ public static class JsonUtility
         if (root != null) JsonFieldReader.Overwrite(root, objectToOverwrite);
     }
 
-    private static void RequireRecord(Type type, bool allowEngineObject)
+    internal static void RequireNewRecord(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        RequireRecord(type, allowEngineObject: false);
+    }
+
+    internal static void RequireRecord(Type type, bool allowEngineObject)
     {
         if (typeof(EngineObject).IsAssignableFrom(type))
         {

@@ -16,6 +16,54 @@ internal sealed class SerializedField
     public string Name => Info.Name;
     public Type Type => Info.FieldType;
     public bool ByReference { get; }
+
+    private Action<object, object>? _set;
+    private Func<object, object?>? _get;
+
+    /// <summary>
+    /// Sets the field as <see cref="FieldInfo.SetValue(object, object)"/> does, through code made for it once: a level
+    /// file sets hundreds of thousands of fields, most of them on vectors, where reflection takes its slow path.
+    /// </summary>
+    public void SetValue(object target, object? value)
+    {
+        if (value == null) Info.SetValue(target, null);
+        else (_set ??= FieldAccess.Setter(Info))(target, value);
+    }
+
+    /// <summary>Reads the field as <see cref="FieldInfo.GetValue"/> does (a value type boxed anew).</summary>
+    public object? GetValue(object target) => (_get ??= FieldAccess.Getter(Info))(target);
+}
+
+/// <summary>Field setters and getters made as code, for a field's declaring and stored types.</summary>
+internal static class FieldAccess
+{
+    public static Action<object, object> Setter(FieldInfo field)
+    {
+        var owner = field.DeclaringType!;
+        var method = new System.Reflection.Emit.DynamicMethod("set_" + field.Name, null, new[] { typeof(object), typeof(object) }, typeof(FieldAccess).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        il.Emit(System.Reflection.Emit.OpCodes.Ldarg_0);
+        // A struct record is set inside its box, as reflection sets it.
+        il.Emit(owner.IsValueType ? System.Reflection.Emit.OpCodes.Unbox : System.Reflection.Emit.OpCodes.Castclass, owner);
+        il.Emit(System.Reflection.Emit.OpCodes.Ldarg_1);
+        il.Emit(field.FieldType.IsValueType ? System.Reflection.Emit.OpCodes.Unbox_Any : System.Reflection.Emit.OpCodes.Castclass, field.FieldType);
+        il.Emit(System.Reflection.Emit.OpCodes.Stfld, field);
+        il.Emit(System.Reflection.Emit.OpCodes.Ret);
+        return (Action<object, object>)method.CreateDelegate(typeof(Action<object, object>));
+    }
+
+    public static Func<object, object?> Getter(FieldInfo field)
+    {
+        var owner = field.DeclaringType!;
+        var method = new System.Reflection.Emit.DynamicMethod("get_" + field.Name, typeof(object), new[] { typeof(object) }, typeof(FieldAccess).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        il.Emit(System.Reflection.Emit.OpCodes.Ldarg_0);
+        il.Emit(owner.IsValueType ? System.Reflection.Emit.OpCodes.Unbox : System.Reflection.Emit.OpCodes.Castclass, owner);
+        il.Emit(System.Reflection.Emit.OpCodes.Ldfld, field);
+        if (field.FieldType.IsValueType) il.Emit(System.Reflection.Emit.OpCodes.Box, field.FieldType);
+        il.Emit(System.Reflection.Emit.OpCodes.Ret);
+        return (Func<object, object?>)method.CreateDelegate(typeof(Func<object, object?>));
+    }
 }
 
 /// <summary>

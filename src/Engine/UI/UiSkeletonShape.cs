@@ -4,7 +4,12 @@ namespace Engine;
 /// One flat piece of a drawn skeleton (a wall, a roof, a window), placed in the view's rectangle by fractions:
 /// (0, 0) is its bottom-left corner and (1, 1) its top-right, so the ground is y 0.
 /// </summary>
-public sealed record UiSkeletonShape(SpriteShape shape, Vector2 min, Vector2 max, Color color);
+public sealed record UiSkeletonShape(SpriteShape shape, Vector2 min, Vector2 max, Color color)
+{
+    /// <summary>A piece from its corners' fractions, as drawings list them.</summary>
+    public static UiSkeletonShape Piece(SpriteShape shape, float x0, float y0, float x1, float y1, Color color)
+        => new(shape, new Vector2(x0, y0), new Vector2(x1, y1), color);
+}
 
 /// <summary>
 /// A skeleton's main texture: a drawn skeleton takes its colours toward grey by (1 - saturation), then multiplies

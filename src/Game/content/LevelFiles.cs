@@ -28,7 +28,7 @@ public static class LevelFiles
     public static LevelData Read(string path)
     {
         var level = new LevelData();
-        JsonUtility.FromJsonOverwrite(File.ReadAllText(path), level);
+        JsonFiles.Overwrite(path, level);
         string id = Path.GetFileNameWithoutExtension(path);
         if (level.id != id)
         {

@@ -18,10 +18,8 @@ public static class TileLevelFiles
     public static LevelConfigSO Read(string path)
     {
         string id = Path.GetFileNameWithoutExtension(path);
-        var text = File.ReadAllText(path);
-        if (string.IsNullOrWhiteSpace(text)) throw new ArgumentException("the file is empty");
-        var container = JsonUtility.FromJson<LevelGenerationConfigContainer>(text)
-            ?? throw new ArgumentException("the file holds no tile level");
+        var container = JsonFiles.Read<LevelGenerationConfigContainer>(path)
+            ?? throw new ArgumentException(string.IsNullOrWhiteSpace(File.ReadAllText(path)) ? "the file is empty" : "the file holds no tile level");
         return LevelGenerationRemoteConfigData.ToLevelConfig(container, TileTemplates.LookupTable, id);
     }
 

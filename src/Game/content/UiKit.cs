@@ -70,12 +70,12 @@ internal static class UiKit
     }
 
     /// <summary>A centred rounded card with a title.</summary>
-    public static RectTransform Card(Transform parent, string title, Color titleColour, float height = 900)
+    public static RectTransform Card(Transform parent, string title, Color titleColour, float height = 900, int titleSize = 92)
     {
         var card = At("Card", parent, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, height));
         Img(card, Panel, Sprite.RoundedRect(56));
         var t = Box("Title", card.transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(30, -190), new Vector2(-30, -40));
-        Label(t, title, 92, titleColour);
+        Label(t, title, titleSize, titleColour);
         return card;
     }
 }

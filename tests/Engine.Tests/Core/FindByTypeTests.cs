@@ -3,8 +3,9 @@ using Engine;
 namespace Engine.Tests.Core;
 
 /// <summary>
-/// The search for the first object holding a component of a type answers as a walk over every object in creation
-/// order would, whatever was created, changed and destroyed between two searches.
+/// The search for the first object holding a component of a type, and the search for all such components, answer
+/// as a walk over every object in creation order would, whatever was created, changed and destroyed between two
+/// searches.
 /// </summary>
 public class FindByTypeTests : IDisposable
 {
@@ -28,10 +29,33 @@ public class FindByTypeTests : IDisposable
         return null;
     }
 
+    /// <summary>What the search for all must give: every live component of the type, object by object in creation order.</summary>
+    private List<T> WalkAll<T>(bool includeInactive) where T : class
+    {
+        var all = new List<T>();
+        foreach (var o in _engine.AllObjects())
+        {
+            if (!includeInactive && !o.activeInHierarchy) continue;
+            all.AddRange(o.GetComponents<T>());
+        }
+        return all;
+    }
+
+    private void CheckAll<T>(bool inactive) where T : class
+    {
+        var expected = WalkAll<T>(inactive);
+        var found = EngineObject.FindObjectsOfType<T>(inactive);
+        Assert.Equal(expected.Count, found.Length);
+        for (int i = 0; i < found.Length; i++) Assert.Same(expected[i], found[i]);
+    }
+
     private void Check()
     {
         foreach (bool inactive in new[] { false, true })
         {
+            CheckAll<Base>(inactive);
+            CheckAll<IMarked>(inactive);
+            CheckAll<Other>(inactive);
             Assert.Same(Walk<Base>(inactive), EngineObject.FindObjectOfType<Base>(inactive));
             Assert.Same(Walk<Derived>(inactive), EngineObject.FindObjectOfType<Derived>(inactive));
             Assert.Same(Walk<Other>(inactive), EngineObject.FindObjectOfType<Other>(inactive));
@@ -40,16 +64,22 @@ public class FindByTypeTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// <paramref name="firstSearch"/> is the step of the first search: a type first asked for in a full scene is
+    /// answered from the objects entered by class, which must give the walk's answer as well.
+    /// </summary>
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void AnswersAsAFullWalk_ThroughRandomChanges(int seed)
+    [InlineData(1, 0)]
+    [InlineData(2, 0)]
+    [InlineData(3, 0)]
+    [InlineData(4, 150)]
+    [InlineData(5, 399)]
+    public void AnswersAsAFullWalk_ThroughRandomChanges(int seed, int firstSearch)
     {
         var random = new System.Random(seed);
         var objects = new List<GameObject>();
         var template = new Prefab("Kept", root => root.AddComponent<Derived>());
-        Check();
+        if (firstSearch == 0) Check();
         for (int step = 0; step < 400; step++)
         {
             int live = objects.Count;
@@ -93,16 +123,47 @@ public class FindByTypeTests : IDisposable
                     break;
             }
             if (random.Next(4) == 0) _engine.Tick(1f / 60f);
+            if (step >= firstSearch) Check();
+        }
+    }
+
+    [Fact]
+    public void AnswersAsAFullWalk_AfterManyObjectsCameAndWent()
+    {
+        // Far more objects are destroyed than are kept, so the objects entered by class let go of the dead ones
+        // on the way; the types are first asked for once that has happened, and then as it goes on.
+        var kept = new List<GameObject>();
+        for (int round = 0; round < 6; round++)
+        {
+            var made = new List<GameObject>();
+            for (int i = 0; i < 200; i++)
+            {
+                var go = new GameObject("m" + i);
+                if (i % 3 == 0) go.AddComponent<Derived>();
+                else if (i % 3 == 1) go.AddComponent<Other>();
+                else go.AddComponent<Base>();
+                made.Add(go);
+            }
+            kept.Add(made[150 + round]);
+            foreach (var go in made) if (!kept.Contains(go)) EngineObject.Destroy(go);
+            _engine.Tick(1f / 60f);
+            if (round < 2) continue;
+            Check();
+            kept[round % kept.Count].AddComponent<Other>();
             Check();
         }
+        Assert.Equal(kept.Count, _engine.AllObjects().Count());
     }
 
     [Fact]
     public void ATemplatesComponentsAreNeverFound_ItsInstancesAre()
     {
         var template = new Prefab("Kept", root => root.AddComponent<Other>());
+        _ = template.Template;
         Assert.Null(EngineObject.FindObjectOfType<Other>(true));
+        Assert.Empty(EngineObject.FindObjectsOfType<Other>(true));
         var made = EngineObject.Instantiate(template);
         Assert.Same(made.GetComponent<Other>(), EngineObject.FindObjectOfType<Other>());
+        Assert.Same(made.GetComponent<Other>(), Assert.Single(EngineObject.FindObjectsOfType<Other>(true)));
     }
 }

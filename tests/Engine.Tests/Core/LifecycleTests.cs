@@ -237,14 +237,20 @@ public class LifecycleTests : IDisposable
     {
         int resumedOn = -1;
         int resumedFrame = -1;
+        Task? work = null;
         var host = new GameObject("h").AddComponent<AsyncHost>();
         host.Body = async () =>
         {
-            await Task.Run(() => Thread.Sleep(20));
+            work = Task.Run(() => Thread.Sleep(20));
+            await work;
             resumedOn = Environment.CurrentManagedThreadId;
             resumedFrame = Time.frameCount;
         };
         _engine.Tick(0.016f); // Start kicks off the async body inside the engine's context
+        // The body's continuation is handed to the engine as the work ends, before this test's own: once the work
+        // is over, it waits for the next frame, however late a busy machine ran the work.
+        Assert.NotNull(work);
+        await work;
         await Task.Delay(100);
         Assert.Equal(-1, resumedOn); // nothing runs between frames
         var mainThread = Environment.CurrentManagedThreadId;

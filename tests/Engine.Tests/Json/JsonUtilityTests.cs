@@ -137,6 +137,20 @@ public class JsonUtilityTests : IDisposable
         Assert.ThrowsAny<ArgumentException>(() => JsonUtility.FromJson<TuningRecord>(json));
     }
 
+    /// <summary>A bad value's message names the member where it stands, so a broken file can be mended by hand.</summary>
+    [Theory]
+    [InlineData("{\"year\": \"soon\"}", "year")]
+    [InlineData("{\"bonus\": [1]}", "bonus")]
+    [InlineData("{\"bonus\": {\"years\": 5}}", "bonus.years")]
+    [InlineData("{\"costs\": [1, \"a\"]}", "costs[1]")]
+    [InlineData("{\"bonusAges\": [{\"index\": 1}, {\"index\": \"x\"}]}", "bonusAges[1].index")]
+    [InlineData("{\"bonusAges\": [{}, {\"years\": {\"x\": []}}]}", "bonusAges[1].years.x")]
+    public void AMemberOfTheWrongShapeIsNamedByItsPath(string json, string path)
+    {
+        var ex = Assert.ThrowsAny<ArgumentException>(() => JsonUtility.FromJson<TuningRecord>(json));
+        Assert.Contains($"JSON member \"{path}\"", ex.Message);
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("")]

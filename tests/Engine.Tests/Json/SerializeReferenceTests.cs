@@ -36,6 +36,14 @@ public class SerializeReferenceTests : IDisposable
     public void Dispose() => _engine.Dispose();
 
     [Fact]
+    public void AWrongValueInsideAReferencedRecordIsNamedByItsPathAndRecord()
+    {
+        string json = JsonUtility.ToJson(new RecordList { List = { new GateRecord { amount = 4 } } }).Replace("\"amount\":4", "\"amount\":\"four\"");
+        var ex = Assert.ThrowsAny<ArgumentException>(() => JsonUtility.FromJson<RecordList>(json));
+        Assert.Contains("JSON member \"List[0]<1000>.amount\"", ex.Message);
+    }
+
+    [Fact]
     public void EachRecordKeepsItsConcreteClass_SharedRecordsStayShared()
     {
         var placement = new PlacementRecord { note = "p", position = new Vector3(1, 2, 3) };

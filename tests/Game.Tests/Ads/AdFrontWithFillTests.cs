@@ -93,14 +93,19 @@ public class AdFrontWithFillTests : DataTestEngine
         SetRemote("AdvertisementOptions", "{\"showBanner\":false,\"showInterstitial\":true,\"showRewarded\":true}");
         var front = StartFront(4);
         int before = AdImpressions().Count;
+        using var paid = new ManualResetEventSlim();
+        // Heard after the ad front, which listened first: once this is set, the front has queued its work.
+        Network.Callbacks.OnInterstitialRevenuePaid += (_, _) => paid.Set();
         front.interstitialCounter = -1f;
         front.ShowInterstitialIfCan(VantelInterstitialAd.InterstitialAdSource.LevelComplete, "Next level button inter");
-        // The network pays from a worker thread: give it real time to answer.
-        for (int i = 0; i < 100 && AdImpressions().Count == before; i++)
+        // The network pays from a worker thread, as late as a busy machine runs it; the next frame does the work.
+        for (int i = 0; i < 10_000 && !paid.IsSet; i++)
         {
-            Thread.Sleep(5);
+            Thread.Sleep(1);
             Engine.Run(1, 1f / 60f);
         }
+        Assert.True(paid.IsSet, "the impression was never paid");
+        Engine.Run(1, 1f / 60f);
 
         var impressions = AdImpressions().Skip(before).ToList();
         Assert.Equal(expected, impressions.Count);

@@ -24,25 +24,24 @@ public sealed class PublisherTestServer : IAsyncDisposable
     /// <summary>Request number (1-based) to the status to answer.</summary>
     public Func<int, int> Answer { get; set; } = _ => 200;
 
-    public int Port { get; }
+    public int Port { get; private set; }
     public string Host => "http://127.0.0.1:" + Port;
 
-    private PublisherTestServer(WebApplication app, int port)
+    private PublisherTestServer(WebApplication app)
     {
         _app = app;
-        Port = port;
     }
 
     public static async Task<PublisherTestServer> StartAsync(int port = 0)
     {
-        if (port == 0) port = LoopbackPort.Free();
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.UseKestrel(o => o.Listen(IPAddress.Loopback, port));
         var app = builder.Build();
-        var server = new PublisherTestServer(app, port);
+        var server = new PublisherTestServer(app);
         app.MapPost("/v3/{kind}", server.Handle);
         await app.StartAsync();
+        server.Port = LoopbackPort.Of(app);
         return server;
     }
 

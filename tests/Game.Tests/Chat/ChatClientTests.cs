@@ -101,10 +101,10 @@ public class ChatClientTests : ChatTestEngine
         Open();
         OnChat(c => c.SilentTypes.Add("new_message"));
         var send = Send("new_message");
-        Assert.True(PumpUntil(() => Sent("new_message").Count == 1));
+        Assert.True(PumpHoldingTime(() => Sent("new_message").Count == 1));
         string id = (string)Sent("new_message")[0]["id"]!;
         Push(Frame("acked", "team_other", new { payload_type = "new_message", source_event_id = id }));
-        Assert.True(PumpUntil(() => _events.Count == 1));
+        Assert.True(PumpHoldingTime(() => _events.Count == 1));
         Tick(5);
         Assert.False(send.IsCompleted);
         Push(Frame("acked", Channel, new { payload_type = "something_new", source_event_id = id }));
@@ -118,7 +118,7 @@ public class ChatClientTests : ChatTestEngine
         OnChat(c => c.DeniedTypes.Add("new_message"));
         float start = ScaledTime;
         var send = Send("new_message");
-        Assert.True(PumpUntil(() => _events.Any(e => e.StartsWith("denied"))));
+        Assert.True(PumpHoldingTime(() => _events.Any(e => e.StartsWith("denied"))));
         Assert.False(send.IsCompleted);
         Assert.True(AdvanceUntilEventually(() => send.IsCompleted, 11f));
         Assert.InRange(ScaledTime - start, 9.9f, 10.6f);
@@ -132,8 +132,14 @@ public class ChatClientTests : ChatTestEngine
     public void ALateAck_WithinTheTenSeconds_StillCompletesTheSend()
     {
         Open();
-        OnChat(c => c.AckDelay = TimeSpan.FromMilliseconds(300));
-        Assert.NotNull(Await(Send("request_help", new ChatHelpRequestBody { Requested = 2 })));
+        var hold = new TaskCompletionSource();
+        OnChat(c => c.AckHold = hold);
+        var send = Send("request_help", new ChatHelpRequestBody { Requested = 2 });
+        Assert.True(PumpHoldingTime(() => Sent("request_help").Count == 1));
+        // The server holds its answer while nine and a half of the ten seconds pass.
+        Assert.False(AdvanceUntil(() => send.IsCompleted, 9.5f));
+        hold.SetResult();
+        Assert.NotNull(Await(send));
     }
 
     [Fact]
@@ -143,9 +149,9 @@ public class ChatClientTests : ChatTestEngine
         OnChat(c => c.SilentTypes.Add("new_message"));
         using var cancel = new CancellationTokenSource();
         var send = Send("new_message", token: cancel.Token);
-        Assert.True(PumpUntil(() => Sent("new_message").Count == 1));
+        Assert.True(PumpHoldingTime(() => Sent("new_message").Count == 1));
         cancel.Cancel();
-        Assert.True(PumpUntil(() => send.IsCompleted));
+        Assert.True(PumpHoldingTime(() => send.IsCompleted));
         Assert.True(send.IsCanceled || send.Exception?.InnerException is OperationCanceledException);
         Assert.Single(_errors, e => e.StartsWith("Send Error: "));
         Assert.Equal(0, _client.PendingCount);
@@ -227,6 +233,10 @@ public class ChatClientTests : ChatTestEngine
         var arrivals = new List<float>();
         Assert.True(AdvanceUntilEventually(() =>
         {
+            // A frame that left is waited for at the server before the clock moves on: a busy machine's slow read
+            // would otherwise date it frames later than it left, and the gaps between frames would shrink.
+            int left = Log.Count("Sending new_message to " + Channel + " with ID: ");
+            PumpHoldingTime(() => Sent("new_message").Count >= left);
             int n = Sent("new_message").Count;
             while (arrivals.Count < n) arrivals.Add(ScaledTime);
             return n == 3;

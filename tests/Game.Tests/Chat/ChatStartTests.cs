@@ -19,9 +19,11 @@ public class ChatStartTests : ChatTestEngine
         int started = 0;
         Social.Instance.OnInitializeCallback = () => started++;
         Social.Instance.Init(new SocialConfig(GrendalEnvironment.Production));
-        Assert.True(PumpUntil(() => Social.Instance.IsInitialized));
-        if (upgrades > 0) Assert.True(PumpUntil(() => Sent("connect").Count >= 1));
-        if (teamChatRan) Assert.True(PumpUntil(() => Log.Contains("<TeamChatManager> Player is not in a team")));
+        // The chat's connect runs under a timeout in scaled time; these waits keep the clock standing, so a slow
+        // server cannot make it time out and try a second time.
+        Assert.True(PumpHoldingTime(() => Social.Instance.IsInitialized));
+        if (upgrades > 0) Assert.True(PumpHoldingTime(() => Sent("connect").Count >= 1));
+        if (teamChatRan) Assert.True(PumpHoldingTime(() => Log.Contains("<TeamChatManager> Player is not in a team")));
         Tick(20);
         Assert.Equal(1, started);
         Assert.Equal(upgrades, OnChat(c => c.UpgradeRequests));

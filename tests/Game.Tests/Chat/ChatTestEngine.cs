@@ -70,9 +70,9 @@ public abstract class ChatTestEngine : TeamTestEngine
     /// <summary>Advances scaled time by the given seconds in long frames, letting socket work come back between them.</summary>
     protected void Advance(float seconds, float frame = 0.25f)
     {
-        for (float t = 0; t < seconds - 1e-4f; t += frame)
+        for (float t = 0; t < seconds - 1e-4f;)
         {
-            Engine.Tick(frame);
+            if (Step(frame)) t += frame;
             Thread.Sleep(1);
         }
     }
@@ -80,14 +80,31 @@ public abstract class ChatTestEngine : TeamTestEngine
     /// <summary>Steps long frames until the condition holds; false after the given scaled seconds.</summary>
     protected bool AdvanceUntil(Func<bool> condition, float seconds, float frame = 0.25f)
     {
-        var watch = Stopwatch.StartNew();
-        for (float t = 0; t < seconds; t += frame)
+        for (float t = 0; t < seconds;)
         {
             if (condition()) return true;
-            Engine.Tick(frame);
+            if (Step(frame)) t += frame;
             Thread.Sleep(2);
         }
         return condition();
+    }
+
+    private static readonly TimeSpan LongestOpening = TimeSpan.FromSeconds(10);
+    private readonly Stopwatch _opening = new();
+
+    /// <summary>
+    /// One frame of the given length, or one of none while the facade's socket is being opened: the opening runs in
+    /// real time, and in long frames a busy machine's slow answer would use up the fifteen seconds of scaled time
+    /// the facade gives it. An opening that takes longer than a server that answers at all would gets its frames
+    /// again, so it still ends by its timeout. True when the frame had its length.
+    /// </summary>
+    private bool Step(float frame)
+    {
+        if (ChatState != WebSocketState.Connecting) _opening.Reset();
+        else if (!_opening.IsRunning) _opening.Start();
+        bool hold = _opening.IsRunning && _opening.Elapsed < LongestOpening;
+        Engine.Tick(hold ? 0f : frame);
+        return !hold;
     }
 
     /// <summary>
@@ -104,6 +121,38 @@ public abstract class ChatTestEngine : TeamTestEngine
             Thread.Sleep(5);
         }
         return condition();
+    }
+
+    /// <summary>
+    /// Waits for socket work (the server reading a frame, an answer on its way in) with frames of no length, so
+    /// the chat's own waits in scaled time stand still meanwhile, however slowly a busy machine does the work.
+    /// </summary>
+    protected bool PumpHoldingTime(Func<bool> condition, double seconds = 10)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < seconds)
+        {
+            Engine.Tick(0f);
+            if (condition()) return true;
+            Thread.Sleep(2);
+        }
+        return condition();
+    }
+
+    /// <summary>
+    /// Waits for the task with frames of no length. A send waits ten seconds of scaled time for its
+    /// acknowledgment; frames that moved the clock while the answer came would let a slow machine run it out.
+    /// </summary>
+    protected new T Await<T>(Task<T> task, double seconds = 10)
+    {
+        Assert.True(PumpHoldingTime(() => task.IsCompleted, seconds), "the task did not end within " + seconds + " s");
+        return task.GetAwaiter().GetResult();
+    }
+
+    protected new void Await(Task task, double seconds = 10)
+    {
+        Assert.True(PumpHoldingTime(() => task.IsCompleted, seconds), "the task did not end within " + seconds + " s");
+        task.GetAwaiter().GetResult();
     }
 
     protected float ScaledTime => Engine.TimeState.time;

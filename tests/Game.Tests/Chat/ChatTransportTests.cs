@@ -153,7 +153,7 @@ public class ChatTransportTests : ChatTestEngine
         var sends = Enumerable.Range(0, 20).Select(i => _transport.SendTextAsync("{\"type\":\"connect\",\"channel\":\"c" + i + "\",\"payload\":{}}")).ToList();
         Await(Task.WhenAll(sends).ContinueWith(_ => true));
         Assert.All(sends, s => Assert.True(s.IsCompletedSuccessfully));
-        Assert.True(PumpUntil(() => Sent("connect").Count == 20));
+        Assert.True(PumpHoldingTime(() => Sent("connect").Count == 20));
         Assert.Equal(Enumerable.Range(0, 20).Select(i => "c" + i), Sent("connect").Select(f => (string?)f["channel"]));
     }
 }

@@ -61,6 +61,9 @@ public class GrendalChatTests : ChatTestEngine
         StartTeams();
         SetLocalSocialId("a&social_id=b c");
         var connect = GrendalChat.ConnectAsync();
+        // A refused upgrade leaves the connect to its timeout, which the frames below run out whether or not the
+        // server has answered by then: its refusal is waited for first.
+        Assert.True(PumpHoldingTime(() => OnChat(c => c.RefusedUpgrades) == 1));
         Assert.True(AdvanceUntilEventually(() => connect.IsCompleted, 16f));
         Assert.False(connect.Result);
         Assert.True(Log.Contains("social_id=a%26social_id%3Db%20c&token=***"));
@@ -76,6 +79,8 @@ public class GrendalChatTests : ChatTestEngine
         SignIn();
         float start = ScaledTime;
         var connect = GrendalChat.ConnectAsync();
+        // The refused socket is reported before the fifteen seconds run, however slowly the machine tells it.
+        Assert.True(PumpHoldingTime(() => Log.Contains("<ChatClient> ") && Log.Contains("WebSocket Error")));
         Assert.False(AdvanceUntil(() => connect.IsCompleted, 14.5f));
         Assert.True(AdvanceUntilEventually(() => connect.IsCompleted, 2f));
         Assert.False(connect.Result);
@@ -133,9 +138,13 @@ public class GrendalChatTests : ChatTestEngine
         ChatSocket.Drop(MySocialId);
         var upgrades = new List<(int Count, float At)>();
         float start = ScaledTime;
+        var bound = System.Diagnostics.Stopwatch.StartNew();
         while (ScaledTime - start < 30f)
         {
-            Engine.Tick(0.1f);
+            // The clock stands while a socket is being opened or is open: the attempt and the server's close take
+            // real time, and only the wait between attempts is what this counts. A server that never closes still
+            // lets the clock go on after a while.
+            Engine.Tick(ChatState == WebSocketState.Closed || bound.Elapsed > TimeSpan.FromSeconds(60) ? 0.1f : 0f);
             Thread.Sleep(2);
             int n = OnChat(c => c.UpgradeRequests);
             if (upgrades.Count == 0 || upgrades[^1].Count != n) upgrades.Add((n, ScaledTime));

@@ -119,7 +119,8 @@ public class TeamChatManagerTests : TeamChatTestEngine
         JoinTeamChat();
         OnChat(c => c.SilentTypes.Add("history_requested"));
         var history = Chat.GetHistoryAsync();
-        Assert.True(PumpUntil(() => Sent("history_requested").Count == 1));
+        // The ten seconds run from the send: waiting for the server's read must not use them up.
+        Assert.True(PumpHoldingTime(() => Sent("history_requested").Count == 1));
         Push(Frame("acked", "team_other", new { payload_type = "history_delivered", payload = new { messages = Array.Empty<object>() } }));
         Assert.False(AdvanceUntil(() => history.IsCompleted, 9.5f));
         Assert.True(AdvanceUntilEventually(() => history.IsCompleted, 1.5f));

@@ -18,9 +18,11 @@ public class TeamChatPlayThroughTests : TeamChatTestEngine
         SetRemote(Social.TeamChatEnabledKey, "true");
         SetRemote(Social.ChatEnabledKey, "true");
         Social.Instance.Init(new SocialConfig(GrendalEnvironment.Production));
-        Assert.True(PumpUntil(() => Social.Instance.IsInitialized));
+        // The start connects the chat in the background, under a timeout of fifteen seconds of scaled time:
+        // waited for with a clock that stands, so a slow server cannot run it out.
+        Assert.True(PumpHoldingTime(() => Social.Instance.IsInitialized));
         // Not in a team yet: the connection and the personal channel come up, the team chat does not.
-        Assert.True(PumpUntil(() => Log.Contains("<TeamChatManager> Player is not in a team")));
+        Assert.True(PumpHoldingTime(() => Log.Contains("<TeamChatManager> Player is not in a team")));
         Assert.Equal(ChatState.Open, GrendalChat.ConnectionState);
         Assert.Equal(1, OnChat(c => c.UpgradeRequests));
 
@@ -28,7 +30,7 @@ public class TeamChatPlayThroughTests : TeamChatTestEngine
         Chat = Await(TeamChatManager.GetCurrentTeamChatAsync())!;
         Listen(Chat, ChatEvents);
         // The personal channel's own join goes out on its own task: waited for, not assumed done.
-        Assert.True(PumpUntil(() => Sent("connect", TeamChannel).Count == 1 && Sent("connect", "player_" + MySocialId).Count >= 2));
+        Assert.True(PumpHoldingTime(() => Sent("connect", TeamChannel).Count == 1 && Sent("connect", "player_" + MySocialId).Count >= 2));
         Assert.Equal(2, Sent("connect", "player_" + MySocialId).Count);
 
         OnChat(c => c.Channel(TeamChannel).Add(Text("welcome", "m000000")));

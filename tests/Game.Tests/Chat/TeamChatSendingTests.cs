@@ -68,6 +68,9 @@ public class TeamChatSendingTests : TeamChatTestEngine
 
         OnChat(c => c.SilentTypes.Add("send_help"));
         var unanswered = Chat.SendHelpAsync("h1");
+        // Read (and left unanswered) before the switch goes off again below: a frame still on its way then would
+        // be answered late and counted as a help.
+        Assert.True(PumpHoldingTime(() => Sent("send_help").Count == 1));
         Advance(10.5f);
         Assert.True(unanswered.IsCompleted);
         Assert.False(Of<HelpMessage>(Chat.Messages).IsHelpedByMe);
@@ -112,7 +115,7 @@ public class TeamChatSendingTests : TeamChatTestEngine
         OnChat(c => c.DeniedTypes.Add("new_message"));
         ChatEvents.Clear();
         var send = Chat.SendTextMessageAsync("hi");
-        Assert.True(PumpUntil(() => ChatEvents.Count == 1));
+        Assert.True(PumpHoldingTime(() => ChatEvents.Count == 1));
         Assert.Equal("Request Denied: refused: new_message", ChatEvents[0]);
         Assert.True(AdvanceUntilEventually(() => send.IsCompleted, 11f));
         Assert.True(send.IsCompletedSuccessfully);
@@ -129,9 +132,9 @@ public class TeamChatSendingTests : TeamChatTestEngine
         ChatEvents.Clear();
         using var cancel = new CancellationTokenSource();
         var claim = Chat.ClaimRewardAsync("r1", cancel.Token);
-        Assert.True(PumpUntil(() => Sent("claim_reward").Count == 1));
+        Assert.True(PumpHoldingTime(() => Sent("claim_reward").Count == 1));
         cancel.Cancel();
-        Assert.True(PumpUntil(() => claim.IsCompleted));
+        Assert.True(PumpHoldingTime(() => claim.IsCompleted));
         Assert.True(claim.IsCanceled);
         Assert.False(Of<RewardMessage>(Chat.Messages).IsClaimedByMe);
         Assert.DoesNotContain(ChatEvents, e => e.Contains("Failed to claim reward"));

@@ -240,6 +240,25 @@ public class UpgradeHandTests : CrowdFixture
         Assert.True(Drawn(), "the hand stays hidden after the calendar closed");
     }
 
+    [Fact]
+    public void TheHandsTap_StaysOnTheScreenAndClearOfTheBannersStrip()
+    {
+        SaveFile.Save("Money", 1000f);
+        BootToStartScreen();
+        Tick(2);
+        var strip = Flow.ScreenPatches.ShownRect(Screens.bannerWhiteBox!);
+        var card = Flow.ScreenPatches.DrawnRect(Find("YEARSUpgrade"));
+        // Over one whole tap: down onto the price and back.
+        for (int i = 0; i < 8; i++)
+        {
+            var hand = Flow.ScreenPatches.DrawnRect(Hand.handRect!.gameObject);
+            Assert.False(Flow.ScreenPatches.Overlap(hand, strip), $"the hand {hand} reaches into the banner's strip {strip}");
+            Assert.True(hand.xMin >= 0 && hand.yMin >= 0 && hand.xMax <= 540 && hand.yMax <= 960, $"the hand {hand} leaves the screen");
+            Assert.True(Flow.ScreenPatches.Overlap(hand, card), $"the hand {hand} is off the YEARS card {card}");
+            Seconds(0.15f);
+        }
+    }
+
     // Drawn: shown, and no group above it fades it out.
     private static bool Drawn()
     {

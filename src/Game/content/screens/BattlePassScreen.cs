@@ -6,11 +6,14 @@ namespace Game.Content.Screens;
 
 /// <summary>
 /// The structure pass: its controller with the pass panel (a card of tier rows under FREE and PREMIUM) and the
-/// reward page of one structure. The band along the top stays clear so the money counter shows a claim arrive.
+/// reward page of one structure. The band along the top shades what lies behind it, whose taps it takes; the money
+/// counter is lifted over it while a page shows, so a claim is seen to arrive.
 /// </summary>
 internal static class BattlePassScreen
 {
     public const float TopBand = 180f;
+    // Over the game's screens, under the showcase's canvas.
+    private const int MoneyOverPassOrder = 5;
     public static readonly Color CardColor = new(0.1f, 0.13f, 0.28f);
 
     public static BattlePassPanelController Build(Transform root, StudioVantel.UI.UIManager registry)
@@ -27,18 +30,24 @@ internal static class BattlePassScreen
         }).ToList();
         var panel = BuildPanel(holder.transform);
         var page = BattlePassStructureScreen.Build(holder.transform);
+        if (root.Find("Counters")?.Find("Money") is { } money)
+        {
+            var lift = new CounterLift(money.gameObject.GetComponent<Canvas>() ?? money.gameObject.AddComponent<Canvas>(), MoneyOverPassOrder);
+            panel.gameObject.AddComponent<LiftsCounterWhileShown>().lift = lift;
+            page.gameObject.AddComponent<LiftsCounterWhileShown>().lift = lift;
+        }
         controller._panels = new VantelPanel[] { panel, page };
         controller.battlePassStructurePanel = page;
         registry.battlePassPanelController = controller;
         return controller;
     }
 
-    /// <summary>A full-screen page: a clear band over the counters that still takes taps, the card below it, and its exit.</summary>
+    /// <summary>A full-screen page: a shaded band over the counters that takes taps, the card below it, and its exit.</summary>
     internal static RectTransform Page(Transform parent, string name, out RectTransform card, out Button exit)
     {
         var page = Stretch(name, parent);
         page.gameObject.SetActive(false);
-        Img(Box("TopBand", page.transform, new Vector2(0, 1), Vector2.one, new Vector2(0, -TopBand), Vector2.zero), new Color(0, 0, 0, 0.01f), null, raycast: true);
+        Img(Box("TopBand", page.transform, new Vector2(0, 1), Vector2.one, new Vector2(0, -TopBand), Vector2.zero), Shade, null, raycast: true);
         card = Box("Card", page.transform, Vector2.zero, Vector2.one, new Vector2(24, 30), new Vector2(-24, -TopBand));
         Img(card, CardColor, Sprite.RoundedRect(48), raycast: true);
         exit = Btn("ExitButton", page.transform, new Vector2(1, 1), new Vector2(-110, -110), new Vector2(130, 130), Red, "X", 70);

@@ -23,7 +23,8 @@ internal static class DailyQuestScreen
         manager.dailyQuestUIManager = panel;
         var page = Page("DailyQuestPanel", holder.transform, Shade);
         panel.dailyQuestCanvasAndCamera = page;
-        var card = Card(page.transform, "DAILY QUESTS", Blue, 1400);
+        // A size down from the other cards' titles, so the long title ends short of the close cross.
+        var card = Card(page.transform, "DAILY QUESTS", Blue, 1400, titleSize: 80);
         panel.closeButton = Btn("Close", card.transform, new Vector2(1, 1), new Vector2(-60, -60), new Vector2(90, 90), Red, "X", 50);
 
         var clock = At("Clock", card.transform, new Vector2(0.5f, 1), new Vector2(-170, -230), new Vector2(70, 70));

@@ -12,7 +12,8 @@ internal static class KillCountScreen
         // Built asleep, so the counter wakes with its parts in place.
         holder.gameObject.SetActive(false);
 
-        var bar = At("KillBar", holder.transform, new Vector2(0.5f, 1), new Vector2(0, -370), new Vector2(560, 96));
+        // Narrow enough to stay clear of the counters' pills on the left, which reach 290 units in.
+        var bar = At("KillBar", holder.transform, new Vector2(0.5f, 1), new Vector2(0, -370), new Vector2(480, 96));
         Img(bar, new Color(0.08f, 0.1f, 0.2f, 0.82f), Sprite.Pill);
         var track = Box("Track", bar.transform, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(150, -14), new Vector2(-30, 14));
         Img(track, new Color(1f, 1f, 1f, 0.2f), Sprite.Pill);
@@ -26,7 +27,8 @@ internal static class KillCountScreen
         var countText = Label(count, "0", 64, Color.white, outline: 4);
         bar.gameObject.SetActive(false);
 
-        var best = At("HighScore", holder.transform, new Vector2(0.5f, 1), new Vector2(0, -470), new Vector2(380, 76));
+        // Under the cheer of a record beaten, which hangs just below the bar.
+        var best = At("HighScore", holder.transform, new Vector2(0.5f, 1), new Vector2(0, -560), new Vector2(380, 76));
         Img(best, new Color(0.08f, 0.1f, 0.2f, 0.7f), Sprite.Pill);
         var bestText = LabelIn(best.transform, "0", 48, Gold, outline: 3);
         // The record is celebrated over the bar, which shows in every level; the record block only in survive areas.

@@ -52,11 +52,21 @@ internal static class UpgradeButtonsScreen
         hand.circleRect = circle;
         hand.circleImage = Img(circle, Color.white, Sprite.Ring);
         hand.circleImage.enabled = false;
-        var pointer = At("Hand", layer.transform, new Vector2(0.5f, 0.5f), new Vector2(25, -100), new Vector2(80, 110));
-        pointer.pivot = new Vector2(0.3f, 1f);
-        Img(Box("Finger", pointer.transform, new Vector2(0.2f, 0.45f), new Vector2(0.45f, 1f), Vector2.zero, Vector2.zero), Color.white, Sprite.Pill);
-        Img(Box("Palm", pointer.transform, new Vector2(0.05f, 0f), new Vector2(0.95f, 0.55f), Vector2.zero, Vector2.zero), Color.white, Sprite.RoundedRect(24));
-        Img(Box("Cuff", pointer.transform, new Vector2(0.1f, -0.12f), new Vector2(0.9f, 0.02f), Vector2.zero, Vector2.zero), Blue, Sprite.RoundedRect(10));
+        // The hand comes down onto the price from above: the row stands on the banner's strip, which would hide a
+        // hand hanging below the card.
+        var pointer = At("Hand", layer.transform, new Vector2(0.5f, 0.5f), new Vector2(25, -30), new Vector2(80, 110));
+        pointer.pivot = new Vector2(0.3f, 0f);
+        // Outlined, so the white hand reads over the white card.
+        var parts = new (string Name, Vector2 Min, Vector2 Max, Color Colour, Sprite Shape)[]
+        {
+            ("Finger", new Vector2(0.2f, 0f), new Vector2(0.45f, 0.55f), Color.white, Sprite.Pill),
+            ("Palm", new Vector2(0.05f, 0.45f), new Vector2(0.95f, 1f), Color.white, Sprite.RoundedRect(24)),
+            ("Cuff", new Vector2(0.1f, 0.98f), new Vector2(0.9f, 1.12f), Blue, Sprite.RoundedRect(10)),
+        };
+        foreach (var p in parts)
+            Img(Box(p.Name + "Edge", pointer.transform, p.Min, p.Max, new Vector2(-4, -4), new Vector2(4, 4)), Ink, p.Shape);
+        foreach (var p in parts)
+            Img(Box(p.Name, pointer.transform, p.Min, p.Max, Vector2.zero, Vector2.zero), p.Colour, p.Shape);
         pointer.gameObject.SetActive(false);
         hand.handRect = pointer;
         hand.targetButton = years;

@@ -1,4 +1,5 @@
 using Engine;
+using static Engine.UiSkeletonShape;
 
 namespace Game.Content;
 
@@ -42,9 +43,6 @@ internal static class PassChestArt
         Piece(SpriteShape.Circle, 0f, 0f, 1f, 1f, UiKit.Green),
         Piece(SpriteShape.Check, 0.18f, 0.18f, 0.82f, 0.82f, Color.white),
     });
-
-    private static UiSkeletonShape Piece(SpriteShape shape, float x0, float y0, float x1, float y1, Color color)
-        => new(shape, new Vector2(x0, y0), new Vector2(x1, y1), color);
 
     /// <summary>A skeleton view under <paramref name="parent"/> with its controller; SetNone hides it.</summary>
     public static SpineAnimController View(Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, UiSkeletonData data)

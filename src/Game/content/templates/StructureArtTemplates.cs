@@ -1,4 +1,5 @@
 using Engine;
+using static Engine.UiSkeletonShape;
 
 namespace Game.Content;
 
@@ -62,8 +63,6 @@ public static class StructureArtTemplates
         Piece(SpriteShape.Rectangle, 0.2f, eaves * 0.45f, 0.34f, eaves * 0.75f, Window),
         Piece(SpriteShape.Rectangle, 0.66f, eaves * 0.45f, 0.8f, eaves * 0.75f, Window),
     };
-
-    private static UiSkeletonShape Piece(SpriteShape shape, float x0, float y0, float x1, float y1, Color c) => new(shape, new Vector2(x0, y0), new Vector2(x1, y1), c);
 
     /// <summary>The Lighthouse's light: a beam that fades in and sweeps.</summary>
     public static UpgradedsAnimData LighthouseLight() => new()

@@ -13,10 +13,15 @@ public sealed class TournamentObjectTests : TournamentTestEngine
     private static Tournament Make(TournamentState state, long start = 0, long end = 0)
         => new(new TournamentData { tournamentID = 7, scheduleID = 2, startDateUnix = start, endDateUnix = end, tournamentState = state });
 
-    private Tournament StartAndGet(int state = Running, bool updateEverySecond = false)
+    /// <summary>The running client's tournament 7; its list refreshes every <paramref name="refreshEvery"/> seconds when given.</summary>
+    private Tournament StartAndGet(int state = Running, int? refreshEvery = null)
     {
         StartOnline();
-        if (updateEverySecond) SetRemote("tournament_update_interval", "1");
+        if (refreshEvery is { } every)
+        {
+            SetRemote("tournament_update_interval", every.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            SetRemote("tournament_ending_soon_update_interval", every.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
         Seed(new Schedule(7, 2, UtcSeconds - 10, UtcSeconds + 1000, state));
         bool done = false;
         TournamentManager.Init(() => done = true);
@@ -103,14 +108,20 @@ public sealed class TournamentObjectTests : TournamentTestEngine
     [Fact]
     public void A_score_refused_with_the_four_digit_status_waits_offline_and_goes_unsent_once_the_list_shows_it_ended()
     {
-        var tournament = StartAndGet(updateEverySecond: true);
+        // The list is refreshed by frame time, which the waits below move on: at an interval of a second a refresh
+        // could come between the refusal and the look at the offline store. Only the refresh an hour on may see the end.
+        var tournament = StartAndGet(refreshEvery: 3600);
         Call<List<BoardPlayer>>(done => tournament.Join(done, null));
+        // The refresh the start sets off at once has read the list before it changes.
+        Assert.True(PumpUntil(() => Server.To(TournamentRoutes.All).Count == 2));
         lock (Server.State) Model.Schedules[0] = Model.Schedules[0] with { State = Completed };
 
         // The .NET client rejects the status line "HTTP/1.1 4003": a connection error, so the score waits offline.
         Assert.True(Call<bool>(done => tournament.AddScore(25, () => done(true), _ => done(false))));
         Assert.Single(Store.GetOfflineScores(7, 2));
+        Assert.Equal(2, Server.To(TournamentRoutes.All).Count);
 
+        Engine.Tick(3600f);
         Assert.True(PumpUntil(() => Store.GetAllOfflineScoreTournaments().Count == 0 && tournament.TournamentData.tournamentState == TournamentState.Completed));
         Assert.Empty(Server.To(TournamentRoutes.Scores));
     }

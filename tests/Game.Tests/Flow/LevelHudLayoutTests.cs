@@ -1,0 +1,36 @@
+using Engine;
+using static Game.Tests.Flow.ScreenPatches;
+
+namespace Game.Tests.Flow;
+
+/// <summary>
+/// The counters over a running level: money, skulls, snow hats, the level caption and the kill bar with the
+/// survive areas' record block and its cheer, each on its own patch of the screen once the crowd has made its
+/// first kill.
+/// </summary>
+public class LevelHudLayoutTests : ShippedTableFixture
+{
+    [Fact]
+    public void AfterTheFirstKill_TheCountersCaptionAndKillBarStandApart()
+    {
+        // A late level on the shipped table, where both passes run, with the calendar and the snow pass's
+        // announcement out of the way of the start tap.
+        SnowPassPanelController.SnowPassPopUpShown = true;
+        BootLateLevelOnTheShippedTable("{\"DailyRewardOptions\": {\"isEnabled\": false}}");
+        TapToStart();
+        Tick(10);
+        Assert.True(Control.isLevelStarted);
+        KillCount.Instance!.EnemyKillCount();
+        Tick(2);
+
+        var hud = Find("Counters");
+        var shown = new[] { "Money", "Skulls", "SnowHats" }.Select(n => FindUnder(hud, n)).Append(Find("KillBar")).ToList();
+        foreach (var part in shown) Assert.True(Shown(part), $"{part.name} is not shown in the level");
+        var rects = shown.Select(p => (p.name, DrawnRect(p))).ToList();
+        rects.Add(("LevelCaption", WordsRect(FindUnder(hud, "Level"), "LEVEL 188")));
+        // A survive area's record block, and the cheer of a record beaten in it.
+        rects.Add(("HighScore", ShownRect(Find("HighScore"))));
+        rects.Add(("NewRecord", ShownRect(Find("NewRecord"))));
+        AssertOnScreenAndApart(rects);
+    }
+}

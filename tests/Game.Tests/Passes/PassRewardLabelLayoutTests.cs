@@ -1,0 +1,40 @@
+using Engine;
+using Game.Tests.Flow;
+using static Game.Tests.Flow.ScreenPatches;
+
+namespace Game.Tests.Passes;
+
+/// <summary>
+/// The reward slots of the three pass panels on the shipped table: each reward's caption ("+300", "Silver Chest")
+/// stays under its picture, however many lines it takes.
+/// </summary>
+public class PassRewardLabelLayoutTests : ShippedTableFixture
+{
+    [Theory]
+    [InlineData("skulls")]
+    [InlineData("snow")]
+    [InlineData("structure")]
+    public void EveryShownRewardsCaption_StaysClearOfItsPicture(string pass)
+    {
+        BootLateLevelOnTheShippedTable();
+        var panels = StudioVantel.UI.UIManager.Instance!;
+        if (pass == "skulls") panels.ShowBattlePassKillCountPanel(null);
+        else if (pass == "snow") panels.ShowSnowPassPanel(null);
+        else panels.ShowBattlePassPanel(null);
+        Seconds(0.5f);
+
+        var shown = EngineObject.FindObjectsOfType<BattlePassRewardElement>(false)
+            .Where(e => e.gameObject.activeInHierarchy && e.rewardText is { text.Length: > 0 } && e.transform.Find("Disc") != null)
+            .ToList();
+        Assert.NotEmpty(shown);
+        var faults = new List<string>();
+        foreach (var element in shown)
+        {
+            var text = element.rewardText!;
+            var words = WordsIn(text, DrawnRect(text.gameObject));
+            var disc = DrawnRect(element.transform.Find("Disc")!.gameObject);
+            if (Overlap(words, disc)) faults.Add($"\"{text.text}\" {words} runs into its picture {disc}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+}
