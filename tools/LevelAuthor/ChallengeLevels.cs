@@ -7,9 +7,7 @@ namespace LevelAuthor;
 
 /// <summary>
 /// The first five levels of the challenge ladder ("2001" to "2005", the built-in funnel's first ids): longer and
-/// denser than the level order's, each harder than the one before. The enemies of 2001, 2003 and 2004 face down
-/// the road, their runners running ahead of the crowd: those levels were balanced so, and turned to face the crowd
-/// 2003 is lost by a crowd that steers well.
+/// denser than the level order's, each harder than the one before.
 /// </summary>
 public static class ChallengeLevels
 {
@@ -29,9 +27,9 @@ public static class ChallengeLevels
         var s = Sketch("2001");
         s.Roads(1);
         s.Lay(LevelTemplates.Road).GatePair(20f, Add(20), Multiply(2));
-        s.Lay(LevelTemplates.Road).Enemies(20f, 3, yaw: LevelSketch.DownTheRoad);
+        s.Lay(LevelTemplates.Road).Enemies(20f, 3);
         s.Lay(LevelTemplates.Road).GatePair(20f, Multiply(2), Subtract(10));
-        s.Lay(LevelTemplates.Road).Enemies(15f, 4, running: true, yaw: LevelSketch.DownTheRoad);
+        s.Lay(LevelTemplates.Road).Enemies(15f, 4, running: true);
         return s;
     }
 
@@ -53,10 +51,11 @@ public static class ChallengeLevels
         s.Roads(1);
         s.Lay(LevelTemplates.Road).GatePair(15f, Years(Gate.YearOperation.Add, 200), Add(25));
         s.Lay(LevelTemplates.TurnRoadLeft);
-        s.Lay(LevelTemplates.Road).Enemies(20f, 4, running: true, yaw: LevelSketch.DownTheRoad);
+        s.Lay(LevelTemplates.Road).GatePair(20f, Subtract(10), Add(20));
+        s.Lay(LevelTemplates.Road).Enemies(25f, 4, running: true);
         s.Lay(LevelTemplates.Road).GatePair(20f, Subtract(15), Multiply(2));
         s.Lay(LevelTemplates.TurnRoadRight);
-        s.Lay(LevelTemplates.Road).Enemies(20f, 5, yaw: LevelSketch.DownTheRoad);
+        s.Lay(LevelTemplates.Road).Enemies(20f, 5);
         return s;
     }
 
@@ -67,8 +66,8 @@ public static class ChallengeLevels
         s.Lay(LevelTemplates.Road).GatePair(20f, Multiply(2), Add(30));
         s.Lay(LevelTemplates.Road).Place(LevelTemplates.HexagonObstacle, 15f, -2.5f, new BreakableHexagonObstacleData { health = 80 })
             .Place(LevelTemplates.HexagonObstacle, 30f, 2.5f, new BreakableHexagonObstacleData { health = 80 });
-        s.Lay(LevelTemplates.Road).GatePair(20f, Divide(2), Multiply(3)).Enemies(35f, 4, yaw: LevelSketch.DownTheRoad);
-        s.Lay(LevelTemplates.Road).Enemies(15f, 5, running: true, yaw: LevelSketch.DownTheRoad);
+        s.Lay(LevelTemplates.Road).GatePair(20f, Divide(2), Multiply(3)).Enemies(35f, 4);
+        s.Lay(LevelTemplates.Road).Enemies(15f, 5, running: true);
         return s;
     }
 

@@ -130,15 +130,12 @@ public sealed partial class LevelSketch
     /// <summary>Enemies face the crowd coming down the road, so a runner runs at it.</summary>
     public const float FacingTheCrowd = 180f;
 
-    /// <summary>Facing down the road, away from the crowd: a runner runs ahead of it.</summary>
-    public const float DownTheRoad = 0f;
-
-    /// <summary>Rows of three enemies of <paramref name="kind"/> (the plain one unless named), facing the crowd unless turned.</summary>
-    public LevelSketch Enemies(float along, int rows, bool running = false, string? kind = null, float yaw = FacingTheCrowd)
+    /// <summary>Rows of three enemies of <paramref name="kind"/> (the plain one unless named), facing the crowd.</summary>
+    public LevelSketch Enemies(float along, int rows, bool running = false, string? kind = null)
     {
         for (int row = 0; row < rows; row++)
             for (int col = -1; col <= 1; col++)
-                PlaceTurned(kind ?? LevelTemplates.BasicEnemy, along + row * 2f, col * 2.5f, yaw, new EnemyData { isRunning = running });
+                PlaceTurned(kind ?? LevelTemplates.BasicEnemy, along + row * 2f, col * 2.5f, FacingTheCrowd, new EnemyData { isRunning = running });
         return this;
     }
 

@@ -92,6 +92,9 @@ internal static class GameScreens
 
         var level = At("Level", hud.transform, new Vector2(0.5f, 1), new Vector2(0, -240), new Vector2(520, 110));
         var levelText = Label(level, "LEVEL 1", 84, Color.white, outline: 5);
+        // A challenge's or a bonus level's banner, or a four-digit level, is wider than the box at full size.
+        levelText.resizeTextForBestFit = true;
+        (levelText.resizeTextMinSize, levelText.resizeTextMaxSize) = (40, 84);
         ui.levelText = level.gameObject;
         score.levelText = levelText;
         GemCounterScreen.Build(hud.transform);

@@ -32,13 +32,20 @@ public class GateAndPortalLevelTests : RunFixture
         var layers = new List<int>();
         LevelLayerController.OnLayerChanged += layers.Add;
         var back = EngineObject.FindObjectsOfType<Portal>(includeInactive: true).Single(p => p.portalGateType == PortalGateType.Out);
-        int menInTheLayer = -1, menBack = -1;
+        int menInTheLayer = -1, menBack = -1, menGoingIn = 0, menLeavingTheLayer = 0, menOnTheWayOut = -1;
         float backFor = 0f;
         for (int frame = 0; frame < 60 * 100 && !Control.finishReached && !Control.isLevelEnded; frame++)
         {
             pilot.Steer(Crowd, Rig.transform, Target(biggerYear));
+            if (layers.Count == 1) menLeavingTheLayer = Spawner.I.GetCount();
             Tick();
-            if (menInTheLayer < 0 && LevelLayerController.Instance!.currentLayer == (LevelLayer)layer) menInTheLayer = Spawner.I.GetCount();
+            if (menInTheLayer < 0 && LevelLayerController.Instance!.currentLayer == (LevelLayer)layer)
+            {
+                menInTheLayer = Spawner.I.GetCount();
+                // The entrance folded this many into the one.
+                menGoingIn = Spawner.I.lastCountOfActiveMan;
+            }
+            if (layers.Count == 2 && menOnTheWayOut < 0) menOnTheWayOut = Spawner.I.GetCount();
             if (layers.Count == 2 && menBack < 0 && (backFor += Step) >= 1f) menBack = Spawner.I.GetCount();
         }
         Assert.True(Control.finishReached, $"the crowd never reached the finish (at {Crowd.position}, {Spawner.I.GetCount()} men)");
@@ -46,6 +53,9 @@ public class GateAndPortalLevelTests : RunFixture
         // The crowd arrives merged into one man, and is split again on the way out.
         Assert.Equal(1, menInTheLayer);
         Assert.True(menBack > 1, $"{menBack} men a second after the way out");
+        // Nobody is lost in the layer: the men folded into the one come back beside the men he led out.
+        Assert.True(menGoingIn > 1, $"{menGoingIn} men went in");
+        Assert.Equal(Math.Min(menLeavingTheLayer + menGoingIn - 1, Spawner.StuckOptions.isStuckMechanicActive ? Spawner.StuckOptions.maxCharacterCount : int.MaxValue), menOnTheWayOut);
         Assert.True(Vector3.Dot(Crowd.position - back.transform.position, back.transform.forward) > 0f, "the crowd finished behind the return point");
     }
 

@@ -250,7 +250,11 @@ public partial class LevelEndEnemyManager
         area.localEulerAngles = Vector3.zero;
     }
 
-    /// <summary>A challenge level ends on its construction area on the last road, with no towers.</summary>
+    /// <summary>
+    /// A challenge level ends on its construction area, with no towers: where the last road ends, past the finish,
+    /// so the crowd runs up to the chest and sees it open. The last road keeps its surface under the last enemies, and
+    /// the area's own piece of road wears the road's look.
+    /// </summary>
     public void PlaceChallengeConstructionArea()
     {
         var road = LevelEndController.I?.FindClosestRoad();
@@ -262,17 +266,12 @@ public partial class LevelEndEnemyManager
         }
         var go = Instantiate(template);
         towerLevelEndConstructionArea = go.GetComponent<TowerLevelEndConstructionArea>();
-        go.transform.position = road.transform.position;
+        go.transform.position = EndOf(road);
         go.transform.localEulerAngles = road.transform.localEulerAngles;
-        if (road.roadRenderer.IsAlive()) road.roadRenderer!.gameObject.SetActive(false);
         var area = towerLevelEndConstructionArea;
         if (area == null) return;
         if (area.challengeLevelObjects.IsAlive()) area.challengeLevelObjects!.SetActive(true);
-        if (area.roadRenderer.IsAlive())
-        {
-            area.roadRenderer!.enabled = false;
-            if (road.roadRenderer.IsAlive()) area.roadRenderer.sharedMaterials = road.roadRenderer!.sharedMaterials;
-        }
+        if (area.roadRenderer.IsAlive() && road.roadRenderer.IsAlive()) area.roadRenderer!.sharedMaterials = road.roadRenderer!.sharedMaterials;
     }
 
     private static Vector3 EndOf(Road road) => road.endPivot != null ? road.endPivot.position : road.transform.position;
