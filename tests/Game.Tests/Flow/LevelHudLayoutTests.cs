@@ -33,4 +33,19 @@ public class LevelHudLayoutTests : ShippedTableFixture
         rects.Add(("NewRecord", ShownRect(Find("NewRecord"))));
         AssertOnScreenAndApart(rects);
     }
+
+    [Fact]
+    public void AtAChallengesEnd_TheGemCounterAndTheLivesBadgeStandApart()
+    {
+        // A challenge's chest pays gems while its lives badge still shows: the two pills come up together.
+        BootLateLevelOnTheShippedTable();
+        var hud = Find("Counters");
+        var rects = new List<(string, Rect)>
+        {
+            ("Money", ShownRect(FindUnder(hud, "Money"))),
+            ("Gems", ShownRect(Find("Gems"))),
+            ("ChallengeLives", ShownRect(Find("ChallengeLives"))),
+        };
+        AssertOnScreenAndApart(rects);
+    }
 }

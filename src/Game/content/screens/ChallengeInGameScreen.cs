@@ -9,7 +9,8 @@ internal static class ChallengeInGameScreen
 {
     public static ChallengeLevelInGamePanel Build(Transform parent)
     {
-        var badge = At("ChallengeLives", parent, new Vector2(1, 1), new Vector2(-170, -380), new Vector2(260, 110));
+        // Below the gem pill, which the challenge's chest brings up at the end while the badge still shows.
+        var badge = At("ChallengeLives", parent, new Vector2(1, 1), new Vector2(-170, -500), new Vector2(260, 110));
         Img(badge, new Color(0.08f, 0.1f, 0.2f, 0.85f), Sprite.Pill);
         Img(At("Heart", badge.transform, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(76, 70)), Red, Sprite.Heart);
         var panel = badge.gameObject.AddComponent<ChallengeLevelInGamePanel>();
