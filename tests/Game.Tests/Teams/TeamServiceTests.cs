@@ -43,10 +43,12 @@ public class TeamServiceTests : TeamTestEngine
         string teamId = OnServer(s => s.CreateTeam("leader-user", "Owls", teamType).Id);
         var seen = new List<bool>();
         Task<TeamResponse>? join = null;
-        TeamService.OnTeamJoined += () => seen.Add(join!.IsCompleted);
+        // The event may come on a pool thread before the call below has stored the task: then the join cannot have
+        // completed yet either, since the event is raised inside it.
+        TeamService.OnTeamJoined += () => seen.Add(Volatile.Read(ref join)?.IsCompleted ?? false);
 
-        join = TeamService.JoinTeamAsync(teamId);
-        var answer = Await(join);
+        Volatile.Write(ref join, TeamService.JoinTeamAsync(teamId));
+        var answer = Await(join!);
 
         Assert.Equal(teamType, answer.TeamType);
         Assert.Equal(Enumerable.Repeat(false, raised), seen);
