@@ -86,6 +86,9 @@ public sealed class InputSystem : EngineSystem
             (held, pos) = _queuedPointer[0];
             _queuedPointer.RemoveAt(0);
             if (_queuedPointer.Count == 0) pos = held == _rawPointer ? _rawPointerPos : pos;
+            // Only presses and releases wait their turn: moves queued behind this one would otherwise keep the
+            // queue from ever draining, and every later drag would show a frame late for good.
+            else if (!_queuedPointer.Exists(q => q.Down != held)) _queuedPointer.Clear();
         }
 
         PointerDown = held && !_pointerWasHeld;
