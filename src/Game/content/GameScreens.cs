@@ -166,8 +166,13 @@ internal static class GameScreens
         gear.onClick.AddListener(ui.OpenSettings);
         ui.settingsUI = gear.gameObject;
 
+        // The page covers the right column's edge: the shade under it dims the menu and takes its taps.
+        var settingsShade = Stretch("SettingsShade", root);
+        Img(settingsShade, Shade, null, raycast: true);
+        settingsShade.gameObject.SetActive(false);
         // Anchored to the right edge: opening slides it in to 185 units from that edge, closing slides it out left.
         var page = At("SettingsPage", root, new Vector2(1, 0.5f), new Vector2(900, 120), new Vector2(760, 620));
+        page.gameObject.AddComponent<BackdropWhileShown>().backdrop = settingsShade.gameObject;
         page.pivot = new Vector2(1, 0.5f);
         Img(page, Panel, Sprite.RoundedRect(48), raycast: true);
         Label(Box("Title", page.transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(20, -150), new Vector2(-20, -30)), "SETTINGS", 76, Ink);
