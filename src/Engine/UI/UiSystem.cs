@@ -500,8 +500,10 @@ public sealed class UiSystem : EngineSystem
         if (worldTexts.Count == 0) return;
         var cam = _frameProjector;
         var sceneCamera = cam as Camera;
-        // World texts belong to the scene camera's picture: a later camera that paints the whole screen hides them.
-        if (sceneCamera != null && RenderWorld.Current?.CoveredByLaterCamera(sceneCamera) == true) return;
+        // World texts belong to the scene camera's picture but are drawn over all of it. A later camera's picture
+        // lies on top of that one, so while one draws they are left out: laid over its stage, a caption of the
+        // hidden road would float in front of what the stage shows.
+        if (sceneCamera != null && RenderWorld.Current?.DrawnOverByLaterCamera(sceneCamera) == true) return;
         var visible = _visibleTexts;
         visible.Clear();
         foreach (var wt in worldTexts)

@@ -196,4 +196,28 @@ public class ControlTests
         Assert.True(run.originX + first.x * 50 < 640 && run.originX > 639 && run.originX < 641);
         Assert.Equal(1920 - (960 + 200), run.originY, 1);
     }
+
+    [Theory]
+    [InlineData(false, CameraClearFlags.Depth, 1f, true)]
+    [InlineData(true, CameraClearFlags.Depth, 1f, false)]
+    [InlineData(true, CameraClearFlags.SolidColor, 1f, false)]
+    [InlineData(true, CameraClearFlags.Depth, -1f, true)]
+    public void AWorldText_IsLeftOut_WhileALaterCameraDrawsItsStageOverTheScene(bool stageOn, CameraClearFlags clear, float depth, bool drawn)
+    {
+        using var kit = new UiTestKit(540, 960);
+        var scene = new GameObject("Main").AddComponent<Camera>();
+        scene.gameObject.tag = "MainCamera";
+        var stage = new GameObject("Stage").AddComponent<Camera>();
+        stage.depth = depth;
+        stage.clearFlags = clear;
+        stage.cullingMask = 1 << 29;
+        stage.enabled = stageOn;
+        var label = new GameObject("AdoptMe").AddComponent<WorldText>();
+        label.text = "ADOPT ME!";
+        label.transform.position = new Vector3(0, 0, 5);
+        var list = new UiDrawList();
+        kit.Frame();
+        kit.Ui.BuildDrawList(list);
+        Assert.Equal(drawn ? 1 : 0, list.textRuns.Count);
+    }
 }
