@@ -255,7 +255,8 @@ internal static class GameScreens
 
     private static void BuildEndScreens(Transform root, Managers.UIManager ui)
     {
-        ui.winUI = EndScreen(root, "WinScreen", "LEVEL COMPLETE!", Green, out var win, Sprite.Star);
+        // At the cards' usual size the title wraps to two lines and its second one sits on the offer's bar.
+        ui.winUI = EndScreen(root, "WinScreen", "LEVEL COMPLETE!", Green, out var win, Sprite.Star, titleSize: 80);
         NextButton(win, "NEXT", Green, false);
         RareCharacterOfferScreen.Build(ui.winUI, win, ui);
         ui.metaV2LevelEndTowerClaimPopup = TowerClaimPopup.Build(win);
@@ -309,10 +310,10 @@ internal static class GameScreens
         ui.offerUI = LevelOfferScreen.Build(root, ui);
     }
 
-    private static GameObject EndScreen(Transform parent, string name, string title, Color titleColour, out RectTransform card, Sprite? icon = null, float height = 900)
+    private static GameObject EndScreen(Transform parent, string name, string title, Color titleColour, out RectTransform card, Sprite? icon = null, float height = 900, int titleSize = 92)
     {
         var page = Page(name, parent, Shade);
-        card = Card(page.transform, title, titleColour, height);
+        card = Card(page.transform, title, titleColour, height, titleSize);
         if (icon != null) Img(At("Icon", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(260, 260)), titleColour, icon);
         return page;
     }
