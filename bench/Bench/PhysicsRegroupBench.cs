@@ -23,10 +23,12 @@ public sealed class PhysicsRegroupBench : IBenchmark
     {
         _ = GameContent.Assembly;
         Regroup(200, listen: false, output: null); // warms the JIT up; not reported
+        // The listening stretches take most of the run and weigh the messages, not the step: leave them out with --quiet.
+        bool quiet = Environment.GetCommandLineArgs().Contains("--quiet");
         Regroup(Men, listen: false, output);
-        Regroup(Men, listen: true, output);
+        if (!quiet) Regroup(Men, listen: true, output);
         Shooting(listen: false, output);
-        Shooting(listen: true, output);
+        if (!quiet) Shooting(listen: true, output);
     }
 
     /// <summary>Folds what it hears into the checksum: who heard what about whom, and the collision's numbers.</summary>

@@ -296,6 +296,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
         if (anyPoints) _details.EnsurePoints();
         _pairCount = total;
+        Array.Clear(_details.solved, 0, total);
         StepWorkers.For(chunks, shared, _layOutChunk);
         LastPairSearchMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
@@ -432,7 +433,6 @@ public sealed class PhysicsWorld : EngineSystem
         p.slotA = sa;
         p.slotB = sb;
         p.trigger = trigger;
-        p.solved = false;
         p.separation = sep;
         p.normal = normal;
         p.revisionA = shapes[sa].shapeRevision;
@@ -495,3 +495,4 @@ public sealed class PhysicsWorld : EngineSystem
         _tracker.Clear();
     }
 }
+

@@ -30,6 +30,35 @@ public class SolverArithmeticTests : PhysicsFixture
         AssertSameBits(inverse * v, new RotationMatrix(inverse).Rotate(v));
     }
 
+    /// <summary>Components where a shortcut most easily parts from the products: zeros of either sign, tiny, huge and not finite.</summary>
+    private static readonly float[] Awkward =
+    {
+        0f, -0f, 1f, -2.5f, 1e-42f, -1e-42f, 3e38f, -3e38f, float.PositiveInfinity, float.NegativeInfinity, float.NaN,
+    };
+
+    [Fact]
+    public void RotationMatrix_ByIdentityGivesWhatTurningByNoTurnGives()
+    {
+        // A crowd's parent stands unturned: the solver then skips the products, and must land on the very same bits.
+        var none = new RotationMatrix(Quaternion.identity);
+        Assert.True(none.IsIdentity);
+        Assert.True(new RotationMatrix(Quaternion.Inverse(Quaternion.identity)).IsIdentity);
+        foreach (float x in Awkward)
+            foreach (float y in Awkward)
+                foreach (float z in Awkward)
+                {
+                    var v = new Vector3(x, y, z);
+                    AssertSameBits(none.Rotate(v), none.RotateByIdentity(v));
+                }
+    }
+
+    [Theory]
+    [InlineData(0f, 0.01f, 0f)]
+    [InlineData(90f, 0f, 0f)]
+    [InlineData(0f, 0f, 1e-5f)]
+    public void RotationMatrix_AnyTurnAtAllIsNoIdentity(float ex, float ey, float ez)
+        => Assert.False(new RotationMatrix(Quaternion.Euler(ex, ey, ez)).IsIdentity);
+
     public static TheoryData<string, float, float, float, float> Movers => new()
     {
         // kind (capsule direction after the colon), euler y, euler x, scale, centre offset
