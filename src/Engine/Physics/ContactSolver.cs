@@ -63,6 +63,28 @@ internal sealed class ContactSolver
         public int shapeA, shapeB;
         public int bodyA, bodyB; // −1 for a side that is not a dynamic body
         public float invA, invB, total;
+        /// <summary>
+        /// One over <see cref="total"/> when that is a power of two (two men of one mass, a man against a wall):
+        /// dividing by it and multiplying by this give the same bits, and the solve waits on a product far less
+        /// than on a quotient. Zero otherwise.
+        /// </summary>
+        public float overTotal;
+    }
+
+    /// <summary>What <c>x / k.total</c> gives, bit for bit.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float OverTotal(float x, in Contact k) => k.overTotal != 0f ? x * k.overTotal : x / k.total;
+
+    /// <summary>What <c>depth * inverseMass / k.total</c> gives, bit for bit (a product by one changes no bit).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Share(float depth, float inverseMass, in Contact k)
+        => OverTotal(inverseMass == 1f ? depth : depth * inverseMass, k);
+
+    /// <summary>One over <paramref name="total"/> when that is exact and dividing by it is the same as multiplying; else zero.</summary>
+    private static float ExactInverse(float total)
+    {
+        float inverse = 1f / total;
+        return (BitConverter.SingleToInt32Bits(total) & 0x7FFFFF) == 0 && float.IsNormal(total) && float.IsNormal(inverse) ? inverse : 0f;
     }
 
     private Body[] _bodies = new Body[64];
@@ -91,9 +113,9 @@ internal sealed class ContactSolver
     private readonly List<Transform> _walk = new();
 
     /// <summary>Resolves the solid pairs among the first <paramref name="count"/> of <paramref name="pairs"/>.</summary>
-    internal void Solve(PhysicsWorld world, FoundPair[] pairs, int count, PairDetails details)
+    internal void Solve(PhysicsWorld world, FoundPair[] pairs, ulong[] pairSlots, int count, PairDetails details)
     {
-        Gather(world, pairs, count);
+        Gather(world, pairSlots, count);
         HeldCount = 0;
         if (_contactCount == 0) return;
         FindHeld();
@@ -108,17 +130,20 @@ internal sealed class ContactSolver
         _pushedAbove.Clear();
     }
 
-    private void Gather(PhysicsWorld world, FoundPair[] pairs, int count)
+    private void Gather(PhysicsWorld world, ulong[] pairSlots, int count)
     {
         _bodyCount = _shapeCount = _contactCount = 0;
         _stamp++;
-        if (_sides.Length < world.Grid.Count) _sides = new Side[Math.Max(world.Grid.Count, _sides.Length * 2)];
-        for (int i = 0; i < count; i++)
+        var grid = world.Grid;
+        if (_sides.Length < grid.Count) _sides = new Side[Math.Max(grid.Count, _sides.Length * 2)];
+        var slots = pairSlots.AsSpan(0, count);
+        for (int i = 0; i < slots.Length; i++)
         {
-            ref var p = ref pairs[i];
-            if (p.trigger) continue;
-            ref var a = ref SideOf(world, p.a, p.slotA);
-            ref var b = ref SideOf(world, p.b, p.slotB);
+            ulong pair = slots[i];
+            if ((pair & PhysicsWorld.TriggerPairBit) != 0) continue;
+            int slotA = (int)(uint)pair, slotB = (int)(pair >> 32);
+            ref var a = ref SideOf(world, grid, slotA);
+            ref var b = ref SideOf(world, grid, slotB);
             float invA = a.inverseMass, invB = b.inverseMass;
             float total = invA + invB;
             if (total <= 0f) continue;
@@ -128,12 +153,13 @@ internal sealed class ContactSolver
             k.invA = invA;
             k.invB = invB;
             k.total = total;
+            k.overTotal = ExactInverse(total);
             k.bodyA = invA > 0f ? a.bodySlot >= 0 ? a.bodySlot : a.bodySlot = BodySlot(a.body!) : -1;
             k.bodyB = invB > 0f ? b.bodySlot >= 0 ? b.bodySlot : b.bodySlot = BodySlot(b.body!) : -1;
-            k.shapeA = a.shapeSlot >= 0 ? a.shapeSlot : a.shapeSlot = ShapeSlot(p.a, k.bodyA);
-            k.shapeB = b.shapeSlot >= 0 ? b.shapeSlot : b.shapeSlot = ShapeSlot(p.b, k.bodyB);
+            k.shapeA = a.shapeSlot >= 0 ? a.shapeSlot : a.shapeSlot = ShapeSlot(grid[slotA], k.bodyA);
+            k.shapeB = b.shapeSlot >= 0 ? b.shapeSlot : b.shapeSlot = ShapeSlot(grid[slotB], k.bodyB);
         }
-        Array.Clear(_sides, 0, Math.Min(_sides.Length, world.Grid.Count));
+        Array.Clear(_sides, 0, Math.Min(_sides.Length, grid.Count));
     }
 
     /// <summary>
@@ -150,15 +176,19 @@ internal sealed class ContactSolver
 
     private Side[] _sides = new Side[64];
 
-    private ref Side SideOf(PhysicsWorld world, Collider c, int slot)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private ref Side SideOf(PhysicsWorld world, BroadPhaseGrid grid, int slot)
     {
         ref var s = ref _sides[slot];
-        if (s.stamp != _stamp)
-        {
-            var body = Live(world, c.body);
-            s = new Side { stamp = _stamp, body = body, inverseMass = body?.InverseMass ?? 0f, bodySlot = -1, shapeSlot = -1 };
-        }
+        if (s.stamp != _stamp) FirstSight(ref s, world, grid[slot]);
         return ref s;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void FirstSight(ref Side s, PhysicsWorld world, Collider c)
+    {
+        var body = Live(world, c.body);
+        s = new Side { stamp = _stamp, body = body, inverseMass = body?.InverseMass ?? 0f, bodySlot = -1, shapeSlot = -1 };
     }
 
     private static Rigidbody? Live(PhysicsWorld world, Rigidbody? b) => b != null && b.world == world ? b : null;
@@ -317,13 +347,14 @@ internal sealed class ContactSolver
         for (int i = 0; i < _contactCount; i++)
         {
             ref readonly var k = ref Unsafe.Add(ref contacts, i);
+            // The pair itself is read only where it must be: its lines are the contacts' matching's, on another thread.
             ref var p = ref Unsafe.Add(ref found, k.pair);
             ref readonly var sa = ref ShapeOf(k.shapeA);
             ref readonly var sb = ref ShapeOf(k.shapeB);
             // Until a push moves one of the two, the pair search's measure still holds.
             float sep;
             Vector3 n;
-            if (Unmoved(k.shapeA, p.revisionA) && Unmoved(k.shapeB, p.revisionB)) { sep = p.separation; n = p.normal; }
+            if (Unmoved(k.shapeA, ref p, true) && Unmoved(k.shapeB, ref p, false)) { sep = p.separation; n = p.normal; }
             else sep = ShapeMath.Separation(sa, sb, out n);
             float invA = k.invA, invB = k.invB, total = k.total;
             ref var ba = ref k.bodyA >= 0 ? ref Unsafe.Add(ref bodies, k.bodyA) : ref Unsafe.NullRef<Body>();
@@ -337,15 +368,15 @@ internal sealed class ContactSolver
             float vn = Vector3.Dot(dynA - dynB, n);
             if (vn < 0f)
             {
-                float j = -vn / total;
+                float j = OverTotal(-vn, k);
                 impulse[k.pair] = n * j;
                 if (invA > 0f) Rigidbody.ApplyContactVelocity(ref ba.velocity, ref ba.angularVelocity, ba.constraints, n * (j * invA), n);
                 if (invB > 0f) Rigidbody.ApplyContactVelocity(ref bb.velocity, ref bb.angularVelocity, bb.constraints, -n * (j * invB), -n);
             }
             if (sep >= 0f) continue;
             float depth = -sep;
-            if (invA > 0f) { Push(ref ba, n * (depth * invA / total)); if (ba.sleeping) Wake(ref ba); }
-            if (invB > 0f) { Push(ref bb, -n * (depth * invB / total)); if (bb.sleeping) Wake(ref bb); }
+            if (invA > 0f) { Push(ref ba, n * Share(depth, invA, k)); if (ba.sleeping) Wake(ref ba); }
+            if (invB > 0f) { Push(ref bb, -n * Share(depth, invB, k)); if (bb.sleeping) Wake(ref bb); }
             moved = true;
         }
         return moved;
@@ -380,13 +411,13 @@ internal sealed class ContactSolver
             if (invA > 0f)
             {
                 ref var ba = ref Unsafe.Add(ref bodies, k.bodyA);
-                Push(ref ba, n * (depth * invA / total));
+                Push(ref ba, n * Share(depth, invA, k));
                 if (ba.sleeping) Wake(ref ba);
             }
             if (invB > 0f)
             {
                 ref var bb = ref Unsafe.Add(ref bodies, k.bodyB);
-                Push(ref bb, -n * (depth * invB / total));
+                Push(ref bb, -n * Share(depth, invB, k));
                 if (bb.sleeping) Wake(ref bb);
             }
             moved = true;
@@ -440,10 +471,11 @@ internal sealed class ContactSolver
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool Unmoved(int s, int revision)
+    private bool Unmoved(int s, ref FoundPair p, bool sideA)
     {
         ref readonly var sh = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_shapes), s);
-        return sh.body < 0 ? sh.c.shapeRevision == revision : !sh.moved;
+        if (sh.body >= 0) return !sh.moved;
+        return sh.c.shapeRevision == (sideA ? p.revisionA : p.revisionB);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
