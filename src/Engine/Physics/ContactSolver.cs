@@ -81,7 +81,7 @@ internal sealed class ContactSolver
         => OverTotal(inverseMass == 1f ? depth : depth * inverseMass, k);
 
     /// <summary>One over <paramref name="total"/> when that is exact and dividing by it is the same as multiplying; else zero.</summary>
-    private static float ExactInverse(float total)
+    internal static float ExactInverse(float total)
     {
         float inverse = 1f / total;
         return (BitConverter.SingleToInt32Bits(total) & 0x7FFFFF) == 0 && float.IsNormal(total) && float.IsNormal(inverse) ? inverse : 0f;
@@ -137,6 +137,7 @@ internal sealed class ContactSolver
         var grid = world.Grid;
         if (_sides.Length < grid.Count) _sides = new Side[Math.Max(grid.Count, _sides.Length * 2)];
         var slots = pairSlots.AsSpan(0, count);
+        float lastTotal = float.NaN, lastOverTotal = 0f;
         for (int i = 0; i < slots.Length; i++)
         {
             ulong pair = slots[i];
@@ -153,9 +154,15 @@ internal sealed class ContactSolver
             k.invA = invA;
             k.invB = invB;
             k.total = total;
-            k.overTotal = ExactInverse(total);
-            k.bodyA = invA > 0f ? a.bodySlot >= 0 ? a.bodySlot : a.bodySlot = BodySlot(a.body!) : -1;
-            k.bodyB = invB > 0f ? b.bodySlot >= 0 ? b.bodySlot : b.bodySlot = BodySlot(b.body!) : -1;
+            // A crowd's contacts come with one total after another: its inverse is worked out when it changes.
+            if (BitConverter.SingleToInt32Bits(total) != BitConverter.SingleToInt32Bits(lastTotal))
+            {
+                lastTotal = total;
+                lastOverTotal = ExactInverse(total);
+            }
+            k.overTotal = lastOverTotal;
+            k.bodyA = a.bodySlot;
+            k.bodyB = b.bodySlot;
             k.shapeA = a.shapeSlot >= 0 ? a.shapeSlot : a.shapeSlot = ShapeSlot(grid[slotA], k.bodyA);
             k.shapeB = b.shapeSlot >= 0 ? b.shapeSlot : b.shapeSlot = ShapeSlot(grid[slotB], k.bodyB);
         }
@@ -169,9 +176,13 @@ internal sealed class ContactSolver
     private struct Side
     {
         public int stamp;
-        public Rigidbody? body; // live in this world, or null
         public float inverseMass;
-        public int bodySlot, shapeSlot; // −1 until first needed
+        /// <summary>
+        /// The body's slot, given when the side is first seen: a side with mass always makes a contact there, so
+        /// the bodies take their slots in the order their contacts come. −1 for a side that no push moves.
+        /// </summary>
+        public int bodySlot;
+        public int shapeSlot; // −1 until first needed
     }
 
     private Side[] _sides = new Side[64];
@@ -188,7 +199,8 @@ internal sealed class ContactSolver
     private void FirstSight(ref Side s, PhysicsWorld world, Collider c)
     {
         var body = Live(world, c.body);
-        s = new Side { stamp = _stamp, body = body, inverseMass = body?.InverseMass ?? 0f, bodySlot = -1, shapeSlot = -1 };
+        float inverseMass = body?.InverseMass ?? 0f;
+        s = new Side { stamp = _stamp, inverseMass = inverseMass, bodySlot = inverseMass > 0f ? BodySlot(body!) : -1, shapeSlot = -1 };
     }
 
     private static Rigidbody? Live(PhysicsWorld world, Rigidbody? b) => b != null && b.world == world ? b : null;
@@ -198,11 +210,16 @@ internal sealed class ContactSolver
         if (rb.solveStamp == _stamp) return rb.solveSlot;
         if (_bodyCount == _bodies.Length) Array.Resize(ref _bodies, _bodies.Length * 2);
         int s = _bodyCount++;
-        _bodies[s] = new Body
-        {
-            rb = rb, tf = rb.transform, constraints = rb.constraints, held = true, firstShape = -1,
-            velocity = rb.velocity, angularVelocity = rb.angularVelocity, sleeping = rb.sleeping,
-        };
+        // The rows are cleared after each solve: only what is not zero is written.
+        ref var b = ref _bodies[s];
+        b.rb = rb;
+        b.tf = rb.transform;
+        b.constraints = rb.constraints;
+        b.held = true;
+        b.firstShape = -1;
+        b.velocity = rb.velocity;
+        b.angularVelocity = rb.angularVelocity;
+        b.sleeping = rb.sleeping;
         // Every body gathered has a contact, and the first pass marks each of them as touching.
         rb.touchedSolid = true;
         rb.solveStamp = _stamp;
@@ -220,7 +237,10 @@ internal sealed class ContactSolver
             _boxState = new byte[_shapes.Length];
         }
         int s = _shapeCount++;
-        _shapes[s] = new Shape { c = c, body = body, next = -1 };
+        ref var sh = ref _shapes[s];
+        sh.c = c;
+        sh.body = body;
+        sh.next = -1;
         c.solveStamp = _stamp;
         c.solveSlot = s;
         // A collider on a child object moves with its body through the hierarchy: that body goes through its transform.

@@ -59,6 +59,27 @@ public class SolverArithmeticTests : PhysicsFixture
     public void RotationMatrix_AnyTurnAtAllIsNoIdentity(float ex, float ey, float ez)
         => Assert.False(new RotationMatrix(Quaternion.Euler(ex, ey, ez)).IsIdentity);
 
+    [Theory]
+    [InlineData(2f, true)]
+    [InlineData(1f, true)]
+    [InlineData(0.5f, true)]
+    [InlineData(1024f, true)]
+    [InlineData(1.1754944e-38f, true)] // the smallest normal power of two
+    [InlineData(3f, false)]
+    [InlineData(1.5f, false)]
+    [InlineData(1e-40f, false)] // below the normal numbers
+    [InlineData(1.7014118e38f, false)] // its inverse is no normal number
+    [InlineData(float.PositiveInfinity, false)]
+    public void ExactInverse_OnlyWhereMultiplyingGivesWhatDividingGives(float total, bool exact)
+    {
+        // Two men of one mass share a push over a total of two: the solver multiplies where that changes no bit.
+        float inverse = ContactSolver.ExactInverse(total);
+        Assert.Equal(exact, inverse != 0f);
+        if (!exact) return;
+        foreach (float x in Awkward.Concat(new[] { 0.3f, -7.123f, 1e-39f, 2.4e-44f, 3.4e38f, 1.0000001f }))
+            Assert.Equal(BitConverter.SingleToInt32Bits(x / total), BitConverter.SingleToInt32Bits(x * inverse));
+    }
+
     public static TheoryData<string, float, float, float, float> Movers => new()
     {
         // kind (capsule direction after the colon), euler y, euler x, scale, centre offset
