@@ -419,7 +419,9 @@ internal sealed class ContactSolver
             {
                 if (stateA == BoxStale) RefreshBox(k.shapeA);
                 if (stateB == BoxStale) RefreshBox(k.shapeB);
-                if (Unsafe.Add(ref boxes, k.shapeA).ClearlyApart(Unsafe.Add(ref boxes, k.shapeB))) continue;
+                ref readonly var boxA = ref Unsafe.Add(ref boxes, k.shapeA);
+                ref readonly var boxB = ref Unsafe.Add(ref boxes, k.shapeB);
+                if (boxA.finite && boxB.finite ? boxA.ClearlyApartFinite(boxB) : boxA.ClearlyApart(boxB)) continue;
             }
             ref readonly var sa = ref ShapeOf(k.shapeA);
             ref readonly var sb = ref ShapeOf(k.shapeB);

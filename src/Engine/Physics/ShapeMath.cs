@@ -1,4 +1,6 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Engine;
 
@@ -53,6 +55,8 @@ internal static class ShapeMath
         /// <summary>The largest magnitude of the box's bounds (NaN when one is).</summary>
         public float size;
         public float radius;
+        /// <summary>Every number above is finite: the test may then take the processor's own maximum (see <see cref="ClearlyApartFinite"/>).</summary>
+        public bool finite;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public static CoreBox Of(in WorldShape s)
@@ -66,7 +70,28 @@ internal static class ShapeMath
             };
             b.size = MathF.Max(MathF.Max(MathF.Max(MathF.Abs(b.x0), MathF.Abs(b.x1)), MathF.Max(MathF.Abs(b.y0), MathF.Abs(b.y1))),
                 MathF.Max(MathF.Abs(b.z0), MathF.Abs(b.z1)));
+            b.finite = float.IsFinite(b.size) && float.IsFinite(b.radius);
             return b;
+        }
+
+        /// <summary>
+        /// <see cref="ClearlyApart"/> for two finite boxes, with the plain maximum of two numbers in place of the one
+        /// that minds NaN and the signs of zeros: no NaN can arise from finite bounds (a gap that overflows is an
+        /// infinity, and squares are never negative), and a zero's sign is lost in the squares, so the answer is the same.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public readonly bool ClearlyApartFinite(in CoreBox b)
+        {
+            if (!Sse.IsSupported) return ClearlyApart(b);
+            float size = Max(this.size, b.size);
+            float slack = size * 4e-6f + 1e-6f;
+            float gx = Max(0f, Max(b.x0 - x1, x0 - b.x1) - slack);
+            float gy = Max(0f, Max(b.y0 - y1, y0 - b.y1) - slack);
+            float gz = Max(0f, Max(b.z0 - z1, z0 - b.z1) - slack);
+            float reach = (radius + b.radius) * 1.0001f + slack;
+            return gx * gx + gy * gy + gz * gz > reach * reach;
+
+            static float Max(float x, float y) => Sse.MaxScalar(Vector128.CreateScalarUnsafe(x), Vector128.CreateScalarUnsafe(y)).ToScalar();
         }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -188,6 +188,42 @@ public class SolverArithmeticTests : PhysicsFixture
         Assert.True(claimed > 2000, $"only {claimed} pairs counted as apart");
     }
 
+    [Fact]
+    public void CoreBox_AnswersAsTheTestOnTheShapesDoes()
+    {
+        // The solver's later pass tests boxes kept per shape, with the processor's own maximum where all is finite.
+        var rng = new System.Random(11);
+        int apart = 0;
+        for (int i = 0; i < 40000; i++)
+        {
+            float at = i % 4 == 0 ? 0f : i % 4 == 1 ? 300f : i % 4 == 2 ? -2e5f : 3e37f;
+            WorldShape Shape(Vector3 c)
+            {
+                float r = (float)rng.NextDouble() * 0.6f;
+                var half = new Vector3((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble(), (float)rng.NextDouble() - 0.5f) * (float)rng.NextDouble();
+                if (rng.Next(4) == 0) half = Vector3.zero;
+                if (rng.Next(50) == 0) half.x = -0f;
+                return WorldShape.Capsule(c - half, c + half, r);
+            }
+            var a = Shape(new Vector3(at, 0.5f, -at));
+            var dir = new Vector3((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f);
+            var b = Shape(a.center + dir * (float)(rng.NextDouble() * 3));
+            bool expected = ShapeMath.RoundsClearlyApart(a, b);
+            var boxA = ShapeMath.CoreBox.Of(a);
+            var boxB = ShapeMath.CoreBox.Of(b);
+            Assert.True(boxA.finite && boxB.finite);
+            Assert.True(expected == boxA.ClearlyApart(boxB), $"pair {i}");
+            Assert.True(expected == boxA.ClearlyApartFinite(boxB), $"pair {i}");
+            if (expected) apart++;
+        }
+        Assert.True(apart > 5000, $"only {apart} pairs apart");
+        // Bounds that are not finite are never taken for the processor's maximum.
+        var nan = WorldShape.Capsule(new Vector3(float.NaN, 0f, 0f), new Vector3(0f, 1f, 0f), 0.3f);
+        var far = WorldShape.Capsule(new Vector3(float.PositiveInfinity, 0f, 0f), new Vector3(0f, 1f, 0f), 0.3f);
+        Assert.False(ShapeMath.CoreBox.Of(nan).finite);
+        Assert.False(ShapeMath.CoreBox.Of(far).finite);
+    }
+
     public static TheoryData<string, float[], float[], bool> RoundPairs => new()
     {
         // what; first shape's ends and radius; second's; whether the lanes may answer it
