@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -105,6 +106,9 @@ internal sealed class ContactSolver
     /// <summary>Off, every body is pushed through its transform (the tests compare the two ways).</summary>
     internal bool holdBodies = true;
 
+    /// <summary>The last solve's parts (for the benchmarks): gathering the contacts and the bodies to hold, the passes, writing back.</summary>
+    internal double LastPrepareMilliseconds, LastPassesMilliseconds, LastWriteBackMilliseconds;
+
     /// <summary>Bodies held in the last solve.</summary>
     internal int HeldCount { get; private set; }
 
@@ -115,16 +119,20 @@ internal sealed class ContactSolver
     /// <summary>Resolves the solid pairs among the first <paramref name="count"/> of <paramref name="pairs"/>.</summary>
     internal void Solve(PhysicsWorld world, FoundPair[] pairs, ulong[] pairSlots, int count, PairDetails details)
     {
+        long start = Stopwatch.GetTimestamp();
+        LastPrepareMilliseconds = LastPassesMilliseconds = LastWriteBackMilliseconds = 0;
         Gather(world, pairSlots, count);
         HeldCount = 0;
-        if (_contactCount == 0) return;
+        if (_contactCount == 0) { LastPrepareMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds; return; }
         FindHeld();
+        long passes = Stopwatch.GetTimestamp();
         for (int pass = 0; pass < Passes; pass++)
-        {
-            bool go = RunPass(pairs, details, pass);
-            if (!go) break;
-        }
+            if (!RunPass(pairs, details, pass)) break;
+        long writing = Stopwatch.GetTimestamp();
         WriteBack();
+        LastPrepareMilliseconds = Stopwatch.GetElapsedTime(start, passes).TotalMilliseconds;
+        LastPassesMilliseconds = Stopwatch.GetElapsedTime(passes, writing).TotalMilliseconds;
+        LastWriteBackMilliseconds = Stopwatch.GetElapsedTime(writing).TotalMilliseconds;
         Array.Clear(_bodies, 0, _bodyCount);
         Array.Clear(_shapes, 0, _shapeCount);
         _pushedAbove.Clear();

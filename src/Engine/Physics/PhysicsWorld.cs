@@ -170,6 +170,10 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>How long the last step spent pushing bodies apart (for the benchmarks).</summary>
     public double LastSolveMilliseconds { get; private set; }
 
+    /// <summary>The last solve's parts: gathering its contacts and bodies, its passes over them, writing the bodies back (for the benchmarks).</summary>
+    public (double Prepare, double Passes, double WriteBack) LastSolveParts
+        => (_solver.LastPrepareMilliseconds, _solver.LastPassesMilliseconds, _solver.LastWriteBackMilliseconds);
+
     internal void Step(float dt)
     {
         var g = gravity;
