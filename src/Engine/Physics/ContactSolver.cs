@@ -547,7 +547,8 @@ internal sealed class ContactSolver
             ref var sh = ref Unsafe.Add(ref shapes, s);
             sh.moved = true;
             sh.stale = true;
-            _boxState[s] = BoxStale;
+            // A box shape on a held body keeps no core box: it is tested as it comes.
+            if (_boxState[s] == BoxFresh) _boxState[s] = BoxStale;
         }
     }
 
