@@ -194,7 +194,7 @@ public sealed class LevelsWindowBench : IBenchmark
                 {
                     long tickTook = GC.GetAllocatedBytesForCurrentThread() - tickBytesAtTick;
                     if (f < start) return;
-                    long processBytes = GC.GetTotalAllocatedBytes();
+                    long processBytes = GC.GetTotalAllocatedBytes(precise: true);
                     int timedFrom = start + (holdMen != null ? 60 : 0);
                     if (f == timedFrom)
                     {

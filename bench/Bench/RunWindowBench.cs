@@ -88,10 +88,10 @@ public sealed class RunWindowBench : IBenchmark
                 {
                     log.Frame.Add(Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
                     log.Draw.Add((host!.Stats.DrawSeconds - drawBefore) * 1000);
-                    long processBytes = GC.GetTotalAllocatedBytes();
+                    long processBytes = GC.GetTotalAllocatedBytes(precise: true);
                     log.ProcessBytes.Add(processBytes - processBytesBefore);
                 }
-                processBytesBefore = GC.GetTotalAllocatedBytes();
+                processBytesBefore = GC.GetTotalAllocatedBytes(precise: true);
                 frameStart = now;
                 drawBefore = host!.Stats.DrawSeconds;
                 physicsBefore = world.TotalStepMilliseconds;

@@ -43,8 +43,8 @@ public partial class NewCharacter
         SetShootingSpeed(1f);
         SetShootingSpeed(1f);
         if (_shootingSubscribed) return;
-        UpgradeGate.UpgradeGateEntered += OnUpgradeGateEntered;
-        GameControl.OnFinishReached += OnFinishReached;
+        UpgradeGate.UpgradeGateEntered += _onUpgradeGateEntered ??= OnUpgradeGateEntered;
+        GameControl.OnFinishReached += _onFinishReached ??= OnFinishReached;
         _shootingSubscribed = true;
     }
 
@@ -52,8 +52,8 @@ public partial class NewCharacter
     {
         CoroutineController.StopCoroutine(UpgradedShootingRoutineKey);
         if (!_shootingSubscribed) return;
-        UpgradeGate.UpgradeGateEntered -= OnUpgradeGateEntered;
-        GameControl.OnFinishReached -= OnFinishReached;
+        UpgradeGate.UpgradeGateEntered -= _onUpgradeGateEntered;
+        GameControl.OnFinishReached -= _onFinishReached!;
         _shootingSubscribed = false;
     }
 

@@ -95,9 +95,14 @@ public partial class NewCharacter : FriendlyCharacter
         foreach (var s in _weaponSlots) if (s.IsAlive()) _weaponSlotDictionary.TryAdd(s.type, s);
     }
 
-    protected override void OnEnable() => EnergyUI.OnUltiEnded += OnUltiEnded;
+    protected override void OnEnable() => EnergyUI.OnUltiEnded += _onUltiEnded ??= OnUltiEnded;
 
-    protected override void OnDisable() => EnergyUI.OnUltiEnded -= OnUltiEnded;
+    protected override void OnDisable() => EnergyUI.OnUltiEnded -= _onUltiEnded;
+
+    // Made once: a member is switched on and off, and joins and leaves these lists, each time it goes round the pool.
+    private Action? _onUltiEnded;
+    private UpgradeGate.UpgradeGateEnterDelegate? _onUpgradeGateEntered;
+    private Action? _onFinishReached;
 
     // ---- Pooled life ----
 
@@ -111,7 +116,7 @@ public partial class NewCharacter : FriendlyCharacter
         SetShootingAnimationType();
         if (!_spawnSubscribed)
         {
-            Spawner.CharacterCountChanged += SetDynamicColliderRadius;
+            Spawner.CharacterCountChanged += CountChangedHandler;
             _spawnSubscribed = true;
         }
         _fireRateMax = UpgradeManager.I.rateLevelPrice.Count;
@@ -139,7 +144,7 @@ public partial class NewCharacter : FriendlyCharacter
     private void DropSpawnSubscriptions()
     {
         if (!_spawnSubscribed) return;
-        Spawner.CharacterCountChanged -= SetDynamicColliderRadius;
+        Spawner.CharacterCountChanged -= CountChangedHandler;
         _spawnSubscribed = false;
     }
 
