@@ -50,7 +50,9 @@ public partial class NewCharacter
 
     private void UnsubscribeShooting()
     {
-        CoroutineController.StopCoroutine(UpgradedShootingRoutineKey);
+        // The key is built when the routine is first started: a man that never started it has nothing to stop, and a
+        // merge would build a thousand keys only to look them up.
+        if (_upgradedShootingRoutineKey.BuiltFor(GetInstanceID()) is { } key) CoroutineController.StopCoroutine(key);
         if (!_shootingSubscribed) return;
         UpgradeGate.UpgradeGateEntered -= _onUpgradeGateEntered;
         GameControl.OnFinishReached -= _onFinishReached!;
