@@ -244,7 +244,7 @@ public sealed class GameObject : EngineObject
 
     public static GameObject CreatePrimitive(PrimitiveType type)
     {
-        var go = new GameObject(type.ToString());
+        var go = new GameObject(EnumNames<PrimitiveType>.Of(type));
         PrimitiveFactory?.Invoke(go, type);
         return go;
     }
