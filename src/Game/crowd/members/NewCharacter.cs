@@ -81,6 +81,8 @@ public partial class NewCharacter : FriendlyCharacter
         // Each renderer recorded now wears what it was recorded with; one recorded before (a copy of a live man)
         // may not.
         bool allRecordedNow = true;
+        // Sized once for all of them (a man has some sixty): a crowd's spawn builds a thousand of these.
+        _rendererMatDict.EnsureCapacity(_rendererMatDict.Count + _allRenderers.Count);
         foreach (var r in _allRenderers)
             if (!_rendererMatDict.TryAdd(r, r.sharedMaterials)) allRecordedNow = false;
         _materialsAsRecorded = allRecordedNow && _rendererMatDict.Count == _allRenderers.Count;
@@ -91,6 +93,7 @@ public partial class NewCharacter : FriendlyCharacter
     private void BuildWeaponSlotDictionary()
     {
         _weaponSlotDictionary.Clear();
+        _weaponSlotDictionary.EnsureCapacity(_weaponSlots.Count + (HeroMode ? _heroWeaponSlots.Count : 0));
         if (HeroMode) foreach (var s in _heroWeaponSlots) if (s.IsAlive()) _weaponSlotDictionary.TryAdd(s.type, s);
         foreach (var s in _weaponSlots) if (s.IsAlive()) _weaponSlotDictionary.TryAdd(s.type, s);
     }
