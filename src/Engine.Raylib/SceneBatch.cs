@@ -30,9 +30,13 @@ internal sealed class SceneBatch : IThreadPoolWorkItem
     private bool _nearFirst, _orthographic;
     private System.Numerics.Vector3 _eye, _viewDir;
     // The batch is its own work item and its own completion signal, so a frame queues its preparations without
-    // a task apiece: the draw waits on the signal, and a fault is kept to be thrown there.
+    // a task apiece: the draw waits on the signal, and a fault is kept to be thrown there. A preparation no worker
+    // has taken yet when its turn to draw comes is run by the drawing thread itself, as a task's wait would: on a
+    // busy machine the workers may not come for a while.
     private readonly ManualResetEventSlim _prepared = new(true);
     private bool _queued;
+    private int _state; // Idle, Waiting (queued, not taken) or Taken
+    private const int Idle = 0, Waiting = 1, Taken = 2;
     private System.Runtime.ExceptionServices.ExceptionDispatchInfo? _fault;
 
     public void Add(in Matrix4x4 m, float depth)
@@ -77,16 +81,26 @@ internal sealed class SceneBatch : IThreadPoolWorkItem
             _fault = null;
             _prepared.Reset();
             _queued = true;
+            Volatile.Write(ref _state, Waiting);
             ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
         }
         else { _queued = false; Prepare(); }
     }
 
-    void IThreadPoolWorkItem.Execute()
+    // Whoever takes the waiting preparation first runs it: a worker, or the drawing thread at its turn. A worker that
+    // comes for an item already taken (or for an earlier frame's) finds nothing waiting and leaves.
+    void IThreadPoolWorkItem.Execute() => TakeAndRun();
+
+    private void TakeAndRun()
     {
+        if (Interlocked.CompareExchange(ref _state, Taken, Waiting) != Waiting) return;
         try { Prepare(); }
         catch (Exception e) { _fault = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
-        finally { _prepared.Set(); }
+        finally
+        {
+            Volatile.Write(ref _state, Idle);
+            _prepared.Set();
+        }
     }
 
     /// <summary>Waits for the preparation; a fault in it is thrown here.</summary>
@@ -94,6 +108,7 @@ internal sealed class SceneBatch : IThreadPoolWorkItem
     {
         if (!_queued) return;
         _queued = false;
+        TakeAndRun();
         _prepared.Wait();
         var fault = _fault;
         _fault = null;
@@ -103,7 +118,11 @@ internal sealed class SceneBatch : IThreadPoolWorkItem
     /// <summary>Waits for a preparation still running without throwing, so nothing writes after the frame left.</summary>
     public void Settle()
     {
-        if (_queued) _prepared.Wait();
+        if (_queued)
+        {
+            TakeAndRun();
+            _prepared.Wait();
+        }
         _queued = false;
         _fault = null;
     }
