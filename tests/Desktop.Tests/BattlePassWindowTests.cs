@@ -8,7 +8,7 @@ namespace Desktop.Tests;
 /// whose Mill is being built: PASS opens the pass at the Mill, a drag brings the Camp's tier into view and its
 /// free reward is claimed; then the map's Mill info button opens the Mill's reward page.
 /// </summary>
-[Collection(ProgramPlays.C)]
+[Collection(ProgramPlays.E)]
 public class BattlePassWindowTests
 {
     private readonly PrivateDisplay _display;

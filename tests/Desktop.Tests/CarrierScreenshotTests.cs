@@ -86,7 +86,7 @@ public class CarrierScreenshotTests
 }
 
 /// <summary>Level "18", with its carriers, played by a script to its end screen.</summary>
-[Collection(ProgramPlays.A)]
+[Collection(ProgramPlays.B)]
 public class CarrierScriptedPlayTests
 {
     private readonly PrivateDisplay _display;

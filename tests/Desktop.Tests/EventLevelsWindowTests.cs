@@ -7,7 +7,7 @@ namespace Desktop.Tests;
 /// save that met the event at level 1: the EVENT button, the event's card and its LET'S GO, the list of five event
 /// levels, and the first level's free PLAY into event level 0.
 /// </summary>
-[Collection(ProgramPlays.F)]
+[Collection(ProgramPlays.A)]
 public class EventLevelsWindowTests
 {
     private readonly PrivateDisplay _display;

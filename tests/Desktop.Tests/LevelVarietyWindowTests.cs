@@ -7,7 +7,7 @@ namespace Desktop.Tests;
 /// level "20" won by one arrow key held through both its turns, and the bonus offer at level 6 paid for with a
 /// skip-it ticket, which plays the first bonus level on its golden road over the sea.
 /// </summary>
-[Collection(ProgramPlays.F)]
+[Collection(ProgramPlays.H)]
 public class LevelVarietyWindowTests
 {
     private readonly PrivateDisplay _display;

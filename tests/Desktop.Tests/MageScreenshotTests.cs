@@ -50,7 +50,7 @@ public class MageScreenshotTests
 }
 
 /// <summary>Level "19", with its mages, played by a script to its end.</summary>
-[Collection(ProgramPlays.B)]
+[Collection(ProgramPlays.G)]
 public class MageScriptedPlayTests
 {
     private readonly PrivateDisplay _display;
