@@ -8,7 +8,7 @@ namespace Desktop.Tests;
 /// the shipped table: the season unlocked from its pop-up turns the road orange under a dusk sky, and the holiday
 /// pop-up, in a window that the play's own table opens around today, claims the holiday skin for the crowd.
 /// </summary>
-[Collection(ProgramPlays.H)]
+[Collection(ProgramPlays.A)]
 public class SpecialEventsWindowTests
 {
     private readonly PrivateDisplay _display;
