@@ -37,7 +37,7 @@ public class BattlePassWindowTests
         string path = tmp.File(Path.GetFileNameWithoutExtension(shot) + ".txt");
         File.WriteAllLines(path, script);
         File.Delete(shot);
-        var run = ProgramRunner.Run(_display, new[] { "--data-dir", data, "--input", path, "--frames", frames.ToString(), "--screenshot", shot, "--no-audio" }, timeoutSeconds: 240);
+        var run = ProgramRunner.Run(_display, new[] { "--data-dir", data, "--input", path, "--frames", frames.ToString(), "--screenshot", shot, "--no-audio" }, timeoutSeconds: ProgramRunner.WindowPlayTimeout);
         Assert.Equal(0, run.ExitCode);
         Assert.True(File.Exists(shot), "no picture " + shot);
     }

@@ -6,6 +6,13 @@ namespace Desktop.Tests;
 /// <summary>Starts the real program (the EpochRunner.dll built next to the tests) as a child process.</summary>
 internal static class ProgramRunner
 {
+    /// <summary>
+    /// How long a scripted play in the window may take before it counts as hung. A guard against a program that
+    /// never ends, not a measure of speed: with the tests' windows drawing side by side on a machine loaded far past
+    /// its cores, a 5,500-frame level has played at under 14 frames a second.
+    /// </summary>
+    public const int WindowPlayTimeout = 900;
+
     public sealed record Result(int ExitCode, string Output, string Error)
     {
         public string All => Output + Error;

@@ -133,7 +133,7 @@ public class ShopScriptedPlayTests
         });
         string shot = WindowShots.ShotPath("shop-laser-held.png");
         File.Delete(shot);
-        var run = ProgramRunner.Run(_display, new[] { "--data-dir", data, "--input", script, "--frames", "1150", "--screenshot", shot, "--no-audio" }, timeoutSeconds: 240);
+        var run = ProgramRunner.Run(_display, new[] { "--data-dir", data, "--input", script, "--frames", "1150", "--screenshot", shot, "--no-audio" }, timeoutSeconds: ProgramRunner.WindowPlayTimeout);
         Assert.Equal(0, run.ExitCode);
         string events = File.ReadAllText(Path.Combine(data, "analytics-events.log"));
         Assert.Contains("shop_ui_viewed", events);

@@ -29,7 +29,7 @@ public abstract class OfferWindowPlays
     private protected ProgramRunner.Result Play(string data, string script, int frames, string shot)
     {
         File.Delete(shot);
-        var run = ProgramRunner.Run(_display, new[] { "--data-dir", data, "--input", script, "--frames", frames.ToString(), "--screenshot", shot, "--no-audio" }, timeoutSeconds: 240);
+        var run = ProgramRunner.Run(_display, new[] { "--data-dir", data, "--input", script, "--frames", frames.ToString(), "--screenshot", shot, "--no-audio" }, timeoutSeconds: ProgramRunner.WindowPlayTimeout);
         Assert.Equal(0, run.ExitCode);
         return run;
     }
