@@ -41,6 +41,27 @@ public sealed class CanvasBench : IBenchmark
             engine.Tick(1f / 60f);
         });
 
+        // A volley's hit numbers over a row of enemies: outlined world texts, many piled over each other.
+        ui.Projector = WorldProjection.FromDelegate(w => new Vector3(270 + w.x * 40, 480 + w.y * 40, 10 - w.z));
+        var numbers = new List<WorldText>();
+        for (int i = 0; i < 120; i++)
+        {
+            var t = new GameObject("HitNumber").AddComponent<WorldText>();
+            t.text = (i % 7 + 30).ToString(CultureInfo.InvariantCulture);
+            t.outlineColor = new Color(0.35f, 0.05f, 0.05f);
+            t.outlineWidth = 1.2f;
+            t.sortingOrder = 10;
+            t.transform.position = new Vector3(i % 12 - 6 + (float)rng.NextDouble(), (float)rng.NextDouble(), i / 12);
+            numbers.Add(t);
+        }
+        engine.Tick(1f / 60f);
+        for (int i = 0; i < 1000; i++) ui.BuildDrawList(list);
+        double worldTexts = Time(frames, i => ui.BuildDrawList(list));
+        int worldRuns = list.textRuns.Count, worldGlyphs = list.glyphs.Count;
+        foreach (var t in numbers) EngineObject.Destroy(t.gameObject);
+        ui.Projector = null;
+        engine.Tick(1f / 60f);
+
         output.WriteLine($"   canvas: {graphics} graphics, {list.vertices.Count / 3} triangles, {list.glyphs.Count} glyphs, {list.commands.Count} draw commands");
         output.WriteLine($"   layout pass             {layout,8:F1} us/frame");
         output.WriteLine($"   pointer raycast         {raycast,8:F1} us/query");
@@ -48,6 +69,7 @@ public sealed class CanvasBench : IBenchmark
         output.WriteLine($"   draw list, text changes {counting,8:F1} us/frame (a counter re-laid out each frame)");
         output.WriteLine($"   whole engine frame      {tick,8:F1} us/frame (layout twice, raycast, pointer events, clicks)");
         output.WriteLine($"   layout + raycast + draw {layout + raycast + draw,8:F1} us/frame");
+        output.WriteLine($"   draw list, 120 hit nums {worldTexts,8:F1} us/frame ({worldRuns} text runs, {worldGlyphs} glyphs with the canvas)");
     }
 
     private static double Time(int frames, Action<int> step)

@@ -420,6 +420,9 @@ public sealed class RaylibHost
             try
             {
                 ImageFlipVertical(ref image);
+                // Translucent UI leaves the target's alpha below one; the window shows the colours alone, so the
+                // file drops the alpha too (a viewer would otherwise lighten every shaded patch).
+                ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
                 var full = Path.GetFullPath(path);
                 var dir = Path.GetDirectoryName(full);
                 if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);

@@ -34,6 +34,18 @@ public sealed class RenderWorld : EngineSystem
     }
 
     /// <summary>
+    /// Whether an enabled camera drawn after <paramref name="camera"/> lays anything over its picture, even one that
+    /// clears only depth to stand its own stage in front of the scene.
+    /// </summary>
+    public bool DrawnOverByLaterCamera(Camera camera)
+    {
+        foreach (var c in cameras)
+            if (c != camera && c.isActiveAndEnabled && c.depth > camera.depth && (c.cullingMask != 0 || c.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor))
+                return true;
+        return false;
+    }
+
+    /// <summary>
     /// The camera whose view the effects (particles, lines, trails) are drawn with: the main camera, or, when a later
     /// camera paints over the whole screen (a menu's own stage), the last camera that does, so the effects of that
     /// stage show and the hidden scene's do not. Null when there is no camera.

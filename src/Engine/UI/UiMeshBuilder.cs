@@ -114,12 +114,20 @@ public sealed class UiMeshBuilder
 
     /// <summary>A laid-out text in the rectangle (glyph positions are relative to its top-left corner).</summary>
     public void AddText(TextLayout.Result layout, Rect r, Font font, Color outline, float outlineWidth)
+        => AddText(layout, r, font, outline, outlineWidth, TextPart.Whole);
+
+    /// <param name="part">The whole text, or only its outline (the letters filled in the outline's colour) or only its letters.</param>
+    internal void AddText(TextLayout.Result layout, Rect r, Font font, Color outline, float outlineWidth, TextPart part)
     {
         if (layout.glyphs.Count == 0) return;
+        // The outline fades with its text: a number faded by its colour's alpha would otherwise leave its outline
+        // standing at full strength, a dark hollow copy of itself.
+        outline = part == TextPart.Fill ? Color.clear : new Color(outline.r, outline.g, outline.b, outline.a * _baseTextColor.a);
+        if (part == TextPart.Outline && (outline.a <= 0f || outlineWidth <= 0f)) return;
         int start = _list.glyphs.Count;
         foreach (var g in layout.glyphs)
         {
-            Color c = g.useBaseColor ? _baseTextColor : g.color;
+            Color c = part == TextPart.Outline ? outline : g.useBaseColor ? _baseTextColor : g.color;
             var col = new UiColor32(Tint(c));
             if (col.a == 0) continue;
             _list.glyphs.Add(new UiGlyph { codepoint = g.codepoint, x = g.x, y = g.y, size = g.size, color = col });
@@ -209,3 +217,6 @@ public sealed class UiMeshBuilder
         }
     }
 }
+
+/// <summary>What of a text a call draws: all of it, its outline alone, or its letters alone.</summary>
+internal enum TextPart { Whole, Outline, Fill }

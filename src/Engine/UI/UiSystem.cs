@@ -495,13 +495,24 @@ public sealed class UiSystem : EngineSystem
     // Kept from frame to frame: the world texts are sorted anew every frame, and a new list each time was garbage.
     private readonly List<(WorldText Text, Vector3 Screen, float Ppu)> _visibleTexts = new();
 
+    private void PopulateWorldText(UiDrawList list, (WorldText Text, Vector3 Screen, float Ppu) it, TextPart part)
+    {
+        var (wt, s, ppu) = it;
+        float scale = ppu * MathF.Abs(wt.transform.lossyScale.x);
+        _builder.Begin(list, new Vector2(s.x, s.y), new Vector2(scale, 0), new Vector2(0, scale), UiClip.None, 1f, Color.white);
+        _builder.SetTextColor(wt.color);
+        wt.Populate(_builder, part);
+    }
+
     private void DrawWorldTexts(UiDrawList list)
     {
         if (worldTexts.Count == 0) return;
         var cam = _frameProjector;
         var sceneCamera = cam as Camera;
-        // World texts belong to the scene camera's picture: a later camera that paints the whole screen hides them.
-        if (sceneCamera != null && RenderWorld.Current?.CoveredByLaterCamera(sceneCamera) == true) return;
+        // World texts belong to the scene camera's picture but are drawn over all of it. A later camera's picture
+        // lies on top of that one, so while one draws they are left out: laid over its stage, a caption of the
+        // hidden road would float in front of what the stage shows.
+        if (sceneCamera != null && RenderWorld.Current?.DrawnOverByLaterCamera(sceneCamera) == true) return;
         var visible = _visibleTexts;
         visible.Clear();
         foreach (var wt in worldTexts)
@@ -518,12 +529,18 @@ public sealed class UiSystem : EngineSystem
             visible.Add((wt, s0, ppu));
         }
         visible.Sort((a, b) => a.Text.sortingOrder != b.Text.sortingOrder ? a.Text.sortingOrder.CompareTo(b.Text.sortingOrder) : b.Screen.z.CompareTo(a.Screen.z));
-        foreach (var (wt, s, ppu) in visible)
+        // Within one sorting order the outlines go down first and the letters over them: numbers that pile up over
+        // a hit enemy then read as white figures on one shared outline, not each outline blotting out the figure
+        // drawn before it.
+        for (int i = 0; i < visible.Count;)
         {
-            float scale = ppu * MathF.Abs(wt.transform.lossyScale.x);
-            _builder.Begin(list, new Vector2(s.x, s.y), new Vector2(scale, 0), new Vector2(0, scale), UiClip.None, 1f, Color.white);
-            _builder.SetTextColor(wt.color);
-            wt.Populate(_builder);
+            int end = i, order = visible[i].Text.sortingOrder;
+            while (end < visible.Count && visible[end].Text.sortingOrder == order) end++;
+            for (int k = i; k < end; k++)
+                if (visible[k].Text.HasOutline) PopulateWorldText(list, visible[k], TextPart.Outline);
+            for (int k = i; k < end; k++)
+                PopulateWorldText(list, visible[k], visible[k].Text.HasOutline ? TextPart.Fill : TextPart.Whole);
+            i = end;
         }
         visible.Clear(); // lets go of the texts until the next frame
     }

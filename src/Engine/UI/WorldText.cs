@@ -23,7 +23,9 @@ public sealed class WorldText : Behaviour
     /// <summary>Among world texts, higher draws on top; equal ones draw far to near.</summary>
     public int sortingOrder;
 
-    internal void Populate(UiMeshBuilder builder)
+    internal bool HasOutline => outlineWidth > 0f && outlineColor.a > 0f;
+
+    internal void Populate(UiMeshBuilder builder, TextPart part = TextPart.Whole)
     {
         var f = font ?? Font.Default;
         if (fontStyle == FontStyle.Bold) f = f.Bold;
@@ -39,7 +41,7 @@ public sealed class WorldText : Behaviour
             _hasLayout = true;
         }
         // A zero-sized box at the object's position: the alignment decides which way the text grows from it.
-        builder.AddText(_layout, new Rect(0, 0, 0, 0), f, outlineWidth > 0 ? outlineColor : Color.clear, outlineWidth * 0.1f);
+        builder.AddText(_layout, new Rect(0, 0, 0, 0), f, outlineWidth > 0 ? outlineColor : Color.clear, outlineWidth * 0.1f, part);
     }
 
     protected override void OnEnable() => EngineRuntime.Require.GetSystem<UiSystem>().worldTexts.Add(this);

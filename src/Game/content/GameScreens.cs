@@ -166,8 +166,13 @@ internal static class GameScreens
         gear.onClick.AddListener(ui.OpenSettings);
         ui.settingsUI = gear.gameObject;
 
+        // The page covers the right column's edge: the shade under it dims the menu and takes its taps.
+        var settingsShade = Stretch("SettingsShade", root);
+        Img(settingsShade, Shade, null, raycast: true);
+        settingsShade.gameObject.SetActive(false);
         // Anchored to the right edge: opening slides it in to 185 units from that edge, closing slides it out left.
         var page = At("SettingsPage", root, new Vector2(1, 0.5f), new Vector2(900, 120), new Vector2(760, 620));
+        page.gameObject.AddComponent<BackdropWhileShown>().backdrop = settingsShade.gameObject;
         page.pivot = new Vector2(1, 0.5f);
         Img(page, Panel, Sprite.RoundedRect(48), raycast: true);
         Label(Box("Title", page.transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(20, -150), new Vector2(-20, -30)), "SETTINGS", 76, Ink);
@@ -250,7 +255,8 @@ internal static class GameScreens
 
     private static void BuildEndScreens(Transform root, Managers.UIManager ui)
     {
-        ui.winUI = EndScreen(root, "WinScreen", "LEVEL COMPLETE!", Green, out var win, Sprite.Star);
+        // At the cards' usual size the title wraps to two lines and its second one sits on the offer's bar.
+        ui.winUI = EndScreen(root, "WinScreen", "LEVEL COMPLETE!", Green, out var win, Sprite.Star, titleSize: 80);
         NextButton(win, "NEXT", Green, false);
         RareCharacterOfferScreen.Build(ui.winUI, win, ui);
         ui.metaV2LevelEndTowerClaimPopup = TowerClaimPopup.Build(win);
@@ -304,10 +310,10 @@ internal static class GameScreens
         ui.offerUI = LevelOfferScreen.Build(root, ui);
     }
 
-    private static GameObject EndScreen(Transform parent, string name, string title, Color titleColour, out RectTransform card, Sprite? icon = null, float height = 900)
+    private static GameObject EndScreen(Transform parent, string name, string title, Color titleColour, out RectTransform card, Sprite? icon = null, float height = 900, int titleSize = 92)
     {
         var page = Page(name, parent, Shade);
-        card = Card(page.transform, title, titleColour, height);
+        card = Card(page.transform, title, titleColour, height, titleSize);
         if (icon != null) Img(At("Icon", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(260, 260)), titleColour, icon);
         return page;
     }

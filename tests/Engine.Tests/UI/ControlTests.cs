@@ -196,4 +196,83 @@ public class ControlTests
         Assert.True(run.originX + first.x * 50 < 640 && run.originX > 639 && run.originX < 641);
         Assert.Equal(1920 - (960 + 200), run.originY, 1);
     }
+
+    [Theory]
+    [InlineData(false, CameraClearFlags.Depth, 1f, true)]
+    [InlineData(true, CameraClearFlags.Depth, 1f, false)]
+    [InlineData(true, CameraClearFlags.SolidColor, 1f, false)]
+    [InlineData(true, CameraClearFlags.Depth, -1f, true)]
+    public void AWorldText_IsLeftOut_WhileALaterCameraDrawsItsStageOverTheScene(bool stageOn, CameraClearFlags clear, float depth, bool drawn)
+    {
+        using var kit = new UiTestKit(540, 960);
+        var scene = new GameObject("Main").AddComponent<Camera>();
+        scene.gameObject.tag = "MainCamera";
+        var stage = new GameObject("Stage").AddComponent<Camera>();
+        stage.depth = depth;
+        stage.clearFlags = clear;
+        stage.cullingMask = 1 << 29;
+        stage.enabled = stageOn;
+        var label = new GameObject("AdoptMe").AddComponent<WorldText>();
+        label.text = "ADOPT ME!";
+        label.transform.position = new Vector3(0, 0, 5);
+        var list = new UiDrawList();
+        kit.Frame();
+        kit.Ui.BuildDrawList(list);
+        Assert.Equal(drawn ? 1 : 0, list.textRuns.Count);
+    }
+
+    [Theory]
+    [InlineData(1f, 255)]
+    [InlineData(0.5f, 128)]
+    [InlineData(0.1f, 26)]
+    public void ATextsOutline_FadesWithItsColour(float alpha, int outlineAlpha)
+    {
+        using var kit = new UiTestKit(540, 960);
+        kit.Ui.Projector = WorldProjection.FromDelegate(w => new Vector3(270 + w.x * 50, 480 + w.y * 50, 10 - w.z));
+        var number = new GameObject("HitNumber").AddComponent<WorldText>();
+        number.text = "36";
+        number.color = new Color(1, 1, 1, alpha);
+        number.outlineColor = new Color(0.35f, 0.05f, 0.05f);
+        number.outlineWidth = 1.2f;
+        var caption = UiTestKit.Centered("Caption", kit.Canvas.transform, Vector2.zero, new(400, 100)).gameObject.AddComponent<Text>();
+        caption.text = "LEVEL 12";
+        caption.color = new Color(1, 1, 1, alpha);
+        caption.outlineColor = Color.black;
+        caption.outlineWidth = 3f;
+        var list = new UiDrawList();
+        kit.Frame();
+        kit.Ui.BuildDrawList(list);
+        var outlined = list.textRuns.Where(r => r.outlineWidth > 0).ToList();
+        Assert.Equal(2, outlined.Count);
+        foreach (var run in outlined) Assert.InRange(run.outlineColor.a, outlineAlpha - 1, outlineAlpha + 1);
+    }
+
+    [Fact]
+    public void PiledUpWorldTexts_LayAllTheirOutlinesBeforeAnyOfTheirLetters()
+    {
+        using var kit = new UiTestKit(540, 960);
+        kit.Ui.Projector = WorldProjection.FromDelegate(w => new Vector3(270 + w.x * 50, 480 + w.y * 50, 10 - w.z));
+        WorldText Number(string name, float x, float z, int order)
+        {
+            var t = new GameObject(name).AddComponent<WorldText>();
+            t.text = "1";
+            t.outlineColor = new Color(0.35f, 0.05f, 0.05f);
+            t.outlineWidth = 1.2f;
+            t.sortingOrder = order;
+            t.transform.position = new Vector3(x, 0, z);
+            return t;
+        }
+        Number("Far", 0f, 1f, 10);
+        Number("Near", 0.1f, 0f, 10);
+        var plain = new GameObject("Gate").AddComponent<WorldText>();
+        plain.text = "+10";
+        Number("Above", 0f, 0f, 20);
+        var list = new UiDrawList();
+        kit.Frame();
+        kit.Ui.BuildDrawList(list);
+
+        // The plain caption (order 0), then both piled numbers' outlines, then their letters, then the number above.
+        var kinds = list.textRuns.Select(r => r.outlineWidth > 0 ? "outline" : "letters").ToList();
+        Assert.Equal(new[] { "letters", "outline", "outline", "letters", "letters", "outline", "letters" }, kinds);
+    }
 }

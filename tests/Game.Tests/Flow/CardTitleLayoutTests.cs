@@ -5,7 +5,8 @@ namespace Game.Tests.Flow;
 
 /// <summary>
 /// The titled cards of the pop-ups and panels (the quests, the offers, the end cards, the testers' cards): each
-/// title's words stay on their card and clear of every button the card carries, such as its close cross.
+/// title's words stay on their card and clear of every button and part the card carries, such as its close cross or
+/// the win card's bar.
 /// </summary>
 public class CardTitleLayoutTests : ShippedTableFixture
 {
@@ -31,6 +32,14 @@ public class CardTitleLayoutTests : ShippedTableFixture
             {
                 var b = ShownRect(button.gameObject);
                 if (Overlap(words, b)) faults.Add($"{where} {words} runs into {button.gameObject.name} {b}");
+            }
+            // The card's own parts under the title (a bar, an icon, a caption), all but a backdrop across the card.
+            foreach (Transform part in card.transform)
+            {
+                if (part == titleBox.transform || part.GetComponent<Button>() != null) continue;
+                var r = ShownRect(part.gameObject);
+                if (r.width >= cardRect.width - 1 && r.height >= cardRect.height - 1) continue;
+                if (Overlap(words, r)) faults.Add($"{where} {words} runs into {part.gameObject.name} {r}");
             }
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));

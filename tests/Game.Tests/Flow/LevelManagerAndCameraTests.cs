@@ -137,4 +137,41 @@ public class LevelManagerAndCameraTests : GameFlowFixture
         Seconds(0.4f);
         Assert.False(Shown(page));
     }
+
+    [Fact]
+    public void WhileTheSettingsPageIsOpen_TheMenuBehindItTakesNoTap()
+    {
+        Click(Find("SettingsButton"));
+        Seconds(0.3f);
+        var page = Screens.settingsPage!;
+        var behind = Screens.beforeStartUI!.GetComponentsInChildren<Button>().Where(b => b.isActiveAndEnabled).ToList();
+        Assert.Contains(behind, b => b.name == "ShopButton");
+        var tapped = new List<string>();
+        foreach (var b in behind) b.onClick.AddListener(() => tapped.Add(b.name));
+
+        // Each button's centre, and the start tap's open road under the page.
+        Canvas.ForceUpdateCanvases();
+        var points = behind.Select(b => RectTransformUtility.GetScreenRect(b.GetComponent<RectTransform>()!).center).Append(new Vector2(270, 150));
+        foreach (var at in points) TapAt(at);
+
+        Assert.Empty(tapped);
+        Assert.False(Control.isLevelStarted);
+        Assert.Equal(UIState.BEFORESTART, Screens.state);
+        Assert.True(Shown(page));
+
+        // Closed, the menu is live again.
+        Click(FindUnder(page, "Close"));
+        Seconds(0.4f);
+        Click(Find("ShopButton"));
+        Assert.Equal(UIState.SHOP, Screens.state);
+    }
+
+    private void TapAt(Vector2 at)
+    {
+        var input = Engine.GetSystem<InputSystem>();
+        input.SetPointer(at, true);
+        Tick();
+        input.SetPointer(at, false);
+        Tick();
+    }
 }

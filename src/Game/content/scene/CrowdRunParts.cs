@@ -82,6 +82,8 @@ internal static class CrowdRunParts
         var label = UiKit.Stretch("YearText", caption.transform);
         var text = UiKit.Label(label, "0", 72, Color.white, outline: 5);
         var yearText = label.gameObject.AddComponent<YearText>();
+        // With the crowd against a wall the caption's centre is near the screen's edge, and a long year was cut.
+        label.gameObject.AddComponent<KeepWordsOnScreen>();
         yearText.yearText = text;
         years.YearText = yearText;
         // The label counts up to the level's start year as the level appears.

@@ -13,7 +13,7 @@ internal static class BossRewardScreen
         var manager = holder.gameObject.AddComponent<BossLevelUIManager>();
         var page = Page("BossRewardPanel", holder.transform, Shade);
         manager.bossLevelUIChild = page;
-        var card = Card(page.transform, "BOSS DEFEATED!", Gold, 1000);
+        var card = Card(page.transform, "BOSS DEFEATED!", Gold, 1000, titleSize: 80);
         Img(At("Gold", card.transform, new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(220, 220)), new Color(1f, 0.86f, 0.3f), Sprite.Star);
         var claim = Btn("ClaimButton", card.transform, new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(560, 160), Green, "", 0);
         Label(At("Caption", claim.transform, new Vector2(0.5f, 1), new Vector2(0, -45), new Vector2(540, 60)), "CLAIM x3", 46, Color.white, outline: 3);

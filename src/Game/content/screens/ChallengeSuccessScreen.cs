@@ -12,7 +12,7 @@ internal static class ChallengeSuccessScreen
     {
         var page = Page("ChallengeSuccess", parent, Shade);
         var panel = page.AddComponent<ChallengeLevelSuccessPanel>();
-        var card = Card(page.transform, "CHALLENGE WON!", Green, 1250);
+        var card = Card(page.transform, "CHALLENGE WON!", Green, 1250, titleSize: 80);
         var complete = At("Complete", card.transform, new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(700, 140));
         Img(At("Coin", complete.transform, new Vector2(0, 0.5f), new Vector2(150, 0), new Vector2(110, 110)), Gold, Sprite.Circle);
         panel.currencyText = Label(Box("Prize", complete.transform, Vector2.zero, Vector2.one, new Vector2(230, 0), Vector2.zero), "0", 96, Ink, TextAnchor.MiddleLeft);

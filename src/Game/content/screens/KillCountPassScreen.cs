@@ -9,7 +9,7 @@ namespace Game.Content.Screens;
 /// </summary>
 internal static class KillCountPassScreen
 {
-    public static readonly Color Background = new(0.16f, 0.06f, 0.1f, 0.97f);
+    public static readonly Color Background = new(0.16f, 0.06f, 0.1f);
     public static readonly Color FreeBox = new(0.22f, 0.36f, 0.7f);
     public static readonly Color PremiumBox = new(0.5f, 0.22f, 0.62f);
 

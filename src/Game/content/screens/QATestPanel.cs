@@ -21,7 +21,7 @@ internal static class QATestPanel
         var panel = Page("QATestPanel", root, Shade);
         qa.testPanel = panel;
         var card = Card(panel.transform, "QA TEST", Orange, 1500);
-        float y = -230;
+        float y = -250;
         (Slider, Text, Button) Row(string caption, string button, string press, float min, float max, bool whole, float start)
         {
             var row = At("Row", card.transform, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(840, 140));

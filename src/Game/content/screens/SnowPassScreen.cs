@@ -6,7 +6,7 @@ namespace Game.Content.Screens;
 /// <summary>The snow pass: a full-screen card of tier rows, each with its hats asked ("10X"), its bar and percentage, and its reward.</summary>
 internal static class SnowPassScreen
 {
-    public static readonly Color Background = new(0.08f, 0.2f, 0.36f, 0.97f);
+    public static readonly Color Background = new(0.08f, 0.2f, 0.36f);
     public static readonly Color Ice = new(0.55f, 0.8f, 0.98f);
 
     public static SnowPassPanelController Build(Transform root, StudioVantel.UI.UIManager registry)

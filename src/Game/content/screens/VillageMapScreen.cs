@@ -47,6 +47,9 @@ internal static class VillageMapScreen
             panels.structureInfoPanels.Add(BuildInfoPanel(panelLayer, asset, at));
             return StructureViewTemplate.Build(content, asset, at, ZoomIn(at, ScreenHeight), ZoomOut(at, ScreenHeight));
         }).ToList();
+        // The cards and bars hang over the top of their structures' pictures: drawn under them, a build's gem bar
+        // was hidden behind the very structure it fills.
+        panelLayer.SetAsLastSibling();
         screen.AddComponent<MapZoomPlaces>().Bind(manager, manager.structures.Select((_, i) => SpotOf(i)));
 
         var bar = Box("TopBar", screen.transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -200), Vector2.zero);

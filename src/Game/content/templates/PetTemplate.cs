@@ -188,7 +188,8 @@ public static class PetTemplate
         text.text = "ADOPT ME!";
         text.fontSize = 3f;
         text.color = new Color(1f, 0.9f, 0.3f);
-        text.outlineWidth = 2f;
+        // A fifth of the letters' height: thicker, the outline's offset copies stand apart as a ragged fringe.
+        text.outlineWidth = 0.6f;
         return label;
     }
 
