@@ -65,6 +65,11 @@ internal static class ProgramRunner
             psi.Environment.Remove("WAYLAND_DISPLAY");
         }
         psi.Environment.Remove("EPOCH_RUNNER_DATA");
+        // The software renderer starts a drawing thread per core in every window; a dozen windows drawing side by
+        // side then crowd out the single-threaded runs (the headless level chain) that set the suite's time. A few
+        // threads a window draw the same pictures for less processor time. A value already set is kept.
+        if (!withoutDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("LP_NUM_THREADS")))
+            psi.Environment["LP_NUM_THREADS"] = "4";
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value == null) psi.Environment.Remove(name);
