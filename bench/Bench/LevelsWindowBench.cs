@@ -36,7 +36,8 @@ public sealed class LevelsWindowBench : IBenchmark
 
     /// <summary>What one level's play measured: each frame's time, and the memory taken and collected meanwhile.</summary>
     internal sealed record Measured(List<double> Times, string Outcome, long AllocatedBytes, int Gen0, int Gen1, int Gen2, int Fewest, int Most, List<bool> PastFinish,
-        List<double> GcPause, List<double> Jit, List<double> Tick, List<double> Draw, List<double> TickCpu, double GameSeconds, List<(long Waits, long Preempted)> TickSwitches, List<double> StartedAt, List<double> TickJit, List<int> MenPooled);
+        List<double> GcPause, List<double> Jit, List<double> Tick, List<double> Draw, List<double> TickCpu, double GameSeconds, List<(long Waits, long Preempted)> TickSwitches, List<double> StartedAt, List<double> TickJit, List<int> MenPooled,
+        List<long> TickBytes, List<long> FrameBytes, (int Gen0, int Gen1, int Gen2) TimedCollections, double TimedGameSeconds, long SpawnBytes);
 
     /// <summary>
     /// The men the roster's pool has handed out (read by name, so this file builds on older commits too): the frame in
@@ -44,9 +45,25 @@ public sealed class LevelsWindowBench : IBenchmark
     /// </summary>
     internal static int MenHandedOut()
     {
-        var pool = typeof(Spawner).GetField("_characterPool", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)?.GetValue(Spawner.I);
-        return pool?.GetType().GetProperty("ActiveCount")?.GetValue(pool) is int n ? n : 0;
+        var pool = PoolField?.GetValue(Spawner.I);
+        if (pool == null) return 0;
+        // Read through a compiled getter: reflection's boxing every frame would count in the frame's allocation.
+        if (_activeCount is not { } read || read.Type != pool.GetType())
+        {
+            var property = pool.GetType().GetProperty("ActiveCount");
+            if (property == null) return 0;
+            var target = System.Linq.Expressions.Expression.Parameter(typeof(object));
+            var getter = System.Linq.Expressions.Expression.Lambda<Func<object, int>>(
+                System.Linq.Expressions.Expression.Property(System.Linq.Expressions.Expression.Convert(target, pool.GetType()), property), target).Compile();
+            _activeCount = read = (pool.GetType(), getter);
+        }
+        return read.Get(pool);
     }
+
+    private static readonly System.Reflection.FieldInfo? PoolField =
+        typeof(Spawner).GetField("_characterPool", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance);
+
+    private static (Type Type, Func<object, int> Get)? _activeCount;
 
     /// <summary>
     /// 50 ms of spinning in a method of its own, easy to find in a sampling profile: the start of the level's
@@ -91,32 +108,41 @@ public sealed class LevelsWindowBench : IBenchmark
             File.WriteAllText(Path.Combine(data, "remote-config.json"), NoAdsNoRevive);
             File.WriteAllText(Path.Combine(data, "save.json"), $"{{\"levelCount\": {level}, \"levelGenerationLastLevelIndex\": {level - 1}}}");
             using var engine = new EngineRuntime(new EngineOptions { DataPath = data, Headless = false, Seed = 7 });
-            var times = new List<double>();
-            var finishedAt = new List<bool>();
+            // Room for a long play up front: a list growing in the frame would count in the frame's allocation.
+            const int room = 1 << 15;
+            var times = new List<double>(room);
+            var finishedAt = new List<bool>(room);
             // What each timed frame spent paused for the collector and compiling methods, to tell a long frame's cause.
-            var paused = new List<double>();
-            var jitted = new List<double>();
+            var paused = new List<double>(room);
+            var jitted = new List<double>(room);
             // Of that, what the tick thread compiled itself (the rest is the runtime's own recompiling beside it).
-            var tickJitted = new List<double>();
+            var tickJitted = new List<double>(room);
+            // What each timed frame allocated: on the tick thread between the hooks (the game's own frame), and in the
+            // whole process from one frame's end to the next (the drawing and the physics' helpers too).
+            var tickBytes = new List<long>(room);
+            var frameBytes = new List<long>(room);
+            long tickBytesAtTick = 0, processBytesAtFrame = 0, spawnBytes = 0;
+            (int, int, int) timedGcs = default;
+            float timedStart = 0;
             TimeSpan tickJitAtTick = default;
             TimeSpan pauseAtFrame = default, jitAtFrame = default;
             // And what the host timed of it: the engine's tick, and the drawing on the window's thread.
-            var ticks = new List<double>();
-            var draws = new List<double>();
+            var ticks = new List<double>(room);
+            var draws = new List<double>(room);
             double drawAtFrame = 0, startAtTick = 0;
             long tickStart = 0;
             // The tick thread's own processor time in its tick: far below the tick's length, the thread was waiting
             // (for the pool's helpers, or for a processor on a loaded machine).
-            var tickCpu = new List<double>();
+            var tickCpu = new List<double>(room);
             double cpuAtTick = 0;
             // And how often it gave up its processor in the tick (blocked: on a file, a lock) or had it taken away.
-            var switches = new List<(long, long)>();
+            var switches = new List<(long, long)>(room);
             (long Waits, long Preempted) switchesAtTick = default;
             var clock = new Stopwatch();
             // Since the level's first frame: where a long frame falls in a sampling profile taken of the bench.
             var playClock = new Stopwatch();
-            var startedAt = new List<double>();
-            var menPooled = new List<int>();
+            var startedAt = new List<double>(room);
+            var menPooled = new List<int>(room);
             int menAtTick = 0;
             int decidedAt = -1, fewest = int.MaxValue, most = 0;
             string outcome = "undecided";
@@ -161,11 +187,21 @@ public sealed class LevelsWindowBench : IBenchmark
                         fewest = Math.Min(fewest, count);
                         most = Math.Max(most, count);
                     }
+                    tickBytesAtTick = GC.GetAllocatedBytesForCurrentThread();
                 },
                 // From one frame's update to the next: the drawing between them counts.
                 AfterFrame = (_, f) =>
                 {
+                    long tickTook = GC.GetAllocatedBytesForCurrentThread() - tickBytesAtTick;
                     if (f < start) return;
+                    long processBytes = GC.GetTotalAllocatedBytes(precise: true);
+                    int timedFrom = start + (holdMen != null ? 60 : 0);
+                    if (f == timedFrom)
+                    {
+                        spawnBytes = processBytes - bytesAtStart;
+                        timedGcs = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+                        timedStart = Time.unscaledTime;
+                    }
                     // A held crowd is made at once on the level's first frame: timed from a second after that.
                     if (f > start + (holdMen != null ? 60 : 0))
                     {
@@ -181,7 +217,10 @@ public sealed class LevelsWindowBench : IBenchmark
                         switches.Add((sw.Waits - switchesAtTick.Waits, sw.Preempted - switchesAtTick.Preempted));
                         draws.Add((host!.Stats.DrawSeconds - drawAtFrame) * 1000);
                         menPooled.Add(Math.Max(0, menAtTick - MenHandedOut()));
+                        tickBytes.Add(tickTook);
+                        frameBytes.Add(processBytes - processBytesAtFrame);
                     }
+                    processBytesAtFrame = processBytes;
                     drawAtFrame = host!.Stats.DrawSeconds;
                     playEnd = Time.unscaledTime;
                     pauseAtFrame = GC.GetTotalPauseDuration();
@@ -202,7 +241,9 @@ public sealed class LevelsWindowBench : IBenchmark
             sampler?.Stop();
             return new Measured(times, outcome, GC.GetTotalAllocatedBytes() - bytesAtStart,
                 GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2, fewest, most, finishedAt,
-                paused, jitted, ticks, draws, tickCpu, playEnd - playStart, switches, startedAt, tickJitted, menPooled);
+                paused, jitted, ticks, draws, tickCpu, playEnd - playStart, switches, startedAt, tickJitted, menPooled,
+                tickBytes, frameBytes, (GC.CollectionCount(0) - timedGcs.Item1, GC.CollectionCount(1) - timedGcs.Item2, GC.CollectionCount(2) - timedGcs.Item3),
+                playEnd - timedStart, spawnBytes);
         }
         finally
         {
@@ -253,6 +294,13 @@ public sealed class LevelWindowCrowdBench : IBenchmark
             output.WriteLine($"      {play.AllocatedBytes / 1024.0 / Math.Max(1, t.Count):F1} KB taken a frame, {play.AllocatedBytes / 1024.0 / Math.Max(1e-9, play.GameSeconds):F0} KB a second of play ({play.GameSeconds:F0} s); collections {play.Gen0} / {play.Gen1} / {play.Gen2} (gen 0 / 1 / 2), "
                 + $"{play.Gen0 / Math.Max(minutes, 1e-9):F1} / {play.Gen1 / Math.Max(minutes, 1e-9):F1} / {play.Gen2 / Math.Max(minutes, 1e-9):F1} a minute of play; "
                 + $"{(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")} collector, heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:F0} MB, process {Environment.WorkingSet / 1048576.0:F0} MB");
+            // The frames timed: the crowd made and settled, the road, its gates and the tower run (the spawn apart).
+            var (tb, fb, tg) = (play.TickBytes, play.FrameBytes, play.TimedCollections);
+            double timedMinutes = Math.Max(play.TimedGameSeconds, 1e-9) / 60.0;
+            var road = Enumerable.Range(0, tb.Count).Where(i => !play.PastFinish[i]).Select(i => (double)tb[i]).ToList();
+            output.WriteLine($"      timed frames: the game's tick {tb.Sum() / 1024.0 / Math.Max(1, tb.Count):F1} KB a frame (median {(road.Count > 0 ? LevelsWindowBench.Median(road) / 1024.0 : 0):F2} on the road, "
+                + $"{road.Count(b => b == 0)} of {road.Count} road frames none), the whole process {fb.Sum() / 1024.0 / Math.Max(1, fb.Count):F1} KB a frame; "
+                + $"collections inside them {tg.Gen0} / {tg.Gen1} / {tg.Gen2}, {tg.Gen0 / timedMinutes:F1} a minute; the spawn of the held crowd took {play.SpawnBytes / 1048576.0:F0} MB");
         }
         output.WriteLine("      most taken by: " + string.Join(", ", sampler.Top(12).Select(t => $"{t.Type} {t.Share:P0}")));
     }

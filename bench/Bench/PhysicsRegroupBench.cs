@@ -23,10 +23,12 @@ public sealed class PhysicsRegroupBench : IBenchmark
     {
         _ = GameContent.Assembly;
         Regroup(200, listen: false, output: null); // warms the JIT up; not reported
+        // The listening stretches take most of the run and weigh the messages, not the step: leave them out with --quiet.
+        bool quiet = Environment.GetCommandLineArgs().Contains("--quiet");
         Regroup(Men, listen: false, output);
-        Regroup(Men, listen: true, output);
+        if (!quiet) Regroup(Men, listen: true, output);
         Shooting(listen: false, output);
-        Shooting(listen: true, output);
+        if (!quiet) Shooting(listen: true, output);
     }
 
     /// <summary>Folds what it hears into the checksum: who heard what about whom, and the collision's numbers.</summary>
@@ -76,6 +78,7 @@ public sealed class PhysicsRegroupBench : IBenchmark
     private sealed class Stretch
     {
         public readonly List<double> Steps = new(400), Tracker = new(400), Search = new(400), Solve = new(400);
+        public readonly List<double> Prepare = new(400), Passes = new(400), WriteBack = new(400);
         public long Allocated, Process;
         public int StepsAllocating, MostContacts;
         public string TakenBy = "";
@@ -88,6 +91,7 @@ public sealed class PhysicsRegroupBench : IBenchmark
             output.WriteLine($"   {what}: physics step {sorted[sorted.Count / 2]:F2} ms median (p10 {sorted[sorted.Count / 10]:F2}, p95 {sorted[sorted.Count * 95 / 100]:F2}) over {sorted.Count} steps; "
                 + $"contacts {Contacts}, begun {Begun} (summed over the steps); checksum {Sum:X16}");
             output.WriteLine($"      of which pair search {Median(Search)}, solve {Median(Solve)}, contact matching and messages {Median(Tracker)} (the step's own thread)");
+            output.WriteLine($"      the solve: gathering its contacts and bodies {Median(Prepare)}, the passes {Median(Passes)}, writing back {Median(WriteBack)}");
             output.WriteLine($"      the step allocated {Allocated / 1024.0 / Math.Max(1, Steps.Count):F1} KB a step on its own thread ({StepsAllocating} of the steps allocated at all; at most {MostContacts} contacts in a step); the whole process {Process / 1024.0 / Math.Max(1, Steps.Count):F1} KB a step, mostly {TakenBy}");
         }
     }
@@ -115,6 +119,10 @@ public sealed class PhysicsRegroupBench : IBenchmark
                 into.Tracker.Add(world.LastContactsMilliseconds);
                 into.Search.Add(world.LastPairSearchMilliseconds);
                 into.Solve.Add(world.LastSolveMilliseconds);
+                var (prepare, passes, writeBack) = world.LastSolveParts;
+                into.Prepare.Add(prepare);
+                into.Passes.Add(passes);
+                into.WriteBack.Add(writeBack);
                 into.Allocated += world.LastStepAllocatedBytes;
                 if (world.LastStepAllocatedBytes > 0) into.StepsAllocating++;
             }

@@ -32,7 +32,9 @@ public sealed class RunWindowBench : IBenchmark
 
     private sealed class FrameLog
     {
-        public readonly List<double> Frame = new(), Physics = new(), Tick = new(), Draw = new();
+        public readonly List<double> Frame = new(4096), Physics = new(4096), Tick = new(4096), Draw = new(4096);
+        // What each frame allocated: the tick thread between the hooks, and the whole process frame to frame.
+        public readonly List<double> TickBytes = new(4096), ProcessBytes = new(4096);
         public int Steps;
 
         public void Print(TextWriter output, string what)
@@ -43,6 +45,9 @@ public sealed class RunWindowBench : IBenchmark
                 + (median <= 16.7 ? "  goal met" : "  over the 16.7 ms goal"));
             output.WriteLine($"      median split: physics {Median(Physics):F2} ms ({(double)Steps / Frame.Count:F2} steps a frame), "
                 + $"rest of the tick {Median(Tick):F2} ms, drawing {Median(Draw):F2} ms");
+            if (TickBytes.Count > 0)
+                output.WriteLine($"      allocated: the tick {TickBytes.Average() / 1024:F2} KB a frame (median {Median(TickBytes) / 1024:F2}, {TickBytes.Count(b => b == 0)} of {TickBytes.Count} frames none), "
+                    + $"the whole process {ProcessBytes.Average() / 1024:F2} KB a frame (median {Median(ProcessBytes) / 1024:F2})");
         }
 
         private static double Median(List<double> v) => Percentile(v, 0.5);
@@ -64,7 +69,7 @@ public sealed class RunWindowBench : IBenchmark
         var regrouping = new FrameLog();
         var stage = Stage.Boot;
         int stageFrames = 0, fewest = int.MaxValue, most = 0, inFlight = 0;
-        long frameStart = 0, tickEnd = 0;
+        long frameStart = 0, tickEnd = 0, tickBytesBefore = 0, processBytesBefore = 0;
         double drawBefore = 0, physicsBefore = 0;
         int stepsBefore = 0;
         float startZ = 0f;
@@ -83,7 +88,10 @@ public sealed class RunWindowBench : IBenchmark
                 {
                     log.Frame.Add(Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
                     log.Draw.Add((host!.Stats.DrawSeconds - drawBefore) * 1000);
+                    long processBytes = GC.GetTotalAllocatedBytes(precise: true);
+                    log.ProcessBytes.Add(processBytes - processBytesBefore);
                 }
+                processBytesBefore = GC.GetTotalAllocatedBytes(precise: true);
                 frameStart = now;
                 drawBefore = host!.Stats.DrawSeconds;
                 physicsBefore = world.TotalStepMilliseconds;
@@ -120,9 +128,11 @@ public sealed class RunWindowBench : IBenchmark
                 if (stage == Stage.Done || f > 5000) host.RequestStop();
                 var input = engine.GetSystem<InputSystem>();
                 input.SetPointer(new Vector2(Screen.width * (0.5f + 0.2f * MathF.Sin(f / 40f)), 200f), stage != Stage.Boot);
+                tickBytesBefore = GC.GetAllocatedBytesForCurrentThread();
             },
             AfterFrame = (_, _) =>
             {
+                long tickBytes = GC.GetAllocatedBytesForCurrentThread() - tickBytesBefore;
                 var world = engine.GetSystem<PhysicsWorld>();
                 var log = stage == Stage.Settled ? settled : stage == Stage.Regrouping ? regrouping : null;
                 if (log == null || frameStart == 0) return;
@@ -131,6 +141,7 @@ public sealed class RunWindowBench : IBenchmark
                 log.Physics.Add(physics);
                 log.Tick.Add(Stopwatch.GetElapsedTime(frameStart, tickEnd).TotalMilliseconds - physics);
                 log.Steps += world.StepCount - stepsBefore;
+                log.TickBytes.Add(tickBytes);
             },
         });
         engine.Boot(0);

@@ -30,11 +30,19 @@ public static class RaylibOverlays
 {
     private static readonly List<IRaylibOverlay> _all = new();
 
-    public static IReadOnlyList<IRaylibOverlay> All { get { lock (_all) return _all.OrderBy(o => o.Order).ToList(); } }
+    // Read every frame, changed only when a piece registers: the sorted copy is made then, not at every read.
+    private static IRaylibOverlay[] _sorted = Array.Empty<IRaylibOverlay>();
+
+    public static IReadOnlyList<IRaylibOverlay> All => Volatile.Read(ref _sorted);
 
     public static void Register(IRaylibOverlay overlay)
     {
-        lock (_all) { if (!_all.Any(o => o.GetType() == overlay.GetType())) _all.Add(overlay); }
+        lock (_all)
+        {
+            if (_all.Any(o => o.GetType() == overlay.GetType())) return;
+            _all.Add(overlay);
+            Volatile.Write(ref _sorted, _all.OrderBy(o => o.Order).ToArray());
+        }
     }
 }
 
@@ -52,10 +60,17 @@ public static class RaylibFrameServices
 {
     private static readonly List<IRaylibFrameService> _all = new();
 
-    public static IReadOnlyList<IRaylibFrameService> All { get { lock (_all) return _all.ToList(); } }
+    private static IRaylibFrameService[] _copy = Array.Empty<IRaylibFrameService>();
+
+    public static IReadOnlyList<IRaylibFrameService> All => Volatile.Read(ref _copy);
 
     public static void Register(IRaylibFrameService service)
     {
-        lock (_all) { if (!_all.Any(s => s.GetType() == service.GetType())) _all.Add(service); }
+        lock (_all)
+        {
+            if (_all.Any(s => s.GetType() == service.GetType())) return;
+            _all.Add(service);
+            Volatile.Write(ref _copy, _all.ToArray());
+        }
     }
 }

@@ -163,6 +163,21 @@ public sealed class RaylibHost
     /// A frame to be written to a file is gathered, drawn and shown at once, so the picture is the state of the
     /// frame it names.
     /// </summary>
+    // The tick thread's frame, handed over in fields: one delegate made once rather than a closure every frame.
+    private int _tickFrame;
+    private float _tickDt;
+    private bool _tickFocused, _tickMinimized;
+    private Action? _tickWork;
+
+    private void TickOnTicker()
+    {
+        _engine.SetFocused(_tickFocused);
+        _engine.SetPaused(_tickMinimized);
+        Tick(_tickFrame, _tickDt);
+        // Still this thread's turn with the engine: work the gathering would do on the main thread.
+        if (!_engine.HasQuit) SceneRenderer.WarmWorldMatrices(_engine);
+    }
+
     private int Loop(SceneRenderer renderer, ref int fps)
     {
         var clock = Stopwatch.StartNew();
@@ -198,15 +213,8 @@ public sealed class RaylibHost
                 }
                 else
                 {
-                    int ticked = frame;
-                    ticker.Start(() =>
-                    {
-                        _engine.SetFocused(focused);
-                        _engine.SetPaused(minimized);
-                        Tick(ticked, dt);
-                        // Still this thread's turn with the engine: work the gathering would do on the main thread.
-                        if (!_engine.HasQuit) SceneRenderer.WarmWorldMatrices(_engine);
-                    });
+                    (_tickFrame, _tickDt, _tickFocused, _tickMinimized) = (frame, dt, focused, minimized);
+                    ticker.Start(_tickWork ??= TickOnTicker);
                     if (gathered)
                     {
                         long s0 = Stopwatch.GetTimestamp();
@@ -300,8 +308,10 @@ public sealed class RaylibHost
         renderer.Prepare(_engine, _sceneWidth, _sceneHeight);
         _overlays.Clear();
         _overlayReady.Clear();
-        foreach (var overlay in RaylibOverlays.All)
+        var overlays = RaylibOverlays.All;
+        for (int i = 0; i < overlays.Count; i++)
         {
+            var overlay = overlays[i];
             bool ready = true;
             try { overlay.Prepare(_engine, w, h); }
             catch (Exception ex)
@@ -363,8 +373,10 @@ public sealed class RaylibHost
 
     private void RunFrameServices()
     {
-        foreach (var service in RaylibFrameServices.All)
+        var services = RaylibFrameServices.All;
+        for (int i = 0; i < services.Count; i++)
         {
+            var service = services[i];
             try { service.Update(_engine); }
             catch (Exception ex)
             {

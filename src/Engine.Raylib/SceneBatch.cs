@@ -7,7 +7,7 @@ namespace Engine.RaylibBackend;
 /// worker (the merged copies placed, or the instanced draw's OpenGL matrices written), while the main thread sends
 /// the batches ahead of it to the GPU; the main thread waits for a batch only when its turn to draw comes.
 /// </summary>
-internal sealed class SceneBatch
+internal sealed class SceneBatch : IThreadPoolWorkItem
 {
     public int MeshId;
     public int Generation;
@@ -29,10 +29,15 @@ internal sealed class SceneBatch
 
     private bool _nearFirst, _orthographic;
     private System.Numerics.Vector3 _eye, _viewDir;
-    private Task? _ready;
-    private readonly Action _prepare;
-
-    public SceneBatch() => _prepare = Prepare;
+    // The batch is its own work item and its own completion signal, so a frame queues its preparations without
+    // a task apiece: the draw waits on the signal, and a fault is kept to be thrown there. A preparation no worker
+    // has taken yet when its turn to draw comes is run by the drawing thread itself, as a task's wait would: on a
+    // busy machine the workers may not come for a while.
+    private readonly ManualResetEventSlim _prepared = new(true);
+    private bool _queued;
+    private int _state; // Idle, Waiting (queued, not taken) or Taken
+    private const int Idle = 0, Waiting = 1, Taken = 2;
+    private System.Runtime.ExceptionServices.ExceptionDispatchInfo? _fault;
 
     public void Add(in Matrix4x4 m, float depth)
     {
@@ -71,24 +76,55 @@ internal sealed class SceneBatch
         _eye = eye;
         _viewDir = viewDir;
         _orthographic = orthographic;
-        if (onWorker) _ready = Task.Run(_prepare);
-        else { _ready = null; Prepare(); }
+        if (onWorker)
+        {
+            _fault = null;
+            _prepared.Reset();
+            _queued = true;
+            Volatile.Write(ref _state, Waiting);
+            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        }
+        else { _queued = false; Prepare(); }
+    }
+
+    // Whoever takes the waiting preparation first runs it: a worker, or the drawing thread at its turn. A worker that
+    // comes for an item already taken (or for an earlier frame's) finds nothing waiting and leaves.
+    void IThreadPoolWorkItem.Execute() => TakeAndRun();
+
+    private void TakeAndRun()
+    {
+        if (Interlocked.CompareExchange(ref _state, Taken, Waiting) != Waiting) return;
+        try { Prepare(); }
+        catch (Exception e) { _fault = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
+        finally
+        {
+            Volatile.Write(ref _state, Idle);
+            _prepared.Set();
+        }
     }
 
     /// <summary>Waits for the preparation; a fault in it is thrown here.</summary>
     public void WaitReady()
     {
-        var t = _ready;
-        _ready = null;
-        t?.GetAwaiter().GetResult();
+        if (!_queued) return;
+        _queued = false;
+        TakeAndRun();
+        _prepared.Wait();
+        var fault = _fault;
+        _fault = null;
+        fault?.Throw();
     }
 
     /// <summary>Waits for a preparation still running without throwing, so nothing writes after the frame left.</summary>
     public void Settle()
     {
-        var t = _ready;
-        if (t is { IsCompleted: false }) ((IAsyncResult)t).AsyncWaitHandle.WaitOne();
-        _ready = null;
+        if (_queued)
+        {
+            TakeAndRun();
+            _prepared.Wait();
+        }
+        _queued = false;
+        _fault = null;
     }
 
     private void Prepare()

@@ -191,9 +191,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(_near, _far);
         BeginMode3D(view.ToRaylib());
         _shader.SetFrame(_lightDir, _lightColour, _ambient, _viewPos, _fogColour, _fogParams);
-        bool sky = _sky;
-        var (top, bottom) = (_skyTop, _skyBottom);
-        DrawBatches(() => { if (sky) DrawSky(view, top, bottom); });
+        DrawBatches(view);
         EndMode3D();
     }
 
@@ -384,7 +382,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         batch.Add(w, depth);
     }
 
-    private void DrawBatches(Action afterSolid)
+    /// <summary>Draws the frame's batches, the sky (when the camera shows one) between the solid and the see-through.</summary>
+    private void DrawBatches(in CameraView view)
     {
         // Solid shapes first, nearest batches first so the depth test spares the pixels they hide; then the sky;
         // then see-through shapes far to near without writing depth, so they blend over what is behind.
@@ -411,7 +410,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 if (blend) Rlgl.DisableColorBlend();
             }
             Rlgl.EnableColorBlend();
-            afterSolid();
+            if (_sky) DrawSky(view, _skyTop, _skyBottom);
             if (anyClear)
             {
                 Rlgl.DisableDepthMask();

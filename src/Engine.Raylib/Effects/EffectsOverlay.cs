@@ -6,7 +6,8 @@ namespace Engine.RaylibBackend;
 /// <summary>
 /// Draws the engine's particles, lines and trails into the 3D scene, after the shapes and before the UI, with the
 /// view of the effects camera (the main one, or a stage's camera painted over it) and the depth the shapes left
-/// behind (so a wall hides the sparks behind it); only the layers that camera sees. Particles are small squares
+/// behind (so a wall hides the sparks behind it); only the layers that camera sees, and none while a later
+/// camera stands its own stage over that camera's picture. Particles are small squares
 /// and lines and trails flat ribbons, all turned to the camera; it all goes through raylib's vertex batch, a
 /// handful of draw calls however many particles there are, since every particle has its own colour.
 /// </summary>
@@ -41,8 +42,8 @@ internal sealed class EffectsOverlay : IRaylibOverlay
         var effects = engine.TryGetSystem<EffectsWorld>();
         if ((particles == null || particles.Systems.Count == 0) && (effects == null || (effects.Lines.Count == 0 && effects.Trails.Count == 0))) return;
         var world = engine.TryGetSystem<RenderWorld>();
-        var cam = world?.EffectsCamera;
-        if (cam == null) return;
+        if (world == null || !world.EffectsShown) return;
+        var cam = world.EffectsCamera!;
         _mask = cam.cullingMask;
 
         var view = new CameraView(cam, screenWidth, screenHeight);

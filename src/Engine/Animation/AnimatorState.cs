@@ -16,6 +16,19 @@ public sealed class AnimatorState
     public string name { get; }
     public int nameHash { get; }
 
+    // The hash of "Layer.State" for the layer last asked about: the play reads it every frame for every figure.
+    private sealed record PathHash(string Layer, int Hash);
+    private PathHash? _pathHash;
+
+    internal int FullPathHash(string layerName)
+    {
+        var known = _pathHash;
+        if (known != null && known.Layer == layerName) return known.Hash;
+        int hash = Animator.StringToHash(layerName + "." + name);
+        _pathHash = new PathHash(layerName, hash);
+        return hash;
+    }
+
     /// <summary>The clip played in this state.</summary>
     public AnimationClip motion { get; set; }
 

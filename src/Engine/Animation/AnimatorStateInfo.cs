@@ -6,7 +6,7 @@ public readonly struct AnimatorStateInfo
     internal AnimatorStateInfo(AnimatorState? state, string layerName, float normalizedTime, float speedMultiplier)
     {
         State = state;
-        fullPathHash = state == null ? 0 : Animator.StringToHash(layerName + "." + state.name);
+        fullPathHash = state == null ? 0 : state.FullPathHash(layerName);
         shortNameHash = state?.nameHash ?? 0;
         tagHash = state == null ? 0 : Animator.StringToHash(state.tag);
         length = state?.length ?? 0f;
@@ -42,7 +42,11 @@ public readonly struct AnimatorStateInfo
     public bool IsName(string stateName)
     {
         if (State == null || stateName == null) return false;
-        return stateName == State.name || stateName == _layerName + "." + State.name;
+        if (stateName == State.name) return true;
+        // The layer-qualified name, compared in its parts rather than built for every question.
+        string layer = _layerName ?? "", own = State.name;
+        return stateName.Length == layer.Length + 1 + own.Length && stateName[layer.Length] == '.'
+            && stateName.StartsWith(layer, StringComparison.Ordinal) && stateName.EndsWith(own, StringComparison.Ordinal);
     }
 
     public bool IsTag(string tag) => State != null && State.tag == tag;

@@ -10,6 +10,8 @@ public sealed class Coroutine : YieldInstruction
     internal float resumeAt;
     internal int lastStepFrame = -1;
     internal string? invokeMethod;
+    // The object its owner sat on when it started: the routine is listed there while it is in the running list.
+    internal GameObject? host;
 
     internal Coroutine(Behaviour? owner, IEnumerator routine)
     {
@@ -47,6 +49,11 @@ internal sealed class RoutineScheduler
             return c;
         }
         _running.Add(c);
+        if (owner != null)
+        {
+            c.host = owner.gameObject;
+            (c.host.routines ??= new List<Coroutine>(2)).Add(c);
+        }
         Step(c);
         return c;
     }
@@ -56,25 +63,36 @@ internal sealed class RoutineScheduler
         c.IsFinished = true;
     }
 
+    // The stops below read the owner's object's own list (its running routines in start order, as they stand
+    // in the running list) instead of every routine the engine runs: a crowd switches men off by the hundred.
+
+    /// <summary>The running routines that may be <paramref name="owner"/>'s: its object's, or all once it left it.</summary>
+    private List<Coroutine> Candidates(Behaviour owner)
+        => owner.IsAttached ? owner.gameObject.routines ?? NoRoutines : _running;
+
+    private static readonly List<Coroutine> NoRoutines = new();
+
     public void Stop(Behaviour owner, IEnumerator routine)
     {
-        foreach (var c in _running) if (c.Owner == owner && c.Root == routine) c.IsFinished = true;
+        foreach (var c in Candidates(owner)) if (c.Owner == owner && c.Root == routine) c.IsFinished = true;
     }
 
     public void StopAll(Behaviour owner)
     {
-        foreach (var c in _running) if (c.Owner == owner) c.IsFinished = true;
+        foreach (var c in Candidates(owner)) if (c.Owner == owner) c.IsFinished = true;
     }
 
     public void StopInvokes(Behaviour owner, string? method)
     {
-        foreach (var c in _running)
+        foreach (var c in Candidates(owner))
             if (c.Owner == owner && c.invokeMethod != null && (method == null || c.invokeMethod == method)) c.IsFinished = true;
     }
 
     public void StopAllOnObject(GameObject go)
     {
-        foreach (var c in _running)
+        var listed = go.routines;
+        if (listed == null) return;
+        foreach (var c in listed)
             if (c.Owner != null && c.Owner.IsAttached && c.Owner.gameObject == go) c.IsFinished = true;
     }
 
@@ -109,8 +127,10 @@ internal sealed class RoutineScheduler
         for (int i = 0; i < _running.Count; i++)
         {
             var c = _running[i];
-            if (!c.IsFinished) _running[kept++] = c;
-            else if (c.stack.Count > 0) _ended.Add(c);
+            if (!c.IsFinished) { _running[kept++] = c; continue; }
+            c.host?.routines!.Remove(c);
+            c.host = null;
+            if (c.stack.Count > 0) _ended.Add(c);
         }
         _running.RemoveRange(kept, _running.Count - kept);
         if (_ended.Count == 0) return;

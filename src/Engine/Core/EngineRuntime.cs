@@ -99,7 +99,11 @@ public sealed class EngineRuntime : IDisposable
     {
         if (_disposed || HasQuit) return;
         _current = this;
-        WithContext(() => RunFrame(MathF.Max(0f, deltaSeconds)));
+        // As WithContext, written out: a closure over the frame's time would be garbage every frame.
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(SyncContext);
+        try { RunFrame(MathF.Max(0f, deltaSeconds)); }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="deltaSeconds"/> each.</summary>

@@ -10,6 +10,13 @@ public static class EngineTask
     public static Task Delay(TimeSpan span, CancellationToken cancellationToken = default)
         => Delay((float)span.TotalSeconds, true, cancellationToken);
 
+    /// <summary>
+    /// Runs <paramref name="action"/> on the main loop once the seconds of scaled (or real) frame time have passed,
+    /// unless the token is cancelled first: a wait that needs no task, for what is done by the hundred a second.
+    /// </summary>
+    public static void After(float seconds, bool realtime, Action action, CancellationToken cancellationToken = default)
+        => EngineRuntime.Require.Timers.After(seconds, realtime, action, cancellationToken);
+
     /// <summary>Completes at the next frame.</summary>
     public static Task NextFrame(CancellationToken cancellationToken = default)
         => EngineRuntime.Require.Timers.NextFrame(cancellationToken);
@@ -43,6 +50,7 @@ internal sealed class FrameTimers
         public CancellationToken Token;
         public Action? OnCancel;
         public bool Done;
+        public bool Reusable;
     }
 
     public FrameTimers(EngineRuntime engine) { _engine = engine; }
@@ -83,13 +91,45 @@ internal sealed class FrameTimers
     public void After(float scaledSeconds, Action action)
         => Add(new Entry { Due = _engine.TimeState.time + scaledSeconds, Fire = action });
 
+    public void After(float seconds, bool realtime, Action action, CancellationToken token)
+    {
+        var t = _engine.TimeState;
+        var e = Rent();
+        e.Due = (realtime ? t.unscaledTime : t.time) + MathF.Max(0, seconds);
+        e.Realtime = realtime;
+        e.Fire = action;
+        e.Token = token;
+        e.Reusable = true;
+        Add(e);
+    }
+
+    // The entries of the task-free waits go round: only this class holds them once they are added.
+    private readonly Stack<Entry> _spare = new();
+
+    private Entry Rent()
+    {
+        lock (_entries) return _spare.TryPop(out var e) ? e : new Entry();
+    }
+
     // A continuation that did not resume on the main loop (a socket or HTTP callback on a pool thread) may still ask
     // for a wait; the lock keeps that from tearing the list while the frame walks it.
     private void Add(Entry e)
     {
-        if (e.Token.IsCancellationRequested) { e.OnCancel?.Invoke(); return; }
+        if (e.Token.IsCancellationRequested) { e.OnCancel?.Invoke(); Return(e); return; }
         lock (_entries) _entries.Add(e);
     }
+
+    private void Return(Entry e)
+    {
+        if (!e.Reusable) return;
+        e.Fire = NoAction;
+        e.Token = default;
+        e.Done = false;
+        e.Reusable = false;
+        lock (_entries) _spare.Push(e);
+    }
+
+    private static readonly Action NoAction = () => { };
 
     public void Tick()
     {
@@ -106,6 +146,16 @@ internal sealed class FrameTimers
             e.Done = true;
             try { e.Fire(); } catch (Exception ex) { Log.Exception(ex, "Timer"); }
         }
-        lock (_entries) _entries.RemoveAll(e => e.Done);
+        lock (_entries)
+        {
+            int kept = 0;
+            for (int i = 0; i < _entries.Count; i++)
+            {
+                var e = _entries[i];
+                if (!e.Done) _entries[kept++] = e;
+                else Return(e);
+            }
+            _entries.RemoveRange(kept, _entries.Count - kept);
+        }
     }
 }

@@ -11,6 +11,8 @@ public sealed class GameObject : EngineObject
     /// that register with a system), in their order among <see cref="components"/>: the walk passes by the rest.
     /// </summary>
     internal readonly List<Component> stateComponents = new(2);
+    /// <summary>The routines this object's behaviours run, in the order they started (made when the first starts).</summary>
+    internal List<Coroutine>? routines;
     /// <summary>
     /// The contact messages some behaviour here overrides (collision enter, stay, exit in bits 0 to 2, the trigger
     /// ones in 3 to 5), worked out by the physics when first needed; -1 until then and after a component joins.
@@ -242,7 +244,7 @@ public sealed class GameObject : EngineObject
 
     public static GameObject CreatePrimitive(PrimitiveType type)
     {
-        var go = new GameObject(type.ToString());
+        var go = new GameObject(EnumNames<PrimitiveType>.Of(type));
         PrimitiveFactory?.Invoke(go, type);
         return go;
     }

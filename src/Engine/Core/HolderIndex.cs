@@ -45,9 +45,14 @@ internal sealed class HolderIndex
         var type = c.GetType();
         if (!_byClass.TryGetValue(type, out var entry)) _byClass[type] = entry = new ClassEntry();
         Insert(entry.Holders, go);
-        var lists = entry.Lists ??= _byType.Where(kv => kv.Key.IsAssignableFrom(type)).Select(kv => kv.Value).ToArray();
+        var lists = entry.Lists ??= ListsCounting(type);
         foreach (var list in lists) Insert(list, go);
     }
+
+    // Apart from Added, so the closure over the class is made only when the lists are worked out, not for every
+    // component added (a crowd's spawn adds tens of thousands).
+    private List<GameObject>[] ListsCounting(Type type)
+        => _byType.Where(kv => kv.Key.IsAssignableFrom(type)).Select(kv => kv.Value).ToArray();
 
     /// <summary>The holders of <paramref name="type"/>, made from the objects entered by class on the first search for it.</summary>
     public List<GameObject> HoldersOf(Type type)

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -29,6 +31,8 @@ internal sealed class ContactSolver
         public bool hasParent;
         /// <summary>The parent's scale is exactly one: dividing by it changes nothing, so the solver skips it.</summary>
         public bool unitScale;
+        /// <summary>The parent is not turned, to the bit: turning by it changes no number but a zero's sign, so the solver skips it.</summary>
+        public bool plainTurn;
         public Vector3 world, local;
         public Quaternion rotation;
         public Vector3 lossyScale;
@@ -36,6 +40,9 @@ internal sealed class ContactSolver
         public RotationMatrix parentTurn, parentUnturn;
         /// <summary>First of the body's shapes in the solve (a list through <see cref="Shape.next"/>), −1 for none.</summary>
         public int firstShape;
+        /// <summary>The body's velocities and sleep, kept here through the passes and handed back at the end.</summary>
+        public Vector3 velocity, angularVelocity;
+        public bool sleeping;
     }
 
     private struct Shape
@@ -57,17 +64,50 @@ internal sealed class ContactSolver
         public int shapeA, shapeB;
         public int bodyA, bodyB; // −1 for a side that is not a dynamic body
         public float invA, invB, total;
+        /// <summary>
+        /// One over <see cref="total"/> when that is a power of two (two men of one mass, a man against a wall):
+        /// dividing by it and multiplying by this give the same bits, and the solve waits on a product far less
+        /// than on a quotient. Zero otherwise.
+        /// </summary>
+        public float overTotal;
+    }
+
+    /// <summary>What <c>x / k.total</c> gives, bit for bit.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float OverTotal(float x, in Contact k) => k.overTotal != 0f ? x * k.overTotal : x / k.total;
+
+    /// <summary>What <c>depth * inverseMass / k.total</c> gives, bit for bit (a product by one changes no bit).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Share(float depth, float inverseMass, in Contact k)
+        => OverTotal(inverseMass == 1f ? depth : depth * inverseMass, k);
+
+    /// <summary>One over <paramref name="total"/> when that is exact and dividing by it is the same as multiplying; else zero.</summary>
+    internal static float ExactInverse(float total)
+    {
+        float inverse = 1f / total;
+        return (BitConverter.SingleToInt32Bits(total) & 0x7FFFFF) == 0 && float.IsNormal(total) && float.IsNormal(inverse) ? inverse : 0f;
     }
 
     private Body[] _bodies = new Body[64];
     private Shape[] _shapes = new Shape[64];
     private Contact[] _contacts = new Contact[256];
+    /// <summary>
+    /// Each held round shape's core box, for the later passes' quick test: a man is tested against dozens of others
+    /// a pass and pushed by few, so his box is worked out once a push rather than once a test.
+    /// </summary>
+    private ShapeMath.CoreBox[] _boxes = new ShapeMath.CoreBox[64];
+    /// <summary>Per shape: <see cref="BoxStale"/>, <see cref="BoxFresh"/> or <see cref="NoBox"/> (not held, or a box: tested as it comes).</summary>
+    private byte[] _boxState = new byte[64];
+    private const byte BoxStale = 0, BoxFresh = 1, NoBox = 2;
     private int _bodyCount, _shapeCount, _contactCount;
     private int _stamp;
     private readonly Dictionary<Transform, bool> _pushedAbove = new();
 
     /// <summary>Off, every body is pushed through its transform (the tests compare the two ways).</summary>
     internal bool holdBodies = true;
+
+    /// <summary>The last solve's parts (for the benchmarks): gathering the contacts and the bodies to hold, the passes, writing back.</summary>
+    internal double LastPrepareMilliseconds, LastPassesMilliseconds, LastWriteBackMilliseconds;
 
     /// <summary>Bodies held in the last solve.</summary>
     internal int HeldCount { get; private set; }
@@ -77,31 +117,42 @@ internal sealed class ContactSolver
     private readonly List<Transform> _walk = new();
 
     /// <summary>Resolves the solid pairs among the first <paramref name="count"/> of <paramref name="pairs"/>.</summary>
-    public void Solve(PhysicsWorld world, FoundPair[] pairs, int count, PairDetails details)
+    internal void Solve(PhysicsWorld world, FoundPair[] pairs, ulong[] pairSlots, int count, PairDetails details)
     {
-        Gather(world, pairs, count);
+        long start = Stopwatch.GetTimestamp();
+        LastPrepareMilliseconds = LastPassesMilliseconds = LastWriteBackMilliseconds = 0;
+        Gather(world, pairSlots, count);
         HeldCount = 0;
-        if (_contactCount == 0) return;
+        if (_contactCount == 0) { LastPrepareMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds; return; }
         FindHeld();
+        long passes = Stopwatch.GetTimestamp();
         for (int pass = 0; pass < Passes; pass++)
             if (!RunPass(pairs, details, pass)) break;
+        long writing = Stopwatch.GetTimestamp();
         WriteBack();
+        LastPrepareMilliseconds = Stopwatch.GetElapsedTime(start, passes).TotalMilliseconds;
+        LastPassesMilliseconds = Stopwatch.GetElapsedTime(passes, writing).TotalMilliseconds;
+        LastWriteBackMilliseconds = Stopwatch.GetElapsedTime(writing).TotalMilliseconds;
         Array.Clear(_bodies, 0, _bodyCount);
         Array.Clear(_shapes, 0, _shapeCount);
         _pushedAbove.Clear();
     }
 
-    private void Gather(PhysicsWorld world, FoundPair[] pairs, int count)
+    private void Gather(PhysicsWorld world, ulong[] pairSlots, int count)
     {
         _bodyCount = _shapeCount = _contactCount = 0;
         _stamp++;
-        if (_sides.Length < world.Grid.Count) _sides = new Side[Math.Max(world.Grid.Count, _sides.Length * 2)];
-        for (int i = 0; i < count; i++)
+        var grid = world.Grid;
+        if (_sides.Length < grid.Count) _sides = new Side[Math.Max(grid.Count, _sides.Length * 2)];
+        var slots = pairSlots.AsSpan(0, count);
+        float lastTotal = float.NaN, lastOverTotal = 0f;
+        for (int i = 0; i < slots.Length; i++)
         {
-            ref var p = ref pairs[i];
-            if (p.trigger) continue;
-            ref var a = ref SideOf(world, p.a, p.slotA);
-            ref var b = ref SideOf(world, p.b, p.slotB);
+            ulong pair = slots[i];
+            if ((pair & PhysicsWorld.TriggerPairBit) != 0) continue;
+            int slotA = (int)(uint)pair, slotB = (int)(pair >> 32);
+            ref var a = ref SideOf(world, grid, slotA);
+            ref var b = ref SideOf(world, grid, slotB);
             float invA = a.inverseMass, invB = b.inverseMass;
             float total = invA + invB;
             if (total <= 0f) continue;
@@ -111,12 +162,19 @@ internal sealed class ContactSolver
             k.invA = invA;
             k.invB = invB;
             k.total = total;
-            k.bodyA = invA > 0f ? a.bodySlot >= 0 ? a.bodySlot : a.bodySlot = BodySlot(a.body!) : -1;
-            k.bodyB = invB > 0f ? b.bodySlot >= 0 ? b.bodySlot : b.bodySlot = BodySlot(b.body!) : -1;
-            k.shapeA = a.shapeSlot >= 0 ? a.shapeSlot : a.shapeSlot = ShapeSlot(p.a, k.bodyA);
-            k.shapeB = b.shapeSlot >= 0 ? b.shapeSlot : b.shapeSlot = ShapeSlot(p.b, k.bodyB);
+            // A crowd's contacts come with one total after another: its inverse is worked out when it changes.
+            if (BitConverter.SingleToInt32Bits(total) != BitConverter.SingleToInt32Bits(lastTotal))
+            {
+                lastTotal = total;
+                lastOverTotal = ExactInverse(total);
+            }
+            k.overTotal = lastOverTotal;
+            k.bodyA = a.bodySlot;
+            k.bodyB = b.bodySlot;
+            k.shapeA = a.shapeSlot >= 0 ? a.shapeSlot : a.shapeSlot = ShapeSlot(grid[slotA], k.bodyA);
+            k.shapeB = b.shapeSlot >= 0 ? b.shapeSlot : b.shapeSlot = ShapeSlot(grid[slotB], k.bodyB);
         }
-        Array.Clear(_sides, 0, Math.Min(_sides.Length, world.Grid.Count));
+        Array.Clear(_sides, 0, Math.Min(_sides.Length, grid.Count));
     }
 
     /// <summary>
@@ -126,22 +184,31 @@ internal sealed class ContactSolver
     private struct Side
     {
         public int stamp;
-        public Rigidbody? body; // live in this world, or null
         public float inverseMass;
-        public int bodySlot, shapeSlot; // −1 until first needed
+        /// <summary>
+        /// The body's slot, given when the side is first seen: a side with mass always makes a contact there, so
+        /// the bodies take their slots in the order their contacts come. −1 for a side that no push moves.
+        /// </summary>
+        public int bodySlot;
+        public int shapeSlot; // −1 until first needed
     }
 
     private Side[] _sides = new Side[64];
 
-    private ref Side SideOf(PhysicsWorld world, Collider c, int slot)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private ref Side SideOf(PhysicsWorld world, BroadPhaseGrid grid, int slot)
     {
         ref var s = ref _sides[slot];
-        if (s.stamp != _stamp)
-        {
-            var body = Live(world, c.body);
-            s = new Side { stamp = _stamp, body = body, inverseMass = body?.InverseMass ?? 0f, bodySlot = -1, shapeSlot = -1 };
-        }
+        if (s.stamp != _stamp) FirstSight(ref s, world, grid[slot]);
         return ref s;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void FirstSight(ref Side s, PhysicsWorld world, Collider c)
+    {
+        var body = Live(world, c.body);
+        float inverseMass = body?.InverseMass ?? 0f;
+        s = new Side { stamp = _stamp, inverseMass = inverseMass, bodySlot = inverseMass > 0f ? BodySlot(body!) : -1, shapeSlot = -1 };
     }
 
     private static Rigidbody? Live(PhysicsWorld world, Rigidbody? b) => b != null && b.world == world ? b : null;
@@ -151,7 +218,18 @@ internal sealed class ContactSolver
         if (rb.solveStamp == _stamp) return rb.solveSlot;
         if (_bodyCount == _bodies.Length) Array.Resize(ref _bodies, _bodies.Length * 2);
         int s = _bodyCount++;
-        _bodies[s] = new Body { rb = rb, tf = rb.transform, constraints = rb.constraints, held = true, firstShape = -1 };
+        // The rows are cleared after each solve: only what is not zero is written.
+        ref var b = ref _bodies[s];
+        b.rb = rb;
+        b.tf = rb.transform;
+        b.constraints = rb.constraints;
+        b.held = true;
+        b.firstShape = -1;
+        b.velocity = rb.velocity;
+        b.angularVelocity = rb.angularVelocity;
+        b.sleeping = rb.sleeping;
+        // Every body gathered has a contact, and the first pass marks each of them as touching.
+        rb.touchedSolid = true;
         rb.solveStamp = _stamp;
         rb.solveSlot = s;
         return s;
@@ -160,9 +238,17 @@ internal sealed class ContactSolver
     private int ShapeSlot(Collider c, int body)
     {
         if (c.solveStamp == _stamp) return c.solveSlot;
-        if (_shapeCount == _shapes.Length) Array.Resize(ref _shapes, _shapes.Length * 2);
+        if (_shapeCount == _shapes.Length)
+        {
+            Array.Resize(ref _shapes, _shapes.Length * 2);
+            _boxes = new ShapeMath.CoreBox[_shapes.Length];
+            _boxState = new byte[_shapes.Length];
+        }
         int s = _shapeCount++;
-        _shapes[s] = new Shape { c = c, body = body, next = -1 };
+        ref var sh = ref _shapes[s];
+        sh.c = c;
+        sh.body = body;
+        sh.next = -1;
         c.solveStamp = _stamp;
         c.solveSlot = s;
         // A collider on a child object moves with its body through the hierarchy: that body goes through its transform.
@@ -212,6 +298,7 @@ internal sealed class ContactSolver
                 body.parentUnturn = like.parentUnturn;
                 body.parentLossyScale = like.parentLossyScale;
                 body.unitScale = like.unitScale;
+                body.plainTurn = like.plainTurn;
                 continue;
             }
             var turn = parent.rotation;
@@ -221,13 +308,15 @@ internal sealed class ContactSolver
             body.parentLossyScale = parent.lossyScale;
             var s = body.parentLossyScale;
             body.unitScale = s.x == 1f && s.y == 1f && s.z == 1f;
+            body.plainTurn = body.parentTurn.IsIdentity && body.parentUnturn.IsIdentity;
             lastParent = parent;
             lastBody = b;
         }
         for (int s = 0; s < _shapeCount; s++)
         {
             ref var sh = ref _shapes[s];
-            if (sh.body < 0 || !_bodies[sh.body].held) { sh.body = -1; continue; }
+            if (sh.body < 0 || !_bodies[sh.body].held) { sh.body = -1; _boxState[s] = NoBox; continue; }
+            _boxState[s] = sh.c.shape.IsRound ? BoxStale : NoBox;
             if (_bodies[sh.body].firstShape < 0)
             {
                 HeldCount++;
@@ -277,39 +366,45 @@ internal sealed class ContactSolver
     private bool FirstPass(FoundPair[] pairs, PairDetails details)
     {
         bool moved = false;
+        ref var contacts = ref MemoryMarshal.GetArrayDataReference(_contacts);
+        ref var bodies = ref MemoryMarshal.GetArrayDataReference(_bodies);
+        ref var found = ref MemoryMarshal.GetArrayDataReference(pairs);
+        var relativeVelocity = details.relativeVelocity.AsSpan();
+        var impulse = details.impulse.AsSpan();
+        var solved = details.solved.AsSpan();
         for (int i = 0; i < _contactCount; i++)
         {
-            ref readonly var k = ref _contacts[i];
-            ref var p = ref pairs[k.pair];
+            ref readonly var k = ref Unsafe.Add(ref contacts, i);
+            // The pair itself is read only where it must be: its lines are the contacts' matching's, on another thread.
+            ref var p = ref Unsafe.Add(ref found, k.pair);
             ref readonly var sa = ref ShapeOf(k.shapeA);
             ref readonly var sb = ref ShapeOf(k.shapeB);
             // Until a push moves one of the two, the pair search's measure still holds.
             float sep;
             Vector3 n;
-            if (Unmoved(k.shapeA, p.revisionA) && Unmoved(k.shapeB, p.revisionB)) { sep = p.separation; n = p.normal; }
+            if (Unmoved(k.shapeA, ref p, true) && Unmoved(k.shapeB, ref p, false)) { sep = p.separation; n = p.normal; }
             else sep = ShapeMath.Separation(sa, sb, out n);
             float invA = k.invA, invB = k.invB, total = k.total;
-            Rigidbody? ba = k.bodyA >= 0 ? _bodies[k.bodyA].rb : null, bb = k.bodyB >= 0 ? _bodies[k.bodyB].rb : null;
-            Rigidbody? la = ba ?? LiveBody(p.a), lb = bb ?? LiveBody(p.b);
-            Vector3 va = la?.velocity ?? Vector3.zero, vb = lb?.velocity ?? Vector3.zero;
-            details.relativeVelocity[k.pair] = va - vb;
-            details.impulse[k.pair] = Vector3.zero;
-            p.solved = true;
-            if (invA > 0f) ba!.touchedSolid = true;
-            if (invB > 0f) bb!.touchedSolid = true;
+            ref var ba = ref k.bodyA >= 0 ? ref Unsafe.Add(ref bodies, k.bodyA) : ref Unsafe.NullRef<Body>();
+            ref var bb = ref k.bodyB >= 0 ? ref Unsafe.Add(ref bodies, k.bodyB) : ref Unsafe.NullRef<Body>();
+            // A side that is no dynamic body of the solve keeps its velocity through it.
+            Vector3 va = k.bodyA >= 0 ? ba.velocity : KinematicVelocity(p.a), vb = k.bodyB >= 0 ? bb.velocity : KinematicVelocity(p.b);
+            relativeVelocity[k.pair] = va - vb;
+            impulse[k.pair] = Vector3.zero;
+            solved[k.pair] = true;
             Vector3 dynA = invA > 0f ? va : Vector3.zero, dynB = invB > 0f ? vb : Vector3.zero;
             float vn = Vector3.Dot(dynA - dynB, n);
             if (vn < 0f)
             {
-                float j = -vn / total;
-                details.impulse[k.pair] = n * j;
-                if (invA > 0f) ba!.ApplyContactVelocity(n * (j * invA), n);
-                if (invB > 0f) bb!.ApplyContactVelocity(-n * (j * invB), -n);
+                float j = OverTotal(-vn, k);
+                impulse[k.pair] = n * j;
+                if (invA > 0f) Rigidbody.ApplyContactVelocity(ref ba.velocity, ref ba.angularVelocity, ba.constraints, n * (j * invA), n);
+                if (invB > 0f) Rigidbody.ApplyContactVelocity(ref bb.velocity, ref bb.angularVelocity, bb.constraints, -n * (j * invB), -n);
             }
             if (sep >= 0f) continue;
             float depth = -sep;
-            if (invA > 0f) { Push(k.bodyA, n * (depth * invA / total)); if (ba!.sleeping) ba.WakeUp(); }
-            if (invB > 0f) { Push(k.bodyB, -n * (depth * invB / total)); if (bb!.sleeping) bb.WakeUp(); }
+            if (invA > 0f) { Push(ref ba, n * Share(depth, invA, k)); if (ba.sleeping) Wake(ref ba); }
+            if (invB > 0f) { Push(ref bb, -n * Share(depth, invB, k)); if (bb.sleeping) Wake(ref bb); }
             moved = true;
         }
         return moved;
@@ -319,33 +414,63 @@ internal sealed class ContactSolver
     private bool LaterPass()
     {
         bool moved = false;
+        ref var contacts = ref MemoryMarshal.GetArrayDataReference(_contacts);
+        ref var bodies = ref MemoryMarshal.GetArrayDataReference(_bodies);
+        ref var boxes = ref MemoryMarshal.GetArrayDataReference(_boxes);
+        ref var states = ref MemoryMarshal.GetArrayDataReference(_boxState);
         for (int i = 0; i < _contactCount; i++)
         {
-            ref readonly var k = ref _contacts[i];
+            ref readonly var k = ref Unsafe.Add(ref contacts, i);
+            // Most of a crowd's pairs have been pushed clear by the first pass.
+            int stateA = Unsafe.Add(ref states, k.shapeA), stateB = Unsafe.Add(ref states, k.shapeB);
+            if (stateA != NoBox && stateB != NoBox)
+            {
+                if (stateA == BoxStale) RefreshBox(k.shapeA);
+                if (stateB == BoxStale) RefreshBox(k.shapeB);
+                ref readonly var boxA = ref Unsafe.Add(ref boxes, k.shapeA);
+                ref readonly var boxB = ref Unsafe.Add(ref boxes, k.shapeB);
+                if (boxA.finite && boxB.finite ? boxA.ClearlyApartFinite(boxB) : boxA.ClearlyApart(boxB)) continue;
+            }
             ref readonly var sa = ref ShapeOf(k.shapeA);
             ref readonly var sb = ref ShapeOf(k.shapeB);
-            // Most of a crowd's pairs have been pushed clear by the first pass.
-            if (sa.IsRound && sb.IsRound && ShapeMath.RoundsClearlyApart(sa, sb)) continue;
+            if ((stateA == NoBox || stateB == NoBox) && sa.IsRound && sb.IsRound && ShapeMath.RoundsClearlyApart(sa, sb)) continue;
             float sep = ShapeMath.Separation(sa, sb, out var n);
             if (sep >= 0f) continue;
             float depth = -sep;
             float invA = k.invA, invB = k.invB, total = k.total;
             if (invA > 0f)
             {
-                Push(k.bodyA, n * (depth * invA / total));
-                var ba = _bodies[k.bodyA].rb;
-                if (ba.sleeping) ba.WakeUp();
+                ref var ba = ref Unsafe.Add(ref bodies, k.bodyA);
+                Push(ref ba, n * Share(depth, invA, k));
+                if (ba.sleeping) Wake(ref ba);
             }
             if (invB > 0f)
             {
-                Push(k.bodyB, -n * (depth * invB / total));
-                var bb = _bodies[k.bodyB].rb;
-                if (bb.sleeping) bb.WakeUp();
+                ref var bb = ref Unsafe.Add(ref bodies, k.bodyB);
+                Push(ref bb, -n * Share(depth, invB, k));
+                if (bb.sleeping) Wake(ref bb);
             }
             moved = true;
         }
         return moved;
     }
+
+    private void RefreshBox(int s)
+    {
+        _boxes[s] = ShapeMath.CoreBox.Of(ShapeOf(s));
+        _boxState[s] = BoxFresh;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Wake(ref Body b)
+    {
+        b.rb.WakeUp();
+        b.sleeping = false;
+    }
+
+    /// <summary>The velocity of a side that is not one of the solve's dynamic bodies: a kinematic body's, else zero.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static Vector3 KinematicVelocity(Collider c) => LiveBody(c)?.velocity ?? Vector3.zero;
 
     /// <summary>A kinematic side's body, whose velocity the relative velocity still counts.</summary>
     private static Rigidbody? LiveBody(Collider c)
@@ -357,34 +482,38 @@ internal sealed class ContactSolver
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private ref WorldShape ShapeOf(int s)
     {
-        ref var sh = ref _shapes[s];
-        if (sh.body < 0)
-        {
-            sh.c.EnsureShape();
-            return ref sh.c.shape;
-        }
+        // Slots come from the gathering, which made them below the counts.
+        ref var sh = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_shapes), s);
+        if (sh.body < 0) return ref OwnShape(sh.c);
         if (sh.stale)
         {
-            sh.mover.Place(ref sh.shape, _bodies[sh.body].world);
+            sh.mover.Place(ref sh.shape, Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_bodies), sh.body).world);
             sh.stale = false;
         }
         return ref sh.shape;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool Unmoved(int s, int revision)
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static ref WorldShape OwnShape(Collider c)
     {
-        ref readonly var sh = ref _shapes[s];
-        return sh.body < 0 ? sh.c.shapeRevision == revision : !sh.moved;
+        c.EnsureShape();
+        return ref c.shape;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Push(int slot, Vector3 delta)
+    private bool Unmoved(int s, ref FoundPair p, bool sideA)
     {
-        ref var b = ref _bodies[slot];
+        ref readonly var sh = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_shapes), s);
+        if (sh.body >= 0) return !sh.moved;
+        return sh.c.shapeRevision == (sideA ? p.revisionA : p.revisionB);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Push(ref Body b, Vector3 delta)
+    {
         if (!b.held)
         {
-            b.rb.Push(delta);
+            PushThrough(b.rb, delta);
             return;
         }
         delta = Rigidbody.MaskPosition(delta, b.constraints);
@@ -393,20 +522,38 @@ internal sealed class ContactSolver
         var target = b.world + delta;
         if (b.hasParent)
         {
-            var l = b.parentUnturn.Rotate(target - b.parentPosition);
-            var s = b.parentLossyScale;
-            b.local = b.unitScale ? l : new Vector3(SafeDiv(l.x, s.x), SafeDiv(l.y, s.y), SafeDiv(l.z, s.z));
-            // Scaling by one changes no bit.
-            b.world = b.parentPosition + b.parentTurn.Rotate(b.unitScale ? l : Vector3.Scale(s, b.local));
+            var fromParent = target - b.parentPosition;
+            if (b.plainTurn && b.unitScale)
+            {
+                // A crowd under a parent that is neither turned nor scaled: the turns come down to the zeros' signs.
+                var l = b.parentUnturn.RotateByIdentity(fromParent);
+                b.local = l;
+                b.world = b.parentPosition + b.parentTurn.RotateByIdentity(l);
+            }
+            else
+            {
+                var l = b.parentUnturn.Rotate(fromParent);
+                var s = b.parentLossyScale;
+                b.local = b.unitScale ? l : new Vector3(SafeDiv(l.x, s.x), SafeDiv(l.y, s.y), SafeDiv(l.z, s.z));
+                // Scaling by one changes no bit.
+                b.world = b.parentPosition + b.parentTurn.Rotate(b.unitScale ? l : Vector3.Scale(s, b.local));
+            }
         }
         else b.world = b.local = target;
         b.moved = true;
-        for (int s = b.firstShape; s >= 0; s = _shapes[s].next)
+        ref var shapes = ref MemoryMarshal.GetArrayDataReference(_shapes);
+        for (int s = b.firstShape; s >= 0; s = Unsafe.Add(ref shapes, s).next)
         {
-            _shapes[s].moved = true;
-            _shapes[s].stale = true;
+            ref var sh = ref Unsafe.Add(ref shapes, s);
+            sh.moved = true;
+            sh.stale = true;
+            // A box shape on a held body keeps no core box: it is tested as it comes.
+            if (_boxState[s] == BoxFresh) _boxState[s] = BoxStale;
         }
     }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void PushThrough(Rigidbody rb, Vector3 delta) => rb.Push(delta);
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1E-12f ? 0f : a / b;
 
@@ -415,6 +562,7 @@ internal sealed class ContactSolver
         for (int i = 0; i < _bodyCount; i++)
         {
             ref readonly var b = ref _bodies[i];
+            b.rb.TakeSolvedVelocities(b.velocity, b.angularVelocity);
             if (!b.moved) continue;
             b.tf.localPosition = b.local;
             for (int s = b.firstShape; s >= 0; s = _shapes[s].next) _shapes[s].c.TakeShape(ShapeOf(s));

@@ -513,7 +513,8 @@ internal sealed class ContactTracker
         // A listener that joined during this step's messages: the points are measured on the shapes as they are now.
         var d = _details!;
         if (!p.pointsReady) PhysicsWorld.MeasurePoints(ref p, d, m.pair);
-        Vector3 relative = p.solved ? d.relativeVelocity[m.pair] : Vector3.zero, impulse = p.solved ? d.impulse[m.pair] : Vector3.zero;
+        bool solved = d.solved[m.pair];
+        Vector3 relative = solved ? d.relativeVelocity[m.pair] : Vector3.zero, impulse = solved ? d.impulse[m.pair] : Vector3.zero;
         return forFoundA
             ? new Collision(p.b, relative, impulse, new[] { new ContactPoint(d.pointOnB[m.pair], p.normal, p.separation, p.a, p.b) })
             : new Collision(p.a, -relative, -impulse, new[] { new ContactPoint(d.pointOnA[m.pair], -p.normal, p.separation, p.b, p.a) });

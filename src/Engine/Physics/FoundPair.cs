@@ -10,8 +10,6 @@ internal struct FoundPair
     /// <summary>The two colliders' places in the grid, where this step's <see cref="SlotFacts"/> are kept.</summary>
     public int slotA, slotB;
     public bool trigger;
-    /// <summary>The solver set the pair's relative velocity and impulse (solid pairs with a dynamic side); zero otherwise.</summary>
-    public bool solved;
     /// <summary>False while nobody on either side listened to collisions when the pair was found: the points wait.</summary>
     public bool pointsReady;
     public float separation;

@@ -8,6 +8,12 @@ namespace Engine;
 internal sealed class PairDetails
 {
     public Vector3[] relativeVelocity = new Vector3[256], impulse = new Vector3[256];
+    /// <summary>
+    /// The solver set the pair's relative velocity and impulse (solid pairs with a dynamic side); zero otherwise. Kept
+    /// out of the pairs, which the contacts' matching reads on another thread while the solver runs: a write into
+    /// their lines would pull them back and forth between the two.
+    /// </summary>
+    public bool[] solved = new bool[256];
     /// <summary>Made, as long as the others, only once a pair someone hears wants its points: a crowd nobody hears never needs them.</summary>
     public Vector3[] pointOnA = Array.Empty<Vector3>(), pointOnB = Array.Empty<Vector3>();
 
@@ -17,6 +23,7 @@ internal sealed class PairDetails
         int n = Math.Max(count, impulse.Length * 2);
         Array.Resize(ref relativeVelocity, n);
         Array.Resize(ref impulse, n);
+        solved = new bool[n];
     }
 
     /// <summary>Room for the points of every pair the other arrays have room for.</summary>

@@ -20,6 +20,11 @@ public sealed class PhysicsWorld : EngineSystem
     internal ContactTracker Tracker => _tracker;
     private readonly int[] _layerMasks = new int[LayerMask.LayerCount];
     private FoundPair[] _pairs = new FoundPair[256];
+    /// <summary>
+    /// Each found pair's two slots (the second's top bit set for a trigger pair), beside the pairs: the solver's
+    /// gathering reads only these, an eighth of the memory the pairs take that the search's threads have just written.
+    /// </summary>
+    private ulong[] _pairSlots = new ulong[256];
     private readonly PairDetails _details = new();
     private readonly SlotFacts _slots = new();
     private int _pairCount;
@@ -165,6 +170,10 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>How long the last step spent pushing bodies apart (for the benchmarks).</summary>
     public double LastSolveMilliseconds { get; private set; }
 
+    /// <summary>The last solve's parts: gathering its contacts and bodies, its passes over them, writing the bodies back (for the benchmarks).</summary>
+    public (double Prepare, double Passes, double WriteBack) LastSolveParts
+        => (_solver.LastPrepareMilliseconds, _solver.LastPassesMilliseconds, _solver.LastWriteBackMilliseconds);
+
     internal void Step(float dt)
     {
         var g = gravity;
@@ -176,7 +185,7 @@ public sealed class PhysicsWorld : EngineSystem
         try
         {
             long solving = System.Diagnostics.Stopwatch.GetTimestamp();
-            _solver.Solve(this, _pairs, _pairCount, _details);
+            _solver.Solve(this, _pairs, _pairSlots, _pairCount, _details);
             LastSolveMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(solving).TotalMilliseconds;
             for (int i = 0; i < _bodies.Count; i++)
             {
@@ -292,10 +301,12 @@ public sealed class PhysicsWorld : EngineSystem
         {
             // The lay-out below writes every pair: nothing of the old array is kept.
             _pairs = new FoundPair[Math.Max(total, _pairs.Length * 2)];
+            _pairSlots = new ulong[_pairs.Length];
             _details.EnsureCapacity(_pairs.Length);
         }
         if (anyPoints) _details.EnsurePoints();
         _pairCount = total;
+        Array.Clear(_details.solved, 0, total);
         StepWorkers.For(chunks, shared, _layOutChunk);
         LastPairSearchMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
@@ -432,7 +443,6 @@ public sealed class PhysicsWorld : EngineSystem
         p.slotA = sa;
         p.slotB = sb;
         p.trigger = trigger;
-        p.solved = false;
         p.separation = sep;
         p.normal = normal;
         p.revisionA = shapes[sa].shapeRevision;
@@ -451,6 +461,12 @@ public sealed class PhysicsWorld : EngineSystem
     {
         var chunk = _chunks[c];
         Array.Copy(chunk.pairs, 0, _pairs, chunk.offset, chunk.kept);
+        var slots = _pairSlots.AsSpan(chunk.offset, chunk.kept);
+        for (int i = 0; i < slots.Length; i++)
+        {
+            ref readonly var p = ref chunk.pairs[i];
+            slots[i] = (uint)p.slotA | (ulong)(uint)p.slotB << 32 | (p.trigger ? TriggerPairBit : 0UL);
+        }
         if (!chunk.anyPoints) return;
         Array.Copy(chunk.pointOnA, 0, _details.pointOnA, chunk.offset, chunk.kept);
         Array.Copy(chunk.pointOnB, 0, _details.pointOnB, chunk.offset, chunk.kept);
@@ -469,6 +485,8 @@ public sealed class PhysicsWorld : EngineSystem
         pointOnB[at] = ShapeMath.ClosestPoint(p.b.shape, p.a.shape.center);
         p.pointsReady = true;
     }
+
+    internal const ulong TriggerPairBit = 1UL << 63;
 
     // ---- What the queries read ----
 
@@ -495,3 +513,4 @@ public sealed class PhysicsWorld : EngineSystem
         _tracker.Clear();
     }
 }
+

@@ -217,15 +217,27 @@ public sealed class Rigidbody : Component
     /// <summary>Contact response: removes the approaching part of the velocity, then friction and spin damping.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal void ApplyContactVelocity(Vector3 deltaV, Vector3 normal)
+        => ApplyContactVelocity(ref _velocity, ref _angularVelocity, constraints, deltaV, normal);
+
+    /// <summary>The contact response on a body's velocities held elsewhere (the solver keeps them in its own rows).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static void ApplyContactVelocity(ref Vector3 velocity, ref Vector3 angularVelocity, RigidbodyConstraints constraints, Vector3 deltaV, Vector3 normal)
     {
-        var v = MaskPosition(_velocity + deltaV);
+        var v = MaskPosition(velocity + deltaV, constraints);
         float vn = Vector3.Dot(v, normal);
         var vt = v - normal * vn;
         float slide = vt.magnitude;
         float stop = Friction * deltaV.magnitude;
         if (slide > 0f) v -= vt * (MathF.Min(slide, stop) / slide);
+        velocity = v;
+        angularVelocity *= 0.9f;
+    }
+
+    /// <summary>The velocities the solver worked out for the body, handed back once its passes are done.</summary>
+    internal void TakeSolvedVelocities(Vector3 v, Vector3 w)
+    {
         _velocity = v;
-        _angularVelocity *= 0.9f;
+        _angularVelocity = w;
     }
 
     internal void AfterStep(int version)

@@ -1,3 +1,7 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
+
 namespace Engine;
 
 /// <summary>
@@ -9,9 +13,18 @@ internal static class ShapeMath
 {
     private const float Eps = 1e-7f;
 
+    // The solver and the pair search measure tens of thousands of round pairs a step: that path is built into the
+    // caller, whose floats then stay in registers; a call would spill them all.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Separation(in WorldShape a, in WorldShape b, out Vector3 normal)
     {
         if (a.IsRound && b.IsRound) return RoundRound(a, b, out normal);
+        return WithBox(a, b, out normal);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static float WithBox(in WorldShape a, in WorldShape b, out Vector3 normal)
+    {
         if (a.IsRound) return RoundBox(a, b, out normal);
         if (b.IsRound)
         {
@@ -29,39 +42,91 @@ internal static class ShapeMath
     /// or more: the boxes around their core segments are further apart than the two radii, by more than rounding
     /// can take back. False says nothing (close, touching, overlapping, or values that are not finite).
     /// </summary>
-    public static bool RoundsClearlyApart(in WorldShape a, in WorldShape b)
+    public static bool RoundsClearlyApart(in WorldShape a, in WorldShape b) => CoreBox.Of(a).ClearlyApart(CoreBox.Of(b));
+
+    /// <summary>
+    /// A round shape's core segment as a box, with the largest size of its corners and its radius: what
+    /// <see cref="RoundsClearlyApart"/> reads of each side, so a solver that tests one shape against dozens of
+    /// others works it out once for all of them.
+    /// </summary>
+    internal struct CoreBox
     {
-        float ax0 = MathF.Min(a.p0.x, a.p1.x), ax1 = MathF.Max(a.p0.x, a.p1.x);
-        float ay0 = MathF.Min(a.p0.y, a.p1.y), ay1 = MathF.Max(a.p0.y, a.p1.y);
-        float az0 = MathF.Min(a.p0.z, a.p1.z), az1 = MathF.Max(a.p0.z, a.p1.z);
-        float bx0 = MathF.Min(b.p0.x, b.p1.x), bx1 = MathF.Max(b.p0.x, b.p1.x);
-        float by0 = MathF.Min(b.p0.y, b.p1.y), by1 = MathF.Max(b.p0.y, b.p1.y);
-        float bz0 = MathF.Min(b.p0.z, b.p1.z), bz1 = MathF.Max(b.p0.z, b.p1.z);
-        // The closest points are worked out in floats of this size: they may stray a few units of the last place
-        // outside the segments' boxes, so each gap is shortened by far more than that.
-        float size = MathF.Max(MathF.Max(MathF.Max(MathF.Abs(ax0), MathF.Abs(ax1)), MathF.Max(MathF.Abs(ay0), MathF.Abs(ay1))),
-            MathF.Max(MathF.Max(MathF.Abs(az0), MathF.Abs(az1)), MathF.Max(MathF.Max(MathF.Abs(bx0), MathF.Abs(bx1)),
-                MathF.Max(MathF.Max(MathF.Abs(by0), MathF.Abs(by1)), MathF.Max(MathF.Abs(bz0), MathF.Abs(bz1))))));
-        float slack = size * 4e-6f + 1e-6f;
-        float gx = Gap(ax0, ax1, bx0, bx1, slack), gy = Gap(ay0, ay1, by0, by1, slack), gz = Gap(az0, az1, bz0, bz1, slack);
-        float reach = (a.radius + b.radius) * 1.0001f + slack;
-        return gx * gx + gy * gy + gz * gz > reach * reach;
+        public float x0, x1, y0, y1, z0, z1;
+        /// <summary>The largest magnitude of the box's bounds (NaN when one is).</summary>
+        public float size;
+        public float radius;
+        /// <summary>Every number above is finite: the test may then take the processor's own maximum (see <see cref="ClearlyApartFinite"/>).</summary>
+        public bool finite;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public static CoreBox Of(in WorldShape s)
+        {
+            var b = new CoreBox
+            {
+                x0 = MathF.Min(s.p0.x, s.p1.x), x1 = MathF.Max(s.p0.x, s.p1.x),
+                y0 = MathF.Min(s.p0.y, s.p1.y), y1 = MathF.Max(s.p0.y, s.p1.y),
+                z0 = MathF.Min(s.p0.z, s.p1.z), z1 = MathF.Max(s.p0.z, s.p1.z),
+                radius = s.radius,
+            };
+            b.size = MathF.Max(MathF.Max(MathF.Max(MathF.Abs(b.x0), MathF.Abs(b.x1)), MathF.Max(MathF.Abs(b.y0), MathF.Abs(b.y1))),
+                MathF.Max(MathF.Abs(b.z0), MathF.Abs(b.z1)));
+            b.finite = float.IsFinite(b.size) && float.IsFinite(b.radius);
+            return b;
+        }
+
+        /// <summary>
+        /// <see cref="ClearlyApart"/> for two finite boxes, with the plain maximum of two numbers in place of the one
+        /// that minds NaN and the signs of zeros: no NaN can arise from finite bounds (a gap that overflows is an
+        /// infinity, and squares are never negative), and a zero's sign is lost in the squares, so the answer is the same.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public readonly bool ClearlyApartFinite(in CoreBox b)
+        {
+            if (!Sse.IsSupported) return ClearlyApart(b);
+            float size = Max(this.size, b.size);
+            float slack = size * 4e-6f + 1e-6f;
+            float gx = Max(0f, Max(b.x0 - x1, x0 - b.x1) - slack);
+            float gy = Max(0f, Max(b.y0 - y1, y0 - b.y1) - slack);
+            float gz = Max(0f, Max(b.z0 - z1, z0 - b.z1) - slack);
+            float reach = (radius + b.radius) * 1.0001f + slack;
+            return gx * gx + gy * gy + gz * gz > reach * reach;
+
+            static float Max(float x, float y) => Sse.MaxScalar(Vector128.CreateScalarUnsafe(x), Vector128.CreateScalarUnsafe(y)).ToScalar();
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public readonly bool ClearlyApart(in CoreBox b)
+        {
+            // The closest points are worked out in floats of this size: they may stray a few units of the last place
+            // outside the segments' boxes, so each gap is shortened by far more than that. The largest of both boxes'
+            // magnitudes is the same number whichever order they are taken in (NaN if any is).
+            float size = MathF.Max(this.size, b.size);
+            float slack = size * 4e-6f + 1e-6f;
+            float gx = Gap(x0, x1, b.x0, b.x1, slack), gy = Gap(y0, y1, b.y0, b.y1, slack), gz = Gap(z0, z1, b.z0, b.z1, slack);
+            float reach = (radius + b.radius) * 1.0001f + slack;
+            return gx * gx + gy * gy + gz * gz > reach * reach;
+        }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Gap(float a0, float a1, float b0, float b1, float slack)
         => MathF.Max(0f, MathF.Max(b0 - a1, a0 - b1) - slack);
 
     // ---- Round against round: closest points of the two core segments ----
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float RoundRound(in WorldShape a, in WorldShape b, out Vector3 normal)
     {
         ClosestSegmentSegment(a.p0, a.p1, b.p0, b.p1, out var ca, out var cb);
         var d = ca - cb;
         float dist = d.magnitude;
         if (dist > 1e-6f) normal = d / dist;
-        else normal = Fallback(a.center - b.center);
+        else normal = Fallback(a.center, b.center);
         return dist - a.radius - b.radius;
     }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static Vector3 Fallback(Vector3 a, Vector3 b) => Fallback(a - b);
 
     private static Vector3 Fallback(Vector3 d)
     {
@@ -69,25 +134,30 @@ internal static class ShapeMath
         return m > 1e-6f ? d / m : Vector3.up;
     }
 
+    /// <summary>The same test and the same bits as <see cref="Mathf.Clamp01"/>, built in where it is called.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Clamp01(float value) => value < 0f ? 0f : value > 1f ? 1f : value;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void ClosestSegmentSegment(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2, out Vector3 c1, out Vector3 c2)
     {
         Vector3 d1 = q1 - p1, d2 = q2 - p2, r = p1 - p2;
         float a = Vector3.Dot(d1, d1), e = Vector3.Dot(d2, d2), f = Vector3.Dot(d2, r);
         float s, t;
         if (a <= Eps && e <= Eps) { s = t = 0f; }
-        else if (a <= Eps) { s = 0f; t = Mathf.Clamp01(f / e); }
+        else if (a <= Eps) { s = 0f; t = Clamp01(f / e); }
         else
         {
             float c = Vector3.Dot(d1, r);
-            if (e <= Eps) { t = 0f; s = Mathf.Clamp01(-c / a); }
+            if (e <= Eps) { t = 0f; s = Clamp01(-c / a); }
             else
             {
                 float b = Vector3.Dot(d1, d2);
                 float denom = a * e - b * b;
-                s = denom > Eps ? Mathf.Clamp01((b * f - c * e) / denom) : 0f;
+                s = denom > Eps ? Clamp01((b * f - c * e) / denom) : 0f;
                 t = (b * s + f) / e;
-                if (t < 0f) { t = 0f; s = Mathf.Clamp01(-c / a); }
-                else if (t > 1f) { t = 1f; s = Mathf.Clamp01((b - c) / a); }
+                if (t < 0f) { t = 0f; s = Clamp01(-c / a); }
+                else if (t > 1f) { t = 1f; s = Clamp01((b - c) / a); }
             }
         }
         c1 = p1 + d1 * s;
@@ -99,7 +169,7 @@ internal static class ShapeMath
         var ab = b - a;
         float len2 = Vector3.Dot(ab, ab);
         if (len2 <= Eps) return a;
-        return a + ab * Mathf.Clamp01(Vector3.Dot(p - a, ab) / len2);
+        return a + ab * Clamp01(Vector3.Dot(p - a, ab) / len2);
     }
 
     // ---- Round against box ----
@@ -130,14 +200,14 @@ internal static class ShapeMath
         // the short segments colliders have this settles in a couple of rounds.
         var seg = q1 - q0;
         float len2 = Vector3.Dot(seg, seg);
-        float t = len2 > Eps ? Mathf.Clamp01(Vector3.Dot(-q0, seg) / len2) : 0f;
+        float t = len2 > Eps ? Clamp01(Vector3.Dot(-q0, seg) / len2) : 0f;
         Vector3 p = q0, c = q0;
         for (int it = 0; it < 8; it++)
         {
             p = q0 + seg * t;
             c = Clamp(p, h);
             if (len2 <= Eps) break;
-            float tn = Mathf.Clamp01(Vector3.Dot(c - q0, seg) / len2);
+            float tn = Clamp01(Vector3.Dot(c - q0, seg) / len2);
             if (MathF.Abs(tn - t) < 1e-6f) break;
             t = tn;
         }

@@ -64,6 +64,13 @@ public sealed class RenderWorld : EngineSystem
         }
     }
 
+    /// <summary>
+    /// Whether the effects are drawn this frame: with <see cref="EffectsCamera"/>'s view, over all the cameras drew.
+    /// Not while a later camera lays its own stage over that camera's picture (one clearing only depth): the effects
+    /// of the picture beneath would float in front of the stage's figures, as its world texts would.
+    /// </summary>
+    public bool EffectsShown => EffectsCamera is { } cam && !DrawnOverByLaterCamera(cam);
+
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera; null when none.</summary>
     public Camera? MainCamera
     {

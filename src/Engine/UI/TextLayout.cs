@@ -54,6 +54,16 @@ public static class TextLayout
         public int lineCount;
     }
 
+    // Texts are laid out again whenever they change (counters every frame), so the working lists are kept per thread
+    // (canvases and world texts are laid out on the drawing thread, sizes asked on the tick thread). Nothing here
+    // lays out inside a layout, so one set a thread serves.
+    [ThreadStatic] private static List<RichChar>? t_chars;
+    [ThreadStatic] private static List<(int, int)>? t_lines;
+    [ThreadStatic] private static List<(int Start, int End, float Width, float Ascent, float Height)>? t_boxes;
+    [ThreadStatic] private static Stack<Color>? t_colors;
+    [ThreadStatic] private static Stack<float>? t_sizes;
+    [ThreadStatic] private static Result? t_measured;
+
     /// <summary>Lays the text out into <paramref name="result"/> (cleared first).</summary>
     public static void Layout(in TextSettings s, Result result)
     {
@@ -68,7 +78,8 @@ public static class TextLayout
         float ax = (int)s.alignment % 3 * 0.5f;
         float ay = (int)s.alignment / 3 * 0.5f;
         float total = 0;
-        var lineBoxes = new List<(int Start, int End, float Width, float Ascent, float Height)>(lines.Count);
+        var lineBoxes = t_boxes ??= new List<(int Start, int End, float Width, float Ascent, float Height)>();
+        lineBoxes.Clear();
         foreach (var (start, end) in lines)
         {
             float maxSize = s.fontSize, width = 0;
@@ -105,7 +116,7 @@ public static class TextLayout
     /// <summary>The size of the text unwrapped (width) or wrapped at <paramref name="width"/> (height).</summary>
     public static Vector2 Measure(in TextSettings s)
     {
-        var r = new Result();
+        var r = t_measured ??= new Result();
         Layout(s, r);
         return new Vector2(r.width, r.height);
     }
@@ -148,7 +159,8 @@ public static class TextLayout
     /// <summary>Lines as [start, end) ranges of characters, breaking at spaces when a line would pass maxWidth.</summary>
     private static List<(int, int)> BreakLines(List<RichChar> chars, Font font, float maxWidth)
     {
-        var lines = new List<(int, int)>();
+        var lines = t_lines ??= new List<(int, int)>();
+        lines.Clear();
         int lineStart = 0, lastSpace = -1;
         float width = 0, widthAtSpace = 0;
         for (int i = 0; i < chars.Count; i++)
@@ -192,9 +204,12 @@ public static class TextLayout
 
     private static List<RichChar> Parse(string text, bool rich, float size, Color color)
     {
-        var result = new List<RichChar>(text.Length);
-        var colors = new Stack<Color>();
-        var sizes = new Stack<float>();
+        var result = t_chars ??= new List<RichChar>();
+        result.Clear();
+        var colors = t_colors ??= new Stack<Color>();
+        colors.Clear();
+        var sizes = t_sizes ??= new Stack<float>();
+        sizes.Clear();
         Color curColor = color;
         float curSize = size;
         for (int i = 0; i < text.Length; i++)

@@ -6,6 +6,17 @@ namespace Engine;
 /// </summary>
 internal static class UiShapes
 {
+    // The canvases are drawn anew every frame, so the outlines are built in lists kept per thread (drawing and hit
+    // tests run on different threads) rather than new ones for every shape.
+    [ThreadStatic] private static List<Vector2>? t_poly, t_inner, t_hit;
+
+    private static List<Vector2> Scratch(ref List<Vector2>? list)
+    {
+        list ??= new List<Vector2>(96);
+        list.Clear();
+        return list;
+    }
+
     /// <summary>Appends the triangles (three points each) of <paramref name="shape"/> for a w x h rectangle.</summary>
     public static void Build(SpriteShape shape, float w, float h, float radius, float pixelScale, List<Vector2> tris)
     {
@@ -19,7 +30,7 @@ internal static class UiShapes
                 RoundedRect(tris, w, h, radius, pixelScale);
                 break;
             case SpriteShape.Circle:
-                Fan(tris, Ellipse(0.5f, 0.5f, 0.5f, 0.5f, Segments(MathF.Max(w, h) * 0.5f * pixelScale, 360f)), new Vector2(0.5f, 0.5f));
+                Fan(tris, Ellipse(Scratch(ref t_poly), 0.5f, 0.5f, 0.5f, 0.5f, Segments(MathF.Max(w, h) * 0.5f * pixelScale, 360f)), new Vector2(0.5f, 0.5f));
                 break;
             case SpriteShape.Ring:
                 Ring(tris, w, h, pixelScale);
@@ -35,7 +46,7 @@ internal static class UiShapes
     {
         if (uv.x < 0 || uv.x > 1 || uv.y < 0 || uv.y > 1) return false;
         if (shape == SpriteShape.Rectangle) return true;
-        var tris = new List<Vector2>(96);
+        var tris = Scratch(ref t_hit);
         Build(shape, w, h, radius, 1f, tris);
         for (int i = 0; i + 2 < tris.Count; i += 3)
             if (InTriangle(uv, tris[i], tris[i + 1], tris[i + 2])) return true;
@@ -56,7 +67,7 @@ internal static class UiShapes
         if (r <= 0.01f) { Quad(tris, new(0, 0), new(0, 1), new(1, 1), new(1, 0)); return; }
         float ru = r / w, rv = r / h;
         int seg = Segments(r * pixelScale, 90f);
-        var poly = new List<Vector2>(seg * 4 + 4);
+        var poly = Scratch(ref t_poly);
         // Corners counter-clockwise from the lower right, each an arc of 90 degrees.
         Arc(poly, 1 - ru, rv, ru, rv, -90f, 0f, seg);
         Arc(poly, 1 - ru, 1 - rv, ru, rv, 0f, 90f, seg);
@@ -69,8 +80,8 @@ internal static class UiShapes
     {
         float t = MathF.Min(w, h) * 0.14f;
         int seg = Segments(MathF.Max(w, h) * 0.5f * pixelScale, 360f);
-        var outer = Ellipse(0.5f, 0.5f, 0.5f, 0.5f, seg);
-        var inner = Ellipse(0.5f, 0.5f, 0.5f - t / w, 0.5f - t / h, seg);
+        var outer = Ellipse(Scratch(ref t_poly), 0.5f, 0.5f, 0.5f, 0.5f, seg);
+        var inner = Ellipse(Scratch(ref t_inner), 0.5f, 0.5f, 0.5f - t / w, 0.5f - t / h, seg);
         for (int i = 0; i < seg; i++)
         {
             int j = (i + 1) % seg;
@@ -82,18 +93,17 @@ internal static class UiShapes
     {
         // Icons are drawn in a unit square centred in the rectangle, then mapped into unit rectangle space.
         float s = MathF.Min(w, h);
-        float ox = (w - s) * 0.5f / w, oy = (h - s) * 0.5f / h, sx = s / w, sy = s / h;
-        Vector2 M(float x, float y) => new(ox + x * sx, oy + y * sy);
-        List<Vector2> poly;
+        var m = new SquareMap((w - s) * 0.5f / w, (h - s) * 0.5f / h, s / w, s / h);
+        Vector2 M(float x, float y) => m.Map(x, y);
+        var poly = Scratch(ref t_poly);
         Vector2 centre;
         switch (shape)
         {
             case SpriteShape.Triangle:
-                poly = new() { M(0, 0.06f), M(1, 0.06f), M(0.5f, 0.94f) }; centre = M(0.5f, 0.4f); break;
+                poly.Add(M(0, 0.06f)); poly.Add(M(1, 0.06f)); poly.Add(M(0.5f, 0.94f)); centre = M(0.5f, 0.4f); break;
             case SpriteShape.Diamond:
-                poly = new() { M(0.5f, 0), M(1, 0.5f), M(0.5f, 1), M(0, 0.5f) }; centre = M(0.5f, 0.5f); break;
+                poly.Add(M(0.5f, 0)); poly.Add(M(1, 0.5f)); poly.Add(M(0.5f, 1)); poly.Add(M(0, 0.5f)); centre = M(0.5f, 0.5f); break;
             case SpriteShape.Star:
-                poly = new();
                 for (int i = 0; i < 10; i++)
                 {
                     float a = (90f + i * 36f) * MathF.PI / 180f;
@@ -103,7 +113,6 @@ internal static class UiShapes
                 centre = M(0.5f, 0.47f);
                 break;
             case SpriteShape.Heart:
-                poly = new();
                 int hs = Segments(s * 0.5f * pixelScale, 360f);
                 for (int i = 0; i < hs; i++)
                 {
@@ -116,20 +125,20 @@ internal static class UiShapes
                 centre = M(0.5f, 0.56f);
                 break;
             case SpriteShape.Check:
-                poly = new() { M(0.06f, 0.52f), M(0.18f, 0.64f), M(0.40f, 0.42f), M(0.84f, 0.86f), M(0.96f, 0.74f), M(0.40f, 0.18f) };
+                poly.Add(M(0.06f, 0.52f)); poly.Add(M(0.18f, 0.64f)); poly.Add(M(0.40f, 0.42f));
+                poly.Add(M(0.84f, 0.86f)); poly.Add(M(0.96f, 0.74f)); poly.Add(M(0.40f, 0.18f));
                 centre = M(0.40f, 0.30f);
                 break;
             case SpriteShape.Cross:
-                poly = Arms(M, 45f, 0.5f, 0.12f); centre = M(0.5f, 0.5f); break;
+                Arms(poly, m, 45f, 0.5f, 0.12f); centre = M(0.5f, 0.5f); break;
             case SpriteShape.Plus:
-                poly = Arms(M, 0f, 0.46f, 0.13f); centre = M(0.5f, 0.5f); break;
+                Arms(poly, m, 0f, 0.46f, 0.13f); centre = M(0.5f, 0.5f); break;
             default:
             {
                 float rot = shape switch { SpriteShape.ArrowUp => 90f, SpriteShape.ArrowLeft => 180f, SpriteShape.ArrowDown => 270f, _ => 0f };
-                var pts = new (float, float)[] { (0.06f, 0.38f), (0.5f, 0.38f), (0.5f, 0.1f), (0.94f, 0.5f), (0.5f, 0.9f), (0.5f, 0.62f), (0.06f, 0.62f) };
                 float ca = MathF.Cos(rot * MathF.PI / 180f), sa = MathF.Sin(rot * MathF.PI / 180f);
                 Vector2 R(float x, float y) { float dx = x - 0.5f, dy = y - 0.5f; return M(0.5f + dx * ca - dy * sa, 0.5f + dx * sa + dy * ca); }
-                poly = pts.Select(p => R(p.Item1, p.Item2)).ToList();
+                foreach (var (x, y) in ArrowOutline) poly.Add(R(x, y));
                 centre = R(0.53f, 0.5f);
                 break;
             }
@@ -138,25 +147,31 @@ internal static class UiShapes
     }
 
     /// <summary>Four arms from the centre (a plus, or a cross when turned 45 degrees) as one outline.</summary>
-    private static List<Vector2> Arms(Func<float, float, Vector2> map, float startDeg, float length, float halfWidth)
+    private static void Arms(List<Vector2> poly, SquareMap map, float startDeg, float length, float halfWidth)
     {
-        var poly = new List<Vector2>(12);
         for (int k = 0; k < 4; k++)
         {
             float a = (startDeg + k * 90f) * MathF.PI / 180f;
             float dx = MathF.Cos(a), dy = MathF.Sin(a), nx = -dy, ny = dx;
             float diag = (startDeg + k * 90f - 45f) * MathF.PI / 180f;
             float inner = halfWidth * MathF.Sqrt(2f);
-            poly.Add(map(0.5f + inner * MathF.Cos(diag), 0.5f + inner * MathF.Sin(diag)));
-            poly.Add(map(0.5f + dx * length - nx * halfWidth, 0.5f + dy * length - ny * halfWidth));
-            poly.Add(map(0.5f + dx * length + nx * halfWidth, 0.5f + dy * length + ny * halfWidth));
+            poly.Add(map.Map(0.5f + inner * MathF.Cos(diag), 0.5f + inner * MathF.Sin(diag)));
+            poly.Add(map.Map(0.5f + dx * length - nx * halfWidth, 0.5f + dy * length - ny * halfWidth));
+            poly.Add(map.Map(0.5f + dx * length + nx * halfWidth, 0.5f + dy * length + ny * halfWidth));
         }
-        return poly;
     }
 
-    private static List<Vector2> Ellipse(float cx, float cy, float rx, float ry, int seg)
+    private static readonly (float X, float Y)[] ArrowOutline =
+        { (0.06f, 0.38f), (0.5f, 0.38f), (0.5f, 0.1f), (0.94f, 0.5f), (0.5f, 0.9f), (0.5f, 0.62f), (0.06f, 0.62f) };
+
+    /// <summary>The unit square an icon is drawn in, placed in the rectangle's unit space.</summary>
+    private readonly record struct SquareMap(float Ox, float Oy, float Sx, float Sy)
     {
-        var pts = new List<Vector2>(seg);
+        public Vector2 Map(float x, float y) => new(Ox + x * Sx, Oy + y * Sy);
+    }
+
+    private static List<Vector2> Ellipse(List<Vector2> pts, float cx, float cy, float rx, float ry, int seg)
+    {
         for (int i = 0; i < seg; i++)
         {
             float a = i * MathF.PI * 2f / seg;

@@ -56,11 +56,13 @@ public class UiSkeletonAnimation : Graphic
     protected internal override void PopulateMesh(UiMeshBuilder b)
     {
         var main = AnimationState.GetCurrent(0);
-        if (_data == null || main?.Animation == null) return;
+        if (_data == null) return;
+        bool atRest = main?.Animation == null;
+        if (atRest && !_data.drawnAtRest) return;
         var r = rectTransform.rect;
         float h = MathF.Min(r.height, r.width * 2f);
         if (h <= 0) return;
-        float phase = main.AnimationEnd > 0 ? main.AnimationTime / main.AnimationEnd : 0f;
+        float phase = !atRest && main!.AnimationEnd > 0 ? main.AnimationTime / main.AnimationEnd : 0f;
         var extra = AnimationState.GetCurrent(1);
         float sway = extra?.Animation != null && extra.AnimationEnd > 0 ? MathF.Sin(extra.AnimationTime / extra.AnimationEnd * MathF.PI * 2f) * 6f : 0f;
         if (_data.shapes.Count > 0)
@@ -68,7 +70,7 @@ public class UiSkeletonAnimation : Graphic
             DrawShapes(b, r, main, phase, extra);
             return;
         }
-        var pose = FigurePose.For(main.Animation.ResolvedMotion, phase);
+        var pose = FigurePose.For(atRest ? UiSkeletonMotion.Idle : main!.Animation!.ResolvedMotion, phase);
         Color c = b.Tint(Textured(_data.color) * color);
         Vector2 foot = new(r.center.x, r.yMin + h * 0.04f + pose.lift * h);
         float u = h / 10f;
@@ -98,11 +100,13 @@ public class UiSkeletonAnimation : Graphic
     /// </summary>
     private Color Textured(Color c) => material?.Apply(c) ?? c;
 
-    private void DrawShapes(UiMeshBuilder b, Rect r, UiTrackEntry main, float phase, UiTrackEntry? extra)
+    private void DrawShapes(UiMeshBuilder b, Rect r, UiTrackEntry? main, float phase, UiTrackEntry? extra)
     {
-        float rise = main.Loop ? 1f : EaseFunctions.Evaluate(Ease.OutQuad, Mathf.Clamp01(phase));
+        // At rest (nothing on the main track) the drawing stands whole.
+        bool whole = main?.Animation == null || main.Loop;
+        float rise = whole ? 1f : EaseFunctions.Evaluate(Ease.OutQuad, Mathf.Clamp01(phase));
         if (rise <= 0f) return;
-        var swaying = main.Loop ? main : extra?.Animation != null ? extra : null;
+        var swaying = main?.Animation != null && main.Loop ? main : extra?.Animation != null ? extra : null;
         float sway = swaying != null && swaying.AnimationEnd > 0 ? MathF.Sin(swaying.AnimationTime / swaying.AnimationEnd * MathF.PI * 2f) * 0.04f : 0f;
         var none = default(UiFill);
         foreach (var s in _data!.shapes)

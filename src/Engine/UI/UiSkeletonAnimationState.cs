@@ -11,7 +11,7 @@ public sealed class UiTrackEntry
     }
 
     public int TrackIndex { get; }
-    /// <summary>Null for the empty animation (the track shows nothing).</summary>
+    /// <summary>Null for the empty animation (the picture shows its rest pose or nothing, as its data says).</summary>
     public UiSkeletonClip? Animation { get; }
     public bool Loop { get; set; }
     /// <summary>Speed of this entry; 0 holds the pose.</summary>

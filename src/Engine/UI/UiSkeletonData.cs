@@ -41,6 +41,11 @@ public sealed class UiSkeletonData
 
     public string name { get; }
     public IReadOnlyList<UiSkeletonClip> animations { get; }
+    /// <summary>
+    /// With nothing playing on the main track the picture stands in its rest pose (an authored skeleton's setup
+    /// pose) instead of vanishing; off for pictures that exist only while they animate, like a tick.
+    /// </summary>
+    public bool drawnAtRest { get; init; }
     /// <summary>The figure's colour before the graphic's own tint.</summary>
     public Color color { get; }
 

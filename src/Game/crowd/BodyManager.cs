@@ -57,7 +57,16 @@ public class BodyManager : utility.singleton.Singleton<BodyManager>
 
     public void AddToBodies(FriendlyCharacter body) => bodies.Add(body);
 
-    private IEnumerable<FriendlyCharacter> Live => bodies.Where(b => b.IsAlive()).ToList();
+    // A copy, as the calls on the bodies may change the list.
+    private List<FriendlyCharacter> Live
+    {
+        get
+        {
+            var live = new List<FriendlyCharacter>(bodies.Count);
+            foreach (var b in bodies) if (b.IsAlive()) live.Add(b);
+            return live;
+        }
+    }
 
     public void StartShooting()
     {
@@ -125,7 +134,7 @@ public class BodyManager : utility.singleton.Singleton<BodyManager>
     public void SetAnims()
     {
         bool started = Spawner.Control?.isLevelStarted == true;
-        var live = Live.ToList();
+        var live = Live;
         if (started) foreach (var b in live) b.StartRunning();
         foreach (var b in live)
         {

@@ -101,6 +101,25 @@ public class AnimatorTests : IDisposable
         Assert.Equal(1, ca.Shots);
     }
 
+    // The layer-qualified name is compared in its parts: only the whole "Layer.State" counts.
+    [Theory]
+    [InlineData("Idle", true)]
+    [InlineData("Base Layer.Idle", true)]
+    [InlineData("Base Layer.Run", false)]
+    [InlineData("Base LayerXIdle", false)]
+    [InlineData("Layer.Idle", false)]
+    [InlineData("Base Layer.Idl", false)]
+    [InlineData("Base Layer.Idle ", false)]
+    [InlineData(".Idle", false)]
+    [InlineData("", false)]
+    public void IsName_TakesTheStatesOwnOrItsWholeLayerQualifiedName(string name, bool expected)
+    {
+        var (anim, _) = Make();
+        var info = anim.GetCurrentAnimatorStateInfo(0);
+        Assert.Equal(expected, info.IsName(name));
+        Assert.Equal(Animator.StringToHash("Base Layer.Idle"), info.fullPathHash);
+    }
+
     [Fact]
     public void BoolTransition_CrossFadesOverItsDuration_ThenSettles()
     {

@@ -21,6 +21,8 @@ public class HeldBodySolveTests
         { "a body whose collider is on a child", "free0 free1 free2" },
         { "a body inside a body", "other" },
         { "a body carrying a touching kinematic child", "side bumped" },
+        { "crowd under an unturned, moving parent", "man0 … man23" },
+        { "crates and balls in a heap far from the origin", "box0 … ball5" },
     };
 
     [Theory]
@@ -68,10 +70,12 @@ public class HeldBodySolveTests
         {
             case "crowd under a turned, scaled, moving parent":
             case "crowd under a turned, moving parent of scale one":
+            case "crowd under an unturned, moving parent":
             {
                 var root = new GameObject("crowd");
-                root.transform.position = new Vector3(2f, 0.5f, -3f);
-                root.transform.rotation = Quaternion.Euler(0f, 30f, 0f);
+                // The unturned crowd stands where a man's offset from it has zeros (the solver skips the turns there).
+                root.transform.position = scene.Contains("unturned") ? Vector3.zero : new Vector3(2f, 0.5f, -3f);
+                if (!scene.Contains("unturned")) root.transform.rotation = Quaternion.Euler(0f, 30f, 0f);
                 if (scene.Contains("scaled")) root.transform.localScale = new Vector3(1.2f, 1.2f, 1.2f);
                 root.AddComponent<Rigidbody>().isKinematic = true;
                 mover = root.transform;
@@ -114,6 +118,22 @@ public class HeldBodySolveTests
                 var inner = Ball("inner", outer.transform, new Vector3(0.7f, 0f, 0f), 0.4f);
                 Dynamic(inner.gameObject);
                 Dynamic(Ball("other", null, new Vector3(0.4f, 0f, 0.5f), 0.4f).gameObject);
+                break;
+            }
+            case "crates and balls in a heap far from the origin":
+            {
+                // Dynamic boxes held beside round bodies: the solver's later pass tests round pairs by kept boxes.
+                var at = new Vector3(40f, 3f, -25f);
+                for (int i = 0; i < 6; i++)
+                {
+                    var crate = new GameObject("box" + i);
+                    crate.transform.position = at + new Vector3(i % 3 * 0.5f, 0f, i / 3 * 0.5f);
+                    crate.transform.rotation = Quaternion.Euler(0f, i * 17f, 0f);
+                    crate.AddComponent<BoxCollider>().size = new Vector3(0.8f, 0.8f, 0.8f);
+                    Dynamic(crate);
+                    watched.Add(crate.transform);
+                    Dynamic(Ball("ball" + i, null, at + new Vector3(0.25f + i % 3 * 0.5f, 0.1f, 0.2f + i / 3 * 0.5f), 0.35f).gameObject);
+                }
                 break;
             }
             case "a body carrying a touching kinematic child":

@@ -30,6 +30,56 @@ public class SolverArithmeticTests : PhysicsFixture
         AssertSameBits(inverse * v, new RotationMatrix(inverse).Rotate(v));
     }
 
+    /// <summary>Components where a shortcut most easily parts from the products: zeros of either sign, tiny, huge and not finite.</summary>
+    private static readonly float[] Awkward =
+    {
+        0f, -0f, 1f, -2.5f, 1e-42f, -1e-42f, 3e38f, -3e38f, float.PositiveInfinity, float.NegativeInfinity, float.NaN,
+    };
+
+    [Fact]
+    public void RotationMatrix_ByIdentityGivesWhatTurningByNoTurnGives()
+    {
+        // A crowd's parent stands unturned: the solver then skips the products, and must land on the very same bits.
+        var none = new RotationMatrix(Quaternion.identity);
+        Assert.True(none.IsIdentity);
+        Assert.True(new RotationMatrix(Quaternion.Inverse(Quaternion.identity)).IsIdentity);
+        foreach (float x in Awkward)
+            foreach (float y in Awkward)
+                foreach (float z in Awkward)
+                {
+                    var v = new Vector3(x, y, z);
+                    AssertSameBits(none.Rotate(v), none.RotateByIdentity(v));
+                }
+    }
+
+    [Theory]
+    [InlineData(0f, 0.01f, 0f)]
+    [InlineData(90f, 0f, 0f)]
+    [InlineData(0f, 0f, 1e-5f)]
+    public void RotationMatrix_AnyTurnAtAllIsNoIdentity(float ex, float ey, float ez)
+        => Assert.False(new RotationMatrix(Quaternion.Euler(ex, ey, ez)).IsIdentity);
+
+    [Theory]
+    [InlineData(2f, true)]
+    [InlineData(1f, true)]
+    [InlineData(0.5f, true)]
+    [InlineData(1024f, true)]
+    [InlineData(1.1754944e-38f, true)] // the smallest normal power of two
+    [InlineData(3f, false)]
+    [InlineData(1.5f, false)]
+    [InlineData(1e-40f, false)] // below the normal numbers
+    [InlineData(1.7014118e38f, false)] // its inverse is no normal number
+    [InlineData(float.PositiveInfinity, false)]
+    public void ExactInverse_OnlyWhereMultiplyingGivesWhatDividingGives(float total, bool exact)
+    {
+        // Two men of one mass share a push over a total of two: the solver multiplies where that changes no bit.
+        float inverse = ContactSolver.ExactInverse(total);
+        Assert.Equal(exact, inverse != 0f);
+        if (!exact) return;
+        foreach (float x in Awkward.Concat(new[] { 0.3f, -7.123f, 1e-39f, 2.4e-44f, 3.4e38f, 1.0000001f }))
+            Assert.Equal(BitConverter.SingleToInt32Bits(x / total), BitConverter.SingleToInt32Bits(x * inverse));
+    }
+
     public static TheoryData<string, float, float, float, float> Movers => new()
     {
         // kind (capsule direction after the colon), euler y, euler x, scale, centre offset
@@ -136,6 +186,42 @@ public class SolverArithmeticTests : PhysicsFixture
             Assert.True(ShapeMath.Separation(a, b, out _) >= 0f, $"pair {i} at {at}: {a.p0.x:R} {a.p0.y:R} {a.p0.z:R} / {a.p1.x:R} {a.p1.y:R} {a.p1.z:R} r {a.radius:R}; {b.p0.x:R} {b.p0.y:R} {b.p0.z:R} / {b.p1.x:R} {b.p1.y:R} {b.p1.z:R} r {b.radius:R}; sep {ShapeMath.Separation(a, b, out _):R}");
         }
         Assert.True(claimed > 2000, $"only {claimed} pairs counted as apart");
+    }
+
+    [Fact]
+    public void CoreBox_AnswersAsTheTestOnTheShapesDoes()
+    {
+        // The solver's later pass tests boxes kept per shape, with the processor's own maximum where all is finite.
+        var rng = new System.Random(11);
+        int apart = 0;
+        for (int i = 0; i < 40000; i++)
+        {
+            float at = i % 4 == 0 ? 0f : i % 4 == 1 ? 300f : i % 4 == 2 ? -2e5f : 3e37f;
+            WorldShape Shape(Vector3 c)
+            {
+                float r = (float)rng.NextDouble() * 0.6f;
+                var half = new Vector3((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble(), (float)rng.NextDouble() - 0.5f) * (float)rng.NextDouble();
+                if (rng.Next(4) == 0) half = Vector3.zero;
+                if (rng.Next(50) == 0) half.x = -0f;
+                return WorldShape.Capsule(c - half, c + half, r);
+            }
+            var a = Shape(new Vector3(at, 0.5f, -at));
+            var dir = new Vector3((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f);
+            var b = Shape(a.center + dir * (float)(rng.NextDouble() * 3));
+            bool expected = ShapeMath.RoundsClearlyApart(a, b);
+            var boxA = ShapeMath.CoreBox.Of(a);
+            var boxB = ShapeMath.CoreBox.Of(b);
+            Assert.True(boxA.finite && boxB.finite);
+            Assert.True(expected == boxA.ClearlyApart(boxB), $"pair {i}");
+            Assert.True(expected == boxA.ClearlyApartFinite(boxB), $"pair {i}");
+            if (expected) apart++;
+        }
+        Assert.True(apart > 5000, $"only {apart} pairs apart");
+        // Bounds that are not finite are never taken for the processor's maximum.
+        var nan = WorldShape.Capsule(new Vector3(float.NaN, 0f, 0f), new Vector3(0f, 1f, 0f), 0.3f);
+        var far = WorldShape.Capsule(new Vector3(float.PositiveInfinity, 0f, 0f), new Vector3(0f, 1f, 0f), 0.3f);
+        Assert.False(ShapeMath.CoreBox.Of(nan).finite);
+        Assert.False(ShapeMath.CoreBox.Of(far).finite);
     }
 
     public static TheoryData<string, float[], float[], bool> RoundPairs => new()

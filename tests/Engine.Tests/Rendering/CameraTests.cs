@@ -143,4 +143,21 @@ public class CameraTests : IDisposable
         overlay.clearFlags = CameraClearFlags.Depth;
         Assert.Equal(expected, _engine.GetSystem<RenderWorld>().EffectsCamera!.gameObject.name);
     }
+
+    [Theory]
+    [InlineData(false, CameraClearFlags.Depth, 1f, true)]
+    [InlineData(true, CameraClearFlags.Depth, 1f, false)]
+    [InlineData(true, CameraClearFlags.SolidColor, 1f, true)]
+    [InlineData(true, CameraClearFlags.Depth, -1f, true)]
+    public void TheRoadsEffects_AreLeftOut_WhileALaterCameraStandsItsStageOverTheRoad(bool stageOn, CameraClearFlags clear, float depth, bool shown)
+    {
+        MakeCamera("main", "MainCamera");
+        var stage = MakeCamera("stage");
+        stage.depth = depth;
+        stage.clearFlags = clear;
+        stage.cullingMask = 1 << 29;
+        stage.enabled = stageOn;
+        // A stage that paints the whole screen takes the effects itself, so its own still show.
+        Assert.Equal(shown, _engine.GetSystem<RenderWorld>().EffectsShown);
+    }
 }

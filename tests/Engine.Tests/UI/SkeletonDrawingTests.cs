@@ -7,14 +7,14 @@ public class SkeletonDrawingTests
 {
     private static readonly Color Wall = new(1f, 0.5f, 0.25f);
 
-    private static (UiTestKit kit, UiSkeletonAnimation view) Building(UiSkeletonMaterial? material = null)
+    private static (UiTestKit kit, UiSkeletonAnimation view) Building(UiSkeletonMaterial? material = null, bool drawnAtRest = false)
     {
         var kit = new UiTestKit(540, 960);
         var rt = UiTestKit.Centered("Hut", kit.Canvas.transform, Vector2.zero, new(200, 200));
         var view = rt.gameObject.AddComponent<UiSkeletonAnimation>();
         view.material = material;
         view.skeletonData = new UiSkeletonData("Hut", new[] { new UiSkeletonClip("build", 2f), new UiSkeletonClip("sway", 1f) },
-            shapes: new[] { new UiSkeletonShape(SpriteShape.Rectangle, new Vector2(0, 0), new Vector2(1, 1), Wall) });
+            shapes: new[] { new UiSkeletonShape(SpriteShape.Rectangle, new Vector2(0, 0), new Vector2(1, 1), Wall) }) { drawnAtRest = drawnAtRest };
         return (kit, view);
     }
 
@@ -92,5 +92,37 @@ public class SkeletonDrawingTests
             xs.Add(list.vertices.Max(v => v.x));
         }
         Assert.True(xs.Max() - xs.Min() > 1f, string.Join(", ", xs));
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void WithNothingPlaying_ARestingPictureStandsWhole_AndAnyOtherShowsNothing(bool drawnAtRest, bool cleared)
+    {
+        var (kit, view) = Building(drawnAtRest: drawnAtRest);
+        using var _ = kit;
+        view.PlayAnimation("sway", loop: true);
+        var standing = Drawn(kit);
+        float whole = standing.bottom - standing.top;
+        view.PlayAnimation("build", loop: false);
+        kit.Engine.RunFor(0.3f);
+        // Emptied the way a view is set to none, or never given an animation.
+        if (cleared) view.AnimationState.SetEmptyAnimation(0, 0f);
+        else view.AnimationState.ClearTracks();
+        kit.Engine.RunFor(0.5f);
+
+        var list = new UiDrawList();
+        kit.Ui.BuildDrawList(list);
+        if (!drawnAtRest)
+        {
+            Assert.Empty(list.vertices);
+            return;
+        }
+        var (bottom, top, _) = Drawn(kit);
+        Assert.Equal(whole, bottom - top, 1);
+        kit.Engine.RunFor(0.5f);
+        Assert.Equal((bottom, top), (Drawn(kit).bottom, Drawn(kit).top));
     }
 }

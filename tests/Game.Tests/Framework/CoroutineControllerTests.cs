@@ -32,6 +32,63 @@ public class CoroutineControllerTests : EngineTestBase
         }
     }
 
+    public enum AtOnceCase { FreeKey, BusyKey, ListenerThrows, ListenerTakesTheKeyAgain }
+
+    private static IEnumerator EndsAtOnce() { yield break; }
+
+    // Taking a key for a routine that ends at its first step, with no routine made, does what starting one does: the
+    // same ends reported, the same key held afterwards and the same lines logged.
+    [Theory]
+    [InlineData(AtOnceCase.FreeKey, false)]
+    [InlineData(AtOnceCase.FreeKey, true)]
+    [InlineData(AtOnceCase.BusyKey, false)]
+    [InlineData(AtOnceCase.BusyKey, true)]
+    [InlineData(AtOnceCase.ListenerThrows, false)]
+    [InlineData(AtOnceCase.ListenerThrows, true)]
+    [InlineData(AtOnceCase.ListenerTakesTheKeyAgain, false)]
+    [InlineData(AtOnceCase.ListenerTakesTheKeyAgain, true)]
+    public void ARoutineEndingAtOnce_WithOrWithoutARoutineMade_ReportsAndLogsTheSame(AtOnceCase kind, bool withoutRoutine)
+    {
+        var held = new List<int>();
+        if (kind == AtOnceCase.BusyKey) CoroutineController.StartCoroutine("k", Count(held, 3));
+        bool once = true;
+        if (kind == AtOnceCase.ListenerThrows)
+            CoroutineController.RoutineFinished += key => { if (once) { once = false; throw new InvalidOperationException("listener " + key); } };
+        if (kind == AtOnceCase.ListenerTakesTheKeyAgain)
+            CoroutineController.RoutineFinished += key => { if (once) { once = false; CoroutineController.StartCoroutine(key, Count(held, 2)); } };
+        int linesBefore = Log.Lines.Count;
+
+        if (withoutRoutine) CoroutineController.StartEndingAtOnce("k");
+        else CoroutineController.StartCoroutine("k", EndsAtOnce());
+
+        var lines = Log.Lines.Skip(linesBefore).Select(l => (l.Type, Regex.Replace(l.Message, @"\s+at .*", ""))).ToList();
+        switch (kind)
+        {
+            case AtOnceCase.FreeKey:
+                Assert.Equal(new[] { "k" }, _finished);
+                Assert.False(CoroutineController.IsCoroutineRunning("k"));
+                Assert.Empty(lines);
+                break;
+            case AtOnceCase.BusyKey:
+                Assert.Empty(_finished);
+                Assert.True(CoroutineController.IsCoroutineRunning("k"));
+                Assert.Equal(new[] { (LogType.Error, "There is a routine running with key k!") }, lines);
+                break;
+            case AtOnceCase.ListenerThrows:
+                Assert.Equal(new[] { "k" }, _finished);
+                Assert.False(CoroutineController.IsCoroutineRunning("k"));
+                Assert.Single(lines, l => l.Type == LogType.Exception && l.Item2.Contains("listener k") && l.Item2.Contains("Routine on CoroutineWorker"));
+                break;
+            case AtOnceCase.ListenerTakesTheKeyAgain:
+                Assert.Equal(new[] { "k" }, _finished);
+                Assert.True(CoroutineController.IsCoroutineRunning("k"));
+                Assert.Empty(lines);
+                Tick(3);
+                Assert.Equal(new[] { "k", "k" }, _finished);
+                break;
+        }
+    }
+
     [Fact]
     public void ABusyKey_RefusesTheSecondRoutineWithTheLine_AndLeavesTheFirstRunning()
     {

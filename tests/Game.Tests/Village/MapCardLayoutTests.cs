@@ -40,4 +40,33 @@ public class MapCardLayoutTests : MapFixture
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    [Fact]
+    public void AStructureScrolledToTheTop_KeepsItsCardClearOfTheCloseButtonAndTheCounter()
+    {
+        GrendalSDK.RemoteConfigSource.ShippedPath = GrendalSDK.RemoteConfigSource.ShippedBesideProgram;
+        BootWith(150f, Reached("1", 2, 100), Reached("2", 1, 100), Reached("3", 0, 44));
+        Map.Open(null, true, false);
+        Seconds(1f);
+
+        var topBar = new[] { Map.closeButton!.gameObject, GemController.instance!.baseObject! };
+        // A card that only touches a control still reads as tucked under it.
+        const float gap = 4f;
+        var faults = new List<string>();
+        foreach (var view in Map.structures)
+        {
+            Map.SnapScrollToTarget(view.baseRect);
+            Tick();
+            var card = view.structureInfoPanel!.ActiveData.baseObject!;
+            Assert.True(Shown(card), $"{view.name} shows no card");
+            var cardRect = DrawnRect(card);
+            foreach (var control in topBar)
+            {
+                var shown = ShownRect(control);
+                var r = new Rect(shown.x - gap, shown.y - gap, shown.width + 2 * gap, shown.height + 2 * gap);
+                if (Overlap(r, cardRect)) faults.Add($"{control.name} {r} covers {view.name}'s card {cardRect}");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }

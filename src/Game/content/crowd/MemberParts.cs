@@ -59,7 +59,7 @@ public static class MemberParts
     {
         var (shape, size, colour, offset, tilt) = Look(type);
         var go = GameObject.CreatePrimitive(shape);
-        go.name = type.ToString();
+        go.name = EnumNames<WeaponType>.Of(type);
         go.transform.SetParent(parent, false);
         go.transform.localPosition = onBack ? new Vector3(0, 0, -0.02f) : offset;
         go.transform.localScale = size;

@@ -9,9 +9,10 @@ namespace Game.Content.Screens;
 /// </summary>
 internal static class VillageMapScreen
 {
-    public const float PageHeight = 3600f;
+    public const float PageHeight = 3880f;
     public const float AreaHeight = 370f;
-    public const float FirstAreaTop = 180f;
+    // Room above the first structure for its card under the top bar, where the page cannot scroll any higher.
+    public const float FirstAreaTop = 460f;
     private const float ScreenHeight = 1920f;
     private static readonly Color Grass = new(0.36f, 0.68f, 0.32f);
     private static readonly Color WildGrass = new(0.3f, 0.42f, 0.3f);

@@ -6,7 +6,8 @@ namespace Game.Content;
 /// <summary>
 /// The village structures as flat drawings for the map: walls, roofs, doors and windows in the structure's own
 /// colours, which rise from the ground when built; the Mill turns its sails by pictures and the Lighthouse's light
-/// is an animated part of its upgrade.
+/// is an animated part of its upgrade. A structure and its padlock stand whole when nothing plays on them, so a
+/// structure not yet reached shows its building greyed (and its padlock while a pass runs), not a bare plot.
 /// </summary>
 public static class StructureArtTemplates
 {
@@ -52,7 +53,7 @@ public static class StructureArtTemplates
         {
             new UiSkeletonClip(BuildAnim, 1.6f, UiSkeletonMotion.Build),
             new UiSkeletonClip(SwayAnim, 3f, UiSkeletonMotion.Idle),
-        }, wall, shapes);
+        }, wall, shapes) { drawnAtRest = true };
     }
 
     private static List<UiSkeletonShape> House(Color wall, Color roof, float eaves) => new()
@@ -100,5 +101,5 @@ public static class StructureArtTemplates
     {
         Piece(SpriteShape.Ring, 0.25f, 0.45f, 0.75f, 1f, new Color(0.7f, 0.7f, 0.75f)),
         Piece(SpriteShape.RoundedRectangle, 0.1f, 0f, 0.9f, 0.6f, UiKit.Gold),
-    });
+    }) { drawnAtRest = true };
 }

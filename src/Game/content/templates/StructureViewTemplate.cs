@@ -14,10 +14,10 @@ internal static class StructureViewTemplate
     public static StructureBase Build(RectTransform content, StructureDataScriptableObject asset, Vector2 at, Vector2 zoomIn, Vector2 zoomOut)
     {
         var rt = At("Structure_" + asset.id, content.transform, new Vector2(0.5f, 1), at, new Vector2(Width, Height));
-        // The map scrolls a structure's pivot to the top of the screen; a pivot above the view keeps it clear of
-        // the top bar.
-        rt.pivot = new Vector2(0.5f, 1.6f);
-        rt.anchoredPosition = at + new Vector2(0, 1.1f * Height);
+        // The map scrolls a structure's pivot to the top of the screen; a pivot well above the view keeps the
+        // view and the card hanging over it clear of the top bar's close button and gem counter.
+        rt.pivot = new Vector2(0.5f, 2.5f);
+        rt.anchoredPosition = at + new Vector2(0, 2f * Height);
         // Built inactive, so the view takes its parts when it wakes with all of them in place.
         rt.gameObject.SetActive(false);
         var view = rt.gameObject.AddComponent<StructureBase>();

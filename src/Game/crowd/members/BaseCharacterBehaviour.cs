@@ -103,7 +103,7 @@ public abstract class BaseCharacterBehaviour : LevelObjectBase, ISpawnCallbackRe
 
     public virtual void StartRunning()
     {
-        if (!CoroutineController.IsCoroutineRunning(RunningRoutineKey)) CoroutineController.StartCoroutine(RunningRoutineKey, EndAtFirstStep());
+        if (!CoroutineController.IsCoroutineRunning(RunningRoutineKey)) CoroutineController.StartEndingAtOnce(RunningRoutineKey);
         _animator?.SetBool(IsRunning, true);
     }
 
@@ -114,8 +114,6 @@ public abstract class BaseCharacterBehaviour : LevelObjectBase, ISpawnCallbackRe
     }
 
     public virtual void Fall() { }
-
-    protected static System.Collections.IEnumerator EndAtFirstStep() { yield break; }
 
     /// <summary>One effect from a particle pool at a point; nothing when the pool or the point is missing.</summary>
     public static void SpawnParticle(Pool<ParticleSystem>? pool, Transform? at)

@@ -100,7 +100,7 @@ public class CharacterBody : FriendlyCharacter
         }
         if (!_countSubscribed)
         {
-            Spawner.CharacterCountChanged += SetDynamicColliderRadius;
+            Spawner.CharacterCountChanged += CountChangedHandler;
             _countSubscribed = true;
         }
     }
@@ -125,7 +125,7 @@ public class CharacterBody : FriendlyCharacter
     private void DropCountSubscription()
     {
         if (!_countSubscribed) return;
-        Spawner.CharacterCountChanged -= SetDynamicColliderRadius;
+        Spawner.CharacterCountChanged -= CountChangedHandler;
         _countSubscribed = false;
     }
 

@@ -67,8 +67,8 @@ public abstract class FriendlyCharacter : BaseCharacterBehaviour, IShooter
         }
         if (!_subscribed)
         {
-            GameControl.GameplayFinished += OnGameplayFinished;
-            GameControl.LevelStarted += OnHeroLevelStarted;
+            GameControl.GameplayFinished += _onGameplayFinished ??= OnGameplayFinished;
+            GameControl.LevelStarted += _onLevelStarted ??= OnHeroLevelStarted;
             _subscribed = true;
         }
         // Cosmetic: members must not animate in lockstep, and play must not hang on it.
@@ -106,11 +106,16 @@ public abstract class FriendlyCharacter : BaseCharacterBehaviour, IShooter
     // The next-level tap's listeners are read live while it runs, so a member that left the list inside it would
     // make the next listener miss the tap; the member keeps that one listener for its whole life instead, and a
     // member resting in the pool ignores the tap.
+    // The handlers made once per member: a member joins and leaves these lists each time it goes round the pool.
+    private Action? _onGameplayFinished, _onLevelStarted, _onCountChanged;
+
+    private protected Action CountChangedHandler => _onCountChanged ??= SetDynamicColliderRadius;
+
     private void Unsubscribe()
     {
         if (!_subscribed) return;
-        GameControl.GameplayFinished -= OnGameplayFinished;
-        GameControl.LevelStarted -= OnHeroLevelStarted;
+        GameControl.GameplayFinished -= _onGameplayFinished;
+        GameControl.LevelStarted -= _onLevelStarted;
         _subscribed = false;
     }
 
@@ -302,7 +307,7 @@ public abstract class FriendlyCharacter : BaseCharacterBehaviour, IShooter
     public virtual void StartShooting()
     {
         CoroutineController.StopCoroutine(ShootingRoutineKey);
-        CoroutineController.StartCoroutine(ShootingRoutineKey, EndAtFirstStep());
+        CoroutineController.StartEndingAtOnce(ShootingRoutineKey);
         _animator?.SetBool(IsShooting, true);
     }
 

@@ -19,4 +19,7 @@ public struct MemberRoutineKey
         }
         return _key;
     }
+
+    /// <summary>The key if it was built for <paramref name="id"/>; a key never asked for can have started nothing.</summary>
+    public readonly string? BuiltFor(int id) => _key != null && _id == id ? _key : null;
 }

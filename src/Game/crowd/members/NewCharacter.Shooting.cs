@@ -43,17 +43,19 @@ public partial class NewCharacter
         SetShootingSpeed(1f);
         SetShootingSpeed(1f);
         if (_shootingSubscribed) return;
-        UpgradeGate.UpgradeGateEntered += OnUpgradeGateEntered;
-        GameControl.OnFinishReached += OnFinishReached;
+        UpgradeGate.UpgradeGateEntered += _onUpgradeGateEntered ??= OnUpgradeGateEntered;
+        GameControl.OnFinishReached += _onFinishReached ??= OnFinishReached;
         _shootingSubscribed = true;
     }
 
     private void UnsubscribeShooting()
     {
-        CoroutineController.StopCoroutine(UpgradedShootingRoutineKey);
+        // The key is built when the routine is first started: a man that never started it has nothing to stop, and a
+        // merge would build a thousand keys only to look them up.
+        if (_upgradedShootingRoutineKey.BuiltFor(GetInstanceID()) is { } key) CoroutineController.StopCoroutine(key);
         if (!_shootingSubscribed) return;
-        UpgradeGate.UpgradeGateEntered -= OnUpgradeGateEntered;
-        GameControl.OnFinishReached -= OnFinishReached;
+        UpgradeGate.UpgradeGateEntered -= _onUpgradeGateEntered;
+        GameControl.OnFinishReached -= _onFinishReached!;
         _shootingSubscribed = false;
     }
 

@@ -81,6 +81,8 @@ public partial class NewCharacter : FriendlyCharacter
         // Each renderer recorded now wears what it was recorded with; one recorded before (a copy of a live man)
         // may not.
         bool allRecordedNow = true;
+        // Sized once for all of them (a man has some sixty): a crowd's spawn builds a thousand of these.
+        _rendererMatDict.EnsureCapacity(_rendererMatDict.Count + _allRenderers.Count);
         foreach (var r in _allRenderers)
             if (!_rendererMatDict.TryAdd(r, r.sharedMaterials)) allRecordedNow = false;
         _materialsAsRecorded = allRecordedNow && _rendererMatDict.Count == _allRenderers.Count;
@@ -91,13 +93,19 @@ public partial class NewCharacter : FriendlyCharacter
     private void BuildWeaponSlotDictionary()
     {
         _weaponSlotDictionary.Clear();
+        _weaponSlotDictionary.EnsureCapacity(_weaponSlots.Count + (HeroMode ? _heroWeaponSlots.Count : 0));
         if (HeroMode) foreach (var s in _heroWeaponSlots) if (s.IsAlive()) _weaponSlotDictionary.TryAdd(s.type, s);
         foreach (var s in _weaponSlots) if (s.IsAlive()) _weaponSlotDictionary.TryAdd(s.type, s);
     }
 
-    protected override void OnEnable() => EnergyUI.OnUltiEnded += OnUltiEnded;
+    protected override void OnEnable() => EnergyUI.OnUltiEnded += _onUltiEnded ??= OnUltiEnded;
 
-    protected override void OnDisable() => EnergyUI.OnUltiEnded -= OnUltiEnded;
+    protected override void OnDisable() => EnergyUI.OnUltiEnded -= _onUltiEnded;
+
+    // Made once: a member is switched on and off, and joins and leaves these lists, each time it goes round the pool.
+    private Action? _onUltiEnded;
+    private UpgradeGate.UpgradeGateEnterDelegate? _onUpgradeGateEntered;
+    private Action? _onFinishReached;
 
     // ---- Pooled life ----
 
@@ -111,7 +119,7 @@ public partial class NewCharacter : FriendlyCharacter
         SetShootingAnimationType();
         if (!_spawnSubscribed)
         {
-            Spawner.CharacterCountChanged += SetDynamicColliderRadius;
+            Spawner.CharacterCountChanged += CountChangedHandler;
             _spawnSubscribed = true;
         }
         _fireRateMax = UpgradeManager.I.rateLevelPrice.Count;
@@ -139,7 +147,7 @@ public partial class NewCharacter : FriendlyCharacter
     private void DropSpawnSubscriptions()
     {
         if (!_spawnSubscribed) return;
-        Spawner.CharacterCountChanged -= SetDynamicColliderRadius;
+        Spawner.CharacterCountChanged -= CountChangedHandler;
         _spawnSubscribed = false;
     }
 

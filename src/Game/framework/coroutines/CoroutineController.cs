@@ -42,6 +42,26 @@ public static class CoroutineController
         return StartKeyed(key, routine);
     }
 
+    /// <summary>
+    /// What starting a routine that ends at its first step under <paramref name="key"/> does, with no routine made:
+    /// the key is taken and let go at once and its end reported. The crowd does this for every man on every change of
+    /// its count; a busy key or a worker that cannot run routines takes the ordinary path, with its messages.
+    /// </summary>
+    public static void StartEndingAtOnce(string key)
+    {
+        var worker = CoroutineWorker.Instance;
+        if (_routines.ContainsKey(key) || !worker.IsAlive() || !worker.gameObject.activeInHierarchy)
+        {
+            StartKeyed(key, EndsAtOnce());
+            return;
+        }
+        // The wrapper's end, as it runs inside the routine's first step: a fault is the step's, logged as the engine logs it.
+        try { RoutineFinished?.Invoke(key); }
+        catch (Exception ex) { Log.Exception(ex, $"Routine on {worker.gameObject.name}"); }
+    }
+
+    private static IEnumerator EndsAtOnce() { yield break; }
+
     public static bool IsCoroutineRunning(string key) => _routines.ContainsKey(key);
 
     public static bool IsCoroutineRunning(IEnumerator routine) => IsCoroutineRunning(GetTypeKey(routine));

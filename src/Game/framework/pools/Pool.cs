@@ -74,9 +74,23 @@ public class Pool<T> : PoolBase where T : EngineObject
 
     // ---- Use ----
 
+    // Room for every item made so far to come back at once, made as the items are made: a crowd's thousand men come
+    // back in the one frame they merge in, and growing the ready list there would lengthen that frame.
+    private int _room;
+
+    private void MakeRoomForAll()
+    {
+        int all = _activeItems.Count + _inactiveItems.Count + 1;
+        if (all <= _room) return;
+        _room = Math.Max(all, _room * 2);
+        _inactiveItems.EnsureCapacity(_room);
+        _inactiveSet.EnsureCapacity(_room);
+    }
+
     internal T Create(bool asInactive)
     {
         if (Prefab == null) throw new InvalidOperationException($"Pool '{Id}' has no template to copy.");
+        MakeRoomForAll();
         var item = Instantiate(Prefab, Parent);
         if (asInactive) PushInactive(item);
         var go = GetGameObject(item);

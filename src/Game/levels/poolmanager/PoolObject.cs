@@ -44,17 +44,22 @@ public class PoolObject
         if (!spawnedGO.IsAlive()) return;
         var token = delayedDespawnCTS?.Token ?? CancellationToken.None;
         int milliseconds = (int)Math.Round(delaySeconds * 1000.0, MidpointRounding.ToEven);
-        EngineTask.Delay(milliseconds / 1000f, realtime: true, token).ContinueWith(wait =>
+        // A timer with no task behind it: hit effects are taken back by the hundred a second. A cancelled token
+        // keeps the timer from firing.
+        EngineTask.After(milliseconds / 1000f, realtime: true, _despawnOnTimer ??= DespawnOnTimer, token);
+    }
+
+    private Action? _despawnOnTimer;
+
+    private void DespawnOnTimer()
+    {
+        try
         {
-            if (wait.Status != TaskStatus.RanToCompletion || token.IsCancellationRequested) return;
-            try
-            {
-                Despawn();
-            }
-            catch (Exception)
-            {
-                // A take-back that fails (its object torn down with a scene) ends quietly.
-            }
-        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+            Despawn();
+        }
+        catch (Exception)
+        {
+            // A take-back that fails (its object torn down with a scene) ends quietly.
+        }
     }
 }
