@@ -79,7 +79,7 @@ public class BattlePassWindowTests
 
         // MAP, then the Mill's info button on the map: the Mill's reward page at its first level, 40 of 110 gems in.
         string pageShot = WindowShots.ShotPath("battle-pass-mill-page.png");
-        Play(data, new[] { "60 tap 65 500", "200 tap 442 71" }, 260, pageShot, tmp);
+        Play(data, new[] { "60 tap 65 500", "200 tap 442 214" }, 260, pageShot, tmp);
         img = Raylib.LoadImage(pageShot);
         try
         {
