@@ -8,7 +8,7 @@ namespace Desktop.Tests;
 /// whose Mill is being built: PASS opens the pass at the Mill, a drag brings the Camp's tier into view and its
 /// free reward is claimed; then the map's Mill info button opens the Mill's reward page.
 /// </summary>
-[Collection(ProgramPlays.C)]
+[Collection(ProgramPlays.E)]
 public class BattlePassWindowTests
 {
     private readonly PrivateDisplay _display;
@@ -37,7 +37,7 @@ public class BattlePassWindowTests
         string path = tmp.File(Path.GetFileNameWithoutExtension(shot) + ".txt");
         File.WriteAllLines(path, script);
         File.Delete(shot);
-        var run = ProgramRunner.Run(_display, new[] { "--data-dir", data, "--input", path, "--frames", frames.ToString(), "--screenshot", shot, "--no-audio" }, timeoutSeconds: 240);
+        var run = ProgramRunner.Run(_display, new[] { "--data-dir", data, "--input", path, "--frames", frames.ToString(), "--screenshot", shot, "--no-audio" }, timeoutSeconds: ProgramRunner.WindowPlayTimeout);
         Assert.Equal(0, run.ExitCode);
         Assert.True(File.Exists(shot), "no picture " + shot);
     }
@@ -79,7 +79,7 @@ public class BattlePassWindowTests
 
         // MAP, then the Mill's info button on the map: the Mill's reward page at its first level, 40 of 110 gems in.
         string pageShot = WindowShots.ShotPath("battle-pass-mill-page.png");
-        Play(data, new[] { "60 tap 65 500", "200 tap 442 71" }, 260, pageShot, tmp);
+        Play(data, new[] { "60 tap 65 500", "200 tap 442 214" }, 260, pageShot, tmp);
         img = Raylib.LoadImage(pageShot);
         try
         {

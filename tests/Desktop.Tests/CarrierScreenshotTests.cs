@@ -86,7 +86,7 @@ public class CarrierScreenshotTests
 }
 
 /// <summary>Level "18", with its carriers, played by a script to its end screen.</summary>
-[Collection(ProgramPlays.A)]
+[Collection(ProgramPlays.B)]
 public class CarrierScriptedPlayTests
 {
     private readonly PrivateDisplay _display;
@@ -103,7 +103,7 @@ public class CarrierScriptedPlayTests
         File.WriteAllLines(script, new[] { "30 tap 270 480", "60 key Left down", "75 key Left up" });
         string shot = Path.Combine(WindowShots.ShotFolder(), "carrier-3-level-18-end.png");
         File.Delete(shot);
-        var r = ProgramRunner.Run(_display, new[] { "--frames", "4200", "--data-dir", data, "--input", script, "--screenshot", shot }, timeoutSeconds: 300);
+        var r = ProgramRunner.Run(_display, new[] { "--frames", "4200", "--data-dir", data, "--input", script, "--screenshot", shot }, timeoutSeconds: ProgramRunner.WindowPlayTimeout);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
         Assert.Contains("Event: level_completed, Level: 1, Parameters: level_id: 18", r.Output);
         Assert.Contains("Gate passed: x2 PEOPLE", r.Output);

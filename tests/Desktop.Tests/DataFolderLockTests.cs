@@ -1,6 +1,7 @@
 namespace Desktop.Tests;
 
 /// <summary>Two copies of the game on one data folder: the second stops before it touches anything.</summary>
+[Collection(ProgramPlays.H)]
 public class DataFolderLockTests
 {
     [Fact]

@@ -53,7 +53,7 @@ public class DebugPanelBonusPlayTests
         string shot = WindowShots.ShotPath("debug-panel-bonus-sea.png");
         File.Delete(shot);
 
-        var r = ProgramRunner.Run(_display, new[] { "--data-dir", data, "--frames", "760", "--input", script, "--screenshot", shot, "--no-audio" }, timeoutSeconds: 240);
+        var r = ProgramRunner.Run(_display, new[] { "--data-dir", data, "--frames", "760", "--input", script, "--screenshot", shot, "--no-audio" }, timeoutSeconds: ProgramRunner.WindowPlayTimeout);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
         string events = File.ReadAllText(Path.Combine(data, "analytics-events.log"));
         Assert.Contains("\"type\":\"bonus_level_popup_shown\",\"level\":6", events);

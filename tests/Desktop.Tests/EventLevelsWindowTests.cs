@@ -7,7 +7,7 @@ namespace Desktop.Tests;
 /// save that met the event at level 1: the EVENT button, the event's card and its LET'S GO, the list of five event
 /// levels, and the first level's free PLAY into event level 0.
 /// </summary>
-[Collection(ProgramPlays.F)]
+[Collection(ProgramPlays.A)]
 public class EventLevelsWindowTests
 {
     private readonly PrivateDisplay _display;
@@ -31,7 +31,7 @@ public class EventLevelsWindowTests
         File.WriteAllLines(input, script);
         string shot = WindowShots.ShotPath(name + ".png");
         File.Delete(shot);
-        var r = ProgramRunner.Run(_display, new[] { "--data-dir", data, "--frames", frames.ToString(), "--input", input, "--screenshot", shot, "--no-audio" }, timeoutSeconds: 240);
+        var r = ProgramRunner.Run(_display, new[] { "--data-dir", data, "--frames", frames.ToString(), "--input", input, "--screenshot", shot, "--no-audio" }, timeoutSeconds: ProgramRunner.WindowPlayTimeout);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
         return (r, shot);
     }

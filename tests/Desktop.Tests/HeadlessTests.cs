@@ -1,6 +1,7 @@
 namespace Desktop.Tests;
 
 /// <summary>The program with no display at all: the same loop, no window, no raylib call.</summary>
+[Collection(ProgramPlays.A)]
 public class HeadlessTests
 {
     [Theory]

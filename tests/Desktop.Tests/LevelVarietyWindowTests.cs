@@ -7,7 +7,7 @@ namespace Desktop.Tests;
 /// level "20" won by one arrow key held through both its turns, and the bonus offer at level 6 paid for with a
 /// skip-it ticket, which plays the first bonus level on its golden road over the sea.
 /// </summary>
-[Collection(ProgramPlays.F)]
+[Collection(ProgramPlays.H)]
 public class LevelVarietyWindowTests
 {
     private readonly PrivateDisplay _display;
@@ -39,7 +39,7 @@ public class LevelVarietyWindowTests
         string shot = WindowShots.ShotPath("tile-level-20-won.png");
         File.Delete(shot);
 
-        var r = ProgramRunner.Run(_display, new[] { "--data-dir", data, "--frames", "5200", "--input", script, "--screenshot", shot, "--no-audio" }, timeoutSeconds: 300);
+        var r = ProgramRunner.Run(_display, new[] { "--data-dir", data, "--frames", "5200", "--input", script, "--screenshot", shot, "--no-audio" }, timeoutSeconds: ProgramRunner.WindowPlayTimeout);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
         Assert.Contains("Event: level_started, Level: 20, Parameters: level_id: 20", r.Output);
         Assert.Contains("Event: level_completed, Level: 20,", r.Output);
@@ -72,7 +72,7 @@ public class LevelVarietyWindowTests
         string shot = WindowShots.ShotPath("bonus-level-sea.png");
         File.Delete(shot);
 
-        var r = ProgramRunner.Run(_display, new[] { "--data-dir", data, "--frames", "700", "--input", script, "--screenshot", shot, "--no-audio" }, timeoutSeconds: 240);
+        var r = ProgramRunner.Run(_display, new[] { "--data-dir", data, "--frames", "700", "--input", script, "--screenshot", shot, "--no-audio" }, timeoutSeconds: ProgramRunner.WindowPlayTimeout);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
         Assert.Contains("Event: bonus_level_popup_shown, Level: 6", r.Output);
         Assert.Contains("Event: bonus_level_accepted, Level: 6", r.Output);

@@ -50,7 +50,7 @@ public class MageScreenshotTests
 }
 
 /// <summary>Level "19", with its mages, played by a script to its end.</summary>
-[Collection(ProgramPlays.B)]
+[Collection(ProgramPlays.G)]
 public class MageScriptedPlayTests
 {
     private readonly PrivateDisplay _display;
@@ -72,7 +72,7 @@ public class MageScriptedPlayTests
         string shot = Path.Combine(WindowShots.ShotFolder(), "mage-3-level-19-end.png");
         File.Delete(shot);
 
-        var r = ProgramRunner.Run(_display, new[] { "--frames", "4800", "--no-audio", "--data-dir", data, "--input", script, "--screenshot", shot }, timeoutSeconds: 400);
+        var r = ProgramRunner.Run(_display, new[] { "--frames", "4800", "--no-audio", "--data-dir", data, "--input", script, "--screenshot", shot }, timeoutSeconds: ProgramRunner.WindowPlayTimeout);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
         Assert.Contains("level_id: 19", r.Output);
         Assert.Contains(r.Output.Split('\n'), l => l.Contains("Event: level_completed") && l.Contains("level_id: 19"));

@@ -39,7 +39,7 @@ public class MousePlayedLevelTests
         string script = tmp.File("mouse.txt");
         File.WriteAllLines(script, lines);
 
-        var r = ProgramRunner.Run(_display, new[] { "--data-dir", data, "--frames", frames.ToString(), "--input", script, "--screenshot", shot, "--no-audio" }, timeoutSeconds: 240);
+        var r = ProgramRunner.Run(_display, new[] { "--data-dir", data, "--frames", frames.ToString(), "--input", script, "--screenshot", shot, "--no-audio" }, timeoutSeconds: ProgramRunner.WindowPlayTimeout);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
         Assert.Contains("Input: finger down at (270, 260) on frame 100", r.Output);
         Assert.Contains($"Event: level_{outcome}, Level: 1,", r.Output);

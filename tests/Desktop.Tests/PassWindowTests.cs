@@ -36,7 +36,7 @@ public class PassWindowTests
         string path = tmp.File(name + ".txt");
         File.WriteAllLines(path, script);
         File.Delete(shot);
-        var r = ProgramRunner.Run(_display, new[] { "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", data, "--input", path, "--no-audio" }, timeoutSeconds: 400);
+        var r = ProgramRunner.Run(_display, new[] { "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", data, "--input", path, "--no-audio" }, timeoutSeconds: ProgramRunner.WindowPlayTimeout);
         Assert.True(r.ExitCode == 0, $"the {name} play exited with {r.ExitCode}: {r.Error}");
         return r;
     }

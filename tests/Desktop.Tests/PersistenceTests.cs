@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 namespace Desktop.Tests;
 
 /// <summary>Two runs of the program on one data folder: what the first saved, the second reads.</summary>
+[Collection(ProgramPlays.A)]
 public class PersistenceTests
 {
     private static readonly Regex SessionLine = new(@"Session (\d+) started for user (\S+)");

@@ -86,7 +86,7 @@ public class PortalScriptedPlayTests
             File.WriteAllLines(script, run.Script);
             string shot = Path.Combine(WindowShots.ShotFolder(), $"level-{run.Level}-end-screen.png");
             File.Delete(shot);
-            var r = ProgramRunner.Run(_display, new[] { "--frames", run.Frames.ToString(), "--screenshot", shot, "--data-dir", data, "--input", script, "--no-audio" }, timeoutSeconds: 400);
+            var r = ProgramRunner.Run(_display, new[] { "--frames", run.Frames.ToString(), "--screenshot", shot, "--data-dir", data, "--input", script, "--no-audio" }, timeoutSeconds: ProgramRunner.WindowPlayTimeout);
             return (run.Level, Result: r, Shot: shot);
         }).ToList();
 

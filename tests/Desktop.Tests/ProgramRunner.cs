@@ -6,6 +6,13 @@ namespace Desktop.Tests;
 /// <summary>Starts the real program (the EpochRunner.dll built next to the tests) as a child process.</summary>
 internal static class ProgramRunner
 {
+    /// <summary>
+    /// How long a scripted play in the window may take before it counts as hung. A guard against a program that
+    /// never ends, not a measure of speed: with the tests' windows drawing side by side on a machine loaded far past
+    /// its cores, a 5,500-frame level has played at under 14 frames a second.
+    /// </summary>
+    public const int WindowPlayTimeout = 900;
+
     public sealed record Result(int ExitCode, string Output, string Error)
     {
         public string All => Output + Error;
@@ -58,6 +65,11 @@ internal static class ProgramRunner
             psi.Environment.Remove("WAYLAND_DISPLAY");
         }
         psi.Environment.Remove("EPOCH_RUNNER_DATA");
+        // The software renderer starts a drawing thread per core in every window; a dozen windows drawing side by
+        // side then crowd out the single-threaded runs (the headless level chain) that set the suite's time. A few
+        // threads a window draw the same pictures for less processor time. A value already set is kept.
+        if (!withoutDisplay && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("LP_NUM_THREADS")))
+            psi.Environment["LP_NUM_THREADS"] = "4";
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value == null) psi.Environment.Remove(name);

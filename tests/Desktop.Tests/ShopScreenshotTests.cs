@@ -12,7 +12,7 @@ namespace Desktop.Tests;
 /// </summary>
 public class ShopScreenshotTests
 {
-    private static string LevelSave(string data, int level, bool weaponShop)
+    internal static string LevelSave(string data, int level, bool weaponShop)
     {
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "save.json"), $"{{\"levelCount\": {level}, \"levelGenerationLastLevelIndex\": {level - 1}}}");
@@ -20,41 +20,9 @@ public class ShopScreenshotTests
         return data;
     }
 
-    private static bool IsNeon(Raylib_cs.Color c) => c.G > 200 && c.B > 200 && c.R < 140;
+    internal static bool IsNeon(Raylib_cs.Color c) => c.G > 200 && c.B > 200 && c.R < 140;
     private static bool IsBackdrop(Raylib_cs.Color c) => Math.Abs(c.R - 115) < 25 && Math.Abs(c.G - 97) < 25 && Math.Abs(c.B - 199) < 30;
     private static bool IsCrowdBlue(Raylib_cs.Color c) => c.B > 170 && c.R < 110 && c.G > 80 && c.G < 170;
-
-    [Fact]
-    public void AScriptFromTheStartScreen_UnlocksTheLaserGunByTheAd_AndTheCrowdHoldsIt()
-    {
-        WindowShots.NeedsADisplay();
-        using var tmp = new TempFolder();
-        string data = LevelSave(tmp.File("data"), 5, weaponShop: false);
-        // Without the energy mode the equipped weapon is in the men's hands from the start (with it, only in the ultimate).
-        File.WriteAllText(Path.Combine(data, "remote-config.json"), "{\"IsWeaponShopActive\": false, \"EnergyUltiConfigs\": {\"isEnergyUltiActive\": false}, " + MetaPopupsOff.Keys + "}");
-        string script = tmp.File("shop.txt");
-        // SHOP, the Weapon tab, the laser gun, WATCH AD; the ad's close once its reward is due; the shop's close; play.
-        File.WriteAllLines(script, new[]
-        {
-            "40 tap 60 400", "70 tap 207 366", "100 tap 150 455", "300 tap 270 815",
-            "1000 tap 484 55", "1040 tap 495 74", "1080 tap 270 600",
-        });
-        string shot = WindowShots.ShotPath("shop-laser-held.png");
-        File.Delete(shot);
-        var run = ProgramRunner.Run(new[] { "--data-dir", data, "--input", script, "--frames", "1150", "--screenshot", shot, "--no-audio" }, timeoutSeconds: 240);
-        Assert.Equal(0, run.ExitCode);
-        string events = File.ReadAllText(Path.Combine(data, "analytics-events.log"));
-        Assert.Contains("shop_ui_viewed", events);
-        Assert.Contains("RW_Item_Claimed_User", events);
-        Assert.Contains("\"WeaponSO_BonusLaserGun\": 0", File.ReadAllText(Path.Combine(data, "save.json")).Replace("\":0", "\": 0"));
-        var img = Raylib.LoadImage(shot);
-        try
-        {
-            // The crowd runs along the bottom of the road with the laser gun's neon in hand.
-            Assert.True(WindowShots.Count(img, 0.3f, 0.55f, 0.7f, 0.85f, IsNeon) > 3, "no laser gun in the crowd's hands");
-        }
-        finally { Raylib.UnloadImage(img); }
-    }
 
     [Fact]
     public void TheTabsPreviewsAndTheWeaponShop_AsAPlayerSeesThem()
@@ -136,6 +104,47 @@ public class ShopScreenshotTests
         Assert.True(File.Exists(path), "no picture " + path);
         var img = Raylib.LoadImage(path);
         try { test(img); }
+        finally { Raylib.UnloadImage(img); }
+    }
+}
+
+/// <summary>The laser gun unlocked by the ad and held by the crowd, played by a script in the program's own window.</summary>
+[Collection(ProgramPlays.H)]
+public class ShopScriptedPlayTests
+{
+    private readonly PrivateDisplay _display;
+
+    public ShopScriptedPlayTests(PrivateDisplay display) => _display = display;
+
+    [Fact]
+    public void AScriptFromTheStartScreen_UnlocksTheLaserGunByTheAd_AndTheCrowdHoldsIt()
+    {
+        WindowShots.NeedsADisplay();
+        using var tmp = new TempFolder();
+        string data = ShopScreenshotTests.LevelSave(tmp.File("data"), 5, weaponShop: false);
+        // Without the energy mode the equipped weapon is in the men's hands from the start (with it, only in the ultimate).
+        File.WriteAllText(Path.Combine(data, "remote-config.json"), "{\"IsWeaponShopActive\": false, \"EnergyUltiConfigs\": {\"isEnergyUltiActive\": false}, " + MetaPopupsOff.Keys + "}");
+        string script = tmp.File("shop.txt");
+        // SHOP, the Weapon tab, the laser gun, WATCH AD; the ad's close once its reward is due; the shop's close; play.
+        File.WriteAllLines(script, new[]
+        {
+            "40 tap 60 400", "70 tap 207 366", "100 tap 150 455", "300 tap 270 815",
+            "1000 tap 484 55", "1040 tap 495 74", "1080 tap 270 600",
+        });
+        string shot = WindowShots.ShotPath("shop-laser-held.png");
+        File.Delete(shot);
+        var run = ProgramRunner.Run(_display, new[] { "--data-dir", data, "--input", script, "--frames", "1150", "--screenshot", shot, "--no-audio" }, timeoutSeconds: ProgramRunner.WindowPlayTimeout);
+        Assert.Equal(0, run.ExitCode);
+        string events = File.ReadAllText(Path.Combine(data, "analytics-events.log"));
+        Assert.Contains("shop_ui_viewed", events);
+        Assert.Contains("RW_Item_Claimed_User", events);
+        Assert.Contains("\"WeaponSO_BonusLaserGun\": 0", File.ReadAllText(Path.Combine(data, "save.json")).Replace("\":0", "\": 0"));
+        var img = Raylib.LoadImage(shot);
+        try
+        {
+            // The crowd runs along the bottom of the road with the laser gun's neon in hand.
+            Assert.True(WindowShots.Count(img, 0.3f, 0.55f, 0.7f, 0.85f, ShopScreenshotTests.IsNeon) > 3, "no laser gun in the crowd's hands");
+        }
         finally { Raylib.UnloadImage(img); }
     }
 }

@@ -5,10 +5,14 @@ using StandInServers;
 namespace Desktop.Tests;
 
 /// <summary>The program as the social client's host: it starts the client only when a social server is configured.</summary>
+[Collection(ProgramPlays.A)]
 public class SocialHostTests : IAsyncLifetime
 {
     private const string Secret = "0123456789abcdef0123456789abcdef0123456789abcdef0123456789abcdef";
+    private readonly PrivateDisplay _display;
     private SocialTestServer _server = null!;
+
+    public SocialHostTests(PrivateDisplay display) => _display = display;
 
     public async Task InitializeAsync() => _server = await SocialTestServer.StartAsync(Secret);
     public async Task DisposeAsync() => await _server.DisposeAsync();
@@ -62,7 +66,7 @@ public class SocialHostTests : IAsyncLifetime
         string dir = WindowShots.ShotFolder();
         string shot = Path.Combine(dir, "social-host-start.png");
         File.Delete(shot);
-        var r = ProgramRunner.Run(new[] { "--frames", "120", "--screenshot", shot, "--data-dir", DataWithSettings(tmp, withSocial: true) });
+        var r = ProgramRunner.Run(_display, new[] { "--frames", "120", "--screenshot", shot, "--data-dir", DataWithSettings(tmp, withSocial: true) });
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
         Assert.Contains("<SocialHost> Social client started", r.Output);
 

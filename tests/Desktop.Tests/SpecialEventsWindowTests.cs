@@ -8,7 +8,7 @@ namespace Desktop.Tests;
 /// the shipped table: the season unlocked from its pop-up turns the road orange under a dusk sky, and the holiday
 /// pop-up, in a window that the play's own table opens around today, claims the holiday skin for the crowd.
 /// </summary>
-[Collection(ProgramPlays.F)]
+[Collection(ProgramPlays.A)]
 public class SpecialEventsWindowTests
 {
     private readonly PrivateDisplay _display;
@@ -40,7 +40,7 @@ public class SpecialEventsWindowTests
     private ProgramRunner.Result Play(string data, string script, int frames, string shot)
     {
         File.Delete(shot);
-        var run = ProgramRunner.Run(_display, new[] { "--data-dir", data, "--input", script, "--frames", frames.ToString(), "--screenshot", shot, "--no-audio" }, timeoutSeconds: 240);
+        var run = ProgramRunner.Run(_display, new[] { "--data-dir", data, "--input", script, "--frames", frames.ToString(), "--screenshot", shot, "--no-audio" }, timeoutSeconds: ProgramRunner.WindowPlayTimeout);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.All}");
         return run;
     }

@@ -1,6 +1,7 @@
 namespace Desktop.Tests;
 
 /// <summary>A run that cannot do what the player asked stops before the game starts, with one line that says why.</summary>
+[Collection(ProgramPlays.H)]
 public class StartupRefusalTests
 {
     /// <summary>An X display number nobody serves: no socket and no lock file for it.</summary>

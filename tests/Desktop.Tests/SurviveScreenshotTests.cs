@@ -97,14 +97,14 @@ public class SurviveScriptedPlayTests
         File.WriteAllLines(script, new[] { "30 tap 270 480", "60 key Left down", "75 key Left up" });
 
         string end = Path.Combine(dir, "survive-3-level17-end.png");
-        var r = ProgramRunner.Run(_display, new[] { "--data-dir", SurviveScreenshotTests.DataFor(tmp, "17", 15), "--no-audio", "--frames", "5400", "--input", script, "--screenshot", end }, timeoutSeconds: 400);
+        var r = ProgramRunner.Run(_display, new[] { "--data-dir", SurviveScreenshotTests.DataFor(tmp, "17", 15), "--no-audio", "--frames", "5400", "--input", script, "--screenshot", end }, timeoutSeconds: ProgramRunner.WindowPlayTimeout);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
         Assert.Contains("Gate passed: +20 PEOPLE", r.Output);
         Assert.Contains("Gate passed: x2 PEOPLE", r.Output);
         Assert.Contains("Event: level_completed, Level: 15, Parameters: level_id: 17", r.Output);
 
         string laser = Path.Combine(dir, "survive-4-level3-laser.png");
-        r = ProgramRunner.Run(_display, new[] { "--data-dir", SurviveScreenshotTests.DataFor(tmp, "3", 3), "--no-audio", "--frames", "720", "--input", script, "--screenshot", laser }, timeoutSeconds: 200);
+        r = ProgramRunner.Run(_display, new[] { "--data-dir", SurviveScreenshotTests.DataFor(tmp, "3", 3), "--no-audio", "--frames", "720", "--input", script, "--screenshot", laser }, timeoutSeconds: ProgramRunner.WindowPlayTimeout);
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
         Assert.Contains("Weapon picked up: BonusLaserGun", r.Output);
 

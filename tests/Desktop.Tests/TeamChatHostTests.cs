@@ -5,6 +5,7 @@ using StandInServers;
 namespace Desktop.Tests;
 
 /// <summary>The program with team chat switched on in its data folder's remote table, against the stand-in chat.</summary>
+[Collection(ProgramPlays.A)]
 public class TeamChatHostTests : IAsyncLifetime
 {
     private const string Secret = "0123456789abcdef0123456789abcdef0123456789abcdef0123456789abcdef";

@@ -4,6 +4,7 @@ using StandInServers;
 namespace Desktop.Tests;
 
 /// <summary>The program starts the tournament client after the social client and logs what it holds.</summary>
+[Collection(ProgramPlays.A)]
 public class TournamentHostTests : IAsyncLifetime
 {
     private const string Secret = "0123456789abcdef0123456789abcdef0123456789abcdef0123456789abcdef";

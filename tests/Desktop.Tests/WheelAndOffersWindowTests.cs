@@ -6,14 +6,14 @@ namespace Desktop.Tests;
 /// <summary>
 /// The reward wheel, the level offer and the rare-character offer in the real window, with the shipped remote
 /// table: the wheel spun through the placeholder ad and claimed, the level offer's pop-up taken, and the win
-/// screen's full rare bar offering the wizard.
+/// screen's full rare bar offering the wizard. The program plays of the first two share a save at a level and a
+/// run of the program to its last frame's picture; they play in collections of their own, side by side.
 /// </summary>
-[Collection(ProgramPlays.E)]
-public class WheelAndOffersWindowTests
+public abstract class OfferWindowPlays
 {
     private readonly PrivateDisplay _display;
 
-    public WheelAndOffersWindowTests(PrivateDisplay display) => _display = display;
+    protected OfferWindowPlays(PrivateDisplay display) => _display = display;
 
     internal static string LevelSave(string data, int level, string extra = "")
     {
@@ -24,17 +24,32 @@ public class WheelAndOffersWindowTests
         return data;
     }
 
-    private static string Saved(string data) => File.ReadAllText(Path.Combine(data, "save.json")).Replace("\":0", "\": 0").Replace("\": ", "\":");
+    protected static string Saved(string data) => File.ReadAllText(Path.Combine(data, "save.json")).Replace("\":0", "\": 0").Replace("\": ", "\":");
 
-    private ProgramRunner.Result Play(string data, string script, int frames, string shot)
+    private protected ProgramRunner.Result Play(string data, string script, int frames, string shot)
     {
         File.Delete(shot);
-        var run = ProgramRunner.Run(_display, new[] { "--data-dir", data, "--input", script, "--frames", frames.ToString(), "--screenshot", shot, "--no-audio" }, timeoutSeconds: 240);
+        var run = ProgramRunner.Run(_display, new[] { "--data-dir", data, "--input", script, "--frames", frames.ToString(), "--screenshot", shot, "--no-audio" }, timeoutSeconds: ProgramRunner.WindowPlayTimeout);
         Assert.Equal(0, run.ExitCode);
         return run;
     }
 
-    private static bool IsMoneyGold(Raylib_cs.Color c) => c.R > 230 && c.G > 170 && c.G < 215 && c.B < 80;
+    protected static bool IsMoneyGold(Raylib_cs.Color c) => c.R > 230 && c.G > 170 && c.G < 215 && c.B < 80;
+
+    internal static void Check(string path, Action<Raylib_cs.Image> test)
+    {
+        Assert.True(File.Exists(path), "no picture " + path);
+        var img = Raylib.LoadImage(path);
+        try { test(img); }
+        finally { Raylib.UnloadImage(img); }
+    }
+}
+
+/// <summary>The reward wheel spun through the placeholder ad, claimed in a second launch.</summary>
+[Collection(ProgramPlays.E)]
+public class WheelAndOffersWindowTests : OfferWindowPlays
+{
+    public WheelAndOffersWindowTests(PrivateDisplay display) : base(display) { }
 
     [Fact]
     public void TheWheel_SpunThroughTheAd_ComesUpAgainAfterAnAbandonedClaim_AndItsClaimPaysTheSlot()
@@ -61,6 +76,13 @@ public class WheelAndOffersWindowTests
         // The won $250 slot rests at the top, under the pointer.
         Check(wheelShot, img => Assert.True(WindowShots.Count(img, 0.42f, 0.24f, 0.58f, 0.31f, IsMoneyGold) > 300, "the money slot is not under the pointer"));
     }
+}
+
+/// <summary>The level offer's pop-up before level 3, looked at and then taken.</summary>
+[Collection(ProgramPlays.G)]
+public class LevelOfferWindowTests : OfferWindowPlays
+{
+    public LevelOfferWindowTests(PrivateDisplay display) : base(display) { }
 
     [Fact]
     public void TheLevelOffer_PopsUpBeforeLevel3_AndItsClaimGivesThreeYearUpgrades()
@@ -79,14 +101,6 @@ public class WheelAndOffersWindowTests
         Play(data, take, 1100, WindowShots.ShotPath("level-offer-taken.png"));
         Assert.Contains("\"yearUpgradeLevel\":3", Saved(data));
     }
-
-    internal static void Check(string path, Action<Raylib_cs.Image> test)
-    {
-        Assert.True(File.Exists(path), "no picture " + path);
-        var img = Raylib.LoadImage(path);
-        try { test(img); }
-        finally { Raylib.UnloadImage(img); }
-    }
 }
 
 /// <summary>The rare-character offer's full bar, played in the window in this process.</summary>
@@ -99,7 +113,7 @@ public class RareBarWindowTests
         using var tmp = new TempFolder();
         string shot = WindowShots.ShotPath("rare-bar-full-wizard.png");
         File.Delete(shot);
-        using (var engine = WindowPlay.NewEngine(WheelAndOffersWindowTests.LevelSave(tmp.File("data"), 2, ", \"rareCharOfferPercentage\": 0.8")))
+        using (var engine = WindowPlay.NewEngine(OfferWindowPlays.LevelSave(tmp.File("data"), 2, ", \"rareCharOfferPercentage\": 0.8")))
         {
             RareCharacterOffer? offer = null;
             var play = new WindowScript(stuckAfter: 900)
@@ -118,8 +132,8 @@ public class RareBarWindowTests
             Assert.Null(play.Failure);
         }
         // The wizard in purple over the claim panel.
-        WheelAndOffersWindowTests.Check(shot, img => Assert.True(WindowShots.Count(img, 0.3f, 0.4f, 0.7f, 0.65f, c => c.R > 90 && c.R < 140 && c.G < 90 && c.B > 160) > 300, "no wizard"));
+        OfferWindowPlays.Check(shot, img => Assert.True(WindowShots.Count(img, 0.3f, 0.4f, 0.7f, 0.65f, c => c.R > 90 && c.R < 140 && c.G < 90 && c.B > 160) > 300, "no wizard"));
         // Above the card, the full bar in orange.
-        WheelAndOffersWindowTests.Check(shot, img => Assert.True(WindowShots.Count(img, 0.25f, 0.33f, 0.75f, 0.38f, c => c.R > 230 && c.G > 120 && c.G < 170 && c.B < 60) > 1000, "no full bar"));
+        OfferWindowPlays.Check(shot, img => Assert.True(WindowShots.Count(img, 0.25f, 0.33f, 0.75f, 0.38f, c => c.R > 230 && c.G > 120 && c.G < 170 && c.B < 60) > 1000, "no full bar"));
     }
 }

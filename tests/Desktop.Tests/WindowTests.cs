@@ -3,15 +3,20 @@ using Raylib_cs;
 namespace Desktop.Tests;
 
 /// <summary>The program in a real window under the virtual screen (CI runs the tests through xvfb-run).</summary>
+[Collection(ProgramPlays.H)]
 public class WindowTests
 {
+    private readonly PrivateDisplay _display;
+
+    public WindowTests(PrivateDisplay display) => _display = display;
+
     [Fact]
     public unsafe void WindowRun_WritesAScreenshotThatShowsTheScene()
     {
         WindowShots.NeedsADisplay();
         using var tmp = new TempFolder();
         var shot = tmp.File("frame.png");
-        var r = ProgramRunner.Run(new[] { "--frames", "120", "--screenshot", shot, "--data-dir", MetaPopupsOff.Folder(tmp.File("data")) });
+        var r = ProgramRunner.Run(_display, new[] { "--frames", "120", "--screenshot", shot, "--data-dir", MetaPopupsOff.Folder(tmp.File("data")) });
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.All}");
         Assert.True(File.Exists(shot), "no screenshot written\n" + r.All);
 
@@ -45,7 +50,7 @@ public class WindowTests
     public void Screenshot_IsRefusedWithoutAFrameCount()
     {
         using var tmp = new TempFolder();
-        var r = ProgramRunner.Run(new[] { "--screenshot", tmp.File("x.png"), "--data-dir", tmp.File("data") });
+        var r = ProgramRunner.Run(_display, new[] { "--screenshot", tmp.File("x.png"), "--data-dir", tmp.File("data") });
         Assert.Equal(2, r.ExitCode);
         Assert.Contains("--frames", r.Error);
         Assert.False(File.Exists(tmp.File("x.png")));
