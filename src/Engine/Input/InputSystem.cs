@@ -55,6 +55,13 @@ public sealed class InputSystem : EngineSystem
         _rawPointer = held;
     }
 
+    private bool QueuedTransitionAfter(bool held)
+    {
+        foreach (var (down, _) in _queuedPointer)
+            if (down != held) return true;
+        return false;
+    }
+
     public void SetKey(KeyCode key, bool held)
     {
         if (held) _rawKeys.Add(key); else _rawKeys.Remove(key);
@@ -86,6 +93,9 @@ public sealed class InputSystem : EngineSystem
             (held, pos) = _queuedPointer[0];
             _queuedPointer.RemoveAt(0);
             if (_queuedPointer.Count == 0) pos = held == _rawPointer ? _rawPointerPos : pos;
+            // Only presses and releases wait their turn: moves queued behind this one would otherwise keep the
+            // queue from ever draining, and every later drag would show a frame late for good.
+            else if (!QueuedTransitionAfter(held)) _queuedPointer.Clear();
         }
 
         PointerDown = held && !_pointerWasHeld;

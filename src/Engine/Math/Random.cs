@@ -7,11 +7,26 @@ namespace Engine;
 public static class Random
 {
     private static System.Random _play = new(12345);
+    private static System.Random _side = new(12345 ^ SideSalt);
     private static System.Random _cosmetic = new();
+
+    private const int SideSalt = 0x2c1b3c6d;
 
     public static System.Random Cosmetic => _cosmetic;
 
-    public static void InitState(int seed) { _play = new System.Random(seed); _cosmetic = new System.Random(seed ^ 0x5bd1e995); }
+    /// <summary>
+    /// A second play stream, seeded with the run like the first: for draws that decide play (a man's firing
+    /// phase, where a thrown piece lands among the men) but were once taken as looks, so moving them here left
+    /// the main sequence, and every play that hangs on it, as it was.
+    /// </summary>
+    public static System.Random Side => _side;
+
+    public static void InitState(int seed)
+    {
+        _play = new System.Random(seed);
+        _side = new System.Random(seed ^ SideSalt);
+        _cosmetic = new System.Random(seed ^ 0x5bd1e995);
+    }
 
     public static float value => (float)_play.NextDouble();
 

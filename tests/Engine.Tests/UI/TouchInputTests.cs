@@ -63,4 +63,29 @@ public class TouchInputTests
         Assert.False(mouse.IsSteering);
         Assert.Equal(new Vector2(10, 10), mouse.ScreenPosition);
     }
+
+    [Fact]
+    public void APressAndReleaseBetweenTwoFrames_StillShowsBoth_AndTheDragAfterShowsTheFrameItIsMade()
+    {
+        using var engine = new EngineRuntime(new EngineOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        var input = engine.GetSystem<InputSystem>();
+        input.SetPointer(new Vector2(100, 100), true);
+        engine.Tick(0.1f);
+        // Lifted and pressed again in the middle between two frames, as a finger that ran to the screen's edge does,
+        // then dragged on a little every frame.
+        input.SetPointer(new Vector2(100, 100), false);
+        input.SetPointer(new Vector2(270, 100), true);
+        engine.Tick(0.1f);
+        Assert.True(TouchInput.Fingers.Single(f => f.Index == 0).Up);
+        input.SetPointer(new Vector2(280, 100), true);
+        engine.Tick(0.1f);
+        var finger = TouchInput.FirstFinger()!;
+        Assert.True(finger.Down);
+        for (int x = 290; x <= 330; x += 10)
+        {
+            input.SetPointer(new Vector2(x, 100), true);
+            engine.Tick(0.1f);
+            Assert.Equal(new Vector2(x, 100), finger.ScreenPosition);
+        }
+    }
 }

@@ -65,6 +65,54 @@ public class CarrierLevelTests : RunFixture
         Assert.Equal(0, Spawner.I.GetCount());
     }
 
+    /// <summary>
+    /// The "×2" gate carried at the crowd, its carriers spared the crowd's shots until the gate is
+    /// <paramref name="ahead"/> units before the crowd, when the last of them falls: the gate comes down in front of
+    /// the crowd, which runs through it and is doubled.
+    /// </summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    [InlineData(3f)]
+    [InlineData(4f)]
+    [InlineData(5f)]
+    [InlineData(7f)]
+    public void ACarriedGate_WhoseLastCarrierFallsAsTheCrowdArrives_IsStillPassed(float ahead)
+    {
+        StartLevel(18);
+        var gate = EngineObject.FindObjectsOfType<CarriedGateBehaviour>()
+            .Select(c => c.GetComponent<Gate>()!)
+            .Single(g => g.mathOperation == Gate.MathOperation.Multiply);
+        var carried = gate.GetComponent<CarriedGateBehaviour>()!;
+        var carriers = carried.Carriers.ToList();
+        foreach (var c in carriers) c.SetHealth(1e9f);
+        float road = gate.transform.position.y;
+        bool entered = false;
+        gate.OnEntered += () => entered = true;
+
+        var pilot = new Autopilot(Engine.GetSystem<InputSystem>());
+        bool dropped = false;
+        float liftedAt = 0f;
+        for (int frame = 0; frame < 60 * 60 && !entered; frame++)
+        {
+            float along = Vector3.Dot(gate.transform.position - Crowd.position, Rig.transform.forward);
+            if (along < -3f) break;
+            pilot.Steer(Crowd, Rig.transform, Vector3.Dot(gate.transform.position - Rig.transform.position, Rig.transform.right));
+            if (!dropped && carried.IsStarted && along <= ahead)
+            {
+                liftedAt = gate.transform.position.y;
+                foreach (var c in carriers) if (c.IsAlive() && !c.isDead) c.Die();
+                dropped = true;
+            }
+            Tick();
+        }
+        Assert.True(dropped, "the gate was never lifted before the crowd reached it");
+        Assert.True(liftedAt > 1f, $"the gate was at {liftedAt:F2} when its carriers fell");
+        Assert.True(entered, $"the crowd ran under the gate dropped {ahead} units ahead of it");
+        Seconds(CarriedGateBehaviour.DropDuration);
+        Assert.Equal(road, gate.transform.position.y, 2);
+    }
+
     /// <summary>The sideways place of the worse gate of the nearest pair ahead, else the road's middle.</summary>
     private static float WorseGate(Transform rig, int men, int year)
     {

@@ -13,6 +13,9 @@ public class PetAndRobotPlayTests : RunFixture
 
     private static float Across(Vector3 point) => Vector3.Dot(point - Rig.transform.position, Rig.transform.right);
 
+    /// <summary>How near the robot's line the crowd is when the player stops steering at it.</summary>
+    private const float LinedUp = 0.4f;
+
     [Theory]
     [InlineData(6)]
     [InlineData(8)]
@@ -33,10 +36,17 @@ public class PetAndRobotPlayTests : RunFixture
         {
             float target = Autopilot.Target(Rig.transform, Spawner.I.GetCount(), YearManager.I.year);
             // A player goes after the pet that has his man, a little to one side: running into the man it carries
-            // would bring him back before the pet is shot down. Then he goes after the man it dropped.
+            // would bring him back before the pet is shot down. Then he goes after the man it dropped, and then
+            // lines up with the robot and holds still, so the whole crowd's fire meets it.
+            bool linedUp = false;
             if (pet.catchedCollectible.IsAlive()) target = Across(pet.transform.position) - 1f;
             else if (captive.IsAlive() && !captive!.collected) target = Across(captive.transform.position);
-            pilot.Steer(Crowd, Rig.transform, target);
+            else if (captive != null && !robot.IsDying)
+            {
+                target = Across(robot.transform.position);
+                linedUp = Math.Abs(target - Across(Crowd.position)) < LinedUp;
+            }
+            if (!linedUp) pilot.Steer(Crowd, Rig.transform, target);
 
             int men = Spawner.I.GetCount();
             bool robotUntouched = robot.hitPoints == robot.hitPointsMax;

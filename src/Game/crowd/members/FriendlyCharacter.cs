@@ -71,10 +71,10 @@ public abstract class FriendlyCharacter : BaseCharacterBehaviour, IShooter
             GameControl.LevelStarted += _onLevelStarted ??= OnHeroLevelStarted;
             _subscribed = true;
         }
-        // Cosmetic: members must not animate in lockstep, and play must not hang on it.
-        var rng = Engine.Random.Cosmetic;
-        _animator?.SetFloat(CycleOffsetIdle, (float)rng.NextDouble());
-        _animator?.SetFloat(CycleOffsetAttack, (float)rng.NextDouble() * 0.4f);
+        // Members must not animate in lockstep. The idle sway is looks only; the attack phase times a man's volleys,
+        // so it follows the run's seed and no particle drawn before it can change a play.
+        _animator?.SetFloat(CycleOffsetIdle, (float)Engine.Random.Cosmetic.NextDouble());
+        _animator?.SetFloat(CycleOffsetAttack, (float)Engine.Random.Side.NextDouble() * 0.4f);
         _stickMan.OnSpawned();
     }
 

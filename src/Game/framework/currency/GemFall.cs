@@ -74,11 +74,11 @@ public class GemFall : Behaviour
         Tweens.Kill(animStr);
         var dir = MovementController.I.currentDir;
         var hop = dir is MovementController.Direction.Forward or MovementController.Direction.Back
-            ? new Vector3(CosmeticRange.Between(-forceMin, forceMax), 0.3f, CosmeticRange.Between(-2f, 2f))
-            : new Vector3(CosmeticRange.Between(-2f, 2f), 0.3f, CosmeticRange.Between(-forceMin, forceMax));
+            ? new Vector3(ScatterRange.Between(-forceMin, forceMax), 0.3f, ScatterRange.Between(-2f, 2f))
+            : new Vector3(ScatterRange.Between(-2f, 2f), 0.3f, ScatterRange.Between(-forceMin, forceMax));
         var body = Body;
         body.LocalJump(hop, 2f, 1, 1.2f).SetId(animStr);
-        body.RotateTo(new Vector3(0f, 720f, CosmeticRange.Between(-720f, 720f)), 2f, RotateMode.Spin).SetId(animStr);
+        body.RotateTo(new Vector3(0f, 720f, ScatterRange.Between(-720f, 720f)), 2f, RotateMode.Spin).SetId(animStr);
         yield return waiterForJump;
         isJumped = true;
     }

@@ -14,20 +14,20 @@ internal static class PieceBurst
     /// </summary>
     public static Vector3 Push(Vector3 position, float forceMin, float forceMax, Vector2 yVals)
     {
-        float up = CosmeticRange.Between(yVals.x, yVals.y);
+        float up = ScatterRange.Between(yVals.x, yVals.y);
         var dir = MovementController.I.currentDir;
         if (dir is MovementController.Direction.Forward or MovementController.Direction.Back)
         {
-            float x = position.x >= 0f ? CosmeticRange.Between(forceMin, forceMax) : CosmeticRange.Between(-forceMax, -forceMin);
-            return new Vector3(x, up, CosmeticRange.Between(-2f, 2f));
+            float x = position.x >= 0f ? ScatterRange.Between(forceMin, forceMax) : ScatterRange.Between(-forceMax, -forceMin);
+            return new Vector3(x, up, ScatterRange.Between(-2f, 2f));
         }
         var rig = Spawner.I.roadFollow;
         float rigZ = rig.IsAlive() ? rig!.transform.position.z : 0f;
-        float z = position.z < rigZ ? CosmeticRange.Between(forceMin, forceMax) : CosmeticRange.Between(-forceMax, -forceMin);
-        return new Vector3(CosmeticRange.Between(-2f, 2f), up, z);
+        float z = position.z < rigZ ? ScatterRange.Between(forceMin, forceMax) : ScatterRange.Between(-forceMax, -forceMin);
+        return new Vector3(ScatterRange.Between(-2f, 2f), up, z);
     }
 
-    public static Vector3 Spin() => new(CosmeticRange.Between(-10f, 10f), 10f, CosmeticRange.Between(-10f, 10f));
+    public static Vector3 Spin() => new(ScatterRange.Between(-10f, 10f), 10f, ScatterRange.Between(-10f, 10f));
 
     /// <summary>Throws the body out and sets it spinning.</summary>
     public static void Kick(Rigidbody? rb, Vector3 position, float forceMin, float forceMax, Vector2 yVals)

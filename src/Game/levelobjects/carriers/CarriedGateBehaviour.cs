@@ -14,7 +14,6 @@ public class CarriedGateBehaviour : Behaviour
     public const float LiftDuration = 0.2f;
     /// <summary>How far in from each end of the gate its two end carriers take hold.</summary>
     public const float EndInset = 0.8f;
-    public const float DropJumpPower = 2f;
     public const float DropDuration = 0.5f;
     public const string LeftPointName = "Left";
     public const string RightPointName = "Right";
@@ -154,8 +153,11 @@ public class CarriedGateBehaviour : Behaviour
     {
         if (_gate.IsAlive()) _gate!.RevealGateValue();
         var p = transform.position;
-        // Down onto the road it was lifted from, which may be a raised one; a gate never lifted stays at its height.
-        transform.Jump(new Vector3(p.x, _groundHeight ?? p.y, p.z), DropJumpPower, 1, DropDuration).SetTarget(transform);
+        // Its carriers are often shot with the crowd a step away: a gate tossed up here would sail over the men's
+        // heads and be missed. So it only ever comes down (a fall that bounces on the road, never above the height it
+        // fell from), onto the road it was lifted from, which may be a raised one. A lift cut short ends here too.
+        transform.KillTweens();
+        transform.MoveTo(new Vector3(p.x, _groundHeight ?? p.y, p.z), DropDuration).SetEase(Ease.OutBounce).SetTarget(transform);
     }
 
     private void OnCarrierDied(EnemyBase enemy)
