@@ -70,13 +70,6 @@ internal static unsafe class MouseButtonEvents
     }
 
     /// <summary>The file a loaded library came from, by the process's own memory map.</summary>
-    private static string? LoadedPath(string name)
-    {
-        foreach (var line in File.ReadLines("/proc/self/maps"))
-        {
-            int slash = line.IndexOf('/');
-            if (slash >= 0 && line.IndexOf(name, slash, StringComparison.Ordinal) >= 0) return line[slash..].Trim();
-        }
-        return null;
-    }
+    private static string? LoadedPath(string name) =>
+        DriverLibraries.MappedLibraries(File.ReadLines("/proc/self/maps")).FirstOrDefault(path => path.Contains(name, StringComparison.Ordinal));
 }

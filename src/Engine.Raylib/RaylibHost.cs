@@ -109,6 +109,7 @@ public sealed class RaylibHost
             Log.Error("The window could not be opened.");
             return 1;
         }
+        DriverLibraries.KeepLoaded();
         int exitCode = 0;
         SceneRenderer? renderer = null;
         // A player sees every pause of a frame: while the window is up, the collector does its full collections

@@ -23,6 +23,7 @@ internal sealed class RaylibTestWindow : IDisposable
         Height = height;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, title);
+        DriverLibraries.KeepLoaded();
         UiFontCache.Forget(); // fonts cached for an earlier window died with its context
         Raylib.SetExitKey(KeyboardKey.Null);
         _target = Raylib.LoadRenderTexture(width, height);
