@@ -69,4 +69,29 @@ public class MapCardLayoutTests : MapFixture
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+    [Fact]
+    public void TheMapAtItsTop_IsGrassUpToTheScreensEdge_WithNoBareGroundAboveTheFirstArea()
+    {
+        GrendalSDK.RemoteConfigSource.ShippedPath = GrendalSDK.RemoteConfigSource.ShippedBesideProgram;
+        BootWith(150f, Reached("1", 0, 20));
+        Map.Open(null, true, false);
+        Seconds(1f);
+        // Scrolling further down and back to the first structure puts the page's top edge at the screen's top.
+        Map.SnapScrollToTarget(View(4).baseRect);
+        Tick();
+        Map.SnapScrollToTarget(View(0).baseRect);
+        Seconds(0.5f);
+
+        var background = Map.maps[0].mapBackgrounds.Single(b => b.IsAlive() && Shown(b!.gameObject))!;
+        var bands = Enumerable.Range(0, background.transform.childCount)
+            .Select(i => DrawnRect(background.transform.GetChild(i).gameObject)).ToList();
+        var firstStructure = DrawnRect(View(0).gameObject);
+        var bare = new List<float>();
+        // Down the screen's left and right quarters, from the top edge to the first structure's picture.
+        for (float y = Screen.height - 1; y > firstStructure.yMax; y -= 8f)
+            foreach (float x in new[] { Screen.width * 0.25f, Screen.width * 0.75f })
+                if (!bands.Any(r => r.Contains(new Vector2(x, y)))) bare.Add(y);
+        Assert.True(bare.Count == 0,
+            $"bare ground at screen heights {string.Join(", ", bare.Distinct().Take(6))}… of {Screen.height}; the first area reaches {bands.Max(r => r.yMax)}");
+    }
 }

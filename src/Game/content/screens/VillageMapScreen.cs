@@ -79,8 +79,13 @@ internal static class VillageMapScreen
 
     private static RectTransform AreaBand(Transform parent, int a, Color colour)
     {
-        var band = At("Area" + a, parent, new Vector2(0.5f, 1), new Vector2(0, -(FirstAreaTop + AreaHeight * (a + 0.5f))), new Vector2(1040, AreaHeight - 16));
-        Img(band, colour, Sprite.RoundedRect(60));
+        const float gap = 16f, corner = 60f;
+        float top = FirstAreaTop + AreaHeight * a + gap / 2f, bottom = FirstAreaTop + AreaHeight * (a + 1) - gap / 2f;
+        // The first area also grows over the room left above it for its card, up past the page's top edge so its
+        // rounded corners stay out of sight: the page never scrolls higher than that edge.
+        if (a == 0) top = -corner;
+        var band = At("Area" + a, parent, new Vector2(0.5f, 1), new Vector2(0, -(top + bottom) / 2f), new Vector2(1040, bottom - top));
+        Img(band, colour, Sprite.RoundedRect(corner));
         return band;
     }
 
