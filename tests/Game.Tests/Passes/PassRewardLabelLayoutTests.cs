@@ -37,4 +37,34 @@ public class PassRewardLabelLayoutTests : ShippedTableFixture
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+    [Theory]
+    [InlineData("skulls")]
+    [InlineData("snow")]
+    public void EveryShownRowsProgressBar_StaysClearOfItsRewardBoxes(string pass)
+    {
+        BootLateLevelOnTheShippedTable();
+        var panels = StudioVantel.UI.UIManager.Instance!;
+        if (pass == "skulls") panels.ShowBattlePassKillCountPanel(null);
+        else panels.ShowSnowPassPanel(null);
+        Seconds(0.5f);
+
+        var rows = EngineObject.FindObjectsOfType<RecyclingCellView>(false)
+            .Where(r => r.gameObject.activeInHierarchy && r.transform.Find("Bar") is { } bar && bar.gameObject.activeInHierarchy)
+            .ToList();
+        Assert.NotEmpty(rows);
+        var faults = new List<string>();
+        foreach (var row in rows)
+        {
+            var bar = DrawnRect(row.transform.Find("Bar")!.gameObject);
+            // A reward box is the row's own child that holds a column of rewards.
+            var boxes = Enumerable.Range(0, row.transform.childCount).Select(i => row.transform.GetChild(i))
+                .Where(c => c.gameObject.activeInHierarchy && c.GetComponentInChildren<BattlePassRewardElementController>(true) != null);
+            foreach (var box in boxes)
+            {
+                var rect = DrawnRect(box.gameObject);
+                if (Overlap(bar, rect)) faults.Add($"{row.name}'s bar {bar} runs under its {box.name} box {rect}");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }
