@@ -5,22 +5,31 @@ namespace Engine;
 
 /// <summary>
 /// One store's JSON file: reads it (setting a damaged one aside), and writes it atomically, remembering a failed
-/// write so the store tries again on its next change instead of crashing or pretending it was saved.
+/// write so the store tries again instead of crashing or pretending it was saved. The store hands its newest text
+/// to the engine's <see cref="StoreWriter"/> when a frame that changed it ends, or writes it at once when it must
+/// be on the disk before going on (an explicit save, the engine's quit and shutdown).
 /// </summary>
 internal sealed class JsonStoreFile
 {
     private bool _failing;
+    private long _retryFrom;
+    // Held across taking a text to write and writing it, so an older text never lands after a newer one.
+    private readonly object _writeGate = new();
+    private readonly StoreWriter _writer;
 
-    public JsonStoreFile(string path, string label)
+    public JsonStoreFile(string path, string label, StoreWriter writer)
     {
         Path = path;
         Label = label;
+        _writer = writer;
     }
 
     public string Path { get; }
     /// <summary>What the log lines call the file ("preferences", "save file").</summary>
     public string Label { get; }
     public IStorageFileLayer Files { get; set; } = DiskFileLayer.Instance;
+    /// <summary>A write that failed is tried again after this long even when nothing changes.</summary>
+    public TimeSpan RetryAfter { get; set; } = TimeSpan.FromSeconds(1);
     private volatile bool _pendingWrite;
 
     /// <summary>True while the file on disk is older than the store (the last write failed). Read from any thread.</summary>
@@ -77,8 +86,63 @@ internal sealed class JsonStoreFile
         }
     }
 
-    /// <summary>Writes the whole store. A failure is logged once per run of failures and retried by the next call.</summary>
-    public bool Write(string text)
+    /// <summary>
+    /// Gives the writer the store's newest text. Call it holding the store's lock, the lock <see cref="WriteNow"/>
+    /// is given, so a write on the spot and a hand-over never cross.
+    /// </summary>
+    public void Hand(string text) => _writer.Hand(this, text);
+
+    /// <summary>
+    /// Writes the newest text before returning: <paramref name="takeChanges"/>, called under
+    /// <paramref name="storeGate"/>, gives the store's text when it holds changes not handed over yet (null when it
+    /// holds none); else the text still waiting for the writer is written here. Nothing when all is on the disk.
+    /// </summary>
+    public void WriteNow(object storeGate, Func<string?> takeChanges)
+    {
+        lock (_writeGate)
+        {
+            string? text;
+            lock (storeGate)
+            {
+                text = takeChanges();
+                // Taken in any case: the store's newer text holds everything the waiting one holds.
+                string? waiting = _writer.Take(this);
+                text ??= waiting;
+            }
+            if (text != null) Write(text);
+        }
+    }
+
+    /// <summary>The writer's step: writes the text waiting for this file, if a write on the spot has not taken it.</summary>
+    internal void WriteWaiting()
+    {
+        lock (_writeGate)
+        {
+            string? text = _writer.Take(this);
+            if (text != null) Write(text);
+        }
+    }
+
+    /// <summary>
+    /// True, once every <see cref="RetryAfter"/> while the last write failed and no text is waiting: the store hands its text over again,
+    /// so a disk that was full or away is written as soon as it works, not only at the next change.
+    /// </summary>
+    public bool TakeRetry()
+    {
+        if (!PendingWrite || System.Diagnostics.Stopwatch.GetElapsedTime(Interlocked.Read(ref _retryFrom)) < RetryAfter || _writer.IsWaiting(this)) return false;
+        Interlocked.Exchange(ref _retryFrom, System.Diagnostics.Stopwatch.GetTimestamp());
+        return true;
+    }
+
+    /// <summary>At the engine's end, after the last write on the spot: says plainly when the file is behind.</summary>
+    public void ReportIfBehind()
+    {
+        if (PendingWrite)
+            Log.Error($"The {Label} file {Path} could not be written before the game closed; the changes since it was last written are lost.");
+    }
+
+    /// <summary>Writes the whole store. A failure is logged once per run of failures and retried later.</summary>
+    private bool Write(string text)
     {
         try
         {
@@ -86,8 +150,9 @@ internal sealed class JsonStoreFile
         }
         catch (Exception ex)
         {
+            Interlocked.Exchange(ref _retryFrom, System.Diagnostics.Stopwatch.GetTimestamp());
             PendingWrite = true;
-            if (!_failing) Log.Error($"Could not write the {Label} file {Path}: {ex.Message}. The values are kept in memory and the write is retried on the next change.");
+            if (!_failing) Log.Error($"Could not write the {Label} file {Path}: {ex.Message}. The values are kept in memory and the write is retried.");
             _failing = true;
             return false;
         }

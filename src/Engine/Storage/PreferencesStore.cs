@@ -10,9 +10,9 @@ namespace Engine;
 ///
 /// A game sets some values many times a frame (a gem total counted up gem by gem), and each durable write waits for
 /// the disk, which on a busy machine takes tens of milliseconds. So the changes of a frame are gathered and, at its
-/// end, handed whole to a writer thread of the store's own; the frame goes on at once. <see cref="Save"/> and the
-/// engine's shutdown write what is pending before they return. A crash loses at most the last frame's changes, and
-/// the file on disk is always one whole snapshot, never a mix of two.
+/// end, handed whole to the engine's <see cref="StoreWriter"/>; the frame goes on at once. <see cref="Save"/>, the
+/// engine's quit and its shutdown write what is pending before they return. A crash loses at most the last frame's
+/// changes, and the file on disk is always one whole snapshot, never a mix of two.
 /// </summary>
 internal sealed class PreferencesStore : EngineSystem
 {
@@ -25,24 +25,24 @@ internal sealed class PreferencesStore : EngineSystem
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     // Guards the entries and the hand-over to the writer; never held across a write to disk.
     private readonly object _gate = new();
-    // Held across taking a snapshot to write and writing it, so a newer snapshot never lands before an older one.
-    private readonly object _fileGate = new();
 
-    /// <summary>Changed since the last snapshot was taken.</summary>
+    /// <summary>Changed since the last text was handed over or written.</summary>
     private bool _dirty;
-    /// <summary>The newest snapshot the writer has not taken yet.</summary>
-    private string? _queued;
-    private Thread? _writer;
-    private bool _stopping;
+    private Func<string?> _takeChanges = null!;
 
     internal JsonStoreFile File { get; private set; } = null!;
 
     public static PreferencesStore Current => EngineRuntime.Require.GetSystem<PreferencesStore>();
 
+    // Last at the frame's end, so what other systems set in it goes out with it; before the writer at shutdown.
+    public override int Order => int.MaxValue - 2;
+
     protected internal override void OnCreated()
     {
-        File = new JsonStoreFile(Path.Combine(DataFolder.For(Engine), FileName), "preferences");
+        File = new JsonStoreFile(Path.Combine(DataFolder.For(Engine), FileName), "preferences", Engine.GetSystem<StoreWriter>());
+        _takeChanges = TakeChanges;
         Load();
+        Engine.Quitting += Flush;
     }
 
     /// <summary>The frame's changes, if any, go to the writer.</summary>
@@ -50,30 +50,16 @@ internal sealed class PreferencesStore : EngineSystem
     {
         lock (_gate)
         {
-            if (!_dirty) return;
-            _queued = Serialize();
+            if (!_dirty && !File.TakeRetry()) return;
+            File.Hand(Serialize());
             _dirty = false;
-            if (_writer == null)
-            {
-                _writer = new Thread(WriteLoop) { IsBackground = true, Name = "preferences writer" };
-                _writer.Start();
-            }
-            Monitor.PulseAll(_gate);
         }
     }
 
     protected internal override void OnShutdown()
     {
-        Thread? writer;
-        lock (_gate)
-        {
-            _stopping = true;
-            writer = _writer;
-            Monitor.PulseAll(_gate);
-        }
-        // The writer finishes the snapshot it holds; whatever is newer is written here.
-        writer?.Join();
         Flush();
+        File.ReportIfBehind();
     }
 
     public int GetInt(string key, int defaultValue) { lock (_gate) return Find(key, Kind.Int) is { } e ? e.Int : defaultValue; }
@@ -108,56 +94,18 @@ internal sealed class PreferencesStore : EngineSystem
     /// <summary>Writes every change made so far, and retries a write that failed, before it returns.</summary>
     public void Save() => Flush();
 
-    private void Flush()
+    private void Flush() => File.WriteNow(_gate, _takeChanges);
+
+    // Under the lock: the whole text when something is not on its way to the disk yet.
+    private string? TakeChanges()
     {
-        lock (_fileGate)
-        {
-            string? text;
-            lock (_gate)
-            {
-                if (_dirty || File.PendingWrite) text = Serialize();
-                else text = _queued;
-                _queued = null;
-                _dirty = false;
-            }
-            if (text != null) File.Write(text);
-        }
+        if (!_dirty && !File.PendingWrite) return null;
+        _dirty = false;
+        return Serialize();
     }
 
-    /// <summary>Waits until the writer has written every snapshot handed to it (changes not yet handed over stay).</summary>
-    internal void WaitForWriter()
-    {
-        while (true)
-        {
-            lock (_gate) if (_queued == null) break;
-            Thread.Sleep(1);
-        }
-        // The writer holds this while it writes the snapshot it took.
-        lock (_fileGate) { }
-    }
-
-    private void WriteLoop()
-    {
-        while (true)
-        {
-            lock (_gate)
-            {
-                while (_queued == null && !_stopping) Monitor.Wait(_gate);
-                if (_queued == null) return;
-            }
-            lock (_fileGate)
-            {
-                string? text;
-                lock (_gate)
-                {
-                    text = _queued;
-                    _queued = null;
-                }
-                // A failure is logged and kept as PendingWrite by the file; the next change or Save retries it.
-                if (text != null) File.Write(text);
-            }
-        }
-    }
+    /// <summary>Waits until the writer has written every text handed to it (changes not yet handed over stay).</summary>
+    internal void WaitForWriter() => Engine.GetSystem<StoreWriter>().WaitUntilIdle();
 
     private Entry? Find(string key, Kind kind)
     {

@@ -7,6 +7,9 @@ namespace Engine;
 /// <summary>
 /// The typed save file of one engine: one JSON object in "save.json" of the data folder, a member per key. The
 /// store keeps exactly the tokens that are on disk, so a value reads the same before and after a restart.
+/// A game saves as it goes, often several keys in one frame and the same values again as each system loads: a save
+/// that changes nothing writes nothing, and the saves of a frame are handed whole to the engine's
+/// <see cref="StoreWriter"/> when it ends. The engine's quit and shutdown write what is pending before they return.
 /// </summary>
 internal sealed class SaveFileStore : EngineSystem
 {
@@ -15,6 +18,9 @@ internal sealed class SaveFileStore : EngineSystem
     private JObject _root = new();
     private readonly HashSet<string> _reportedMismatches = new(StringComparer.Ordinal);
     private readonly object _gate = new();
+    /// <summary>Changed since the last text was handed over or written.</summary>
+    private bool _dirty;
+    private Func<string?> _takeChanges = null!;
 
     internal JsonStoreFile File { get; private set; } = null!;
 
@@ -39,16 +45,39 @@ internal sealed class SaveFileStore : EngineSystem
 
     private static readonly JsonSerializer Serializer = JsonSerializer.Create(Settings);
 
+    // Last at the frame's end, so what other systems saved in it goes out with it; before the writer at shutdown.
+    public override int Order => int.MaxValue - 2;
+
     protected internal override void OnCreated()
     {
-        File = new JsonStoreFile(Path.Combine(DataFolder.For(Engine), FileName), "save file");
+        File = new JsonStoreFile(Path.Combine(DataFolder.For(Engine), FileName), "save file", Engine.GetSystem<StoreWriter>());
+        _takeChanges = TakeChanges;
         _root = File.Read() ?? new JObject();
+        Engine.Quitting += Flush;
+    }
+
+    /// <summary>The frame's saves, if any, go to the writer.</summary>
+    protected internal override void OnEndOfFrame()
+    {
+        lock (_gate)
+        {
+            if (!_dirty && !File.TakeRetry()) return;
+            File.Hand(Serialize());
+            _dirty = false;
+        }
     }
 
     protected internal override void OnShutdown()
     {
-        lock (_gate) if (File.PendingWrite) Persist();
+        Flush();
+        File.ReportIfBehind();
     }
+
+    /// <summary>Writes every save made so far before it returns (and retries a write that failed).</summary>
+    internal void Flush() => File.WriteNow(_gate, _takeChanges);
+
+    /// <summary>Waits until the writer has written every text handed to it (saves not yet handed over stay).</summary>
+    internal void WaitForWriter() => Engine.GetSystem<StoreWriter>().WaitUntilIdle();
 
     public T Load<T>(string key, T defaultValue)
     {
@@ -89,9 +118,11 @@ internal sealed class SaveFileStore : EngineSystem
         }
         lock (_gate)
         {
+            // Each system saves what it has just loaded or put right; the same token again is nothing to write.
+            if (_root.TryGetValue(key, out var held) && JToken.DeepEquals(held, token) && !File.PendingWrite) return;
             _root[key] = token;
             _reportedMismatches.RemoveWhere(k => k.StartsWith(key + "\n", StringComparison.Ordinal));
-            Persist();
+            _dirty = true;
         }
     }
 
@@ -104,7 +135,7 @@ internal sealed class SaveFileStore : EngineSystem
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (_gate) if (_root.Remove(key)) Persist();
+        lock (_gate) if (_root.Remove(key)) _dirty = true;
     }
 
     public void DeleteAll()
@@ -113,11 +144,19 @@ internal sealed class SaveFileStore : EngineSystem
         {
             _root = new JObject();
             _reportedMismatches.Clear();
-            Persist();
+            _dirty = true;
         }
     }
 
-    private void Persist() => File.Write(_root.ToString(Formatting.Indented));
+    private string Serialize() => _root.ToString(Formatting.Indented);
+
+    // Under the lock: the whole text when something is not on its way to the disk yet.
+    private string? TakeChanges()
+    {
+        if (!_dirty && !File.PendingWrite) return null;
+        _dirty = false;
+        return Serialize();
+    }
 
     private static string Describe(JToken token) => token.Type switch
     {

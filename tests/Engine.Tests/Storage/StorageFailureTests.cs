@@ -15,12 +15,9 @@ public class StorageFailureTests : IDisposable
     private static void Set(string store, string key, int value)
     {
         if (store == "save") SaveFile.Save(key, value);
-        else
-        {
-            // A preference is written once the frame that set it ends, by the store's writer.
-            Preferences.SetInt(key, value);
-            PreferencesTests.EndFrame();
-        }
+        else Preferences.SetInt(key, value);
+        // Both stores write once the frame that changed them ends, by the engine's store writer.
+        PreferencesTests.EndFrame();
     }
     private static int Get(string store, string key) => store == "save" ? SaveFile.Load(key, -1) : Preferences.GetInt(key, -1);
     private static JsonStoreFile StoreFile(string store) => store == "save" ? SaveFileStore.Current.File : PreferencesStore.Current.File;
@@ -153,8 +150,12 @@ public class StorageFailureTests : IDisposable
             PreferencesStore.Current.File.Files = faulty;
             SaveFileStore.Current.File.Files = faulty;
             Preferences.SetInt("p", 1);
+            PreferencesTests.EndFrame();
             faulty.FailingWrites = 1;
             SaveFile.Save("s", true);
+            PreferencesTests.EndFrame();
+            Assert.True(PreferencesStore.Current.File.PendingWrite);
+            Assert.True(SaveFileStore.Current.File.PendingWrite);
         }
         using (_folder.StartEngine())
         {
