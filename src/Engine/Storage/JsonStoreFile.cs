@@ -5,9 +5,9 @@ namespace Engine;
 
 /// <summary>
 /// One store's JSON file: reads it (setting a damaged one aside), and writes it atomically, remembering a failed
-/// write so the store tries again instead of crashing or pretending it was saved. The store hands its newest text
-/// to the engine's <see cref="StoreWriter"/> when a frame that changed it ends, or writes it at once when it must
-/// be on the disk before going on (an explicit save, the engine's quit and shutdown).
+/// write so the store tries again instead of crashing or pretending it was saved. The store says when it changed;
+/// its whole text goes to the engine's <see cref="StoreWriter"/> when the frame ends, or is written at once where it
+/// must be on the disk before going on (an explicit save, the engine's quit and shutdown).
 /// </summary>
 internal sealed class JsonStoreFile
 {
@@ -16,12 +16,19 @@ internal sealed class JsonStoreFile
     // Held across taking a text to write and writing it, so an older text never lands after a newer one.
     private readonly object _writeGate = new();
     private readonly StoreWriter _writer;
+    // The store's own lock: its values, and this file's changed flag, are read and set under it.
+    private readonly object _storeGate;
+    private readonly Func<string> _serialize;
+    /// <summary>The store changed since its text was last handed over or written. Under the store's lock.</summary>
+    private bool _changed;
 
-    public JsonStoreFile(string path, string label, StoreWriter writer)
+    public JsonStoreFile(string path, string label, StoreWriter writer, object storeGate, Func<string> serialize)
     {
         Path = path;
         Label = label;
         _writer = writer;
+        _storeGate = storeGate;
+        _serialize = serialize;
     }
 
     public string Path { get; }
@@ -86,31 +93,50 @@ internal sealed class JsonStoreFile
         }
     }
 
-    /// <summary>
-    /// Gives the writer the store's newest text. Call it holding the store's lock, the lock <see cref="WriteNow"/>
-    /// is given, so a write on the spot and a hand-over never cross.
-    /// </summary>
-    public void Hand(string text) => _writer.Hand(this, text);
+    /// <summary>The store's values changed. Call it holding the store's lock.</summary>
+    public void MarkChanged() => _changed = true;
 
     /// <summary>
-    /// Writes the newest text before returning: <paramref name="takeChanges"/>, called under
-    /// <paramref name="storeGate"/>, gives the store's text when it holds changes not handed over yet (null when it
-    /// holds none); else the text still waiting for the writer is written here. Nothing when all is on the disk.
+    /// At the frame's end: a store that changed in it (or whose last write failed a while ago) hands its whole text
+    /// to the writer, and the frame goes on.
     /// </summary>
-    public void WriteNow(object storeGate, Func<string?> takeChanges)
+    public void EndOfFrame()
+    {
+        lock (_storeGate)
+        {
+            if (!_changed && !TakeRetry()) return;
+            _writer.Hand(this, _serialize());
+            _changed = false;
+        }
+    }
+
+    /// <summary>
+    /// Writes the newest text before returning: the store's own when it changed since the last hand-over (or the
+    /// last write failed), else the text still waiting for the writer. Nothing when all is on the disk.
+    /// </summary>
+    public void WriteNow()
     {
         lock (_writeGate)
         {
-            string? text;
-            lock (storeGate)
+            string? text = null;
+            lock (_storeGate)
             {
-                text = takeChanges();
+                if (_changed || PendingWrite) text = _serialize();
+                _changed = false;
                 // Taken in any case: the store's newer text holds everything the waiting one holds.
                 string? waiting = _writer.Take(this);
                 text ??= waiting;
             }
             if (text != null) Write(text);
         }
+    }
+
+    /// <summary>At the engine's end: writes what is left, and says plainly when the file stays behind.</summary>
+    public void Close()
+    {
+        WriteNow();
+        if (PendingWrite)
+            Log.Error($"The {Label} file {Path} could not be written before the game closed; the changes since it was last written are lost.");
     }
 
     /// <summary>The writer's step: writes the text waiting for this file, if a write on the spot has not taken it.</summary>
@@ -124,21 +150,14 @@ internal sealed class JsonStoreFile
     }
 
     /// <summary>
-    /// True, once every <see cref="RetryAfter"/> while the last write failed and no text is waiting: the store hands its text over again,
-    /// so a disk that was full or away is written as soon as it works, not only at the next change.
+    /// True, once every <see cref="RetryAfter"/> while the last write failed and no text is waiting: the text is
+    /// handed over again, so a disk that was full or away is written as soon as it works, not only at the next change.
     /// </summary>
-    public bool TakeRetry()
+    private bool TakeRetry()
     {
         if (!PendingWrite || System.Diagnostics.Stopwatch.GetElapsedTime(Interlocked.Read(ref _retryFrom)) < RetryAfter || _writer.IsWaiting(this)) return false;
         Interlocked.Exchange(ref _retryFrom, System.Diagnostics.Stopwatch.GetTimestamp());
         return true;
-    }
-
-    /// <summary>At the engine's end, after the last write on the spot: says plainly when the file is behind.</summary>
-    public void ReportIfBehind()
-    {
-        if (PendingWrite)
-            Log.Error($"The {Label} file {Path} could not be written before the game closed; the changes since it was last written are lost.");
     }
 
     /// <summary>Writes the whole store. A failure is logged once per run of failures and retried later.</summary>

@@ -26,10 +26,6 @@ internal sealed class PreferencesStore : EngineSystem
     // Guards the entries and the hand-over to the writer; never held across a write to disk.
     private readonly object _gate = new();
 
-    /// <summary>Changed since the last text was handed over or written.</summary>
-    private bool _dirty;
-    private Func<string?> _takeChanges = null!;
-
     internal JsonStoreFile File { get; private set; } = null!;
 
     public static PreferencesStore Current => EngineRuntime.Require.GetSystem<PreferencesStore>();
@@ -39,28 +35,15 @@ internal sealed class PreferencesStore : EngineSystem
 
     protected internal override void OnCreated()
     {
-        File = new JsonStoreFile(Path.Combine(DataFolder.For(Engine), FileName), "preferences", Engine.GetSystem<StoreWriter>());
-        _takeChanges = TakeChanges;
+        File = new JsonStoreFile(Path.Combine(DataFolder.For(Engine), FileName), "preferences", Engine.GetSystem<StoreWriter>(), _gate, Serialize);
         Load();
-        Engine.Quitting += Flush;
+        Engine.Quitting += Save;
     }
 
     /// <summary>The frame's changes, if any, go to the writer.</summary>
-    protected internal override void OnEndOfFrame()
-    {
-        lock (_gate)
-        {
-            if (!_dirty && !File.TakeRetry()) return;
-            File.Hand(Serialize());
-            _dirty = false;
-        }
-    }
+    protected internal override void OnEndOfFrame() => File.EndOfFrame();
 
-    protected internal override void OnShutdown()
-    {
-        Flush();
-        File.ReportIfBehind();
-    }
+    protected internal override void OnShutdown() => File.Close();
 
     public int GetInt(string key, int defaultValue) { lock (_gate) return Find(key, Kind.Int) is { } e ? e.Int : defaultValue; }
     public float GetFloat(string key, float defaultValue) { lock (_gate) return Find(key, Kind.Float) is { } e ? e.Float : defaultValue; }
@@ -79,7 +62,7 @@ internal sealed class PreferencesStore : EngineSystem
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (_gate) if (_entries.Remove(key)) _dirty = true;
+        lock (_gate) if (_entries.Remove(key)) File.MarkChanged();
     }
 
     public void DeleteAll()
@@ -87,22 +70,12 @@ internal sealed class PreferencesStore : EngineSystem
         lock (_gate)
         {
             _entries.Clear();
-            _dirty = true;
+            File.MarkChanged();
         }
     }
 
     /// <summary>Writes every change made so far, and retries a write that failed, before it returns.</summary>
-    public void Save() => Flush();
-
-    private void Flush() => File.WriteNow(_gate, _takeChanges);
-
-    // Under the lock: the whole text when something is not on its way to the disk yet.
-    private string? TakeChanges()
-    {
-        if (!_dirty && !File.PendingWrite) return null;
-        _dirty = false;
-        return Serialize();
-    }
+    public void Save() => File.WriteNow();
 
     /// <summary>Waits until the writer has written every text handed to it (changes not yet handed over stay).</summary>
     internal void WaitForWriter() => Engine.GetSystem<StoreWriter>().WaitUntilIdle();
@@ -123,7 +96,7 @@ internal sealed class PreferencesStore : EngineSystem
             // unless the last write failed, which such a set retries.
             if (_entries.TryGetValue(key, out var held) && Same(held, entry) && !File.PendingWrite) return;
             _entries[key] = entry;
-            _dirty = true;
+            File.MarkChanged();
         }
     }
 

@@ -18,9 +18,6 @@ internal sealed class SaveFileStore : EngineSystem
     private JObject _root = new();
     private readonly HashSet<string> _reportedMismatches = new(StringComparer.Ordinal);
     private readonly object _gate = new();
-    /// <summary>Changed since the last text was handed over or written.</summary>
-    private bool _dirty;
-    private Func<string?> _takeChanges = null!;
 
     internal JsonStoreFile File { get; private set; } = null!;
 
@@ -50,31 +47,18 @@ internal sealed class SaveFileStore : EngineSystem
 
     protected internal override void OnCreated()
     {
-        File = new JsonStoreFile(Path.Combine(DataFolder.For(Engine), FileName), "save file", Engine.GetSystem<StoreWriter>());
-        _takeChanges = TakeChanges;
+        File = new JsonStoreFile(Path.Combine(DataFolder.For(Engine), FileName), "save file", Engine.GetSystem<StoreWriter>(), _gate, Serialize);
         _root = File.Read() ?? new JObject();
         Engine.Quitting += Flush;
     }
 
     /// <summary>The frame's saves, if any, go to the writer.</summary>
-    protected internal override void OnEndOfFrame()
-    {
-        lock (_gate)
-        {
-            if (!_dirty && !File.TakeRetry()) return;
-            File.Hand(Serialize());
-            _dirty = false;
-        }
-    }
+    protected internal override void OnEndOfFrame() => File.EndOfFrame();
 
-    protected internal override void OnShutdown()
-    {
-        Flush();
-        File.ReportIfBehind();
-    }
+    protected internal override void OnShutdown() => File.Close();
 
     /// <summary>Writes every save made so far before it returns (and retries a write that failed).</summary>
-    internal void Flush() => File.WriteNow(_gate, _takeChanges);
+    internal void Flush() => File.WriteNow();
 
     /// <summary>Waits until the writer has written every text handed to it (saves not yet handed over stay).</summary>
     internal void WaitForWriter() => Engine.GetSystem<StoreWriter>().WaitUntilIdle();
@@ -122,7 +106,7 @@ internal sealed class SaveFileStore : EngineSystem
             if (_root.TryGetValue(key, out var held) && JToken.DeepEquals(held, token) && !File.PendingWrite) return;
             _root[key] = token;
             _reportedMismatches.RemoveWhere(k => k.StartsWith(key + "\n", StringComparison.Ordinal));
-            _dirty = true;
+            File.MarkChanged();
         }
     }
 
@@ -135,7 +119,7 @@ internal sealed class SaveFileStore : EngineSystem
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (_gate) if (_root.Remove(key)) _dirty = true;
+        lock (_gate) if (_root.Remove(key)) File.MarkChanged();
     }
 
     public void DeleteAll()
@@ -144,19 +128,12 @@ internal sealed class SaveFileStore : EngineSystem
         {
             _root = new JObject();
             _reportedMismatches.Clear();
-            _dirty = true;
+            File.MarkChanged();
         }
     }
 
+    // Under the lock, by the file.
     private string Serialize() => _root.ToString(Formatting.Indented);
-
-    // Under the lock: the whole text when something is not on its way to the disk yet.
-    private string? TakeChanges()
-    {
-        if (!_dirty && !File.PendingWrite) return null;
-        _dirty = false;
-        return Serialize();
-    }
 
     private static string Describe(JToken token) => token.Type switch
     {
