@@ -60,9 +60,6 @@ internal sealed class SaveFileStore : EngineSystem
     /// <summary>Writes every save made so far before it returns (and retries a write that failed).</summary>
     internal void Flush() => File.WriteNow();
 
-    /// <summary>Waits until the writer has written every text handed to it (saves not yet handed over stay).</summary>
-    internal void WaitForWriter() => Engine.GetSystem<StoreWriter>().WaitUntilIdle();
-
     public T Load<T>(string key, T defaultValue)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -102,8 +99,10 @@ internal sealed class SaveFileStore : EngineSystem
         }
         lock (_gate)
         {
-            // Each system saves what it has just loaded or put right; the same token again is nothing to write.
-            if (_root.TryGetValue(key, out var held) && JToken.DeepEquals(held, token) && !File.PendingWrite) return;
+            // Each system saves what it has just loaded or put right; the same token again is nothing to write. Equal
+            // values can still be written differently (0 and -0), and then the new text is kept.
+            if (_root.TryGetValue(key, out var held) && !File.PendingWrite && JToken.DeepEquals(held, token)
+                && held.ToString(Formatting.None) == token.ToString(Formatting.None)) return;
             _root[key] = token;
             _reportedMismatches.RemoveWhere(k => k.StartsWith(key + "\n", StringComparison.Ordinal));
             File.MarkChanged();

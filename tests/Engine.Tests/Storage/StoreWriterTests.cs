@@ -126,6 +126,8 @@ public class StoreWriterTests : IDisposable
     [InlineData("same record", false)]
     [InlineData("record with one field changed", true)]
     [InlineData("int as float", true)]
+    [InlineData("same float", false)]
+    [InlineData("negative zero over zero", true)]
     [InlineData("deleted key", true)]
     [InlineData("deleted missing key", false)]
     public void AStartUpThatChangesNothing_WritesNothing(string second, bool written)
@@ -134,6 +136,7 @@ public class StoreWriterTests : IDisposable
         using (_folder.StartEngine())
         {
             SaveFile.Save("n", 5);
+            SaveFile.Save("f", 0.0);
             SaveFile.Save("list", new List<int> { 1, 2 });
             SaveFile.Save("day", day);
         }
@@ -142,6 +145,7 @@ public class StoreWriterTests : IDisposable
         var counting = new FaultyFileLayer();
         SaveFileStore.Current.File.Files = counting;
         SaveFile.Save("n", SaveFile.Load("n", 0));
+        SaveFile.Save("f", SaveFile.Load("f", 1.0));
         SaveFile.Save("list", SaveFile.Load("list", new List<int>()));
         SaveFile.Save("day", SaveFile.Load<QuestDay?>("day", null));
         switch (second)
@@ -153,12 +157,15 @@ public class StoreWriterTests : IDisposable
             case "same record": SaveFile.Save("day", day); break;
             case "record with one field changed": day.Claimed.Add("c"); SaveFile.Save("day", day); break;
             case "int as float": SaveFile.Save("n", 5f); break;
+            case "same float": SaveFile.Save("f", 0.0); break;
+            case "negative zero over zero": SaveFile.Save("f", -0.0); break;
             case "deleted key": SaveFile.DeleteKey("n"); break;
             case "deleted missing key": SaveFile.DeleteKey("absent"); break;
         }
         engine.Run(3);
         WaitForWriter();
         Assert.Equal(written ? 1 : 0, counting.Attempts);
+
     }
 
     /// <summary>
