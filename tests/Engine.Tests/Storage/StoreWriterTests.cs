@@ -13,18 +13,12 @@ public class StoreWriterTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    public static TheoryData<string> Stores => new() { "preferences", "save" };
+    public static TheoryData<string> Stores => EitherStore.Names;
 
-    private static string FileName(string store) => store == "save" ? SaveFileStore.FileName : PreferencesStore.FileName;
-    private static JsonStoreFile StoreFile(string store) => store == "save" ? SaveFileStore.Current.File : PreferencesStore.Current.File;
-
-    private static void Set(string store, string key, int value)
-    {
-        if (store == "save") SaveFile.Save(key, value);
-        else Preferences.SetInt(key, value);
-    }
-
-    private static int Get(string store, string key) => store == "save" ? SaveFile.Load(key, -1) : Preferences.GetInt(key, -1);
+    private static string FileName(string store) => EitherStore.FileName(store);
+    private static JsonStoreFile StoreFile(string store) => EitherStore.File(store);
+    private static void Set(string store, string key, int value) => EitherStore.Set(store, key, value);
+    private static int Get(string store, string key) => EitherStore.Get(store, key);
 
     /// <summary>The value of <paramref name="key"/> in the store's file as it is on the disk now; -1 when missing.</summary>
     private int OnDisk(string store, string key)
