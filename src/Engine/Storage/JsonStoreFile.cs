@@ -29,6 +29,7 @@ internal sealed class JsonStoreFile
         _writer = writer;
         _storeGate = storeGate;
         _serialize = serialize;
+        writer.Register(this);
     }
 
     public string Path { get; }

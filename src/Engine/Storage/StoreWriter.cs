@@ -5,7 +5,8 @@ namespace Engine;
 /// file once a frame that changed it ends; the writer keeps only the newest text per file (an older one that was
 /// never written is simply replaced: the newer holds everything it held) and writes the files in the order they were
 /// first handed over. A durable write waits for the disk, several milliseconds and on a busy machine tens, so no
-/// frame waits for it. The engine's shutdown writes whatever is still waiting before it returns.
+/// frame waits for it. The engine's shutdown writes whatever is still waiting before it returns, and so does a
+/// program that dies or exits without shutting its engine down.
 /// </summary>
 internal sealed class StoreWriter : EngineSystem
 {
@@ -16,6 +17,12 @@ internal sealed class StoreWriter : EngineSystem
     private Thread? _thread;
     private bool _stopping;
     private int _writing;
+    private readonly List<JsonStoreFile> _files = new();
+
+    // The writers of the engines not shut down yet, held weakly: an engine a test forgot to dispose must still be
+    // collectable.
+    private static readonly List<WeakReference<StoreWriter>> s_live = new();
+    private static bool s_hooked;
 
     [ThreadStatic] private static bool t_onWriter;
 
@@ -24,6 +31,48 @@ internal sealed class StoreWriter : EngineSystem
 
     // After the stores at shutdown (they write what is left themselves), before the scratch folder goes.
     public override int Order => int.MaxValue - 1;
+
+    protected internal override void OnCreated()
+    {
+        lock (s_live)
+        {
+            s_live.RemoveAll(w => !w.TryGetTarget(out _));
+            s_live.Add(new WeakReference<StoreWriter>(this));
+            if (s_hooked) return;
+            // A crash of the program (an exception nothing caught, or an exit that skips the engines' shutdown)
+            // would otherwise lose the saves of the frame it happened in and those still waiting for a writer.
+            AppDomain.CurrentDomain.UnhandledException += (_, _) => WriteEveryEngineNow();
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => WriteEveryEngineNow();
+            s_hooked = true;
+        }
+    }
+
+    private static void WriteEveryEngineNow()
+    {
+        StoreWriter[] live;
+        lock (s_live) live = s_live.Select(w => w.TryGetTarget(out var writer) ? writer : null).OfType<StoreWriter>().ToArray();
+        foreach (var writer in live) writer.WriteAllNow();
+    }
+
+    /// <summary>A store's file, written on the spot if the program dies before the engine's shutdown.</summary>
+    public void Register(JsonStoreFile file)
+    {
+        lock (_lock) _files.Add(file);
+    }
+
+    /// <summary>Writes every registered file's newest text on the calling thread (the program is dying).</summary>
+    internal void WriteAllNow()
+    {
+        JsonStoreFile[] files;
+        lock (_lock) files = _files.ToArray();
+        foreach (var file in files)
+        {
+            // A folder gone already (a test's, removed before its engine) is not made again.
+            if (!Directory.Exists(System.IO.Path.GetDirectoryName(file.Path))) continue;
+            try { file.WriteNow(); }
+            catch (Exception) { /* dying anyway; the other files still get their chance */ }
+        }
+    }
 
     /// <summary>Makes <paramref name="text"/> the next text of the file, replacing one still waiting.</summary>
     public void Hand(JsonStoreFile file, string text)
@@ -68,6 +117,7 @@ internal sealed class StoreWriter : EngineSystem
 
     protected internal override void OnShutdown()
     {
+        lock (s_live) s_live.RemoveAll(w => !w.TryGetTarget(out var writer) || writer == this);
         Thread? thread;
         lock (_lock)
         {

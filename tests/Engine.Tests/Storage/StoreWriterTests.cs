@@ -34,8 +34,8 @@ public class StoreWriterTests : IDisposable
 
     /// <summary>
     /// However the program ends, a save it asked for before is on the disk by then: a quit from the game (at the
-    /// frame's end), the host's quit after its last frame, a save made by a quit step, and an engine disposed with no
-    /// frame run since the save.
+    /// frame's end), the host's quit after its last frame, a save made by a quit step, an engine disposed with no
+    /// frame run since the save, and a program that dies without shutting the engine down.
     /// </summary>
     [Theory]
     [InlineData("preferences", "quit asked in a frame")]
@@ -45,6 +45,8 @@ public class StoreWriterTests : IDisposable
     [InlineData("save", "saved by a quit step")]
     [InlineData("preferences", "disposed without a frame")]
     [InlineData("save", "disposed without a frame")]
+    [InlineData("preferences", "the program dies")]
+    [InlineData("save", "the program dies")]
     public void ASaveAskedForBeforeTheEnd_IsOnDiskWhenItComes(string store, string ending)
     {
         var engine = _folder.StartEngine();
@@ -68,6 +70,12 @@ public class StoreWriterTests : IDisposable
                 case "saved by a quit step":
                     Application.quitting += () => Set(store, "level", 4);
                     engine.Quit();
+                    break;
+                case "the program dies":
+                    // What the process's crash and exit handlers run, before any shutdown.
+                    Set(store, "level", 4);
+                    engine.GetSystem<StoreWriter>().WriteAllNow();
+                    Assert.Equal(4, OnDisk(store, "level"));
                     break;
                 default:
                     Set(store, "level", 4);
