@@ -106,7 +106,7 @@ internal sealed class ContactTable
         Reset();
         if (count > _records.Length)
         {
-            _records = new Record[Math.Max(count, _records.Length * 2)];
+            _records = new Record[StepStorage.Room(count, _records.Length)];
             _matched = new bool[_records.Length];
         }
         else Array.Clear(_matched, 0, count);
@@ -124,7 +124,7 @@ internal sealed class ContactTable
         _regionBits = System.Numerics.BitOperations.Log2((uint)Math.Min(MaxRegions, _indexSize / 64));
         if (_order.Length < count)
         {
-            _order = new int[Math.Max(count, _order.Length * 2)];
+            _order = new int[StepStorage.Room(count, _order.Length)];
             _orderedKeys = new ulong[_order.Length];
         }
         int starts = Chunks * (Regions + 1);

@@ -306,7 +306,7 @@ public sealed class PhysicsWorld : EngineSystem
         if (total > _pairs.Length)
         {
             // The lay-out below writes every pair: nothing of the old array is kept.
-            _pairs = new FoundPair[Math.Max(total, _pairs.Length * 2)];
+            _pairs = new FoundPair[StepStorage.Room(total, _pairs.Length)];
             _pairSlots = new ulong[_pairs.Length];
             _details.EnsureCapacity(_pairs.Length);
         }

@@ -18,6 +18,13 @@ internal sealed class StepStorage
     public FoundPair[] pairs = new FoundPair[256];
     public ulong[] pairSlots = new ulong[256];
 
+    /// <summary>
+    /// The room to make for <paramref name="needed"/> pairs in an array of <paramref name="had"/>: half as much again
+    /// ahead of the need, so a heap a little bigger than the biggest one yet (the next play's spawn, the next gate)
+    /// finds room instead of doubling arrays of megabytes.
+    /// </summary>
+    public static int Room(int needed, int had) => (int)Math.Min(Array.MaxLength, Math.Max(needed + (long)needed / 2, had * 2L));
+
     private static readonly object Gate = new();
     private static StepStorage? _kept;
 
