@@ -182,6 +182,8 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal void Step(float dt)
     {
+        // A world shut down has handed its step's room to the next one, which may be stepping it on another thread.
+        if (_gaveBack) return;
         var g = gravity;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(dt, g);
         SyncAll(forStep: true);
