@@ -27,7 +27,7 @@ public sealed class RunWindowBench : IBenchmark
     {
         _ = GameContent.Assembly;
         Measure(output, shooting: true);
-        Measure(output, shooting: false);
+        if (Environment.GetEnvironmentVariable("RUN_WINDOW_ONLY_SHOOTING") != "1") Measure(output, shooting: false);
     }
 
     private sealed class FrameLog
@@ -35,7 +35,9 @@ public sealed class RunWindowBench : IBenchmark
         public readonly List<double> Frame = new(4096), Physics = new(4096), Tick = new(4096), Draw = new(4096);
         // What each frame allocated: the tick thread between the hooks, and the whole process frame to frame.
         public readonly List<double> TickBytes = new(4096), ProcessBytes = new(4096);
-        public int Steps;
+        // The parts of a frame's last physics step, in frames that stepped.
+        public readonly List<double> Step = new(4096), Search = new(4096), Solve = new(4096), Contacts = new(4096);
+        public int Steps, MostColliders, MostBodies, MostContacts;
 
         public void Print(TextWriter output, string what)
         {
@@ -48,6 +50,10 @@ public sealed class RunWindowBench : IBenchmark
             if (TickBytes.Count > 0)
                 output.WriteLine($"      allocated: the tick {TickBytes.Average() / 1024:F2} KB a frame (median {Median(TickBytes) / 1024:F2}, {TickBytes.Count(b => b == 0)} of {TickBytes.Count} frames none), "
                     + $"the whole process {ProcessBytes.Average() / 1024:F2} KB a frame (median {Median(ProcessBytes) / 1024:F2})");
+            if (Step.Count > 0)
+                output.WriteLine($"      a step: {Median(Step):F2} ms median, of which pair search {Median(Search):F2}, solve {Median(Solve):F2} "
+                    + $"(contact matching beside it {Median(Contacts):F2}), moving bodies and syncing shapes {Median(Step.Select((t, i) => t - Search[i] - Solve[i]).ToList()):F2}; "
+                    + $"at most {MostColliders} colliders, {MostBodies} bodies, {MostContacts} contacts");
         }
 
         private static double Median(List<double> v) => Percentile(v, 0.5);
@@ -141,6 +147,16 @@ public sealed class RunWindowBench : IBenchmark
                 log.Physics.Add(physics);
                 log.Tick.Add(Stopwatch.GetElapsedTime(frameStart, tickEnd).TotalMilliseconds - physics);
                 log.Steps += world.StepCount - stepsBefore;
+                if (world.StepCount != stepsBefore)
+                {
+                    log.Step.Add(world.LastStepMilliseconds);
+                    log.Search.Add(world.LastPairSearchMilliseconds);
+                    log.Solve.Add(world.LastSolveMilliseconds);
+                    log.Contacts.Add(world.LastContactsMilliseconds);
+                }
+                log.MostColliders = Math.Max(log.MostColliders, world.ColliderCount);
+                log.MostBodies = Math.Max(log.MostBodies, world.BodyCount);
+                log.MostContacts = Math.Max(log.MostContacts, world.ContactCount);
                 log.TickBytes.Add(tickBytes);
             },
         });
