@@ -27,7 +27,8 @@ public sealed class RunWindowBench : IBenchmark
     {
         _ = GameContent.Assembly;
         Measure(output, shooting: true);
-        if (Environment.GetEnvironmentVariable("RUN_WINDOW_ONLY_SHOOTING") != "1") Measure(output, shooting: false);
+        // The crowd that does not shoot is the yardstick; leave it out with --shooting-only when only the shooting is worked on.
+        if (!Environment.GetCommandLineArgs().Contains("--shooting-only")) Measure(output, shooting: false);
     }
 
     private sealed class FrameLog
