@@ -100,3 +100,96 @@ public class ColliderBodyTests : PhysicsFixture
         Assert.Contains("sensor:TriggerExit:part", Take());
     }
 }
+
+/// <summary>
+/// A volley's worth of pooled projectiles flying, landing and coming back among targets whose bodies come and go:
+/// every message, in order, must be the one a step that searches every collider's body afresh would give.
+/// </summary>
+public class ProjectileChurnTests
+{
+    private static List<string> Play(int seed, bool searchEveryStep)
+    {
+        using var engine = new EngineRuntime();
+        var rng = new System.Random(seed);
+        var heard = new List<string>();
+        var targets = new List<GameObject>();
+        for (int i = 0; i < 8; i++)
+        {
+            // Half stand alone, half are a part of a carrier with the body (a man on a platform, a gate on a cart).
+            var target = new GameObject("target" + i);
+            target.transform.position = new Vector3(i % 4 * 2f - 3f, 0.5f, 6f + i * 1.5f);
+            target.AddComponent<BoxCollider>().size = new Vector3(1.2f, 1f, 0.6f);
+            target.AddComponent<ContactLog>().Sink = heard;
+            if (i % 2 == 1)
+            {
+                var carrier = new GameObject("carrier" + i);
+                carrier.transform.position = target.transform.position;
+                carrier.AddComponent<Rigidbody>().isKinematic = true;
+                target.transform.SetParent(carrier.transform, true);
+            }
+            targets.Add(target);
+        }
+        var shots = new List<GameObject>();
+        for (int i = 0; i < 40; i++)
+        {
+            var shot = new GameObject("shot" + i);
+            shot.transform.position = new Vector3((float)(rng.NextDouble() * 8 - 4), 0.5f, (float)(rng.NextDouble() * 4));
+            var sphere = shot.AddComponent<SphereCollider>();
+            sphere.radius = 0.25f;
+            sphere.isTrigger = true;
+            shot.AddComponent<Rigidbody>().isKinematic = true;
+            shot.AddComponent<ContactLog>().Sink = heard;
+            shots.Add(shot);
+        }
+        var world = engine.GetSystem<PhysicsWorld>();
+        for (int step = 0; step < 240; step++)
+        {
+            foreach (var shot in shots)
+            {
+                double roll = rng.NextDouble();
+                if (roll < 0.05) shot.SetActive(!shot.activeSelf); // lands, or is fired again
+                var p = shot.transform.position + new Vector3(0, 0, 0.45f);
+                if (p.z > 20f) p = new Vector3((float)(rng.NextDouble() * 8 - 4), 0.5f, 0f);
+                shot.transform.position = p;
+            }
+            if (step % 30 == 15)
+            {
+                // A target gains a body of its own or loses it; a carrier's body goes or comes back.
+                var target = targets[rng.Next(targets.Count)];
+                var own = target.GetComponent<Rigidbody>();
+                if (own != null) EngineObject.Destroy(own);
+                else target.AddComponent<Rigidbody>().isKinematic = true;
+                var carrier = targets[rng.Next(targets.Count)].transform.parent;
+                if (carrier != null)
+                {
+                    var body = carrier.GetComponent<Rigidbody>();
+                    if (body != null) EngineObject.Destroy(body);
+                    else carrier.gameObject.AddComponent<Rigidbody>().isKinematic = true;
+                }
+            }
+            if (searchEveryStep)
+                foreach (var c in EngineObject.FindObjectsOfType<Collider>())
+                {
+                    c.body = null;
+                    c.bodyVersion = -1;
+                }
+            engine.Tick(0.02f);
+            heard.Add("step" + step);
+        }
+        return heard;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheMessagesAreThoseOfAFreshSearchEveryStep(int seed)
+    {
+        var reference = Play(seed, searchEveryStep: true);
+        var played = Play(seed, searchEveryStep: false);
+        Assert.Contains(reference, m => m.Contains("TriggerEnter"));
+        Assert.Contains(reference, m => m.Contains("TriggerExit"));
+        Assert.Equal(reference, played);
+    }
+}
+
