@@ -231,7 +231,10 @@ public sealed class PhysicsWorld : EngineSystem
             Encapsulate(c.aabb);
             if (c.bodyVersion != bodyVersion)
             {
-                c.body = c.FindBody();
+                // Bodies join and leave all the time (every pooled projectile that flies or lands), and a live body on
+                // the collider's own object is still the one the search would find first: only the rest look again.
+                var own = c.body;
+                if (own == null || own.destroyed || !own.IsAttached || !ReferenceEquals(own.gameObject, c.go)) c.body = c.FindBody();
                 c.bodyVersion = bodyVersion;
             }
             bool hasBody = HasLiveBody(c);
