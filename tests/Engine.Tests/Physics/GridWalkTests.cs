@@ -72,6 +72,7 @@ public class GridWalkTests : PhysicsFixture
         }
         // A static wall through the crowd: inert, and no body.
         Box("wall", new Vector3(0, 0.5f, 0), new Vector3(0.2f, 1f, 3f));
+        Runtime.GetSystem<PhysicsWorld>().IgnoreLayerCollision(1, 2, true);
         Step();
 
         var world = Runtime.GetSystem<PhysicsWorld>();
