@@ -38,7 +38,7 @@ public sealed class LevelsWindowBench : IBenchmark
     internal sealed record Measured(List<double> Times, string Outcome, long AllocatedBytes, int Gen0, int Gen1, int Gen2, int Fewest, int Most, List<bool> PastFinish,
         List<double> GcPause, List<double> Jit, List<double> Tick, List<double> Draw, List<double> TickCpu, double GameSeconds, List<(long Waits, long Preempted)> TickSwitches, List<double> StartedAt, List<double> TickJit, List<int> MenPooled,
         List<long> TickBytes, List<long> FrameBytes, (int Gen0, int Gen1, int Gen2) TimedCollections, double TimedGameSeconds, long SpawnBytes,
-        List<DateTime> TickStartedUtc, List<DateTime> TickEndedUtc, long TickOsThread);
+        List<DateTime> TickStartedUtc, List<DateTime> TickEndedUtc, long TickOsThread, WeakReference Roster);
 
     /// <summary>
     /// The men the roster's pool has handed out (read by name, so this file builds on older commits too): the frame in
@@ -254,7 +254,7 @@ public sealed class LevelsWindowBench : IBenchmark
                 GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2, fewest, most, finishedAt,
                 paused, jitted, ticks, draws, tickCpu, playEnd - playStart, switches, startedAt, tickJitted, menPooled,
                 tickBytes, frameBytes, (GC.CollectionCount(0) - timedGcs.Item1, GC.CollectionCount(1) - timedGcs.Item2, GC.CollectionCount(2) - timedGcs.Item3),
-                playEnd - timedStart, spawnBytes, tickStartedUtc, tickEndedUtc, tickOsThread);
+                playEnd - timedStart, spawnBytes, tickStartedUtc, tickEndedUtc, tickOsThread, new WeakReference(Spawner.I));
         }
         finally
         {
@@ -287,9 +287,11 @@ public sealed class LevelWindowCrowdBench : IBenchmark
         using var sampler = new AllocationSampler();
         // With EPOCH_BENCH_JIT=1: the methods the tick thread compiled in each frame over 33 ms past the finish.
         using var jit = Environment.GetEnvironmentVariable("EPOCH_BENCH_JIT") == "1" ? new JitSampler() : null;
+        var rosters = new List<WeakReference>();
         for (int run = 0; run < 2; run++)
         {
             var play = LevelsWindowBench.Play(1, holdMen: 1000, sampler: run == 1 ? sampler : null);
+            rosters.Add(play.Roster);
             output.WriteLine($"   load {File.ReadAllText("/proc/loadavg").Split(' ')[0]} at the end of the play");
             var t = play.Times;
             double worst = LevelsWindowBench.Worst(t), longest = t.Count > 0 ? t.Max() : 0;
@@ -322,6 +324,11 @@ public sealed class LevelWindowCrowdBench : IBenchmark
                 + $"collections inside them {tg.Gen0} / {tg.Gen1} / {tg.Gen2}, {tg.Gen0 / timedMinutes:F1} a minute; the spawn of the held crowd took {play.SpawnBytes / 1048576.0:F0} MB");
         }
         output.WriteLine("      most taken by: " + string.Join(", ", sampler.Top(12).Select(t => $"{t.Type} {t.Share:P0}")));
+        // A play's world must go with its engine: one kept alive makes the next play's heap, and its collections, bigger.
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        output.WriteLine($"   after both plays: play 1's crowd {(rosters[0].IsAlive ? "still held" : "collected")}, play 2's {(rosters[1].IsAlive ? "still held" : "collected")}; heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:F0} MB");
     }
 }
 
