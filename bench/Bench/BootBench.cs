@@ -10,6 +10,9 @@ namespace Bench;
 /// its level are built, the tap that starts the level (two frames, as the level tests start it), and the engine
 /// disposed. Prints each phase's median and what a boot allocates.
 /// `boot N` boots N times (default 30) after two boots that pay for loading and compiling the code.
+/// Then the durable file writes: of a first start-up on a fresh data folder, of a second on the same folder, and of
+/// 1,500 frames played from the tap; how many writes and disk syncs, how many of them on the frame's thread, and the
+/// longest such write.
 /// </summary>
 public sealed class BootBench : IBenchmark
 {
@@ -51,6 +54,7 @@ public sealed class BootBench : IBenchmark
         double levelFiles = LevelFilesMs(out int reads);
         paused = GC.GetTotalPauseDuration() - paused;
         output.WriteLine($"   of which the shipped level files, read alone: {levelFiles:F1} ms a boot's reads (median of {reads - 1}; the collector paused {paused.TotalMilliseconds / reads:F1} ms a read)");
+        PrintSaves(output);
         // The runtime's allocation events slow the process down, so they are listened to only after the timed boots.
         using var sampler = new AllocationSampler();
         sampler.Start();
@@ -83,10 +87,93 @@ public sealed class BootBench : IBenchmark
         return s[s.Count / 2];
     }
 
-    private static double[] Boot(out long allocated, out double total)
+    private static void PrintSaves(TextWriter output)
+    {
+        string data = NewDataFolder();
+        try
+        {
+            for (int start = 1; start <= 2; start++)
+            {
+                using var log = Log.Capture();
+                var before = StorageStats.Read();
+                StorageStats.ResetLongest();
+                var engine = StartEngine(data);
+                engine.Boot(0);
+                for (int f = 0; f < 60; f++) engine.Tick(1f / 60f);
+                var started = StorageStats.Read().Since(before);
+                // As the program ends: the quit steps (which save), then the engine's shutdown.
+                engine.Quit();
+                engine.Dispose();
+                output.WriteLine($"   saves, {(start == 1 ? "first start-up (fresh folder)" : "second start-up (same folder)")}, boot and 60 frames: {Describe(started)}; "
+                    + $"with the quit: {Describe(StorageStats.Read().Since(before))}");
+            }
+        }
+        finally { DeleteFolder(data); }
+
+        data = NewDataFolder();
+        try
+        {
+            using var log = Log.Capture();
+            var engine = StartEngine(data);
+            engine.Boot(0);
+            for (int f = 0; f < 4; f++) engine.Tick(1f / 60f);
+            TapStart(engine);
+            var before = StorageStats.Read();
+            StorageStats.ResetLongest();
+            double longestFrame = 0;
+            for (int f = 0; f < 1500 && !engine.HasQuit; f++)
+            {
+                long at = Stopwatch.GetTimestamp();
+                engine.Tick(1f / 60f);
+                longestFrame = Math.Max(longestFrame, Stopwatch.GetElapsedTime(at).TotalMilliseconds);
+            }
+            var played = StorageStats.Read().Since(before);
+            engine.Quit();
+            engine.Dispose();
+            output.WriteLine($"   saves, 1,500 frames played from the tap (headless): {Describe(played)}; with the quit: {Describe(StorageStats.Read().Since(before))}; longest frame {longestFrame:F1} ms");
+        }
+        finally { DeleteFolder(data); }
+    }
+
+    private static string Describe(StorageStats.Figures f)
+        => $"{f.Writes} writes, {f.Fsyncs} fsyncs, {f.WritesOnCallerThread} writes on the frame's thread (longest {f.LongestOnCallerMs:F1} ms)";
+
+    private static string NewDataFolder()
     {
         string data = Path.Combine(Path.GetTempPath(), "epoch-bench-boot-" + Guid.NewGuid().ToString("N")[..10]);
         Directory.CreateDirectory(data);
+        return data;
+    }
+
+    private static void DeleteFolder(string data)
+    {
+        try { Directory.Delete(data, true); } catch (IOException) { }
+    }
+
+    private static EngineRuntime StartEngine(string data)
+    {
+        var engine = new EngineRuntime(new EngineOptions { DataPath = data, ScreenWidth = 540, ScreenHeight = 960, Seed = 7, Clock = TimeProvider.System });
+        return engine;
+    }
+
+    /// <summary>Starts the level with the tap, as a player does (two frames).</summary>
+    private static void TapStart(EngineRuntime engine)
+    {
+        if (SceneManager.GetActiveScene().buildIndex != GameScene.BuildIndex) throw new InvalidOperationException("the game scene did not load in four frames");
+        StudioVantel.UI.UIManager.Instance?.PopupController?.HidePopup();
+        var start = EngineObject.FindObjectsOfType<RectTransform>(true).First(r => r.gameObject.name == "StartTap");
+        Canvas.ForceUpdateCanvases();
+        var at = RectTransformUtility.GetScreenRect(start).center;
+        var input = engine.GetSystem<InputSystem>();
+        input.SetPointer(at, true);
+        engine.Tick(1f / 60f);
+        input.SetPointer(at, false);
+        engine.Tick(1f / 60f);
+    }
+
+    private static double[] Boot(out long allocated, out double total)
+    {
+        string data = NewDataFolder();
         var split = new double[Phases.Length];
         try
         {
@@ -100,7 +187,7 @@ public sealed class BootBench : IBenchmark
                 split[phase] = now - last;
                 last = now;
             }
-            var engine = new EngineRuntime(new EngineOptions { DataPath = data, ScreenWidth = 540, ScreenHeight = 960, Seed = 7, Clock = TimeProvider.System });
+            var engine = StartEngine(data);
             Lap(0);
             engine.Boot(0);
             Lap(1);
@@ -109,27 +196,15 @@ public sealed class BootBench : IBenchmark
                 engine.Tick(1f / 60f);
                 Lap(2 + f);
             }
-            if (SceneManager.GetActiveScene().buildIndex != GameScene.BuildIndex) throw new InvalidOperationException("the game scene did not load in four frames");
             // The level tests go on to start the level with the tap, as a player does: two frames.
-            StudioVantel.UI.UIManager.Instance?.PopupController?.HidePopup();
-            var start = EngineObject.FindObjectsOfType<RectTransform>(true).First(r => r.gameObject.name == "StartTap");
-            Canvas.ForceUpdateCanvases();
-            var at = RectTransformUtility.GetScreenRect(start).center;
-            var input = engine.GetSystem<InputSystem>();
-            input.SetPointer(at, true);
-            engine.Tick(1f / 60f);
-            input.SetPointer(at, false);
-            engine.Tick(1f / 60f);
+            TapStart(engine);
             Lap(6);
             engine.Dispose();
             Lap(7);
             total = clock.Elapsed.TotalMilliseconds;
             allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        finally
-        {
-            try { Directory.Delete(data, true); } catch (IOException) { }
-        }
+        finally { DeleteFolder(data); }
         return split;
     }
 }

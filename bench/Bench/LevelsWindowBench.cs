@@ -97,7 +97,7 @@ public sealed class LevelsWindowBench : IBenchmark
     /// Plays one level; with <paramref name="holdMen"/> the crowd is made that many men at the start and topped up
     /// to it, a few men a frame, as the road's gates and enemies take men, until the finish.
     /// </summary>
-    internal static Measured Play(int level, int? holdMen = null, AllocationSampler? sampler = null)
+    internal static Measured Play(int level, int? holdMen = null, AllocationSampler? sampler = null, FrameKinds? kinds = null)
     {
         // Frames run as fast as they draw, so a level's length is counted in game seconds, not in frames.
         const int start = 10, afterDecided = 60;
@@ -173,6 +173,7 @@ public sealed class LevelsWindowBench : IBenchmark
                     cpuAtTick = ThreadCpu.Milliseconds();
                     switchesAtTick = ThreadCpu.Switches();
                     menAtTick = f >= start ? MenHandedOut() : 0;
+                    kinds?.BeforeTick(engine);
                     if (f == start)
                     {
                         // The invitation to the challenge levels opens over level 10's start screen: closed first.
@@ -202,6 +203,7 @@ public sealed class LevelsWindowBench : IBenchmark
                 {
                     long tickTook = GC.GetAllocatedBytesForCurrentThread() - tickBytesAtTick;
                     tickEndUtc = DateTime.UtcNow;
+                    kinds?.AfterTick(engine, f > start + (holdMen != null ? 60 : 0));
                     if (f < start) return;
                     long processBytes = GC.GetTotalAllocatedBytes(precise: true);
                     int timedFrom = start + (holdMen != null ? 60 : 0);
@@ -290,7 +292,8 @@ public sealed class LevelWindowCrowdBench : IBenchmark
         var rosters = new List<WeakReference>();
         for (int run = 0; run < 2; run++)
         {
-            var play = LevelsWindowBench.Play(1, holdMen: 1000, sampler: run == 1 ? sampler : null);
+            var kinds = new FrameKinds();
+            var play = LevelsWindowBench.Play(1, holdMen: 1000, sampler: run == 1 ? sampler : null, kinds: kinds);
             rosters.Add(play.Roster);
             output.WriteLine($"   load {File.ReadAllText("/proc/loadavg").Split(' ')[0]} at the end of the play");
             var t = play.Times;
@@ -301,6 +304,7 @@ public sealed class LevelWindowCrowdBench : IBenchmark
             var slow = Enumerable.Range(0, t.Count).Where(i => t[i] > 33).ToList();
             output.WriteLine($"      {slow.Count} frames over 33 ms ({slow.Count(i => !play.PastFinish[i])} on the road, {slow.Count(i => play.PastFinish[i])} past the finish); longest: "
                 + string.Join(", ", slow.OrderByDescending(i => t[i]).Take(6).Select(i => $"{t[i]:F0} ms at frame {i + 1} (+{play.StartedAt[i]:F0} ms){(play.PastFinish[i] ? " past the finish" : "")} (tick {play.Tick[i]:F0} of which running {play.TickCpu[i]:F0}, waited {play.TickSwitches[i].Waits}× and preempted {play.TickSwitches[i].Preempted}×, drawing {play.Draw[i]:F0}, collector {play.GcPause[i]:F0}, compiler {play.Jit[i]:F0}, {play.TickJit[i]:F0} of it on the tick thread)")));
+            kinds.Print(output, play, slow);
             int merge = Enumerable.Range(0, t.Count).Where(i => play.PastFinish[i]).DefaultIfEmpty(-1).MaxBy(i => i < 0 ? 0 : play.MenPooled[i]);
             if (merge >= 0)
                 output.WriteLine($"      the merge: {t[merge]:F1} ms at frame {merge + 1}, {play.MenPooled[merge]} men pooled (tick {play.Tick[merge]:F1}, of which running {play.TickCpu[merge]:F1}; collector {play.GcPause[merge]:F0})");

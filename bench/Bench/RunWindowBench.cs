@@ -14,7 +14,9 @@ namespace Bench;
 /// Each prints the median and p95 frame and where a median frame goes: the physics steps, the rest of the
 /// engine's tick (behaviours, animation, tweens) and the main thread's drawing. The window ticks the next frame
 /// while it sends this one, so the drawing overlaps the tick: a frame is about the longer of the two plus the
-/// gathering, not their sum.
+/// gathering, not their sum. Each also splits a physics step (the pair search, the solve, and moving the bodies and
+/// syncing every collider's shape, which grows with the projectiles in flight: each is a body with a trigger), and
+/// times what the tick thread does after the tick: the drawing's world matrices, then the wait for the window.
 /// </summary>
 public sealed class RunWindowBench : IBenchmark
 {
@@ -27,15 +29,21 @@ public sealed class RunWindowBench : IBenchmark
     {
         _ = GameContent.Assembly;
         Measure(output, shooting: true);
-        Measure(output, shooting: false);
+        // The crowd that does not shoot is the yardstick; leave it out with --shooting-only when only the shooting is worked on.
+        if (!Environment.GetCommandLineArgs().Contains("--shooting-only")) Measure(output, shooting: false);
     }
 
     private sealed class FrameLog
     {
         public readonly List<double> Frame = new(4096), Physics = new(4096), Tick = new(4096), Draw = new(4096);
+        // From the tick's end to the next frame's start on the tick thread: the world matrices worked out for the
+        // drawing, then the wait for the window to gather the frame.
+        public readonly List<double> AfterTick = new(4096);
         // What each frame allocated: the tick thread between the hooks, and the whole process frame to frame.
         public readonly List<double> TickBytes = new(4096), ProcessBytes = new(4096);
-        public int Steps;
+        // The parts of a frame's last physics step, in frames that stepped.
+        public readonly List<double> Step = new(4096), Search = new(4096), Solve = new(4096), Contacts = new(4096);
+        public int Steps, MostColliders, MostBodies, MostContacts;
 
         public void Print(TextWriter output, string what)
         {
@@ -44,10 +52,15 @@ public sealed class RunWindowBench : IBenchmark
             output.WriteLine($"   {what}: {median:F2} ms a frame median (p95 {Percentile(Frame, 0.95):F2}; {1000 / median:F0} fps) over {Frame.Count} frames"
                 + (median <= 16.7 ? "  goal met" : "  over the 16.7 ms goal"));
             output.WriteLine($"      median split: physics {Median(Physics):F2} ms ({(double)Steps / Frame.Count:F2} steps a frame), "
-                + $"rest of the tick {Median(Tick):F2} ms, drawing {Median(Draw):F2} ms");
+                + $"rest of the tick {Median(Tick):F2} ms, drawing {Median(Draw):F2} ms"
+                + (AfterTick.Count > 0 ? $"; after the tick (matrices, then the wait for the gathering) {Median(AfterTick):F2} ms" : ""));
             if (TickBytes.Count > 0)
                 output.WriteLine($"      allocated: the tick {TickBytes.Average() / 1024:F2} KB a frame (median {Median(TickBytes) / 1024:F2}, {TickBytes.Count(b => b == 0)} of {TickBytes.Count} frames none), "
                     + $"the whole process {ProcessBytes.Average() / 1024:F2} KB a frame (median {Median(ProcessBytes) / 1024:F2})");
+            if (Step.Count > 0)
+                output.WriteLine($"      a step: {Median(Step):F2} ms median, of which pair search {Median(Search):F2}, solve {Median(Solve):F2} "
+                    + $"(contact matching beside it {Median(Contacts):F2}), moving bodies and syncing shapes {Median(Step.Select((t, i) => t - Search[i] - Solve[i]).ToList()):F2}; "
+                    + $"at most {MostColliders} colliders, {MostBodies} bodies, {MostContacts} contacts");
         }
 
         private static double Median(List<double> v) => Percentile(v, 0.5);
@@ -87,6 +100,7 @@ public sealed class RunWindowBench : IBenchmark
                 if (log != null && frameStart != 0)
                 {
                     log.Frame.Add(Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
+                    if (tickEnd > frameStart) log.AfterTick.Add(Stopwatch.GetElapsedTime(tickEnd, now).TotalMilliseconds);
                     log.Draw.Add((host!.Stats.DrawSeconds - drawBefore) * 1000);
                     long processBytes = GC.GetTotalAllocatedBytes(precise: true);
                     log.ProcessBytes.Add(processBytes - processBytesBefore);
@@ -141,6 +155,16 @@ public sealed class RunWindowBench : IBenchmark
                 log.Physics.Add(physics);
                 log.Tick.Add(Stopwatch.GetElapsedTime(frameStart, tickEnd).TotalMilliseconds - physics);
                 log.Steps += world.StepCount - stepsBefore;
+                if (world.StepCount != stepsBefore)
+                {
+                    log.Step.Add(world.LastStepMilliseconds);
+                    log.Search.Add(world.LastPairSearchMilliseconds);
+                    log.Solve.Add(world.LastSolveMilliseconds);
+                    log.Contacts.Add(world.LastContactsMilliseconds);
+                }
+                log.MostColliders = Math.Max(log.MostColliders, world.ColliderCount);
+                log.MostBodies = Math.Max(log.MostBodies, world.BodyCount);
+                log.MostContacts = Math.Max(log.MostContacts, world.ContactCount);
                 log.TickBytes.Add(tickBytes);
             },
         });

@@ -113,6 +113,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             for (int t = 0; t < count; t += 3) SwapCorner(gpu, t + 1, t + 2, uv != null, colors != null);
         }
         UploadMesh(ref gpu, false);
+        DrawWork.Uploaded(count);
         return true;
     }
 

@@ -56,6 +56,7 @@ internal sealed unsafe class MergedMeshBuffer : IDisposable
         for (int c = 0; c < cap; c++)
             for (int k = 0; k < ic; k++) m.Indices[c * ic + k] = (ushort)(c * vc + source.Indices[k]);
         UploadMesh(ref m, true);
+        DrawWork.MergedMade(cap * vc);
         _gpu = m;
     }
 

@@ -406,7 +406,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             {
                 bool blend = b.Mesh.Colors != null;
                 if (blend) Rlgl.EnableColorBlend();
-                DrawBatch(b);
+                DrawBatch(b, blend, depthWrite: true);
                 if (blend) Rlgl.DisableColorBlend();
             }
             Rlgl.EnableColorBlend();
@@ -414,7 +414,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (anyClear)
             {
                 Rlgl.DisableDepthMask();
-                foreach (var b in _clear) DrawBatch(b);
+                foreach (var b in _clear) DrawBatch(b, blend: true, depthWrite: false);
                 Rlgl.EnableDepthMask();
             }
         }
@@ -468,10 +468,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         b.BeginPrepare(nearFirst, _eye, _viewDir, _orthographic, PrepareOnWorkers);
     }
 
-    private void DrawBatch(SceneBatch b)
+    private void DrawBatch(SceneBatch b, bool blend, bool depthWrite)
     {
         Instances += b.Count;
         b.WaitReady();
+        NoteState(b.Merged.Count > 0 ? 2 : b.Look.Cracks > 0f ? 1 : 0, blend, depthWrite, b.Mesh);
         if (b.Merged.Count > 0)
         {
             var merged = _shader.MergedMaterialFor(b.Look.Color);
@@ -485,6 +486,15 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var material = _shader.MaterialFor(b.Look.Color, b.Look.Cracks);
         fixed (Matrix4x4* m = b.GlTransforms) DrawMeshInstanced(b.Mesh, material, m, b.Count);
         DrawCalls++;
+    }
+
+    // The GL states this renderer's programs have drawn in: a software GL compiles a shader variant for each new one.
+    private readonly HashSet<int> _statesDrawn = new();
+
+    private void NoteState(int program, bool blend, bool depthWrite, in Raylib_cs.Mesh mesh)
+    {
+        int key = program | (blend ? 4 : 0) | (depthWrite ? 8 : 0) | (mesh.Colors != null ? 16 : 0) | (mesh.TexCoords != null ? 32 : 0);
+        if (_statesDrawn.Add(key)) DrawWork.NewState();
     }
 
     public void Dispose()

@@ -138,6 +138,18 @@ internal sealed class ContactSolver
         _pushedAbove.Clear();
     }
 
+    /// <summary>Drops every object a solve may still name and the tests' settings, for a world that takes the solver over.</summary>
+    internal void Forget()
+    {
+        Array.Clear(_bodies);
+        Array.Clear(_shapes);
+        _bodyCount = _shapeCount = _contactCount = 0;
+        _pushedAbove.Clear();
+        _walk.Clear();
+        heldLog = null;
+        holdBodies = true;
+    }
+
     private void Gather(PhysicsWorld world, ulong[] pairSlots, int count)
     {
         _bodyCount = _shapeCount = _contactCount = 0;

@@ -43,7 +43,10 @@ internal sealed class ContactTable
     // The index is cut into regions by the top bits of a key's hash, a key probing only inside its own; each region
     // is filled by one worker, in record order, so the index comes out the same however many threads built it.
     private const int MaxRegions = 16;
+    // The index in use is the first _indexSize places; the array keeps the most it ever had, so a crowd's contacts
+    // swinging between a heap and a loose run move the index's size without making a new one each time.
     private Entry[] _index = new Entry[MinIndex];
+    private int _indexSize = MinIndex;
     private int _regionBits;
     // One bit per hash of each key held: most of a regrouping crowd's pairs are new each step, and a clear bit
     // answers "not here" from a small array instead of a probe into the index. A key's bit is picked by the top bits
@@ -103,7 +106,7 @@ internal sealed class ContactTable
         Reset();
         if (count > _records.Length)
         {
-            _records = new Record[Math.Max(count, _records.Length * 2)];
+            _records = new Record[StepStorage.Room(count, _records.Length)];
             _matched = new bool[_records.Length];
         }
         else Array.Clear(_matched, 0, count);
@@ -116,11 +119,12 @@ internal sealed class ContactTable
         // contacts swing by half and back as it loosens and is pulled together again, and that must not make the
         // index anew each time: it is cut back only once it is eight times the contacts.
         int wanted = Math.Max(MinIndex, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, count) * 2));
-        if (_index.Length < wanted || (_index.Length > MinIndex && _index.Length > count * 8)) _index = new Entry[wanted];
-        _regionBits = System.Numerics.BitOperations.Log2((uint)Math.Min(MaxRegions, _index.Length / 64));
+        if (_indexSize < wanted || (_indexSize > MinIndex && _indexSize > count * 8)) _indexSize = wanted;
+        if (_index.Length < _indexSize) _index = new Entry[_indexSize];
+        _regionBits = System.Numerics.BitOperations.Log2((uint)Math.Min(MaxRegions, _indexSize / 64));
         if (_order.Length < count)
         {
-            _order = new int[Math.Max(count, _order.Length * 2)];
+            _order = new int[StepStorage.Room(count, _order.Length)];
             _orderedKeys = new ulong[_order.Length];
         }
         int starts = Chunks * (Regions + 1);
@@ -232,8 +236,9 @@ internal sealed class ContactTable
         while (_overflow)
         {
             // Keys that crowd into one region: a bigger index spreads them (the seen bits stay valid).
-            _index = new Entry[_index.Length * 2];
-            int bits = System.Numerics.BitOperations.Log2((uint)Math.Min(MaxRegions, _index.Length / 64));
+            _indexSize *= 2;
+            if (_index.Length < _indexSize) _index = new Entry[_indexSize];
+            int bits = System.Numerics.BitOperations.Log2((uint)Math.Min(MaxRegions, _indexSize / 64));
             if (bits != _regionBits)
             {
                 _regionBits = bits;
@@ -251,7 +256,7 @@ internal sealed class ContactTable
     /// <summary>Fills one region of the index, looking its keys up in the table given to <see cref="BeginIndex"/>.</summary>
     public void FillRegion(int region)
     {
-        int size = _index.Length >> _regionBits, mask = size - 1, start = region * size;
+        int size = _indexSize >> _regionBits, mask = size - 1, start = region * size;
         var index = _index;
         Array.Clear(index, start, size);
         var keys = _orderedKeys;
@@ -302,7 +307,7 @@ internal sealed class ContactTable
         int hash = Hash(key);
         if (!MaySee(hash)) return -1;
         var index = _index;
-        int size = index.Length >> _regionBits, mask = size - 1, start = RegionOf(hash) * size;
+        int size = _indexSize >> _regionBits, mask = size - 1, start = RegionOf(hash) * size;
         for (int h = hash & mask; ; h = (h + 1) & mask)
         {
             ref readonly var e = ref index[start + h];

@@ -97,12 +97,12 @@ internal sealed class ContactTracker
         _current.Start(count, ChunkSize);
         if (_found.Length < count)
         {
-            _found = new byte[Math.Max(count, _found.Length * 2)];
+            _found = new byte[StepStorage.Room(count, _found.Length)];
             _was = new int[_found.Length];
             _previous = new int[_found.Length];
         }
         int ended = _last.Count;
-        if (_exitHeard.Length < ended) _exitHeard = new bool[Math.Max(ended, _exitHeard.Length * 2)];
+        if (_exitHeard.Length < ended) _exitHeard = new bool[StepStorage.Room(ended, _exitHeard.Length)];
         int chunks = (count + ChunkSize - 1) / ChunkSize, endedChunks = (ended + ChunkSize - 1) / ChunkSize;
         int both = Math.Max(chunks, endedChunks);
         if (_begun.Length < both)

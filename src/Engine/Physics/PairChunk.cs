@@ -28,7 +28,7 @@ internal sealed class PairChunk
     public void EnsurePairs()
     {
         if (pairs.Length >= found) return;
-        pairs = new FoundPair[Math.Max(found, pairs.Length * 2)];
+        pairs = new FoundPair[StepStorage.Room(found, pairs.Length)];
     }
 
     /// <summary>Room for the points of every contact the share has room for.</summary>

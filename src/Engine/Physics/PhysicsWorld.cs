@@ -13,20 +13,24 @@ public sealed class PhysicsWorld : EngineSystem
 
     private readonly List<Rigidbody> _bodies = new();
     private readonly BroadPhaseGrid _grid = new();
-    private readonly ContactTracker _tracker = new();
-    private readonly ContactSolver _solver = new();
+    // Taken over from a world shut down earlier in the process when there was one (see StepStorage).
+    private readonly StepStorage _storage = StepStorage.Take();
+    private bool _gaveBack;
+    internal StepStorage Storage => _storage;
+    private readonly ContactTracker _tracker;
+    private readonly ContactSolver _solver;
     internal ContactSolver Solver => _solver;
     internal BroadPhaseGrid Grid => _grid;
     internal ContactTracker Tracker => _tracker;
     private readonly int[] _layerMasks = new int[LayerMask.LayerCount];
-    private FoundPair[] _pairs = new FoundPair[256];
+    private FoundPair[] _pairs;
     /// <summary>
     /// Each found pair's two slots (the second's top bit set for a trigger pair), beside the pairs: the solver's
     /// gathering reads only these, an eighth of the memory the pairs take that the search's threads have just written.
     /// </summary>
-    private ulong[] _pairSlots = new ulong[256];
-    private readonly PairDetails _details = new();
-    private readonly SlotFacts _slots = new();
+    private ulong[] _pairSlots;
+    private readonly PairDetails _details;
+    private readonly SlotFacts _slots;
     private int _pairCount;
     private Bounds _worldBounds;
     private bool _hasWorldBounds;
@@ -37,6 +41,8 @@ public sealed class PhysicsWorld : EngineSystem
 
     public PhysicsWorld()
     {
+        (_tracker, _solver, _details, _slots, _chunks) = (_storage.tracker, _storage.solver, _storage.details, _storage.slots, _storage.chunks);
+        (_pairs, _pairSlots) = (_storage.pairs, _storage.pairSlots);
         _searchChunk = SearchChunk;
         _layOutChunk = LayOutChunk;
         Array.Fill(_layerMasks, -1);
@@ -176,6 +182,8 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal void Step(float dt)
     {
+        // A world shut down has handed its step's room to the next one, which may be stepping it on another thread.
+        if (_gaveBack) return;
         var g = gravity;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(dt, g);
         SyncAll(forStep: true);
@@ -223,7 +231,10 @@ public sealed class PhysicsWorld : EngineSystem
             Encapsulate(c.aabb);
             if (c.bodyVersion != bodyVersion)
             {
-                c.body = c.FindBody();
+                // Bodies join and leave all the time (every pooled projectile that flies or lands), and a live body on
+                // the collider's own object is still the one the search would find first: only the rest look again.
+                var own = c.body;
+                if (own == null || own.destroyed || !own.IsAttached || !ReferenceEquals(own.gameObject, c.go)) c.body = c.FindBody();
                 c.bodyVersion = bodyVersion;
             }
             bool hasBody = HasLiveBody(c);
@@ -300,7 +311,7 @@ public sealed class PhysicsWorld : EngineSystem
         if (total > _pairs.Length)
         {
             // The lay-out below writes every pair: nothing of the old array is kept.
-            _pairs = new FoundPair[Math.Max(total, _pairs.Length * 2)];
+            _pairs = new FoundPair[StepStorage.Room(total, _pairs.Length)];
             _pairSlots = new ulong[_pairs.Length];
             _details.EnsureCapacity(_pairs.Length);
         }
@@ -367,7 +378,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     // Runs enough that a loaded pool still shares out a crowd, none so small that handing it out costs more than it saves.
     private const int TargetChunks = 32, MinTestsPerChunk = 4096;
-    private readonly List<PairChunk> _chunks = new();
+    private readonly List<PairChunk> _chunks;
     private int _cellChunks;
     private readonly Action<int> _searchChunk, _layOutChunk;
 
@@ -510,7 +521,12 @@ public sealed class PhysicsWorld : EngineSystem
         foreach (var b in _bodies) { b.world = null; b.worldIndex = -1; }
         _bodies.Clear();
         _grid.Clear();
+        _pairCount = 0;
         _tracker.Clear();
+        if (_gaveBack) return;
+        _gaveBack = true;
+        (_storage.pairs, _storage.pairSlots) = (_pairs, _pairSlots);
+        _storage.GiveBack();
     }
 }
 

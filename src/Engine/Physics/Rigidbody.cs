@@ -155,6 +155,12 @@ public sealed class Rigidbody : Component
     /// <summary>One physics step of free motion: pending moves, forces, gravity, drag, then the new placement.</summary>
     internal void Integrate(float dt, Vector3 gravity)
     {
+        if (_isKinematic && !hasPendingPosition && !hasPendingRotation)
+        {
+            // A flying projectile's body, moved by its own script: nothing here needs its transform.
+            pendingVelocity = pendingSpin = Vector3.zero;
+            return;
+        }
         var t = transform;
         if (hasPendingPosition) { t.position = pendingPosition; hasPendingPosition = false; }
         if (hasPendingRotation) { t.rotation = pendingRotation; hasPendingRotation = false; }

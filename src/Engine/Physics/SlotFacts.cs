@@ -64,6 +64,16 @@ internal sealed class SlotFacts
         };
     }
 
+    /// <summary>Forgets both steps' colliders and objects, as a world that never stepped.</summary>
+    public void Forget()
+    {
+        Array.Clear(colliders);
+        Array.Clear(lastColliders);
+        Array.Clear(bodyObjects);
+        Array.Clear(lastBodyObjects);
+        count = lastCount = 0;
+    }
+
     /// <summary>This step's facts become the last step's, once the tracker is done with both.</summary>
     public void Turn()
     {

@@ -14,6 +14,18 @@ internal static class AtomicFile
 
     public static void Write(IStorageFileLayer files, string path, string text)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        bool failed = true;
+        try
+        {
+            WriteThenReplace(files, path, text);
+            failed = false;
+        }
+        finally { StorageStats.CountWrite(started, failed); }
+    }
+
+    private static void WriteThenReplace(IStorageFileLayer files, string path, string text)
+    {
         string? folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder)) files.CreateDirectory(folder);
         string temp = path + TempSuffix;

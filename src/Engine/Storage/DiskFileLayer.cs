@@ -14,6 +14,7 @@ internal sealed class DiskFileLayer : IStorageFileLayer
         using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
         stream.Write(data, 0, data.Length);
         stream.Flush(flushToDisk: true);
+        StorageStats.CountFsync();
     }
 
     // A rename within one folder is atomic: a reader sees the old file or the new one, never a mix.

@@ -3,7 +3,7 @@ namespace Engine;
 /// <summary>
 /// The preferences store: small ints, floats and strings by key, kept in "preferences.json" in the data folder.
 /// A frame's changes are written to disk together once it ends, off the frame's thread (a set that changes nothing
-/// is not written); <see cref="Save"/> writes at once, and so does the engine's shutdown. A key holds one type at a
+/// is not written); <see cref="Save"/> writes at once, and so do the engine's quit and shutdown. A key holds one type at a
 /// time, and reading it as another type gives the default. The values belong to the running engine, which reads the file afresh when it starts.
 /// </summary>
 public static class Preferences

@@ -10,9 +10,9 @@ namespace Engine;
 ///
 /// A game sets some values many times a frame (a gem total counted up gem by gem), and each durable write waits for
 /// the disk, which on a busy machine takes tens of milliseconds. So the changes of a frame are gathered and, at its
-/// end, handed whole to a writer thread of the store's own; the frame goes on at once. <see cref="Save"/> and the
-/// engine's shutdown write what is pending before they return. A crash loses at most the last frame's changes, and
-/// the file on disk is always one whole snapshot, never a mix of two.
+/// end, handed whole to the engine's <see cref="StoreWriter"/>; the frame goes on at once. <see cref="Save"/>, the
+/// engine's quit and its shutdown write what is pending before they return. A crash loses at most the last frame's
+/// changes, and the file on disk is always one whole snapshot, never a mix of two.
 /// </summary>
 internal sealed class PreferencesStore : EngineSystem
 {
@@ -25,56 +25,25 @@ internal sealed class PreferencesStore : EngineSystem
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     // Guards the entries and the hand-over to the writer; never held across a write to disk.
     private readonly object _gate = new();
-    // Held across taking a snapshot to write and writing it, so a newer snapshot never lands before an older one.
-    private readonly object _fileGate = new();
-
-    /// <summary>Changed since the last snapshot was taken.</summary>
-    private bool _dirty;
-    /// <summary>The newest snapshot the writer has not taken yet.</summary>
-    private string? _queued;
-    private Thread? _writer;
-    private bool _stopping;
 
     internal JsonStoreFile File { get; private set; } = null!;
 
     public static PreferencesStore Current => EngineRuntime.Require.GetSystem<PreferencesStore>();
 
+    // Last at the frame's end, so what other systems set in it goes out with it; before the writer at shutdown.
+    public override int Order => int.MaxValue - 2;
+
     protected internal override void OnCreated()
     {
-        File = new JsonStoreFile(Path.Combine(DataFolder.For(Engine), FileName), "preferences");
+        File = new JsonStoreFile(Path.Combine(DataFolder.For(Engine), FileName), "preferences", Engine.GetSystem<StoreWriter>(), _gate, Serialize);
         Load();
+        Engine.Quitting += Save;
     }
 
     /// <summary>The frame's changes, if any, go to the writer.</summary>
-    protected internal override void OnEndOfFrame()
-    {
-        lock (_gate)
-        {
-            if (!_dirty) return;
-            _queued = Serialize();
-            _dirty = false;
-            if (_writer == null)
-            {
-                _writer = new Thread(WriteLoop) { IsBackground = true, Name = "preferences writer" };
-                _writer.Start();
-            }
-            Monitor.PulseAll(_gate);
-        }
-    }
+    protected internal override void OnEndOfFrame() => File.EndOfFrame();
 
-    protected internal override void OnShutdown()
-    {
-        Thread? writer;
-        lock (_gate)
-        {
-            _stopping = true;
-            writer = _writer;
-            Monitor.PulseAll(_gate);
-        }
-        // The writer finishes the snapshot it holds; whatever is newer is written here.
-        writer?.Join();
-        Flush();
-    }
+    protected internal override void OnShutdown() => File.Close();
 
     public int GetInt(string key, int defaultValue) { lock (_gate) return Find(key, Kind.Int) is { } e ? e.Int : defaultValue; }
     public float GetFloat(string key, float defaultValue) { lock (_gate) return Find(key, Kind.Float) is { } e ? e.Float : defaultValue; }
@@ -93,7 +62,7 @@ internal sealed class PreferencesStore : EngineSystem
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (_gate) if (_entries.Remove(key)) _dirty = true;
+        lock (_gate) if (_entries.Remove(key)) File.MarkChanged();
     }
 
     public void DeleteAll()
@@ -101,63 +70,15 @@ internal sealed class PreferencesStore : EngineSystem
         lock (_gate)
         {
             _entries.Clear();
-            _dirty = true;
+            File.MarkChanged();
         }
     }
 
     /// <summary>Writes every change made so far, and retries a write that failed, before it returns.</summary>
-    public void Save() => Flush();
+    public void Save() => File.WriteNow();
 
-    private void Flush()
-    {
-        lock (_fileGate)
-        {
-            string? text;
-            lock (_gate)
-            {
-                if (_dirty || File.PendingWrite) text = Serialize();
-                else text = _queued;
-                _queued = null;
-                _dirty = false;
-            }
-            if (text != null) File.Write(text);
-        }
-    }
-
-    /// <summary>Waits until the writer has written every snapshot handed to it (changes not yet handed over stay).</summary>
-    internal void WaitForWriter()
-    {
-        while (true)
-        {
-            lock (_gate) if (_queued == null) break;
-            Thread.Sleep(1);
-        }
-        // The writer holds this while it writes the snapshot it took.
-        lock (_fileGate) { }
-    }
-
-    private void WriteLoop()
-    {
-        while (true)
-        {
-            lock (_gate)
-            {
-                while (_queued == null && !_stopping) Monitor.Wait(_gate);
-                if (_queued == null) return;
-            }
-            lock (_fileGate)
-            {
-                string? text;
-                lock (_gate)
-                {
-                    text = _queued;
-                    _queued = null;
-                }
-                // A failure is logged and kept as PendingWrite by the file; the next change or Save retries it.
-                if (text != null) File.Write(text);
-            }
-        }
-    }
+    /// <summary>Waits until the writer has written every text handed to it (changes not yet handed over stay).</summary>
+    internal void WaitForWriter() => Engine.GetSystem<StoreWriter>().WaitUntilIdle();
 
     private Entry? Find(string key, Kind kind)
     {
@@ -175,7 +96,7 @@ internal sealed class PreferencesStore : EngineSystem
             // unless the last write failed, which such a set retries.
             if (_entries.TryGetValue(key, out var held) && Same(held, entry) && !File.PendingWrite) return;
             _entries[key] = entry;
-            _dirty = true;
+            File.MarkChanged();
         }
     }
 

@@ -2,9 +2,10 @@ namespace Engine;
 
 /// <summary>
 /// The typed save file: values of any JSON-friendly type by key (ints, floats, bools, strings, dates, enums, lists
-/// and dictionaries of those, plain records), kept in "save.json" in the data folder and written at once on every
-/// save. Nothing here throws into the game: a missing key gives the default silently, a value that cannot be read
-/// as the asked type gives the default with one log line.
+/// and dictionaries of those, plain records), kept in "save.json" in the data folder. A load after a save gives the
+/// saved value at once; the file is written when the frame ends, off the frame's thread, with all the frame's saves
+/// together, and before the engine quits or is disposed. Nothing here throws into the game: a missing key gives the
+/// default silently, a value that cannot be read as the asked type gives the default with one log line.
 /// </summary>
 public static class SaveFile
 {

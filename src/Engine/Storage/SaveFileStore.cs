@@ -7,6 +7,9 @@ namespace Engine;
 /// <summary>
 /// The typed save file of one engine: one JSON object in "save.json" of the data folder, a member per key. The
 /// store keeps exactly the tokens that are on disk, so a value reads the same before and after a restart.
+/// A game saves as it goes, often several keys in one frame and the same values again as each system loads: a save
+/// that changes nothing writes nothing, and the saves of a frame are handed whole to the engine's
+/// <see cref="StoreWriter"/> when it ends. The engine's quit and shutdown write what is pending before they return.
 /// </summary>
 internal sealed class SaveFileStore : EngineSystem
 {
@@ -39,16 +42,23 @@ internal sealed class SaveFileStore : EngineSystem
 
     private static readonly JsonSerializer Serializer = JsonSerializer.Create(Settings);
 
+    // Last at the frame's end, so what other systems saved in it goes out with it; before the writer at shutdown.
+    public override int Order => int.MaxValue - 2;
+
     protected internal override void OnCreated()
     {
-        File = new JsonStoreFile(Path.Combine(DataFolder.For(Engine), FileName), "save file");
+        File = new JsonStoreFile(Path.Combine(DataFolder.For(Engine), FileName), "save file", Engine.GetSystem<StoreWriter>(), _gate, Serialize);
         _root = File.Read() ?? new JObject();
+        Engine.Quitting += Flush;
     }
 
-    protected internal override void OnShutdown()
-    {
-        lock (_gate) if (File.PendingWrite) Persist();
-    }
+    /// <summary>The frame's saves, if any, go to the writer.</summary>
+    protected internal override void OnEndOfFrame() => File.EndOfFrame();
+
+    protected internal override void OnShutdown() => File.Close();
+
+    /// <summary>Writes every save made so far before it returns (and retries a write that failed).</summary>
+    internal void Flush() => File.WriteNow();
 
     public T Load<T>(string key, T defaultValue)
     {
@@ -89,9 +99,13 @@ internal sealed class SaveFileStore : EngineSystem
         }
         lock (_gate)
         {
+            // Each system saves what it has just loaded or put right; the same token again is nothing to write. Equal
+            // values can still be written differently (0 and -0), and then the new text is kept.
+            if (_root.TryGetValue(key, out var held) && !File.PendingWrite && JToken.DeepEquals(held, token)
+                && held.ToString(Formatting.None) == token.ToString(Formatting.None)) return;
             _root[key] = token;
             _reportedMismatches.RemoveWhere(k => k.StartsWith(key + "\n", StringComparison.Ordinal));
-            Persist();
+            File.MarkChanged();
         }
     }
 
@@ -104,7 +118,7 @@ internal sealed class SaveFileStore : EngineSystem
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (_gate) if (_root.Remove(key)) Persist();
+        lock (_gate) if (_root.Remove(key)) File.MarkChanged();
     }
 
     public void DeleteAll()
@@ -113,11 +127,12 @@ internal sealed class SaveFileStore : EngineSystem
         {
             _root = new JObject();
             _reportedMismatches.Clear();
-            Persist();
+            File.MarkChanged();
         }
     }
 
-    private void Persist() => File.Write(_root.ToString(Formatting.Indented));
+    // Under the lock, by the file.
+    private string Serialize() => _root.ToString(Formatting.Indented);
 
     private static string Describe(JToken token) => token.Type switch
     {

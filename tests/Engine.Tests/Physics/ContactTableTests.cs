@@ -156,6 +156,33 @@ public class ContactTableTests
         Assert.All(Enumerable.Range(0, old.Count), i => Assert.True(previous.Matched(i)));
     }
 
+    /// <summary>
+    /// A heap, a loose run, a heap again: the index shrinks to fit and grows back inside the array it kept, whose
+    /// places still hold the first heap's keys at their old records. Only the last step's keys may be found, each at
+    /// its own record.
+    /// </summary>
+    [Fact]
+    public void IndexThatShrankAndGrowsBack_FindsOnlyTheLastStepsKeys()
+    {
+        var table = new ContactTable();
+        var first = Keys(30000);
+        Fill(table, first, 1024, backwards: false);
+        Fill(table, Keys(25), 1024, backwards: false);
+        // Half the first heap's keys again, at other records, and as many new ones.
+        var rng = new System.Random(3);
+        var again = first.Where((_, i) => i % 2 == 0).ToList();
+        var held = first.ToHashSet();
+        while (again.Count < 30000)
+        {
+            ulong k = Key(rng.Next(1 << 20, int.MaxValue), rng.Next(1, 1 << 20));
+            if (held.Add(k)) again.Add(k);
+        }
+        again = again.OrderBy(_ => rng.Next()).ToList();
+        Fill(table, again, 1024, backwards: true);
+        for (int i = 0; i < again.Count; i++) Assert.Equal(i, table.Find(again[i]));
+        for (int i = 1; i < first.Count; i += 2) Assert.Equal(-1, table.Find(first[i]));
+    }
+
     [Fact]
     public void Reset_ForgetsEveryKey()
     {

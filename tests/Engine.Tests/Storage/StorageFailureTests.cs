@@ -9,21 +9,17 @@ public class StorageFailureTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    public static TheoryData<string> Stores => new() { "preferences", "save" };
+    public static TheoryData<string> Stores => EitherStore.Names;
 
-    private static string FileName(string store) => store == "save" ? SaveFileStore.FileName : PreferencesStore.FileName;
+    private static string FileName(string store) => EitherStore.FileName(store);
     private static void Set(string store, string key, int value)
     {
-        if (store == "save") SaveFile.Save(key, value);
-        else
-        {
-            // A preference is written once the frame that set it ends, by the store's writer.
-            Preferences.SetInt(key, value);
-            PreferencesTests.EndFrame();
-        }
+        EitherStore.Set(store, key, value);
+        // Both stores write once the frame that changed them ends, by the engine's store writer.
+        PreferencesTests.EndFrame();
     }
-    private static int Get(string store, string key) => store == "save" ? SaveFile.Load(key, -1) : Preferences.GetInt(key, -1);
-    private static JsonStoreFile StoreFile(string store) => store == "save" ? SaveFileStore.Current.File : PreferencesStore.Current.File;
+    private static int Get(string store, string key) => EitherStore.Get(store, key);
+    private static JsonStoreFile StoreFile(string store) => EitherStore.File(store);
 
     [Theory]
     [MemberData(nameof(Stores))]
@@ -153,8 +149,12 @@ public class StorageFailureTests : IDisposable
             PreferencesStore.Current.File.Files = faulty;
             SaveFileStore.Current.File.Files = faulty;
             Preferences.SetInt("p", 1);
+            PreferencesTests.EndFrame();
             faulty.FailingWrites = 1;
             SaveFile.Save("s", true);
+            PreferencesTests.EndFrame();
+            Assert.True(PreferencesStore.Current.File.PendingWrite);
+            Assert.True(SaveFileStore.Current.File.PendingWrite);
         }
         using (_folder.StartEngine())
         {

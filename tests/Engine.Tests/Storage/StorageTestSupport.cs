@@ -67,3 +67,21 @@ internal sealed class FaultyFileLayer : IStorageFileLayer
     // The process "died" right after the half write, so nothing cleaned the temporary file up.
     public void Delete(string path) { if (!HalfWrittenFiles.Contains(path)) _disk.Delete(path); }
 }
+
+/// <summary>The tests that hold for both stores name one by "preferences" or "save"; an int value stands for any.</summary>
+internal static class EitherStore
+{
+    public static TheoryData<string> Names => new() { "preferences", "save" };
+
+    public static string FileName(string store) => store == "save" ? SaveFileStore.FileName : PreferencesStore.FileName;
+    public static JsonStoreFile File(string store) => store == "save" ? SaveFileStore.Current.File : PreferencesStore.Current.File;
+
+    public static void Set(string store, string key, int value)
+    {
+        if (store == "save") SaveFile.Save(key, value);
+        else Preferences.SetInt(key, value);
+    }
+
+    /// <summary>-1 when the key is missing.</summary>
+    public static int Get(string store, string key) => store == "save" ? SaveFile.Load(key, -1) : Preferences.GetInt(key, -1);
+}

@@ -55,9 +55,7 @@ public sealed class RevenueForwardingUtils
         _revenueToSend += adInfo.Revenue;
         _lifeTimeRevenue += adInfo.Revenue;
         Preferences.SetFloat(LtvKey, (float)_lifeTimeRevenue);
-        Preferences.Save();
         Preferences.SetFloat(RevenueToSendKey, (float)_revenueToSend);
-        Preferences.Save();
         SetLock((IsInFirst24Hours() || _firstForwarding) && _revenueToSend >= _threshold);
         ForwardRevenue(_revenueToSend);
     }
@@ -83,7 +81,6 @@ public sealed class RevenueForwardingUtils
         _firstForwarding = true;
         _threshold = _frequency;
         Preferences.SetString(FirstForwardKey, "True");
-        Preferences.Save();
         SetLock(false);
     }
 
@@ -91,6 +88,5 @@ public sealed class RevenueForwardingUtils
     {
         _isRevenueForwardingUnlocked = value;
         Preferences.SetString(LockKey, value ? "True" : "False");
-        Preferences.Save();
     }
 }

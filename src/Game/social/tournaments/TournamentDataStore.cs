@@ -99,7 +99,6 @@ public sealed partial class TournamentDataStore
         string key = GetOfflineScoresKey(tournamentId, scheduleId);
         Preferences.DeleteKey(key);
         RemoveKeyFromIndex(key);
-        Preferences.Save();
     }
 
     /// <summary>
@@ -120,7 +119,6 @@ public sealed partial class TournamentDataStore
             return;
         }
         Save(FormatOfflineScoresKey(tournamentId, scheduleId), stored);
-        Preferences.Save();
     }
 
     public List<(int tournamentId, int scheduleId)> GetAllOfflineScoreTournaments()
@@ -147,7 +145,6 @@ public sealed partial class TournamentDataStore
             Preferences.DeleteKey(key);
             RemoveKeyFromIndex(key);
         }
-        Preferences.Save();
         GrendalLog.Log(LogTag, "Cleaned up all offline tournament scores");
     }
 
@@ -182,7 +179,6 @@ public sealed partial class TournamentDataStore
     private void SaveKeyIndex(List<string> keys)
     {
         Preferences.SetString(OfflineScoresKeyIndex, JsonConvert.SerializeObject(keys));
-        Preferences.Save();
     }
 
     private bool ParseTournamentKey(string key, out int tournamentId, out int scheduleId)

@@ -33,7 +33,6 @@ public sealed class LtvManager
     {
         LifeTimeRevenue += revenue;
         Preferences.SetFloat(RevenueKey, LifeTimeRevenue);
-        Preferences.Save();
         var events = VantelEventUtils.GetInstance();
         events.SendRevenueEvents(revenue);
         events.CheckDynamicEvents();
@@ -43,6 +42,5 @@ public sealed class LtvManager
     {
         ConversionValue = value;
         Preferences.SetInt(ConversionValueKey, value);
-        Preferences.Save();
     }
 }
