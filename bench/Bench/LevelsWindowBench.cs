@@ -37,7 +37,8 @@ public sealed class LevelsWindowBench : IBenchmark
     /// <summary>What one level's play measured: each frame's time, and the memory taken and collected meanwhile.</summary>
     internal sealed record Measured(List<double> Times, string Outcome, long AllocatedBytes, int Gen0, int Gen1, int Gen2, int Fewest, int Most, List<bool> PastFinish,
         List<double> GcPause, List<double> Jit, List<double> Tick, List<double> Draw, List<double> TickCpu, double GameSeconds, List<(long Waits, long Preempted)> TickSwitches, List<double> StartedAt, List<double> TickJit, List<int> MenPooled,
-        List<long> TickBytes, List<long> FrameBytes, (int Gen0, int Gen1, int Gen2) TimedCollections, double TimedGameSeconds, long SpawnBytes);
+        List<long> TickBytes, List<long> FrameBytes, (int Gen0, int Gen1, int Gen2) TimedCollections, double TimedGameSeconds, long SpawnBytes,
+        List<DateTime> TickStartedUtc, List<DateTime> TickEndedUtc, long TickOsThread, WeakReference Roster);
 
     /// <summary>
     /// The men the roster's pool has handed out (read by name, so this file builds on older commits too): the frame in
@@ -144,6 +145,11 @@ public sealed class LevelsWindowBench : IBenchmark
             var startedAt = new List<double>(room);
             var menPooled = new List<int>(room);
             int menAtTick = 0;
+            // When each timed tick ran and on which system thread, to match the runtime's JIT events to frames.
+            var tickStartedUtc = new List<DateTime>(room);
+            var tickEndedUtc = new List<DateTime>(room);
+            DateTime tickStartUtc = default, tickEndUtc = default;
+            long tickOsThread = 0;
             int decidedAt = -1, fewest = int.MaxValue, most = 0;
             string outcome = "undecided";
             long bytesAtStart = 0;
@@ -160,6 +166,8 @@ public sealed class LevelsWindowBench : IBenchmark
                 BeforeFrame = (e, f) =>
                 {
                     tickStart = Stopwatch.GetTimestamp();
+                    tickStartUtc = DateTime.UtcNow;
+                    if (tickOsThread == 0) tickOsThread = ThreadCpu.SystemThreadId();
                     startAtTick = playClock.Elapsed.TotalMilliseconds;
                     tickJitAtTick = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
                     cpuAtTick = ThreadCpu.Milliseconds();
@@ -194,6 +202,7 @@ public sealed class LevelsWindowBench : IBenchmark
                 AfterFrame = (_, f) =>
                 {
                     long tickTook = GC.GetAllocatedBytesForCurrentThread() - tickBytesAtTick;
+                    tickEndUtc = DateTime.UtcNow;
                     kinds?.AfterTick(engine, f > start + (holdMen != null ? 60 : 0));
                     if (f < start) return;
                     long processBytes = GC.GetTotalAllocatedBytes(precise: true);
@@ -219,6 +228,8 @@ public sealed class LevelsWindowBench : IBenchmark
                         switches.Add((sw.Waits - switchesAtTick.Waits, sw.Preempted - switchesAtTick.Preempted));
                         draws.Add((host!.Stats.DrawSeconds - drawAtFrame) * 1000);
                         menPooled.Add(Math.Max(0, menAtTick - MenHandedOut()));
+                        tickStartedUtc.Add(tickStartUtc);
+                        tickEndedUtc.Add(tickEndUtc);
                         tickBytes.Add(tickTook);
                         frameBytes.Add(processBytes - processBytesAtFrame);
                     }
@@ -245,7 +256,7 @@ public sealed class LevelsWindowBench : IBenchmark
                 GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2, fewest, most, finishedAt,
                 paused, jitted, ticks, draws, tickCpu, playEnd - playStart, switches, startedAt, tickJitted, menPooled,
                 tickBytes, frameBytes, (GC.CollectionCount(0) - timedGcs.Item1, GC.CollectionCount(1) - timedGcs.Item2, GC.CollectionCount(2) - timedGcs.Item3),
-                playEnd - timedStart, spawnBytes);
+                playEnd - timedStart, spawnBytes, tickStartedUtc, tickEndedUtc, tickOsThread, new WeakReference(Spawner.I));
         }
         finally
         {
@@ -276,10 +287,14 @@ public sealed class LevelWindowCrowdBench : IBenchmark
             output.WriteLine("   (physics step on the tick thread only)");
         }
         using var sampler = new AllocationSampler();
+        // With EPOCH_BENCH_JIT=1: the methods the tick thread compiled in each frame over 33 ms past the finish.
+        using var jit = Environment.GetEnvironmentVariable("EPOCH_BENCH_JIT") == "1" ? new JitSampler() : null;
+        var rosters = new List<WeakReference>();
         for (int run = 0; run < 2; run++)
         {
             var kinds = new FrameKinds();
             var play = LevelsWindowBench.Play(1, holdMen: 1000, sampler: run == 1 ? sampler : null, kinds: kinds);
+            rosters.Add(play.Roster);
             output.WriteLine($"   load {File.ReadAllText("/proc/loadavg").Split(' ')[0]} at the end of the play");
             var t = play.Times;
             double worst = LevelsWindowBench.Worst(t), longest = t.Count > 0 ? t.Max() : 0;
@@ -293,6 +308,12 @@ public sealed class LevelWindowCrowdBench : IBenchmark
             int merge = Enumerable.Range(0, t.Count).Where(i => play.PastFinish[i]).DefaultIfEmpty(-1).MaxBy(i => i < 0 ? 0 : play.MenPooled[i]);
             if (merge >= 0)
                 output.WriteLine($"      the merge: {t[merge]:F1} ms at frame {merge + 1}, {play.MenPooled[merge]} men pooled (tick {play.Tick[merge]:F1}, of which running {play.TickCpu[merge]:F1}; collector {play.GcPause[merge]:F0})");
+            if (jit != null)
+                foreach (int i in slow.Where(i => play.PastFinish[i]))
+                {
+                    var compiled = jit.On(play.TickOsThread, play.TickStartedUtc[i], play.TickEndedUtc[i]);
+                    output.WriteLine($"      frame {i + 1} ({t[i]:F0} ms): the tick thread compiled {compiled.Count} methods: {string.Join(", ", compiled.Take(60))}");
+                }
             output.WriteLine($"      in the frames over 33 ms: {slow.Sum(i => play.GcPause[i]):F0} ms paused for the collector, {slow.Sum(i => play.Jit[i]):F0} ms compiling, of {slow.Sum(i => t[i]):F0} ms; "
                 + $"over the level {play.GcPause.Sum():F0} ms paused, {play.Jit.Sum():F0} ms compiling ({play.TickJit.Sum():F0} on the tick thread)");
             output.WriteLine($"      {play.AllocatedBytes / 1024.0 / Math.Max(1, t.Count):F1} KB taken a frame, {play.AllocatedBytes / 1024.0 / Math.Max(1e-9, play.GameSeconds):F0} KB a second of play ({play.GameSeconds:F0} s); collections {play.Gen0} / {play.Gen1} / {play.Gen2} (gen 0 / 1 / 2), "
@@ -307,6 +328,11 @@ public sealed class LevelWindowCrowdBench : IBenchmark
                 + $"collections inside them {tg.Gen0} / {tg.Gen1} / {tg.Gen2}, {tg.Gen0 / timedMinutes:F1} a minute; the spawn of the held crowd took {play.SpawnBytes / 1048576.0:F0} MB");
         }
         output.WriteLine("      most taken by: " + string.Join(", ", sampler.Top(12).Select(t => $"{t.Type} {t.Share:P0}")));
+        // A play's world must go with its engine: one kept alive makes the next play's heap, and its collections, bigger.
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        output.WriteLine($"   after both plays: play 1's crowd {(rosters[0].IsAlive ? "still held" : "collected")}, play 2's {(rosters[1].IsAlive ? "still held" : "collected")}; heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:F0} MB");
     }
 }
 
@@ -333,6 +359,12 @@ internal static class ThreadCpu
     /// <summary>The calling thread's voluntary and involuntary context switches so far.</summary>
     public static unsafe (long Waits, long Preempted) Switches()
         => GetResourceUsage(ThisThread, out var u) == 0 ? (u.Fields[16], u.Fields[17]) : (0, 0);
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "gettid")]
+    private static extern int GetThreadId();
+
+    /// <summary>The calling thread's id as the system knows it (the one the runtime's events carry).</summary>
+    public static long SystemThreadId() => GetThreadId();
 
     public static double Milliseconds() => ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : 0;
 }

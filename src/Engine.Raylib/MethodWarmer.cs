@@ -20,14 +20,24 @@ internal sealed class MethodWarmer
     /// <summary>Starts on the assemblies loaded from the program's own folder (the framework's are compiled ahead already).</summary>
     public void Start()
     {
+        _thread = new Thread(() => Run(Assemblies())) { IsBackground = true, Priority = ThreadPriority.Lowest, Name = "method warmer" };
+        _thread.Start();
+    }
+
+    /// <summary>
+    /// The program's own assemblies, the engine and those built on it first: on a busy machine the warmer may still be
+    /// at work when the first level ends, and the libraries' methods are mostly never called in play.
+    /// </summary>
+    internal static List<Assembly> Assemblies()
+    {
         string folder = Path.GetFullPath(AppContext.BaseDirectory);
-        var assemblies = AppDomain.CurrentDomain.GetAssemblies()
+        string engine = typeof(EngineRuntime).Assembly.GetName().Name!;
+        return AppDomain.CurrentDomain.GetAssemblies()
             .Where(a => !a.IsDynamic && !string.IsNullOrEmpty(a.Location)
                 && Path.GetFullPath(a.Location).StartsWith(folder, StringComparison.Ordinal)
                 && !a.GetName().Name!.StartsWith("xunit", StringComparison.OrdinalIgnoreCase))
+            .OrderBy(a => a.GetName().Name == engine || a.GetReferencedAssemblies().Any(r => r.Name == engine) ? 0 : 1)
             .ToList();
-        _thread = new Thread(() => Run(assemblies)) { IsBackground = true, Priority = ThreadPriority.Lowest, Name = "method warmer" };
-        _thread.Start();
     }
 
     /// <summary>Stops between two methods; returns once the thread has.</summary>
@@ -39,37 +49,88 @@ internal sealed class MethodWarmer
 
     private void Run(List<Assembly> assemblies)
     {
-        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
         foreach (var assembly in assemblies)
         {
             Type[] types;
             try { types = assembly.GetTypes(); }
             catch (ReflectionTypeLoadException ex) { types = ex.Types.Where(t => t != null).ToArray()!; }
             foreach (var type in types)
-            {
-                if (type.ContainsGenericParameters) continue;
-                MethodBase[] methods;
-                try { methods = [.. type.GetMethods(all), .. type.GetConstructors(all)]; }
-                catch (Exception) { continue; }
-                foreach (var method in methods)
+                foreach (var (method, instantiation) in Compilable(type))
                 {
                     if (_stop) return;
-                    if (!Compilable(method)) continue;
                     try
                     {
-                        RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                        RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation);
                         Prepared++;
                     }
                     // A method that cannot be compiled ahead is compiled when it is first called, as without this.
                     catch (Exception) { }
                 }
-            }
         }
     }
 
-    private static bool Compilable(MethodBase method)
+    /// <summary>
+    /// The methods of <paramref name="type"/> to compile, each with the type arguments of its class and its own. A
+    /// generic class or method is taken over reference types (object, or the class its parameter must derive from):
+    /// the runtime shares one compiled body among all reference-type arguments, so that body is the one every list,
+    /// pool and event of game objects runs. Parameters that must be value types are left to the first call.
+    /// </summary>
+    internal static IEnumerable<(MethodBase Method, RuntimeTypeHandle[]? Instantiation)> Compilable(Type type)
     {
-        if (method.IsAbstract || method.ContainsGenericParameters) return false;
+        const BindingFlags all = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        Type[] classArguments = Type.EmptyTypes;
+        if (type.IsGenericTypeDefinition)
+        {
+            var closed = Close(type.GetGenericArguments());
+            if (closed == null) yield break;
+            Type made;
+            try { made = type.MakeGenericType(closed); }
+            catch (ArgumentException) { yield break; } // a constraint the stand-ins do not meet
+            type = made;
+            classArguments = closed;
+        }
+        else if (type.ContainsGenericParameters) yield break;
+        MethodBase[] methods;
+        try { methods = [.. type.GetMethods(all), .. type.GetConstructors(all)]; }
+        catch (Exception) { yield break; }
+        foreach (var method in methods)
+        {
+            if (!HasBody(method)) continue;
+            var arguments = classArguments;
+            var target = method;
+            if (method is MethodInfo { IsGenericMethodDefinition: true } generic)
+            {
+                var own = Close(generic.GetGenericArguments());
+                if (own == null) continue;
+                try { target = generic.MakeGenericMethod(own); }
+                catch (ArgumentException) { continue; }
+                arguments = [.. classArguments, .. own];
+            }
+            yield return (target, arguments.Length == 0 ? null : arguments.Select(a => a.TypeHandle).ToArray());
+        }
+    }
+
+    /// <summary>A reference type for each generic parameter that its constraints allow, or null when one has none.</summary>
+    private static Type[]? Close(Type[] parameters)
+    {
+        var closed = new Type[parameters.Length];
+        for (int i = 0; i < parameters.Length; i++)
+        {
+            var p = parameters[i];
+            if ((p.GenericParameterAttributes & GenericParameterAttributes.NotNullableValueTypeConstraint) != 0) return null;
+            var constraints = p.GetGenericParameterConstraints();
+            var baseClass = constraints.FirstOrDefault(c => !c.IsInterface);
+            if (baseClass != null && (baseClass.ContainsGenericParameters || baseClass.IsValueType)) return null;
+            var stand = baseClass ?? typeof(object);
+            if (constraints.Any(c => c.IsInterface && !c.IsAssignableFrom(stand))) return null;
+            closed[i] = stand;
+        }
+        return closed;
+    }
+
+    private static bool HasBody(MethodBase method)
+    {
+        if (method.IsAbstract) return false;
         if (method is ConstructorInfo { IsStatic: true }) return false;
         // Calls into native libraries and into the runtime have no body of ours to compile.
         if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0) return false;

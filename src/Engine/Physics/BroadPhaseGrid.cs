@@ -197,6 +197,9 @@ internal sealed class BroadPhaseGrid
             int a = ci == fromCell ? fromRow : 0;
             if (a >= rowEnd) continue;
             var g = gather.Take(items, count, slots, a);
+            int movers = useSparseRows && count >= SparseFrom ? ListMovers(items, a, count, slots) : -1;
+            int nextMover = 0;
+            var moverAt = t_movers;
             for (; a < rowEnd; a++)
             {
                 int i = items[a];
@@ -205,6 +208,23 @@ internal sealed class BroadPhaseGrid
                 int collidesWith = layerMasks[si.layer];
                 float ax0 = si.minX - margin, ay0 = si.minY - margin, az0 = si.minZ - margin;
                 float ax1 = si.maxX + margin, ay1 = si.maxY + margin, az1 = si.maxZ + margin;
+                if (inert && movers >= 0)
+                {
+                    // An inert row pairs only with the cell's slots that are not: those after it, in the cell's order,
+                    // are the row's only candidates, so the pairs and their order are the full row's.
+                    while (nextMover < movers && moverAt![nextMover] <= a) nextMover++;
+                    for (int k = nextMover; k < movers; k++)
+                    {
+                        int j = items[moverAt![k]];
+                        ref readonly var sj = ref slots[j];
+                        if (!bi && !sj.body) continue;
+                        if ((collidesWith & (1 << sj.layer)) == 0) continue;
+                        if (sj.minX > ax1 || sj.maxX < ax0 || sj.minZ > az1 || sj.maxZ < az0 || sj.minY > ay1 || sj.maxY < ay0) continue;
+                        if (Math.Max(si.gx0, sj.gx0) != cell.x || Math.Max(si.gz0, sj.gz0) != cell.z) continue;
+                        Emit(ref pairs, ref n, i, j);
+                    }
+                    continue;
+                }
                 int b = a + 1;
                 if (useVectors)
                     b = g.TestRow(b, count, items, i, bi, inert, collidesWith, ax0, ay0, az0, ax1, ay1, az1, si.gx0, si.gz0, cell.x, cell.z, ref pairs, ref n);
@@ -222,6 +242,38 @@ internal sealed class BroadPhaseGrid
                 }
             }
         }
+    }
+
+    /// <summary>Off, an inert row is tested against every later slot of its cell (the tests compare the two walks).</summary>
+    internal bool useSparseRows = true;
+
+    /// <summary>
+    /// A cell this full is looked over for its slots that are not inert before its walk. A settled crowd's men are
+    /// kinematic and inert, and a merging crowd runs a thousand of them into one cell: there the rows of inert men,
+    /// nearly all of them, each test the few others instead of a thousand slots.
+    /// </summary>
+    private const int SparseFrom = 48;
+
+    // The positions in the cell of its slots that are not inert, for the walk under way on this thread (ranges of
+    // one walk run on several threads at once).
+    [ThreadStatic] private static int[]? t_movers;
+
+    /// <summary>
+    /// Lists the positions after <paramref name="from"/> whose slots are not inert, in order, into the thread's list.
+    /// Returns how many, or −1 when too many are for the list to pay (the row walk tests eight slots at a time).
+    /// </summary>
+    private static int ListMovers(int[] items, int from, int count, Slot[] slots)
+    {
+        var list = t_movers;
+        if (list == null || list.Length < count) t_movers = list = new int[Math.Max(count, 2 * (list?.Length ?? 32))];
+        int movers = 0, most = (count - from) / 8;
+        for (int k = from; k < count; k++)
+        {
+            if (slots[items[k]].inert) continue;
+            if (movers == most) return -1;
+            list[movers++] = k;
+        }
+        return movers;
     }
 
     /// <summary>The pairs of <see cref="FindPairs"/> that involve colliders too big for the cells.</summary>

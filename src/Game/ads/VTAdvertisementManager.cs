@@ -209,6 +209,10 @@ public partial class VTAdvertisementManager : Behaviour
         if (instance == this) instance = null;
     }
 
+    // The wrapper lives as long as the game, so it is never destroyed: its system timers would outlast the game's
+    // end and keep the whole of it alive in a process that goes on (a test run, a bench playing level after level).
+    protected override void OnApplicationQuit() => StopRuleTimers();
+
     /// <summary>Runs the callback on the main thread in the wrapper's next frame; from any thread.</summary>
     public static void ExecuteOnMainThread(Action? callback)
     {

@@ -22,12 +22,30 @@ internal sealed class RaylibTestWindow : IDisposable
         Width = width;
         Height = height;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(width, height, title);
+        Open(width, height, title);
         DriverLibraries.KeepLoaded();
         UiFontCache.Forget(); // fonts cached for an earlier window died with its context
         Raylib.SetExitKey(KeyboardKey.Null);
         _target = Raylib.LoadRenderTexture(width, height);
         UiBackend.Register();
+    }
+
+    /// <summary>
+    /// Opens the window, asking again for a few seconds when the X server turns it away (a loaded machine's server
+    /// does for a moment). A window that never opened throws: raylib would carry on without one, and its first
+    /// frame would then wait for a clock that never starts, for ever.
+    /// </summary>
+    private static void Open(int width, int height, string title)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            if (!DisplayCheck.CanOpenWindow(out string display))
+                throw new InvalidOperationException($"The display {display} does not answer; the test window cannot be opened.");
+            Raylib.InitWindow(width, height, title);
+            if (Raylib.IsWindowReady()) return;
+            if (attempt == 3) throw new InvalidOperationException("The test window could not be opened (three tries).");
+            Thread.Sleep(1000);
+        }
     }
 
     /// <summary>Draws every registered overlay over a plain background; saves the frame when a path is given.</summary>

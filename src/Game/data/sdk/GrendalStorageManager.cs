@@ -112,6 +112,19 @@ public sealed class GrendalStorageManager
         }
         if (_saveRoutine != null) core.StopCoroutine(_saveRoutine);
         _saveRoutine = core.StartCoroutine(PeriodicSave());
+        WarmWriter();
+    }
+
+    /// <summary>
+    /// Writes the model once to nothing, while the game loads: the first writing of it builds and compiles a reader
+    /// for each of its members (eighty-odd methods, 20 ms and more), and the first periodic save falls in play, half a
+    /// minute in, often in the crowd's run to the finish.
+    /// </summary>
+    private void WarmWriter()
+    {
+        if (Model == null) return;
+        try { _ = JsonConvert.SerializeObject(Model); }
+        catch (Exception) { } // the periodic save reports a model that cannot be written
     }
 
     private IEnumerator PeriodicSave()
