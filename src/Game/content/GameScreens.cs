@@ -265,8 +265,9 @@ internal static class GameScreens
         ui._levelFailedPanel = failed;
         failed._failPanel = EndScreen(failed.transform, "FailPanel", "LEVEL FAILED", Red, out var fail, Sprite.Cross);
         RetryButton(fail, "RETRY");
-        failed._revivePanel = EndScreen(failed.transform, "RevivePanel", "REVIVE?", Blue, out var revive, height: 1100);
-        var ringBack = At("Countdown", revive.transform, new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(220, 220));
+        // Short enough to stay under the snow-hat counter, which the level keeps drawn over every screen.
+        failed._revivePanel = EndScreen(failed.transform, "RevivePanel", "REVIVE?", Blue, out var revive, height: 980);
+        var ringBack = At("Countdown", revive.transform, new Vector2(0.5f, 1), new Vector2(0, -310), new Vector2(220, 220));
         Img(ringBack, new Color(0.88f, 0.9f, 0.95f), Sprite.Circle);
         var fill = Img(Stretch("Fill", ringBack.transform, new Vector2(10, 10), new Vector2(-10, -10)), Blue, Sprite.Circle);
         fill.type = Image.Type.Filled;
@@ -274,8 +275,8 @@ internal static class GameScreens
         fill.fillOrigin = (int)Image.Origin360.Top;
         failed._countdownFillImage = fill;
         failed._countdownText = LabelIn(ringBack.transform, "5", 90, Color.white, outline: 4);
-        failed._manCountText = Label(At("Men", revive.transform, new Vector2(0.5f, 1), new Vector2(0, -480), new Vector2(800, 70)), "", 52, Ink);
-        failed._yearText = Label(At("Years", revive.transform, new Vector2(0.5f, 1), new Vector2(0, -550), new Vector2(800, 70)), "", 52, Ink);
+        failed._manCountText = Label(At("Men", revive.transform, new Vector2(0.5f, 1), new Vector2(0, -455), new Vector2(800, 70)), "", 52, Ink);
+        failed._yearText = Label(At("Years", revive.transform, new Vector2(0.5f, 1), new Vector2(0, -520), new Vector2(800, 70)), "", 52, Ink);
         var free = Btn("RewardedReviveButton", revive.transform, new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(520, 130), Green, "WATCH AD", 54);
         failed._rewardedButton = free.gameObject.AddComponent<ReviveRewardedButton>();
         var pay = Btn("PayButton", revive.transform, new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(520, 130), Gold, "", 60);

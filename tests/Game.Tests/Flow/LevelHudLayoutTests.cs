@@ -48,4 +48,33 @@ public class LevelHudLayoutTests : ShippedTableFixture
         };
         AssertOnScreenAndApart(rects);
     }
+    [Fact]
+    public void ALostLevelsReviveAndFailCards_StandClearOfTheSnowHatCounterDrawnOverThem()
+    {
+        // The hat counter keeps its own canvas above the screens through the level, so a card reaching up to it
+        // has its corner under the counter.
+        SnowPassPanelController.SnowPassPopUpShown = true;
+        BootLateLevelOnTheShippedTable("{\"DailyRewardOptions\": {\"isEnabled\": false}}");
+        TapToStart();
+        Tick(10);
+        Control.Fail();
+        Seconds(Control.failUIDelay + 0.5f);
+
+        var hats = FindUnder(Find("Counters"), "SnowHats");
+        var panel = Screens._levelFailedPanel!;
+        Assert.True(Shown(panel._revivePanel), "the shipped table offers a revive");
+        var faults = new List<string>();
+        void Check(GameObject page)
+        {
+            Assert.True(Shown(hats), $"the hat counter is hidden over {page.name}");
+            var card = DrawnRect(page.transform.Find("Card")!.gameObject);
+            var counter = DrawnRect(hats);
+            if (Overlap(counter, card)) faults.Add($"SnowHats {counter} covers {page.name}'s card {card}");
+        }
+        Check(panel._revivePanel!);
+        Seconds(RemoteConfigData.I.ReviveConfigs.PopupCountdown + 0.5f);
+        Assert.True(Shown(panel._failPanel));
+        Check(panel._failPanel!);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }

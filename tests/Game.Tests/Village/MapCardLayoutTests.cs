@@ -69,4 +69,33 @@ public class MapCardLayoutTests : MapFixture
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+    [Theory]
+    [InlineData("top")]
+    [InlineData("bottom")]
+    public void TheMapAtEitherEnd_IsGrassUpToTheScreensEdge_WithNoBareGroundBeyondTheEndAreas(string end)
+    {
+        GrendalSDK.RemoteConfigSource.ShippedPath = GrendalSDK.RemoteConfigSource.ShippedBesideProgram;
+        BootWith(150f, Reached("1", 0, 20));
+        Map.Open(null, true, false);
+        Seconds(1f);
+        // Scrolling away and back to an end puts the page's edge at the screen's edge.
+        Map.SnapScrollToTarget(View(4).baseRect);
+        Tick();
+        if (end == "top") Map.SnapScrollToTarget(View(0).baseRect);
+        else Map.scrollRect!.verticalNormalizedPosition = 0f;
+        Seconds(0.5f);
+
+        var background = Map.maps[0].mapBackgrounds.Single(b => b.IsAlive() && Shown(b!.gameObject))!;
+        var bands = Enumerable.Range(0, background.transform.childCount)
+            .Select(i => DrawnRect(background.transform.GetChild(i).gameObject)).ToList();
+        // Down the screen's left and right quarters, between the screen's edge and the end structure's picture.
+        var endStructure = DrawnRect(View(end == "top" ? 0 : Map.structures.Count - 1).gameObject);
+        float from = end == "top" ? endStructure.yMax : 0f, to = end == "top" ? Screen.height : endStructure.yMin;
+        var bare = new List<float>();
+        for (float y = from + 1; y < to; y += 8f)
+            foreach (float x in new[] { Screen.width * 0.25f, Screen.width * 0.75f })
+                if (!bands.Any(r => r.Contains(new Vector2(x, y)))) bare.Add(y);
+        Assert.True(bare.Count == 0,
+            $"bare ground at screen heights {string.Join(", ", bare.Distinct().Take(6))}… of {Screen.height}; the areas reach from {bands.Min(r => r.yMin)} to {bands.Max(r => r.yMax)}");
+    }
 }

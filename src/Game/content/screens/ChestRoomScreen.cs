@@ -30,9 +30,9 @@ internal static class ChestRoomScreen
         var background = Img(pageRect, new Color(0.16f, 0.1f, 0.3f, 0.94f), null, raycast: true);
         background.enabled = false;
         manager.roomBackground = background;
-        Label(At("Title", page.transform, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(900, 120)), "CHEST ROOM", 92, Gold, outline: 5);
+        Label(At("Title", page.transform, new Vector2(0.5f, 1), new Vector2(0, -78), new Vector2(900, 120)), "CHEST ROOM", 92, Gold, outline: 5);
 
-        var prize = At("BestPrize", page.transform, new Vector2(0.5f, 1), new Vector2(0, -320), new Vector2(520, 180));
+        var prize = At("BestPrize", page.transform, new Vector2(0.5f, 1), new Vector2(0, -236), new Vector2(520, 180));
         var shine = At("Shine", prize.transform, new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(190, 190));
         Img(shine, new Color(1f, 0.9f, 0.4f, 0.55f), Sprite.Star);
         manager.bestPrizeShineImage = shine.transform;
@@ -40,20 +40,24 @@ internal static class ChestRoomScreen
         Label(Box("Caption", prize.transform, new Vector2(0, 0.5f), new Vector2(1, 1), new Vector2(200, 0), Vector2.zero), "BEST PRIZE", 44, Color.white, TextAnchor.MiddleLeft, outline: 3);
         manager.bestPrizeText = Label(Box("Name", prize.transform, Vector2.zero, new Vector2(1, 0.5f), new Vector2(200, 0), Vector2.zero), "", 48, Gold, TextAnchor.MiddleLeft, outline: 3);
 
-        manager.chestContainersParent = At("Chests", page.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(800, 800));
+        // The chests, the keys and the two buttons under them share the room above the banner's strip: the grid
+        // sits a little closer and higher than a plain square of 260s would.
+        manager.chestContainersParent = At("Chests", page.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 119), new Vector2(714, 714));
+        manager.chestContainerLenght = 240f;
+        manager.firstChestPosition = new Vector3(-240f, 240f, 0f);
 
-        var keys = At("Keys", page.transform, new Vector2(0.5f, 0), new Vector2(0, 360), new Vector2(600, 140));
+        var keys = At("Keys", page.transform, new Vector2(0.5f, 0), new Vector2(0, UpgradeButtonsScreen.BannerHeight + 302), new Vector2(600, 120));
         for (int i = 0; i < 3; i++)
         {
             var key = At("Key" + i, keys.transform, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 180, 0), new Vector2(120, 120));
             manager.keysImages.Add(KeyIcon(key));
         }
 
-        var extra = Btn("ExtraKeysButton", page.transform, new Vector2(0.5f, 0), new Vector2(0, 210), new Vector2(560, 150), Green, "+3 KEYS", 60);
+        var extra = Btn("ExtraKeysButton", page.transform, new Vector2(0.5f, 0), new Vector2(0, UpgradeButtonsScreen.BannerHeight + 172), new Vector2(560, 120), Green, "+3 KEYS", 60);
         extra.gameObject.AddComponent<ChestGetExtraKeysRewardedButton>();
         extra.gameObject.SetActive(false);
         manager.extraKeysButton = extra.gameObject;
-        var noThanks = Btn("NoThanks", page.transform, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(400, 100), Grey, "NO THANKS", 44, manager.NoThanksButtonClick);
+        var noThanks = Btn("NoThanks", page.transform, new Vector2(0.5f, 0), new Vector2(0, UpgradeButtonsScreen.BannerHeight + 55), new Vector2(400, 90), Grey, "NO THANKS", 44, manager.NoThanksButtonClick);
         noThanks.gameObject.SetActive(false);
         manager.noThanksButton = noThanks.gameObject;
 

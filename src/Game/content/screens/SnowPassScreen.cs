@@ -42,11 +42,12 @@ internal static class SnowPassScreen
         row.currentLine = current;
         row.defaultLine = line;
 
-        row.numberText = Label(At("Number", rt.transform, new Vector2(0, 1), new Vector2(110, -70), new Vector2(180, 90)), "#1", 60, Color.white, outline: 4);
+        row.numberText = Label(At("Number", rt.transform, new Vector2(0, 1), new Vector2(110, -55), new Vector2(180, 90)), "#1", 60, Color.white, outline: 4);
         var need = At("Need", rt.transform, new Vector2(0, 0.5f), new Vector2(150, -40), new Vector2(240, 110));
         SnowHatImage(At("Hat", need.transform, new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(90, 90)));
         row.reachInfoText = Label(At("Text", need.transform, new Vector2(1, 0.5f), new Vector2(-60, 0), new Vector2(130, 90)), "10X", 54, Color.white, TextAnchor.MiddleLeft, outline: 3);
-        row.progressBarFiller = PassScreenParts.Bar(rt.transform, "Bar", new Vector2(0, 1), new Vector2(500, -70), new Vector2(560, 56), Ice, out var bar);
+        // High enough that the reward box below leaves the whole bar in sight.
+        row.progressBarFiller = PassScreenParts.Bar(rt.transform, "Bar", new Vector2(0, 1), new Vector2(500, -55), new Vector2(560, 56), Ice, out var bar);
         row.progressBarBaseObject = bar;
         row.progressBarText = LabelIn(bar.transform, "%0", 40, Color.white, outline: 3);
 

@@ -77,10 +77,17 @@ internal static class VillageMapScreen
 
     public static Vector2 ZoomOut(Vector2 at, float screenHeight) => new(0f, Math.Clamp(-at.y - screenHeight / 2f, 0f, PageHeight - screenHeight));
 
-    private static RectTransform AreaBand(Transform parent, int a, Color colour)
+    private static RectTransform AreaBand(Transform parent, int a, int areas, Color colour)
     {
-        var band = At("Area" + a, parent, new Vector2(0.5f, 1), new Vector2(0, -(FirstAreaTop + AreaHeight * (a + 0.5f))), new Vector2(1040, AreaHeight - 16));
-        Img(band, colour, Sprite.RoundedRect(60));
+        const float gap = 16f, corner = 60f;
+        float top = FirstAreaTop + AreaHeight * a + gap / 2f, bottom = FirstAreaTop + AreaHeight * (a + 1) - gap / 2f;
+        // The first area also grows over the room left above it for its card, and the last one down over what is
+        // left below it, each past the page's edge so their rounded corners stay out of sight: the page never
+        // scrolls beyond its edges.
+        if (a == 0) top = -corner;
+        if (a == areas - 1) bottom = PageHeight + corner;
+        var band = At("Area" + a, parent, new Vector2(0.5f, 1), new Vector2(0, -(top + bottom) / 2f), new Vector2(1040, bottom - top));
+        Img(band, colour, Sprite.RoundedRect(corner));
         return band;
     }
 
@@ -95,7 +102,7 @@ internal static class VillageMapScreen
         {
             var bg = Stretch("Background" + k, pageRoot.transform);
             var image = Img(bg, new Color(0.24f, 0.36f, 0.25f));
-            for (int a = 0; a < areas; a++) AreaBand(bg.transform, a, a <= k ? Grass : WildGrass);
+            for (int a = 0; a < areas; a++) AreaBand(bg.transform, a, areas, a <= k ? Grass : WildGrass);
             return (Image?)image;
         }).ToArray();
         page.mapMasks = Enumerable.Range(0, Math.Max(1, areas)).Select(a =>
