@@ -102,9 +102,9 @@ public sealed class RaylibHost
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
-        InitWindow(_options.Width, _options.Height, _options.Title);
+        bool opened = WindowOpening.Open(_options.Width, _options.Height, _options.Title, TimeSpan.FromSeconds(3));
         UiFontCache.Forget();
-        if (!IsWindowReady())
+        if (!opened)
         {
             Log.Error("The window could not be opened.");
             return 1;

@@ -31,21 +31,15 @@ internal sealed class RaylibTestWindow : IDisposable
     }
 
     /// <summary>
-    /// Opens the window, asking again for a few seconds when the X server turns it away (a loaded machine's server
-    /// does for a moment). A window that never opened throws: raylib would carry on without one, and its first
-    /// frame would then wait for a clock that never starts, for ever.
+    /// Opens the window. One that never opened throws: raylib would carry on without one, and its first frame would
+    /// then wait for a clock that never starts, for ever.
     /// </summary>
     private static void Open(int width, int height, string title)
     {
-        for (int attempt = 1; ; attempt++)
-        {
-            if (!DisplayCheck.CanOpenWindow(out string display))
-                throw new InvalidOperationException($"The display {display} does not answer; the test window cannot be opened.");
-            Raylib.InitWindow(width, height, title);
-            if (Raylib.IsWindowReady()) return;
-            if (attempt == 3) throw new InvalidOperationException("The test window could not be opened (three tries).");
-            Thread.Sleep(1000);
-        }
+        if (!DisplayCheck.CanOpenWindow(out string display))
+            throw new InvalidOperationException($"The display {display} does not answer; the test window cannot be opened.");
+        if (!WindowOpening.Open(width, height, title, TimeSpan.FromSeconds(15)))
+            throw new InvalidOperationException($"The test window could not be opened on {display} in 15 s.");
     }
 
     /// <summary>Draws every registered overlay over a plain background; saves the frame when a path is given.</summary>
