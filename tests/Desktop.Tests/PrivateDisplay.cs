@@ -49,7 +49,8 @@ public sealed class PrivateDisplay : IDisposable
         {
             p = Process.Start(new ProcessStartInfo("Xvfb")
             {
-                ArgumentList = { ":" + n, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
+                // No reset when the last client leaves: a reset turns away the next program's connection.
+                ArgumentList = { ":" + n, "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" },
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
                 UseShellExecute = false,
