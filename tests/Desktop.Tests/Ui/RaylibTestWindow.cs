@@ -36,10 +36,8 @@ internal sealed class RaylibTestWindow : IDisposable
     /// </summary>
     private static void Open(int width, int height, string title)
     {
-        if (!DisplayCheck.CanOpenWindow(out string display))
-            throw new InvalidOperationException($"The display {display} does not answer; the test window cannot be opened.");
         if (!WindowOpening.Open(width, height, title, TimeSpan.FromSeconds(15)))
-            throw new InvalidOperationException($"The test window could not be opened on {display} in 15 s.");
+            throw new InvalidOperationException($"The test window could not be opened on {Environment.GetEnvironmentVariable("DISPLAY")} in 15 s.");
     }
 
     /// <summary>Draws every registered overlay over a plain background; saves the frame when a path is given.</summary>
