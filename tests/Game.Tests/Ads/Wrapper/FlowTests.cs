@@ -156,6 +156,8 @@ public class FlowTests : WrapperFixture
         Assert.Contains(uuid, skipped);
         Assert.Equal((int)AdEvents("OnRewardedVideoShownEvent").Single()["cycleId"]!, (int)AdEvents("OnRewardedVideoClosedEvent").Single()["cycleId"]!);
 
+        // The shown ad's own paid impression comes from the network's thread; it is in before the late one is sent.
+        Assert.True(PumpUntil(() => Lines(PublishingService.FileName).Any(l => (string?)l["call"] == "ad_impression" && (string?)l["ad_uuid"] == uuid)));
         // The network reports the paid impression only now, after the refill has begun a new record.
         var shown = NetworkCalls("displayed").Single();
         var info = new MediationAdInfo { AdUnitIdentifier = (string)shown["ad_unit_id"]!, AdFormat = "REWARDED", NetworkName = "late", Revenue = 0.004 };
