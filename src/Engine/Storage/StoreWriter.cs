@@ -108,24 +108,18 @@ internal sealed class StoreWriter : EngineSystem
     }
 
     /// <summary>Returns once no change of the file at <paramref name="path"/> waits, so a read sees them all.</summary>
-    internal void Settle(string path)
-    {
-        lock (_lock)
-        {
-            while (_changesPerPath.ContainsKey(path))
-            {
-                if (_thread == null) { Monitor.Exit(_lock); try { MakeChangesHere(); } finally { Monitor.Enter(_lock); } continue; }
-                Monitor.Wait(_lock, 50);
-            }
-        }
-    }
+    internal void Settle(string path) => WaitForChanges(() => _changesPerPath.ContainsKey(path));
 
-    internal void WaitForDataFiles()
+    /// <summary>Returns once no change of any data file waits.</summary>
+    internal void WaitForDataFiles() => WaitForChanges(() => _changesPerPath.Count > 0);
+
+    private void WaitForChanges(Func<bool> waiting)
     {
         lock (_lock)
         {
-            while (_changesPerPath.Count > 0)
+            while (waiting())
             {
+                // With no thread (it never started, or shutdown stopped it) nothing else will make them.
                 if (_thread == null) { Monitor.Exit(_lock); try { MakeChangesHere(); } finally { Monitor.Enter(_lock); } continue; }
                 Monitor.Wait(_lock, 50);
             }
