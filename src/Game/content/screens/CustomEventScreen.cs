@@ -72,6 +72,8 @@ internal static class CustomEventScreen
         done.gameObject.SetActive(false);
 
         var rewarded = RewardedIcons.WideButton("PlayButton", row.transform, 118, new Vector2(230, 120), "PLAY", 44);
+        // Beside the AD badge the caption has less than half the button; a word too long for it shrinks instead of breaking.
+        rewarded.GetComponentsInChildren<Text>(true).Single(t => t.text == "PLAY").ShrinkToFit(24);
         var rect = rewarded.GetComponent<RectTransform>()!;
         rect.anchorMin = rect.anchorMax = new Vector2(1, 0.5f);
         rect.anchoredPosition = new Vector2(-140, 0);
