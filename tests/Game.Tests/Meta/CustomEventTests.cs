@@ -88,7 +88,7 @@ public class CustomEventTests : GameFlowFixture
     }
 
     [Fact]
-    public void EveryRowsPlayCaption_ReadsOnOneLineBesideItsAdBadge()
+    public void EveryRowsPlayCaption_ReadsOnOneLine_ClearOfItsAdBadge()
     {
         // All five rows open, so both kinds of PLAY are laid out: the free one and the rewarded one with its AD badge.
         Boot(12, 4);
@@ -103,6 +103,13 @@ public class CustomEventTests : GameFlowFixture
                 Assert.True(drawn <= caption.rectTransform.rect.width + 0.5f,
                     $"row {i}'s {button.name} caption is {drawn:F0} wide at size {caption.resolvedFontSize} in a box {caption.rectTransform.rect.width:F0} wide: it breaks onto a second line");
                 Assert.True(caption.resolvedFontSize >= caption.fontSize / 2, $"row {i}'s {button.name} caption shrinks to size {caption.resolvedFontSize}");
+                var box = ScreenPatches.DrawnRect(caption.gameObject);
+                float width = Math.Min(drawn, caption.rectTransform.rect.width) * box.width / caption.rectTransform.rect.width;
+                var words = new Rect(box.center.x - width / 2, box.yMin, width, box.height);
+                var badge = button.GetComponentsInChildren<RectTransform>(true).FirstOrDefault(r => r.gameObject.name == "AdIcon");
+                if (badge != null)
+                    Assert.False(ScreenPatches.Overlap(words, ScreenPatches.DrawnRect(badge.gameObject)),
+                        $"row {i}'s PLAY at {words} runs into its AD badge at {ScreenPatches.DrawnRect(badge.gameObject)}");
             }
         }
     }
