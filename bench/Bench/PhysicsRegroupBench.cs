@@ -79,6 +79,7 @@ public sealed class PhysicsRegroupBench : IBenchmark
     {
         public readonly List<double> Steps = new(400), Tracker = new(400), Search = new(400), Solve = new(400);
         public readonly List<double> Prepare = new(400), Passes = new(400), WriteBack = new(400);
+        public readonly List<double> Move = new(400), Sync = new(400);
         public long Allocated, Process;
         public int StepsAllocating, MostContacts;
         public string TakenBy = "";
@@ -91,6 +92,7 @@ public sealed class PhysicsRegroupBench : IBenchmark
             output.WriteLine($"   {what}: physics step {sorted[sorted.Count / 2]:F2} ms median (p10 {sorted[sorted.Count / 10]:F2}, p95 {sorted[sorted.Count * 95 / 100]:F2}) over {sorted.Count} steps; "
                 + $"contacts {Contacts}, begun {Begun} (summed over the steps); checksum {Sum:X16}");
             output.WriteLine($"      of which pair search {Median(Search)}, solve {Median(Solve)}, contact matching and messages {Median(Tracker)} (the step's own thread)");
+            output.WriteLine($"      free motion {Median(Move)}, syncing {Median(Sync)}");
             output.WriteLine($"      the solve: gathering its contacts and bodies {Median(Prepare)}, the passes {Median(Passes)}, writing back {Median(WriteBack)}");
             output.WriteLine($"      the step allocated {Allocated / 1024.0 / Math.Max(1, Steps.Count):F1} KB a step on its own thread ({StepsAllocating} of the steps allocated at all; at most {MostContacts} contacts in a step); the whole process {Process / 1024.0 / Math.Max(1, Steps.Count):F1} KB a step, mostly {TakenBy}");
         }
@@ -123,6 +125,8 @@ public sealed class PhysicsRegroupBench : IBenchmark
                 into.Prepare.Add(prepare);
                 into.Passes.Add(passes);
                 into.WriteBack.Add(writeBack);
+                into.Move.Add(world.LastMoveMilliseconds);
+                into.Sync.Add(world.LastSyncMilliseconds);
                 into.Allocated += world.LastStepAllocatedBytes;
                 if (world.LastStepAllocatedBytes > 0) into.StepsAllocating++;
             }

@@ -43,6 +43,7 @@ public sealed class RunWindowBench : IBenchmark
         public readonly List<double> TickBytes = new(4096), ProcessBytes = new(4096);
         // The parts of a frame's last physics step, in frames that stepped.
         public readonly List<double> Step = new(4096), Search = new(4096), Solve = new(4096), Contacts = new(4096);
+        public readonly List<double> Move = new(4096), Sync = new(4096);
         public int Steps, MostColliders, MostBodies, MostContacts;
 
         public void Print(TextWriter output, string what)
@@ -59,7 +60,8 @@ public sealed class RunWindowBench : IBenchmark
                     + $"the whole process {ProcessBytes.Average() / 1024:F2} KB a frame (median {Median(ProcessBytes) / 1024:F2})");
             if (Step.Count > 0)
                 output.WriteLine($"      a step: {Median(Step):F2} ms median, of which pair search {Median(Search):F2}, solve {Median(Solve):F2} "
-                    + $"(contact matching beside it {Median(Contacts):F2}), moving bodies and syncing shapes {Median(Step.Select((t, i) => t - Search[i] - Solve[i]).ToList()):F2}; "
+                    + $"(contact matching beside it {Median(Contacts):F2}), moving bodies and syncing shapes {Median(Step.Select((t, i) => t - Search[i] - Solve[i]).ToList()):F2} "
+                    + $"(free motion {Median(Move):F2}, syncing {Median(Sync):F2}); "
                     + $"at most {MostColliders} colliders, {MostBodies} bodies, {MostContacts} contacts");
         }
 
@@ -161,6 +163,8 @@ public sealed class RunWindowBench : IBenchmark
                     log.Search.Add(world.LastPairSearchMilliseconds);
                     log.Solve.Add(world.LastSolveMilliseconds);
                     log.Contacts.Add(world.LastContactsMilliseconds);
+                    log.Move.Add(world.LastMoveMilliseconds);
+                    log.Sync.Add(world.LastSyncMilliseconds);
                 }
                 log.MostColliders = Math.Max(log.MostColliders, world.ColliderCount);
                 log.MostBodies = Math.Max(log.MostBodies, world.BodyCount);

@@ -185,8 +185,12 @@ public sealed class PhysicsWorld : EngineSystem
         // A world shut down has handed its step's room to the next one, which may be stepping it on another thread.
         if (_gaveBack) return;
         var g = gravity;
+        long moving = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(dt, g);
+        long syncing = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastMoveMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(moving, syncing).TotalMilliseconds;
         SyncAll(forStep: true);
+        LastSyncMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(syncing).TotalMilliseconds;
         FindPairs();
         // The contacts' matching runs beside the solve: neither reads what the other writes.
         _tracker.Begin(_pairs, _pairCount, _details, _slots);
@@ -321,6 +325,12 @@ public sealed class PhysicsWorld : EngineSystem
         StepWorkers.For(chunks, shared, _layOutChunk);
         LastPairSearchMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
+
+    /// <summary>How long the last step's free motion took (for the benchmarks).</summary>
+    public double LastMoveMilliseconds { get; private set; }
+
+    /// <summary>How long the last step took to bring shapes, cells and bodies in line with the transforms (for the benchmarks).</summary>
+    public double LastSyncMilliseconds { get; private set; }
 
     /// <summary>How long the last step's pair search took: the grid walk, the shape tests and the lay-out (for the benchmarks).</summary>
     public double LastPairSearchMilliseconds { get; private set; }
