@@ -404,8 +404,10 @@ public sealed class PhysicsWorld : EngineSystem
     {
         var chunk = _chunks[c];
         // From here the share's own run writes only to this chunk, which a backup of it never writes to.
+        Volatile.Write(ref chunk.searching, 1);
         Volatile.Write(ref _shareSettled[c], 1);
-        Search(c, chunk);
+        try { Search(c, chunk); }
+        finally { Volatile.Write(ref chunk.searching, 0); }
     }
 
     /// <summary>
@@ -417,6 +419,8 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Chunks the step's own thread searched a share into again, by share, until the search keeps or frees them.</summary>
     private readonly List<PairChunk?> _backups = new();
     private readonly Stack<PairChunk> _spareChunks = new();
+    /// <summary>Chunks let go while their helper was still on them: each is taken back once its helper is done with it.</summary>
+    private readonly List<PairChunk> _lettingGo = new();
     private readonly Func<int, bool> _backUpChunk;
 
     /// <summary>
@@ -442,6 +446,12 @@ public sealed class PhysicsWorld : EngineSystem
     /// </summary>
     private void TakeBackups(int chunks)
     {
+        for (int i = _lettingGo.Count - 1; i >= 0; i--)
+        {
+            if (Volatile.Read(ref _lettingGo[i].searching) != 0) continue;
+            _spareChunks.Push(_lettingGo[i]);
+            _lettingGo.RemoveAt(i);
+        }
         for (int c = 0; c < _backups.Count; c++)
         {
             var backup = _backups[c];
@@ -449,6 +459,7 @@ public sealed class PhysicsWorld : EngineSystem
             _backups[c] = null;
             if (c < chunks && _backedUp[c])
             {
+                _lettingGo.Add(_chunks[c]);
                 _chunks[c] = backup;
                 BackupsKept++;
             }
