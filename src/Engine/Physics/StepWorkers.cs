@@ -45,6 +45,7 @@ internal static class StepWorkers
         int helpers = Math.Min(Math.Min(Environment.ProcessorCount - 1, chunks - 1), maxHelpers);
         Interlocked.Add(ref job.helpersOut, helpers);
         for (int h = 0; h < helpers; h++) ThreadPool.UnsafeQueueUserWorkItem(job, preferLocal: false);
+        if (helpers > 0) callerStarts?.Invoke();
         job.Work();
         var spin = new SpinWait();
         while (Volatile.Read(ref job.done) < chunks)
@@ -62,6 +63,9 @@ internal static class StepWorkers
 
     /// <summary>Called by a helper (never the calling thread) with each chunk it takes, before working it (the tests stall helpers here).</summary>
     internal static Action<int>? helperTook;
+
+    /// <summary>Called by the calling thread once it has queued its helpers, before it works (the tests hold it until a helper is in).</summary>
+    internal static Action? callerStarts;
 
     /// <summary>
     /// One call's shared counters, kept for the next calls: the physics step hands work out several times a frame,

@@ -65,7 +65,7 @@ public class StalledHelperTests
         var asked = new int[chunks];
         var done = new int[chunks];
         var keptBackup = new bool[chunks];
-        int helperIn = 0;
+        helperIn = 0;
         var (maxBefore, tookBefore) = (StepWorkers.maxHelpers, StepWorkers.helperTook);
         // A helper takes a chunk and sleeps on it; the calling thread, which waits in its first chunk until then,
         // is left to back that chunk up.
@@ -107,6 +107,9 @@ public class StalledHelperTests
         if (Environment.ProcessorCount > 1) Assert.True(kept > 0, "the stalled helpers' shares were never taken from a backup");
     }
 
+    /// <summary>Set once a helper has taken a chunk.</summary>
+    private static int helperIn;
+
     private static long Work(int chunk, int call)
     {
         long h = chunk * 7919L + call;
@@ -117,11 +120,23 @@ public class StalledHelperTests
     /// <summary>Runs <paramref name="body"/> with at most <paramref name="helpers"/> helpers, each of which sleeps on every other chunk it takes.</summary>
     private static void Configure(int helpers, int stallMilliseconds, Action body)
     {
-        var (maxBefore, tookBefore, minimumBefore) = (StepWorkers.maxHelpers, StepWorkers.helperTook, StepWorkers.minimum);
+        var (maxBefore, tookBefore, minimumBefore, startsBefore) = (StepWorkers.maxHelpers, StepWorkers.helperTook, StepWorkers.minimum, StepWorkers.callerStarts);
         StepWorkers.maxHelpers = helpers;
         StepWorkers.minimum = 0;
-        if (stallMilliseconds > 0) StepWorkers.helperTook = i => { if (i % 2 == 0) Thread.Sleep(stallMilliseconds); };
+        // A busy pool may come late to a call: with stalls, the calling thread waits a while for a helper to be in.
+        if (stallMilliseconds > 0)
+            StepWorkers.callerStarts = () =>
+            {
+                SpinWait.SpinUntil(() => Volatile.Read(ref helperIn) == 1, 200);
+                Volatile.Write(ref helperIn, 0);
+            };
+        if (stallMilliseconds > 0)
+            StepWorkers.helperTook = i =>
+            {
+                Volatile.Write(ref helperIn, 1);
+                if (i % 2 == 0) Thread.Sleep(stallMilliseconds);
+            };
         try { body(); }
-        finally { (StepWorkers.maxHelpers, StepWorkers.helperTook, StepWorkers.minimum) = (maxBefore, tookBefore, minimumBefore); }
+        finally { (StepWorkers.maxHelpers, StepWorkers.helperTook, StepWorkers.minimum, StepWorkers.callerStarts) = (maxBefore, tookBefore, minimumBefore, startsBefore); }
     }
 }
