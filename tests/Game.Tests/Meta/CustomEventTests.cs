@@ -210,8 +210,7 @@ public class CustomEventTests : GameFlowFixture
         Assert.Equal("%100", Meter.fillAmountText!.text);
     }
 
-    [Fact]
-    public void TheEventFailCardsThreeButtons_EachKeepAPatchOfTheCardOfTheirOwn()
+    private void LoseEventLevelZero()
     {
         Boot();
         OpenList();
@@ -219,7 +218,15 @@ public class CustomEventTests : GameFlowFixture
         TapToStart();
         Seconds(1f);
         Control.Fail();
-        Seconds(Control.failUIDelay + 4f);
+        Seconds(Control.failUIDelay + 0.1f);
+        Assert.True(Shown(Screens.customEventLevelFailUI));
+    }
+
+    [Fact]
+    public void TheEventFailCardsThreeButtons_EachKeepAPatchOfTheCardOfTheirOwn()
+    {
+        LoseEventLevelZero();
+        Seconds(4f);
         var page = Screens.customEventLevelFailUI!;
         Assert.True(Shown(Screens.eventLevelFailPanelNoThanksButton));
         var card = ScreenPatches.DrawnRect(FindUnder(page, "Card"));
@@ -237,14 +244,7 @@ public class CustomEventTests : GameFlowFixture
     [Fact]
     public void ALostEventLevel_RetriedForAnAd_StartsAgainWithTheOfferedMen()
     {
-        Boot();
-        OpenList();
-        PlayRow(0);
-        TapToStart();
-        Seconds(1f);
-        Control.Fail();
-        Seconds(Control.failUIDelay + 0.1f);
-        Assert.True(Shown(Screens.customEventLevelFailUI));
+        LoseEventLevelZero();
         DebugOptions.Current.ClaimAdRewardWithoutWatching = true;
         Click(FindUnder(Screens.customEventLevelFailUI!, "RetryWithMenButton"));
         Tick(4);
