@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Engine.RaylibBackend;
 
@@ -9,7 +10,7 @@ namespace Engine.RaylibBackend;
 /// hundreds of them for the first time (the first gate, the first enemy, the tower run): frames of a tenth of a
 /// second and more. The runtime still recompiles the hot ones optimised later, beside the game, as it always does.
 /// </summary>
-internal sealed class MethodWarmer
+internal sealed partial class MethodWarmer
 {
     private volatile bool _stop;
     private Thread? _thread;
@@ -49,6 +50,7 @@ internal sealed class MethodWarmer
 
     private void Run(List<Assembly> assemblies)
     {
+        YieldToTheGame();
         foreach (var assembly in assemblies)
         {
             Type[] types;
@@ -58,16 +60,57 @@ internal sealed class MethodWarmer
                 foreach (var (method, instantiation) in Compilable(type))
                 {
                     if (_stop) return;
-                    try
-                    {
-                        RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation);
-                        Prepared++;
-                    }
-                    // A method that cannot be compiled ahead is compiled when it is first called, as without this.
-                    catch (Exception) { }
+                    if (Prepare(method, instantiation)) Prepared++;
                 }
         }
     }
+
+    /// <summary>
+    /// Compiles one method now. False when it cannot be compiled ahead: it is then compiled when first called, as
+    /// without the warmer.
+    /// </summary>
+    internal static bool Prepare(MethodBase method, RuntimeTypeHandle[]? instantiation)
+    {
+        try
+        {
+            // The runtime skips a sealed virtual method (an interface's method in a class, a coroutine's MoveNext and
+            // Dispose) until something has asked for its entry point; asked first, it is compiled like the others.
+            if (method.IsVirtual && method.IsFinal) _ = method.MethodHandle.GetFunctionPointer();
+            RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation);
+            return true;
+        }
+        catch (Exception) { return false; }
+    }
+
+    /// <summary>
+    /// The warmer's thread gives way to every other thread of the machine: the game's ticks, and the software
+    /// renderer, which draws each frame on one thread a core and waits for its slowest. The runtime leaves a thread's
+    /// priority as it is on Linux, so the thread sets its own there, at the lowest the system lets a program ask
+    /// for without rights. Not idle-only scheduling: a thread that only runs on an idle core could be kept off one for
+    /// long on a busy machine while it holds a lock the game's thread waits on (the one on a method being compiled).
+    /// </summary>
+    internal static void YieldToTheGame()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            if (SetPriority(PriorityOfProcess, GetThreadId(), LowestNice) != 0)
+                Log.Info($"The method warmer keeps its priority (the system said {Marshal.GetLastPInvokeError()}).");
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without the C library's calls the warmer still works, at the priority it has.
+        }
+    }
+
+    // On Linux a nice value belongs to a thread, named by its system id, although the call is named for processes.
+    private const int PriorityOfProcess = 0, LowestNice = 19;
+
+    [LibraryImport("libc", EntryPoint = "setpriority", SetLastError = true)]
+    private static partial int SetPriority(int which, int who, int nice);
+
+    [LibraryImport("libc", EntryPoint = "gettid")]
+    private static partial int GetThreadId();
 
     /// <summary>
     /// The methods of <paramref name="type"/> to compile, each with the type arguments of its class and its own. A
