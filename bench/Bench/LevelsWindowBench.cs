@@ -289,6 +289,10 @@ public sealed class LevelWindowCrowdBench : IBenchmark
             output.WriteLine("   (physics step on the tick thread only)");
         }
         using var sampler = new AllocationSampler();
+        // With EPOCH_BENCH_NICE_TIERING=N: the runtime's background recompiling thread kept at nice N (to see whether
+        // the drawing beside it gets its time back).
+        using var renice = int.TryParse(Environment.GetEnvironmentVariable("EPOCH_BENCH_NICE_TIERING"), out int nice) ? new TieringNice(nice) : null;
+        if (renice != null) output.WriteLine($"   (the runtime's recompiling thread at nice {nice})");
         // With EPOCH_BENCH_JIT=1: the methods the tick thread compiled in each frame over 33 ms past the finish.
         using var jit = Environment.GetEnvironmentVariable("EPOCH_BENCH_JIT") == "1" ? new JitSampler() : null;
         var rosters = new List<WeakReference>();
@@ -320,6 +324,12 @@ public sealed class LevelWindowCrowdBench : IBenchmark
                 PrintCompiles(output, jit, play);
                 if (Environment.GetEnvironmentVariable("EPOCH_BENCH_JIT_DUMP") is { Length: > 0 } dump) jit.Dump($"{dump}.{run + 1}");
             }
+            // Whether compiling beside the game slows the drawing: the software renderer waits for its slowest thread.
+            var besideCompile = Enumerable.Range(0, t.Count).Where(i => play.Jit[i] - play.TickJit[i] >= 10).ToList();
+            var noCompile = Enumerable.Range(0, t.Count).Where(i => play.Jit[i] == 0).ToList();
+            if (besideCompile.Count > 0 && noCompile.Count > 0)
+                output.WriteLine($"      drawing with 10+ ms compiled beside the tick: median {LevelsWindowBench.Median(besideCompile.Select(i => play.Draw[i]).ToList()):F1} ms, frame {LevelsWindowBench.Median(besideCompile.Select(i => t[i]).ToList()):F1} ms ({besideCompile.Count} frames, {besideCompile.Count(i => t[i] > 33)} over 33 ms); "
+                    + $"with nothing compiled: median {LevelsWindowBench.Median(noCompile.Select(i => play.Draw[i]).ToList()):F1} ms, frame {LevelsWindowBench.Median(noCompile.Select(i => t[i]).ToList()):F1} ms ({noCompile.Count} frames, {noCompile.Count(i => t[i] > 33)} over 33 ms)");
             output.WriteLine($"      in the frames over 33 ms: {slow.Sum(i => play.GcPause[i]):F0} ms paused for the collector, {slow.Sum(i => play.Jit[i]):F0} ms compiling, of {slow.Sum(i => t[i]):F0} ms; "
                 + $"over the level {play.GcPause.Sum():F0} ms paused, {play.Jit.Sum():F0} ms compiling ({play.TickJit.Sum():F0} on the tick thread)");
             output.WriteLine($"      {play.AllocatedBytes / 1024.0 / Math.Max(1, t.Count):F1} KB taken a frame, {play.AllocatedBytes / 1024.0 / Math.Max(1e-9, play.GameSeconds):F0} KB a second of play ({play.GameSeconds:F0} s); collections {play.Gen0} / {play.Gen1} / {play.Gen2} (gen 0 / 1 / 2), "
@@ -402,4 +412,39 @@ internal static class ThreadCpu
     public static long SystemThreadId() => GetThreadId();
 
     public static double Milliseconds() => ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : 0;
+}
+
+/// <summary>Keeps the runtime's background recompiling thread (made anew after it idles) at a nice value.</summary>
+internal sealed partial class TieringNice : IDisposable
+{
+    private volatile bool _stop;
+    private readonly Thread _thread;
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "setpriority")]
+    private static partial int SetPriority(int which, int who, int nice);
+
+    public TieringNice(int nice)
+    {
+        _thread = new Thread(() =>
+        {
+            var done = new HashSet<int>();
+            while (!_stop)
+            {
+                foreach (var task in Directory.EnumerateDirectories("/proc/self/task"))
+                {
+                    try
+                    {
+                        int tid = int.Parse(Path.GetFileName(task));
+                        if (done.Contains(tid) || !File.ReadAllText(Path.Combine(task, "comm")).StartsWith(".NET Tiered", StringComparison.Ordinal)) continue;
+                        if (SetPriority(0, tid, nice) == 0) done.Add(tid);
+                    }
+                    catch (IOException) { }
+                }
+                Thread.Sleep(50);
+            }
+        }) { IsBackground = true, Name = "tiering nice" };
+        _thread.Start();
+    }
+
+    public void Dispose() { _stop = true; _thread.Join(); }
 }
