@@ -293,7 +293,9 @@ public sealed class LevelWindowCrowdBench : IBenchmark
         // the drawing beside it gets its time back).
         using var renice = int.TryParse(Environment.GetEnvironmentVariable("EPOCH_BENCH_NICE_TIERING"), out int nice) ? new TieringNice(nice) : null;
         if (renice != null) output.WriteLine($"   (the runtime's recompiling thread at nice {nice})");
-        // With EPOCH_BENCH_JIT=1: the methods the tick thread compiled in each frame over 33 ms past the finish.
+        // With EPOCH_BENCH_JIT=1: the methods the tick thread compiled in each frame over 33 ms past the finish, what
+        // each thread compiled over the play (by tier), and what was compiled in the longest frames; with
+        // EPOCH_BENCH_JIT_DUMP=path as well, every compile of play N written to path.N.
         using var jit = Environment.GetEnvironmentVariable("EPOCH_BENCH_JIT") == "1" ? new JitSampler() : null;
         var rosters = new List<WeakReference>();
         for (int run = 0; run < 2; run++)
