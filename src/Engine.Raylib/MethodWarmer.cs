@@ -5,24 +5,47 @@ using System.Runtime.InteropServices;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Compiles the game's own methods ahead, on a background thread of low priority, while the window shows its first
-/// screens. Otherwise each method is compiled by the thread that first calls it, and a player's first level calls
-/// hundreds of them for the first time (the first gate, the first enemy, the tower run): frames of a tenth of a
-/// second and more. The runtime still recompiles the hot ones optimised later, beside the game, as it always does.
+/// Compiles the game's own methods ahead, on background threads of the lowest priority, while the window shows its
+/// first screens. Otherwise each method is compiled by the thread that first calls it, and a player's first level
+/// calls hundreds of them for the first time (the first gate, the first enemy, the tower run): frames of a tenth of a
+/// second and more. The runtime still recompiles the hot ones optimised later, beside the game, as it always does,
+/// but it holds that back while methods keep being compiled for the first time: the warmer works on a few threads so
+/// that it is over in a fraction of a second on a quiet machine, and the start screen's hot methods are recompiled
+/// while it shows rather than all at once in the level's first seconds.
 /// </summary>
 internal sealed partial class MethodWarmer
 {
     private volatile bool _stop;
-    private Thread? _thread;
+    private Thread[] _threads = [];
+    private readonly object _gate = new();
+    private IEnumerator<Type>? _types;
+    private int _prepared;
 
     /// <summary>Methods compiled so far.</summary>
-    public int Prepared;
+    public int Prepared => Volatile.Read(ref _prepared);
+
+    /// <summary>
+    /// Threads for a machine of <paramref name="cores"/> cores: one for every four, at most four. The software
+    /// renderer and the game's own threads take the rest, and each warmer thread gives way to them.
+    /// </summary>
+    internal static int ThreadsFor(int cores) => Math.Clamp(cores / 4, 1, 4);
 
     /// <summary>Starts on the assemblies loaded from the program's own folder (the framework's are compiled ahead already).</summary>
-    public void Start()
+    public void Start() => Start(Assemblies(), ThreadsFor(Environment.ProcessorCount));
+
+    internal void Start(List<Assembly> assemblies, int threads)
     {
-        _thread = new Thread(() => Run(Assemblies())) { IsBackground = true, Priority = ThreadPriority.Lowest, Name = "method warmer" };
-        _thread.Start();
+        _types = assemblies.SelectMany(TypesOf).GetEnumerator();
+        _threads = Enumerable.Range(0, threads)
+            .Select(i => new Thread(Run) { IsBackground = true, Priority = ThreadPriority.Lowest, Name = "method warmer" })
+            .ToArray();
+        foreach (var thread in _threads) thread.Start();
+    }
+
+    private static Type[] TypesOf(Assembly assembly)
+    {
+        try { return assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException ex) { return ex.Types.Where(t => t != null).ToArray()!; }
     }
 
     /// <summary>
@@ -41,28 +64,34 @@ internal sealed partial class MethodWarmer
             .ToList();
     }
 
-    /// <summary>Stops between two methods; returns once the thread has.</summary>
+    /// <summary>Stops between two methods; returns once the threads have.</summary>
     public void Stop()
     {
         _stop = true;
-        _thread?.Join();
+        Join();
     }
 
-    private void Run(List<Assembly> assemblies)
+    /// <summary>Returns once every method is compiled, or the warmer stopped.</summary>
+    internal void Join()
+    {
+        foreach (var thread in _threads) thread.Join();
+    }
+
+    private void Run()
     {
         YieldToTheGame();
-        foreach (var assembly in assemblies)
-        {
-            Type[] types;
-            try { types = assembly.GetTypes(); }
-            catch (ReflectionTypeLoadException ex) { types = ex.Types.Where(t => t != null).ToArray()!; }
-            foreach (var type in types)
-                foreach (var (method, instantiation) in Compilable(type))
-                {
-                    if (_stop) return;
-                    if (Prepare(method, instantiation)) Prepared++;
-                }
-        }
+        while (!_stop && NextType() is { } type)
+            foreach (var (method, instantiation) in Compilable(type))
+            {
+                if (_stop) return;
+                if (Prepare(method, instantiation)) Interlocked.Increment(ref _prepared);
+            }
+    }
+
+    // The threads take the types in turn, the engine's and the game's first.
+    private Type? NextType()
+    {
+        lock (_gate) return _types!.MoveNext() ? _types.Current : null;
     }
 
     /// <summary>

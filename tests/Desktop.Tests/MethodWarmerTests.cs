@@ -129,6 +129,23 @@ public class MethodWarmerTests
         Assert.Equal(mine, othersAfter);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void TheThreads_TakeEveryMethodOnce(int threads)
+    {
+        // A small library of this program's folder: every method it has that can be compiled ahead, counted one by one.
+        var assembly = typeof(Raylib_cs.Raylib).Assembly;
+        int compilable = assembly.GetTypes().SelectMany(MethodWarmer.Compilable).Count(p => MethodWarmer.Prepare(p.Method, p.Instantiation));
+        Assert.True(compilable > 50, $"{compilable} methods");
+
+        // Listed twice, as two assemblies would be: the threads share one list of types, taking each in turn.
+        var warmer = new MethodWarmer();
+        warmer.Start(new List<Assembly> { assembly, assembly }, threads);
+        warmer.Join();
+        Assert.Equal(2 * compilable, warmer.Prepared);
+    }
+
     [Fact]
     public void AParameterThatMustBeAValueType_IsLeftToTheFirstCall()
     {
