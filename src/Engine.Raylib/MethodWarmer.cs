@@ -112,18 +112,19 @@ internal sealed partial class MethodWarmer
     }
 
     /// <summary>
-    /// The warmer's thread gives way to every other thread of the machine: the game's ticks, and the software
-    /// renderer, which draws each frame on one thread a core and waits for its slowest. The runtime leaves a thread's
-    /// priority as it is on Linux, so the thread sets its own there, at the lowest the system lets a program ask
-    /// for without rights. Not idle-only scheduling: a thread that only runs on an idle core could be kept off one for
-    /// long on a busy machine while it holds a lock the game's thread waits on (the one on a method being compiled).
+    /// A warmer thread gives way to the other threads of the machine: the game's ticks, and the software renderer,
+    /// which draws each frame on one thread a core and waits for its slowest. The runtime leaves a thread's priority as
+    /// it is on Linux, so the thread lowers its own there (a tenth of a core's time against one ordinary thread on it).
+    /// Not the lowest a program may ask for: the game's thread waits for a method the warmer is compiling, and on a
+    /// machine loaded four or five times over, warmers at the lowest took a third of a second for a compile of a few
+    /// milliseconds.
     /// </summary>
     internal static void YieldToTheGame()
     {
         if (!OperatingSystem.IsLinux()) return;
         try
         {
-            if (SetPriority(PriorityOfProcess, GetThreadId(), LowestNice) != 0)
+            if (SetPriority(PriorityOfProcess, GetThreadId(), WarmerNice) != 0)
                 Log.Info($"The method warmer keeps its priority (the system said {Marshal.GetLastPInvokeError()}).");
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
@@ -133,7 +134,7 @@ internal sealed partial class MethodWarmer
     }
 
     // On Linux a nice value belongs to a thread, named by its system id, although the call is named for processes.
-    private const int PriorityOfProcess = 0, LowestNice = 19;
+    private const int PriorityOfProcess = 0, WarmerNice = 10;
 
     [LibraryImport("libc", EntryPoint = "setpriority", SetLastError = true)]
     private static partial int SetPriority(int which, int who, int nice);

@@ -124,7 +124,7 @@ public class MethodWarmerTests
         var other = new Thread(() => othersAfter = Nice());
         other.Start();
         other.Join();
-        Assert.Equal(19, warmers);
+        Assert.True(warmers > mine, $"the warmer at nice {warmers}, the test at {mine}");
         Assert.Equal(mine, Nice());
         Assert.Equal(mine, othersAfter);
     }
