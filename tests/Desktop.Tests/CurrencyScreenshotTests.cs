@@ -66,5 +66,48 @@ public class CurrencyScreenshotTests
         }
     }
 
+    [Fact]
+    public void AFiveFigureBalance_ReadsOnOneLineInTheMoneyCounter()
+    {
+        // The window's font is wider than the headless one: "$50000" broke its last digit onto a second line here.
+        WindowShots.NeedsADisplay();
+        using var tmp = new TempFolder();
+        string data = tmp.File("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "save.json"), "{\"Money\": 50000.0}");
+        string shot = Path.Combine(WindowShots.ShotFolder(), "money-five-figures.png");
+        File.Delete(shot);
+        using var engine = WindowPlay.NewEngine(data);
+        string? shown = null;
+        Rect box = default;
+        var play = new WindowScript(stuckAfter: 400)
+            .OnStartScreen(30, () =>
+            {
+                var label = Score.Instance!.scoreText!;
+                shown = label.text;
+                box = RectTransformUtility.GetScreenRect(label.rectTransform);
+            })
+            .Shot(2, shot);
+        var host = WindowPlay.NewHost(engine, 500, play);
+        engine.Boot(0);
+        Assert.Equal(0, host.Run());
+        Assert.Null(play.Failure);
+        Assert.Equal("$50000", shown);
+
+        // One line, centred in its box, leaves the box's lowest fifth bare; a second line's digits stand in it.
+        var img = Raylib.LoadImage(shot);
+        try
+        {
+            float x0 = box.xMin / WindowPlay.W, x1 = box.xMax / WindowPlay.W;
+            float top = 1f - box.yMax / WindowPlay.H, bottom = 1f - box.yMin / WindowPlay.H;
+            int white = WindowShots.Count(img, x0, bottom - (bottom - top) / 5f, x1, bottom, c => c.R > 225 && c.G > 225 && c.B > 225);
+            Assert.True(white < 10, $"{white} white pixels in the lowest fifth of the money counter's box {box}: the amount runs onto a second line");
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+    }
+
     private static bool IsGold(Raylib_cs.Color c) => c.R > 200 && c.G > 140 && c.G < 225 && c.B < 90;
 }

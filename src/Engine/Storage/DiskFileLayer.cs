@@ -17,6 +17,12 @@ internal sealed class DiskFileLayer : IStorageFileLayer
         StorageStats.CountFsync();
     }
 
+    public void Append(string path, byte[] data)
+    {
+        using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        stream.Write(data, 0, data.Length);
+    }
+
     // A rename within one folder is atomic: a reader sees the old file or the new one, never a mix.
     public void Replace(string source, string destination) => File.Move(source, destination, overwrite: true);
     public void Move(string source, string destination) => File.Move(source, destination, overwrite: false);

@@ -11,6 +11,8 @@ internal interface IStorageFileLayer
     void CreateDirectory(string path);
     /// <summary>Writes a new file (replacing one left behind) and forces its bytes to the disk before returning.</summary>
     void WriteDurably(string path, byte[] data);
+    /// <summary>Adds the bytes at the end of the file, making it when missing.</summary>
+    void Append(string path, byte[] data);
     /// <summary>Renames <paramref name="source"/> over <paramref name="destination"/> in one step.</summary>
     void Replace(string source, string destination);
     /// <summary>Renames without overwriting.</summary>

@@ -23,11 +23,23 @@ public static class StorageStats
     /// <summary>Starts the longest-write figure afresh (the counts only ever grow; take differences of <see cref="Read"/>).</summary>
     public static void ResetLongest() => Interlocked.Exchange(ref s_longestOnCallerTicks, 0);
 
+    [ThreadStatic] private static long t_writesHere;
+
+    /// <summary>
+    /// Every file write (a whole-file replace or an append to a data file) made on the calling thread so far: a
+    /// frame's thread that sees it grow waited for the disk.
+    /// </summary>
+    public static long FileWritesOnThisThread => t_writesHere;
+
     internal static void CountFsync() => Interlocked.Increment(ref s_fsyncs);
+
+    /// <summary>An append to a data file: no forced disk, so only the calling thread's own count takes it.</summary>
+    internal static void CountAppend() => t_writesHere++;
 
     internal static void CountWrite(long startedTimestamp, bool failed)
     {
         Interlocked.Increment(ref s_writes);
+        t_writesHere++;
         if (failed) Interlocked.Increment(ref s_failed);
         if (StoreWriter.OnWriterThread) return;
         Interlocked.Increment(ref s_onCaller);

@@ -79,7 +79,7 @@ internal static class GameScreens
         ui.scoreIconImage = coin;
         score.scoreImgTr = coin.transform;
         score.scoreText = Label(Box("Amount", pill.transform, Vector2.zero, Vector2.one, new Vector2(110, 0), new Vector2(-20, 0)),
-            "$0", 60, Color.white, TextAnchor.MiddleLeft, outline: 3);
+            "$0", 60, Color.white, TextAnchor.MiddleLeft, outline: 3).ShrinkToFit(30);
 
         var gold = At("Gold", hud.transform, new Vector2(1, 1), new Vector2(-230, -250), new Vector2(300, 96));
         Img(gold, new Color(0.08f, 0.1f, 0.2f, 0.82f), Sprite.Pill);
@@ -87,14 +87,13 @@ internal static class GameScreens
         Img(goldIcon, new Color(1f, 0.86f, 0.3f), Sprite.Star);
         score.goldImgTr = goldIcon.transform;
         score.goldText = Label(Box("Amount", gold.transform, Vector2.zero, Vector2.one, new Vector2(100, 0), new Vector2(-20, 0)),
-            "0", 52, Color.white, TextAnchor.MiddleLeft, outline: 3);
+            "0", 52, Color.white, TextAnchor.MiddleLeft, outline: 3).ShrinkToFit(26);
         ui.goldUI = gold.gameObject;
 
         var level = At("Level", hud.transform, new Vector2(0.5f, 1), new Vector2(0, -240), new Vector2(520, 110));
         var levelText = Label(level, "LEVEL 1", 84, Color.white, outline: 5);
         // A challenge's or a bonus level's banner, or a four-digit level, is wider than the box at full size.
-        levelText.resizeTextForBestFit = true;
-        (levelText.resizeTextMinSize, levelText.resizeTextMaxSize) = (40, 84);
+        levelText.ShrinkToFit(40);
         ui.levelText = level.gameObject;
         score.levelText = levelText;
         GemCounterScreen.Build(hud.transform);

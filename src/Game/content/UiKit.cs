@@ -46,6 +46,17 @@ internal static class UiKit
         return t;
     }
 
+    /// <summary>
+    /// Lets the label shrink down to <paramref name="min"/> where its text would not fit the box at its size, so a
+    /// long amount stays one line rather than breaking digit by digit.
+    /// </summary>
+    public static Text ShrinkToFit(this Text t, int min)
+    {
+        t.resizeTextForBestFit = true;
+        (t.resizeTextMinSize, t.resizeTextMaxSize) = (min, t.fontSize);
+        return t;
+    }
+
     public static Text LabelIn(Transform parent, string text, int size, Color c, TextAnchor align = TextAnchor.MiddleCenter, float outline = 0)
         => Label(Stretch("Text", parent), text, size, c, align, true, outline);
 

@@ -133,7 +133,9 @@ public class CrowdController : utility.singleton.Singleton<CrowdController>
         if (passed != null)
         {
             gate = passed;
-            if (!canPass) return;
+            // Once the level is lost or won, a gate that still moves (a turning hub's wing, a carried gate) may sweep
+            // through where the crowd stopped: it must not bring men back behind the end screen.
+            if (!canPass || GameControl.Existing is { IsLevelDecided: true }) return;
             passed.GateEntered();
             OnGateTriggered?.Invoke();
             SoundManager.onGate?.Invoke();

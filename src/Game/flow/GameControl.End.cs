@@ -165,6 +165,7 @@ public partial class GameControl
         _levelDecided = false;
         Spawner.I.ResetActiveObjects();
         BodyManager.I.ClearBodies();
+        RotatingGates.MoveClearOfHubs(Spawner.I.transform);
         PutSpawnerOnRoad(Spawner.I.transform);
         var rig = RoadFollow.Instance;
         if (rig.IsAlive())

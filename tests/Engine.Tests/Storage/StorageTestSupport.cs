@@ -29,7 +29,7 @@ internal sealed class FaultyFileLayer : IStorageFileLayer
 {
     private readonly IStorageFileLayer _disk = DiskFileLayer.Instance;
 
-    /// <summary>Writes that fail before this many have passed; -1 fails them all.</summary>
+    /// <summary>Whole-file writes that fail before this many have passed; -1 fails them all (appends never fail).</summary>
     public int FailingWrites { get; set; }
     public bool StopHalfWay { get; set; } = true;
     public int Attempts { get; private set; }
@@ -59,6 +59,14 @@ internal sealed class FaultyFileLayer : IStorageFileLayer
             throw new IOException("No space left on device");
         }
         _disk.WriteDurably(path, data);
+    }
+
+    public void Append(string path, byte[] data)
+    {
+        Attempts++;
+        Began.Set();
+        if (Hold != null && !Hold.Wait(TimeSpan.FromSeconds(10))) throw new TimeoutException("the test never let the write go on");
+        _disk.Append(path, data);
     }
 
     public void Replace(string source, string destination) => _disk.Replace(source, destination);

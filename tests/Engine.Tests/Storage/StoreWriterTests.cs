@@ -277,6 +277,7 @@ public class StoreWriterTests : IDisposable
             lock (threads) threads.Add(Environment.CurrentManagedThreadId);
             _disk.WriteDurably(path, data);
         }
+        public void Append(string path, byte[] data) => _disk.Append(path, data);
         public void Replace(string source, string destination) => _disk.Replace(source, destination);
         public void Move(string source, string destination) => _disk.Move(source, destination);
         public void Copy(string source, string destination) => _disk.Copy(source, destination);

@@ -32,6 +32,7 @@ public class AdFrontWithFillTests : DataTestEngine
     private List<JObject> Social()
     {
         string path = Path.Combine(DataDir, SocialAppEvents.FileName);
+        DataFiles.WaitForQueuedChanges();
         return File.Exists(path) ? File.ReadAllLines(path).Where(l => l.Length > 0).Select(JObject.Parse).ToList() : new List<JObject>();
     }
 

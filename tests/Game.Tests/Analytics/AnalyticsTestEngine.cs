@@ -70,6 +70,7 @@ public abstract class AnalyticsTestEngine : IDisposable
     protected List<JObject> Lines(string fileName)
     {
         string path = Path.Combine(DataDir, fileName);
+        DataFiles.WaitForQueuedChanges();
         if (!File.Exists(path)) return new List<JObject>();
         return File.ReadAllLines(path).Where(l => l.Length > 0).Select(JObject.Parse).ToList();
     }

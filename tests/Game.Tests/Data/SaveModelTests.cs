@@ -135,7 +135,7 @@ public class SaveModelTests : DataTestEngine
         GrendalCore.CreateInBootScene();
         var front = SaveManager.I;
         Engine.RunFor(2.5f, 0.05f);
-        var stored = JsonConvert.DeserializeObject<Storage>(File.ReadAllText(Path.Combine(DataDir, GrendalStorageManager.FileName)))!;
+        var stored = JsonConvert.DeserializeObject<Storage>(DataFiles.ReadText(GrendalStorageManager.FileName)!)!;
         Assert.Equal(1, stored.version);
 
         using var log = Log.Capture();
@@ -144,7 +144,7 @@ public class SaveModelTests : DataTestEngine
 
         front.OverrideChestStartCount(4);
         Engine.SetPaused(true);
-        stored = JsonConvert.DeserializeObject<Storage>(File.ReadAllText(Path.Combine(DataDir, GrendalStorageManager.FileName)))!;
+        stored = JsonConvert.DeserializeObject<Storage>(DataFiles.ReadText(GrendalStorageManager.FileName)!)!;
         Assert.Equal(2, stored.version);
         Assert.Equal(4, (int)JObject.Parse(stored.storageData)["ChestStartCount"]!);
     }

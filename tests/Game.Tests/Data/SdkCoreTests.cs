@@ -147,6 +147,7 @@ public class SdkCoreTests : DataTestEngine
         using var log = Log.Capture();
         GrendalCore.CreateInBootScene();
         Assert.DoesNotContain(log.Messages, m => m.Contains("s3cr3t"));
+        DataFiles.WaitForQueuedChanges();
         Assert.DoesNotContain(Directory.GetFiles(DataDir).Where(f => f != path), f => File.ReadAllText(f).Contains("s3cr3t"));
     }
 

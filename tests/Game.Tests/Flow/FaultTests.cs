@@ -45,9 +45,13 @@ public class FaultTests : GameFlowFixture
         Assert.Equal(3f, SaveFile.Load(Score.GoldKey, 0f));
     }
 
-    private int LevelUps() => File.Exists(Path.Combine(DataDir, Tracking.Services.AppAnalyticsService.FileName))
-        ? File.ReadAllLines(Path.Combine(DataDir, Tracking.Services.AppAnalyticsService.FileName)).Count(l => l.Contains("level_up"))
-        : 0;
+    private int LevelUps()
+    {
+        DataFiles.WaitForQueuedChanges();
+        return File.Exists(Path.Combine(DataDir, Tracking.Services.AppAnalyticsService.FileName))
+            ? File.ReadAllLines(Path.Combine(DataDir, Tracking.Services.AppAnalyticsService.FileName)).Count(l => l.Contains("level_up"))
+            : 0;
+    }
 
     [Fact]
     public void StartingAndLeavingABonusLevel_IsNotReportedAsACompletedLevel()

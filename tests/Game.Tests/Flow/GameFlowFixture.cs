@@ -82,6 +82,7 @@ public abstract class GameFlowFixture : IDisposable
     protected List<JObject> AnalyticsRecords()
     {
         string path = Path.Combine(DataDir, GrendalSDK.Requests.GrendalRequestQueue.AnalyticsLogFileName);
+        DataFiles.WaitForQueuedChanges();
         if (!File.Exists(path)) return new List<JObject>();
         return File.ReadAllLines(path).Where(l => l.Length > 0).Select(l => (JObject)JObject.Parse(l)["record"]!).ToList();
     }

@@ -77,4 +77,34 @@ public class LevelHudLayoutTests : ShippedTableFixture
         Check(panel._failPanel!);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AKeyTakenJustBeforeTheLevelEnds_IsPutAwayUnderTheEndCard(bool won)
+    {
+        // A level can end without the crowd crossing the finish line (the debug panel's win and fail; a crowd
+        // wiped out on the road), where the counters would otherwise be put away; the key's panel slides in
+        // for three seconds and the end card opens within one.
+        SnowPassPanelController.SnowPassPopUpShown = true;
+        BootLateLevelOnTheShippedTable("{\"DailyRewardOptions\": {\"isEnabled\": false}}");
+        TapToStart();
+        Tick(10);
+        var keys = Find("CollectedKeys");
+        var hats = FindUnder(Find("Counters"), "SnowHats");
+        Chest.ChestManager.RaiseKeyCollected(new GameObject("Key").transform);
+        Seconds(0.3f);
+        Assert.True(Shown(hats), "the hat counter shows through the level");
+        Assert.True(Shown(keys), "the key's panel slides in");
+
+        if (won) Control.Win(); else Control.Fail();
+        Seconds((won ? Control.winUIDelay : Control.failUIDelay) + 0.5f);
+        var card = won ? Screens.winUI : Screens._levelFailedPanel!._revivePanel;
+        Assert.True(Shown(card), "the end card is open");
+        Assert.False(Shown(keys), "the key's panel is left over the end card");
+        // A won level puts the hat counter away as the finish line does; a lost one keeps it over its cards.
+        Assert.Equal(!won, Shown(hats));
+        Seconds(4f);
+        Assert.False(Shown(keys), "the key's panel came back over the end card");
+    }
 }

@@ -38,4 +38,25 @@ public class StartScreenLayoutTests : ShippedTableFixture
 
         AssertOnScreenAndApart(rects);
     }
+
+    [Theory]
+    [InlineData("Money", 999999f)]
+    [InlineData("Money", 12345678f)]
+    [InlineData("Gems", 250000f)]
+    [InlineData("Gold", 250000f)]
+    [InlineData("Skulls", 12345f)]
+    [InlineData("SnowHats", 12345f)]
+    public void ACountersAmount_StaysOnOneLineInsideItsPill_HoweverLarge(string counter, float amount)
+    {
+        // A player who saves up reaches five figures and more; the amount must read as one number.
+        BootLateLevelOnTheShippedTable();
+        var pill = FindUnder(Find("Counters"), counter);
+        ShownRect(pill);
+        var label = FindUnder(pill, "Amount").GetComponent<Text>()!;
+        label.text = counter == "Money" ? Score.FormatMoney(amount) : amount.ToString("F0", System.Globalization.CultureInfo.InvariantCulture);
+        float drawn = label.preferredWidth * label.resolvedFontSize / label.fontSize;
+        Assert.True(drawn <= label.rectTransform.rect.width + 0.5f,
+            $"{counter}'s \"{label.text}\" is {drawn:F0} wide at size {label.resolvedFontSize} in a box {label.rectTransform.rect.width:F0} wide: it breaks onto a second line");
+        Assert.True(label.resolvedFontSize >= label.fontSize / 2, $"{counter}'s \"{label.text}\" shrinks to size {label.resolvedFontSize}");
+    }
 }

@@ -75,4 +75,69 @@ public class GateAndPortalLevelTests : RunFixture
         Assert.True(Control.isLevelEnded);
         Assert.Equal(0, Spawner.I.GetCount());
     }
+
+    /// <summary>
+    /// A crowd run straight down level 15's middle is emptied by a turning hub's "-5" and the level is lost; the
+    /// hub turns on through the place where the crowd stood, and its "+10" used to bring men back there behind the
+    /// fail screen, wing after wing.
+    /// </summary>
+    [Fact]
+    public void ALostLevel_TakesNoMoreGates_FromAHubTurningThroughWhereTheCrowdStood()
+    {
+        StartLevel(15);
+        int passedAfterTheEnd = 0;
+        foreach (var gate in EngineObject.FindObjectsOfType<Gate>(true))
+            gate.OnEntered += () => { if (Control.IsLevelDecided) passedAfterTheEnd++; };
+        for (int frame = 0; frame < 60 * 100 && !Control.IsLevelDecided; frame++) Tick();
+        Assert.True(Control.IsLevelDecided && !Control.finishReached, "the straight run was not lost");
+        Assert.Equal(0, Spawner.I.GetCount());
+
+        var hub = EngineObject.FindObjectsOfType<RotatingGates>(true)
+            .OrderBy(h => (h.transform.position - Crowd.position).sqrMagnitude).First();
+        Assert.True((hub.transform.position - Crowd.position).magnitude < HubReach, "the crowd was not lost at a hub");
+        Seconds(8f);
+        Assert.Equal(0, passedAfterTheEnd);
+        Assert.Equal(0, Spawner.I.GetCount());
+    }
+
+    /// <summary>
+    /// The same lost run, revived: the men used to come back inside the hub's sweep, where its next "-5" wing
+    /// emptied the crowd again within a second of a paid revive and offered the revive once more.
+    /// </summary>
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    [InlineData(1.5f)]
+    [InlineData(2f)]
+    [InlineData(3f)]
+    public void ARevive_AfterAHubEmptiedTheCrowd_PutsTheMenDownPastIt(float secondsToDecide)
+    {
+        RemoteConfigData.I.ReviveConfigs.Active = true;
+        StartLevel(15);
+        int passedAfterTheRevive = 0;
+        bool revived = false;
+        foreach (var gate in EngineObject.FindObjectsOfType<Gate>(true))
+            gate.OnEntered += () => { if (revived) passedAfterTheRevive++; };
+        for (int frame = 0; frame < 60 * 100 && !Control.IsLevelDecided; frame++) Tick();
+        Assert.Equal(0, Spawner.I.GetCount());
+        var hub = EngineObject.FindObjectsOfType<RotatingGates>(true)
+            .OrderBy(h => (h.transform.position - Crowd.position).sqrMagnitude).First();
+        Assert.True((hub.transform.position - Crowd.position).magnitude < HubReach, "the crowd was not lost at a hub");
+
+        // The player takes a moment over the offer, while the hub turns on.
+        Seconds(secondsToDecide);
+        Control.Revive();
+        revived = true;
+        int men = Spawner.I.GetCount();
+        Assert.Equal(RemoteConfigData.I.ReviveConfigs.ManCount, men);
+        Seconds(1.5f);
+        Assert.Equal(0, passedAfterTheRevive);
+        Assert.Equal(men, Spawner.I.GetCount());
+        Assert.False(Control.IsLevelDecided);
+        float along = Vector3.Dot(Crowd.position - hub.transform.position, Rig.transform.forward);
+        Assert.True(along > HubReach - 1f, $"the revived crowd is {along:F1} past the hub's post");
+    }
+
+    /// <summary>From a hub's post to the tips of its wings, and a step more.</summary>
+    private const float HubReach = Game.Content.RotatingGatesTemplate.ArmOffset + Game.Content.GateTemplate.Width / 2f + 1f;
 }

@@ -170,6 +170,38 @@ public class GateTests : DataTestEngine
         Assert.Equal("x2", gate.gateValueText!.text);
     }
 
+    /// <summary>
+    /// The sparks of every kind of gate rise between its posts: they used to be spread by the panel they sit in
+    /// to nearly four times the gate's width, well out over the next gate and off the road into the sky.
+    /// </summary>
+    [Theory]
+    [InlineData(LevelTemplates.Gate)]
+    [InlineData(LevelTemplates.EvolutionGate)]
+    [InlineData(CarrierTemplates.CarriedGate)]
+    [InlineData(GateAndPortalTemplates.RotatingGates4)]
+    public void AGatesSparks_StayBetweenItsPosts(string templateId)
+    {
+        var prefab = (Prefab)Resources.Load(LevelTemplates.PathOf(templateId))!;
+        var root = EngineObject.Instantiate(prefab);
+        var gates = root.GetComponentsInChildren<Gate>(true);
+        Assert.NotEmpty(gates);
+        foreach (var gate in gates) gate.gradientWall!.Play(true);
+        Engine.RunFor(1.5f, Frame);
+
+        var buffer = Array.Empty<Engine.Particle>();
+        foreach (var gate in gates)
+        {
+            int count = gate.gradientWall!.GetParticles(ref buffer);
+            Assert.True(count > 5, $"{templateId}: {count} sparks after 1.5 s");
+            for (int i = 0; i < count; i++)
+            {
+                var at = gate.transform.InverseTransformPoint(gate.gradientWall.ToWorld(buffer[i]));
+                Assert.True(Math.Abs(at.x) <= GateTemplate.Width / 2f && at.y >= 0f && at.y <= GateTemplate.Height + 0.5f,
+                    $"{templateId}: a spark at {at} from the gate's foot, outside its {GateTemplate.Width} wide, {GateTemplate.Height} high frame");
+            }
+        }
+    }
+
     [Fact]
     public void SetTransform_ScalesTheGate_AndItsLabelsWithTheWidth()
     {

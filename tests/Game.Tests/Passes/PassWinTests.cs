@@ -142,6 +142,43 @@ public class PassWinTests : GameFlowFixture
     }
 
     [Fact]
+    public void WithBothPassesClaimable_TheSnowPassWaitsForTheKillCountPass_SoItsHatCounterIsNotOverIt()
+    {
+        // The hat counter rises over every panel with the snow pass; with the skull pass stacked on top of the
+        // snow pass it stood over the skull pass's header.
+        SnowPassPanelController.SnowPassPopUpShown = true;
+        BootToStartScreen();
+        KillCountPass();
+        var snow = RemoteConfigData.I.snowPassConfigs;
+        snow.active = true;
+        snow.activateSnowPassAfterPopUpShown = false;
+        snow.forceLandOnLevelEnd = true;
+        snow.rewardInfos = new() { new(10, Money(5)) };
+        PassTiers.Build();
+        StudioVantel.UI.UIManager.Instance!.snowPassPanelController!.SetRewardDatas();
+        BattlePassSkullController.Skull = 10f;
+        SnowHatController.SnowHat = 10f;
+        var hats = SnowHatController.instance!.baseObject!;
+
+        Screens.OnWonState();
+        Seconds(0.5f);
+        Assert.True(Shown(KillPanel));
+        Assert.False(Shown(hats), "the hat counter stands over the skull pass");
+        Assert.False(Shown(SnowPanel), "the snow pass opened under the skull pass");
+
+        Click(StudioVantel.UI.UIManager.Instance!.battlePassKillCountPanelController!.battlePassPanel!.exitButton!.gameObject);
+        Seconds(0.5f);
+        Assert.False(Shown(KillPanel));
+        Assert.True(Shown(SnowPanel), "the snow pass did not follow the skull pass");
+        Assert.True(Shown(hats), "the snow pass shows without its hat counter");
+
+        Click(StudioVantel.UI.UIManager.Instance!.snowPassPanelController!.snowPassPanel!.exitButton!.gameObject);
+        Seconds(0.5f);
+        Assert.False(Shown(SnowPanel));
+        Assert.False(Shown(hats));
+    }
+
+    [Fact]
     public void EveryShippedPassReward_IsShownAndCanBeGiven()
     {
         File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "remote-config.json"), Path.Combine(DataDir, "remote-config.json"));

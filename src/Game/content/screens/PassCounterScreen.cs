@@ -45,7 +45,7 @@ internal static class PassCounterScreen
         glow.gameObject.SetActive(false);
         counter.bg2 = glow.gameObject;
         icon = At("Icon", pill.transform, new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(76, 76));
-        text = Label(Box("Amount", pill.transform, Vector2.zero, Vector2.one, new Vector2(100, 0), new Vector2(-20, 0)), "0", 52, Color.white, TextAnchor.MiddleLeft, outline: 3);
+        text = Label(Box("Amount", pill.transform, Vector2.zero, Vector2.one, new Vector2(100, 0), new Vector2(-20, 0)), "0", 52, Color.white, TextAnchor.MiddleLeft, outline: 3).ShrinkToFit(26);
         counter.baseObject = pill.gameObject;
         counter.baseObjectRect = pill;
         counter.defaultColorr = PillColor;

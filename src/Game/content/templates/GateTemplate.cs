@@ -31,7 +31,9 @@ public static class GateTemplate
 
         var wall = new GameObject("GradientWall");
         wall.transform.SetParent(panel.transform, false);
-        gate.gradientWall = Sparkles(wall, new Vector3(Width - 0.6f, 0.2f, 0.1f), 0.25f, 8f);
+        // The wall lies inside the panel and folds away with it, so the panel's scale stretches the spark box too:
+        // its width is given as a share of the panel's, which keeps the sparks between the posts.
+        gate.gradientWall = Sparkles(wall, new Vector3((Width - 0.6f) / (Width - PostWidth), 0.2f, 0.1f), 0.25f, 8f);
         wall.transform.localPosition = new Vector3(0f, -0.45f, 0f);
 
         var labels = new GameObject("Labels").transform;

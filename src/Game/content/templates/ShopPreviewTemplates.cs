@@ -24,8 +24,9 @@ public sealed class ShopPreviewStage
     public static ShopPreviewStage Build(ShopManager shop)
     {
         var root = StageRoot("ShopStage", StagePosition, Layer, LayerName);
-        // Far back and pitched down so the disc sits in the screen's band, about a quarter down from the top.
-        var cam = StageCamera(root.transform, "ShopCamera", new Vector3(0f, 2.5f, -11.7f), Quaternion.Euler(17.5f, 0f, 0f), 1f, Layer);
+        // Far back and pitched down so the disc sits in the screen's band, about a quarter down from the top: far
+        // enough that the tallest figure and the disc's near rim both stand clear of the band's edges.
+        var cam = StageCamera(root.transform, "ShopCamera", new Vector3(0f, 2.2f, -15f), Quaternion.Euler(16f, 0f, 0f), 1f, Layer);
         // The screen's band shows a backdrop of its own rather than the road behind the menu.
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = new Color(0.45f, 0.38f, 0.78f);

@@ -12,6 +12,7 @@ public static class ShowcaseStage
     public const int Layer = 29;
     public const string LayerName = "Showcase";
     public static readonly Vector3 StagePosition = new(-600f, 0f, 0f);
+    private const float FigureScale = 1.3f, FigureSideX = 0.7f, FigureFrontZ = 0.55f, FigureBackZ = 0.6f;
 
     public static void Build(ObjectShowOnUI showcase, ShopManager shop)
     {
@@ -59,11 +60,18 @@ public static class ShowcaseStage
         var group = new GameObject("Figures");
         group.transform.SetParent(go.transform, false);
         var entry = new ObjectToShowProperties { weaponType = weapon.type, objectToShow = go };
-        float[] xs = { -0.75f, 0f, 0.75f };
-        foreach (var x in xs)
+        // Each figure turns on a spot of its own: the middle one in front, the other two behind it and to either
+        // side, every spot further from the next than a held weapon reaches, so a weapon swung round misses the
+        // neighbours (turned as one group, the outer two swung through the middle one's place).
+        var spots = new[] { new Vector3(-FigureSideX, 0f, FigureBackZ), new Vector3(0f, 0f, -FigureFrontZ), new Vector3(FigureSideX, 0f, FigureBackZ) };
+        foreach (var at in spots)
         {
-            var f = ShopPreviewStage.Figure(group.transform, UiKit.Blue, weapon.type);
-            f.transform.localPosition = new Vector3(x, 0f, x == 0f ? -0.2f : 0.2f);
+            var spot = new GameObject("Spot").transform;
+            spot.SetParent(group.transform, false);
+            spot.localPosition = at;
+            var f = ShopPreviewStage.Figure(spot, UiKit.Blue, weapon.type);
+            f.transform.localScale = Vector3.one * FigureScale;
+            entry.turnAlone.Add(spot);
             var model = f.GetComponentsInChildren<WeaponSlot>(true).FirstOrDefault();
             if (model != null) entry.weaponToShow.Add(model.gameObject);
         }

@@ -4,7 +4,8 @@ namespace GrendalSDK;
 
 /// <summary>
 /// The player's privacy switches, kept in the preferences store: personalised ads (on unless the player turned it
-/// off) and do-not-sell (off unless turned on). Each change goes to the compliance manager's listeners at once.
+/// off) and do-not-sell (off unless turned on). Each change goes to the compliance manager's listeners at once; the
+/// store writes it when the frame ends, off the frame's thread, like every other preference.
 /// </summary>
 public static class ConsentChoices
 {
@@ -18,14 +19,12 @@ public static class ConsentChoices
     public static void SetPersonalisedAds(bool on)
     {
         Preferences.SetInt(PersonalisedAdsKey, on ? 1 : 0);
-        Preferences.Save();
         GrendalComplianceManager.GetInstance(GrendalCore.Instance?.openResponse).RaiseGDPRStateChange(on);
     }
 
     public static void SetDoNotSell(bool on)
     {
         Preferences.SetInt(DoNotSellKey, on ? 1 : 0);
-        Preferences.Save();
         GrendalComplianceManager.GetInstance(GrendalCore.Instance?.openResponse).RaiseCCPAStateChange(!on);
     }
 }

@@ -50,24 +50,14 @@ public static class GrendalCrashReporter
 
     internal static void RecordNonFatal(Exception ex)
     {
-        try
-        {
-            var path = Path.Combine(Application.persistentDataPath, ReportsFileName);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.AppendAllText(path, DateTime.UtcNow.ToString("O") + " non-fatal: " + ex.Message + Environment.NewLine);
-        }
-        catch (Exception e) { Log.Error("Crash reporter stand-in could not write its report: " + e.Message); }
+        // The writer thread adds it (a failure is logged there): a report is made while the game runs.
+        DataFiles.QueueAppend(ReportsFileName, DateTime.UtcNow.ToString("O") + " non-fatal: " + ex.Message + Environment.NewLine);
     }
 
     private static void WriteKeys()
     {
-        try
-        {
-            var path = Path.Combine(Application.persistentDataPath, KeysFileName);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(path, JsonConvert.SerializeObject(Keys, Formatting.Indented));
-        }
-        catch (Exception e) { Log.Error("Crash reporter stand-in could not write its keys: " + e.Message); }
+        // Replaced whole and durably on the writer thread: a key changes as the player goes up a level.
+        DataFiles.QueueWrite(KeysFileName, JsonConvert.SerializeObject(Keys, Formatting.Indented));
     }
 }
 

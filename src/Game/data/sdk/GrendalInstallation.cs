@@ -21,7 +21,7 @@ public sealed class GrendalInstallation
     {
         var path = Path.Combine(Application.persistentDataPath, FileName);
         GrendalInstallation? found = null;
-        if (File.Exists(path))
+        if (DataFiles.Exists(FileName))
         {
             try { found = JsonConvert.DeserializeObject<GrendalInstallation>(File.ReadAllText(path)); }
             catch (Exception ex)

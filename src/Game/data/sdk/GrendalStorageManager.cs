@@ -39,7 +39,8 @@ public sealed class GrendalStorageManager
     {
         _readFromDisk = true;
         var path = Path.Combine(Application.persistentDataPath, FileName);
-        if (!File.Exists(path)) { Storage = new Storage(); return; }
+        // Looked for through the data files, so a copy still queued for the writer is on the disk first.
+        if (!DataFiles.Exists(FileName)) { Storage = new Storage(); return; }
         try
         {
             Storage = JsonConvert.DeserializeObject<Storage>(File.ReadAllText(path)) ?? new Storage();
@@ -158,12 +159,15 @@ public sealed class GrendalStorageManager
         }
         Storage = new Storage { version = Math.Max(Storage.version, 0) + 1, storageData = json };
         _lastJson = json;
-        try
+        string text;
+        try { text = JsonConvert.SerializeObject(Storage); }
+        catch (Exception ex)
         {
-            Utils.WriteAtomically(Path.Combine(Application.persistentDataPath, FileName), JsonConvert.SerializeObject(Storage));
-            GrendalLog.Log("STORAGE", "Stored save data, version " + Storage.version);
+            GrendalLog.LogError(Tag, "The stored copy could not be written: " + ex.Message);
+            return;
         }
-        catch (Exception ex) { GrendalLog.LogError(Tag, "The stored copy could not be written: " + ex.Message); }
+        // Forced to the disk before it replaces the old copy, on the writer thread: the periodic save holds no frame.
+        if (DataFiles.QueueWrite(FileName, text)) GrendalLog.Log("STORAGE", "Stored save data, version " + Storage.version);
     }
 
     internal void SaveIfLoaded()

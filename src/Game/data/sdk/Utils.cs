@@ -31,18 +31,9 @@ public static class Utils
         {
             var path = PathOf(fileName);
             GrendalLog.Log("SaveToFile", "filename: " + fileName + "text: " + text + "path: " + path);
-            WriteAtomically(path, text);
+            DataFiles.QueueWrite(fileName, text);
         }
         catch (Exception ex) { GrendalLog.LogError("SaveToFile", ex.Message, false); }
-    }
-
-    /// <summary>Writes beside the target and moves over it, so a crash half-way never leaves half a file.</summary>
-    internal static void WriteAtomically(string path, string text)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var tmp = path + ".tmp";
-        File.WriteAllText(tmp, text);
-        File.Move(tmp, path, overwrite: true);
     }
 
     public static string? ReadFromFile(string fileName)
@@ -51,7 +42,7 @@ public static class Utils
         {
             var path = PathOf(fileName);
             GrendalLog.Log("ReadFromFile", "filename: " + fileName + " path: " + path);
-            if (!File.Exists(path))
+            if (!DataFiles.Exists(fileName))
             {
                 GrendalLog.Log("ReadFromFile", "File not found: " + fileName);
                 return null;
@@ -93,7 +84,7 @@ public static class Utils
         try
         {
             var path = PathOf(fileName);
-            if (!File.Exists(path)) return;
+            if (!DataFiles.Exists(fileName)) return;
             File.Delete(path);
             GrendalLog.Log("DeleteFile", "filename: " + fileName + " path: " + path);
         }

@@ -25,16 +25,18 @@ public partial class UIManager
         var registry = StudioVantel.UI.UIManager.Instance;
         if (registry == null) return;
         var snow = RemoteConfigData.I.snowPassConfigs;
-        if (ShouldForceLand(snow.active, snow.forceLandOnLevelEnd, snow.forceLandOnFirstEncounter, ref snowPassForceLanded,
-                SnowPassPrefManager.GetFirstTierRewardClaimableStatus() != null,
-                () => SnowPassPanelController.SnowPassFirstTimeLanded, () => SnowPassPanelController.SnowPassFirstTimeLanded = true))
-            registry.ShowSnowPassPanel(null);
+        bool snowLands = ShouldForceLand(snow.active, snow.forceLandOnLevelEnd, snow.forceLandOnFirstEncounter, ref snowPassForceLanded,
+            SnowPassPrefManager.GetFirstTierRewardClaimableStatus() != null,
+            () => SnowPassPanelController.SnowPassFirstTimeLanded, () => SnowPassPanelController.SnowPassFirstTimeLanded = true);
         var kill = RemoteConfigData.I.battlePassKillCountConfigs;
-        if (ShouldForceLand(kill.active, kill.forceLandOnLevelEnd, kill.forceLandOnFirstEncounter, ref _battlePassKillCountForceLanded,
-                BattlePassKillCountPrefManager.GetFirstTierRewardClaimableStatus() != null,
-                () => BattlePassKillCountPanelController.BattlePassKillCountFirstTimeLanded,
-                () => BattlePassKillCountPanelController.BattlePassKillCountFirstTimeLanded = true))
-            registry.ShowBattlePassKillCountPanel(null);
+        bool killLands = ShouldForceLand(kill.active, kill.forceLandOnLevelEnd, kill.forceLandOnFirstEncounter, ref _battlePassKillCountForceLanded,
+            BattlePassKillCountPrefManager.GetFirstTierRewardClaimableStatus() != null,
+            () => BattlePassKillCountPanelController.BattlePassKillCountFirstTimeLanded,
+            () => BattlePassKillCountPanelController.BattlePassKillCountFirstTimeLanded = true);
+        // Both: the kill-count pass comes up over the snow pass, so the snow pass opens once it closes; opened
+        // beneath it, the snow pass's hat counter, drawn over every panel, stood over the kill-count pass.
+        if (killLands) registry.ShowBattlePassKillCountPanel(snowLands ? () => registry.ShowSnowPassPanel(null) : null);
+        else if (snowLands) registry.ShowSnowPassPanel(null);
     }
 
     /// <summary>

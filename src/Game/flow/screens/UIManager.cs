@@ -150,6 +150,18 @@ public partial class UIManager : ManagerBase<UIManager, UIState>
         BattlePassSkullController.instance?.ToggleSkullUI(skullShown, true);
     }
 
+    /// <summary>
+    /// A level can end off the finish line (a crowd lost on the road, the debug panel), which puts the level's
+    /// counters away on a won level; the key panel's slide-in must not stay over the card either.
+    /// </summary>
+    private static void EndCardComing(bool won)
+    {
+        Chest.ChestManager.I.PutCollectedKeysAway();
+        if (!won) return;
+        SnowHatController.instance?.ToggleSnowHatUI(false, true);
+        BattlePassSkullController.instance?.ToggleSkullUI(false, true);
+    }
+
     public void onStateChange()
     {
         Show(winUI, false);
@@ -180,6 +192,7 @@ public partial class UIManager : ManagerBase<UIManager, UIState>
                 CountersOff(true);
                 break;
             case UIState.WON:
+                EndCardComing(won: true);
                 if (beforeStartBg.IsAlive()) beforeStartBg!.color = originalColor.a > 0 ? originalColor : beforeStartBg.color;
                 if (EventLevelManager.isEventLevelActive)
                 {
@@ -196,6 +209,7 @@ public partial class UIManager : ManagerBase<UIManager, UIState>
                 OnWonState();
                 break;
             case UIState.LOST:
+                EndCardComing(won: false);
                 OnLostState();
                 break;
             case UIState.BEFORESTART:

@@ -100,5 +100,51 @@ public class RotatingGates : LevelObject
         canvas.localEulerAngles = new Vector3(e.x, e.y + 180f, e.z);
     }
 
+    /// <summary>From the post to the farthest tip of a wing, across the ground.</summary>
+    public float Reach
+    {
+        get
+        {
+            var post = PostPosition;
+            float reach = 0f;
+            foreach (var gate in gates)
+            {
+                if (!gate.IsAlive()) continue;
+                var offset = gate.transform.position - post;
+                offset.y = 0f;
+                reach = Math.Max(reach, offset.magnitude + Game.Content.GateTemplate.Width / 2f * gate.transform.lossyScale.x);
+            }
+            return reach;
+        }
+    }
+
+    private Vector3 PostPosition => baseTransform.IsAlive() ? baseTransform!.position : transform.position;
+
+    /// <summary>How far past a wing's tip a revived crowd is put down: its trigger box reaches about this far round it.</summary>
+    public const float CrowdClearance = 1.5f;
+
+    /// <summary>
+    /// A crowd revived where a hub emptied it stands in the hub's sweep, and the next harmful wing would empty it
+    /// again at once: it is moved on along its heading until it is clear of the wings. Whether it moved.
+    /// </summary>
+    public static bool MoveClearOfHubs(Transform crowd)
+    {
+        foreach (var hub in FindObjectsOfType<RotatingGates>())
+        {
+            if (!hub.gameObject.activeInHierarchy) continue;
+            var offset = crowd.position - hub.PostPosition;
+            offset.y = 0f;
+            float clear = hub.Reach + CrowdClearance;
+            if (offset.magnitude >= clear) continue;
+            float along = Vector3.Dot(offset, crowd.forward);
+            float across = Vector3.Dot(offset, crowd.right);
+            // Past the post, far enough that no wing tip reaches the crowd where it stands across the road.
+            float ahead = MathF.Sqrt(Math.Max(0f, clear * clear - across * across));
+            crowd.position += crowd.forward * (ahead - along);
+            return true;
+        }
+        return false;
+    }
+
     public List<GateLevelData> GetGateLevelDatas() => gates.Select(g => g.CurrentGateLevelData()).ToList();
 }

@@ -60,6 +60,7 @@ public class ChestManager : utility.singleton.Singleton<ChestManager>
     private Tween _shine;
     private bool _roomOpen;
     private Sequence? _keyPanelSlide;
+    private float? _keyPanelHome;
 
     public bool IsRoomOpen => _roomOpen;
 
@@ -103,7 +104,8 @@ public class ChestManager : utility.singleton.Singleton<ChestManager>
         collectedKeyCountOnLevel++;
         if (!collectedKeysPanel.IsAlive()) return;
         var panel = collectedKeysPanel!;
-        float home = panel.anchoredPosition.x;
+        // Taken once: a second key during the slide must not make the half-way place the panel's rest.
+        float home = _keyPanelHome ??= panel.anchoredPosition.x;
         panel.gameObject.SetActive(true);
         _keyPanelSlide?.Kill();
         _keyPanelSlide = Tweens.Sequence()
@@ -112,6 +114,17 @@ public class ChestManager : utility.singleton.Singleton<ChestManager>
             .AppendInterval(3f)
             .Append(panel.AnchorPosXTo(home, 0.15f))
             .AppendCallback(() => { if (panel.IsAlive()) panel.gameObject.SetActive(false); });
+    }
+
+    /// <summary>Ends the key panel's slide-in at once, off screen: the level's end card is coming up.</summary>
+    public void PutCollectedKeysAway()
+    {
+        _keyPanelSlide?.Kill();
+        _keyPanelSlide = null;
+        if (!collectedKeysPanel.IsAlive()) return;
+        var panel = collectedKeysPanel!;
+        if (_keyPanelHome is float home) panel.anchoredPosition = new Vector2(home, panel.anchoredPosition.y);
+        panel.gameObject.SetActive(false);
     }
 
     private void ShowCollectedKeys(int count)

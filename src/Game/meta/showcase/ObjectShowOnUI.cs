@@ -194,10 +194,15 @@ public class ObjectShowOnUI : utility.singleton.Singleton<ObjectShowOnUI>
         if (showObjectCamera.IsAlive()) showObjectCamera!.enabled = true;
         Show(showObjectCanvas, true);
         Show(normalUICanvas, false);
-        var t = shown.transform;
-        t.localEulerAngles = Vector3.zero;
+        var turning = _shown is { turnAlone.Count: > 0 } entry && entry.objectToShow == shown ? entry.turnAlone.ToArray() : new[] { shown.transform };
+        shown.transform.localEulerAngles = Vector3.zero;
+        foreach (var part in turning) part.localEulerAngles = Vector3.zero;
         objectRotateSequence?.Kill();
-        objectRotateSequence = t.LocalRotateTo(new Vector3(0, 360f, 0), 5f, RotateMode.Spin).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental);
+        objectRotateSequence = Tweens.Value(0f, 360f, 5f, angle =>
+        {
+            foreach (var part in turning)
+                if (part.IsAlive()) part.localEulerAngles = new Vector3(0f, angle, 0f);
+        }).SetEase(Ease.Linear).SetLoops(-1, LoopType.Restart);
         foreach (var p in showParticles) Show(p, true);
         yield return new WaitForSeconds(2f);
         if (canShowNoThanks) Show(noThanksButton, true);

@@ -6,4 +6,6 @@ public class ObjectToShowProperties
     public List<Engine.GameObject> weaponToShow = new();
     public Weapon.WeaponType weaponType;
     public PetType petType;
+    /// <summary>Parts that each turn on their own spot while shown; with none, the whole object turns.</summary>
+    public List<Engine.Transform> turnAlone = new();
 }

@@ -1,5 +1,6 @@
 using Engine;
 using GrendalSDK;
+using Newtonsoft.Json.Linq;
 using VantelGames.Advertisements;
 using VantelGames.Advertisements.Mediation;
 
@@ -129,5 +130,29 @@ public class StartupAndConsentTests : WrapperFixture
         view.GetComponentsInChildren<Button>().Single(b => b.name == "CloseButton").onClick.Invoke();
         Tick();
         Assert.False(GameObject.Find("PrivacySettings").IsAlive());
+    }
+    /// <summary>
+    /// A privacy switch clicked in the settings is kept like every other preference: written when the frame ends, by
+    /// the stores' writer, so neither the click nor the frame waits for the disk.
+    /// </summary>
+    [Theory]
+    [InlineData("DoNotSellSwitch", ConsentChoices.DoNotSellKey, 1)]
+    [InlineData("PersonalisedAdsSwitch", ConsentChoices.PersonalisedAdsKey, 0)]
+    public void APrivacySwitch_IsWrittenOffTheFramesThread_WhenTheFrameEnds(string button, string key, int stored)
+    {
+        StartWrapper();
+        RunFor(0.5f);
+        Grendal.ShowSettingsView();
+        Tick();
+        var view = GameObject.Find("PrivacySettings")!;
+        long before = StorageStats.FileWritesOnThisThread;
+
+        view.GetComponentsInChildren<Button>().Single(b => b.name == button).onClick.Invoke();
+        Tick();
+
+        Assert.Equal(before, StorageStats.FileWritesOnThisThread);
+        DataFiles.WaitForQueuedChanges();
+        var onDisk = JObject.Parse(File.ReadAllText(Path.Combine(DataDir, "preferences.json")));
+        Assert.Equal(stored, (int?)onDisk["ints"]?[key]);
     }
 }

@@ -25,7 +25,7 @@ public abstract class WrapperFixture : AnalyticsTestEngine
 
     protected void WriteDataFile(string name, string text) => File.WriteAllText(Path.Combine(DataDir, name), text);
 
-    protected string? ReadDataFile(string name) => File.Exists(Path.Combine(DataDir, name)) ? File.ReadAllText(Path.Combine(DataDir, name)) : null;
+    protected string? ReadDataFile(string name) => DataFiles.ReadText(name);
 
     /// <summary>Starts the core (unless told not to), scripts the network, creates and configures the wrapper and runs its start.</summary>
     protected VTAdvertisementManager StartWrapper(PlaceholderAdSettings? settings = null, bool withCore = true, AdInitConfig? config = null, bool attribution = true)

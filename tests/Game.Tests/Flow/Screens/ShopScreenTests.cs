@@ -197,4 +197,69 @@ public class ShopScreenTests : ScreenFixture
         BootToStartScreen();
         Assert.True(ShopManager.I.leftRightArrows!.activeSelf);
     }
+
+    [Fact]
+    public void EveryPreview_AtEveryTurnOfItsDisc_StandsInsideTheClearBand()
+    {
+        // The stage camera draws the whole screen, but only the band between the title bar and the tabs lets it
+        // show: any part of a figure, its weapon or its disc past the band's edges is cut off.
+        OpenShop();
+        var band = ScreenPatches.DrawnRect(Find("PreviewBand"));
+        var camera = Shop.previewCamera!;
+        var faults = new List<string>();
+        foreach (var tab in Shop.tabs)
+        {
+            var platform = tab.platformToShow!;
+            var rest = platform.localPosition;
+            // Where the selected tab's disc stands.
+            platform.localPosition = new Vector3(0f, rest.y, rest.z);
+            var previews = Enumerable.Range(0, platform.childCount).Select(platform.GetChild).Where(c => c.name.StartsWith("Preview ")).ToList();
+            foreach (var p in previews) p.gameObject.SetActive(false);
+            foreach (var preview in previews)
+            {
+                preview.gameObject.SetActive(true);
+                for (int angle = 0; angle < 360; angle += 30)
+                {
+                    platform.localEulerAngles = new Vector3(0f, angle, 0f);
+                    foreach (var (part, point) in DrawnPoints(platform))
+                    {
+                        var at = camera.WorldToScreenPoint(point);
+                        if (at.y < band.yMin - 0.5f || at.y > band.yMax + 0.5f || at.x < band.xMin || at.x > band.xMax)
+                        {
+                            faults.Add($"{preview.name} at {angle}°: its {part} is drawn at ({at.x:F0}, {at.y:F0}), outside the band {band}");
+                            break;
+                        }
+                    }
+                }
+                preview.gameObject.SetActive(false);
+            }
+            platform.localPosition = rest;
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Take(12)) + $"\n({faults.Count} in all)");
+    }
+
+    /// <summary>
+    /// The outline of everything drawn on a turntable: the disc's rim, and the corners of each other part's box.
+    /// </summary>
+    private static IEnumerable<(string Part, Vector3 Point)> DrawnPoints(Transform platform)
+    {
+        foreach (var r in platform.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (!r.gameObject.activeInHierarchy) continue;
+            if (r.gameObject.name == "Disc")
+            {
+                var t = r.transform;
+                for (int i = 0; i < 24; i++)
+                {
+                    float a = i * Mathf.PI / 12f;
+                    foreach (float y in new[] { -1f, 1f })
+                        yield return ("disc", t.TransformPoint(new Vector3(Mathf.Cos(a) * 0.5f, y, Mathf.Sin(a) * 0.5f)));
+                }
+                continue;
+            }
+            var b = r.bounds;
+            for (int c = 0; c < 8; c++)
+                yield return (r.gameObject.name, new Vector3((c & 1) == 0 ? b.min.x : b.max.x, (c & 2) == 0 ? b.min.y : b.max.y, (c & 4) == 0 ? b.min.z : b.max.z));
+        }
+    }
 }

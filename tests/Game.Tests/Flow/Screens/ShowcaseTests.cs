@@ -31,11 +31,12 @@ public class ShowcaseTests : ScreenFixture
         Assert.Equal(WeaponType.BonusLaserGun, Showcase.ShownEntry!.weaponType);
         Assert.True(On(Showcase.weaponClaimButton));
         Assert.False(On(Showcase.noThanksButton));
-        var turned = Showcase.ShownEntry.objectToShow!.transform;
-        float before = turned.localEulerAngles.y;
+        // The figures holding the weapon turn, each where it stands.
+        var turned = Showcase.ShownEntry.objectToShow!.GetComponentInChildren<Game.Content.StickmanFigure>()!.transform;
+        float before = turned.eulerAngles.y;
         Seconds(2f);
         Assert.True(On(Showcase.noThanksButton));
-        Assert.NotEqual(before, turned.localEulerAngles.y);
+        Assert.NotEqual(before, turned.eulerAngles.y);
         Assert.Equal(1, Events("weapon_offer_shown"));
         Assert.Equal(asks, InterstitialAsks());
 
@@ -126,5 +127,51 @@ public class ShowcaseTests : ScreenFixture
         Assert.Equal("Laser Gun", shop.SelectedShopItem!.itemName);
         Seconds(0.2f);
         Assert.Same(item, shop.SelectedShopItem);
+    }
+
+    [Theory]
+    [InlineData(WeaponType.BonusWaterGun)]
+    [InlineData(WeaponType.Sniper)]
+    [InlineData(WeaponType.GreatSword)]
+    public void AWeaponsFigures_TurnEachOnItsOwnSpot_ClearOfOneAnother_InsideTheClearMiddle(WeaponType type)
+    {
+        Showcase.ShowObjectOnUI(Weapon(type), true);
+        Tick();
+        Assert.True(Showcase.IsShowing);
+        var figures = Showcase.ShownEntry!.objectToShow!.GetComponentsInChildren<Game.Content.StickmanFigure>().Where(f => f.gameObject.activeInHierarchy).ToList();
+        Assert.Equal(3, figures.Count);
+        var spots = figures.Select(f => f.transform.position).ToList();
+        var facing = figures[0].transform.forward;
+        var page = Showcase.showObjectCanvas!;
+        float clearTop = ScreenPatches.DrawnRect(FindUnder(page, "Header")).yMin, clearBottom = ScreenPatches.DrawnRect(FindUnder(page, "Buttons")).yMax;
+        var camera = Showcase.showObjectCamera!;
+        var faults = new List<string>();
+        bool turned = false;
+        // A whole turn, a twentieth at a time.
+        for (int step = 0; step < 20; step++)
+        {
+            Seconds(0.25f);
+            turned |= Vector3.Angle(facing, figures[0].transform.forward) > 30f;
+            for (int i = 0; i < figures.Count; i++)
+            {
+                if (Vector3.Distance(spots[i], figures[i].transform.position) > 0.01f)
+                    faults.Add($"step {step}: figure {i} left its spot {spots[i]} for {figures[i].transform.position}");
+                foreach (var part in figures[i].GetComponentsInChildren<MeshRenderer>())
+                {
+                    var b = part.bounds;
+                    for (int j = i + 1; j < figures.Count; j++)
+                        foreach (var other in figures[j].GetComponentsInChildren<MeshRenderer>())
+                            if (b.Intersects(other.bounds)) faults.Add($"step {step}: figure {i}'s {part.name} meets figure {j}'s {other.name}");
+                    foreach (var corner in new[] { b.min, b.max, new Vector3(b.min.x, b.max.y, b.min.z), new Vector3(b.max.x, b.min.y, b.max.z) })
+                    {
+                        var at = camera.WorldToScreenPoint(corner);
+                        if (at.y < clearBottom || at.y > clearTop || at.x < 0 || at.x > 540)
+                            faults.Add($"step {step}: figure {i}'s {part.name} is drawn at ({at.x:F0}, {at.y:F0}), outside the clear middle {clearBottom:F0}..{clearTop:F0}");
+                    }
+                }
+            }
+        }
+        Assert.True(turned, "the figures do not turn");
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct().Take(12)) + $"\n({faults.Count} in all)");
     }
 }

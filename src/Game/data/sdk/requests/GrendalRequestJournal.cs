@@ -8,7 +8,9 @@ namespace GrendalSDK.Requests;
 /// The queue's file in the data folder: one line per change ({"add": request}, {"sent": id}, {"dropped": id}), so a
 /// queued request costs one appended line rather than a rewrite of the whole queue. Replaying the lines gives the
 /// queue back after a quit or a crash; the file is rewritten with only the waiting requests when it has grown
-/// well past them.
+/// well past them. Both go to the engine's writer thread in the order they happen, so a line added just before a
+/// rewrite is in the file before the rewrite replaces it (and the rewrite holds that request if it still waits),
+/// and one added just after lands after it: none is lost or doubled. The rewrite replaces the file durably.
 /// </summary>
 internal sealed class GrendalRequestJournal
 {
@@ -78,12 +80,12 @@ internal sealed class GrendalRequestJournal
 
     private void Append(JObject entry)
     {
-        if (DataFiles.AppendText(FileName, entry.ToString(Formatting.None) + "\n")) _lines++;
+        if (DataFiles.QueueAppend(FileName, entry.ToString(Formatting.None) + "\n")) _lines++;
     }
 
     private void Rewrite(IReadOnlyCollection<GrendalRequest> live)
     {
         var lines = live.Select(r => new JObject { ["add"] = JObject.FromObject(r) }.ToString(Formatting.None) + "\n");
-        if (DataFiles.WriteText(FileName, string.Concat(lines))) _lines = live.Count;
+        if (DataFiles.QueueWrite(FileName, string.Concat(lines))) _lines = live.Count;
     }
 }

@@ -45,7 +45,7 @@ public sealed class GrendalRequestQueue : EngineSystem
     /// <summary>Queues a record's JSON for the given path on the API host.</summary>
     public void Enqueue(string path, string json)
     {
-        DataFiles.AppendText(AnalyticsLogFileName, "{\"path\":" + Newtonsoft.Json.JsonConvert.ToString(path) + ",\"record\":" + json + "}\n");
+        DataFiles.QueueAppend(AnalyticsLogFileName, "{\"path\":" + Newtonsoft.Json.JsonConvert.ToString(path) + ",\"record\":" + json + "}\n");
         while (_pending.Count >= Math.Max(1, Capacity) && DropOldest()) { }
         var request = new GrendalRequest { id = Guid.NewGuid().ToString("N"), url = path, data = json };
         _pending.Add(request);
