@@ -5,12 +5,12 @@ using System.Runtime.InteropServices;
 namespace Engine.RaylibBackend;
 
 /// <summary>
-/// Compiles the game's own methods ahead, on background threads of the lowest priority, while the window shows its
+/// Compiles the game's own methods ahead, on background threads of low priority, while the window shows its
 /// first screens. Otherwise each method is compiled by the thread that first calls it, and a player's first level
 /// calls hundreds of them for the first time (the first gate, the first enemy, the tower run): frames of a tenth of a
 /// second and more. The runtime still recompiles the hot ones optimised later, beside the game, as it always does,
 /// but it holds that back while methods keep being compiled for the first time: the warmer works on a few threads so
-/// that it is over in a fraction of a second on a quiet machine, and the start screen's hot methods are recompiled
+/// that it is over within about a second on a quiet machine, and the start screen's hot methods are recompiled
 /// while it shows rather than all at once in the level's first seconds.
 /// </summary>
 internal sealed partial class MethodWarmer
@@ -46,6 +46,8 @@ internal sealed partial class MethodWarmer
     {
         try { return assembly.GetTypes(); }
         catch (ReflectionTypeLoadException ex) { return ex.Types.Where(t => t != null).ToArray()!; }
+        // An assembly that cannot list its types is compiled as it is called, as without the warmer.
+        catch (Exception) { return []; }
     }
 
     /// <summary>
