@@ -79,8 +79,9 @@ public sealed class PhysicsRegroupBench : IBenchmark
     {
         public readonly List<double> Steps = new(400), Tracker = new(400), Search = new(400), Solve = new(400);
         public readonly List<double> Prepare = new(400), Passes = new(400), WriteBack = new(400);
+        public readonly List<double> Move = new(400), Sync = new(400);
         public long Allocated, Process;
-        public int StepsAllocating, MostContacts;
+        public int StepsAllocating, MostContacts, BackupsRun, BackupsKept;
         public string TakenBy = "";
         public ulong Sum = 0xCBF29CE484222325UL;
         public int Contacts, Begun;
@@ -91,6 +92,7 @@ public sealed class PhysicsRegroupBench : IBenchmark
             output.WriteLine($"   {what}: physics step {sorted[sorted.Count / 2]:F2} ms median (p10 {sorted[sorted.Count / 10]:F2}, p95 {sorted[sorted.Count * 95 / 100]:F2}) over {sorted.Count} steps; "
                 + $"contacts {Contacts}, begun {Begun} (summed over the steps); checksum {Sum:X16}");
             output.WriteLine($"      of which pair search {Median(Search)}, solve {Median(Solve)}, contact matching and messages {Median(Tracker)} (the step's own thread)");
+            output.WriteLine($"      free motion {Median(Move)}, syncing {Median(Sync)}; search shares worked again beside a helper still on them {BackupsRun}, of which the backup came first {BackupsKept}");
             output.WriteLine($"      the solve: gathering its contacts and bodies {Median(Prepare)}, the passes {Median(Passes)}, writing back {Median(WriteBack)}");
             output.WriteLine($"      the step allocated {Allocated / 1024.0 / Math.Max(1, Steps.Count):F1} KB a step on its own thread ({StepsAllocating} of the steps allocated at all; at most {MostContacts} contacts in a step); the whole process {Process / 1024.0 / Math.Max(1, Steps.Count):F1} KB a step, mostly {TakenBy}");
         }
@@ -108,6 +110,7 @@ public sealed class PhysicsRegroupBench : IBenchmark
         using var sampler = new AllocationSampler();
         sampler.Start();
         long bytes = GC.GetTotalAllocatedBytes(precise: true);
+        int backupsRun = world.BackupsRun, backupsKept = world.BackupsKept;
         for (int i = 0; i < count; i++)
         {
             beforeTick?.Invoke();
@@ -123,6 +126,8 @@ public sealed class PhysicsRegroupBench : IBenchmark
                 into.Prepare.Add(prepare);
                 into.Passes.Add(passes);
                 into.WriteBack.Add(writeBack);
+                into.Move.Add(world.LastMoveMilliseconds);
+                into.Sync.Add(world.LastSyncMilliseconds);
                 into.Allocated += world.LastStepAllocatedBytes;
                 if (world.LastStepAllocatedBytes > 0) into.StepsAllocating++;
             }
@@ -138,6 +143,8 @@ public sealed class PhysicsRegroupBench : IBenchmark
             }
         }
         into.Process = GC.GetTotalAllocatedBytes(precise: true) - bytes;
+        into.BackupsRun += world.BackupsRun - backupsRun;
+        into.BackupsKept += world.BackupsKept - backupsKept;
         sampler.Stop();
         into.TakenBy = string.Join(", ", sampler.Top(6).Select(t => $"{t.Type} {t.Share:P0}"));
         Mix(ref into.Sum, Ear.Sum);

@@ -43,7 +43,8 @@ public sealed class RunWindowBench : IBenchmark
         public readonly List<double> TickBytes = new(4096), ProcessBytes = new(4096);
         // The parts of a frame's last physics step, in frames that stepped.
         public readonly List<double> Step = new(4096), Search = new(4096), Solve = new(4096), Contacts = new(4096);
-        public int Steps, MostColliders, MostBodies, MostContacts;
+        public readonly List<double> Move = new(4096), Sync = new(4096);
+        public int Steps, MostColliders, MostBodies, MostContacts, BackupsRun, BackupsKept;
 
         public void Print(TextWriter output, string what)
         {
@@ -59,7 +60,8 @@ public sealed class RunWindowBench : IBenchmark
                     + $"the whole process {ProcessBytes.Average() / 1024:F2} KB a frame (median {Median(ProcessBytes) / 1024:F2})");
             if (Step.Count > 0)
                 output.WriteLine($"      a step: {Median(Step):F2} ms median, of which pair search {Median(Search):F2}, solve {Median(Solve):F2} "
-                    + $"(contact matching beside it {Median(Contacts):F2}), moving bodies and syncing shapes {Median(Step.Select((t, i) => t - Search[i] - Solve[i]).ToList()):F2}; "
+                    + $"(contact matching beside it {Median(Contacts):F2}), moving bodies and syncing shapes {Median(Step.Select((t, i) => t - Search[i] - Solve[i]).ToList()):F2} "
+                    + $"(free motion {Median(Move):F2}, syncing {Median(Sync):F2}); search shares worked again beside a helper still on them {BackupsRun}, the backup first {BackupsKept}; "
                     + $"at most {MostColliders} colliders, {MostBodies} bodies, {MostContacts} contacts");
         }
 
@@ -84,7 +86,7 @@ public sealed class RunWindowBench : IBenchmark
         int stageFrames = 0, fewest = int.MaxValue, most = 0, inFlight = 0;
         long frameStart = 0, tickEnd = 0, tickBytesBefore = 0, processBytesBefore = 0;
         double drawBefore = 0, physicsBefore = 0;
-        int stepsBefore = 0;
+        int stepsBefore = 0, backupsRunBefore = 0, backupsKeptBefore = 0;
         float startZ = 0f;
         RaylibHost? host = null;
         host = new RaylibHost(engine, new HostOptions
@@ -110,6 +112,7 @@ public sealed class RunWindowBench : IBenchmark
                 drawBefore = host!.Stats.DrawSeconds;
                 physicsBefore = world.TotalStepMilliseconds;
                 stepsBefore = world.StepCount;
+                (backupsRunBefore, backupsKeptBefore) = (world.BackupsRun, world.BackupsKept);
 
                 if (stage == Stage.Boot && GameControl.Existing != null && f > 5)
                 {
@@ -155,12 +158,16 @@ public sealed class RunWindowBench : IBenchmark
                 log.Physics.Add(physics);
                 log.Tick.Add(Stopwatch.GetElapsedTime(frameStart, tickEnd).TotalMilliseconds - physics);
                 log.Steps += world.StepCount - stepsBefore;
+                log.BackupsRun += world.BackupsRun - backupsRunBefore;
+                log.BackupsKept += world.BackupsKept - backupsKeptBefore;
                 if (world.StepCount != stepsBefore)
                 {
                     log.Step.Add(world.LastStepMilliseconds);
                     log.Search.Add(world.LastPairSearchMilliseconds);
                     log.Solve.Add(world.LastSolveMilliseconds);
                     log.Contacts.Add(world.LastContactsMilliseconds);
+                    log.Move.Add(world.LastMoveMilliseconds);
+                    log.Sync.Add(world.LastSyncMilliseconds);
                 }
                 log.MostColliders = Math.Max(log.MostColliders, world.ColliderCount);
                 log.MostBodies = Math.Max(log.MostBodies, world.BodyCount);

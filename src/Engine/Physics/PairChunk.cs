@@ -23,6 +23,8 @@ internal sealed class PairChunk
     public Vector3[] pointOnA = Array.Empty<Vector3>(), pointOnB = Array.Empty<Vector3>();
     /// <summary>Whether any of the share's contacts had its points measured (only then are they copied).</summary>
     public bool anyPoints;
+    /// <summary>A helper's search is writing to the chunk (one let go after its backup came first is not used again until it is done).</summary>
+    public int searching;
 
     /// <summary>Room for every pair the walk found to be a contact.</summary>
     public void EnsurePairs()

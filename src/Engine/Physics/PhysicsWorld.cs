@@ -45,6 +45,7 @@ public sealed class PhysicsWorld : EngineSystem
         (_pairs, _pairSlots) = (_storage.pairs, _storage.pairSlots);
         _searchChunk = SearchChunk;
         _layOutChunk = LayOutChunk;
+        _backUpChunk = BackUpChunk;
         Array.Fill(_layerMasks, -1);
     }
 
@@ -185,8 +186,12 @@ public sealed class PhysicsWorld : EngineSystem
         // A world shut down has handed its step's room to the next one, which may be stepping it on another thread.
         if (_gaveBack) return;
         var g = gravity;
+        long moving = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(dt, g);
+        long syncing = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastMoveMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(moving, syncing).TotalMilliseconds;
         SyncAll(forStep: true);
+        LastSyncMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(syncing).TotalMilliseconds;
         FindPairs();
         // The contacts' matching runs beside the solve: neither reads what the other writes.
         _tracker.Begin(_pairs, _pairCount, _details, _slots);
@@ -298,7 +303,14 @@ public sealed class PhysicsWorld : EngineSystem
         while (_chunks.Count < chunks) _chunks.Add(new PairChunk());
         _cellChunks = chunks - 1;
         bool shared = StepWorkers.Worth(_pairCount);
-        StepWorkers.For(chunks, shared, _searchChunk);
+        if (_shareSettled.Length < chunks)
+        {
+            _shareSettled = new int[Math.Max(chunks, _shareSettled.Length * 2)];
+            _backedUp = new bool[_shareSettled.Length];
+        }
+        Array.Clear(_shareSettled, 0, chunks);
+        StepWorkers.For(chunks, shared, _searchChunk, _backUpChunk, _backedUp);
+        if (shared) TakeBackups(chunks);
         int total = 0;
         bool anyPoints = false;
         for (int c = 0; c < chunks; c++)
@@ -321,6 +333,12 @@ public sealed class PhysicsWorld : EngineSystem
         StepWorkers.For(chunks, shared, _layOutChunk);
         LastPairSearchMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
+
+    /// <summary>How long the last step's free motion took (for the benchmarks).</summary>
+    public double LastMoveMilliseconds { get; private set; }
+
+    /// <summary>How long the last step took to bring shapes, cells and bodies in line with the transforms (for the benchmarks).</summary>
+    public double LastSyncMilliseconds { get; private set; }
 
     /// <summary>How long the last step's pair search took: the grid walk, the shape tests and the lay-out (for the benchmarks).</summary>
     public double LastPairSearchMilliseconds { get; private set; }
@@ -385,6 +403,77 @@ public sealed class PhysicsWorld : EngineSystem
     private void SearchChunk(int c)
     {
         var chunk = _chunks[c];
+        // From here the share's own run writes only to this chunk, which a backup of it never writes to.
+        Volatile.Write(ref chunk.searching, 1);
+        Volatile.Write(ref _shareSettled[c], 1);
+        try { Search(c, chunk); }
+        finally { Volatile.Write(ref chunk.searching, 0); }
+    }
+
+    /// <summary>
+    /// Per share of this search: its run has taken its chunk (see <see cref="BackUpChunk"/>). Every run of the last
+    /// search took its chunk before that search could end, so nothing of an earlier search writes here late.
+    /// </summary>
+    private int[] _shareSettled = new int[32];
+    private bool[] _backedUp = new bool[32];
+    /// <summary>Chunks the step's own thread searched a share into again, by share, until the search keeps or frees them.</summary>
+    private readonly List<PairChunk?> _backups = new();
+    private readonly Stack<PairChunk> _spareChunks = new();
+    /// <summary>Chunks let go while their helper was still on them: each is taken back once its helper is done with it.</summary>
+    private readonly List<PairChunk> _lettingGo = new();
+    private readonly Func<int, bool> _backUpChunk;
+
+    /// <summary>
+    /// The step's own thread searches a share again that a helper is still on, into a chunk of its own. It waits
+    /// until the helper has taken its chunk: a helper that takes it only after the backup's chunk has replaced it
+    /// would write into the one kept.
+    /// </summary>
+    private bool BackUpChunk(int c)
+    {
+        if (Volatile.Read(ref _shareSettled[c]) == 0) return false;
+        while (_backups.Count <= c) _backups.Add(null);
+        var spare = _backups[c] ??= _spareChunks.Count > 0 ? _spareChunks.Pop() : new PairChunk();
+        var plan = _chunks[c];
+        (spare.fromCell, spare.fromRow, spare.toCell, spare.toRow) = (plan.fromCell, plan.fromRow, plan.toCell, plan.toRow);
+        Search(c, spare);
+        BackupsRun++;
+        return true;
+    }
+
+    /// <summary>
+    /// A share whose backup finished first is taken from the backup's chunk from now on; the helper's own chunk is
+    /// let go, as the helper may still be writing to it. A backup that came second is kept for the next one.
+    /// </summary>
+    private void TakeBackups(int chunks)
+    {
+        for (int i = _lettingGo.Count - 1; i >= 0; i--)
+        {
+            if (Volatile.Read(ref _lettingGo[i].searching) != 0) continue;
+            _spareChunks.Push(_lettingGo[i]);
+            _lettingGo.RemoveAt(i);
+        }
+        for (int c = 0; c < _backups.Count; c++)
+        {
+            var backup = _backups[c];
+            if (backup == null) continue;
+            _backups[c] = null;
+            if (c < chunks && _backedUp[c])
+            {
+                _lettingGo.Add(_chunks[c]);
+                _chunks[c] = backup;
+                BackupsKept++;
+            }
+            else _spareChunks.Push(backup);
+        }
+    }
+
+    /// <summary>Shares the step's own thread searched again while a helper was on them, and of those, the ones whose backup came first (for the benchmarks and tests).</summary>
+    public int BackupsRun { get; private set; }
+    public int BackupsKept { get; private set; }
+
+    /// <summary>One share of the search, into <paramref name="chunk"/>.</summary>
+    private void Search(int c, PairChunk chunk)
+    {
         int n = 0;
         if (c < _cellChunks)
             _grid.WalkRange(chunk.fromCell, chunk.fromRow, chunk.toCell, chunk.toRow, chunk.gather, ContactOffset, _layerMasks, ref chunk.slots, ref n);
