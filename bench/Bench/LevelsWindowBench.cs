@@ -38,7 +38,7 @@ public sealed class LevelsWindowBench : IBenchmark
     internal sealed record Measured(List<double> Times, string Outcome, long AllocatedBytes, int Gen0, int Gen1, int Gen2, int Fewest, int Most, List<bool> PastFinish,
         List<double> GcPause, List<double> Jit, List<double> Tick, List<double> Draw, List<double> TickCpu, double GameSeconds, List<(long Waits, long Preempted)> TickSwitches, List<double> StartedAt, List<double> TickJit, List<int> MenPooled,
         List<long> TickBytes, List<long> FrameBytes, (int Gen0, int Gen1, int Gen2) TimedCollections, double TimedGameSeconds, long SpawnBytes,
-        List<DateTime> TickStartedUtc, List<DateTime> TickEndedUtc, long TickOsThread, WeakReference Roster);
+        List<DateTime> TickStartedUtc, List<DateTime> TickEndedUtc, long TickOsThread, WeakReference Roster, DateTime OpenedUtc = default, long MainOsThread = 0);
 
     /// <summary>
     /// The men the roster's pool has handed out (read by name, so this file builds on older commits too): the frame in
@@ -249,6 +249,8 @@ public sealed class LevelsWindowBench : IBenchmark
                     if (decidedAt > 0 && f >= decidedAt + afterDecided || Time.time > longest) host!.RequestStop();
                 },
             }));
+            var openedUtc = DateTime.UtcNow;
+            long mainOsThread = ThreadCpu.SystemThreadId();
             engine.Boot(0);
             host.Run();
             sampler?.Stop();
@@ -256,7 +258,7 @@ public sealed class LevelsWindowBench : IBenchmark
                 GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2, fewest, most, finishedAt,
                 paused, jitted, ticks, draws, tickCpu, playEnd - playStart, switches, startedAt, tickJitted, menPooled,
                 tickBytes, frameBytes, (GC.CollectionCount(0) - timedGcs.Item1, GC.CollectionCount(1) - timedGcs.Item2, GC.CollectionCount(2) - timedGcs.Item3),
-                playEnd - timedStart, spawnBytes, tickStartedUtc, tickEndedUtc, tickOsThread, new WeakReference(Spawner.I));
+                playEnd - timedStart, spawnBytes, tickStartedUtc, tickEndedUtc, tickOsThread, new WeakReference(Spawner.I), openedUtc, mainOsThread);
         }
         finally
         {
@@ -287,7 +289,13 @@ public sealed class LevelWindowCrowdBench : IBenchmark
             output.WriteLine("   (physics step on the tick thread only)");
         }
         using var sampler = new AllocationSampler();
-        // With EPOCH_BENCH_JIT=1: the methods the tick thread compiled in each frame over 33 ms past the finish.
+        // With EPOCH_BENCH_NICE_TIERING=N: the runtime's background recompiling thread kept at nice N (to see whether
+        // the drawing beside it gets its time back).
+        using var renice = int.TryParse(Environment.GetEnvironmentVariable("EPOCH_BENCH_NICE_TIERING"), out int nice) ? new TieringNice(nice) : null;
+        if (renice != null) output.WriteLine($"   (the runtime's recompiling thread at nice {nice})");
+        // With EPOCH_BENCH_JIT=1: the methods the tick thread compiled in each frame over 33 ms past the finish, what
+        // each thread compiled over the play (by tier), and what was compiled in the longest frames; with
+        // EPOCH_BENCH_JIT_DUMP=path as well, every compile of play N written to path.N.
         using var jit = Environment.GetEnvironmentVariable("EPOCH_BENCH_JIT") == "1" ? new JitSampler() : null;
         var rosters = new List<WeakReference>();
         for (int run = 0; run < 2; run++)
@@ -309,11 +317,21 @@ public sealed class LevelWindowCrowdBench : IBenchmark
             if (merge >= 0)
                 output.WriteLine($"      the merge: {t[merge]:F1} ms at frame {merge + 1}, {play.MenPooled[merge]} men pooled (tick {play.Tick[merge]:F1}, of which running {play.TickCpu[merge]:F1}; collector {play.GcPause[merge]:F0})");
             if (jit != null)
+            {
                 foreach (int i in slow.Where(i => play.PastFinish[i]))
                 {
                     var compiled = jit.On(play.TickOsThread, play.TickStartedUtc[i], play.TickEndedUtc[i]);
                     output.WriteLine($"      frame {i + 1} ({t[i]:F0} ms): the tick thread compiled {compiled.Count} methods: {string.Join(", ", compiled.Take(60))}");
                 }
+                PrintCompiles(output, jit, play);
+                if (Environment.GetEnvironmentVariable("EPOCH_BENCH_JIT_DUMP") is { Length: > 0 } dump) jit.Dump($"{dump}.{run + 1}");
+            }
+            // Whether compiling beside the game slows the drawing: the software renderer waits for its slowest thread.
+            var besideCompile = Enumerable.Range(0, t.Count).Where(i => play.Jit[i] - play.TickJit[i] >= 10).ToList();
+            var noCompile = Enumerable.Range(0, t.Count).Where(i => play.Jit[i] == 0).ToList();
+            if (besideCompile.Count > 0 && noCompile.Count > 0)
+                output.WriteLine($"      drawing with 10+ ms compiled beside the tick: median {LevelsWindowBench.Median(besideCompile.Select(i => play.Draw[i]).ToList()):F1} ms, frame {LevelsWindowBench.Median(besideCompile.Select(i => t[i]).ToList()):F1} ms ({besideCompile.Count} frames, {besideCompile.Count(i => t[i] > 33)} over 33 ms); "
+                    + $"with nothing compiled: median {LevelsWindowBench.Median(noCompile.Select(i => play.Draw[i]).ToList()):F1} ms, frame {LevelsWindowBench.Median(noCompile.Select(i => t[i]).ToList()):F1} ms ({noCompile.Count} frames, {noCompile.Count(i => t[i] > 33)} over 33 ms)");
             output.WriteLine($"      in the frames over 33 ms: {slow.Sum(i => play.GcPause[i]):F0} ms paused for the collector, {slow.Sum(i => play.Jit[i]):F0} ms compiling, of {slow.Sum(i => t[i]):F0} ms; "
                 + $"over the level {play.GcPause.Sum():F0} ms paused, {play.Jit.Sum():F0} ms compiling ({play.TickJit.Sum():F0} on the tick thread)");
             output.WriteLine($"      {play.AllocatedBytes / 1024.0 / Math.Max(1, t.Count):F1} KB taken a frame, {play.AllocatedBytes / 1024.0 / Math.Max(1e-9, play.GameSeconds):F0} KB a second of play ({play.GameSeconds:F0} s); collections {play.Gen0} / {play.Gen1} / {play.Gen2} (gen 0 / 1 / 2), "
@@ -333,6 +351,35 @@ public sealed class LevelWindowCrowdBench : IBenchmark
         GC.WaitForPendingFinalizers();
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         output.WriteLine($"   after both plays: play 1's crowd {(rosters[0].IsAlive ? "still held" : "collected")}, play 2's {(rosters[1].IsAlive ? "still held" : "collected")}; heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:F0} MB");
+    }
+
+    /// <summary>
+    /// Where the play's compiling went: each thread's methods from the window's opening to the play's end (the warmer
+    /// is the thread with thousands at tier 0, ending when it is done), what the tick and the window's threads compiled
+    /// in the timed frames, and what every thread compiled in the longest frames, from the frame before's end to theirs.
+    /// </summary>
+    private static void PrintCompiles(TextWriter output, JitSampler jit, LevelsWindowBench.Measured play)
+    {
+        var t = play.Times;
+        if (t.Count < 2) return;
+        DateTime levelStart = play.TickStartedUtc[0] - TimeSpan.FromMilliseconds(play.StartedAt[0]);
+        DateTime timedFrom = play.TickStartedUtc[0], timedTo = play.TickEndedUtc[^1];
+        var whole = jit.Between(play.OpenedUtc, timedTo);
+        double At(DateTime when) => (when - levelStart).TotalSeconds;
+        foreach (var thread in whole.GroupBy(c => c.Thread).OrderByDescending(g => g.Sum(c => c.Ms)).Take(5))
+        {
+            string who = thread.Key == play.TickOsThread ? "tick thread" : thread.Key == play.MainOsThread ? "window thread" : $"thread {thread.Key}";
+            output.WriteLine($"      compiled by the {who} from the window's opening, {At(thread.Min(c => c.At)):F1} s to {At(thread.Max(c => c.At)):F1} s from the level's start: {JitSampler.Summary(thread, 3)}");
+        }
+        var timed = jit.Between(timedFrom, timedTo);
+        output.WriteLine($"      the tick thread in the timed frames: {JitSampler.Summary(timed.Where(c => c.Thread == play.TickOsThread), 30)}");
+        output.WriteLine($"      the window thread in the timed frames: {JitSampler.Summary(timed.Where(c => c.Thread == play.MainOsThread), 12)}");
+        foreach (int i in Enumerable.Range(1, t.Count - 1).OrderByDescending(i => t[i]).Take(3))
+        {
+            var inFrame = jit.Between(play.TickEndedUtc[i - 1], play.TickEndedUtc[i]);
+            output.WriteLine($"      frame {i + 1} ({t[i]:F0} ms, +{play.StartedAt[i]:F0} ms): " + (inFrame.Count == 0 ? "nothing compiled" : string.Join("; ", inFrame.GroupBy(c => c.Thread).Select(g =>
+                $"{(g.Key == play.TickOsThread ? "tick" : g.Key == play.MainOsThread ? "window" : g.Key.ToString())}: {JitSampler.Summary(g, 3)}"))));
+        }
     }
 }
 
@@ -367,4 +414,39 @@ internal static class ThreadCpu
     public static long SystemThreadId() => GetThreadId();
 
     public static double Milliseconds() => ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : 0;
+}
+
+/// <summary>Keeps the runtime's background recompiling thread (made anew after it idles) at a nice value.</summary>
+internal sealed partial class TieringNice : IDisposable
+{
+    private volatile bool _stop;
+    private readonly Thread _thread;
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "setpriority")]
+    private static partial int SetPriority(int which, int who, int nice);
+
+    public TieringNice(int nice)
+    {
+        _thread = new Thread(() =>
+        {
+            var done = new HashSet<int>();
+            while (!_stop)
+            {
+                foreach (var task in Directory.EnumerateDirectories("/proc/self/task"))
+                {
+                    try
+                    {
+                        int tid = int.Parse(Path.GetFileName(task));
+                        if (done.Contains(tid) || !File.ReadAllText(Path.Combine(task, "comm")).StartsWith(".NET Tiered", StringComparison.Ordinal)) continue;
+                        if (SetPriority(0, tid, nice) == 0) done.Add(tid);
+                    }
+                    catch (IOException) { }
+                }
+                Thread.Sleep(50);
+            }
+        }) { IsBackground = true, Name = "tiering nice" };
+        _thread.Start();
+    }
+
+    public void Dispose() { _stop = true; _thread.Join(); }
 }

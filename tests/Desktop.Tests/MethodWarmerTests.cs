@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using Engine;
 using Engine.RaylibBackend;
@@ -8,7 +9,8 @@ namespace Desktop.Tests;
 /// <summary>
 /// The window's method warmer: a generic class's or method's body shared by reference-type arguments is compiled
 /// ahead, so the first call with any such argument (a pool of men, a list of listeners) compiles nothing on the
-/// thread that makes it.
+/// thread that makes it; so are the sealed virtual methods the runtime passes over when asked plainly (an interface's
+/// method in a class, a coroutine's steps).
 /// </summary>
 public class MethodWarmerTests
 {
@@ -39,6 +41,22 @@ public class MethodWarmerTests
         public T Keep(T item) => item;
     }
 
+    public interface IScored { int Score(int hits); }
+
+    public sealed class Scored : IScored
+    {
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public int Score(int hits) => hits * 10 + 1;
+    }
+
+    public sealed class Routines
+    {
+        public static System.Collections.IEnumerator Countdown(int from)
+        {
+            for (int i = from; i > 0; i--) yield return i;
+        }
+    }
+
     public static TheoryData<string> Cases => new() { "plain", "engine object", "generic method" };
 
     [Theory]
@@ -53,7 +71,7 @@ public class MethodWarmerTests
         };
         var prepared = MethodWarmer.Compilable(type).ToList();
         Assert.Contains(prepared, p => p.Method.Name is "Keep" or "Count");
-        foreach (var (method, instantiation) in prepared) RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation);
+        foreach (var (method, instantiation) in prepared) Assert.True(MethodWarmer.Prepare(method, instantiation), method.Name);
 
         long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         object result = kind switch
@@ -65,6 +83,67 @@ public class MethodWarmerTests
         long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
         Assert.NotNull(result);
         Assert.Equal(0, compiled);
+    }
+
+    [Theory]
+    [InlineData("interface method")]
+    [InlineData("coroutine")]
+    public void ASealedVirtualMethodPrepared_IsNotCompiledAgainByItsFirstCall(string kind)
+    {
+        // A coroutine's steps live in the class the compiler makes for it, nested in the one that declares it.
+        var types = kind == "coroutine" ? typeof(Routines).GetNestedTypes(BindingFlags.NonPublic).Append(typeof(Routines)) : new[] { typeof(Scored) };
+        var prepared = types.SelectMany(MethodWarmer.Compilable).ToList();
+        Assert.Contains(prepared, p => p.Method.IsVirtual && p.Method.IsFinal);
+        foreach (var (method, instantiation) in prepared) Assert.True(MethodWarmer.Prepare(method, instantiation), method.Name);
+
+        long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        int result;
+        if (kind == "coroutine")
+        {
+            var steps = Routines.Countdown(3);
+            result = 0;
+            while (steps.MoveNext()) result += (int)steps.Current;
+            ((IDisposable)steps).Dispose();
+        }
+        else result = ((IScored)new Scored()).Score(4);
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+        Assert.Equal(kind == "coroutine" ? 6 : 41, result);
+        Assert.Equal(0, compiled);
+    }
+
+    [Fact]
+    public void TheWarmersThreadGivesWay_AndNoOtherThreadDoes()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // A thread's nice value, the 19th field of its status line (after the name in brackets, which may hold spaces).
+        static int Nice() { string stat = File.ReadAllText("/proc/thread-self/stat"); return int.Parse(stat[(stat.LastIndexOf(')') + 2)..].Split(' ')[16]); }
+        int mine = Nice(), warmers = 0, othersAfter = 0;
+        var warmer = new Thread(() => { MethodWarmer.YieldToTheGame(); warmers = Nice(); });
+        warmer.Start();
+        warmer.Join();
+        var other = new Thread(() => othersAfter = Nice());
+        other.Start();
+        other.Join();
+        Assert.True(warmers > mine, $"the warmer at nice {warmers}, the test at {mine}");
+        Assert.Equal(mine, Nice());
+        Assert.Equal(mine, othersAfter);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void TheThreads_TakeEveryMethodOnce(int threads)
+    {
+        // A small library of this program's folder: every method it has that can be compiled ahead, counted one by one.
+        var assembly = typeof(Raylib_cs.Raylib).Assembly;
+        int compilable = assembly.GetTypes().SelectMany(MethodWarmer.Compilable).Count(p => MethodWarmer.Prepare(p.Method, p.Instantiation));
+        Assert.True(compilable > 50, $"{compilable} methods");
+
+        // Listed twice, as two assemblies would be: the threads share one list of types, taking each in turn.
+        var warmer = new MethodWarmer();
+        warmer.Start(new List<Assembly> { assembly, assembly }, threads);
+        warmer.Join();
+        Assert.Equal(2 * compilable, warmer.Prepared);
     }
 
     [Fact]

@@ -406,6 +406,7 @@ public sealed class PhysicsWorld : EngineSystem
         // From here the share's own run writes only to this chunk, which a backup of it never writes to.
         Volatile.Write(ref chunk.searching, 1);
         Volatile.Write(ref _shareSettled[c], 1);
+        shareSettled?.Invoke(c);
         try { Search(c, chunk); }
         finally { Volatile.Write(ref chunk.searching, 0); }
     }
@@ -415,6 +416,8 @@ public sealed class PhysicsWorld : EngineSystem
     /// search took its chunk before that search could end, so nothing of an earlier search writes here late.
     /// </summary>
     private int[] _shareSettled = new int[32];
+    /// <summary>Called with each share once its run has taken its chunk, before it searches (the tests stall helpers here).</summary>
+    internal static Action<int>? shareSettled;
     private bool[] _backedUp = new bool[32];
     /// <summary>Chunks the step's own thread searched a share into again, by share, until the search keeps or frees them.</summary>
     private readonly List<PairChunk?> _backups = new();

@@ -99,9 +99,22 @@ public class StalledHelperTests
     {
         var alone = SharedStepTests.Run(scene, shared: false);
         int kept = 0;
+        int stepThread = Environment.CurrentManagedThreadId;
         SharedStepTests.Outcome? stalled = null;
-        Configure(helpers, 4, () =>
-            stalled = SharedStepTests.Run(scene, shared: true, between: _ => kept = PhysicsWorld.CurrentOrNull?.BackupsKept ?? kept));
+        var settledBefore = PhysicsWorld.shareSettled;
+        // A helper stalls only once its share has taken its chunk, the one point from which the step's thread may
+        // search it again; it stalls long enough that the backup comes first on a busy machine too, and only until
+        // one has been kept, so the rest of the play steps at the ordinary pace.
+        PhysicsWorld.shareSettled = c =>
+        {
+            if (Environment.CurrentManagedThreadId != stepThread && c % 2 == 0 && Volatile.Read(ref kept) == 0) Thread.Sleep(40);
+        };
+        try
+        {
+            Configure(helpers, 0, waitForAHelper: true, body: () =>
+                stalled = SharedStepTests.Run(scene, shared: true, between: _ => Volatile.Write(ref kept, PhysicsWorld.CurrentOrNull?.BackupsKept ?? kept)));
+        }
+        finally { PhysicsWorld.shareSettled = settledBefore; }
         Assert.Equal(alone.Bits, stalled!.Bits);
         Assert.Equal(alone.Heard, stalled.Heard);
         if (Environment.ProcessorCount > 1) Assert.True(kept > 0, "the stalled helpers' shares were never taken from a backup");
@@ -117,25 +130,29 @@ public class StalledHelperTests
         return h;
     }
 
-    /// <summary>Runs <paramref name="body"/> with at most <paramref name="helpers"/> helpers, each of which sleeps on every other chunk it takes.</summary>
-    private static void Configure(int helpers, int stallMilliseconds, Action body)
+    /// <summary>
+    /// Runs <paramref name="body"/> with at most <paramref name="helpers"/> helpers, each of which sleeps on every other
+    /// chunk it takes for <paramref name="stallMilliseconds"/>; with stalls, or when asked, the calling thread waits a
+    /// while for a helper to be in (a busy pool may come late to a call).
+    /// </summary>
+    private static void Configure(int helpers, int stallMilliseconds, Action body, bool waitForAHelper = false)
     {
         var (maxBefore, tookBefore, minimumBefore, startsBefore) = (StepWorkers.maxHelpers, StepWorkers.helperTook, StepWorkers.minimum, StepWorkers.callerStarts);
         StepWorkers.maxHelpers = helpers;
         StepWorkers.minimum = 0;
-        // A busy pool may come late to a call: with stalls, the calling thread waits a while for a helper to be in.
-        if (stallMilliseconds > 0)
+        if (stallMilliseconds > 0 || waitForAHelper)
+        {
             StepWorkers.callerStarts = () =>
             {
                 SpinWait.SpinUntil(() => Volatile.Read(ref helperIn) == 1, 200);
                 Volatile.Write(ref helperIn, 0);
             };
-        if (stallMilliseconds > 0)
             StepWorkers.helperTook = i =>
             {
                 Volatile.Write(ref helperIn, 1);
-                if (i % 2 == 0) Thread.Sleep(stallMilliseconds);
+                if (stallMilliseconds > 0 && i % 2 == 0) Thread.Sleep(stallMilliseconds);
             };
+        }
         try { body(); }
         finally { (StepWorkers.maxHelpers, StepWorkers.helperTook, StepWorkers.minimum, StepWorkers.callerStarts) = (maxBefore, tookBefore, minimumBefore, startsBefore); }
     }
