@@ -295,11 +295,7 @@ internal static class GameScreens
         ui.customEventLevelFailUI = EndScreen(root, "EventFailScreen", "EVENT FAILED", Red, out var eventFail);
         ui.eventLevelFailInfoText = Label(At("Info", eventFail.transform, new Vector2(0.5f, 1), new Vector2(0, -360), new Vector2(800, 120)), "", 56, Ink);
         RetryButton(eventFail, "RETRY");
-        EventFailScreen.Build(eventFail);
-        var noThanks = Btn("NoThanks", eventFail.transform, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(360, 90), Grey, "NO THANKS", 40);
-        noThanks.gameObject.AddComponent<SkavikUIButtonNextLevel>().button = noThanks;
-        noThanks.gameObject.SetActive(false);
-        ui.eventLevelFailPanelNoThanksButton = noThanks.gameObject;
+        ui.eventLevelFailPanelNoThanksButton = EventFailScreen.Build(eventFail);
 
         ui.customEventLevelWinUI = EndScreen(root, "EventWinScreen", "EVENT WON!", Green, out var eventWin);
         NextButton(eventWin, "NEXT", Green, false);

@@ -88,6 +88,33 @@ public class CustomEventTests : GameFlowFixture
     }
 
     [Fact]
+    public void EveryRowsPlayCaption_ReadsOnOneLine_ClearOfItsAdBadge()
+    {
+        // All five rows open, so both kinds of PLAY are laid out: the free one and the rewarded one with its AD badge.
+        Boot(12, 4);
+        OpenList();
+        for (int i = 0; i < 5; i++)
+        {
+            var panel = Row(i);
+            foreach (var button in new[] { panel.playButton!, panel.playButtonFree! })
+            {
+                var caption = button.GetComponentsInChildren<Text>(true).Single(t => t.text == "PLAY");
+                float drawn = caption.preferredWidth * caption.resolvedFontSize / caption.fontSize;
+                Assert.True(drawn <= caption.rectTransform.rect.width + 0.5f,
+                    $"row {i}'s {button.name} caption is {drawn:F0} wide at size {caption.resolvedFontSize} in a box {caption.rectTransform.rect.width:F0} wide: it breaks onto a second line");
+                Assert.True(caption.resolvedFontSize >= caption.fontSize / 2, $"row {i}'s {button.name} caption shrinks to size {caption.resolvedFontSize}");
+                var box = ScreenPatches.DrawnRect(caption.gameObject);
+                float width = Math.Min(drawn, caption.rectTransform.rect.width) * box.width / caption.rectTransform.rect.width;
+                var words = new Rect(box.center.x - width / 2, box.yMin, width, box.height);
+                var badge = button.GetComponentsInChildren<RectTransform>(true).FirstOrDefault(r => r.gameObject.name == "AdIcon");
+                if (badge != null)
+                    Assert.False(ScreenPatches.Overlap(words, ScreenPatches.DrawnRect(badge.gameObject)),
+                        $"row {i}'s PLAY at {words} runs into its AD badge at {ScreenPatches.DrawnRect(badge.gameObject)}");
+            }
+        }
+    }
+
+    [Fact]
     public void TheEventButton_IsHiddenWhenTheEventIsOff()
     {
         GrendalSDK.RemoteConfig.GetInstance().variables["EvolutionEventOption"] = "{\"isEventActive\": false}";
@@ -183,8 +210,7 @@ public class CustomEventTests : GameFlowFixture
         Assert.Equal("%100", Meter.fillAmountText!.text);
     }
 
-    [Fact]
-    public void ALostEventLevel_RetriedForAnAd_StartsAgainWithTheOfferedMen()
+    private void LoseEventLevelZero()
     {
         Boot();
         OpenList();
@@ -194,6 +220,31 @@ public class CustomEventTests : GameFlowFixture
         Control.Fail();
         Seconds(Control.failUIDelay + 0.1f);
         Assert.True(Shown(Screens.customEventLevelFailUI));
+    }
+
+    [Fact]
+    public void TheEventFailCardsThreeButtons_EachKeepAPatchOfTheCardOfTheirOwn()
+    {
+        LoseEventLevelZero();
+        Seconds(4f);
+        var page = Screens.customEventLevelFailUI!;
+        Assert.True(Shown(Screens.eventLevelFailPanelNoThanksButton));
+        var card = ScreenPatches.DrawnRect(FindUnder(page, "Card"));
+        var buttons = new[] { "RetryWithMenButton", "RetryButton", "NoThanks" }
+            .Select(n => (Name: n, Rect: ScreenPatches.DrawnRect(FindUnder(page, n)))).ToArray();
+        foreach (var (name, rect) in buttons)
+            Assert.True(rect.xMin >= card.xMin && rect.xMax <= card.xMax && rect.yMin >= card.yMin && rect.yMax <= card.yMax,
+                $"{name} at {rect} reaches out of the card at {card}");
+        for (int i = 0; i < buttons.Length; i++)
+            for (int j = i + 1; j < buttons.Length; j++)
+                Assert.False(buttons[i].Rect.Overlaps(buttons[j].Rect),
+                    $"{buttons[i].Name} at {buttons[i].Rect} and {buttons[j].Name} at {buttons[j].Rect} lie over one another");
+    }
+
+    [Fact]
+    public void ALostEventLevel_RetriedForAnAd_StartsAgainWithTheOfferedMen()
+    {
+        LoseEventLevelZero();
         DebugOptions.Current.ClaimAdRewardWithoutWatching = true;
         Click(FindUnder(Screens.customEventLevelFailUI!, "RetryWithMenButton"));
         Tick(4);

@@ -12,7 +12,8 @@ internal static class BonusLevelPopup
         var page = Page("BonusLevelPopup", root, Shade);
         var card = Card(page.transform, "BONUS LEVEL!", Gold, 820);
         Img(At("Sea", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(560, 200)), EnvironmentBuild.BonusSea, Sprite.RoundedRect(40));
-        Label(At("Line", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(820, 110)), "Run the golden road over the sea!", 46, Ink);
+        // Between the picture and PLAY, with room for the two lines the window's font wraps it to.
+        Label(At("Line", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -32), new Vector2(820, 100)), "Run the golden road over the sea!", 42, Ink);
         var play = Btn("PlayBonusButton", card.transform, new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(560, 150), Green, "", 60);
         var enter = play.gameObject.AddComponent<BonusLevelEnterRewardedButton>();
         enter.button = play;

@@ -12,6 +12,7 @@ namespace Game.Content.Screens;
 internal static class CustomEventScreen
 {
     public const int Rows = 5;
+    private const float PlayWidth = 270;
     private static readonly Color Purple = new(0.45f, 0.28f, 0.78f);
 
     public static CustomEventUIManager Build(Transform root, Managers.UIManager ui)
@@ -71,7 +72,11 @@ internal static class CustomEventScreen
         panel.completedSign = Img(done, Green, Sprite.Check);
         done.gameObject.SetActive(false);
 
-        var rewarded = RewardedIcons.WideButton("PlayButton", row.transform, 118, new Vector2(230, 120), "PLAY", 44);
+        var rewarded = RewardedIcons.WideButton("PlayButton", row.transform, 118, new Vector2(PlayWidth, 120), "PLAY", 44);
+        // The AD badge takes the button's left 115; the caption keeps clear of it, and shrinks rather than breaks
+        // where a wider font would not fit.
+        var caption = rewarded.GetComponentsInChildren<Text>(true).Single(t => t.text == "PLAY").ShrinkToFit(24);
+        caption.rectTransform.offsetMin = new Vector2(122, 0);
         var rect = rewarded.GetComponent<RectTransform>()!;
         rect.anchorMin = rect.anchorMax = new Vector2(1, 0.5f);
         rect.anchoredPosition = new Vector2(-140, 0);
@@ -80,7 +85,7 @@ internal static class CustomEventScreen
         ad.levelID = index;
         panel.playButton = rewarded.gameObject;
 
-        var free = Btn("PlayFreeButton", row.transform, new Vector2(1, 0.5f), new Vector2(-140, 0), new Vector2(230, 120), Green, "PLAY", 54);
+        var free = Btn("PlayFreeButton", row.transform, new Vector2(1, 0.5f), new Vector2(-140, 0), new Vector2(PlayWidth, 120), Green, "PLAY", 54);
         free.onClick.AddListener(ad.LoadLevel);
         panel.playButtonFree = free.gameObject;
 

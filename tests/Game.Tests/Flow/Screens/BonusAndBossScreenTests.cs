@@ -152,4 +152,27 @@ public class BonusAndBossScreenTests : ScreenFixture
         Assert.Equal(gold + 50, Score.Instance.gold);
         Assert.True(Control.IsLevelDecided);
     }
+
+    [Fact]
+    public void TheBonusOffersLine_KeepsClearOfItsPictureAndItsPlayButton_EvenWrappedToTwoLines()
+    {
+        // The window's font is wider than the test's, so the line is measured as the two lines it wraps to there.
+        var page = Screens.bonusLevelPopupPanel!;
+        var card = ScreenPatches.ShownRect(FindUnder(page, "Card"));
+        var line = FindUnder(page, "Line").GetComponent<Text>()!;
+        var box = ScreenPatches.ShownRect(line.gameObject);
+        string words = line.text;
+        line.text = "Ag";
+        float lineHeight = line.preferredHeight * line.resolvedFontSize / line.fontSize * box.height / line.rectTransform.rect.height;
+        line.text = words;
+        var twoLines = new Rect(box.xMin, box.center.y - lineHeight, box.width, 2 * lineHeight);
+        Assert.True(twoLines.yMin >= box.yMin - 0.5f && twoLines.yMax <= box.yMax + 0.5f,
+            $"two lines at size {line.resolvedFontSize} ({twoLines}) do not fit the line's box {box}");
+        Assert.True(box.yMin >= card.yMin && box.yMax <= card.yMax, $"the line's box {box} leaves the card {card}");
+        foreach (var other in new[] { "Sea", "PlayBonusButton", "NoThanks" })
+        {
+            var rect = ScreenPatches.ShownRect(FindUnder(page, other));
+            Assert.False(ScreenPatches.Overlap(box, rect), $"the line's box {box} runs into {other} at {rect}");
+        }
+    }
 }
