@@ -301,7 +301,8 @@ public class CrowdController : utility.singleton.Singleton<CrowdController>
         if (control == null || control.gameState != GameState.StartScreen) return;
         if (CrowdCount <= 0)
         {
-            if (isLevelEnd && RemoteConfigData.TowerLevelEndEnabled) control.Win();
+            // Used up among the towers is a win; overrun by the enemies of a fight is a loss, towers switched on or not.
+            if (isLevelEnd && RemoteConfigData.TowerLevelEndEnabled && !LevelEndEnemyManager.I.IsClassicLevelEnd) control.Win();
             else control.Fail();
             if (isLevelEnd) LevelEndEnemyManager.I.StopMove();
             return;

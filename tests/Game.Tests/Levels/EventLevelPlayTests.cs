@@ -31,19 +31,36 @@ public class EventLevelPlayTests : RunFixture
         TapToStart();
     }
 
-    /// <summary>Keeps to <paramref name="first"/> through the first two gate pairs and to <paramref name="rest"/> after them, until the level is decided.</summary>
-    private int Run(float first, float rest)
+    /// <summary>
+    /// Keeps to <paramref name="first"/> through the first two gate pairs and to <paramref name="rest"/> after them,
+    /// until the level is decided. The last stretch before the finish is run at <paramref name="finish"/> when given,
+    /// and <paramref name="cutTo"/> men are left to cross it when given.
+    /// </summary>
+    private int Run(float first, float rest, float? finish = null, int? cutTo = null)
     {
         int gates = 0;
         foreach (var gate in EngineObject.FindObjectsOfType<Gate>(true)) gate.OnEntered += () => gates++;
         var pilot = new Autopilot(Engine.GetSystem<InputSystem>());
+        var end = LevelEndController.I!.transform;
+        bool cut = false;
         for (int frame = 0; frame < 60 * 100 && !Control.IsLevelDecided; frame++)
         {
-            pilot.Steer(Crowd, Rig.transform, gates < 2 ? first : rest);
+            float ahead = Vector3.Dot(end.position - Crowd.position, end.forward);
+            bool lastStretch = finish != null && ahead < FinishStretch && ahead > -1f;
+            if (cutTo != null && !cut && ahead < 1.5f && Spawner.I.GetCount() > cutTo)
+            {
+                CrowdController.I.Subtract(Spawner.I.GetCount() - cutTo.Value);
+                cut = true;
+            }
+            pilot.Steer(Crowd, Rig.transform, lastStretch ? finish!.Value : gates < 2 ? first : rest);
             Tick();
+            if (Control.finishReached && _menAtFinish < 0) _menAtFinish = Spawner.I.GetCount();
         }
         return gates;
     }
+
+    private const float FinishStretch = 14f;
+    private int _menAtFinish = -1;
 
     [Theory]
     [InlineData(0)]
@@ -63,7 +80,9 @@ public class EventLevelPlayTests : RunFixture
 
     [Theory]
     [InlineData(0)]
+    [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
     [InlineData(4)]
     public void AnEventLevel_IsWon_OnThePeopleGates_ThenTheYears(int n)
     {
@@ -72,5 +91,31 @@ public class EventLevelPlayTests : RunFixture
         Assert.True(Control.finishReached, $"event level {n} was lost after {gates} gates");
         for (int frame = 0; frame < 60 * 30 && Screens.state != UIState.WON; frame++) Tick();
         Assert.True(Screens.state == UIState.WON, $"event level {n} ended {Screens.state} with {Spawner.I.GetCount()} men at its finish");
+    }
+
+    /// <summary>
+    /// The finish crossed well off the centre line, on the straight level end and on the turned ones: the men close
+    /// up in front of the enemies and the fight is decided, won with the crowd the gates gave and lost by one man.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 3.2f, null, true)]
+    [InlineData(1, 3.2f, null, true)]
+    [InlineData(1, -3.2f, null, true)]
+    [InlineData(3, -3.2f, null, true)]
+    [InlineData(1, 3.2f, 1, false)]
+    [InlineData(3, -3.2f, 1, false)]
+    public void AnEventLevel_CrossedOffCentre_IsFoughtOut(int n, float finish, int? menLeft, bool won)
+    {
+        StartEventLevel(n);
+        Run(Side, -Side, finish, menLeft);
+        Assert.True(Control.finishReached, $"event level {n} was lost before its finish");
+        var endEnemies = LevelEndEnemyManager.I.enemies;
+        int menAtFinish = _menAtFinish;
+        Assert.True(menAtFinish >= (menLeft ?? 2), $"event level {n} reached its finish with {menAtFinish} men");
+        for (int frame = 0; frame < 60 * 30 && !Control.IsLevelDecided; frame++) Tick();
+        Assert.True(Control.IsLevelDecided, $"event level {n} crossed at {finish} was still undecided with {endEnemies.Count} enemies at {string.Join(", ", endEnemies.Select(e => e.transform.position))}");
+        for (int frame = 0; frame < 60 * 5 && Screens.state != UIState.WON; frame++) Tick();
+        Assert.True(won == (Screens.state == UIState.WON), $"event level {n} crossed at {finish} by {menAtFinish} men ended {Screens.state}");
+        if (!won) Assert.Equal(0, Spawner.I.GetCount());
     }
 }

@@ -13,6 +13,16 @@ public static class LevelEndScene
     public const float RareOffset = 14f;
     public const float StopShootDistance = 2f;
 
+    /// <summary>The men's places: rows across the road just short of the finish line, spread as wide as the enemy columns.</summary>
+    public const int PlacesAcross = 5;
+    public const int PlaceRows = 5;
+    public const float PlaceSpacing = 1.2f;
+    public const float PlaceRowSpacing = 1f;
+    public const float FirstPlaceRow = -0.5f;
+
+    /// <summary>Behind the men's last row: an enemy that got past them turns there and runs them down.</summary>
+    public const float ChaseLineDistance = 8f;
+
     /// <summary>The fight's floor behind the finish line, dressed for the special event in force.</summary>
     private static void BuildFloor(Transform levelEnd)
     {
@@ -32,6 +42,33 @@ public static class LevelEndScene
         dressing.SetActive(false);
         script.columns = columns;
         script.eventEnviroment = dressing;
+    }
+
+    /// <summary>
+    /// Places on the level end itself, so they turn with the road the level ends on: wherever the crowd crossed the
+    /// finish, the men close up on the centre line the enemies run down. Front row first, each row from the middle
+    /// out, so a small crowd stands where the enemies come.
+    /// </summary>
+    private static void BuildPlaces(GameObject levelEnd)
+    {
+        var controller = levelEnd.GetComponent<LevelEndController>();
+        if (controller == null) return;
+        var root = new GameObject("LevelEndPlaces").transform;
+        root.SetParent(levelEnd.transform, false);
+        var places = new List<Transform>();
+        for (int row = 0; row < PlaceRows; row++)
+        {
+            for (int i = 0; i < PlacesAcross; i++)
+            {
+                int step = (i + 1) / 2;
+                float x = (i % 2 == 1 ? -step : step) * PlaceSpacing;
+                var place = new GameObject($"Place{places.Count}").transform;
+                place.SetParent(root, false);
+                place.localPosition = new Vector3(x, 0f, FirstPlaceRow - row * PlaceRowSpacing);
+                places.Add(place);
+            }
+        }
+        controller.levelEndPosArray = places.ToArray();
     }
 
     public static void Build(GameObject levelEnd, StructureManager village)
@@ -54,6 +91,12 @@ public static class LevelEndScene
         BuildFloor(levelEnd.transform);
         // Just past the finish line the level end has begun, so a crowd used up among the towers wins.
         Shapes.Zone(levelEnd.transform, "StopShoot", new Vector3(0f, 1.5f, StopShootDistance), new Vector3(RoadTemplates.RoadWidth, 3f, 1f)).tag = "StopShoot";
+        BuildPlaces(levelEnd);
+        var chase = Shapes.Zone(levelEnd.transform, "LevelEndChaseLine", new Vector3(0f, 1f, -ChaseLineDistance), new Vector3(RoadTemplates.RoadWidth + 4f, 2f, 1f));
+        chase.tag = EnemyBase.EnemyFinishTag;
+        // Road enemies of the level's last stretch must not turn on it; it wakes with the fight.
+        chase.SetActive(false);
+        manager.chaseLine = chase;
 
         // The structures' views are the map screen's.
         village.structureDataList = StructureAssets.Create();

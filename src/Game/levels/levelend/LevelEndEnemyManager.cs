@@ -37,10 +37,16 @@ public partial class LevelEndEnemyManager : utility.singleton.Singleton<LevelEnd
 
     public GameControl? gc;
     public GameObject? confetti;
+
+    /// <summary>Turns the enemies that got past the men back on them; it is on only while the fight lasts.</summary>
+    public GameObject? chaseLine;
     public bool isBossLevel;
 
     /// <summary>Set once the level end of this scene load has been built.</summary>
     public bool isBuilt;
+
+    /// <summary>This level ends in the enemy fight even where the towers are switched on (bonus and event levels).</summary>
+    public bool IsClassicLevelEnd { get; private set; }
 
     private readonly WaitForFixedUpdate _waiter = new();
 
@@ -70,6 +76,7 @@ public partial class LevelEndEnemyManager : utility.singleton.Singleton<LevelEnd
         isBuilt = true;
         if (!RemoteConfigData.TowerLevelEndEnabled || IsBonusLevel || EventLevelManager.isEventLevelActive)
         {
+            IsClassicLevelEnd = true;
             SpawnEnemies();
         }
         else if (IsChallengeLevel)
@@ -213,6 +220,7 @@ public partial class LevelEndEnemyManager : utility.singleton.Singleton<LevelEnd
             if (collider != null) collider.enabled = true;
             enemy.isRunning = true;
         }
+        if (chaseLine.IsAlive()) chaseLine!.SetActive(true);
         if (isBossLevel) PrepareBossReward();
         StartCoroutine(CheckForWin());
     }
