@@ -91,6 +91,25 @@ public class ChallengeEndPanelTests : ScreenFixture
     }
 
     [Fact]
+    public void AWatchedClaim_IsPaid_WhenTheGameClosesBeforeItsCoinsReachTheCounter()
+    {
+        WaitForRewardedAd();
+        StartChallenge(2);
+        Money(0);
+        Control.Win();
+        Tick();
+        Success.multiplierBar!.StopCursorAnimator();
+        Click(Success.claimButton!);
+        WatchAd();
+        int expected = (int)(Success.multiplierBar.barMultiplierValue * 150);
+        Assert.True(SaveManager.GetChallengeLevelStatusData(0).RewardClaimed);
+
+        Restart();
+        BootToStartScreen();
+        Assert.Equal(expected, (int)Score.Instance!.score);
+    }
+
+    [Fact]
     public void ASkippedClaim_TakesThePlainPrize_RecordsTheWin_AndReloads()
     {
         WaitForRewardedAd();
