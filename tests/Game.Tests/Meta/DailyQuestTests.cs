@@ -132,13 +132,56 @@ public class DailyQuestTests : DataTestEngine
         Assert.Single(SaveFile.Load<List<DateTime>>(DailyQuestSaveManager.ShowedDayAndQuestDatesSaveKey, new()));
     }
 
-    [Fact]
-    public void SettingTheDateBack_AlsoCountsAsADateChange()
+    /// <summary>
+    /// The clock set to each day offset from the first start in turn, a restart between: the quest day's first quest
+    /// type at each step, and how many times that step found its first quest unclaimed (it is then claimed), so a
+    /// day paid twice shows as one payment too many.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { -1 }, new[] { DailyQuestType.CompleteLevel }, 1)]
+    [InlineData(new[] { -1, 0, -1, 0 }, new[] { DailyQuestType.CompleteLevel, DailyQuestType.CompleteLevel, DailyQuestType.CompleteLevel, DailyQuestType.CompleteLevel }, 1)]
+    [InlineData(new[] { 1, 0, 1 }, new[] { DailyQuestType.WatchAd, DailyQuestType.WatchAd, DailyQuestType.WatchAd }, 2)]
+    [InlineData(new[] { -2, -1, 0, 1 }, new[] { DailyQuestType.CompleteLevel, DailyQuestType.CompleteLevel, DailyQuestType.CompleteLevel, DailyQuestType.WatchAd }, 2)]
+    [InlineData(new[] { 1, -5, -4 }, new[] { DailyQuestType.WatchAd, DailyQuestType.WatchAd, DailyQuestType.SpinWheel }, 3)]
+    [InlineData(new[] { 400, 1, 2 }, new[] { DailyQuestType.WatchAd, DailyQuestType.WatchAd, DailyQuestType.SpinWheel }, 3)]
+    public void TheQuestDayTurnsOnlyWhenTheDateMovesOn_SoAClockSetBackNeverPaysADayTwice(int[] dayOffsets, DailyQuestType[] firstTypes, int payments)
+    {
+        var start = Clock.GetUtcNow();
+        Author();
+        var seen = new List<DailyQuestType>();
+        int paid = 0;
+        void Visit()
+        {
+            var first = DailyQuestManager.I.GetTodayDailyQuestList()!.dailyQuestAndCounts[0];
+            seen.Add(first.questType);
+            if (first.IsClaimedToday()) return;
+            paid++;
+            first.SaveClaimedToday();
+        }
+        Visit();
+        seen.Clear();
+        foreach (int offset in dayOffsets)
+        {
+            Clock.Set(start.AddDays(offset));
+            RestartAndAuthor();
+            Visit();
+        }
+        Assert.Equal(firstTypes, seen);
+        Assert.Equal(payments, paid);
+    }
+
+    [Theory]
+    [InlineData(-1, "before the quest day of 2026-03-14")]
+    [InlineData(-30, "taken as a corrected clock")]
+    public void AClockSetBack_IsLogged_AndKeepsTheDaysProgress(int days, string logged)
     {
         Author();
+        DailyQuestSaveManager.I.SaveDailyStat(DailyQuestType.CompleteLevel, 2, true);
+        using var log = global::Engine.Log.Capture();
+        Clock.Advance(TimeSpan.FromDays(days));
         Assert.Equal(DailyQuestType.CompleteLevel, FirstType());
-        Clock.Advance(TimeSpan.FromDays(-1));
-        Assert.Equal(DailyQuestType.WatchAd, FirstType());
+        Assert.Equal(2, DailyQuestManager.I.GetTodayDailyQuestList()!.dailyQuestAndCounts[0].GetTodayCompleteCount());
+        Assert.Contains(log.Messages, m => m.Contains(logged));
     }
 
     [Fact]
@@ -254,7 +297,7 @@ public class DailyQuestTests : DataTestEngine
     [Theory]
     [InlineData(9, 3, false)]
     [InlineData(22, 3, true)]
-    [InlineData(2, -5, true)]
+    [InlineData(2, -5, false)]
     [InlineData(12, -5, false)]
     public void AZoneChange_CountsAsADateChangeOnlyWhenItMovesTheLocalDate_AcrossARestart(int utcHour, int zoneHours, bool steps)
     {
