@@ -271,6 +271,31 @@ public class DailyQuestTests : DataTestEngine
         Assert.Equal($"{type}_{goal}", quest.GetTrackerKey());
     }
 
+    /// <summary>A zone an hour east of UTC that keeps summer time from the last Sunday of March to the last of October.</summary>
+    private static TimeZoneInfo SummerTimeZone()
+    {
+        var start = TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 2, 0, 0), 3, 5, DayOfWeek.Sunday);
+        var end = TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 3, 0, 0), 10, 5, DayOfWeek.Sunday);
+        var rule = TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(DateTime.MinValue.Date, DateTime.MaxValue.Date, TimeSpan.FromHours(1), start, end);
+        return TimeZoneInfo.CreateCustomTimeZone("summer", TimeSpan.FromHours(1), "summer", "winter", "summer", new[] { rule });
+    }
+
+    [Theory]
+    [InlineData(2027, 3, 28, 0, 30, "21:30:00")]
+    [InlineData(2027, 10, 30, 22, 30, "24:30:00")]
+    [InlineData(2027, 6, 1, 12, 0, "10:00:00")]
+    public void OnTheDaysTheClocksChange_TheCountdownRunsOutAtTheRealMidnight(int year, int month, int day, int utcHour, int utcMinute, string shown)
+    {
+        Clock.SetZone(SummerTimeZone());
+        Clock.Set(new DateTimeOffset(year, month, day, utcHour, utcMinute, 0, TimeSpan.Zero));
+        Assert.Equal(shown, DailyQuestManager.GetRemainingTimeToMidnightString());
+        var dayBefore = global::Engine.Clock.Today;
+        Clock.Advance(DailyQuestManager.GetRemainingTimeToMidnight() - TimeSpan.FromSeconds(1));
+        Assert.Equal(dayBefore, global::Engine.Clock.Today);
+        Clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(dayBefore.AddDays(1), global::Engine.Clock.Today);
+    }
+
     [Fact]
     public void Countdown_ShowsTheTimeToMidnight()
     {

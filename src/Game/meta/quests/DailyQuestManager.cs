@@ -101,9 +101,25 @@ public class DailyQuestManager : utility.singleton.Singleton<DailyQuestManager>
 
     public static DateTime GetTodayTimeMidnight() => Clock.Now.Date.AddDays(1);
 
-    /// <summary>Time to the next local midnight as two-digit hours, minutes and seconds.</summary>
+    /// <summary>
+    /// Time to the next local midnight as it will pass: on the day the clocks change for summer time the hour they
+    /// skip or repeat counts, so the countdown runs out when the day turns rather than an hour off.
+    /// </summary>
+    public static TimeSpan GetRemainingTimeToMidnight()
+    {
+        var zone = Clock.Provider.LocalTimeZone;
+        var midnight = GetTodayTimeMidnight();
+        var left = new DateTimeOffset(midnight, zone.GetUtcOffset(midnight)) - Clock.Provider.GetUtcNow();
+        return left < TimeSpan.Zero ? TimeSpan.Zero : left;
+    }
+
+    /// <summary>Time to the next local midnight as two-digit hours (24 on a day the clocks go back), minutes and seconds.</summary>
     public static string GetRemainingTimeToMidnightString()
-        => (GetTodayTimeMidnight() - Clock.Now).ToString(@"hh\:mm\:ss", System.Globalization.CultureInfo.InvariantCulture);
+    {
+        var left = GetRemainingTimeToMidnight();
+        return ((int)left.TotalHours).ToString("00", System.Globalization.CultureInfo.InvariantCulture) + ":"
+            + left.ToString(@"mm\:ss", System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     public string GetExplanationForQuest(DailyQuestAndCount quest) => quest.GetExplanation();
 }
