@@ -171,9 +171,9 @@ public class DailyQuestTests : DataTestEngine
     }
 
     [Theory]
-    [InlineData(-1, "before the quest day of 2026-03-14")]
-    [InlineData(-30, "taken as a corrected clock")]
-    public void AClockSetBack_IsLogged_AndKeepsTheDaysProgress(int days, string logged)
+    [InlineData(-1, "before the quest day of 2026-03-14", "38:30:00")]
+    [InlineData(-30, "taken as a corrected clock", "14:30:00")]
+    public void AClockSetBack_IsLogged_AndKeepsTheDaysProgress_AndTheCountdownRunsToTheTurn(int days, string logged, string countdown)
     {
         Author();
         DailyQuestSaveManager.I.SaveDailyStat(DailyQuestType.CompleteLevel, 2, true);
@@ -182,6 +182,7 @@ public class DailyQuestTests : DataTestEngine
         Assert.Equal(DailyQuestType.CompleteLevel, FirstType());
         Assert.Equal(2, DailyQuestManager.I.GetTodayDailyQuestList()!.dailyQuestAndCounts[0].GetTodayCompleteCount());
         Assert.Contains(log.Messages, m => m.Contains(logged));
+        Assert.Equal(countdown, DailyQuestManager.GetRemainingTimeToMidnightString());
     }
 
     [Fact]
