@@ -338,6 +338,25 @@ public class DailyQuestTests : DataTestEngine
         Assert.Equal(!steps, SaveFile.KeyExists("CompleteLevel_3_StatsSaveKey"));
     }
 
+    [Theory]
+    [InlineData("\"not a date\"")]
+    [InlineData("[1, 2]")]
+    [InlineData("null")]
+    public void AnUnreadableQuestDay_IsLogged_KeepsTodaysProgress_AndTheDayStillTurnsAtMidnight(string stored)
+    {
+        Author();
+        DailyQuestSaveManager.I.SaveDailyStat(DailyQuestType.CompleteLevel, 1, true);
+        SaveFile.Save(DailyQuestSaveManager.TodayDateSaveKey, Newtonsoft.Json.Linq.JToken.Parse(stored));
+        using var log = global::Engine.Log.Capture();
+
+        RestartAndAuthor();
+        Assert.Equal(DailyQuestType.CompleteLevel, FirstType());
+        Assert.Equal(1, DailyQuestSaveManager.I.GetDailyStat(DailyQuestType.CompleteLevel));
+        Assert.Contains(log.Messages, m => m.Contains("saved quest day cannot be read"));
+        NextDay();
+        Assert.Equal(DailyQuestType.WatchAd, FirstType());
+    }
+
     [Fact]
     public void AnUnreadableDateList_IsLoggedAndStartsOver_KeepingEveryOtherKey()
     {

@@ -26,9 +26,17 @@ public class DailyQuestSaveManager : Skavik.Core.Singleton<DailyQuestSaveManager
             lastSavedTodayDate = Today;
             SaveFile.Save(TodayDateSaveKey, lastSavedTodayDate);
         }
+        else if (SaveFile.Load<DateTime?>(TodayDateSaveKey, null) is { } saved)
+        {
+            lastSavedTodayDate = saved;
+        }
         else
         {
-            lastSavedTodayDate = SaveFile.Load(TodayDateSaveKey, Today);
+            // Left as it is, the unreadable date would read as today on every later date too, and the day would
+            // never turn again; today's quests go on from here instead.
+            Log.Warning($"Daily quests: the saved quest day cannot be read; the day in progress counts as {DailyDate.Text(Today)}'s.");
+            lastSavedTodayDate = Today;
+            SaveFile.Save(TodayDateSaveKey, lastSavedTodayDate);
         }
         todayClaimedDailyQuests = LoadClaimedList();
         showedDayAndQuestDates = LoadDatesList();
