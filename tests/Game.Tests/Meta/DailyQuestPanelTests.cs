@@ -123,4 +123,21 @@ public class DailyQuestPanelTests : GameFlowFixture
         Assert.Equal(new[] { 0, 1, 2 }.Select(i => Panel.questHoldersDefaultYPositions[i]), rows.Select(r => r.questUIRect!.anchoredPosition.y));
         Assert.False(Shown(Panel.alertIcon));
     }
+
+    [Fact]
+    public void AQuestDoneOnTheStartScreen_MarksTheButtonAtOnce_AndItsClaimTakesTheMarkAway()
+    {
+        Boot(On);
+        Assert.False(Shown(Panel.alertIcon));
+        DailyQuestSaveManager.I.SaveDailyStat(DailyQuestType.CollectKey, 1, true);
+        Assert.False(Shown(Panel.alertIcon));
+        DailyQuestSaveManager.I.SaveDailyStat(DailyQuestType.CollectKey, 1, true);
+        Assert.True(Shown(Panel.alertIcon));
+
+        Click(Screens.dailyQuestOpenButton!);
+        Click(Panel.dailyQuestUIHolders[2].claimButton!.gameObject);
+        Seconds(2.5f);
+        Click(Panel.closeButton!.gameObject);
+        Assert.False(Shown(Panel.alertIcon));
+    }
 }

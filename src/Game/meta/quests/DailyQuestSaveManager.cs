@@ -155,6 +155,9 @@ public class DailyQuestSaveManager : Skavik.Core.Singleton<DailyQuestSaveManager
         if (quest == null) return;
         if (isAdd) value += GetDailyStat(questType);
         SaveFile.Save(quest.GetStatSaveKey(), value);
+        // A quest done on the start screen (an upgrade, an ad, a spin) marks the button at once, not at the next level.
+        var panel = DailyQuestManager.I.dailyQuestUIManager;
+        if (value >= quest.goalCount && panel.IsAlive()) panel!.SetAlertIcon();
     }
 
     public void SaveDailyQuestClaimed(DailyQuestAndCount quest)
