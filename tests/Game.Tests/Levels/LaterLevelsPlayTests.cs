@@ -69,11 +69,12 @@ public class LaterLevelsPlayTests : RunFixture
         Seconds(control.winUIDelay + 3.5f);
     }
 
-    public static TheoryData<int> Played => new() { 21, 40, 99 };
+    // Level 20 the first time round, then the repeated part's first level, its loop point and the road-tile level again.
+    public static TheoryData<int> Played => new() { 20, 21, 40, 99 };
 
     [Theory]
     [MemberData(nameof(Played))]
-    public void ALevelPastTheOrder_IsWonAtItsTowers_OnTheBetterGates(int levelCount)
+    public void ALevelOfTheOrdersEndAndPastIt_IsWonAtItsTowers_OnTheBetterGates(int levelCount)
     {
         StartAtCounter(levelCount);
         PlayToTheEnd(() => Autopilot.Target(Rig.transform, Spawner.I.GetCount(), YearManager.I.year));
@@ -85,9 +86,9 @@ public class LaterLevelsPlayTests : RunFixture
         Assert.Equal(levelCount, SaveFile.Load("levelCount", 0));
     }
 
-    /// <summary>The order's road-tile level, met at 29 and 99: held to its right side, it takes the worse gate first.</summary>
+    /// <summary>The order's road-tile level, met at 20 and again at 99: held to its right side, it takes the worse gate first.</summary>
     [Theory]
-    [InlineData(29)]
+    [InlineData(20)]
     [InlineData(99)]
     public void TheRoadTileLevel_IsLost_OnItsWorseSide(int levelCount)
     {
