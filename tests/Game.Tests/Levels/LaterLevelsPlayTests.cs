@@ -101,4 +101,28 @@ public class LaterLevelsPlayTests : RunFixture
         Assert.Equal(0, Spawner.I.GetCount());
         Assert.Equal(Managers.UIState.LOST, Screens.state);
     }
+
+    public static TheoryData<int, int, string> AgesByYear => new()
+    {
+        { 0, 0, "Stone Age" }, { 900, 9, "Mafia Age" }, { 2599, 9, "Mafia Age" }, { 2600, 10, "Punk Age" }, { 3000, 14, "Rocket Age" },
+        { 3499, 14, "Rocket Age" }, { 3500, 15, "Bionic Age" }, { 4000, 16, "Hero Age" }, { 4500, 17, "Cyber Age" },
+        { 5000, 18, "Droid Age" }, { 5500, 19, "Alien Age" }, { 100000, 19, "Alien Age" },
+    };
+
+    /// <summary>
+    /// The years a long-playing crowd reaches (upgrades, years gates, the doubling) lead it through the last ages
+    /// one by one, each with its own body, weapon and caption, as they do through the first fifteen.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(AgesByYear))]
+    public void OnTheShippedTable_EveryAgeHasYearsOfItsOwn(int year, int age, string caption)
+    {
+        StartAtCounter(40, tap: false);
+        var years = YearManager.I;
+        Assert.Equal((YearManager.Age)age, years.GetAge(year));
+        Assert.Equal(caption, RemoteConfigData.AgeTextList[age]);
+        years.year = year;
+        years.SetAge();
+        Assert.Equal((YearManager.Age)age, years.currentAge);
+    }
 }
