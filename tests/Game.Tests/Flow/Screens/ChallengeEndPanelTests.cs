@@ -66,8 +66,8 @@ public class ChallengeEndPanelTests : ScreenFixture
         Assert.Equal(0, Events("challenge_success_dynamic_multiplier_tapped"));
     }
 
-    [Fact]
-    public void AWatchedClaim_RecordsTheWin_PaysThePrizeTimesTheBar_AndReloads()
+    /// <summary>A won challenge on no money, its bar stopped and its claim's ad watched to the end.</summary>
+    private void WinAndWatchTheClaim()
     {
         WaitForRewardedAd();
         StartChallenge(2);
@@ -78,10 +78,16 @@ public class ChallengeEndPanelTests : ScreenFixture
         Click(Success.claimButton!);
         Assert.Equal(1, Events("challenge_success_dynamic_multiplier_tapped"));
         WatchAd();
+    }
+
+    [Fact]
+    public void AWatchedClaim_RecordsTheWin_PaysThePrizeTimesTheBar_AndReloads()
+    {
+        WinAndWatchTheClaim();
         var record = SaveManager.GetChallengeLevelStatusData(0);
         Assert.True(record.Success && record.RewardClaimed);
         Assert.False(Shown(Success.closeButton));
-        int expected = (int)(Success.multiplierBar.barMultiplierValue * 150);
+        int expected = (int)(Success.multiplierBar!.barMultiplierValue * 150);
         Assert.True(expected >= 300, "the cursor stood in a zone");
         Seconds(1.9f);
         Assert.Equal(expected, (int)Score.Instance!.progressingScore);
@@ -93,15 +99,8 @@ public class ChallengeEndPanelTests : ScreenFixture
     [Fact]
     public void AWatchedClaim_IsPaid_WhenTheGameClosesBeforeItsCoinsReachTheCounter()
     {
-        WaitForRewardedAd();
-        StartChallenge(2);
-        Money(0);
-        Control.Win();
-        Tick();
-        Success.multiplierBar!.StopCursorAnimator();
-        Click(Success.claimButton!);
-        WatchAd();
-        int expected = (int)(Success.multiplierBar.barMultiplierValue * 150);
+        WinAndWatchTheClaim();
+        int expected = (int)(Success.multiplierBar!.barMultiplierValue * 150);
         Assert.True(SaveManager.GetChallengeLevelStatusData(0).RewardClaimed);
 
         Restart();
