@@ -52,7 +52,12 @@ public class ShopScreenshotTests
             Assert.True(WindowShots.Count(img, 0f, 0.13f, 1f, 0.34f, IsBackdrop) > 2000, "the preview band has no backdrop of its own");
             Assert.True(WindowShots.Count(img, 0.3f, 0.13f, 0.7f, 0.34f, IsCrowdBlue) > 150, "no stickman on the disc");
         });
-        Check(petTab, img => Assert.True(WindowShots.Count(img, 0.3f, 0.13f, 0.7f, 0.34f, c => c.R > 170 && c.G < 80 && c.B < 80) > 150, "no red dragon on the disc"));
+        // The dragon in the colours it flies in beside the crowd: a green body with orange wings.
+        Check(petTab, img =>
+        {
+            Assert.True(WindowShots.Count(img, 0.3f, 0.13f, 0.7f, 0.34f, c => c.G > 140 && c.R < 120 && c.B < 120) > 150, "no green dragon on the disc");
+            Assert.True(WindowShots.Count(img, 0.3f, 0.13f, 0.7f, 0.34f, c => c.R > 200 && c.G > 80 && c.G < 160 && c.B < 90) > 20, "the dragon on the disc has no orange wings");
+        });
 
         string weaponShop = WindowShots.ShotPath("weapon-shop-page.png"), showcase = WindowShots.ShotPath("showcase-laser-gun.png");
         foreach (var p in new[] { weaponShop, showcase }) File.Delete(p);

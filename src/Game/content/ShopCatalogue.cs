@@ -28,18 +28,17 @@ public static class ShopCatalogue
         (WeaponType.ScifiShotgun, "Scifi Shotgun"), (WeaponType.ObsidianSword, "Obsidian Sword"),
     };
 
-    private static readonly (PetType Type, string Name, int Level, Color Colour)[] Pets =
+    // Their looks are the road pets' own (the pet template), so the shop shows what will fly beside the crowd.
+    private static readonly (PetType Type, string Name, int Level)[] Pets =
     {
-        (PetType.Dragon, "Dragon", 5, new Color(0.85f, 0.2f, 0.2f)), (PetType.Ufo, "Ufo", 7, new Color(0.6f, 0.65f, 0.75f)),
-        (PetType.Drone, "Drone", 9, new Color(0.25f, 0.25f, 0.3f)), (PetType.Robot, "Robot", 11, new Color(0.7f, 0.75f, 0.8f)),
-        (PetType.Spike, "Spike", 14, new Color(0.45f, 0.7f, 0.2f)), (PetType.AlienEye, "Alien Eye", 17, new Color(0.4f, 0.9f, 0.4f)),
-        (PetType.FlyRabbit, "Fly Rabbit", 20, new Color(0.95f, 0.95f, 0.95f)), (PetType.Gorilla, "Gorilla", 25, new Color(0.3f, 0.25f, 0.2f)),
+        (PetType.Dragon, "Dragon", 5), (PetType.Ufo, "Ufo", 7), (PetType.Drone, "Drone", 9), (PetType.Robot, "Robot", 11),
+        (PetType.Spike, "Spike", 14), (PetType.AlienEye, "Alien Eye", 17), (PetType.FlyRabbit, "Fly Rabbit", 20), (PetType.Gorilla, "Gorilla", 25),
     };
 
     /// <summary>The rare characters, by their index into the bonus ages.</summary>
     public static readonly string[] RareNames = { "WIZARD", "TROOPER", "MAFIA", "SCHOOL GIRL", "DRACULA", "PHARAOH", "ASTRONAUT", "REAPER", "BIOHAZARD" };
 
-    public static IReadOnlyList<(PetType Type, string Name, int Level, Color Colour)> PetKinds => Pets;
+    public static IReadOnlyList<(PetType Type, string Name, int Level)> PetKinds => Pets;
 
     private static T Entry<T>(string name, ItemCategory category, int level, ItemSOBase asset, Sprite icon, bool none = false) where T : ShopItemBase, new()
         => new() { name = name, itemName = name, itemCategory = category, levelNeed = level, itemSO = asset, itemSprite = icon, isNoneItem = none };
@@ -76,7 +75,7 @@ public static class ShopCatalogue
         }
 
         Add(ShopManager.PetTabIndex, Entry<PetShopItem>("No Pet", ItemCategory.Pet, 0, new PetObject { name = "None", petType = PetType.Normal }, Sprite.Cross, none: true));
-        foreach (var (type, name, level, _) in Pets)
+        foreach (var (type, name, level) in Pets)
             Add(ShopManager.PetTabIndex, Entry<PetShopItem>(name, ItemCategory.Pet, level, new PetObject { name = type.ToString(), petType = type }, Sprite.Heart));
 
         for (int i = 0; i < RareNames.Length; i++)

@@ -5,7 +5,9 @@ using Managers;
 
 /// <summary>
 /// The money and gold balances of the game scene: shown on the counters, popped on every change, counted up
-/// over time when asked, and saved when the level moves on, when the app pauses or quits, and at teardown.
+/// over time when asked. Payments and counted-up grants are saved as they are made; the road's plain gains are
+/// saved when the level moves on, when the app pauses or quits, and at teardown, so a killed game loses only the
+/// money of the level it was playing.
 /// </summary>
 public class Score : Behaviour
 {
@@ -84,6 +86,10 @@ public class Score : Behaviour
         return score;
     }
 
+    /// <summary>
+    /// A counted-up grant (the wheel, chests, quests, the calendar, the level end's claim): the whole amount is saved
+    /// at once, since what granted it has already saved that it did.
+    /// </summary>
     public float IncreaseScore(int amount, string source, bool isProgressive, float progressDuration, bool addToScoreInLevel)
     {
         if (addToScoreInLevel) scoreInLevel += amount;
@@ -94,9 +100,11 @@ public class Score : Behaviour
             score += amount;
             progressingScore += amount;
             UpdateScore();
+            SaveScore();
             return progressingScore;
         }
         progressingScore += amount;
+        SaveScore();
         _runningCountUps++;
         var rect = ScoreRect;
         rect?.ScaleTo(Vector3.one * 1.18f, 0.2f);
@@ -119,12 +127,14 @@ public class Score : Behaviour
         return progressingScore;
     }
 
+    /// <summary>A payment is saved at once: what it bought is saved by its buyer in the same frame.</summary>
     public float DecreaseScore(int amount)
     {
         float pending = PendingCountUp;
         score -= amount;
         progressingScore = score + pending;
         UpdateScore();
+        SaveScore();
         return score;
     }
 
@@ -132,6 +142,7 @@ public class Score : Behaviour
     {
         gold += amount;
         UpdateGold();
+        SaveFile.Save(GoldKey, gold);
         return gold;
     }
 
@@ -139,6 +150,7 @@ public class Score : Behaviour
     {
         gold -= amount;
         UpdateGold();
+        SaveFile.Save(GoldKey, gold);
         return gold;
     }
 

@@ -105,4 +105,27 @@ public class ChestPlayTests : GameFlowFixture
         Next();
         Assert.Equal(3, ChestManager.I.collectedKeyCountOnLevel);
     }
+
+    [Theory]
+    [InlineData(0.1f)]   // the lid still closed
+    [InlineData(0.6f)]   // the prize showing, its coins not yet at the counter
+    public void AChestOpenedRightBeforeAQuit_IsPaidAfterTheRestart(float secondsBeforeQuit)
+    {
+        WithRemote(Options);
+        SaveFile.Save(Score.MoneyKey, 500f);
+        BootToStartScreen();
+        var room = ChestManager.I;
+        room.ShowChestPanelOnLevelEnd();
+        Tick(2);
+        var chest = room.chestContainers[0];
+        Click(chest.gameObject);
+        Seconds(secondsBeforeQuit);
+        int prize = chest.moneyScorePrizeAmount;
+        Assert.True(prize > 0);
+
+        Restart();
+        BootToStartScreen();
+        Assert.Equal(500f + prize, Score.Instance!.score, 1);
+        Assert.Equal("$" + (500 + prize), Score.Instance.scoreText!.text);
+    }
 }

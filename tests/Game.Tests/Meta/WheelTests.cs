@@ -162,6 +162,38 @@ public class WheelTests : GameFlowFixture
     }
 
     [Fact]
+    public void APetSlotsClaim_GivesTheFirstPetNotYetOwned_PutOn_AndKeptAfterARestart()
+    {
+        BootWith("{\"levelConfig\": [{\"items\": [{\"type\": \"Pet\", \"value\": 1}], \"fixedWinOrder\": [0]}]}");
+        var save = Save.SaveManager.I;
+        var pets = ShopManager.I.tabs[ShopManager.PetTabIndex].items.Select(h => h.shopItemSO!).Where(i => !i.isNoneItem).ToList();
+        Assert.True(pets.Count >= 2);
+        save.SaveItemState(pets[0], ItemState.Unequipped);  // owned already: the wheel passes it by
+
+        SpinToClaim();
+        Assert.Equal("PET", Wheel.claimHeaderText!.text);
+        Click(FindUnder(Wheel.claimPanel!, "ClaimButton"));
+        Assert.Equal(ItemState.Equipped, save.GetItemState(pets[1]));
+        Assert.Equal(ItemState.Unequipped, save.GetItemState(pets[0]));
+        Assert.Equal(((PetShopItem)pets[1]).PetType, save.LoadInUsePet());
+
+        Restart();
+        BootToStartScreen();
+        save = Save.SaveManager.I;
+        pets = ShopManager.I.tabs[ShopManager.PetTabIndex].items.Select(h => h.shopItemSO!).Where(i => !i.isNoneItem).ToList();
+        Assert.Equal(ItemState.Equipped, save.GetItemState(pets[1]));
+        Assert.True(save.LoadPetClaimed(((PetShopItem)pets[1]).PetType));
+
+        // With every pet owned the claim leaves them as they are.
+        foreach (var pet in pets) if (!save.IsShopItemBought(pet)) save.SaveItemState(pet, ItemState.Unequipped);
+        save.SaveItemState(pets[1], ItemState.Equipped);
+        SpinToClaim();
+        Click(FindUnder(Wheel.claimPanel!, "ClaimButton"));
+        Assert.Equal(ItemState.Equipped, save.GetItemState(pets[1]));
+        Assert.True(Log.Count("every pet of the shop owned") > 0);
+    }
+
+    [Fact]
     public void NoThanks_ClosesThePanel_AndASpinCountsTheWheelQuest()
     {
         BootWith(MoneyWheel("[1]"));

@@ -110,6 +110,13 @@ public static class PetTemplate
         return reference;
     }
 
+    /// <summary>The pet's parts in its own colours, as it flies beside the crowd, for a stage that shows it still.</summary>
+    internal static void BuildLook(Transform body, PetType type)
+    {
+        var look = LookOf(type);
+        BuildShape(body, look.Shape, look.Body, look.Accent);
+    }
+
     private static void BuildShape(Transform body, Shape shape, Color main, Color accent)
     {
         switch (shape)

@@ -172,23 +172,13 @@ public sealed class ShopPreviewStage
         return f;
     }
 
-    /// <summary>A round creature: body, two eyes and, for the flying kinds, wings.</summary>
+    /// <summary>The pet as it flies beside the crowd, larger, its face turned to the stage camera.</summary>
     internal static void Pet(Transform parent, PetType type)
     {
-        var colour = ShopCatalogue.PetKinds.FirstOrDefault(p => p.Type == type).Colour;
-        var body = GameObject.CreatePrimitive(PrimitiveType.Sphere);
-        body.name = "Body";
-        body.transform.SetParent(parent, false);
-        body.transform.localPosition = new Vector3(0, 0.7f, 0);
-        body.transform.localScale = new Vector3(0.8f, 0.7f, 0.8f);
-        body.GetComponent<MeshRenderer>()!.sharedMaterial = Shapes.MaterialOf(colour);
-        Shapes.Box(body.transform, "LeftEye", new Vector3(-0.2f, 0.15f, -0.45f), new Vector3(0.16f, 0.2f, 0.05f), Color.white);
-        Shapes.Box(body.transform, "RightEye", new Vector3(0.2f, 0.15f, -0.45f), new Vector3(0.16f, 0.2f, 0.05f), Color.white);
-        if (type is PetType.Dragon or PetType.Ufo or PetType.Drone or PetType.FlyRabbit)
-        {
-            Shapes.Box(body.transform, "LeftWing", new Vector3(-0.65f, 0.1f, 0), new Vector3(0.5f, 0.06f, 0.35f), colour * 0.8f);
-            Shapes.Box(body.transform, "RightWing", new Vector3(0.65f, 0.1f, 0), new Vector3(0.5f, 0.06f, 0.35f), colour * 0.8f);
-        }
+        var body = Shapes.Point(parent, "Body", new Vector3(0, 0.7f, 0));
+        body.localRotation = Quaternion.Euler(0f, 180f, 0f);
+        body.localScale = Vector3.one * 1.5f;
+        Game.Content.PetTemplate.BuildLook(body, type);
     }
 
     internal static void SetLayer(Transform t, int layer = Layer)

@@ -44,6 +44,9 @@ public class ClaimCollectableMultiplierBar : Behaviour
     public int totalReward { get; private set; }
     public int totalGemReward { get; private set; }
 
+    private bool _rewardOwed;
+    private bool _rewardInGems;
+
     protected override void Start()
     {
         isChallengeLevel = ChallangeLevelController.IsChallengeMode;
@@ -187,6 +190,8 @@ public class ClaimCollectableMultiplierBar : Behaviour
     {
         LevelSkulls.Bank();
         bool gemMode = IsGemMode;
+        _rewardOwed = true;
+        _rewardInGems = gemMode;
         int n = Engine.Random.Cosmetic.Next(10, 15);
         Burst(moneyImage, centerForMoney, n, moneyImages, new Vector3(0.5f, 1f, 0.5f), activate: false);
         if (gemMode) Burst(gemImage, centerForGem, n, gemImages, Vector3.one * 2f, activate: true);
@@ -194,10 +199,9 @@ public class ClaimCollectableMultiplierBar : Behaviour
         yield return Fly(moneyImages, score != null ? score.scoreImgTr : null);
         if (gemMode) yield return Fly(gemImages, GemController.instance?.gemRect);
 
-        score?.IncreaseScore(totalReward, "multiplier_bar", true, 1.2f, false);
+        PayOwedReward();
         if (gemMode)
         {
-            GemController.instance?.IncreaseGem(totalGemReward, "multiplier_bar_gem", true, 0f, false);
             Tracker.Track("gem_collected_onlevelend", GrendalSDK.Params.New().Set("gem_amount", totalGemReward));
             Tracker.Track("level_gem_count_after_rw", GrendalSDK.Params.New().Set("gem_amount", GemController.instance?.progressingGem ?? 0f));
             yield return new WaitForSeconds(0.5f);
@@ -220,6 +224,23 @@ public class ClaimCollectableMultiplierBar : Behaviour
         var popup = UIManager.Existing?.metaV2LevelEndTowerClaimPopup;
         if (popup.IsAlive()) popup!.SetActivePanel(MoveOn, true);
         else MoveOn();
+    }
+
+    /// <summary>The claim's money (and gems) once: when its icons reach the counters, or as the game closes first.</summary>
+    private void PayOwedReward()
+    {
+        if (!_rewardOwed) return;
+        _rewardOwed = false;
+        score?.IncreaseScore(totalReward, "multiplier_bar", true, 1.2f, false);
+        if (_rewardInGems) GemController.instance?.IncreaseGem(totalGemReward, "multiplier_bar_gem", true, 0f, false);
+    }
+
+    // The ad was watched and its win may already be written; a game closed while the icons fly still owes the pay.
+    protected override void OnApplicationQuit() => PayOwedReward();
+
+    protected override void OnApplicationPause(bool pause)
+    {
+        if (pause) PayOwedReward();
     }
 
     private static void MoveOn()

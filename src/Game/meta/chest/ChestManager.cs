@@ -340,12 +340,29 @@ public class ChestManager : utility.singleton.Singleton<ChestManager>
     {
         if (!_roomOpen) return;
         _roomOpen = false;
-        foreach (var chest in chestContainers)
-            if (chest.IsAlive() && !remainingChestContainers.Contains(chest)) chest.PayPrize();
+        PayOpenedChests();
         chestRoom?.SetActive(false);
         if (roomBackground != null) roomBackground.enabled = false;
         _shine.Kill();
         Managers.UIManager.Existing?.SetState(Managers.UIState.WON);
+    }
+
+    /// <summary>Every opened chest's prize that its animation has not paid yet; each chest pays once.</summary>
+    private void PayOpenedChests()
+    {
+        foreach (var chest in chestContainers)
+            if (chest.IsAlive() && !remainingChestContainers.Contains(chest)) chest.PayPrize();
+    }
+
+    // An opened chest shows its prize before its coins reach the counter; a game closed in between still owes it.
+    protected override void OnApplicationQuit()
+    {
+        if (_roomOpen) PayOpenedChests();
+    }
+
+    protected override void OnApplicationPause(bool pause)
+    {
+        if (pause && _roomOpen) PayOpenedChests();
     }
 
     public void DelayedSetActiveObject(GameObject? target, bool active, float delay)

@@ -209,6 +209,8 @@ public partial class ShopManager
         selectedTabIndex = mainIndex;
         SetShopItems(main, isStart, currentItemIndex);
         SetPages();
+        // A shop that lands on a tab (an offer's NO THANKS, a showcase) has not lit any dot yet.
+        UpdatePageIndicators();
     }
 
     private static void SetPlatformX(TabProperties tab, float x)

@@ -344,6 +344,24 @@ public class SpinnerManager : utility.singleton.Singleton<SpinnerManager>
         if (claimText != null) claimText.text = item == null ? "" : GetRewardAmountText(type, item.value);
     }
 
+    /// <summary>
+    /// A pet slot's claim panel shows the pet as won, so the claim gives one: the first pet of the shop's list the
+    /// player does not own yet (an event's prize is left to its event), owned and put on as a level pet's claim does.
+    /// </summary>
+    private static void GrantPet()
+    {
+        var shop = ShopManager.I;
+        var pet = shop.tabs[ShopManager.PetTabIndex].items.Select(h => h.shopItemSO)
+            .FirstOrDefault(i => i != null && !i.isNoneItem && i.itemSO != null && !Save.SaveManager.I.IsShopItemBought(i)
+                && EventLevelManager.Event?.prizeList?.Any(p => p != null && p.prizeName == i.itemName) != true);
+        if (pet == null)
+        {
+            Log.Info("SpinnerOptions: the pet slot was claimed with every pet of the shop owned; it grants nothing.");
+            return;
+        }
+        pet.EquipItem();
+    }
+
     /// <summary>Grants the slot the wheel stopped on and readies the wheel for the next ad.</summary>
     public void ClaimButton()
     {
@@ -359,6 +377,7 @@ public class SpinnerManager : utility.singleton.Singleton<SpinnerManager>
             case "Count": for (int i = 0; i < v; i++) upgrades.UpgradeCountEvents(true, false); break;
             case "Income": for (int i = 0; i < v; i++) upgrades.UpgradeIncomeEvents(); break;
             case "Money": Managers.UIManager.I.IncreaseScore(v, "spinner", true, 1.2f); break;
+            case "Pet": for (int i = 0; i < v; i++) GrantPet(); break;
         }
         currentSpinIndex++;
         SaveSpinIndex(currentSpinIndex);

@@ -66,8 +66,8 @@ public class ChallengeEndPanelTests : ScreenFixture
         Assert.Equal(0, Events("challenge_success_dynamic_multiplier_tapped"));
     }
 
-    [Fact]
-    public void AWatchedClaim_RecordsTheWin_PaysThePrizeTimesTheBar_AndReloads()
+    /// <summary>A won challenge on no money, its bar stopped and its claim's ad watched to the end.</summary>
+    private void WinAndWatchTheClaim()
     {
         WaitForRewardedAd();
         StartChallenge(2);
@@ -78,16 +78,34 @@ public class ChallengeEndPanelTests : ScreenFixture
         Click(Success.claimButton!);
         Assert.Equal(1, Events("challenge_success_dynamic_multiplier_tapped"));
         WatchAd();
+    }
+
+    [Fact]
+    public void AWatchedClaim_RecordsTheWin_PaysThePrizeTimesTheBar_AndReloads()
+    {
+        WinAndWatchTheClaim();
         var record = SaveManager.GetChallengeLevelStatusData(0);
         Assert.True(record.Success && record.RewardClaimed);
         Assert.False(Shown(Success.closeButton));
-        int expected = (int)(Success.multiplierBar.barMultiplierValue * 150);
+        int expected = (int)(Success.multiplierBar!.barMultiplierValue * 150);
         Assert.True(expected >= 300, "the cursor stood in a zone");
         Seconds(1.9f);
         Assert.Equal(expected, (int)Score.Instance!.progressingScore);
         Assert.Equal(1, Events("challenge_success_dynamic_multiplier_claimed"));
         Seconds(0.3f);
         Assert.Equal(1, _loads);
+    }
+
+    [Fact]
+    public void AWatchedClaim_IsPaid_WhenTheGameClosesBeforeItsCoinsReachTheCounter()
+    {
+        WinAndWatchTheClaim();
+        int expected = (int)(Success.multiplierBar!.barMultiplierValue * 150);
+        Assert.True(SaveManager.GetChallengeLevelStatusData(0).RewardClaimed);
+
+        Restart();
+        BootToStartScreen();
+        Assert.Equal(expected, (int)Score.Instance!.score);
     }
 
     [Fact]

@@ -50,6 +50,32 @@ public class ShopScreenTests : ScreenFixture
         Assert.False(Shop.previewCamera.enabled);
     }
 
+    /// <summary>The page dots lit: one, the page the strip shows.</summary>
+    private static List<int> LitDots() =>
+        EngineObject.FindObjectsOfType<RectTransform>()
+            .Where(r => r.gameObject.name.StartsWith("ScrollPageIndicator ", StringComparison.Ordinal) && r.gameObject.activeInHierarchy
+                && r.childCount > 0 && r.GetChild(0).gameObject.activeSelf)
+            .Select(r => int.Parse(r.gameObject.name["ScrollPageIndicator ".Length..]) - 1).ToList();
+
+    [Theory]
+    [InlineData("rare offer's no thanks")]
+    [InlineData("shop button, rare tab")]
+    public void HoweverTheRareTabIsReached_OnlyTheShownPagesDotIsLit(string way)
+    {
+        LevelManager.levelCount = 5;
+        if (way == "rare offer's no thanks") Screens.RareCharacterOffer!.NoThanksButton();
+        else
+        {
+            OpenShop();
+            ClickTab("Rare");
+        }
+        Tick(2);
+        Assert.True(Shop.IsOpen);
+        Assert.Same(Shop.GetTabByTabType("Rare"), Shop.CurrentTab);
+        Assert.True(Shop.PageCount > 1);
+        Assert.Equal(new[] { Shop.CurrentPageIndex }, LitDots());
+    }
+
     [Fact]
     public void TheWeaponTab_LocksByLevel_UnlocksByTheAd_AndEquips()
     {
