@@ -102,7 +102,6 @@ public sealed class RaylibHost
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow);
-        SoftwareRendererThreads.Choose();
         bool opened = WindowOpening.Open(_options.Width, _options.Height, _options.Title, TimeSpan.FromSeconds(3));
         UiFontCache.Forget();
         if (!opened)
