@@ -16,6 +16,11 @@ public class DailyQuestPanelTests : GameFlowFixture
 
     private const string On = "{ \"isEnabled\": true, \"automaticShow\": false, \"questPanelShowRate\": 0, \"questPanelShowFirstLevel\": 99 }";
 
+    // Two seconds before a local midnight, so a test can cross it; the countdown reads this clock, the frames do not move it.
+    private readonly ManualTimeProvider _clock = new(new DateTimeOffset(2027, 2, 10, 23, 59, 58, TimeSpan.Zero));
+
+    protected override TimeProvider GameClock => _clock;
+
     private static DailyQuestUIManager Panel => DailyQuestManager.I.dailyQuestUIManager!;
 
     private static float Balance => Score.Instance!.progressingScore;
@@ -94,5 +99,45 @@ public class DailyQuestPanelTests : GameFlowFixture
         // The panel opening by itself hides the start menu, the button with it; the button itself stays on.
         Assert.Equal(buttonOn, Screens.dailyQuestOpenButton!.activeSelf);
         Assert.Equal(autoShown, Panel.IsPanelOpen);
+    }
+
+    [Fact]
+    public void AtMidnight_TheOpenPanelAndTheButtonsMarkTurnToTheNewDaysQuests()
+    {
+        Boot(On);
+        DailyQuestSaveManager.I.SaveDailyStat(DailyQuestType.CompleteLevel, 1, true);
+        Click(Screens.dailyQuestOpenButton!);
+        var rows = Panel.dailyQuestUIHolders;
+        Click(rows[0].claimButton!.gameObject);
+        Seconds(2.5f);
+        Assert.Equal("Completed 1/3", Panel.completedQuestCountText!.text);
+        Assert.Equal("00:00:02", Panel.countdownToMidnightText!.text);
+
+        _clock.Advance(TimeSpan.FromSeconds(3));
+        Seconds(1.1f);
+        Assert.Equal("23:59:59", Panel.countdownToMidnightText.text);
+        Assert.Equal("23:59:59", Screens.dailyQuestButtonText!.text);
+        Assert.Equal(new[] { "Complete 3 levels", "Upgrade 2 manpowers", "Collect 1 key" }, rows.Select(r => r.questExplanation!.text));
+        Assert.Equal("Completed 0/3", Panel.completedQuestCountText.text);
+        Assert.All(rows, r => Assert.True(Shown(r.notCompletedUI)));
+        Assert.Equal(new[] { 0, 1, 2 }.Select(i => Panel.questHoldersDefaultYPositions[i]), rows.Select(r => r.questUIRect!.anchoredPosition.y));
+        Assert.False(Shown(Panel.alertIcon));
+    }
+
+    [Fact]
+    public void AQuestDoneOnTheStartScreen_MarksTheButtonAtOnce_AndItsClaimTakesTheMarkAway()
+    {
+        Boot(On);
+        Assert.False(Shown(Panel.alertIcon));
+        DailyQuestSaveManager.I.SaveDailyStat(DailyQuestType.CollectKey, 1, true);
+        Assert.False(Shown(Panel.alertIcon));
+        DailyQuestSaveManager.I.SaveDailyStat(DailyQuestType.CollectKey, 1, true);
+        Assert.True(Shown(Panel.alertIcon));
+
+        Click(Screens.dailyQuestOpenButton!);
+        Click(Panel.dailyQuestUIHolders[2].claimButton!.gameObject);
+        Seconds(2.5f);
+        Click(Panel.closeButton!.gameObject);
+        Assert.False(Shown(Panel.alertIcon));
     }
 }

@@ -132,13 +132,57 @@ public class DailyQuestTests : DataTestEngine
         Assert.Single(SaveFile.Load<List<DateTime>>(DailyQuestSaveManager.ShowedDayAndQuestDatesSaveKey, new()));
     }
 
-    [Fact]
-    public void SettingTheDateBack_AlsoCountsAsADateChange()
+    /// <summary>
+    /// The clock set to each day offset from the first start in turn, a restart between: the quest day's first quest
+    /// type at each step, and how many times that step found its first quest unclaimed (it is then claimed), so a
+    /// day paid twice shows as one payment too many.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { -1 }, new[] { DailyQuestType.CompleteLevel }, 1)]
+    [InlineData(new[] { -1, 0, -1, 0 }, new[] { DailyQuestType.CompleteLevel, DailyQuestType.CompleteLevel, DailyQuestType.CompleteLevel, DailyQuestType.CompleteLevel }, 1)]
+    [InlineData(new[] { 1, 0, 1 }, new[] { DailyQuestType.WatchAd, DailyQuestType.WatchAd, DailyQuestType.WatchAd }, 2)]
+    [InlineData(new[] { -2, -1, 0, 1 }, new[] { DailyQuestType.CompleteLevel, DailyQuestType.CompleteLevel, DailyQuestType.CompleteLevel, DailyQuestType.WatchAd }, 2)]
+    [InlineData(new[] { 1, -5, -4 }, new[] { DailyQuestType.WatchAd, DailyQuestType.WatchAd, DailyQuestType.SpinWheel }, 3)]
+    [InlineData(new[] { 400, 1, 2 }, new[] { DailyQuestType.WatchAd, DailyQuestType.WatchAd, DailyQuestType.SpinWheel }, 3)]
+    public void TheQuestDayTurnsOnlyWhenTheDateMovesOn_SoAClockSetBackNeverPaysADayTwice(int[] dayOffsets, DailyQuestType[] firstTypes, int payments)
+    {
+        var start = Clock.GetUtcNow();
+        Author();
+        var seen = new List<DailyQuestType>();
+        int paid = 0;
+        void Visit()
+        {
+            var first = DailyQuestManager.I.GetTodayDailyQuestList()!.dailyQuestAndCounts[0];
+            seen.Add(first.questType);
+            if (first.IsClaimedToday()) return;
+            paid++;
+            first.SaveClaimedToday();
+        }
+        Visit();
+        seen.Clear();
+        foreach (int offset in dayOffsets)
+        {
+            Clock.Set(start.AddDays(offset));
+            RestartAndAuthor();
+            Visit();
+        }
+        Assert.Equal(firstTypes, seen);
+        Assert.Equal(payments, paid);
+    }
+
+    [Theory]
+    [InlineData(-1, "before the quest day of 2026-03-14", "38:30:00")]
+    [InlineData(-30, "taken as a corrected clock", "14:30:00")]
+    public void AClockSetBack_IsLogged_AndKeepsTheDaysProgress_AndTheCountdownRunsToTheTurn(int days, string logged, string countdown)
     {
         Author();
+        DailyQuestSaveManager.I.SaveDailyStat(DailyQuestType.CompleteLevel, 2, true);
+        using var log = global::Engine.Log.Capture();
+        Clock.Advance(TimeSpan.FromDays(days));
         Assert.Equal(DailyQuestType.CompleteLevel, FirstType());
-        Clock.Advance(TimeSpan.FromDays(-1));
-        Assert.Equal(DailyQuestType.WatchAd, FirstType());
+        Assert.Equal(2, DailyQuestManager.I.GetTodayDailyQuestList()!.dailyQuestAndCounts[0].GetTodayCompleteCount());
+        Assert.Contains(log.Messages, m => m.Contains(logged));
+        Assert.Equal(countdown, DailyQuestManager.GetRemainingTimeToMidnightString());
     }
 
     [Fact]
@@ -228,6 +272,31 @@ public class DailyQuestTests : DataTestEngine
         Assert.Equal($"{type}_{goal}", quest.GetTrackerKey());
     }
 
+    /// <summary>A zone an hour east of UTC that keeps summer time from the last Sunday of March to the last of October.</summary>
+    private static TimeZoneInfo SummerTimeZone()
+    {
+        var start = TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 2, 0, 0), 3, 5, DayOfWeek.Sunday);
+        var end = TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 3, 0, 0), 10, 5, DayOfWeek.Sunday);
+        var rule = TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(DateTime.MinValue.Date, DateTime.MaxValue.Date, TimeSpan.FromHours(1), start, end);
+        return TimeZoneInfo.CreateCustomTimeZone("summer", TimeSpan.FromHours(1), "summer", "winter", "summer", new[] { rule });
+    }
+
+    [Theory]
+    [InlineData(2027, 3, 28, 0, 30, "21:30:00")]
+    [InlineData(2027, 10, 30, 22, 30, "24:30:00")]
+    [InlineData(2027, 6, 1, 12, 0, "10:00:00")]
+    public void OnTheDaysTheClocksChange_TheCountdownRunsOutAtTheRealMidnight(int year, int month, int day, int utcHour, int utcMinute, string shown)
+    {
+        Clock.SetZone(SummerTimeZone());
+        Clock.Set(new DateTimeOffset(year, month, day, utcHour, utcMinute, 0, TimeSpan.Zero));
+        Assert.Equal(shown, DailyQuestManager.GetRemainingTimeToMidnightString());
+        var dayBefore = global::Engine.Clock.Today;
+        Clock.Advance(DailyQuestManager.GetRemainingTimeToMidnight() - TimeSpan.FromSeconds(1));
+        Assert.Equal(dayBefore, global::Engine.Clock.Today);
+        Clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(dayBefore.AddDays(1), global::Engine.Clock.Today);
+    }
+
     [Fact]
     public void Countdown_ShowsTheTimeToMidnight()
     {
@@ -254,7 +323,7 @@ public class DailyQuestTests : DataTestEngine
     [Theory]
     [InlineData(9, 3, false)]
     [InlineData(22, 3, true)]
-    [InlineData(2, -5, true)]
+    [InlineData(2, -5, false)]
     [InlineData(12, -5, false)]
     public void AZoneChange_CountsAsADateChangeOnlyWhenItMovesTheLocalDate_AcrossARestart(int utcHour, int zoneHours, bool steps)
     {
@@ -267,6 +336,25 @@ public class DailyQuestTests : DataTestEngine
         RestartAndAuthor();
         Assert.Equal(steps ? DailyQuestType.WatchAd : DailyQuestType.CompleteLevel, FirstType());
         Assert.Equal(!steps, SaveFile.KeyExists("CompleteLevel_3_StatsSaveKey"));
+    }
+
+    [Theory]
+    [InlineData("\"not a date\"")]
+    [InlineData("[1, 2]")]
+    [InlineData("null")]
+    public void AnUnreadableQuestDay_IsLogged_KeepsTodaysProgress_AndTheDayStillTurnsAtMidnight(string stored)
+    {
+        Author();
+        DailyQuestSaveManager.I.SaveDailyStat(DailyQuestType.CompleteLevel, 1, true);
+        SaveFile.Save(DailyQuestSaveManager.TodayDateSaveKey, Newtonsoft.Json.Linq.JToken.Parse(stored));
+        using var log = global::Engine.Log.Capture();
+
+        RestartAndAuthor();
+        Assert.Equal(DailyQuestType.CompleteLevel, FirstType());
+        Assert.Equal(1, DailyQuestSaveManager.I.GetDailyStat(DailyQuestType.CompleteLevel));
+        Assert.Contains(log.Messages, m => m.Contains("saved quest day cannot be read"));
+        NextDay();
+        Assert.Equal(DailyQuestType.WatchAd, FirstType());
     }
 
     [Fact]

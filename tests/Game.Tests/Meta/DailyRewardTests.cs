@@ -124,4 +124,45 @@ public class DailyRewardTests : DataTestEngine
         Assert.Contains(log.Messages, m => m.Contains(DailyRewardManager.CollectedDailyRewardDatesKey));
         Assert.Equal(250f, SaveFile.Load("Money", 0f));
     }
+
+    /// <summary>
+    /// Day 1 claimed on the first date, then the clock set to each day offset from it in turn, a restart between:
+    /// whether the calendar opens there (and is then claimed). A day paid on a date set back shows as a true too many.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { -1, 0, 1 }, new[] { false, false, true })]
+    [InlineData(new[] { -2, -1 }, new[] { false, false })]
+    [InlineData(new[] { 1, 0, -1, 2 }, new[] { true, false, false, true })]
+    [InlineData(new[] { -30, -29, -29 }, new[] { true, true, false })]
+    public void ACalendarDayIsPaidOnlyWhenTheDateMovesOnFromTheLastClaim(int[] dayOffsets, bool[] opens)
+    {
+        var start = Clock.GetUtcNow();
+        Claim(Calendar());
+        var seen = new List<bool>();
+        foreach (int offset in dayOffsets)
+        {
+            Clock.Set(start.AddDays(offset));
+            Restart();
+            var calendar = Calendar();
+            bool open = calendar.ShowDailyRewardPanelIfCan();
+            seen.Add(open);
+            if (!open) continue;
+            calendar.ClaimReward();
+            Engine.RunFor(2f, 1f / 60f);
+        }
+        Assert.Equal(opens, seen);
+        Assert.Equal(1 + opens.Count(o => o), SavedDates().Count);
+    }
+
+    [Fact]
+    public void AClockSetBackFromTheLastClaim_IsLoggedOnce()
+    {
+        var calendar = Calendar();
+        Claim(calendar);
+        Clock.Advance(TimeSpan.FromDays(-1));
+        using var log = global::Engine.Log.Capture();
+        Assert.False(calendar.ShowDailyRewardPanelIfCan());
+        Assert.False(calendar.ShowDailyRewardPanelIfCan());
+        Assert.Single(log.Messages, m => m.Contains("before the last claim of 2026-03-14"));
+    }
 }

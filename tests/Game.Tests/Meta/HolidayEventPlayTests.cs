@@ -92,4 +92,40 @@ public class HolidayEventPlayTests : GameFlowFixture
         Assert.Equal(1, SaveFile.Load(SaveManager.FourthOfJulyPopupShowCountKey, 0));
         Assert.StartsWith("Time Left ", July.remainingTimeText!.text);
     }
+
+    /// <summary>The window ends (04/07 10:00) two seconds after the pop-up opens, with the skin unclaimed or claimed and on.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WhenTheWindowClosesWithThePopUpOpen_ItReadsFinished_AndNothingThereClaimsOrPutsTheSkinOn(bool claimed)
+    {
+        _clock.Set(new DateTimeOffset(2027, 7, 4, 9, 59, 58, TimeSpan.Zero));
+        if (claimed)
+        {
+            SaveFile.Save(SaveManager.FourthOfJulyEventClaimedKey, true);
+            SaveFile.Save(SaveManager.FourthOfJulyEventInUseKey, true);
+        }
+        Boot(6);
+        Click(July.fourthOfJulyUIButton!.gameObject);
+        Assert.Equal("Time Left 0:00:02", July.remainingTimeText!.text);
+        Assert.Equal(!claimed, Shown(July.fourthOfJulyRwButton!.gameObject));
+        Assert.Equal(claimed, Shown(July.fourthOfJulyBackButton!.gameObject));
+
+        _clock.Advance(TimeSpan.FromSeconds(3));
+        Seconds(1.1f);
+        Assert.True(July.IsPopupOpen);
+        Assert.Equal(FourthOfJulyEvent.FinishedText, July.remainingTimeText.text);
+        Assert.False(Shown(July.fourthOfJulyRwButton.gameObject));
+        Assert.False(Shown(July.fourthOfJulyUseButton!.gameObject));
+        Assert.False(Shown(July.fourthOfJulyUIButton.gameObject));
+        Assert.Contains(Log.Messages, m => m.Contains("window has closed"));
+        if (claimed)
+        {
+            Click(July.fourthOfJulyBackButton.gameObject);
+            Assert.False(July.isFourthOfJulyInUse);
+            Assert.False(Shown(July.fourthOfJulyUseButton.gameObject));
+        }
+        Click(July.fourthOfJulyPanelCloseButton!.gameObject);
+        Assert.False(July.IsPopupOpen);
+    }
 }

@@ -201,6 +201,47 @@ public class JumpAndFallTests : ObstacleFixture
         Assert.All(Men, m => Assert.Equal(-4f, m.transform.position.y, 1));
     }
 
+    private static readonly string[] AirPoses = { "Jump", "Fall", "Land" };
+
+    private static bool InTheAirPose(Game.Scripts.Behaviours.Characters.FriendlyCharacter m)
+        => m.mainAnimator != null && AirPoses.Any(p => m.mainAnimator.GetCurrentAnimatorStateInfo(0).IsName(p));
+
+    /// <summary>
+    /// Men sent up by a trampoline or over an edge show it: they leave the run for the jump, flail on the way down
+    /// and land back into the run, and the body they wear knows every switch the jump throws.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void MenInTheAir_JumpFallAndLand_AndRunOnAfter(bool trampoline)
+    {
+        if (trampoline) JumpOntoARoadEightUp(12);
+        else
+        {
+            TapToStart();
+            GrowTo(12);
+            Settle();
+            Edge(Men[0].transform.position, withRoadBelow: true, roadY: -6f);
+        }
+        var seen = new Dictionary<Game.Scripts.Behaviours.Characters.FriendlyCharacter, HashSet<string>>();
+        for (int frame = 0; frame < 60 * 3; frame++)
+        {
+            Tick();
+            foreach (var m in Men)
+            {
+                if (!(m.isJumping || m.isHeightFalling)) continue;
+                if (!seen.TryGetValue(m, out var poses)) seen[m] = poses = new HashSet<string>();
+                foreach (var p in AirPoses) if (m.mainAnimator!.GetCurrentAnimatorStateInfo(0).IsName(p)) poses.Add(p);
+            }
+        }
+        Assert.Equal(12, seen.Count);
+        Assert.All(seen, kv => Assert.True(kv.Value.Contains("Jump") || kv.Value.Contains("Fall"), $"a man went through the air in none of the air poses ({string.Join(",", kv.Value)})"));
+        Assert.Contains(seen.Values, poses => poses.Contains("Fall"));
+        Seconds(1f);
+        Assert.All(Men, m => Assert.False(InTheAirPose(m), "a man still strikes an air pose a second after landing"));
+        Assert.DoesNotContain(Log.Messages, l => l.Contains("does not exist", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void ContactsWhileFalling_OrOffTheMembersLayer_AreIgnored()
     {

@@ -26,7 +26,8 @@ public static class MemberAnimators
             .AddTrigger("Die").AddTrigger("LevelEndDie").AddTrigger("LevelEndVictory")
             .AddFloat("CycleOffset_Idle").AddFloat("CycleOffset_Attack")
             .AddFloat("Speed_Shooting", 1f).AddFloat("ShootingTypeBlend", 1f)
-            .AddFloat("doubleHandEquipMultiplier", 1f).AddFloat("singleHandEquipMultiplier", 1f);
+            .AddFloat("doubleHandEquipMultiplier", 1f).AddFloat("singleHandEquipMultiplier", 1f)
+            .AddBool("IsJumping").AddBool("FallByJump").AddBool("LandByJump");
         var layer = c.BaseLayer;
         var idle = layer.AddState("Idle", 1.6f);
         idle.cycleOffsetParameter = "CycleOffset_Idle";
@@ -63,7 +64,40 @@ public static class MemberAnimators
             if (from != "Shoot") s.AddTransition("Shoot").WhenNot("IsRunning").When("IsShooting").WithDuration(0.1f);
             if (from is "Run" or "RunShoot" or "RunThrow" or "Shoot") s.AddTransition("Idle").WhenNot("IsRunning").WhenNot("IsShooting").WithDuration(0.15f);
         }
+        AddAirStates(layer, moving);
         return c;
+    }
+
+    // The switches a trampoline or an edge throws at each man: up, then the way down, then the landing.
+    private static readonly (string State, Func<AnimatorStateTransition, AnimatorStateTransition> When)[] AirStates =
+    {
+        ("Jump", t => t.When("IsJumping").WhenNot("FallByJump").WhenNot("LandByJump")),
+        ("Fall", t => t.When("IsJumping").When("FallByJump").WhenNot("LandByJump")),
+        ("Land", t => t.When("IsJumping").When("LandByJump")),
+    };
+
+    /// <summary>
+    /// A man in the air follows the jump's switches from any of the moving states, and once the jump is over
+    /// lands back in whichever of them the run and shooting switches name, as he would from standing.
+    /// </summary>
+    private static void AddAirStates(AnimatorControllerLayer layer, string[] moving)
+    {
+        layer.AddState("Jump", 0.6f, loop: false);
+        layer.AddState("Fall", 1f);
+        layer.AddState("Land", 0.3f, loop: false).tag = "Jump";
+        foreach (var from in moving)
+            foreach (var (state, when) in AirStates) when(layer.FindState(from)!.AddTransition(state)).WithDuration(0.1f);
+        foreach (var (from, _) in AirStates)
+        {
+            var s = layer.FindState(from)!;
+            foreach (var (state, when) in AirStates)
+                if (state != from) when(s.AddTransition(state)).WithDuration(0.1f);
+            s.AddTransition("RunThrow").WhenNot("IsJumping").When("IsRunning").When("IsShooting").AddCondition(AnimatorConditionMode.Less, 0.5f, "ShootingTypeBlend").WithDuration(0.1f);
+            s.AddTransition("RunShoot").WhenNot("IsJumping").When("IsRunning").When("IsShooting").AddCondition(AnimatorConditionMode.Greater, 0.5f, "ShootingTypeBlend").WithDuration(0.1f);
+            s.AddTransition("Run").WhenNot("IsJumping").When("IsRunning").WhenNot("IsShooting").WithDuration(0.1f);
+            s.AddTransition("Shoot").WhenNot("IsJumping").WhenNot("IsRunning").When("IsShooting").WithDuration(0.1f);
+            s.AddTransition("Idle").WhenNot("IsJumping").WhenNot("IsRunning").WhenNot("IsShooting").WithDuration(0.15f);
+        }
     }
 
     private static AnimatorController BuildOlder()

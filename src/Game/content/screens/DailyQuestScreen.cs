@@ -113,9 +113,12 @@ internal static class DailyQuestScreen
         // Between SNOW and SKULLS above CHALLENGE in the right column: the left column's top belongs to the wheel.
         float size = GameScreens.SmallSideButton;
         var button = Btn("DailyQuestButton", startMenu, new Vector2(1, 1), new Vector2(-130, -420), new Vector2(size, size), Blue, "", 0);
-        Label(At("Caption", button.transform, new Vector2(0.5f, 1), new Vector2(0, -48), new Vector2(size, 60)), "QUESTS", 28, Color.white, outline: 3);
+        // The caption sits low enough, and the alert dot far enough out on the corner, that the dot never covers
+        // the caption's last letter on this small button.
+        Label(At("Caption", button.transform, new Vector2(0.5f, 1), new Vector2(0, -68), new Vector2(size, 60)), "QUESTS", 28, Color.white, outline: 3);
         ui.dailyQuestButtonText = Label(At("Countdown", button.transform, new Vector2(0.5f, 0), new Vector2(0, 42), new Vector2(size, 50)), "", 28, Color.white, outline: 3);
         panel.alertIcon = GameScreens.AlertDot(button.transform);
+        panel.alertIcon.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(-14, -14);
         panel.dailyQuestOpenButton = button;
         ui.dailyQuestOpenButton = button.gameObject;
         button.gameObject.SetActive(false);

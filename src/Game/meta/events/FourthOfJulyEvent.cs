@@ -137,11 +137,12 @@ public class FourthOfJulyEvent : utility.singleton.Singleton<FourthOfJulyEvent>
 
     // ---- Buttons and the skin ----
 
+    /// <summary>Past the window's end the ads and USE are gone; BACK stays so a skin still on can be taken off.</summary>
     public void SetupButtons()
     {
         isFourthOfJulyClaimed = SaveManager.I.LoadFourthOfJulyEventClaim();
         var shop = ShopManager.I;
-        if (isFourthOfJulyClaimed)
+        if (isFourthOfJulyClaimed || !IsEventActive())
         {
             Show(fourthOfJulyRwButton, false);
             Show(shop.fourthOfJulyShopRwButton, false);
@@ -163,8 +164,8 @@ public class FourthOfJulyEvent : utility.singleton.Singleton<FourthOfJulyEvent>
 
     public void UpdateUseAndBackButtons()
     {
-        Show(fourthOfJulyUseButton, !isFourthOfJulyInUse);
-        Show(fourthOfJulyBackButton, isFourthOfJulyInUse);
+        Show(fourthOfJulyUseButton, isFourthOfJulyClaimed && !isFourthOfJulyInUse && IsEventActive());
+        Show(fourthOfJulyBackButton, isFourthOfJulyClaimed && isFourthOfJulyInUse);
     }
 
     public void UseFourthOfJulyEventButton()
@@ -217,15 +218,37 @@ public class FourthOfJulyEvent : utility.singleton.Singleton<FourthOfJulyEvent>
     private IEnumerator RemainingTimeRoutine()
     {
         var end = specialEvent.GetEventEndTime();
+        bool closed = false;
         while (true)
         {
             remainingTimeFromEvent = end - Clock.Now;
+            if (remainingTimeFromEvent <= TimeSpan.Zero && !closed)
+            {
+                closed = true;
+                WindowClosed();
+            }
             string text = GetRemainingTimeFromEventString();
             if (remainingTimeText != null) remainingTimeText.text = text;
             var shopText = ShopManager.I.fourthOfJulyShopTimeText;
             if (shopText != null) shopText.text = text;
             yield return new WaitForSeconds(1f);
         }
+    }
+
+    /// <summary>
+    /// The window ended while the pop-up or the shop's card shows it: the pop-up stays up reading "Event is finished",
+    /// but nothing there can start a claim any more, and the hat button goes as it would on the next start screen.
+    /// The skin, if on, stays for the rest of this level; the next start treats it as off.
+    /// </summary>
+    private void WindowClosed()
+    {
+        Log.Info("The holiday event's window has closed; its ads and USE are off until the next window.");
+        var shop = ShopManager.I;
+        Show(fourthOfJulyRwButton, false);
+        Show(shop.fourthOfJulyShopRwButton, false);
+        Show(fourthOfJulyUseButton, false);
+        Show(shop.fourthOfJulyShopUseButton, false);
+        Show(fourthOfJulyUIButton, false);
     }
 
     /// <summary>"Time Left " + whole hours + ":mm:ss", or "Event is finished" once the end has passed.</summary>

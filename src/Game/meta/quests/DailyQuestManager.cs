@@ -101,9 +101,28 @@ public class DailyQuestManager : utility.singleton.Singleton<DailyQuestManager>
 
     public static DateTime GetTodayTimeMidnight() => Clock.Now.Date.AddDays(1);
 
-    /// <summary>Time to the next local midnight as two-digit hours, minutes and seconds.</summary>
+    /// <summary>
+    /// Time to the midnight at which the quest day turns, as it will pass: on the day the clocks change for summer
+    /// time the hour they skip or repeat counts, and with the clock set back behind the quest day the countdown runs
+    /// to the end of that day, when the quests really turn.
+    /// </summary>
+    public static TimeSpan GetRemainingTimeToMidnight()
+    {
+        var zone = Clock.Provider.LocalTimeZone;
+        var midnight = GetTodayTimeMidnight();
+        var questDay = DailyQuestSaveManager.I.lastSavedTodayDate.Date;
+        if (DailyDate.Step(questDay, Clock.Today) == DailyDateStep.SetBack) midnight = questDay.AddDays(1);
+        var left = new DateTimeOffset(midnight, zone.GetUtcOffset(midnight)) - Clock.Provider.GetUtcNow();
+        return left < TimeSpan.Zero ? TimeSpan.Zero : left;
+    }
+
+    /// <summary>Time to the next local midnight as two-digit hours (24 on a day the clocks go back), minutes and seconds.</summary>
     public static string GetRemainingTimeToMidnightString()
-        => (GetTodayTimeMidnight() - Clock.Now).ToString(@"hh\:mm\:ss", System.Globalization.CultureInfo.InvariantCulture);
+    {
+        var left = GetRemainingTimeToMidnight();
+        return ((int)left.TotalHours).ToString("00", System.Globalization.CultureInfo.InvariantCulture) + ":"
+            + left.ToString(@"mm\:ss", System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     public string GetExplanationForQuest(DailyQuestAndCount quest) => quest.GetExplanation();
 }

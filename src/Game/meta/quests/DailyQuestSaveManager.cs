@@ -26,9 +26,17 @@ public class DailyQuestSaveManager : Skavik.Core.Singleton<DailyQuestSaveManager
             lastSavedTodayDate = Today;
             SaveFile.Save(TodayDateSaveKey, lastSavedTodayDate);
         }
+        else if (SaveFile.Load<DateTime?>(TodayDateSaveKey, null) is { } saved)
+        {
+            lastSavedTodayDate = saved;
+        }
         else
         {
-            lastSavedTodayDate = SaveFile.Load(TodayDateSaveKey, Today);
+            // Left as it is, the unreadable date would read as today on every later date too, and the day would
+            // never turn again; today's quests go on from here instead.
+            Log.Warning($"Daily quests: the saved quest day cannot be read; the day in progress counts as {DailyDate.Text(Today)}'s.");
+            lastSavedTodayDate = Today;
+            SaveFile.Save(TodayDateSaveKey, lastSavedTodayDate);
         }
         todayClaimedDailyQuests = LoadClaimedList();
         showedDayAndQuestDates = LoadDatesList();
@@ -40,30 +48,60 @@ public class DailyQuestSaveManager : Skavik.Core.Singleton<DailyQuestSaveManager
     private static List<DateTime> LoadDatesList() => SaveFile.Load<List<DateTime>?>(ShowedDayAndQuestDatesSaveKey, null) ?? new List<DateTime>();
 
     /// <summary>
-    /// The quest day: one step per date change seen (forward or back, however many days passed), counted as the
-    /// dates recorded since the quest loop last restarted.
+    /// The quest day: one step each time the local date moves on (however many days passed), counted as the dates
+    /// recorded since the quest loop last restarted. A date already recorded is the same quest day again, and a date
+    /// set back keeps the day in progress (see <see cref="DailyDate"/>), so neither pays a quest twice.
     /// </summary>
     public int GetDailyQuestDayIndex()
     {
         DateTime today = Today;
         DateTime saved = SaveFile.Load(TodayDateSaveKey, today).Date;
         lastSavedTodayDate = saved;
-        if (saved != today)
+        switch (DailyDate.Step(saved, today))
         {
-            var days = DailyQuestManager.I.dailyQuestsByDays;
-            int current = LoadDatesList().Count;
-            if (current < days.Count) ClearSaveKeysOfAllQuestOfDay(days[current]);
-            if (DailyQuestManager.I.IsDailyQuestsRewardClaimed())
-            {
-                claimedDailyQuestRewardCount++;
-                SaveClaimedDailyQuestRewardCount();
-            }
-            lastSavedTodayDate = today;
-            SaveFile.Save(TodayDateSaveKey, today);
-            SaveDailyQuestShowedDay(today);
+            case DailyDateStep.Later when !LoadDatesList().Any(d => d.Date == today):
+                TurnTheDay(today);
+                break;
+            case DailyDateStep.Later:
+                Log.Info($"Daily quests: {DailyDate.Text(today)} was a quest day already; its quests and claims stay.");
+                SaveToday(today);
+                break;
+            case DailyDateStep.SetBack:
+                if (_setBackLoggedFor != today)
+                {
+                    _setBackLoggedFor = today;
+                    Log.Warning($"Daily quests: the clock reads {DailyDate.Text(today)}, before the quest day of {DailyDate.Text(saved)}; that day's quests stay until the date passes it.");
+                }
+                break;
+            case DailyDateStep.ClockCorrected:
+                Log.Warning($"Daily quests: the clock went back from {DailyDate.Text(saved)} to {DailyDate.Text(today)}, more than a time zone can; taken as a corrected clock, the day in progress stays and turns at the next midnight.");
+                SaveToday(today);
+                break;
         }
         showedDayAndQuestDates = LoadDatesList();
         return showedDayAndQuestDates.Count;
+    }
+
+    private DateTime? _setBackLoggedFor;
+
+    private void TurnTheDay(DateTime today)
+    {
+        var days = DailyQuestManager.I.dailyQuestsByDays;
+        int current = LoadDatesList().Count;
+        if (current < days.Count) ClearSaveKeysOfAllQuestOfDay(days[current]);
+        if (DailyQuestManager.I.IsDailyQuestsRewardClaimed())
+        {
+            claimedDailyQuestRewardCount++;
+            SaveClaimedDailyQuestRewardCount();
+        }
+        SaveToday(today);
+        SaveDailyQuestShowedDay(today);
+    }
+
+    private void SaveToday(DateTime today)
+    {
+        lastSavedTodayDate = today;
+        SaveFile.Save(TodayDateSaveKey, today);
     }
 
     public void SaveDailyQuestShowedDay(DateTime date)
@@ -117,6 +155,9 @@ public class DailyQuestSaveManager : Skavik.Core.Singleton<DailyQuestSaveManager
         if (quest == null) return;
         if (isAdd) value += GetDailyStat(questType);
         SaveFile.Save(quest.GetStatSaveKey(), value);
+        // A quest done on the start screen (an upgrade, an ad, a spin) marks the button at once, not at the next level.
+        var panel = DailyQuestManager.I.dailyQuestUIManager;
+        if (value >= quest.goalCount && panel.IsAlive()) panel!.SetAlertIcon();
     }
 
     public void SaveDailyQuestClaimed(DailyQuestAndCount quest)

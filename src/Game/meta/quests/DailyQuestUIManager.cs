@@ -129,6 +129,11 @@ public class DailyQuestUIManager : Behaviour
     public void SetDailyQuestsHolders()
     {
         ActivateRemainingTimeCoroutine();
+        FillRows();
+    }
+
+    private void FillRows()
+    {
         foreach (var coin in moneyUIImages) coin.gameObject.SetActive(false);
         var today = Quests.GetTodayDailyQuestList();
         if (today == null) return;
@@ -278,6 +283,22 @@ public class DailyQuestUIManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// The countdown has run past midnight: an open panel shows the new day's quests at once, and the button's mark
+    /// follows them, rather than offering yesterday's rows until the panel is opened again.
+    /// </summary>
+    private void TurnToTheNewDay()
+    {
+        if (IsPanelOpen)
+        {
+            if (_reorderRoutine != null) StopCoroutine(_reorderRoutine);
+            _reorderRoutine = null;
+            FillRows();
+            UpdateClaimedQuestUIPositions();
+        }
+        SetAlertIcon();
+    }
+
     /// <summary>Starting the countdown stops one that is already running.</summary>
     public void ActivateRemainingTimeCoroutine()
     {
@@ -294,8 +315,14 @@ public class DailyQuestUIManager : Behaviour
 
     private IEnumerator RemainingTime()
     {
+        var date = Clock.Today;
         while (true)
         {
+            if (Clock.Today != date)
+            {
+                date = Clock.Today;
+                TurnToTheNewDay();
+            }
             string left = DailyQuestManager.GetRemainingTimeToMidnightString();
             if (countdownToMidnightText != null) countdownToMidnightText.text = left;
             UIManager.Existing?.SetDailyQuestButtonText(left);

@@ -65,9 +65,34 @@ public class DailyRewardManager : utility.singleton.Singleton<DailyRewardManager
 
     private Color Transparent => new(dailyRewardPanelColor.r, dailyRewardPanelColor.g, dailyRewardPanelColor.b, 0f);
 
-    /// <summary>Today is not claimed yet and some calendar day is still left.</summary>
+    /// <summary>
+    /// Today is not claimed yet, some calendar day is still left, and the date has moved on from the last claim: a
+    /// clock set back (or a flight west) waits for the date to pass it rather than paying the next day at once.
+    /// </summary>
     public bool CanGetReward()
-        => !collectedDailyRewardDates.Any(d => d.Date == Today) && collectedDailyRewardDates.Count < dailyRewards.Count;
+    {
+        var dates = collectedDailyRewardDates;
+        if (dates.Count >= dailyRewards.Count || dates.Any(d => d.Date == Today)) return false;
+        if (dates.Count == 0) return true;
+        var last = dates[^1];
+        switch (DailyDate.Step(last, Today))
+        {
+            case DailyDateStep.SetBack:
+                if (_setBackLoggedFor != Today)
+                {
+                    _setBackLoggedFor = Today;
+                    Log.Warning($"Daily reward: the clock reads {DailyDate.Text(Today)}, before the last claim of {DailyDate.Text(last)}; the next day waits for the date to pass it.");
+                }
+                return false;
+            case DailyDateStep.ClockCorrected:
+                Log.Warning($"Daily reward: the clock went back from the last claim of {DailyDate.Text(last)} to {DailyDate.Text(Today)}, more than a time zone can; taken as a corrected clock.");
+                return true;
+            default:
+                return true;
+        }
+    }
+
+    private DateTime? _setBackLoggedFor;
 
     public DailyRewardProperties? GetCurrentReward()
     {
