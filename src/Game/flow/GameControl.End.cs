@@ -42,6 +42,7 @@ public partial class GameControl
         var save = SaveManager.I;
         save.CurrentLevelAttemptCount = 0;
         save.LevelSuccessStreak += 1;
+        Managers.LevelManager.NoteWinNotLeft(IsBonusLevel);
         CheckForTowerLevelEnd();
         StartCoroutine(WaitForWinScreen());
     }

@@ -15,6 +15,9 @@ public class LevelManager : ManagerBase<LevelManager, LevelState>
     public const string LevelCountKey = "levelCount";
     public const string InfiniteLoopLevelCountKey = "InfiniteLoopLevelCount";
 
+    /// <summary>The number of a main level that was won and not yet left (absent once the player moves on).</summary>
+    public const string WonLevelKey = "wonLevelNotLeft";
+
     /// <summary>The player's 1-based level number, read from the save at each scene load.</summary>
     public static int levelCount;
 
@@ -67,6 +70,7 @@ public class LevelManager : ManagerBase<LevelManager, LevelState>
 
     private static void MoveOn(int? customLevel)
     {
+        SaveFile.DeleteKey(WonLevelKey);
         bool bonusFlagged = BonusManager?.isBonusLevel ?? false;
         // Starting a bonus level or coming back from one is not a completed level: the level it leaves is
         // played (and reported, and counted for the daily quests) afterwards.
@@ -104,6 +108,34 @@ public class LevelManager : ManagerBase<LevelManager, LevelState>
         SaveManager.I.SaveLevelGenerationLevelIndex(index);
         onLoadNextLevel?.Invoke();
         ReloadScene(true);
+    }
+
+    /// <summary>
+    /// A won main level: the counter itself moves on only once the player leaves the win screen and what follows it
+    /// (the ad, the village map, the pass), so the win is noted until then. Event, bonus and challenge levels leave
+    /// the counter where it is anyway.
+    /// </summary>
+    public static void NoteWinNotLeft(bool bonusLevel)
+    {
+        if (bonusLevel || EventLevelManager.isEventLevelActive || isReturningFromBonus) return;
+        SaveFile.Save(WonLevelKey, levelCount);
+    }
+
+    /// <summary>
+    /// At the program's start, before the game scene is built: a level won in the last run whose win screen was
+    /// closed with the program (the window shut on the win screen, the ad or the map) is left for the next one, as
+    /// NEXT would have done, so the player neither loses the win nor is paid for it twice by playing it again.
+    /// </summary>
+    public static void MoveOnFromAWinNotLeft()
+    {
+        if (!SaveFile.KeyExists(WonLevelKey)) return;
+        int won = SaveFile.Load(WonLevelKey, 0);
+        SaveFile.DeleteKey(WonLevelKey);
+        int saved = LoadLevelCount();
+        if (won != saved) return;
+        SaveFile.Save(LevelCountKey, saved + 1);
+        SaveFile.Save(SaveManager.LevelGenerationLastLevelIndexKey, SaveFile.Load(SaveManager.LevelGenerationLastLevelIndexKey, 0) + 1);
+        Log.Info($"Level {won} was won in the last run and not left; the game goes on at level {won + 1}.");
     }
 
     public static void ReportMoneyEarned()

@@ -26,7 +26,9 @@ public class StartScene : Behaviour
 
     protected override void Start()
     {
-        if (skipSceneOnStart) SkipScene();
+        if (!skipSceneOnStart) return;
+        Managers.LevelManager.MoveOnFromAWinNotLeft();
+        SkipScene();
     }
 
     protected override void Update()

@@ -54,6 +54,39 @@ public class MenuControlsTests : GameFlowFixture
     }
 
     [Fact]
+    public void TheVillageTutorial_LiftsTheMapButtonOntoTheOverlay_WhereItStands_SoTheHintShowsWhatToTap()
+    {
+        GiveVillage(0);
+        Managers.UIManager.IsTappedOnMapV2Button = 1;
+        Screens.SetState(UIState.BEFORESTART);
+        Seconds(0.2f);
+        var map = Find("MapButton");
+        Assert.False(Screens.IsForcingMapV2);
+        var place = ScreenRectOf(map);
+
+        Managers.UIManager.IsTappedOnMapV2Button = 0;
+        Screens.SetState(UIState.BEFORESTART);
+        Seconds(0.5f);
+        Assert.Equal(Screens.mapv2OnboardingButton!.transform, map.transform.parent);
+        var lifted = ScreenRectOf(map);
+        Assert.True(Vector2.Distance(place.center, lifted.center) < 1f, $"the lifted button stands at {lifted}, its place is {place}");
+        Assert.True(new Rect(0, 0, 540, 960).Contains(lifted.center), $"the lifted button is off the screen at {lifted}");
+        var hits = new List<RaycastResult>();
+        Engine.GetSystem<UiSystem>().RaycastAll(place.center, hits);
+        Assert.Equal(map, hits.First().gameObject);
+
+        Seconds(3.5f);
+        Assert.False(Screens.IsForcingMapV2);
+        Assert.True(Vector2.Distance(place.center, ScreenRectOf(map).center) < 1f);
+    }
+
+    private static Rect ScreenRectOf(GameObject go)
+    {
+        Canvas.ForceUpdateCanvases();
+        return RectTransformUtility.GetScreenRect(go.GetComponent<RectTransform>()!);
+    }
+
+    [Fact]
     public void TheVillageTutorial_EndsByItselfAfterItsFade_OrOnATapOnTheOverlay()
     {
         GiveVillage(1);

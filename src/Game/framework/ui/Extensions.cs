@@ -25,7 +25,11 @@ public static class Extensions
     /// <summary>The anchored position for <paramref name="to"/> that lies over the centre of <paramref name="from"/>.</summary>
     public static Vector2 SwitchToRectTransform(RectTransform from, RectTransform to, object? camera)
     {
-        var screen = RectTransformUtility.WorldToScreenPoint(camera, from.position) + CentreOffset(from);
+        // With no camera given the rectangle is on a screen canvas, whose units the UI maps itself: sent through
+        // the world camera's projection, a menu button's place landed thousands of pixels off the screen.
+        var screen = camera == null
+            ? RectTransformUtility.GetScreenRect(from).center
+            : RectTransformUtility.WorldToScreenPoint(camera, from.position) + CentreOffset(from);
         RectTransformUtility.ScreenPointToLocalPointInRectangle(to, screen, camera, out var local);
         return to.anchoredPosition + local - CentreOffset(to);
     }

@@ -1,0 +1,52 @@
+using Engine;
+using Managers;
+using Save;
+
+namespace Game.Tests.Flow;
+
+/// <summary>
+/// The program closed at some point after a level's end and started again on the same files: a won main level is
+/// never handed back to be played (and paid) again, and nothing else moves the counter.
+/// </summary>
+public class WonLevelRestartTests : GameFlowFixture
+{
+    public enum Quit { OnTheWinScreen, AfterNext, OnTheFailScreen, OnABonusLevelsWinScreen, OnAnEventLevelsWinScreen }
+
+    [Theory]
+    [InlineData(Quit.OnTheWinScreen, 2)]
+    [InlineData(Quit.AfterNext, 2)]
+    [InlineData(Quit.OnTheFailScreen, 1)]
+    [InlineData(Quit.OnABonusLevelsWinScreen, 1)]
+    [InlineData(Quit.OnAnEventLevelsWinScreen, 1)]
+    public void AfterARestart_TheGameGoesOnAtTheLevelThePlayerEarned(Quit quit, int level)
+    {
+        BootToStartScreen();
+        if (quit == Quit.OnABonusLevelsWinScreen) LevelGenerationManager.I.bonusLevelManager!.isBonusLevel = true;
+        if (quit == Quit.OnAnEventLevelsWinScreen) EventLevelManager.isEventLevelActive = true;
+        TapToStart();
+        if (quit == Quit.OnTheFailScreen) Control.Fail(); else Control.Win();
+        Seconds(Math.Max(Control.winUIDelay, Control.failUIDelay) + 0.1f);
+        Assert.Equal(quit == Quit.OnTheFailScreen ? UIState.LOST : UIState.WON, Screens.state);
+        if (quit == Quit.AfterNext)
+        {
+            LevelManager.LoadNextScene();
+            Tick(2);
+        }
+        int streak = SaveManager.I.LevelSuccessStreak;
+
+        Restart();
+        BootToStartScreen();
+
+        Assert.Equal(level, LevelManager.levelCount);
+        Assert.Equal(level, SaveFile.Load(LevelManager.LevelCountKey, 1));
+        Assert.Equal(level - 1, SaveFile.Load(SaveManager.LevelGenerationLastLevelIndexKey, 0));
+        Assert.Equal("LEVEL " + level, Screens.levelText!.GetComponent<Text>()!.text);
+        Assert.Equal(UIState.BEFORESTART, Screens.state);
+        Assert.Equal(streak, SaveManager.I.LevelSuccessStreak);
+
+        // A second restart moves nothing further.
+        Restart();
+        BootToStartScreen();
+        Assert.Equal(level, LevelManager.levelCount);
+    }
+}
