@@ -152,6 +152,12 @@ public class PetPlayTests : CrowdFixture
         var offset = Spawner.I.transform.InverseTransformPoint(pet.transform.position);
         Assert.InRange(Mathf.Abs(offset.x), 0.5f, 3.1f);
         Assert.InRange(offset.z, -1f, 3f);
+
+        // The next level's load takes the pet down with its scene; it lets go of the crowd it listened to without
+        // looking the crowd up while that crowd is going away.
+        SceneManager.LoadScene(2);
+        Tick(2);
+        Assert.DoesNotContain(Log.Lines, l => l.Message.Contains("was read while its scene was being unloaded"));
     }
 
     [Fact]

@@ -102,7 +102,9 @@ public partial class PetController : LevelObjectBase
     public bool hasAttackAnim;
     public PoolBase? projectilePool;
 
-    private bool _levelEndListened;
+    // The crowd whose level end this pet listens to, kept so the pet can let go of it while the scene unloads
+    // without looking the crowd up again.
+    private CrowdController? _levelEndCrowd;
 
     protected override void Awake()
     {
@@ -121,7 +123,8 @@ public partial class PetController : LevelObjectBase
         OnPetAttackStart -= StartAttack;
         GameControl.LevelStarted -= OnLevelStarted;
         PetAnim.spawnPetBullet -= SpawnObject;
-        if (_levelEndListened && CrowdController.I.IsAlive()) _ = CrowdController.I.OnLevelEnd - OnCrowdLevelEnd;
+        if (_levelEndCrowd.IsAlive()) _ = _levelEndCrowd!.OnLevelEnd - OnCrowdLevelEnd;
+        _levelEndCrowd = null;
     }
 
     protected override void Start()
@@ -289,10 +292,10 @@ public partial class PetController : LevelObjectBase
             collectableScript.enabled = false;
         }
         var crowd = CrowdController.I;
-        if (!_levelEndListened && crowd.IsAlive())
+        if (_levelEndCrowd == null && crowd.IsAlive())
         {
             _ = crowd.OnLevelEnd + OnCrowdLevelEnd;
-            _levelEndListened = true;
+            _levelEndCrowd = crowd;
         }
         if (petFollow != null)
         {
