@@ -95,6 +95,18 @@ internal sealed class FrameKinds
         output.WriteLine($"      physics steps a frame: {Steps.Average():F2} over the play ({Spread(Steps)}), in the long frames {Spread(slow.Select(i => Steps[i]))}; "
             + $"physics {PhysicsMs.Sum() / Math.Max(1, Steps.Sum()):F2} ms a step, longest step-frame {PhysicsMs.Max():F0} ms; most contacts {Contacts.Max()}"
             + (HasDrawCounts ? $"; drawn anew over the play: {Uploads.Sum()} meshes, {Merged.Sum()} merged buffers, {NewStates.Sum()} GL states ({road.Sum(i => NewStates[i])} on the road)" : ""));
+        // The drawing beside the tick that ran with it: the software renderer's threads share the cores with the
+        // physics step's, and a regrouping crowd's steps (tens of thousands of contacts) are where they meet.
+        string DrawingBeside(string what, List<int> frames)
+        {
+            if (frames.Count == 0) return $"{what} none";
+            var d = frames.Select(i => play.Draw[i]).OrderBy(x => x).ToList();
+            return $"{what} median {d[d.Count / 2]:F1} ms, p95 {d[Math.Min(d.Count - 1, (int)(d.Count * 0.95))]:F1}, longest {d[^1]:F0} ({frames.Count} frames, {d.Count(x => x > 33)} drawing over 33 ms)";
+        }
+        var regroupSteps = Enumerable.Range(0, t.Count).Where(i => Steps[i] > 0 && Contacts[i] > 10_000).ToList();
+        var noStep = Enumerable.Range(0, t.Count).Where(i => Steps[i] == 0 && !play.PastFinish[i]).ToList();
+        var fewContacts = Enumerable.Range(0, t.Count).Where(i => Steps[i] > 0 && Contacts[i] <= 10_000 && !play.PastFinish[i]).ToList();
+        output.WriteLine($"      drawing: {DrawingBeside("beside a regrouping crowd's steps", regroupSteps)}; {DrawingBeside("beside other steps on the road", fewContacts)}; {DrawingBeside("beside no step on the road", noStep)}");
         if (!HasDrawCounts) return;
         var anew = Enumerable.Range(0, t.Count).Where(i => Uploads[i] + Merged[i] + NewStates[i] > 0).ToList();
         output.WriteLine($"      frames that drew something anew: " + string.Join(", ", anew.Take(12).Select(i =>

@@ -303,7 +303,7 @@ public sealed class LevelWindowCrowdBench : IBenchmark
             var kinds = new FrameKinds();
             var play = LevelsWindowBench.Play(1, holdMen: 1000, sampler: run == 1 ? sampler : null, kinds: kinds);
             rosters.Add(play.Roster);
-            output.WriteLine($"   load {File.ReadAllText("/proc/loadavg").Split(' ')[0]} at the end of the play");
+            output.WriteLine($"   load {File.ReadAllText("/proc/loadavg").Split(' ')[0]} at the end of the play; software renderer threads: {Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "one a core"}");
             var t = play.Times;
             double worst = LevelsWindowBench.Worst(t), longest = t.Count > 0 ? t.Max() : 0;
             double minutes = play.GameSeconds / 60.0; // of play

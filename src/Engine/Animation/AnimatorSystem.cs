@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>Advances the enabled animators once a frame, after Update and the routines and before LateUpdate.</summary>
@@ -29,6 +31,9 @@ public sealed class AnimatorSystem : EngineSystem
         _dirty = true;
     }
 
+    // Optimised from its first call, and so compiled ahead by the method warmer: its loop over the whole crowd would
+    // otherwise be recompiled on the game's thread in the middle of a frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void OnUpdate()
     {
         if (_dirty) { _snapshot = _animators.ToArray(); _dirty = false; }

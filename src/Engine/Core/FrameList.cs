@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>
@@ -53,6 +55,9 @@ internal sealed class FrameList
     }
 
     /// <summary>Drops destroyed behaviours, keeping the others' order and flags.</summary>
+    // Optimised from its first call, and so compiled ahead by the method warmer: its loop over the whole crowd would
+    // otherwise be recompiled on the game's thread in the middle of a frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RemoveDestroyed()
     {
         int kept = 0;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>
@@ -188,6 +190,9 @@ public sealed class ListenerList<T> where T : class
         if (_passCount == 0 && _used > 16 && _used - _count > _count) Compact();
     }
 
+    // Optimised from its first call, and so compiled ahead by the method warmer: its loop over the whole crowd would
+    // otherwise be recompiled on the game's thread in the middle of a frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Compact()
     {
         // Each listener keeps its run; the links and the runs' ends follow the entries to their new places.

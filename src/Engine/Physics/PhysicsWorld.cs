@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>
@@ -261,6 +263,9 @@ public sealed class PhysicsWorld : EngineSystem
     /// step would leave it, and its neighbours, in another order in the cells, and the step would find its pairs in
     /// another order): it is listed as unplaced, and the queries test it by its own box.
     /// </summary>
+    // Optimised from its first call, and so compiled ahead by the method warmer: its loop over the whole crowd would
+    // otherwise be recompiled on the game's thread in the middle of a frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SyncForQuery()
     {
         _unplaced.Clear();

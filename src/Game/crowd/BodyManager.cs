@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Engine;
 using Game.Scripts.Behaviours.Characters;
 using Weapon;
@@ -60,6 +61,9 @@ public class BodyManager : utility.singleton.Singleton<BodyManager>
     // A copy, as the calls on the bodies may change the list.
     private List<FriendlyCharacter> Live
     {
+        // Optimised from its first call, and so compiled ahead by the method warmer: its loop over the whole crowd would
+        // otherwise be recompiled on the game's thread in the middle of a frame.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             var live = new List<FriendlyCharacter>(bodies.Count);
@@ -131,6 +135,9 @@ public class BodyManager : utility.singleton.Singleton<BodyManager>
         foreach (var b in Live) BaseCharacterBehaviour.SpawnParticle(b.levelUpParticlePool, b.levelUpParticleTransformPoint);
     }
 
+    // Optimised from its first call, and so compiled ahead by the method warmer: its loop over the whole crowd would
+    // otherwise be recompiled on the game's thread in the middle of a frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetAnims()
     {
         bool started = Spawner.Control?.isLevelStarted == true;

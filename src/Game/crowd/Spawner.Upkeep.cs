@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine;
 using Game.Scripts.Behaviours.Characters;
 using Skavik.RunnerTemplate;
@@ -46,6 +47,9 @@ public partial class Spawner
     /// stands within the road, and a rig that is not under the root stays where it is, so the later calls would
     /// only have told the mover about the walls. The first member is read before the root moves, as it would be.
     /// </summary>
+    // Optimised from its first call, and so compiled ahead by the method warmer: its loop over the whole crowd would
+    // otherwise be recompiled on the game's thread in the middle of a frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void KeepAllOnRoad(Vector3 rig, MovementController mover)
     {
         var heading = mover.currentDir;
