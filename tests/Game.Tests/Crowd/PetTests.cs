@@ -161,6 +161,41 @@ public class PetPlayTests : CrowdFixture
     }
 
     [Fact]
+    public void TheFirstLevelsPet_CollectedAndTheLevelWon_IsShownAfterTheWin_AndItsClaimMakesItTheShopsOwnedPet()
+    {
+        Boot(3);
+        Tick(2);
+        var pet = LevelPets().Single();
+        TapToStart();
+        pet.transform.position = Spawner.I.transform.position + new Vector3(0f, 0f, 3f);
+        var control = GameControl.Existing!;
+        var pilot = new Game.Tests.Run.Autopilot(Engine.GetSystem<InputSystem>());
+        var rig = RoadFollow.Instance!.transform;
+        for (int frame = 0; frame < 60 * 150 && !control.IsLevelDecided; frame++)
+        {
+            if (!control.finishReached) pilot.Steer(Spawner.I.transform, rig, Game.Tests.Run.Autopilot.Target(rig, Spawner.I.GetCount(), YearManager.I.year));
+            Tick();
+        }
+        Seconds(control.winUIDelay + 0.5f);
+        Assert.Equal(UIState.WON, Screens.state);
+        Assert.False(Log.Contains("pet not found"));
+
+        var showcase = ObjectShowOnUI.I;
+        Assert.True(showcase.IsShowing);
+        Assert.True(showcase.ShownEntry!.isPet);
+        Assert.Equal(PetType.Normal, showcase.ShownEntry.petType);
+        Assert.True(showcase.petClaimButton!.activeSelf);
+
+        Preferences.SetInt(AdIntegration.RewardedAdButtonBase.SkipItTicketCounterKey, 1);
+        Click(showcase.petClaimButton);
+        Assert.False(showcase.IsShowing);
+        Assert.True(SaveManager.I.LoadPetClaimed(PetType.Normal));
+        var item = ShopManager.I.GetPetShopItem(PetType.Normal)!;
+        Assert.False(item.isNoneItem);
+        Assert.Equal(ItemState.Equipped, SaveManager.I.GetItemState(item));
+    }
+
+    [Fact]
     public void TheOwnedPet_WaitsAimsAndFires_ItsLaserHittingTheEnemyAheadOnce()
     {
         Boot(2, PetType.Drone);
