@@ -176,6 +176,8 @@ public class PetPlayTests : CrowdFixture
             if (!control.finishReached) pilot.Steer(Spawner.I.transform, rig, Game.Tests.Run.Autopilot.Target(rig, Spawner.I.GetCount(), YearManager.I.year));
             Tick();
         }
+        // The steering finger comes off the screen at the finish, as a player's does.
+        Engine.GetSystem<InputSystem>().SetPointer(Vector2.zero, false);
         Seconds(control.winUIDelay + 0.5f);
         Assert.Equal(UIState.WON, Screens.state);
         Assert.False(Log.Contains("pet not found"));

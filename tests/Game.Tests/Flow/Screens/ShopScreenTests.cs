@@ -40,7 +40,7 @@ public class ShopScreenTests : ScreenFixture
         Assert.DoesNotContain(EngineObject.FindObjectsOfType<RectTransform>(), r => r.gameObject.name == "BackButton");
 
         ClickTab("Pet");
-        Assert.Equal((8, 2), (Shop.ActiveItemCount, Shop.PageCount));
+        Assert.Equal((9, 2), (Shop.ActiveItemCount, Shop.PageCount));
         Assert.True(Shop.scrollRect!.enabled);
         Assert.True(On(Shop.noPetButton));
 
