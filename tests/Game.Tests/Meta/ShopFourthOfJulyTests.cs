@@ -126,6 +126,22 @@ public class ShopFourthOfJulyTests : GameFlowFixture
         Assert.False(Shown(Shop.fourthOfJulyFireworks!));
     }
 
+    [Fact]
+    public void WhenTheWindowClosesOnThePacksCard_TakingTheSkinOffLeavesNoUseToPutItBackOn()
+    {
+        OpenShop();
+        ClickCard(JulyCard);
+        Shop.fourthOfJulyShopRwButton!.RewardedAdResultCallback(VTRewardedAdResult.Finished);
+        Tick();
+        Assert.Equal((false, false, true), JulyButtons);
+
+        _clock.Set(new DateTimeOffset(2027, 7, 4, 10, 0, 5, TimeSpan.Zero));
+        Seconds(1.1f);
+        Click(Shop.fourthOfJulyShopBackButton!.gameObject);
+        Assert.False(FourthOfJulyEvent.I.isFourthOfJulyInUse);
+        Assert.Equal((false, false, false), JulyButtons);
+    }
+
     private static int Sparks() => Shown(Shop.fourthOfJulyFireworks)
         ? Shop.fourthOfJulyFireworks!.GetComponentsInChildren<ParticleSystem>().Sum(p => p.particleCount)
         : 0;

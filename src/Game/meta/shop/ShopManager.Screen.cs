@@ -804,7 +804,9 @@ public partial class ShopManager
         bool inUse = FourthOfJulyEvent.I.isFourthOfJulyInUse;
         // Only the holiday pack's card carries these; another selected card keeps its own buttons.
         bool shown = FourthOfJulySelected;
-        if (fourthOfJulyShopUseButton.IsAlive()) fourthOfJulyShopUseButton!.gameObject.SetActive(shown && !inUse);
+        // Once the holiday is over the skin can still come off, but not go back on.
+        bool canPutOn = !inUse && FourthOfJulyEvent.I.IsEventActive();
+        if (fourthOfJulyShopUseButton.IsAlive()) fourthOfJulyShopUseButton!.gameObject.SetActive(shown && canPutOn);
         if (fourthOfJulyShopBackButton.IsAlive()) fourthOfJulyShopBackButton!.gameObject.SetActive(shown && inUse);
         if (fourthOfJulyShopRwButton.IsAlive()) fourthOfJulyShopRwButton!.gameObject.SetActive(false);
         if (fourthOfJulyCharacterImage.IsAlive()) fourthOfJulyCharacterImage!.color = Color.white;
