@@ -135,14 +135,21 @@ public class PetPlayTests : CrowdFixture
         Assert.False(LevelGenerationManager.I.isCollectiblePetSpawned);
     }
 
-    [Fact]
-    public void TheCrowdCollectsALevelPet_WhichThenFollowsAndIsOfferedAtTheEnd()
+    /// <summary>Level 3 started with its level pet just ahead of the crowd, which runs into it a moment later.</summary>
+    private PetController StartLevelThreeWithItsPetInTheCrowdsWay()
     {
         Boot(3);
         Tick(2);
         var pet = LevelPets().Single();
         TapToStart();
         pet.transform.position = Spawner.I.transform.position + new Vector3(0f, 0f, 3f);
+        return pet;
+    }
+
+    [Fact]
+    public void TheCrowdCollectsALevelPet_WhichThenFollowsAndIsOfferedAtTheEnd()
+    {
+        var pet = StartLevelThreeWithItsPetInTheCrowdsWay();
         Seconds(1f);
         Assert.True(pet.isPetActive);
         Assert.False(pet.adoptMeText!.activeSelf);
@@ -163,11 +170,7 @@ public class PetPlayTests : CrowdFixture
     [Fact]
     public void TheFirstLevelsPet_CollectedAndTheLevelWon_IsShownAfterTheWin_AndItsClaimMakesItTheShopsOwnedPet()
     {
-        Boot(3);
-        Tick(2);
-        var pet = LevelPets().Single();
-        TapToStart();
-        pet.transform.position = Spawner.I.transform.position + new Vector3(0f, 0f, 3f);
+        var pet = StartLevelThreeWithItsPetInTheCrowdsWay();
         var control = GameControl.Existing!;
         var pilot = new Game.Tests.Run.Autopilot(Engine.GetSystem<InputSystem>());
         var rig = RoadFollow.Instance!.transform;
