@@ -27,7 +27,8 @@ public class PassWindowTests
         File.WriteAllText(Path.Combine(data, "preferences.json"), "{\"floats\": {\"BattlePassSkull\": 5, \"BattlePassSkullChangable\": 5}}");
         File.WriteAllText(Path.Combine(data, "remote-config.json"),
             "{\"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}, "
-            + "\"EvolutionEventOption\": {\"isEventActive\": false}, " + MetaPopupsOff.CalendarKeys + "}");
+            + "\"EvolutionEventOption\": {\"isEventActive\": false}, \"LevelOffer-v2\": {\"isActive\": false}, "
+            + "\"BonusLevelConfig\": {\"bonus_level_active\": false}, " + MetaPopupsOff.CalendarKeys + "}");
         return data;
     }
 
@@ -92,7 +93,8 @@ public class PassWindowTests
         float money = (float)JObject.Parse(File.ReadAllText(Path.Combine(passData, "save.json")))["Money"]!;
         Assert.True(money >= 800f, $"{money} money after a 300 claim and a chest with 500");
 
-        // The next launch opens on the start screen, where SNOW now shows; twenty hats open the first tier.
+        // The play ended on the pass over the win, so the next launch moves on to level 6's start screen (kept clear of
+        // its bonus and level offers), where SNOW shows; twenty hats open the first tier.
         var floats = (JObject)prefs["floats"]!;
         floats["SnowHat"] = 20f;
         floats["SnowHatChangable"] = 20f;

@@ -119,6 +119,8 @@ public class LevelManager : ManagerBase<LevelManager, LevelState>
     {
         if (bonusLevel || EventLevelManager.isEventLevelActive || isReturningFromBonus) return;
         SaveFile.Save(WonLevelKey, levelCount);
+        // The level's keys are banked with the win, or a quit before NEXT would move on without them.
+        if (Chest.ChestManager.I.IsAlive()) SaveManager.I.SaveCollectedKeyCount(Chest.ChestManager.I.collectedKeyCountOnLevel);
     }
 
     /// <summary>

@@ -49,4 +49,22 @@ public class WonLevelRestartTests : GameFlowFixture
         BootToStartScreen();
         Assert.Equal(level, LevelManager.levelCount);
     }
+
+    /// <summary>A key picked up in a won level is the player's even if the program closes on the win screen; one from a lost attempt goes with it.</summary>
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void AKeyPickedUpInTheLevel_IsKeptThroughAQuitOnlyWhenTheLevelWasWon(bool won, int keys)
+    {
+        BootToStartScreen();
+        TapToStart();
+        Chest.ChestManager.I.OnKeyCollectedOnLevel(new GameObject("Key").transform);
+        if (won) Control.Win(); else Control.Fail();
+        Seconds(Math.Max(Control.winUIDelay, Control.failUIDelay) + 0.1f);
+
+        Restart();
+        BootToStartScreen();
+        Assert.Equal(keys, SaveManager.I.collectedKeyCount);
+        Assert.Equal(keys, Chest.ChestManager.I.collectedKeyCountOnLevel);
+    }
 }

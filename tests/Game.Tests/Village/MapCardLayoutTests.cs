@@ -69,6 +69,28 @@ public class MapCardLayoutTests : MapFixture
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+    [Fact]
+    public void AStructuresLevelUp_ShowsClearOfEveryCard()
+    {
+        GrendalSDK.RemoteConfigSource.ShippedPath = GrendalSDK.RemoteConfigSource.ShippedBesideProgram;
+        BootWith(150f, Reached("1", 2, 100), Reached("2", 1, 100), Reached("3", 0, 44));
+        Map.Open(null, true, false);
+        Seconds(1f);
+
+        var cards = Map.structures.Select(v => v.structureInfoPanel?.ActiveData.baseObject).Where(c => c != null && Shown(c)).ToList();
+        Assert.NotEmpty(cards);
+        var faults = new List<string>();
+        foreach (var view in Map.structures)
+        {
+            view.LevelUpRect();
+            Tick();
+            var label = DrawnRect(view.levelUpRect!.gameObject);
+            foreach (var card in cards)
+                if (Overlap(label, DrawnRect(card!))) faults.Add($"{view.name}'s LEVEL UP {label} lies under the card {DrawnRect(card!)}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [Theory]
     [InlineData("top")]
     [InlineData("bottom")]

@@ -85,7 +85,8 @@ internal static class StructureViewTemplate
 
         ProgressBarTemplate.Build(rt.transform, new Vector2(0, -Height / 2f + 10), 1);
 
-        var levelUp = At("LevelUp", rt.transform, new Vector2(0.5f, 1), new Vector2(0, 40), new Vector2(400, 90));
+        // Over the picture itself: the structure's card hangs across the picture's top edge and would cover it there.
+        var levelUp = At("LevelUp", rt.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(400, 90));
         Label(levelUp, "LEVEL UP!", 60, Gold, outline: 5);
         levelUp.gameObject.SetActive(false);
         view.levelUpRect = levelUp;
