@@ -170,7 +170,7 @@ public class PetPlayTests : CrowdFixture
     [Fact]
     public void TheFirstLevelsPet_CollectedAndTheLevelWon_IsShownAfterTheWin_AndItsClaimMakesItTheShopsOwnedPet()
     {
-        var pet = StartLevelThreeWithItsPetInTheCrowdsWay();
+        StartLevelThreeWithItsPetInTheCrowdsWay();
         var control = GameControl.Existing!;
         var pilot = new Game.Tests.Run.Autopilot(Engine.GetSystem<InputSystem>());
         var rig = RoadFollow.Instance!.transform;
