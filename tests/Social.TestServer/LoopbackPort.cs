@@ -19,6 +19,21 @@ public static class LoopbackPort
         return port;
     }
 
+    private static readonly List<Socket> Held = new();
+
+    /// <summary>
+    /// A port that refuses every connection for as long as the test process runs: bound and never listening. A port
+    /// from <see cref="Free"/> is only free at the moment of the probe, and the test processes running beside this
+    /// one start servers of their own that may be given it, so a server meant to be down could answer.
+    /// </summary>
+    public static int Refusing()
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        lock (Held) Held.Add(socket);
+        return ((IPEndPoint)socket.LocalEndPoint!).Port;
+    }
+
     /// <summary>
     /// The port a started server listens on. A server asks the system for a port of its own (port 0) rather than
     /// taking one from <see cref="Free"/>: between that probe and the server's bind, any other process on the

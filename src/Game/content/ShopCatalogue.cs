@@ -31,7 +31,7 @@ public static class ShopCatalogue
     // Their looks are the road pets' own (the pet template), so the shop shows what will fly beside the crowd.
     private static readonly (PetType Type, string Name, int Level)[] Pets =
     {
-        (PetType.Dragon, "Dragon", 5), (PetType.Ufo, "Ufo", 7), (PetType.Drone, "Drone", 9), (PetType.Robot, "Robot", 11),
+        (PetType.Normal, "Normal", 3), (PetType.Dragon, "Dragon", 5), (PetType.Ufo, "Ufo", 7), (PetType.Drone, "Drone", 9), (PetType.Robot, "Robot", 11),
         (PetType.Spike, "Spike", 14), (PetType.AlienEye, "Alien Eye", 17), (PetType.FlyRabbit, "Fly Rabbit", 20), (PetType.Gorilla, "Gorilla", 25),
     };
 
@@ -74,7 +74,8 @@ public static class ShopCatalogue
             Add(ShopManager.WeaponTabIndex, Entry<WeaponShopItem>(name, ItemCategory.Weapon, 0, weapon, Sprite.Diamond));
         }
 
-        Add(ShopManager.PetTabIndex, Entry<PetShopItem>("No Pet", ItemCategory.Pet, 0, new PetObject { name = "None", petType = PetType.Normal }, Sprite.Cross, none: true));
+        // The no-pet entry names no pet kind at all: Normal is the first pet a player adopts, not the absence of one.
+        Add(ShopManager.PetTabIndex, Entry<PetShopItem>("No Pet", ItemCategory.Pet, 0, new PetObject { name = "None", petType = PetShopItem.NoPet }, Sprite.Cross, none: true));
         foreach (var (type, name, level) in Pets)
             Add(ShopManager.PetTabIndex, Entry<PetShopItem>(name, ItemCategory.Pet, level, new PetObject { name = type.ToString(), petType = type }, Sprite.Heart));
 

@@ -74,7 +74,7 @@ public class WebRequestTests : IAsyncLifetime
     [Fact]
     public void NobodyListening_IsAConnectionError()
     {
-        using var request = new WebRequest("http://127.0.0.1:" + LoopbackPort.Free() + "/x", WebRequest.MethodGet);
+        using var request = new WebRequest("http://127.0.0.1:" + LoopbackPort.Refusing() + "/x", WebRequest.MethodGet);
         request.SendWebRequest();
         WaitDone(request);
         Assert.Equal(WebRequestResult.ConnectionError, request.result);

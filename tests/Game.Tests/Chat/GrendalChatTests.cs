@@ -75,7 +75,7 @@ public class GrendalChatTests : ChatTestEngine
     [Fact]
     public void ARefusedServer_EndsTheConnectAfterFifteenSecondsOfScaledTime()
     {
-        StartWithChatOrigin("ws://127.0.0.1:" + LoopbackPort.Free());
+        StartWithChatOrigin("ws://127.0.0.1:" + LoopbackPort.Refusing());
         SignIn();
         float start = ScaledTime;
         var connect = GrendalChat.ConnectAsync();

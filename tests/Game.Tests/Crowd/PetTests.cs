@@ -135,14 +135,21 @@ public class PetPlayTests : CrowdFixture
         Assert.False(LevelGenerationManager.I.isCollectiblePetSpawned);
     }
 
-    [Fact]
-    public void TheCrowdCollectsALevelPet_WhichThenFollowsAndIsOfferedAtTheEnd()
+    /// <summary>Level 3 started with its level pet just ahead of the crowd, which runs into it a moment later.</summary>
+    private PetController StartLevelThreeWithItsPetInTheCrowdsWay()
     {
         Boot(3);
         Tick(2);
         var pet = LevelPets().Single();
         TapToStart();
         pet.transform.position = Spawner.I.transform.position + new Vector3(0f, 0f, 3f);
+        return pet;
+    }
+
+    [Fact]
+    public void TheCrowdCollectsALevelPet_WhichThenFollowsAndIsOfferedAtTheEnd()
+    {
+        var pet = StartLevelThreeWithItsPetInTheCrowdsWay();
         Seconds(1f);
         Assert.True(pet.isPetActive);
         Assert.False(pet.adoptMeText!.activeSelf);
@@ -158,6 +165,39 @@ public class PetPlayTests : CrowdFixture
         SceneManager.LoadScene(2);
         Tick(2);
         Assert.DoesNotContain(Log.Lines, l => l.Message.Contains("was read while its scene was being unloaded"));
+    }
+
+    [Fact]
+    public void TheFirstLevelsPet_CollectedAndTheLevelWon_IsShownAfterTheWin_AndItsClaimMakesItTheShopsOwnedPet()
+    {
+        StartLevelThreeWithItsPetInTheCrowdsWay();
+        var control = GameControl.Existing!;
+        var pilot = new Game.Tests.Run.Autopilot(Engine.GetSystem<InputSystem>());
+        var rig = RoadFollow.Instance!.transform;
+        for (int frame = 0; frame < 60 * 150 && !control.IsLevelDecided; frame++)
+        {
+            if (!control.finishReached) pilot.Steer(Spawner.I.transform, rig, Game.Tests.Run.Autopilot.Target(rig, Spawner.I.GetCount(), YearManager.I.year));
+            Tick();
+        }
+        // The steering finger comes off the screen at the finish, as a player's does.
+        Engine.GetSystem<InputSystem>().SetPointer(Vector2.zero, false);
+        Seconds(control.winUIDelay + 0.5f);
+        Assert.Equal(UIState.WON, Screens.state);
+        Assert.False(Log.Contains("pet not found"));
+
+        var showcase = ObjectShowOnUI.I;
+        Assert.True(showcase.IsShowing);
+        Assert.True(showcase.ShownEntry!.isPet);
+        Assert.Equal(PetType.Normal, showcase.ShownEntry.petType);
+        Assert.True(showcase.petClaimButton!.activeSelf);
+
+        Preferences.SetInt(AdIntegration.RewardedAdButtonBase.SkipItTicketCounterKey, 1);
+        Click(showcase.petClaimButton);
+        Assert.False(showcase.IsShowing);
+        Assert.True(SaveManager.I.LoadPetClaimed(PetType.Normal));
+        var item = ShopManager.I.GetPetShopItem(PetType.Normal)!;
+        Assert.False(item.isNoneItem);
+        Assert.Equal(ItemState.Equipped, SaveManager.I.GetItemState(item));
     }
 
     [Fact]

@@ -27,7 +27,9 @@ public class ShopItemsTests : GameFlowFixture
         Assert.Equal((WeaponType.ObsidianSword, 105), (last.type, weapons[^1].levelNeed));
         Assert.DoesNotContain(weapons, i => i.isNoneItem);
         Assert.DoesNotContain(Items(ShopManager.PetTabIndex), i => i.isNoneItem);
-        Assert.Equal(8, Items(ShopManager.PetTabIndex).Count);
+        Assert.Equal(9, Items(ShopManager.PetTabIndex).Count);
+        // The first pet a player adopts heads the tab like any other pet.
+        Assert.Equal(PetType.Normal, ((PetShopItem)Items(ShopManager.PetTabIndex)[0]).PetType);
         Assert.Equal(7, Items(ShopManager.AgeTabIndex).Count);
         Assert.Equal(Game.Content.ShopCatalogue.RareNames, Items(ShopManager.RareTabIndex).Select(i => i.itemName));
     }

@@ -56,7 +56,7 @@ public class AwaitableRequestTests : SocialTestEngine
     [Fact]
     public void ATransportFailure_FailsWithTheClientsTextAndNoCodes()
     {
-        StartSocial(restOrigin: "http://127.0.0.1:" + LoopbackPort.Free());
+        StartSocial(restOrigin: "http://127.0.0.1:" + LoopbackPort.Refusing());
         var team = Assert.IsType<TeamOperationException>(AwaitFailure(new TeamOps().MakeRequestAsync<Player>(SocialConst.PlayerEp, new PlayerRequest())));
         Assert.NotEmpty(team.Message);
         Assert.Equal((0L, 0L, null), (team.ErrorCode, team.HttpStatus, team.Body));

@@ -167,7 +167,7 @@ public class PlayerProfileTests : SocialTestEngine
     [Fact]
     public void AnotherPlayerUnreachable_IsLoggedUnderSocial_AndGivesOnError()
     {
-        StartSocial(restOrigin: "http://127.0.0.1:" + LoopbackPort.Free());
+        StartSocial(restOrigin: "http://127.0.0.1:" + LoopbackPort.Refusing());
         string? error = null;
         Social.Instance.GetPlayer("someone", null, null, e => error = e);
         Assert.True(PumpUntil(() => error != null));

@@ -57,7 +57,7 @@ public class SocialStartTests : SocialTestEngine
     [Fact]
     public void AnOfflineStartWithAStoredProfile_Succeeds_StaysUninitialized_AndTheNextStartFetchesAgain()
     {
-        int port = LoopbackPort.Free();
+        int port = LoopbackPort.Refusing();
         StartSocial(restOrigin: "http://127.0.0.1:" + port);
         StoreProfile("known-player");
         Start();
@@ -76,7 +76,7 @@ public class SocialStartTests : SocialTestEngine
     [InlineData("")]
     public void AnOfflineFirstStart_ReportsTheTransportsText(string? storedId)
     {
-        StartSocial(restOrigin: "http://127.0.0.1:" + LoopbackPort.Free());
+        StartSocial(restOrigin: "http://127.0.0.1:" + LoopbackPort.Refusing());
         if (storedId != null) StoreProfile(storedId);
         Start();
         Assert.True(WaitOutcomes(1));

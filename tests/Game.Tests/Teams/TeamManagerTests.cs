@@ -91,7 +91,7 @@ public class TeamManagerTests : TeamTestEngine
     [Fact]
     public void ReadsFallBack_WhenTheServiceIsUnreachable()
     {
-        StartTeams(restOrigin: "http://127.0.0.1:" + LoopbackPort.Free());
+        StartTeams(restOrigin: "http://127.0.0.1:" + LoopbackPort.Refusing());
         Assert.False(Await(TeamManager.IsUserOnline()));
         Assert.Equal("", Await(TeamManager.GetMyTeamId()));
         Assert.Empty(Await(TeamManager.GetMyJoinRequests()));
@@ -113,7 +113,7 @@ public class TeamManagerTests : TeamTestEngine
     [Fact]
     public void WritesFail_WithTheSameErrorAfterTheirLogLine()
     {
-        StartTeams(restOrigin: "http://127.0.0.1:" + LoopbackPort.Free());
+        StartTeams(restOrigin: "http://127.0.0.1:" + LoopbackPort.Refusing());
         var increment = AwaitFailure(TeamManager.IncrementTeamCoopEvent(5, 7));
         Assert.True(Log.Contains("<TeamManager> Error incrementing Coop Event 5 by 7: " + increment.Message));
         var claim = AwaitFailure(TeamManager.SetTeamCoopEventClaimed(5, 2, 9));

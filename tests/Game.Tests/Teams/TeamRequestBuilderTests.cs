@@ -146,7 +146,7 @@ public class TeamRequestBuilderTests : TeamTestEngine
     [Fact]
     public void TheHealthCheck_OfAnUnreachableService_IsFalse()
     {
-        StartTeams(restOrigin: "http://127.0.0.1:" + LoopbackPort.Free());
+        StartTeams(restOrigin: "http://127.0.0.1:" + LoopbackPort.Refusing());
         Assert.False(Await(new TeamOps().IsServerHealthyAsync()));
         Assert.True(Log.Contains("<TEAM> Server health check failed: "));
     }

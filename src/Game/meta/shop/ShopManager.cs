@@ -53,7 +53,7 @@ public partial class ShopManager : utility.singleton.Singleton<ShopManager>
     }
 
     public ShopItemBase? GetPetShopItem(PetType petType)
-        => tabs[PetTabIndex].items.Select(h => h.shopItemSO).FirstOrDefault(i => i?.itemSO is PetObject p && p.petType == petType);
+        => tabs[PetTabIndex].items.Select(h => h.shopItemSO).FirstOrDefault(i => i?.itemSO is PetObject p && p.petType == petType && !i.isNoneItem);
 
     public ShopItemBase? GetRareShopItem(int index)
         => tabs[RareTabIndex].items.Select(h => h.shopItemSO).FirstOrDefault(i => i is RareShopItem r && r.rareCharacterIndex == index);

@@ -40,7 +40,7 @@ public class ShopScreenTests : ScreenFixture
         Assert.DoesNotContain(EngineObject.FindObjectsOfType<RectTransform>(), r => r.gameObject.name == "BackButton");
 
         ClickTab("Pet");
-        Assert.Equal((8, 2), (Shop.ActiveItemCount, Shop.PageCount));
+        Assert.Equal((9, 2), (Shop.ActiveItemCount, Shop.PageCount));
         Assert.True(Shop.scrollRect!.enabled);
         Assert.True(On(Shop.noPetButton));
 
@@ -105,6 +105,48 @@ public class ShopScreenTests : ScreenFixture
         Assert.True(On(Shop.equipButton));
         Click(Shop.equipButton!);
         Assert.Equal(ItemState.Equipped, SaveManager.I.GetItemState(laser));
+    }
+
+    [Fact]
+    public void TheFirstAdoptedPet_IsAShopPet_ThatFliesOnceOwned_AndTheNoPetButtonStillGroundsIt()
+    {
+        var spawner = Spawner.I;
+        spawner.CheckPetBuy();
+        Assert.False(spawner.currentPet.IsAlive());
+
+        // Owned the way the showcase's claim owns it.
+        var normal = Shop.GetPetShopItem(PetType.Normal)!;
+        SaveManager.I.SavePetClaimed(PetType.Normal);
+        SaveManager.I.SaveItemState(normal, ItemState.Equipped);
+        spawner.CheckPetBuy();
+        Assert.Equal(PetType.Normal, spawner.currentPet!.GetComponent<PetController>()!.petType);
+
+        OpenShop();
+        ClickTab("Pet");
+        Assert.StartsWith("Normal,", ListedNames);
+        Click(View("Normal").gameObject);
+        Assert.Same(normal, Shop.SelectedShopItem);
+        Assert.True(On(Shop.unequipButton));
+        Assert.False(On(View("Normal").lockIcon));
+
+        Click(Shop.noPetButton!);
+        Assert.False(SaveManager.I.HasAnyPet());
+        Assert.False(spawner.currentPet.IsAlive());
+        spawner.CheckPetBuy();
+        Assert.False(spawner.currentPet.IsAlive());
+    }
+
+    [Fact]
+    public void TheNoPetEntry_IsNeverTakenForAPet_AndPuttingItOnOwnsNothing()
+    {
+        // A no-pet entry carrying the first pet's kind, as the catalogue once gave it, heads the tab.
+        var none = new PetShopItem { name = "No Pet", itemName = "No Pet", itemCategory = ItemCategory.Pet, isNoneItem = true, itemSO = new PetObject { name = "None", petType = PetType.Normal } };
+        Shop.tabs[ShopManager.PetTabIndex].items.Insert(0, new ShopItemHolder(none));
+        Assert.Equal("Normal", Shop.GetPetShopItem(PetType.Normal)!.itemName);
+
+        none.EquipItem();
+        Assert.False(SaveManager.I.HasAnyPet());
+        Assert.False(SaveManager.I.LoadPetClaimed(PetType.Normal));
     }
 
     [Fact]

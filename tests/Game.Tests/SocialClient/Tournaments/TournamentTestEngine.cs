@@ -50,7 +50,7 @@ public abstract class TournamentTestEngine : SocialTestEngine
     }
 
     /// <summary>A port with no server behind it.</summary>
-    protected static string DeadOrigin() => "http://127.0.0.1:" + LoopbackPort.Free();
+    protected static string DeadOrigin() => "http://127.0.0.1:" + LoopbackPort.Refusing();
 
     /// <summary>A finished request as the transport hands it to a refused-answer handler, with the given status.</summary>
     protected static WebRequest CompletedRequest(long status, string body = "")
