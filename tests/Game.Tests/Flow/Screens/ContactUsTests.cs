@@ -70,4 +70,32 @@ public class ContactUsTests : ScreenFixture
         Assert.False(Shown(Popup.gameObject));
         Assert.Equal("", Popup.m_MessageInputField.text);
     }
+
+    private static string Words(int count) => string.Join(" ", Enumerable.Range(0, count).Select(i => "gate" + i + " stopped"));
+
+    public static TheoryData<string> LongMessages => new()
+    {
+        Words(40),
+        Words(200),
+        new string('w', 900),
+        string.Join("\n", Enumerable.Range(0, 30).Select(i => "line " + i)),
+    };
+
+    /// <summary>A long support message stays inside its box instead of spilling over SEND, CANCEL and the menu.</summary>
+    [Theory]
+    [MemberData(nameof(LongMessages))]
+    public void ALongMessage_StaysInsideItsBox(string message)
+    {
+        OpenFromSettings();
+        var field = Popup.m_MessageInputField!;
+        field.text = message;
+        Seconds(0.1f);
+        var text = field.textComponent!;
+        var box = text.rectTransform.rect;
+        var layout = text.GetLayout();
+        Assert.True(layout.height <= box.height + 0.5f, $"{message.Length} characters take {layout.height} of a {box.height} box at size {text.resolvedFontSize}");
+        Assert.True(layout.width <= box.width + 0.5f, $"{message.Length} characters are {layout.width} wide in a {box.width} box");
+        Assert.StartsWith(field.text, message.Replace("\n", ""));
+        Assert.True(field.text.Length >= Math.Min(message.Replace("\n", "").Length, 400), "the box keeps a message of a few hundred characters whole");
+    }
 }
