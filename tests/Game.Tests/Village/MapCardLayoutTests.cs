@@ -15,13 +15,19 @@ public class MapCardLayoutTests : MapFixture
         base.Dispose();
     }
 
+    /// <summary>The map opened on the shipped table with 150 gems and the given structures reached.</summary>
+    private void OpenShippedMap(params StructureDataState[] states)
+    {
+        GrendalSDK.RemoteConfigSource.ShippedPath = GrendalSDK.RemoteConfigSource.ShippedBesideProgram;
+        BootWith(150f, states);
+        Map.Open(null, true, false);
+        Seconds(1f);
+    }
+
     [Fact]
     public void TheBuildsGemBar_IsDrawnOverTheStructuresItCrosses()
     {
-        GrendalSDK.RemoteConfigSource.ShippedPath = GrendalSDK.RemoteConfigSource.ShippedBesideProgram;
-        BootWith(150f, Reached("1", 2, 100), Reached("2", 1, 100), Reached("3", 0, 44));
-        Map.Open(null, true, false);
-        Seconds(1f);
+        OpenShippedMap(Reached("1", 2, 100), Reached("2", 1, 100), Reached("3", 0, 44));
 
         var bars = Map.structures.SelectMany(v => v.progressBarsByLevels.Values).Where(b => b.IsAlive() && Shown(b.gameObject)).ToList();
         Assert.NotEmpty(bars);
@@ -44,10 +50,7 @@ public class MapCardLayoutTests : MapFixture
     [Fact]
     public void AStructureScrolledToTheTop_KeepsItsCardClearOfTheCloseButtonAndTheCounter()
     {
-        GrendalSDK.RemoteConfigSource.ShippedPath = GrendalSDK.RemoteConfigSource.ShippedBesideProgram;
-        BootWith(150f, Reached("1", 2, 100), Reached("2", 1, 100), Reached("3", 0, 44));
-        Map.Open(null, true, false);
-        Seconds(1f);
+        OpenShippedMap(Reached("1", 2, 100), Reached("2", 1, 100), Reached("3", 0, 44));
 
         var topBar = new[] { Map.closeButton!.gameObject, GemController.instance!.baseObject! };
         // A card that only touches a control still reads as tucked under it.
@@ -72,10 +75,7 @@ public class MapCardLayoutTests : MapFixture
     [Fact]
     public void AStructuresLevelUp_ShowsClearOfEveryCard()
     {
-        GrendalSDK.RemoteConfigSource.ShippedPath = GrendalSDK.RemoteConfigSource.ShippedBesideProgram;
-        BootWith(150f, Reached("1", 2, 100), Reached("2", 1, 100), Reached("3", 0, 44));
-        Map.Open(null, true, false);
-        Seconds(1f);
+        OpenShippedMap(Reached("1", 2, 100), Reached("2", 1, 100), Reached("3", 0, 44));
 
         var cards = Map.structures.Select(v => v.structureInfoPanel?.ActiveData.baseObject).Where(c => c != null && Shown(c)).ToList();
         Assert.NotEmpty(cards);
@@ -96,10 +96,7 @@ public class MapCardLayoutTests : MapFixture
     [InlineData("bottom")]
     public void TheMapAtEitherEnd_IsGrassUpToTheScreensEdge_WithNoBareGroundBeyondTheEndAreas(string end)
     {
-        GrendalSDK.RemoteConfigSource.ShippedPath = GrendalSDK.RemoteConfigSource.ShippedBesideProgram;
-        BootWith(150f, Reached("1", 0, 20));
-        Map.Open(null, true, false);
-        Seconds(1f);
+        OpenShippedMap(Reached("1", 0, 20));
         // Scrolling away and back to an end puts the page's edge at the screen's edge.
         Map.SnapScrollToTarget(View(4).baseRect);
         Tick();
