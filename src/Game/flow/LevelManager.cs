@@ -70,6 +70,7 @@ public class LevelManager : ManagerBase<LevelManager, LevelState>
 
     private static void MoveOn(int? customLevel)
     {
+        bool countedAtTheWin = SaveFile.KeyExists(WonLevelKey);
         SaveFile.DeleteKey(WonLevelKey);
         bool bonusFlagged = BonusManager?.isBonusLevel ?? false;
         // Starting a bonus level or coming back from one is not a completed level: the level it leaves is
@@ -104,7 +105,7 @@ public class LevelManager : ManagerBase<LevelManager, LevelState>
         SaveFile.Save(LevelCountKey, levelCount);
         infiniteLoopLevelCount++;
         Preferences.SetInt(InfiniteLoopLevelCountKey, infiniteLoopLevelCount);
-        if (!bonusMove) DailyQuestSaveManager.I.SaveDailyStat(DailyQuestType.CompleteLevel, 1, true);
+        if (!bonusMove && !countedAtTheWin) DailyQuestSaveManager.I.SaveDailyStat(DailyQuestType.CompleteLevel, 1, true);
         SaveManager.I.SaveLevelGenerationLevelIndex(index);
         onLoadNextLevel?.Invoke();
         ReloadScene(true);
@@ -119,8 +120,10 @@ public class LevelManager : ManagerBase<LevelManager, LevelState>
     {
         if (bonusLevel || EventLevelManager.isEventLevelActive || isReturningFromBonus) return;
         SaveFile.Save(WonLevelKey, levelCount);
-        // The level's keys are banked with the win, or a quit before NEXT would move on without them.
+        // The level's keys and its count for the daily quests are banked with the win, or a quit before NEXT would
+        // move on without them; the move-on then leaves the quest count alone.
         if (Chest.ChestManager.I.IsAlive()) SaveManager.I.SaveCollectedKeyCount(Chest.ChestManager.I.collectedKeyCountOnLevel);
+        DailyQuestSaveManager.I.SaveDailyStat(DailyQuestType.CompleteLevel, 1, true);
     }
 
     /// <summary>

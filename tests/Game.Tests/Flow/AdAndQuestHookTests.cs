@@ -53,14 +53,15 @@ public class AdAndQuestHookTests : GameFlowFixture
         Assert.Equal(before + 1, InterstitialAsks());
     }
 
+    // The quest days are authored on each level's own quest manager.
+    private static void AuthorQuestDays() => DailyQuestManager.I.dailyQuestsByDays = Enumerable.Range(0, 7).Select(_ => new DailyQuestsByDay
+    {
+        dailyQuestAndCounts = new List<DailyQuestAndCount> { new() { questType = DailyQuestType.CompleteLevel, goalCount = 5 } },
+    }).ToList();
+
     [Fact]
     public void MovingOn_CountsACompletedLevelForTheDailyQuests_ButABonusMoveDoesNot()
     {
-        // The quest days are authored on each level's own quest manager.
-        static void AuthorQuestDays() => DailyQuestManager.I.dailyQuestsByDays = Enumerable.Range(0, 7).Select(_ => new DailyQuestsByDay
-        {
-            dailyQuestAndCounts = new List<DailyQuestAndCount> { new() { questType = DailyQuestType.CompleteLevel, goalCount = 5 } },
-        }).ToList();
         AuthorQuestDays();
         SceneManager.sceneLoaded += (_, _) => AuthorQuestDays();
         var save = DailyQuestSaveManager.I;
@@ -77,5 +78,31 @@ public class AdAndQuestHookTests : GameFlowFixture
         LevelManager.LoadNextScene();
         Tick(2);
         Assert.Equal(1, save.GetDailyStat(DailyQuestType.CompleteLevel));
+    }
+
+    /// <summary>A won level counts once for the quests, whether the player then moves on or closes the game on the win screen.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWonLevel_CountsOnceForTheDailyQuests_WhetherThePlayerMovesOnOrQuits(bool quit)
+    {
+        AuthorQuestDays();
+        SceneManager.sceneLoaded += (_, _) => AuthorQuestDays();
+        TapToStart();
+        Control.Win();
+        Seconds(Control.winUIDelay + 0.1f);
+        if (quit)
+        {
+            Restart();
+            BootToStartScreen();
+            AuthorQuestDays();
+        }
+        else
+        {
+            LevelManager.LoadNextScene();
+            Tick(2);
+        }
+        Assert.Equal(2, LevelManager.levelCount);
+        Assert.Equal(1, DailyQuestSaveManager.I.GetDailyStat(DailyQuestType.CompleteLevel));
     }
 }
