@@ -4,7 +4,7 @@ using StudioVantel.Coroutines;
 
 /// <summary>
 /// The formations a big crowd can hold and the road triggers that switch them. Once the crowd has enough men,
-/// every member follows one place of the current formation, re-applied as the controller rides with the rig.
+/// every member follows one place of the current formation, re-applied as the controller rides with the crowd.
 /// </summary>
 public class FormationController : utility.singleton.Singleton<FormationController>
 {
@@ -25,7 +25,6 @@ public class FormationController : utility.singleton.Singleton<FormationControll
 
     public List<FormationBase> formations = new();
     public List<FormationTrigger> triggers = new();
-    public RoadFollow? roadFollow;
     public List<FormationPointInfo> allFormationPoints = new();
     public int lastFormationId = -1;
     public bool isInitialized;
@@ -47,6 +46,13 @@ public class FormationController : utility.singleton.Singleton<FormationControll
     }
 
     private static int StartManCount => RemoteConfigData.FormationConfigs.formationStartManCount;
+
+    /// <summary>
+    /// A formation holds the men, instead of the pull toward the crowd's centre: formations on, the level running
+    /// and the crowd at the formation size.
+    /// </summary>
+    public static bool HoldsTheCrowd
+        => Spawner.Control?.isLevelStarted == true && IsFormationActive && CrowdController.I.CrowdCount >= StartManCount;
 
     private static int CrowdCount => Spawner.I.GetCount();
 
@@ -180,8 +186,10 @@ public class FormationController : utility.singleton.Singleton<FormationControll
     {
         if (lastFormationId == -1) return;
         if (!IsFormationActive && CrowdCount >= StartManCount) return;
-        var rig = roadFollow.IsAlive() ? roadFollow : RoadFollow.Instance;
-        if (rig != null) transform.SetPositionAndRotation(rig.transform.position, rig.transform.rotation);
+        // The places ride with the crowd's root, the men's parent: the camera rig keeps to the road's centre line
+        // while the player steers the crowd across the road, and places taken from it would hold the men there.
+        var crowd = Spawner.I.transform;
+        transform.SetPositionAndRotation(crowd.position, crowd.rotation);
         frameCounter++;
         if (frameCounter % Math.Max(1, frameInterval) != 0) return;
         frameCounter = 0;

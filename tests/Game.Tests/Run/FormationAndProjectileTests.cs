@@ -44,6 +44,26 @@ public class FormationAndProjectileTests : RunFixture
             Assert.True(Vector3.Distance(opening.transform.TransformPoint(places[i].point), Spawner.I.activeObjects[i].followPoint) < 1e-3f);
     }
 
+    [Theory]
+    [InlineData(-3f)]
+    [InlineData(3.5f)]
+    public void AFormationHeldCrowd_IsSteeredAcrossTheRoad_ItsMenAroundItsRoot(float aside)
+    {
+        StartLevel(1, tap: false);
+        FormationsOn();
+        Seconds(0.6f);
+        TapToStart();
+        GrowTo(20);
+        Seconds(1f);
+        // The drag moves the crowd's root across the road; the camera rig keeps to the road's centre line.
+        Crowd.position += Crowd.right * aside;
+        Seconds(1.5f);
+        var men = Spawner.I.activeObjects;
+        float meanAside = men.Average(m => Crowd.InverseTransformPoint(m.transform.position).x);
+        Assert.True(Math.Abs(meanAside) < 0.3f, $"the men stand {meanAside:F2} aside of the root steered {aside} off the road's centre");
+        Assert.All(men, m => Assert.True(Vector3.Distance(m.transform.position, m.followPoint) < 0.2f));
+    }
+
     [Fact]
     public void MoreMenThanPlaces_AllFollowTheLastPlace()
     {
