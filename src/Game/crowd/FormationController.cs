@@ -1,3 +1,4 @@
+using Game.Scripts.Behaviours.Characters;
 using Engine;
 using GameAssets.Scripts.InGame;
 using StudioVantel.Coroutines;
@@ -175,11 +176,24 @@ public class FormationController : utility.singleton.Singleton<FormationControll
         var places = f.formationsPointInfos;
         if (places.Count == 0) return;
         var members = Spawner.I.activeObjects;
-        for (int i = 0; i < members.Count; i++)
+        // The hero keeps his place half a unit behind the crowd's rear, centred, as the pull gives him without a
+        // formation: on a place of his own he would lead at a corner and change sides whenever a man before him died.
+        FriendlyCharacter? hero = null;
+        float rear = float.MaxValue;
+        for (int i = 0, place = 0; i < members.Count; i++)
         {
-            if (!members[i].IsAlive()) continue;
-            members[i].SetFollowPoint(f.transform.TransformPoint(places[Math.Min(i, places.Count - 1)].point));
+            var member = members[i];
+            if (member.IsAlive() && member.IsHero && hero == null)
+            {
+                hero = member;
+                continue;
+            }
+            var point = places[Math.Min(place++, places.Count - 1)].point;
+            if (!member.IsAlive()) continue;
+            rear = Math.Min(rear, point.z);
+            member.SetFollowPoint(f.transform.TransformPoint(point));
         }
+        if (hero != null) hero.SetFollowPoint(f.transform.TransformPoint(new Vector3(0f, 0f, (rear == float.MaxValue ? 0f : rear) - StickMan.HeroTrail)));
     }
 
     protected override void Update()

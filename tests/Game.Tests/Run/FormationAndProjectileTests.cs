@@ -65,6 +65,30 @@ public class FormationAndProjectileTests : RunFixture
     }
 
     [Fact]
+    public void WithHeroMode_TheHeroKeepsBehindTheFormation_WhileMenBeforeHimDie()
+    {
+        File.WriteAllText(Path.Combine(DataDir, "remote-config.json"), "{\"IsHeroActive\": true}");
+        StartLevel(1, tap: false);
+        FormationsOn();
+        Seconds(0.6f);
+        TapToStart();
+        GrowTo(20);
+        Seconds(2f);
+        var hero = Spawner.I.CurrentHero!;
+        Assert.NotNull(hero);
+        for (int death = 0; death < 3; death++)
+        {
+            var others = Spawner.I.activeObjects.Where(m => m != hero).ToList();
+            var local = Crowd.InverseTransformPoint(hero.transform.position);
+            Assert.True(Math.Abs(local.x) < 0.2f, $"after {death} deaths the hero stands {local.x:F2} aside");
+            Assert.All(others, m => Assert.True(Crowd.InverseTransformPoint(m.transform.position).z > local.z + 0.4f, "a man stands behind the hero"));
+            // The man who took the first place dies: the places after his move up, the hero's stays.
+            others[0].Die();
+            Seconds(2f);
+        }
+    }
+
+    [Fact]
     public void MoreMenThanPlaces_AllFollowTheLastPlace()
     {
         StartLevel(1, tap: false);
