@@ -1,0 +1,52 @@
+using Engine;
+using Newtonsoft.Json;
+using static Game.Tests.Flow.ScreenPatches;
+
+namespace Game.Tests.Flow;
+
+/// <summary>
+/// The start screen as a player who has played for months meets it, on the shipped table: level 150, every
+/// upgrade at its top, three- and four-figure levels and a balance to spare.
+/// </summary>
+public class LongTimePlayerScreensTests : ShippedTableFixture
+{
+    // The highest level of each upgrade is the length of its price list (the years' is padded to 160).
+    private static readonly (string Card, string Key, int Top)[] Upgrades =
+    {
+        ("YEARSUpgrade", "yearUpgradeLevel", 160), ("MENUpgrade", "countUpgradeLevel", 50), ("FIRERATEUpgrade", "rateUpgradeLevel", 50),
+        ("DAMAGEUpgrade", "damageUpgradeLevel", 50), ("INCOMEUpgrade", "incomeUpgradeLevel", 30),
+    };
+
+    private void BootMaxedPlayer(float money)
+    {
+        GrendalSDK.RemoteConfigSource.ShippedPath = GrendalSDK.RemoteConfigSource.ShippedBesideProgram;
+        var save = new Dictionary<string, object> { ["levelCount"] = 150, ["levelGenerationLastLevelIndex"] = 149, ["Money"] = money };
+        foreach (var u in Upgrades) save[u.Key] = u.Top - 1;
+        File.WriteAllText(Path.Combine(DataDir, "save.json"), JsonConvert.SerializeObject(save));
+        File.WriteAllText(Path.Combine(DataDir, "remote-config.json"),
+            "{\"DailyRewardOptions\": {\"isEnabled\": false}, \"BonusLevelConfig\": {\"bonus_level_active\": false}, \"challenge_levels_popup\": false}");
+        BootToStartScreen();
+        Tick(30);
+    }
+
+    [Fact]
+    public void EveryUpgradeAtItsTop_ReadsItsLevelOnOneLine_AndTakesNoMoneyForALevelMore()
+    {
+        BootMaxedPlayer(50000f);
+        var faults = new List<string>();
+        foreach (var (cardName, key, top) in Upgrades)
+        {
+            var card = Find(cardName);
+            var level = FindUnder(card, "Level").GetComponent<Text>()!;
+            if (level.text != "LV " + top) faults.Add($"{cardName} reads \"{level.text}\", not LV {top}");
+            float drawn = level.preferredWidth * level.resolvedFontSize / level.fontSize;
+            if (drawn > level.rectTransform.rect.width + 0.5f)
+                faults.Add($"{cardName}'s \"{level.text}\" is {drawn:F0} wide at size {level.resolvedFontSize} in a box {level.rectTransform.rect.width:F0} wide: it breaks onto a second line");
+
+            Click(card);
+            if (SaveFile.Load(key, 0) != top - 1) faults.Add($"a tap on {cardName} raised {key} to {SaveFile.Load(key, 0)}");
+        }
+        Assert.Equal(50000f, Score.Instance!.score);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+}
