@@ -5,8 +5,8 @@ using static Game.Tests.Flow.ScreenPatches;
 namespace Game.Tests.Flow;
 
 /// <summary>
-/// The start screen as a player who has played for months meets it, on the shipped table: level 150, every
-/// upgrade at its top, three- and four-figure levels and a balance to spare.
+/// The screens as a player who has played for months meets them, on the shipped table: level 150, every upgrade
+/// at its top, the village's every structure reached, three- and four-figure levels and a balance to spare.
 /// </summary>
 public class LongTimePlayerScreensTests : ShippedTableFixture
 {
@@ -47,6 +47,28 @@ public class LongTimePlayerScreensTests : ShippedTableFixture
             if (SaveFile.Load(key, 0) != top - 1) faults.Add($"a tap on {cardName} raised {key} to {SaveFile.Load(key, 0)}");
         }
         Assert.Equal(50000f, Score.Instance!.score);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void EveryStructuresName_ReadsOnOneLineInTheStructurePassRows()
+    {
+        SnowPassPanelController.SnowPassPopUpShown = true;
+        BootLateLevelOnTheShippedTable("{\"DailyRewardOptions\": {\"isEnabled\": false}}");
+        StudioVantel.UI.UIManager.Instance!.ShowBattlePassPanel(null);
+        Seconds(0.3f);
+        var label = EngineObject.FindObjectsOfType<StudioVantel.BattlePass.BattlePassRowView>().First(r => r.gameObject.activeInHierarchy).structureNameText!;
+
+        var names = RemoteConfigData.MapUnlockConfigs.mapUnlockInfos.Select(i => i.structureName).ToList();
+        Assert.Equal(9, names.Count);
+        var faults = new List<string>();
+        foreach (var name in names)
+        {
+            label.text = name;
+            float drawn = label.preferredWidth * label.resolvedFontSize / label.fontSize;
+            if (drawn > label.rectTransform.rect.width + 0.5f)
+                faults.Add($"\"{name}\" is {drawn:F0} wide at size {label.resolvedFontSize} in a box {label.rectTransform.rect.width:F0} wide: it breaks inside the word");
+        }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }
