@@ -17,14 +17,20 @@ public class LongTimePlayerScreensTests : ShippedTableFixture
         ("DAMAGEUpgrade", "damageUpgradeLevel", 50), ("INCOMEUpgrade", "incomeUpgradeLevel", 30),
     };
 
-    private void BootMaxedPlayer(float money)
+    private void BootMaxedPlayer(float money, float gems = 0f)
     {
         GrendalSDK.RemoteConfigSource.ShippedPath = GrendalSDK.RemoteConfigSource.ShippedBesideProgram;
         var save = new Dictionary<string, object> { ["levelCount"] = 150, ["levelGenerationLastLevelIndex"] = 149, ["Money"] = money };
         foreach (var u in Upgrades) save[u.Key] = u.Top - 1;
         File.WriteAllText(Path.Combine(DataDir, "save.json"), JsonConvert.SerializeObject(save));
+        if (gems > 0f)
+            File.WriteAllText(Path.Combine(DataDir, "preferences.json"), JsonConvert.SerializeObject(new
+            {
+                ints = new Dictionary<string, int> { ["SnowPassPopUpShown"] = 1 },
+                floats = new Dictionary<string, float> { ["Gem_Amount"] = gems, ["LifetimeEarnedGemAmount"] = gems },
+            }));
         File.WriteAllText(Path.Combine(DataDir, "remote-config.json"),
-            "{\"DailyRewardOptions\": {\"isEnabled\": false}, \"BonusLevelConfig\": {\"bonus_level_active\": false}, \"challenge_levels_popup\": false}");
+            "{\"DailyRewardOptions\": {\"isEnabled\": false}, \"DailyQuestOptions\": {\"isEnabled\": false}, \"BonusLevelConfig\": {\"bonus_level_active\": false}, \"challenge_levels_popup\": false}");
         BootToStartScreen();
         Tick(30);
     }
@@ -68,6 +74,35 @@ public class LongTimePlayerScreensTests : ShippedTableFixture
             float drawn = label.preferredWidth * label.resolvedFontSize / label.fontSize;
             if (drawn > label.rectTransform.rect.width + 0.5f)
                 faults.Add($"\"{name}\" is {drawn:F0} wide at size {label.resolvedFontSize} in a box {label.rectTransform.rect.width:F0} wide: it breaks inside the word");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("ChallengeButton")]
+    [InlineData("MapButton")]
+    [InlineData("WeaponShopButton")]
+    [InlineData("BattlePassButton")]
+    [InlineData("KillPassButton")]
+    public void WithBalancesNearTheTopOfAnInt_EveryAmountOnTheScreenReadsOnOneLine(string? button)
+    {
+        BootMaxedPlayer(2147483000f, 2147483000f);
+        // The map's button shows once a structure is reached; the map's own counter shows the gems.
+        if (button == "MapButton") Find("MapButton").SetActive(true);
+        if (button != null) Click(Find(button));
+        Seconds(1f);
+
+        var amounts = EngineObject.FindObjectsOfType<Text>()
+            .Where(t => t.gameObject.activeInHierarchy && t.text.Count(char.IsDigit) >= 10)
+            .ToList();
+        Assert.NotEmpty(amounts);
+        var faults = new List<string>();
+        foreach (var label in amounts)
+        {
+            float drawn = label.preferredWidth * label.resolvedFontSize / label.fontSize;
+            if (drawn > label.rectTransform.rect.width + 0.5f)
+                faults.Add($"{label.transform.parent?.gameObject.name}/{label.gameObject.name} \"{label.text}\" is {drawn:F0} wide at size {label.resolvedFontSize} in a box {label.rectTransform.rect.width:F0} wide");
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
