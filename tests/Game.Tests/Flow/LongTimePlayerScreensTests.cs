@@ -106,4 +106,29 @@ public class LongTimePlayerScreensTests : ShippedTableFixture
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    [Fact]
+    public void ALateGamesPrices_ReadOnOneLineOnTheUpgradeCards()
+    {
+        // A table that prices the next levels in the millions, as a long-running game may.
+        GrendalSDK.RemoteConfigSource.ShippedPath = GrendalSDK.RemoteConfigSource.ShippedBesideProgram;
+        File.WriteAllText(Path.Combine(DataDir, "save.json"), "{\"levelCount\": 150, \"levelGenerationLastLevelIndex\": 149, \"Money\": 50000}");
+        string costs = "[1234567, 12345678]";
+        File.WriteAllText(Path.Combine(DataDir, "remote-config.json"),
+            "{\"DailyRewardOptions\": {\"isEnabled\": false}, \"DailyQuestOptions\": {\"isEnabled\": false}, \"BonusLevelConfig\": {\"bonus_level_active\": false}, \"challenge_levels_popup\": false, " +
+            $"\"UpgradeConfig\": {{\"yearUpgradeCosts\": {costs}, \"countUpgradeCosts\": {costs}, \"rateUpgradeCosts\": {costs}, \"damageUpgradeCosts\": {costs}, \"incomeUpgradeCosts\": {costs}}}}}");
+        BootToStartScreen();
+        Tick(30);
+
+        var faults = new List<string>();
+        foreach (var (cardName, _, _) in Upgrades)
+        {
+            var price = FindUnder(Find(cardName), "Price").GetComponent<Text>()!;
+            if (price.text != "1234567") faults.Add($"{cardName} asks {price.text}");
+            float drawn = price.preferredWidth * price.resolvedFontSize / price.fontSize;
+            if (drawn > price.rectTransform.rect.width + 0.5f)
+                faults.Add($"{cardName}'s price \"{price.text}\" is {drawn:F0} wide at size {price.resolvedFontSize} in a box {price.rectTransform.rect.width:F0} wide");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }
