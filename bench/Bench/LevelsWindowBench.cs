@@ -288,6 +288,14 @@ public sealed class LevelWindowCrowdBench : IBenchmark
                 .GetField("minimum", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.SetValue(null, int.MaxValue);
             output.WriteLine("   (physics step on the tick thread only)");
         }
+        if (int.TryParse(Environment.GetEnvironmentVariable("EPOCH_BENCH_STEP_HELPERS"), out int helpers))
+        {
+            // To weigh the pool's helpers against the software renderer's threads on the same cores: at most N pool
+            // threads help each shared job (the step's outcome does not depend on how many).
+            typeof(PhysicsWorld).Assembly.GetType("Engine.StepWorkers")!
+                .GetField("maxHelpers", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.SetValue(null, helpers);
+            output.WriteLine($"   (at most {helpers} pool threads help each shared job)");
+        }
         using var sampler = new AllocationSampler();
         // With EPOCH_BENCH_NICE_TIERING=N: the runtime's background recompiling thread kept at nice N (to see whether
         // the drawing beside it gets its time back).
