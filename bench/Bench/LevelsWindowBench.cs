@@ -323,7 +323,9 @@ public sealed class LevelWindowCrowdBench : IBenchmark
             kinds.Print(output, play, slow);
             int merge = Enumerable.Range(0, t.Count).Where(i => play.PastFinish[i]).DefaultIfEmpty(-1).MaxBy(i => i < 0 ? 0 : play.MenPooled[i]);
             if (merge >= 0)
-                output.WriteLine($"      the merge: {t[merge]:F1} ms at frame {merge + 1}, {play.MenPooled[merge]} men pooled (tick {play.Tick[merge]:F1}, of which running {play.TickCpu[merge]:F1}; collector {play.GcPause[merge]:F0})");
+                output.WriteLine($"      the merge: {t[merge]:F1} ms at frame {merge + 1}, {play.MenPooled[merge]} men pooled (tick {play.Tick[merge]:F1}, of which running {play.TickCpu[merge]:F1}; collector {play.GcPause[merge]:F0}); "
+                    // The men tween to one point before they are pooled: how close the last steps caught them.
+                    + $"contacts and steps in the frames up to it: {string.Join(", ", Enumerable.Range(Math.Max(0, merge - 8), Math.Min(9, merge + 1)).Select(i => $"{kinds.Contacts[i]}/{kinds.Steps[i]}"))}");
             if (jit != null)
             {
                 foreach (int i in slow.Where(i => play.PastFinish[i]))
