@@ -28,6 +28,7 @@ public class StartScene : Behaviour
     {
         if (!skipSceneOnStart) return;
         Managers.LevelManager.MoveOnFromAWinNotLeft();
+        Chest.ChestManager.SettleARoomLeftOpen();
         SkipScene();
     }
 
