@@ -43,6 +43,7 @@ public partial class GameControl
         save.CurrentLevelAttemptCount = 0;
         save.LevelSuccessStreak += 1;
         Managers.LevelManager.NoteWinNotLeft(IsBonusLevel);
+        Managers.UIManager.Existing?.RareCharacterOffer?.BankTheWin();
         CheckForTowerLevelEnd();
         StartCoroutine(WaitForWinScreen());
     }
