@@ -36,6 +36,7 @@ public partial class GameControl
         if (ChallangeLevelController.IsChallengeMode)
         {
             isLevelEnded = true;
+            ChallengeLevelRules.NoteWin(ChallangeLevelController.Instance!);
             StudioVantel.UI.UIManager.Instance?.ShowChallengeLevelSuccessPanel();
             return;
         }

@@ -29,6 +29,7 @@ public class StartScene : Behaviour
         if (!skipSceneOnStart) return;
         Managers.LevelManager.MoveOnFromAWinNotLeft();
         Chest.ChestManager.SettleARoomLeftOpen();
+        GameAssets.Scripts.InGame.ChallengeLevelRules.SettleAWinNotClosed();
         SkipScene();
     }
 
