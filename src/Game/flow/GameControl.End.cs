@@ -48,6 +48,7 @@ public partial class GameControl
         // chest room, the ad, the map) would go on at the next level without it.
         Score.Instance?.SaveScore();
         Managers.UIManager.Existing?.RareCharacterOffer?.BankTheWin();
+        if (EventLevelManager.isEventLevelActive && !IsBonusLevel) EventCharacterOffer.BankTheWin();
         CheckForTowerLevelEnd();
         StartCoroutine(WaitForWinScreen());
     }
