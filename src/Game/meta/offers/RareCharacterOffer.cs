@@ -44,6 +44,7 @@ public class RareCharacterOffer : Behaviour
     // The bar's fill before this level's win, when the win was banked before the screen showed; and the fill this
     // screen filled the current character's bar to (-1: it filled none).
     private float? _fillBeforeWin;
+    private bool _characterResolved;
     private int _filledIndex = -1;
     private float _filledTo;
 
@@ -109,7 +110,7 @@ public class RareCharacterOffer : Behaviour
                 years.ninthBonusAgeYears,
             }.Select(v => v.x.ToString(CultureInfo.InvariantCulture) + "-" + v.y.ToString(CultureInfo.InvariantCulture)).ToList();
 
-            if (_fillBeforeWin == null) ResolveCharacter();
+            if (!_characterResolved) ResolveCharacter();
             foreach (var bar in fillImg) if (bar != null) bar.enabled = false;
             foreach (var background in fillImgBackgrounds) if (background != null) background.enabled = false;
 
@@ -169,6 +170,7 @@ public class RareCharacterOffer : Behaviour
         try
         {
             ResolveCharacter();
+            _characterResolved = true;
             if (rewardIndex < 0 || rewardIndex > CharacterCount - 1 || !IsEnabledFromRemote()) return;
             CheckRemoteOptions();
             var save = Save.SaveManager.I;
