@@ -45,6 +45,21 @@ public abstract class GameFlowFixture : IDisposable
         Assert.Equal(2, SceneManager.GetActiveScene().buildIndex);
     }
 
+    /// <summary>
+    /// The program killed between two frames (no quit steps, nothing written after the last frame's own saves) and
+    /// started again on what the files held at that moment.
+    /// </summary>
+    protected void KillAndRestart()
+    {
+        DataFiles.WaitForQueuedChanges();
+        var held = Directory.GetFiles(DataDir, "*", SearchOption.AllDirectories).ToDictionary(f => f, File.ReadAllBytes);
+        Engine.Dispose();
+        foreach (var file in Directory.GetFiles(DataDir, "*", SearchOption.AllDirectories))
+            if (!held.ContainsKey(file)) File.Delete(file);
+        foreach (var (file, bytes) in held) File.WriteAllBytes(file, bytes);
+        Engine = NewEngine();
+    }
+
     /// <summary>Quits and starts the game again on the same files.</summary>
     protected void Restart()
     {
@@ -78,6 +93,25 @@ public abstract class GameFlowFixture : IDisposable
     protected void TapToStart() => Click(Find("StartTap"));
 
     protected static bool Shown(GameObject? go) => go.IsAlive() && go!.activeInHierarchy;
+
+    /// <summary>How many vertices the screens' canvases draw.</summary>
+    private int VerticesDrawn()
+    {
+        Canvas.ForceUpdateCanvases();
+        var list = new UiDrawList();
+        Engine.GetSystem<UiSystem>().BuildDrawList(list);
+        return list.vertices.Count;
+    }
+
+    /// <summary>What one part adds to the picture: the canvases with it shown, less the canvases with it hidden.</summary>
+    protected int DrawnBy(GameObject part)
+    {
+        int with = VerticesDrawn();
+        part.SetActive(false);
+        int without = VerticesDrawn();
+        part.SetActive(true);
+        return with - without;
+    }
 
     protected List<JObject> AnalyticsRecords()
     {

@@ -82,17 +82,21 @@ public class WheelTests : GameFlowFixture
     }
 
     [Fact]
-    public void ASpinLeftOnTheClaimPanel_IsNotCounted_TheSameSlotComesUpAfterARestart()
+    public void ASpinLeftOnTheClaimPanel_IsClaimedAtTheRestart_AndTheNextSpinComesUp()
     {
         BootWith(MoneyWheel("[3, 0, 5]"));
         SpinToClaim();
         Click(FindUnder(Wheel.claimPanel!, "ClaimButton"));
         SpinToClaim();
         Assert.Equal("$100", Wheel.claimText!.text);
+        Seconds(1.5f);
+        float before = Score.Instance!.score;
         Restart();
         BootToStartScreen();
+        Seconds(1.5f);
+        Assert.Equal(before + 100f, Score.Instance!.score, 1);
         SpinToClaim();
-        Assert.Equal("$100", Wheel.claimText!.text);
+        Assert.Equal("$600", Wheel.claimText!.text);
     }
 
     [Theory]
@@ -191,6 +195,30 @@ public class WheelTests : GameFlowFixture
         Click(FindUnder(Wheel.claimPanel!, "ClaimButton"));
         Assert.Equal(ItemState.Equipped, save.GetItemState(pets[1]));
         Assert.True(Log.Count("every pet of the shop owned") > 0);
+    }
+
+    [Fact]
+    public void WithEveryPetOwned_TheWheelPassesItsPetSlotBy_AndLandsOnTheNextPrizeOfTheOrder()
+    {
+        // The order walks the pet slot, then $250, then the pet again.
+        BootWith("{\"levelConfig\": [{\"items\": [{\"type\": \"Pet\", \"value\": 1}, {\"type\": \"Money\", \"value\": 250}], \"fixedWinOrder\": [0, 1, 0]}]}");
+        var save = Save.SaveManager.I;
+        foreach (var pet in ShopManager.I.tabs[ShopManager.PetTabIndex].items.Select(h => h.shopItemSO!).Where(i => !i.isNoneItem))
+            save.SaveItemState(pet, ItemState.Unequipped);
+        float money = Score.Instance!.score;
+
+        SpinToClaim();
+        Assert.Equal("MONEY", Wheel.claimHeaderText!.text);
+        Assert.Equal("$250", Wheel.claimText!.text);
+        // The wheel itself came to rest with the money slot under the pointer.
+        float slotAngle = Wheel.spinnerPartProperties[1].spinnerPartParentRect!.transform.eulerAngles.z;
+        Assert.True(Math.Abs(Mathf.DeltaAngle(slotAngle, 0f)) < 0.1f, $"the money slot rests at {slotAngle}, away from the pointer");
+        Click(FindUnder(Wheel.claimPanel!, "ClaimButton"));
+        Seconds(1.5f);
+        Assert.Equal(money + 250f, Score.Instance!.score);
+        // The pet entries are passed by again, so the order starts over at the money.
+        Assert.Equal(2, SaveFile.Load(SpinnerManager.spinSaveName, -1));
+        Assert.Equal(1, Wheel.GetFixedSpinIndex());
     }
 
     [Fact]

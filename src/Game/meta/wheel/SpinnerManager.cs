@@ -12,6 +12,9 @@ public class SpinnerManager : utility.singleton.Singleton<SpinnerManager>
 {
     public const string spinSaveName = "SPIN_INDEX";
 
+    /// <summary>The spin whose ad was watched and whose slot is not claimed yet (absent once it is).</summary>
+    public const string SpinNotClaimedKey = "spinWatchedNotClaimed";
+
     public List<SpinnerPartProperties> spinnerPartProperties = new();
     public List<RewardTypeProperties> rewardTypes = new();
     public RectTransform? spinnerPanel;
@@ -68,6 +71,19 @@ public class SpinnerManager : utility.singleton.Singleton<SpinnerManager>
 
         PlaceSlots();
         FillSlots();
+        if (SaveFile.KeyExists(SpinNotClaimedKey)) StartCoroutine(ClaimASpinLeftUnclaimed());
+    }
+
+    // The last run watched the spin's ad and closed before CLAIM: the slot it stopped on is the player's. It is
+    // claimed once the scene's other managers have started, as CLAIM would have.
+    private IEnumerator ClaimASpinLeftUnclaimed()
+    {
+        yield return null;
+        int spin = SaveFile.Load(SpinNotClaimedKey, -1);
+        SaveFile.DeleteKey(SpinNotClaimedKey);
+        if (spin != currentSpinIndex || ItemAt(GetFixedSpinIndex()) == null) yield break;
+        Log.Info($"The wheel's spin {spin + 1} was watched in the last run and not claimed; it is claimed now.");
+        ClaimButton();
     }
 
     private int SaveSpinIndexReturning(int index)
@@ -158,6 +174,27 @@ public class SpinnerManager : utility.singleton.Singleton<SpinnerManager>
         {
             Log.Warning($"SpinnerOptions: fixedWinOrder names slot {slot.ToString(CultureInfo.InvariantCulture)}, but the wheel has {slots.ToString(CultureInfo.InvariantCulture)}; it lands on slot 0.");
             return 0;
+        }
+        return IsEmptyPetSlot(slot) ? NextGivableEntry(order, k, slots, slot) : slot;
+    }
+
+    private bool IsEmptyPetSlot(int slot) => ItemAt(slot)?.type == nameof(SpinnerRewardType.Pet) && NextPetToGive() == null;
+
+    /// <summary>
+    /// With every pet owned, a pet slot would show a prize the claim cannot give: the order moves on to its next
+    /// entry that gives something, and the counter with it, so the claim and the next spin read the same place.
+    /// An order of nothing but pet slots keeps its own slot.
+    /// </summary>
+    private int NextGivableEntry(List<int> order, int k, int slots, int slot)
+    {
+        for (int step = 1; step < order.Count; step++)
+        {
+            int next = (k + step) % order.Count;
+            int candidate = order[next];
+            if (candidate < 0 || candidate >= slots || IsEmptyPetSlot(candidate)) continue;
+            currentSpinIndex = next;
+            SaveSpinIndex(next);
+            return candidate;
         }
         return slot;
     }
@@ -271,6 +308,7 @@ public class SpinnerManager : utility.singleton.Singleton<SpinnerManager>
     private IEnumerator Spin()
     {
         DailyQuestSaveManager.I.SaveDailyStat(DailyQuestType.SpinWheel, 1, true);
+        SaveFile.Save(SpinNotClaimedKey, currentSpinIndex);
         spinButton?.SetActive(false);
         noThanksButton?.SetActive(false);
         _spinTimer = 0f;
@@ -350,10 +388,7 @@ public class SpinnerManager : utility.singleton.Singleton<SpinnerManager>
     /// </summary>
     private static void GrantPet()
     {
-        var shop = ShopManager.I;
-        var pet = shop.tabs[ShopManager.PetTabIndex].items.Select(h => h.shopItemSO)
-            .FirstOrDefault(i => i != null && !i.isNoneItem && i.itemSO != null && !Save.SaveManager.I.IsShopItemBought(i)
-                && EventLevelManager.Event?.prizeList?.Any(p => p != null && p.prizeName == i.itemName) != true);
+        var pet = NextPetToGive();
         if (pet == null)
         {
             Log.Info("SpinnerOptions: the pet slot was claimed with every pet of the shop owned; it grants nothing.");
@@ -361,6 +396,11 @@ public class SpinnerManager : utility.singleton.Singleton<SpinnerManager>
         }
         pet.EquipItem();
     }
+
+    private static ShopItemBase? NextPetToGive()
+        => ShopManager.I.tabs[ShopManager.PetTabIndex].items.Select(h => h.shopItemSO)
+            .FirstOrDefault(i => i != null && !i.isNoneItem && i.itemSO != null && !Save.SaveManager.I.IsShopItemBought(i)
+                && EventLevelManager.Event?.prizeList?.Any(p => p != null && p.prizeName == i.itemName) != true);
 
     /// <summary>Grants the slot the wheel stopped on and readies the wheel for the next ad.</summary>
     public void ClaimButton()
@@ -381,6 +421,7 @@ public class SpinnerManager : utility.singleton.Singleton<SpinnerManager>
         }
         currentSpinIndex++;
         SaveSpinIndex(currentSpinIndex);
+        SaveFile.DeleteKey(SpinNotClaimedKey);
         ShowWheel(true);
         claimPanel?.SetActive(false);
     }
