@@ -303,9 +303,7 @@ public partial class Spawner : utility.singleton.Singleton<Spawner>
 
     private IEnumerator WaitForStopMoving(bool fromStart)
     {
-        bool formationHolds = !fromStart && FormationController.IsFormationActive && LevelStarted
-            && CrowdController.I.CrowdCount >= RemoteConfigData.FormationConfigs.formationStartManCount;
-        if (formationHolds)
+        if (!fromStart && FormationController.HoldsTheCrowd)
         {
             SetKinematic(true);
             CheckCanShowWeapon();
