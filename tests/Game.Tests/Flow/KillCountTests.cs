@@ -73,11 +73,11 @@ public class KillCountTests : GameFlowFixture
     }
 
     /// <summary>
-    /// With the counter on in every level, the cheer for a record beaten belongs to the level that beat it: the
-    /// next level's first kill, short of the record, shows the count without it.
+    /// With the counter on in every level, the bar hidden at one level's finish comes back with the next level's
+    /// first kill, and the cheer for a record beaten belongs to the level that beat it.
     /// </summary>
     [Fact]
-    public void TheNewRecordCheer_IsNotCarriedIntoTheNextLevel()
+    public void TheNextLevelsFirstKill_ShowsTheBarAgain_WithoutTheLastLevelsRecordCheer()
     {
         File.WriteAllText(Path.Combine(DataDir, "remote-config.json"), "{\"KillCountOptions\": {\"KillCountActive\": true, \"KillCountTextFeedActive\": true, \"KillCountTextFeed\": \"2,Double Kill\"}}");
         BootToStartScreen();
@@ -85,6 +85,8 @@ public class KillCountTests : GameFlowFixture
         for (int i = 0; i < 3; i++) Counter.EnemyKillCount();
         Seconds(0.5f);
         Assert.True(Shown(Counter.hsEffect));
+        GameControl.OnFinishReached?.Invoke();
+        Assert.False(Shown(Counter.barParent));
         Control.Win();
         Seconds(Control.winUIDelay + 0.1f);
         Click(FindUnder(Screens.winUI!, "NextButton"));

@@ -43,10 +43,16 @@ public class KillCounterPlayTests : RunFixture
         var pilot = new Autopilot(Engine.GetSystem<InputSystem>());
         var captions = new List<string>();
         var caption = KillCount.Instance!.feedbackText!;
+        var bar = KillCount.Instance.barParent;
+        var gems = EngineObject.FindObjectOfType<GemController>()!.baseObject;
+        int barFrames = 0, coveredFrames = 0;
         for (int frame = 0; frame < 60 * 150 && !control.IsLevelDecided; frame++)
         {
             if (!control.finishReached) pilot.Steer(Crowd, Rig.transform, Autopilot.Target(Rig.transform, Spawner.I.GetCount(), YearManager.I.year));
             Tick();
+            if (Shown(bar)) barFrames++;
+            // The gem counter comes up at the finish, where the kill bar stands.
+            if (Shown(bar) && Shown(gems)) coveredFrames++;
             if (caption.gameObject.activeInHierarchy && (captions.Count == 0 || captions[^1] != caption.text)) captions.Add(caption.text);
         }
         Seconds(control.winUIDelay + 3.5f);
@@ -56,6 +62,8 @@ public class KillCounterPlayTests : RunFixture
         Assert.True(deaths >= 40, $"{deaths} enemies died");
         Assert.Equal(deaths, (int)BattlePassSkullController.Skull);
         Assert.Equal(counterOn ? deaths : 0, KillCount.Instance!.killCount);
+        Assert.Equal(counterOn, barFrames > 0);
+        Assert.Equal(0, coveredFrames);
         Assert.Equal(counterOn ? new[] { "Double Kill", "Multi Kill", "Mega Kill" } : Array.Empty<string>(), captions);
     }
 }
