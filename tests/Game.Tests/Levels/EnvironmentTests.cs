@@ -16,7 +16,7 @@ public class EnvironmentTests : IDisposable
     {
         RemoteConfigData.I.environmentOptions = new EnvironmentOptions { isThemesActive = true, themeChangeStartLevel = 5, themeInterval = 5 };
         var seen = new List<(int Level, int Theme, bool Sea)>();
-        foreach (int level in new[] { 4, 5, 7, 10, 15, 20 })
+        foreach (int level in new[] { 4, 5, 7, 10, 15, 17, 20 })
         {
             var env = Environment();
             Managers.LevelManager.levelCount = level;
@@ -24,7 +24,7 @@ public class EnvironmentTests : IDisposable
             seen.Add((level, env.themeIndex, env.isSeaLevel));
             EngineObject.DestroyImmediate(env.gameObject);
         }
-        Assert.Equal(new[] { (4, 0, false), (5, 1, false), (7, 1, false), (10, 2, false), (15, 3, true), (20, 0, false) }, seen);
+        Assert.Equal(new[] { (4, 0, false), (5, 1, false), (7, 1, false), (10, 2, false), (15, 3, true), (17, 3, true), (20, 0, false) }, seen);
         Assert.Equal(0, SaveFile.Load(EnvironmentManager.ThemeIndexKey, -1));
     }
 

@@ -281,4 +281,33 @@ public class TileLevelTests : IDisposable
         Assert.True(errors.Count == 0, string.Join("\n", errors));
         Assert.Equal(level.levelGenerationConfigSOs.Sum(s => s.tileObjects.Count), manager.tileSegments.Sum(s => s.transform.childCount));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(EnvironmentManager.SeaTheme)]
+    public void WithBuildingsOn_TheShippedTileLevelHasItsThemesBuildingsBesideItsRoads_AndTheSeaNone(int theme)
+    {
+        GrendalSDK.RemoteConfig.GetInstance().variables["BuildingsActive"] = "true";
+        SaveFile.Save(EnvironmentManager.ThemeIndexKey, theme);
+        Game.Content.EnvironmentBuild.Build();
+        var level = TileLevelFiles.Read(Path.Combine(TileLevelFiles.DefaultFolder, "20" + LevelFiles.Extension));
+        var manager = Builder();
+        manager.levelsContainer = new LevelsContainer();
+        manager.levelsContainer.levelDictionary[level.id] = level;
+        RemoteConfigData.I.levelOrderConfig = new LevelOrderConfig(100, new List<string> { level.id });
+        manager.gameObject.SetActive(true);
+        _engine.Run(5, 0.02f);
+        Assert.Equal(theme, EnvironmentManager.I.themeIndex);
+        // The theme's buildings stand on their own at the scene's top, not under the level.
+        var blocks = EngineObject.FindObjectsOfType<MeshRenderer>().Where(r => r.name == "Block" && r.transform.parent is { parent: null } b && b.name.StartsWith("Building", StringComparison.Ordinal)).ToList();
+        if (theme == EnvironmentManager.SeaTheme)
+        {
+            Assert.Empty(blocks);
+            return;
+        }
+        Assert.All(blocks, b => Assert.Equal(Game.Content.EnvironmentBuild.ThemeBuilding[theme], b.sharedMaterial!.color));
+        LevelBuilds.AssertBuildingsStandClear(blocks.Select(b => b.bounds).ToList(), manager.roadList, level.id);
+    }
 }
