@@ -113,6 +113,28 @@ public class EnvironmentTests : IDisposable
     }
 
     [Fact]
+    public void TheGamesBasicEnemy_HasASkinForEveryAge_ShowingThatAgesWeaponAndACap_OverItsRedBody()
+    {
+        RemoteConfigData.I.enemyAgeOptions = new EnemyAgeOptions { isEnabled = true };
+        var container = new GameObject("container").AddComponent<EnemyContainer>();
+        var enemy = EngineObject.Instantiate(Game.Content.BasicEnemyTemplate.Prefab).GetComponent<BasicEnemy>()!;
+        container.basicEnemyList.Add(enemy);
+        var manager = new GameObject("skins").AddComponent<EnemySkinManager>();
+        manager.enemyContainer = container;
+        using var log = Log.Capture();
+        foreach (var (age, skin) in manager.EnemyAgeDictionary)
+        {
+            manager.SetEnemyAges(age);
+            // The clone's own parts, seen on it: not the template's.
+            var shown = enemy.GetComponentsInChildren<MeshRenderer>().Select(r => r.gameObject)
+                .Where(o => enemy.skinObjects.Any(s => s.skins.Contains(o))).Select(o => o.name).ToList();
+            Assert.Equal(new[] { EnumNames<Weapon.WeaponType>.Of(Game.Content.CrowdAssets.WeaponOfAge(skin)), "Cap" + skin }, shown);
+            Assert.Equal(Game.Content.EnemyParts.Red, enemy.renderer!.sharedMaterial!.color);
+        }
+        Assert.DoesNotContain(log.Lines, l => l.Type is LogType.Error or LogType.Exception);
+    }
+
+    [Fact]
     public void TheFollowCamera_SnapsToItsTargetWithTheDefaultSpeed_AndStopsAtTheLevelEnd()
     {
         var cam = new GameObject("cam").transform;
