@@ -22,7 +22,6 @@ public class EnemyAgeSkinPlayTests : GameFlowFixture
     {
         File.WriteAllText(Path.Combine(DataDir, "save.json"), "{\"levelCount\": 3, \"levelGenerationLastLevelIndex\": 2}");
         GrendalSDK.RemoteConfigSource.ShippedPath = GrendalSDK.RemoteConfigSource.ShippedBesideProgram;
-        File.WriteAllText(Path.Combine(DataDir, "remote-config.json"), "{\"EnemyAgeOptions\": {\"isEnabled\": true}}");
         BootToStartScreen();
         Seconds(2f);
         TapToStart();
@@ -31,7 +30,7 @@ public class EnemyAgeSkinPlayTests : GameFlowFixture
         Assert.NotEmpty(caps);
         Assert.All(caps, c => Assert.Equal("Cap0", c));
 
-        // A year gate's worth of years takes the crowd into the second age, in the middle of the road.
+        // A year gate's worth of years takes the crowd into the second age once the level has started.
         YearManager.I.IncreaseYear(RemoteConfigData.I.evolutionConfig!.secondAgeYear);
         Assert.Equal(YearManager.Age.SecondAge, YearManager.I.currentAge);
         Assert.All(CapsWorn(), c => Assert.Equal("Cap1", c));

@@ -10,8 +10,9 @@ namespace Game.Content;
 public static class EnemyAgeSkins
 {
     /// <summary>Where the cap sits on the figure's body: on top of the head.</summary>
-    private static readonly Vector3 CapPosition = new(0f, 0.63f, 0f);
-    private static readonly Vector3 CapSize = new(0.27f, 0.07f, 0.27f);
+    private static readonly Vector3 CapPosition = new(0f, 0.65f, 0f);
+    // Narrower than the head: the camera looks down on the enemies, and a wider cap would hide the face.
+    private static readonly Vector3 CapSize = new(0.16f, 0.08f, 0.16f);
 
     public static void Dress(EnemyBase enemy, StickmanFigure figure)
     {
