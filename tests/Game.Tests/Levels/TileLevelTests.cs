@@ -24,6 +24,18 @@ public class TileLevelTests : IDisposable
         return manager;
     }
 
+    /// <summary>The level chosen from the level order when the scene starts, as the game scene does.</summary>
+    private LevelGenerationManager BuildAsTheGameDoes(LevelConfigSO level)
+    {
+        var manager = Builder();
+        manager.levelsContainer = new LevelsContainer();
+        manager.levelsContainer.levelDictionary[level.id] = level;
+        RemoteConfigData.I.levelOrderConfig = new LevelOrderConfig(100, new List<string> { level.id });
+        manager.gameObject.SetActive(true);
+        _engine.Run(5, 0.02f);
+        return manager;
+    }
+
     private static LevelConfigSO Level(params (LevelGenerationConfigSO.Direction Dir, int Roads, float Offset)[] segments)
     {
         var level = new LevelConfigSO { name = "t", id = "t" };
@@ -269,13 +281,7 @@ public class TileLevelTests : IDisposable
         using var log = Log.Capture();
         var level = TileLevelFiles.Read(Path.Combine(TileLevelFiles.DefaultFolder, file + LevelFiles.Extension));
         Assert.All(level.levelGenerationConfigSOs.SelectMany(s => s.tileObjects), t => Assert.NotNull(t.prefab));
-        // Chosen from the level order when the scene starts, as the game scene does.
-        var manager = Builder();
-        manager.levelsContainer = new LevelsContainer();
-        manager.levelsContainer.levelDictionary[level.id] = level;
-        RemoteConfigData.I.levelOrderConfig = new LevelOrderConfig(100, new List<string> { level.id });
-        manager.gameObject.SetActive(true);
-        _engine.Run(5, 0.02f);
+        var manager = BuildAsTheGameDoes(level);
         Assert.Equal(level.levelGenerationConfigSOs.Count, manager.tileSegments.Count);
         var errors = log.Lines.Where(l => l.Type is LogType.Error or LogType.Exception).Select(l => l.Message).ToList();
         Assert.True(errors.Count == 0, string.Join("\n", errors));
@@ -293,12 +299,7 @@ public class TileLevelTests : IDisposable
         SaveFile.Save(EnvironmentManager.ThemeIndexKey, theme);
         Game.Content.EnvironmentBuild.Build();
         var level = TileLevelFiles.Read(Path.Combine(TileLevelFiles.DefaultFolder, "20" + LevelFiles.Extension));
-        var manager = Builder();
-        manager.levelsContainer = new LevelsContainer();
-        manager.levelsContainer.levelDictionary[level.id] = level;
-        RemoteConfigData.I.levelOrderConfig = new LevelOrderConfig(100, new List<string> { level.id });
-        manager.gameObject.SetActive(true);
-        _engine.Run(5, 0.02f);
+        var manager = BuildAsTheGameDoes(level);
         Assert.Equal(theme, EnvironmentManager.I.themeIndex);
         // The theme's buildings stand on their own at the scene's top, not under the level.
         var blocks = EngineObject.FindObjectsOfType<MeshRenderer>().Where(r => r.name == "Block" && r.transform.parent is { parent: null } b && b.name.StartsWith("Building", StringComparison.Ordinal)).ToList();
