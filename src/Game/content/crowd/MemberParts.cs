@@ -60,10 +60,11 @@ public static class MemberParts
         var go = WeaponShape(parent, type, onBack);
         var slot = go.AddComponent<WeaponSlot>();
         slot.type = type;
+        go.SetActive(false);
         return slot;
     }
 
-    /// <summary>A weapon's one shape, in the hand or on the back under <paramref name="parent"/>, hidden.</summary>
+    /// <summary>A weapon's one shape, in the hand or on the back under <paramref name="parent"/>.</summary>
     public static GameObject WeaponShape(Transform parent, WeaponType type, bool onBack)
     {
         var (shape, size, colour, offset, tilt) = Look(type);
@@ -74,7 +75,6 @@ public static class MemberParts
         go.transform.localScale = size;
         go.transform.localRotation = onBack ? Quaternion.Euler(0, 0, 35f) * Quaternion.Euler(tilt) : Quaternion.Euler(tilt);
         go.GetComponent<MeshRenderer>()!.sharedMaterial = Shapes.MaterialOf(colour);
-        go.SetActive(false);
         return go;
     }
 

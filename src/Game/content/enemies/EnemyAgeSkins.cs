@@ -21,6 +21,7 @@ public static class EnemyAgeSkins
         {
             var weapon = MemberParts.WeaponShape(hand, CrowdAssets.WeaponOfAge(skin), onBack: false);
             var cap = Shapes.Box(figure.body, "Cap" + skin, CapPosition, CapSize, CrowdAssets.AgeColour(skin));
+            weapon.SetActive(false);
             cap.SetActive(false);
             enemy.skinObjects.Add(new EnemyBase.SkinObjects { skins = { weapon, cap } });
         }
