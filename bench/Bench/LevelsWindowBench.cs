@@ -92,6 +92,19 @@ public sealed class LevelsWindowBench : IBenchmark
         return options;
     }
 
+    /// <summary>
+    /// The table with EPOCH_BENCH_REMOTE's keys over it (a JSON object, e.g. {"BuildingsActive": false}), to weigh a
+    /// switch of the shipped table off against on.
+    /// </summary>
+    internal static string WithBenchKeys(string table)
+    {
+        var extra = Environment.GetEnvironmentVariable("EPOCH_BENCH_REMOTE");
+        if (string.IsNullOrWhiteSpace(extra)) return table;
+        var merged = Newtonsoft.Json.Linq.JObject.Parse(table);
+        merged.Merge(Newtonsoft.Json.Linq.JObject.Parse(extra));
+        return merged.ToString();
+    }
+
     internal static double Median(List<double> times) => Sorted(times)[times.Count / 2];
 
     internal static double Worst(List<double> times) => Sorted(times)[Math.Min(times.Count - 1, times.Count * 99 / 100)];
@@ -111,7 +124,7 @@ public sealed class LevelsWindowBench : IBenchmark
         Directory.CreateDirectory(data);
         try
         {
-            File.WriteAllText(Path.Combine(data, "remote-config.json"), Environment.GetCommandLineArgs().Contains("--formations") ? WithFormations : NoAdsNoRevive);
+            File.WriteAllText(Path.Combine(data, "remote-config.json"), WithBenchKeys(Environment.GetCommandLineArgs().Contains("--formations") ? WithFormations : NoAdsNoRevive));
             File.WriteAllText(Path.Combine(data, "save.json"), $"{{\"levelCount\": {level}, \"levelGenerationLastLevelIndex\": {level - 1}}}");
             using var engine = new EngineRuntime(new EngineOptions { DataPath = data, Headless = false, Seed = 7 });
             // Room for a long play up front: a list growing in the frame would count in the frame's allocation.
@@ -301,6 +314,7 @@ public sealed class LevelWindowCrowdBench : IBenchmark
                 .GetField("maxHelpers", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.SetValue(null, helpers);
             output.WriteLine($"   (at most {helpers} pool threads help each shared job)");
         }
+        if (Environment.GetEnvironmentVariable("EPOCH_BENCH_REMOTE") is { Length: > 0 } keys) output.WriteLine($"   (remote keys over the shipped table: {keys})");
         using var sampler = new AllocationSampler();
         // With EPOCH_BENCH_NICE_TIERING=N: the runtime's background recompiling thread kept at nice N (to see whether
         // the drawing beside it gets its time back).

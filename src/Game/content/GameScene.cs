@@ -78,6 +78,8 @@ public static class GameScene
         levelGen.levelsContainer = _shippedLevels ??= TileLevelFiles.LoadInto(LevelFiles.LoadContainer());
         levelGen.challangeLevelsContainer = _challengeLevels ??= LevelFiles.LoadContainer(LevelFiles.ChallengeFolder);
         TileLevelScene.Wire(levelGen);
+        // The crowd's age changes mid-level re-dress the road's enemies too, not only the level's build.
+        if (EngineObject.FindObjectOfType<YearManager>() is { } years) years.enemySkinManager = levelGen.enemySkinManager;
         levelGen.navigationBaker = go.AddComponent<NavigationBaker>();
         // The walkable area is the roads' tops wherever the level has laid them, so chasers can run the crowd down.
         go.AddComponent<NavSurface>().collectObjects = CollectObjects.All;

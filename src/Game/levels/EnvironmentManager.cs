@@ -85,6 +85,9 @@ public class EnvironmentManager : utility.singleton.Singleton<EnvironmentManager
             isSeaLevel = true;
             return;
         }
+        // The sea theme is a sea level on every level it lasts, not only on the one it starts at: the sea is laid
+        // and the fog kept off on each, and no building may stand in the water.
+        isSeaLevel = themeIndex == SeaTheme;
         var options = RemoteConfigData.I.environmentOptions;
         if (options == null || !options.isThemesActive) return;
         int level = Managers.LevelManager.levelCount;
@@ -93,7 +96,7 @@ public class EnvironmentManager : utility.singleton.Singleton<EnvironmentManager
         if (options.themeInterval == 0 ? since != 0 : since % options.themeInterval != 0) return;
         themeIndex = (themeIndex + 1) % ThemeCount;
         SaveFile.Save(ThemeIndexKey, themeIndex);
-        if (themeIndex == SeaTheme) isSeaLevel = true;
+        isSeaLevel = themeIndex == SeaTheme;
     }
 
     public Prefab? GetBuildingFromTheme() => themeIndex switch

@@ -42,6 +42,27 @@ public class TowerLevelEndTests : GameFlowFixture
     }
 
     [Fact]
+    public void WithCoinsOnTowers_EachTowerCarriesACoinInSightOverItsTop_AndABrokenTowerDropsItToTheRoad()
+    {
+        Boot("{\"CollectibleOnTowerEnabled\": true}");
+        foreach (var tower in End.towers)
+        {
+            var coin = tower.GetComponentInChildren<CollectibleMoney>();
+            Assert.True(coin.IsAlive() && coin!.gameObject.activeInHierarchy, $"tower {tower.TowerIndex} has no coin");
+            float top = tower.platform!.GetComponentsInChildren<MeshRenderer>().Where(r => !r.transform.IsChildOf(coin.transform)).Max(r => r.bounds.max.y);
+            Assert.All(coin.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.bounds.min.y > top));
+        }
+
+        var first = End.towers[0];
+        var dropped = first.GetComponentInChildren<CollectibleMoney>()!;
+        first.Die();
+        Assert.Null(dropped.transform.parent);
+        Assert.Equal(RemoteConfigData.CollectibleOnTowerMoneyAmount, dropped.moneyAmount);
+        Seconds(1f);
+        Assert.InRange(dropped.transform.position.y, 0f, 1.5f);
+    }
+
+    [Fact]
     public void TheBestRow_GetsTheBoard()
     {
         Boot(highScore: 5);

@@ -16,7 +16,7 @@ public class EnvironmentTests : IDisposable
     {
         RemoteConfigData.I.environmentOptions = new EnvironmentOptions { isThemesActive = true, themeChangeStartLevel = 5, themeInterval = 5 };
         var seen = new List<(int Level, int Theme, bool Sea)>();
-        foreach (int level in new[] { 4, 5, 7, 10, 15, 20 })
+        foreach (int level in new[] { 4, 5, 7, 10, 15, 17, 20 })
         {
             var env = Environment();
             Managers.LevelManager.levelCount = level;
@@ -24,7 +24,7 @@ public class EnvironmentTests : IDisposable
             seen.Add((level, env.themeIndex, env.isSeaLevel));
             EngineObject.DestroyImmediate(env.gameObject);
         }
-        Assert.Equal(new[] { (4, 0, false), (5, 1, false), (7, 1, false), (10, 2, false), (15, 3, true), (20, 0, false) }, seen);
+        Assert.Equal(new[] { (4, 0, false), (5, 1, false), (7, 1, false), (10, 2, false), (15, 3, true), (17, 3, true), (20, 0, false) }, seen);
         Assert.Equal(0, SaveFile.Load(EnvironmentManager.ThemeIndexKey, -1));
     }
 
@@ -110,6 +110,28 @@ public class EnvironmentTests : IDisposable
         Assert.True(Tweens.RunningCount > tweensAfterFirst);
         Assert.Equal(4, ActiveSkin(enemy));
         Assert.Equal(1, log.Lines.Count(l => l.Message.Contains("has 2 skins")));
+    }
+
+    [Fact]
+    public void TheGamesBasicEnemy_HasASkinForEveryAge_ShowingThatAgesWeaponAndACap_OverItsRedBody()
+    {
+        RemoteConfigData.I.enemyAgeOptions = new EnemyAgeOptions { isEnabled = true };
+        var container = new GameObject("container").AddComponent<EnemyContainer>();
+        var enemy = EngineObject.Instantiate(Game.Content.BasicEnemyTemplate.Prefab).GetComponent<BasicEnemy>()!;
+        container.basicEnemyList.Add(enemy);
+        var manager = new GameObject("skins").AddComponent<EnemySkinManager>();
+        manager.enemyContainer = container;
+        using var log = Log.Capture();
+        foreach (var (age, skin) in manager.EnemyAgeDictionary)
+        {
+            manager.SetEnemyAges(age);
+            // The clone's own parts, seen on it: not the template's.
+            var shown = enemy.GetComponentsInChildren<MeshRenderer>().Select(r => r.gameObject)
+                .Where(o => enemy.skinObjects.Any(s => s.skins.Contains(o))).Select(o => o.name).ToList();
+            Assert.Equal(new[] { EnumNames<Weapon.WeaponType>.Of(Game.Content.CrowdAssets.WeaponOfAge(skin)), "Cap" + skin }, shown);
+            Assert.Equal(Game.Content.EnemyParts.Red, enemy.renderer!.sharedMaterial!.color);
+        }
+        Assert.DoesNotContain(log.Lines, l => l.Type is LogType.Error or LogType.Exception);
     }
 
     [Fact]

@@ -197,6 +197,21 @@ public class LevelBuilderTests : IDisposable
     }
 
     [Fact]
+    public void AtSea_TheRoadsGetNoBuildings()
+    {
+        SetRemote("BuildingsActive", "true");
+        EnvironmentManager.I.isSeaLevel = true;
+        Pools(new PoolData(LevelGenerationManager.BuildingPoolName, new Prefab("Building", _ => { }).Template));
+        var level = new LevelData { id = "s" };
+        Add(level, LevelTemplates.Road, "r", At(Vector3.zero));
+
+        _manager.LoadLevelWithNewSystem(level);
+
+        Assert.Single(_manager.roadList);
+        Assert.Empty(_manager.CurrentLevelObject!.GetComponentsInChildren<Drux.PoolSystem.PoolObject>());
+    }
+
+    [Fact]
     public void WithBuildingsOnButNoBuildingPool_TheRoadsAreBuiltWithoutBuildings()
     {
         SetRemote("BuildingsActive", "true");

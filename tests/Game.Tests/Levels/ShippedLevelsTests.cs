@@ -97,6 +97,20 @@ public class ShippedLevelsTests : IDisposable
         Assert.True(missing.Count == 0, $"level {level.id} ({file}) places {string.Join(", ", missing.Select(id => "\"" + id + "\""))}, registered by no template");
     }
 
+    [Theory]
+    [MemberData(nameof(LevelFilesShipped))]
+    public void WithBuildingsOn_EveryRoadHasBuildingsBesideIt_StandingOverTheRoadAndClearOfEveryRoad(string file)
+    {
+        GrendalSDK.RemoteConfig.GetInstance().variables["BuildingsActive"] = "true";
+        var level = LevelFiles.Read(Path.Combine(LevelFiles.DefaultFolder, file));
+        using var log = Log.Capture();
+        var manager = LevelBuilds.Build(_engine, level, physicsSteps: 1);
+        Assert.DoesNotContain(log.Lines, l => l.Type is LogType.Error or LogType.Exception);
+
+        var blocks = manager.CurrentLevelObject!.GetComponentsInChildren<Building>().Select(b => b.transform.Find("Block")!.GetComponent<MeshRenderer>()!.bounds).ToList();
+        LevelBuilds.AssertBuildingsStandClear(blocks, manager.roadList, level.id);
+    }
+
     private static bool Fail(string message) => throw new Xunit.Sdk.XunitException(message);
 
     [Fact]

@@ -24,6 +24,18 @@ public class TileLevelTests : IDisposable
         return manager;
     }
 
+    /// <summary>The level chosen from the level order when the scene starts, as the game scene does.</summary>
+    private LevelGenerationManager BuildAsTheGameDoes(LevelConfigSO level)
+    {
+        var manager = Builder();
+        manager.levelsContainer = new LevelsContainer();
+        manager.levelsContainer.levelDictionary[level.id] = level;
+        RemoteConfigData.I.levelOrderConfig = new LevelOrderConfig(100, new List<string> { level.id });
+        manager.gameObject.SetActive(true);
+        _engine.Run(5, 0.02f);
+        return manager;
+    }
+
     private static LevelConfigSO Level(params (LevelGenerationConfigSO.Direction Dir, int Roads, float Offset)[] segments)
     {
         var level = new LevelConfigSO { name = "t", id = "t" };
@@ -269,16 +281,34 @@ public class TileLevelTests : IDisposable
         using var log = Log.Capture();
         var level = TileLevelFiles.Read(Path.Combine(TileLevelFiles.DefaultFolder, file + LevelFiles.Extension));
         Assert.All(level.levelGenerationConfigSOs.SelectMany(s => s.tileObjects), t => Assert.NotNull(t.prefab));
-        // Chosen from the level order when the scene starts, as the game scene does.
-        var manager = Builder();
-        manager.levelsContainer = new LevelsContainer();
-        manager.levelsContainer.levelDictionary[level.id] = level;
-        RemoteConfigData.I.levelOrderConfig = new LevelOrderConfig(100, new List<string> { level.id });
-        manager.gameObject.SetActive(true);
-        _engine.Run(5, 0.02f);
+        var manager = BuildAsTheGameDoes(level);
         Assert.Equal(level.levelGenerationConfigSOs.Count, manager.tileSegments.Count);
         var errors = log.Lines.Where(l => l.Type is LogType.Error or LogType.Exception).Select(l => l.Message).ToList();
         Assert.True(errors.Count == 0, string.Join("\n", errors));
         Assert.Equal(level.levelGenerationConfigSOs.Sum(s => s.tileObjects.Count), manager.tileSegments.Sum(s => s.transform.childCount));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(EnvironmentManager.SeaTheme)]
+    public void WithBuildingsOn_TheShippedTileLevelHasItsThemesBuildingsBesideItsRoads_AndTheSeaNone(int theme)
+    {
+        GrendalSDK.RemoteConfig.GetInstance().variables["BuildingsActive"] = "true";
+        SaveFile.Save(EnvironmentManager.ThemeIndexKey, theme);
+        Game.Content.EnvironmentBuild.Build();
+        var level = TileLevelFiles.Read(Path.Combine(TileLevelFiles.DefaultFolder, "20" + LevelFiles.Extension));
+        var manager = BuildAsTheGameDoes(level);
+        Assert.Equal(theme, EnvironmentManager.I.themeIndex);
+        // The theme's buildings stand on their own at the scene's top, not under the level.
+        var blocks = EngineObject.FindObjectsOfType<MeshRenderer>().Where(r => r.name == "Block" && r.transform.parent is { parent: null } b && b.name.StartsWith("Building", StringComparison.Ordinal)).ToList();
+        if (theme == EnvironmentManager.SeaTheme)
+        {
+            Assert.Empty(blocks);
+            return;
+        }
+        Assert.All(blocks, b => Assert.Equal(Game.Content.EnvironmentBuild.ThemeBuilding[theme], b.sharedMaterial!.color));
+        LevelBuilds.AssertBuildingsStandClear(blocks.Select(b => b.bounds).ToList(), manager.roadList, level.id);
     }
 }

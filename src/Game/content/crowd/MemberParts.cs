@@ -57,6 +57,16 @@ public static class MemberParts
     /// <summary>One weapon object of a type, hidden until a body shows it.</summary>
     public static WeaponSlot MakeSlot(Transform parent, WeaponType type, bool onBack)
     {
+        var go = WeaponShape(parent, type, onBack);
+        var slot = go.AddComponent<WeaponSlot>();
+        slot.type = type;
+        go.SetActive(false);
+        return slot;
+    }
+
+    /// <summary>A weapon's one shape, in the hand or on the back under <paramref name="parent"/>.</summary>
+    public static GameObject WeaponShape(Transform parent, WeaponType type, bool onBack)
+    {
         var (shape, size, colour, offset, tilt) = Look(type);
         var go = GameObject.CreatePrimitive(shape);
         go.name = EnumNames<WeaponType>.Of(type);
@@ -65,10 +75,7 @@ public static class MemberParts
         go.transform.localScale = size;
         go.transform.localRotation = onBack ? Quaternion.Euler(0, 0, 35f) * Quaternion.Euler(tilt) : Quaternion.Euler(tilt);
         go.GetComponent<MeshRenderer>()!.sharedMaterial = Shapes.MaterialOf(colour);
-        var slot = go.AddComponent<WeaponSlot>();
-        slot.type = type;
-        go.SetActive(false);
-        return slot;
+        return go;
     }
 
     private static readonly Color Wood = new(0.55f, 0.38f, 0.2f), Stone = new(0.5f, 0.48f, 0.45f), Steel = new(0.25f, 0.27f, 0.3f),

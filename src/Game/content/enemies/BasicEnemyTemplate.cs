@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game.Content;
 
-/// <summary>The plain red enemy ("enemy_basic" on the road, "enemy_single" in its pool).</summary>
+/// <summary>The plain red enemy ("enemy_basic" on the road, "enemy_single" in its pool), dressed for each of the crowd's ages.</summary>
 public static class BasicEnemyTemplate
 {
     public const float HitPoints = 10f;
@@ -16,7 +16,8 @@ public static class BasicEnemyTemplate
 
     public static void Build(GameObject root)
     {
-        EnemyParts.Build<BasicEnemy>(root, 1f, HitPoints);
+        var enemy = EnemyParts.Build<BasicEnemy>(root, 1f, HitPoints);
+        EnemyAgeSkins.Dress(enemy, root.GetComponentInChildren<StickmanFigure>()!);
         root.AddComponent<EnemySplineController>();
     }
 }

@@ -67,14 +67,22 @@ public static class EnvironmentBuild
         return env;
     }
 
-    /// <summary>A tall box whose top stands about 10 above the road, since the builder sinks buildings 60 below it.</summary>
-    private static Prefab Building(int theme) => new("Building" + theme, root =>
+    private static Prefab Building(int theme) => new("Building" + theme, root => BuildingBlock(root.transform, ThemeBuilding[theme]));
+
+    /// <summary>Height of a roadside building's block: the builders sink every building this much less 10 below the road.</summary>
+    public const float BuildingHeight = 70f;
+    public const float BuildingWidth = 2f * LevelGenerationManager.BuildingHalfWidth;
+
+    /// <summary>
+    /// A tall block whose top stands about 10 above the road, since the builders sink buildings 60 below it, with
+    /// its top floors' windows facing the road's start.
+    /// </summary>
+    public static void BuildingBlock(Transform t, Color color)
     {
-        var t = root.transform;
-        Shapes.Box(t, "Block", new Vector3(0f, 35f, 0f), new Vector3(10f, 70f, 10f), ThemeBuilding[theme]);
+        Shapes.Box(t, "Block", new Vector3(0f, BuildingHeight / 2f, 0f), new Vector3(BuildingWidth, BuildingHeight, BuildingWidth), color);
         for (int floor = 0; floor < 3; floor++)
-            Shapes.Box(t, "Windows", new Vector3(0f, 62f + floor * 2.6f, -5.01f), new Vector3(7f, 1f, 0.05f), new Color(0.35f, 0.55f, 0.75f));
-    });
+            Shapes.Box(t, "Windows", new Vector3(0f, 62f + floor * 2.6f, -BuildingWidth / 2f - 0.01f), new Vector3(7f, 1f, 0.05f), new Color(0.35f, 0.55f, 0.75f));
+    }
 
     public const float SeaTile = 50f;
 

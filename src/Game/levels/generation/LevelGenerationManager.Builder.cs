@@ -10,6 +10,10 @@ public partial class LevelGenerationManager
     public const float BuildingForwardOffset = 12.41f;
     public const float BuildingSideOffset = 20f;
     public const float BuildingDepth = 60f;
+    /// <summary>Half the side of a roadside building's square footprint.</summary>
+    public const float BuildingHalfWidth = 5f;
+    /// <summary>The least gap between a building and the edge of any road, so none stands against a wall.</summary>
+    public const float BuildingClearance = 2f;
     public const float LevelRootShift = -183.4f;
     public static readonly string[] LayerNames = { "Layer_Default", "Layer_1", "Layer_2" };
 
@@ -54,10 +58,12 @@ public partial class LevelGenerationManager
                 if (levelObject is Road road)
                 {
                     roadList.Add(road);
-                    if (!EventLevelManager.isEventLevelActive) DressRoad(road, root.transform, buildingsActive ? buildingPool : null);
+                    if (!EventLevelManager.isEventLevelActive) SetRoadLook(road);
                 }
             }
         }
+        // No building stands in the sea theme's water.
+        if (buildingsActive && buildingPool != null && !EventLevelManager.isEventLevelActive && !EnvironmentManager.I.isSeaLevel) PlaceBuildings(root.transform, buildingPool);
 
         foreach (var levelObject in spawned) WireTargets(levelObject, spawned);
         if (RemoteConfigData.IsHeroActive) AddHeroStartRoad();
@@ -79,31 +85,57 @@ public partial class LevelGenerationManager
         return copy;
     }
 
-    /// <summary>Roads of the higher layers get the portal look; buildings stand beside every road when they are on.</summary>
-    private static void DressRoad(Road road, Transform root, Pool<GameObject>? buildingPool)
+    /// <summary>Roads of the higher layers get the portal look.</summary>
+    private static void SetRoadLook(Road road)
     {
-        var t = road.transform;
-        var p = t.position;
-        var f = t.forward.normalized;
-        var r = t.right.normalized;
-        var layer = t.parent;
+        var layer = road.transform.parent;
         if (layer != null && layer.parent != null && layer.GetSiblingIndex() != 0) road.SetRoadMaterialToPortalMaterial();
         else road.SetRoadMaterialToDefault();
+    }
 
-        if (buildingPool == null) return;
+    /// <summary>
+    /// A building each side of every straight road and one on the outside of every corner, once all the roads are
+    /// laid: where two roads run close (a split's two branches, a road doubling back) the place beside one is on or
+    /// against the other, and no building goes there.
+    /// </summary>
+    private void PlaceBuildings(Transform root, Pool<GameObject> buildingPool)
+    {
+        var surfaces = new List<Bounds>(roadList.Count);
+        foreach (var road in roadList)
+            if (road.roadRenderer.IsAlive()) surfaces.Add(road.roadRenderer!.bounds);
         var defaultLayer = root.GetChild(0);
-        var first = buildingPool.Spawn(defaultLayer, false);
-        if (first == null) return;
-        first.transform.position = p + BuildingSideOffset * r - BuildingDepth * Vector3.up + BuildingForwardOffset * f;
-        if (road.isTurnRoad)
+        foreach (var road in roadList)
         {
-            // A corner has one building, on the outside of the turn.
-            float side = road.direction == LevelGenerationConfigSO.Direction.Right ? -1f : 1f;
-            first.transform.position = p + side * BuildingSideOffset * r - BuildingDepth * Vector3.up + BuildingForwardOffset * f;
-            return;
+            var t = road.transform;
+            var p = t.position;
+            var f = t.forward.normalized;
+            var r = t.right.normalized;
+            if (road.isTurnRoad)
+            {
+                // A corner has one building, on the outside of the turn.
+                float side = road.direction == LevelGenerationConfigSO.Direction.Right ? -1f : 1f;
+                PlaceBuilding(p + side * BuildingSideOffset * r - BuildingDepth * Vector3.up + BuildingForwardOffset * f);
+                continue;
+            }
+            PlaceBuilding(p + BuildingSideOffset * r - BuildingDepth * Vector3.up + BuildingForwardOffset * f);
+            PlaceBuilding(p - BuildingSideOffset * r - BuildingDepth * Vector3.up + BuildingForwardOffset * f);
         }
-        var second = buildingPool.Spawn(defaultLayer, false);
-        if (second != null) second.transform.position = p - BuildingSideOffset * r - BuildingDepth * Vector3.up + BuildingForwardOffset * f;
+
+        void PlaceBuilding(Vector3 at)
+        {
+            if (!ClearOfRoads(at, surfaces)) return;
+            var building = buildingPool.Spawn(defaultLayer, false);
+            if (building != null) building.transform.position = at;
+        }
+    }
+
+    /// <summary>Whether a building's footprint at <paramref name="at"/> keeps its clearance from every road surface, seen from above.</summary>
+    public static bool ClearOfRoads(Vector3 at, List<Bounds> roadSurfaces)
+    {
+        float reach = BuildingHalfWidth + BuildingClearance;
+        foreach (var road in roadSurfaces)
+            if (at.x - reach < road.max.x && at.x + reach > road.min.x && at.z - reach < road.max.z && at.z + reach > road.min.z) return false;
+        return true;
     }
 
     /// <summary>An object's ready call comes after its own targets are wired, before those of the objects placed after it.</summary>
