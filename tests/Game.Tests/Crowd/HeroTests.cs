@@ -87,4 +87,31 @@ public class HeroTests : CrowdFixture
         Assert.NotSame(first, Roster.CurrentHero);
         AssertHolds(Hero, WeaponType.BonusWaterGun);
     }
+
+    [Fact]
+    public void WhenTheUltimateEnds_TheHeroGoesBackToHisOwnWeapon_AndTheOthersToTheirAges()
+    {
+        SetRemote("EnergyUltiConfigs", "{\"isEnergyUltiActive\":true,\"isAutoUltiActive\":false,\"ultiActivationEnergyAmount\":100,\"ultiDuration\":5,\"ultiTutorialActive\":false}");
+        SaveFile.Save(SaveManager.BoughtItemsKey, new Dictionary<ItemCategory, Dictionary<string, ItemState>>
+        {
+            [ItemCategory.Weapon] = new() { ["WeaponSO_BonusLaserGun"] = ItemState.Equipped },
+        });
+        Preferences.SetInt("FirstTimeUsedWeapon", 1);
+        Preferences.SetInt("TutorialShown_energy", 1);
+        BootToStartScreen();
+        TapToStart();
+        Skavik.RunnerTemplate.MovementController.I.canPlayerMove = false;
+        GrowTo(4);
+        Settle();
+        AssertHolds(Hero, WeaponType.BonusLaserGun);
+
+        EnergyUI.Instance!.UseUltiForCollectedWeapon(WeaponManager.I.GetWeaponSOByType(WeaponType.BonusWaterGun));
+        Seconds(0.5f);
+        Assert.All(Men.Cast<NewCharacter>(), m => Assert.Equal(WeaponType.BonusWaterGun, m.WeaponSo!.type));
+        Seconds(5f);
+        Assert.False(EnergyUI.inUse);
+        AssertHolds(Hero, WeaponType.BonusLaserGun);
+        var age = BodyManager.I.GetCurrentCharacterSo()!.defaultWeaponSO!.type;
+        Assert.All(Men.Where(m => m != Hero).Cast<NewCharacter>(), m => Assert.Equal(age, m.WeaponSo!.type));
+    }
 }
