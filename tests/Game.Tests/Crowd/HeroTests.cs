@@ -52,6 +52,27 @@ public class HeroTests : CrowdFixture
     }
 
     [Fact]
+    public void MenBoughtBeforeTheRun_ComeInBesideTheHero_AndLeaveHimStandingOnHisAnchor()
+    {
+        BootToStartScreen();
+        var root = Roster.transform;
+        var anchor = new Vector3(0, 0, -7f);
+        for (int i = 0; i < 8; i++)
+        {
+            Roster.AddNewStack(1, Vector3.zero, fromUpgradeClick: true);
+            var bought = Men[^1];
+            var beside = root.InverseTransformPoint(bought.transform.position) - anchor;
+            Assert.Equal(1.5f, MathF.Abs(beside.x), 2);
+            Assert.Equal(0f, beside.z, 2);
+            Seconds(0.3f);
+        }
+        Settle();
+        var at = root.InverseTransformPoint(Hero.transform.position);
+        Assert.True((at - anchor).magnitude < 0.05f, $"the waiting hero was shoved to {at}");
+        Assert.All(Men.Where(m => m != Hero), m => Assert.True(root.InverseTransformPoint(m.transform.position).z > -5f, "a bought man stayed back by the hero"));
+    }
+
+    [Fact]
     public void TheEquippedWeapon_IsInTheHerosHandWhileHeWaits_AndAfterTheRunStarts()
     {
         BootToStartScreen();
