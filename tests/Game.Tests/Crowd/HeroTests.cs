@@ -87,6 +87,16 @@ public class HeroTests : CrowdFixture
         Seconds(1f);
         Assert.Same(Roster.transform, Hero.transform.parent);
         AssertHolds(Hero, laser.type);
+
+        // His size puts the weapon far out; his shot leaves halfway between his chest and it.
+        var hand = Hero._handPosition!;
+        var chest = hand.parent!.TransformPoint(new Vector3(0, hand.localPosition.y, 0));
+        Assert.True(Hero.TryShotStart(laser, out var start));
+        Assert.True(Vector3.Distance(start, (chest + hand.position) / 2f) < 0.01f, $"the hero's shot leaves at {start}, his chest is at {chest} and his weapon at {hand.position}");
+        GrowTo(2);
+        var other = (NewCharacter)Men.First(m => m != Hero);
+        Assert.True(other.TryShotStart(other.WeaponSo!, out var plain));
+        Assert.Equal(other._handPosition!.position, plain);
     }
 
     [Fact]

@@ -68,9 +68,6 @@ public static class NewMemberTemplate
         // The hero is the same figure made larger, so he holds his weapons in the very hand slots every man has:
         // a weapon handed to the hero alone then shows in his hand and shoots from where any man's would.
         member._heroWeaponSlots.AddRange(member._weaponSlots);
-        // His shots leave halfway between his chest and the weapon, which his size puts far out.
-        member._heroShootPosHelper = MemberParts.Point(figure.body, "HeroShootPosHelper", new Vector3(0, MemberParts.HandPosition.y, 0));
-        MemberParts.Point(member._heroShootPosHelper, "ShootPos", Vector3.zero);
         var back = MemberParts.Point(figure.body, "Back", MemberParts.BackPosition);
         member.weaponBackParent = back;
         foreach (var t in MemberParts.BackWeapons)
