@@ -12,7 +12,7 @@ namespace Game.Tests.Levels;
 public class LaterLevelsPlayTests : RunFixture
 {
     // What the table shows between levels (the calendar, quests, chests, offers, passes) is not what these plays are about.
-    private const string PopupsOff = "{\"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false}, \"ReviveConfigs\": {\"Active\": false}, "
+    internal const string PopupsOff = "{\"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false}, \"ReviveConfigs\": {\"Active\": false}, "
         + "\"DailyRewardOptions\": {\"isEnabled\": false}, \"DailyQuestOptions\": {\"isEnabled\": false}, \"ChestOptions\": {\"chest_active\": false}, "
         + "\"BattlePassKillCountConfigs\": {\"active\": false}, \"SnowPassConfigs\": {\"active\": false}, \"LevelOffer-v2\": {\"isActive\": false}, "
         + "\"BonusLevelConfig\": {\"bonus_level_active\": false}, \"BattlePassConfigs\": {\"active\": false}}";
