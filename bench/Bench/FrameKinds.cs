@@ -95,6 +95,13 @@ internal sealed class FrameKinds
         output.WriteLine($"      physics steps a frame: {Steps.Average():F2} over the play ({Spread(Steps)}), in the long frames {Spread(slow.Select(i => Steps[i]))}; "
             + $"physics {PhysicsMs.Sum() / Math.Max(1, Steps.Sum()):F2} ms a step, longest step-frame {PhysicsMs.Max():F0} ms; most contacts {Contacts.Max()}"
             + (HasDrawCounts ? $"; drawn anew over the play: {Uploads.Sum()} meshes, {Merged.Sum()} merged buffers, {NewStates.Sum()} GL states ({road.Sum(i => NewStates[i])} on the road)" : ""));
+        // Where the most contacts fell: a crowd piled up far past a regroup's ~30,000 is a frame of its own kind.
+        int peak = Contacts.IndexOf(Contacts.Max());
+        int finish = play.PastFinish.IndexOf(true);
+        string when = finish < 0 || peak < finish ? "on the road" : $"{peak - finish} frames past the finish";
+        output.WriteLine($"      most contacts {Contacts[peak]} at frame {peak + 1} (+{play.StartedAt[peak]:F0} ms, {when}; {Steps[peak]} steps {PhysicsMs[peak]:F0} ms, "
+            + $"frame {t[peak]:F0} ms); frames over 40,000 contacts: {Contacts.Count(c => c > 40_000)} "
+            + $"({Enumerable.Range(0, t.Count).Count(i => Contacts[i] > 40_000 && play.PastFinish[i])} past the finish)");
         // The drawing beside the tick that ran with it: the software renderer's threads share the cores with the
         // physics step's, and a regrouping crowd's steps (tens of thousands of contacts) are where they meet.
         string DrawingBeside(string what, List<int> frames)

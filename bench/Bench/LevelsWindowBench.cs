@@ -288,6 +288,14 @@ public sealed class LevelWindowCrowdBench : IBenchmark
                 .GetField("minimum", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.SetValue(null, int.MaxValue);
             output.WriteLine("   (physics step on the tick thread only)");
         }
+        if (int.TryParse(Environment.GetEnvironmentVariable("EPOCH_BENCH_STEP_HELPERS"), out int helpers))
+        {
+            // To weigh the pool's helpers against the software renderer's threads on the same cores: at most N pool
+            // threads help each shared job (the step's outcome does not depend on how many).
+            typeof(PhysicsWorld).Assembly.GetType("Engine.StepWorkers")!
+                .GetField("maxHelpers", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.SetValue(null, helpers);
+            output.WriteLine($"   (at most {helpers} pool threads help each shared job)");
+        }
         using var sampler = new AllocationSampler();
         // With EPOCH_BENCH_NICE_TIERING=N: the runtime's background recompiling thread kept at nice N (to see whether
         // the drawing beside it gets its time back).
@@ -315,7 +323,9 @@ public sealed class LevelWindowCrowdBench : IBenchmark
             kinds.Print(output, play, slow);
             int merge = Enumerable.Range(0, t.Count).Where(i => play.PastFinish[i]).DefaultIfEmpty(-1).MaxBy(i => i < 0 ? 0 : play.MenPooled[i]);
             if (merge >= 0)
-                output.WriteLine($"      the merge: {t[merge]:F1} ms at frame {merge + 1}, {play.MenPooled[merge]} men pooled (tick {play.Tick[merge]:F1}, of which running {play.TickCpu[merge]:F1}; collector {play.GcPause[merge]:F0})");
+                output.WriteLine($"      the merge: {t[merge]:F1} ms at frame {merge + 1}, {play.MenPooled[merge]} men pooled (tick {play.Tick[merge]:F1}, of which running {play.TickCpu[merge]:F1}; collector {play.GcPause[merge]:F0}); "
+                    // The men tween to one point before they are pooled: how close the last steps caught them.
+                    + $"contacts and steps in the frames up to it: {string.Join(", ", Enumerable.Range(Math.Max(0, merge - 8), Math.Min(9, merge + 1)).Select(i => $"{kinds.Contacts[i]}/{kinds.Steps[i]}"))}");
             if (jit != null)
             {
                 foreach (int i in slow.Where(i => play.PastFinish[i]))

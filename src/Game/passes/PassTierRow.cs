@@ -48,6 +48,16 @@ public abstract class PassTierRow<TController, TTier> : RecyclingCellView, IPass
         if (go.IsAlive() && go!.activeSelf != on) go.SetActive(on);
     }
 
+    /// <summary>
+    /// A claimed track wears its tick at the end of its animation: the row reset it to its empty pose, which draws
+    /// nothing, so a tier claimed in an earlier opening would otherwise look as though nothing were done on it.
+    /// </summary>
+    protected static void ShowTick(SpineAnimController? tick, bool claimed)
+    {
+        Show(tick?.skeletonGraphic?.gameObject, claimed);
+        if (claimed) tick?.SetMainAnimFinalPosition();
+    }
+
     public void SetTierLine(bool isDefaultLine)
     {
         Show(defaultLine, isDefaultLine);

@@ -79,6 +79,25 @@ public abstract class GameFlowFixture : IDisposable
 
     protected static bool Shown(GameObject? go) => go.IsAlive() && go!.activeInHierarchy;
 
+    /// <summary>How many vertices the screens' canvases draw.</summary>
+    private int VerticesDrawn()
+    {
+        Canvas.ForceUpdateCanvases();
+        var list = new UiDrawList();
+        Engine.GetSystem<UiSystem>().BuildDrawList(list);
+        return list.vertices.Count;
+    }
+
+    /// <summary>What one part adds to the picture: the canvases with it shown, less the canvases with it hidden.</summary>
+    protected int DrawnBy(GameObject part)
+    {
+        int with = VerticesDrawn();
+        part.SetActive(false);
+        int without = VerticesDrawn();
+        part.SetActive(true);
+        return with - without;
+    }
+
     protected List<JObject> AnalyticsRecords()
     {
         string path = Path.Combine(DataDir, GrendalSDK.Requests.GrendalRequestQueue.AnalyticsLogFileName);

@@ -194,6 +194,30 @@ public class WheelTests : GameFlowFixture
     }
 
     [Fact]
+    public void WithEveryPetOwned_TheWheelPassesItsPetSlotBy_AndLandsOnTheNextPrizeOfTheOrder()
+    {
+        // The order walks the pet slot, then $250, then the pet again.
+        BootWith("{\"levelConfig\": [{\"items\": [{\"type\": \"Pet\", \"value\": 1}, {\"type\": \"Money\", \"value\": 250}], \"fixedWinOrder\": [0, 1, 0]}]}");
+        var save = Save.SaveManager.I;
+        foreach (var pet in ShopManager.I.tabs[ShopManager.PetTabIndex].items.Select(h => h.shopItemSO!).Where(i => !i.isNoneItem))
+            save.SaveItemState(pet, ItemState.Unequipped);
+        float money = Score.Instance!.score;
+
+        SpinToClaim();
+        Assert.Equal("MONEY", Wheel.claimHeaderText!.text);
+        Assert.Equal("$250", Wheel.claimText!.text);
+        // The wheel itself came to rest with the money slot under the pointer.
+        float slotAngle = Wheel.spinnerPartProperties[1].spinnerPartParentRect!.transform.eulerAngles.z;
+        Assert.True(Math.Abs(Mathf.DeltaAngle(slotAngle, 0f)) < 0.1f, $"the money slot rests at {slotAngle}, away from the pointer");
+        Click(FindUnder(Wheel.claimPanel!, "ClaimButton"));
+        Seconds(1.5f);
+        Assert.Equal(money + 250f, Score.Instance!.score);
+        // The pet entries are passed by again, so the order starts over at the money.
+        Assert.Equal(2, SaveFile.Load(SpinnerManager.spinSaveName, -1));
+        Assert.Equal(1, Wheel.GetFixedSpinIndex());
+    }
+
+    [Fact]
     public void NoThanks_ClosesThePanel_AndASpinCountsTheWheelQuest()
     {
         BootWith(MoneyWheel("[1]"));

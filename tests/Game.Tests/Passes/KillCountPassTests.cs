@@ -126,6 +126,26 @@ public class KillCountPassTests : GameFlowFixture
     }
 
     [Fact]
+    public void TiersClaimedEarlier_WearTheirTicks_WhenThePassIsOpenedAgain()
+    {
+        // A player who claimed both tracks of the first tier, and the free track of the second, comes back.
+        PassClaimList.Append(BattlePassKillCountPrefManager.FreeKey, 0);
+        PassClaimList.Append(BattlePassKillCountPrefManager.PremiumKey, 0);
+        PassClaimList.Append(BattlePassKillCountPrefManager.FreeKey, 1);
+        BootWithPass(T(10, Money(100), Money(200)), T(20, Money(300), Money(400)), T(30, Money(500), Money(600)));
+        BattlePassSkullController.Skull = 45f;
+        BattlePassSkullController.SkullChangable = 5f;
+        OpenPanel();
+
+        Assert.True(DrawnBy(Row(0).defaultTickAnim!.skeletonGraphic!.gameObject) > 0, "the first tier's free track is claimed and shows no tick");
+        Assert.True(DrawnBy(Row(0).premiumTickAnim!.skeletonGraphic!.gameObject) > 0, "the first tier's premium track is claimed and shows no tick");
+        Assert.True(DrawnBy(Row(1).defaultTickAnim!.skeletonGraphic!.gameObject) > 0, "the second tier's free track is claimed and shows no tick");
+        // The second tier's premium track waits for its claim: its button, and no tick.
+        Assert.False(Shown(Row(1).premiumTickAnim!.skeletonGraphic!.gameObject));
+        Assert.True(Shown(Row(1).premiumRewardButton!.gameObject));
+    }
+
+    [Fact]
     public void ClaimingThirtyWithTwentyFiveSpendable_LeavesNone_AndTheTotalStays()
     {
         BootWithPass(T(30, Money(1), Money(1)));

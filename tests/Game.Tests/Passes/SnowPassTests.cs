@@ -55,6 +55,21 @@ public class SnowPassTests : GameFlowFixture
     }
 
     [Fact]
+    public void ATierClaimedEarlier_WearsItsTick_WhenThePassIsOpenedAgain()
+    {
+        PassClaimList.Append(SnowPassPrefManager.FreeKey, 0);
+        BootToStartScreen();
+        Configure(_ => { }, 10, 15, 25);
+        SnowHatController.SnowHat = 20f;
+        SnowHatController.SnowHatChangable = 10f;
+        StudioVantel.UI.UIManager.Instance!.ShowSnowPassPanel(null);
+        Seconds(0.2f);
+
+        Assert.True(DrawnBy(Row(0).defaultTickAnim!.skeletonGraphic!.gameObject) > 0, "the first tier is claimed and shows no tick");
+        Assert.False(Shown(Row(1).defaultTickAnim!.skeletonGraphic!.gameObject));
+    }
+
+    [Fact]
     public void ClaimingTwentyFiveWithTwentySpendable_LeavesNone()
     {
         BootToStartScreen();

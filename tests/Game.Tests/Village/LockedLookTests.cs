@@ -14,25 +14,6 @@ public class LockedLookTests : MapFixture
         base.Dispose();
     }
 
-    /// <summary>How many vertices the map's canvas draws.</summary>
-    private int Drawn()
-    {
-        Canvas.ForceUpdateCanvases();
-        var list = new UiDrawList();
-        Engine.GetSystem<UiSystem>().BuildDrawList(list);
-        return list.vertices.Count;
-    }
-
-    /// <summary>What one part adds to the picture: the canvas with it shown, less the canvas with it hidden.</summary>
-    private int DrawnBy(GameObject part)
-    {
-        int with = Drawn();
-        part.SetActive(false);
-        int without = Drawn();
-        part.SetActive(true);
-        return with - without;
-    }
-
     [Fact]
     public void AnUnreachedStructure_ShowsItsBuildingGreyed_UnderItsPadlock()
     {

@@ -91,6 +91,25 @@ public class MapCardLayoutTests : MapFixture
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    [Fact]
+    public void OnAFinishedVillage_EachStructuresLevelShowsClearOfEveryCard()
+    {
+        OpenShippedMap(Enumerable.Range(1, 9).Select(i => Reached(i.ToString(System.Globalization.CultureInfo.InvariantCulture), 2, 100 + 10 * (i - 1))).ToArray());
+        Assert.True(Map.IsAllStructresBuilt());
+
+        var cards = Map.structures.Select(v => v.structureInfoPanel?.ActiveData.baseObject).Where(c => c != null && Shown(c)).ToList();
+        Assert.Equal(9, cards.Count);
+        var faults = new List<string>();
+        foreach (var view in Map.structures)
+        {
+            if (!Shown(view.infoTextPanel)) faults.Add($"{view.name} is built and shows no level");
+            var pill = DrawnRect(view.infoTextPanel!);
+            foreach (var card in cards)
+                if (Overlap(pill, DrawnRect(card!))) faults.Add($"{view.name}'s \"{view.infoText!.text}\" {pill} lies under the card {DrawnRect(card!)}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [Theory]
     [InlineData("top")]
     [InlineData("bottom")]

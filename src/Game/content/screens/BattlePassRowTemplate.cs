@@ -36,7 +36,7 @@ internal static class BattlePassRowTemplate
         var icon = At("Icon", structure.transform, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(120, 90));
         row.structureImage = Img(Box("Wall", icon.transform, Vector2.zero, new Vector2(1, 0.62f), new Vector2(14, 0), new Vector2(-14, 0)), Color.white, Sprite.Square);
         row.structureRoofImage = Img(Box("Roof", icon.transform, new Vector2(0, 0.55f), Vector2.one, Vector2.zero, Vector2.zero), Color.white, Sprite.Triangle);
-        row.structureNameText = Label(At("Name", structure.transform, new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(230, 50)), "", 36, Color.white, outline: 2);
+        row.structureNameText = Label(At("Name", structure.transform, new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(230, 50)), "", 36, Color.white, outline: 2).ShrinkToFit(24);
         var bar = At("ProgressBar", structure.transform, new Vector2(0.5f, 0), new Vector2(0, 42), new Vector2(210, 44));
         Img(bar, new Color(0, 0, 0, 0.35f), Sprite.Pill);
         row.progressBarFiller = Img(Stretch("Fill", bar.transform, new Vector2(4, 4), new Vector2(-4, -4)), Green, Sprite.Pill);

@@ -21,7 +21,7 @@ internal static class ChallengeListScreen
         var money = At("Money", page.transform, new Vector2(1, 1), new Vector2(-190, -70), new Vector2(320, 96));
         Img(money, new Color(0.05f, 0.06f, 0.15f, 0.9f), Sprite.Pill);
         Img(At("Coin", money.transform, new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(70, 70)), Gold, Sprite.Circle);
-        panel._currencyText = Label(Box("Amount", money.transform, Vector2.zero, Vector2.one, new Vector2(95, 0), new Vector2(-15, 0)), "0", 52, Color.white, TextAnchor.MiddleLeft, outline: 3);
+        panel._currencyText = Label(Box("Amount", money.transform, Vector2.zero, Vector2.one, new Vector2(95, 0), new Vector2(-15, 0)), "0", 52, Color.white, TextAnchor.MiddleLeft, outline: 3).ShrinkToFit(20);
         panel._backButton = Btn("ChallengeBackButton", page.transform, new Vector2(0, 1), new Vector2(130, -70), new Vector2(200, 96), Grey, "BACK", 44);
 
         var figure = At("Cheer", page.transform, new Vector2(0, 1), new Vector2(150, -230), new Vector2(170, 170));

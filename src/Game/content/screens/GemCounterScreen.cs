@@ -15,7 +15,7 @@ internal static class GemCounterScreen
         var icon = At("GemIcon", pill.transform, new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(70, 70));
         Img(icon, GemColor, Sprite.Diamond);
         var amount = Label(Box("Amount", pill.transform, Vector2.zero, Vector2.one, new Vector2(100, 0), new Vector2(-20, 0)),
-            "0", 52, Color.white, TextAnchor.MiddleLeft, outline: 3).ShrinkToFit(26);
+            "0", 52, Color.white, TextAnchor.MiddleLeft, outline: 3).ShrinkToFit(20);
         pill.gameObject.SetActive(false);
         var gems = hud.gameObject.AddComponent<GemController>();
         gems.baseObject = pill.gameObject;

@@ -89,12 +89,12 @@ internal static class UpgradeButtonsScreen
         var band = Box("Band", slot.transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -58), Vector2.zero);
         Img(band, colour, Sprite.RoundedRect(30));
         LabelIn(band.transform, caption, caption.Length > 6 ? 26 : 32, Color.white, outline: 2);
-        var level = Label(Box("Level", slot.transform, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(4, -14), new Vector2(-4, 44)), "LV 1", 40, Ink);
+        var level = Label(Box("Level", slot.transform, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(4, -14), new Vector2(-4, 44)), "LV 1", 40, Ink).ShrinkToFit(24);
 
         var buy = Btn("Buy", slot.transform, new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(CardWidth / rest - 16, 56), Green, "", 0);
         var coin = At("Coin", buy.transform, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(34, 34));
         Img(coin, Gold, Sprite.Circle);
-        var price = Label(Box("Price", buy.transform, Vector2.zero, Vector2.one, new Vector2(42, 0), new Vector2(-4, 0)), "0", 30, Color.white, outline: 2);
+        var price = Label(Box("Price", buy.transform, Vector2.zero, Vector2.one, new Vector2(42, 0), new Vector2(-4, 0)), "0", 30, Color.white, outline: 2).ShrinkToFit(18);
         GameObject? max = null;
         if (type != UpgradeType.Income)
         {

@@ -43,7 +43,7 @@ internal static class WeaponShopScreen
         Img(rt, new Color(0.9f, 0.9f, 0.97f), Sprite.RoundedRect(30));
         var c = rt.gameObject.AddComponent<WeaponShopItemContainer>();
         c._itemImage = Img(At("Icon", rt.transform, new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(110, 110)), Color.white, Sprite.Diamond);
-        c._itemNameText = Label(At("Name", rt.transform, new Vector2(0.5f, 1), new Vector2(0, -165), new Vector2(400, 50)), "", 36, Ink);
+        c._itemNameText = Label(At("Name", rt.transform, new Vector2(0.5f, 1), new Vector2(0, -165), new Vector2(400, 50)), "", 36, Ink).ShrinkToFit(24);
         c._extraDamageText = Label(At("Damage", rt.transform, new Vector2(0.5f, 1), new Vector2(0, -215), new Vector2(400, 50)), "", 36, Ink);
         var locked = Btn("Locked", rt.transform, new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(340, 80), Grey, "", 0);
         c._unlockLevelText = LabelIn(locked.transform, "", 36, Color.white, outline: 2);

@@ -77,7 +77,9 @@ internal static class StructureViewTemplate
         hand.gameObject.SetActive(false);
         view.tutorialHandIcon = hand;
 
-        var info = At("LevelPanel", rt.transform, new Vector2(0.5f, 1), new Vector2(0, 10), new Vector2(200, 64));
+        // Where the build and upgrade buttons stand, which a finished village no longer shows: the card hangs over
+        // the picture's top edge and would hide a level shown there.
+        var info = At("LevelPanel", rt.transform, new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(200, 64));
         Img(info, new Color(0.08f, 0.1f, 0.2f, 0.8f), Sprite.Pill);
         view.infoText = LabelIn(info.transform, "Level 1", 36, Color.white);
         info.gameObject.SetActive(false);

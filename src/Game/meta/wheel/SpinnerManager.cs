@@ -159,6 +159,27 @@ public class SpinnerManager : utility.singleton.Singleton<SpinnerManager>
             Log.Warning($"SpinnerOptions: fixedWinOrder names slot {slot.ToString(CultureInfo.InvariantCulture)}, but the wheel has {slots.ToString(CultureInfo.InvariantCulture)}; it lands on slot 0.");
             return 0;
         }
+        return IsEmptyPetSlot(slot) ? NextGivableEntry(order, k, slots, slot) : slot;
+    }
+
+    private bool IsEmptyPetSlot(int slot) => ItemAt(slot)?.type == nameof(SpinnerRewardType.Pet) && NextPetToGive() == null;
+
+    /// <summary>
+    /// With every pet owned, a pet slot would show a prize the claim cannot give: the order moves on to its next
+    /// entry that gives something, and the counter with it, so the claim and the next spin read the same place.
+    /// An order of nothing but pet slots keeps its own slot.
+    /// </summary>
+    private int NextGivableEntry(List<int> order, int k, int slots, int slot)
+    {
+        for (int step = 1; step < order.Count; step++)
+        {
+            int next = (k + step) % order.Count;
+            int candidate = order[next];
+            if (candidate < 0 || candidate >= slots || IsEmptyPetSlot(candidate)) continue;
+            currentSpinIndex = next;
+            SaveSpinIndex(next);
+            return candidate;
+        }
         return slot;
     }
 
@@ -350,10 +371,7 @@ public class SpinnerManager : utility.singleton.Singleton<SpinnerManager>
     /// </summary>
     private static void GrantPet()
     {
-        var shop = ShopManager.I;
-        var pet = shop.tabs[ShopManager.PetTabIndex].items.Select(h => h.shopItemSO)
-            .FirstOrDefault(i => i != null && !i.isNoneItem && i.itemSO != null && !Save.SaveManager.I.IsShopItemBought(i)
-                && EventLevelManager.Event?.prizeList?.Any(p => p != null && p.prizeName == i.itemName) != true);
+        var pet = NextPetToGive();
         if (pet == null)
         {
             Log.Info("SpinnerOptions: the pet slot was claimed with every pet of the shop owned; it grants nothing.");
@@ -361,6 +379,11 @@ public class SpinnerManager : utility.singleton.Singleton<SpinnerManager>
         }
         pet.EquipItem();
     }
+
+    private static ShopItemBase? NextPetToGive()
+        => ShopManager.I.tabs[ShopManager.PetTabIndex].items.Select(h => h.shopItemSO)
+            .FirstOrDefault(i => i != null && !i.isNoneItem && i.itemSO != null && !Save.SaveManager.I.IsShopItemBought(i)
+                && EventLevelManager.Event?.prizeList?.Any(p => p != null && p.prizeName == i.itemName) != true);
 
     /// <summary>Grants the slot the wheel stopped on and readies the wheel for the next ad.</summary>
     public void ClaimButton()

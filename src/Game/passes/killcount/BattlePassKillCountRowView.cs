@@ -72,8 +72,8 @@ public class BattlePassKillCountRowView : PassTierRow<BattlePassKillCountPanelCo
         if (_tierData.TierIndex == BattlePassKillCountPrefManager.GetLastUnlockedTier()) SetTierLine(false);
 
         Show(defaultRewardButton?.gameObject, FreeState == TrackState.Claimable);
-        Show(defaultTickAnim?.skeletonGraphic?.gameObject, FreeState == TrackState.Claimed);
-        Show(premiumTickAnim?.skeletonGraphic?.gameObject, PremiumState == TrackState.Claimed);
+        ShowTick(defaultTickAnim, FreeState == TrackState.Claimed);
+        ShowTick(premiumTickAnim, PremiumState == TrackState.Claimed);
         Show(premiumRewardButton?.gameObject, PremiumState == TrackState.Claimable);
         Show(premiumBgLocked, PremiumState != TrackState.Claimed);
         Show(premiumBorder, PremiumState != TrackState.Claimed);

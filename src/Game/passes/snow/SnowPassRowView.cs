@@ -66,7 +66,7 @@ public class SnowPassRowView : PassTierRow<SnowPassPanelController, SnowPassTier
         SetTierLine(true);
         if (_tierData.TierIndex == SnowPassPrefManager.GetLastUnlockedTier()) SetTierLine(false);
         Show(defaultRewardButton?.gameObject, state == TierState.Claimable);
-        Show(defaultTickAnim?.skeletonGraphic?.gameObject, state == TierState.Claimed);
+        ShowTick(defaultTickAnim, state == TierState.Claimed);
         Show(defaultLock, state == TierState.Locked);
     }
 

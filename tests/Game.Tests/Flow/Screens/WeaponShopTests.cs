@@ -55,6 +55,22 @@ public class WeaponShopTests : ScreenFixture
         Assert.Equal(UIState.BEFORESTART, Screens.state);
     }
 
+    [Fact]
+    public void EveryWeaponsName_ReadsOnOneLineOnItsCard()
+    {
+        Open();
+        var faults = new List<string>();
+        foreach (var card in Weapons.Cards)
+        {
+            var name = card._itemNameText!;
+            Canvas.ForceUpdateCanvases();
+            float drawn = name.preferredWidth * name.resolvedFontSize / name.fontSize;
+            if (drawn > name.rectTransform.rect.width + 0.5f)
+                faults.Add($"\"{name.text}\" is {drawn:F0} wide at size {name.resolvedFontSize} in a box {name.rectTransform.rect.width:F0} wide: it runs onto a second line, into the damage under it");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [Theory]
     [InlineData(0, -99f, 0)]
     [InlineData(0, -100f, 1)]
