@@ -21,6 +21,11 @@ public sealed class LevelsWindowBench : IBenchmark
     private const string NoAdsNoRevive =
         "{\"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}, \"ReviveConfigs\": {\"Active\": false}}";
 
+    /// <summary>With --formations: a crowd of ten men or more held in the opening formation on every level.</summary>
+    private const string WithFormations =
+        "{\"AdvertisementOptions\": {\"showBanner\": false, \"showInterstitial\": false, \"showRewarded\": true}, \"ReviveConfigs\": {\"Active\": false}, "
+        + "\"FormationConfigs\": {\"activeOnDefault\": true, \"activeOnChallangeLevels\": true, \"formationStartManCount\": 10}}";
+
     public void Run(TextWriter output)
     {
         _ = GameContent.Assembly;
@@ -106,7 +111,7 @@ public sealed class LevelsWindowBench : IBenchmark
         Directory.CreateDirectory(data);
         try
         {
-            File.WriteAllText(Path.Combine(data, "remote-config.json"), NoAdsNoRevive);
+            File.WriteAllText(Path.Combine(data, "remote-config.json"), Environment.GetCommandLineArgs().Contains("--formations") ? WithFormations : NoAdsNoRevive);
             File.WriteAllText(Path.Combine(data, "save.json"), $"{{\"levelCount\": {level}, \"levelGenerationLastLevelIndex\": {level - 1}}}");
             using var engine = new EngineRuntime(new EngineOptions { DataPath = data, Headless = false, Seed = 7 });
             // Room for a long play up front: a list growing in the frame would count in the frame's allocation.

@@ -25,6 +25,8 @@ public sealed class RunWindowBench : IBenchmark
 
     private const int Men = 1000;
 
+    private static bool Formations => Environment.GetCommandLineArgs().Contains("--formations");
+
     public void Run(TextWriter output)
     {
         _ = GameContent.Assembly;
@@ -118,13 +120,16 @@ public sealed class RunWindowBench : IBenchmark
                 {
                     ClearRoad();
                     RemoteConfigData.I.StuckMechanicOptions = new StuckMechanicOptions { isStuckMechanicActive = false };
+                    // With --formations the crowd is held in the opening formation's places instead of the pull toward its centre.
+                    if (Formations) RemoteConfigData.FormationConfigs = new FormationConfigs { activeOnDefault = true, formationStartManCount = 10 };
                     GameControl.Existing.BeforeStartButton();
                     Spawner.I.AddNewStack(Men - Spawner.I.GetCount(), Vector3.zero);
                     if (!shooting) BodyManager.I.StopShooting();
                     startZ = Spawner.I.transform.position.z;
                     stage = Stage.Settling;
                 }
-                else if (stage == Stage.Settling && Spawner.I.shouldStopMoving && ++stageFrames > 30) { stage = Stage.Settled; stageFrames = 0; frameStart = 0; }
+                // A formation holds the men without the settling the pull ends in: they are given the pull's three seconds to reach their places.
+                else if (stage == Stage.Settling && (Formations ? ++stageFrames > 180 : Spawner.I.shouldStopMoving && ++stageFrames > 30)) { stage = Stage.Settled; stageFrames = 0; frameStart = 0; }
                 else if (stage == Stage.Settled && ++stageFrames > settledFrames)
                 {
                     // What a gate or a death sets off: the pull toward the centre, for three seconds.
@@ -133,7 +138,7 @@ public sealed class RunWindowBench : IBenchmark
                     stageFrames = 0;
                     frameStart = 0;
                 }
-                else if (stage == Stage.Regrouping && ++stageFrames > 5 && Spawner.I.shouldStopMoving) stage = Stage.Done;
+                else if (stage == Stage.Regrouping && ++stageFrames > 5 && (Formations ? stageFrames > 180 : Spawner.I.shouldStopMoving)) stage = Stage.Done;
                 if (stage is Stage.Settled or Stage.Regrouping)
                 {
                     int count = Spawner.I.GetCount();
@@ -177,7 +182,7 @@ public sealed class RunWindowBench : IBenchmark
         });
         engine.Boot(0);
         host.Run();
-        string how = shooting ? "running, steering and shooting" : "running and steering, not shooting";
+        string how = (shooting ? "running, steering and shooting" : "running and steering, not shooting") + (Formations ? ", held in formation" : "");
         output.WriteLine($"   {Men} men {how} (held: {fewest}–{most} men; {inFlight} projectiles in flight; "
             + $"{Spawner.I.transform.position.z - startZ:F0} units run, finish {(GameControl.Existing?.finishReached == true ? "reached" : "not reached")})");
         settled.Print(output, "settled");

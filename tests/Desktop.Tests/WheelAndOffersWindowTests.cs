@@ -52,7 +52,7 @@ public class WheelAndOffersWindowTests : OfferWindowPlays
     public WheelAndOffersWindowTests(PrivateDisplay display) : base(display) { }
 
     [Fact]
-    public void TheWheel_SpunThroughTheAd_ComesUpAgainAfterAnAbandonedClaim_AndItsClaimPaysTheSlot()
+    public void TheWheel_SpunThroughTheAd_AndItsClaimAbandonedWithTheProgram_IsClaimedAtTheNextLaunch()
     {
         WindowShots.NeedsADisplay();
         using var tmp = new TempFolder();
@@ -65,16 +65,17 @@ public class WheelAndOffersWindowTests : OfferWindowPlays
         Assert.Contains("\"SPIN_INDEX\":0", Saved(data));
         Check(claimShot, img => Assert.True(WindowShots.Count(img, 0.3f, 0.3f, 0.7f, 0.55f, IsMoneyGold) > 2000, "no money on the claim panel"));
 
-        // The program closed on the claim panel, so the next launch's spin lands on the same slot; this time CLAIM.
-        string claim = tmp.File("claim.txt");
-        File.WriteAllLines(claim, new[] { "40 tap 65 260", "300 tap 270 750", "1000 tap 484 55", "1370 tap 270 625" });
+        // The program closed on the claim panel with the ad watched: the next launch claims the slot by itself, once,
+        // and its wheel is ready for the next ad's spin instead of showing the claim again.
+        string open = tmp.File("open.txt");
+        File.WriteAllLines(open, new[] { "40 tap 65 260" });
         string wheelShot = WindowShots.ShotPath("wheel-after-claim.png");
-        Play(data, claim, 1480, wheelShot);
+        Play(data, open, 200, wheelShot);
         string saved = Saved(data);
         Assert.Contains("\"SPIN_INDEX\":1", saved);
         Assert.Contains("\"Money\":250", saved);
-        // The won $250 slot rests at the top, under the pointer.
-        Check(wheelShot, img => Assert.True(WindowShots.Count(img, 0.42f, 0.24f, 0.58f, 0.31f, IsMoneyGold) > 300, "the money slot is not under the pointer"));
+        Assert.Contains("not claimed; it is claimed now", File.ReadAllText(Path.Combine(data, "logs", "epoch-runner.log")));
+        Check(wheelShot, img => Assert.True(WindowShots.Count(img, 0.3f, 0.3f, 0.7f, 0.55f, IsMoneyGold) < 2000, "the claim panel is up again"));
     }
 }
 

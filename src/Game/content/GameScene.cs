@@ -127,7 +127,7 @@ public static class GameScene
 
         var crowd = CrowdBuild.Build(rig);
         CrowdRunParts.Build(crowd);
-        FormationScene.Build(rig);
+        FormationScene.Build();
         ProjectileScene.Build();
     }
 

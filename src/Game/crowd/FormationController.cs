@@ -1,10 +1,11 @@
+using Game.Scripts.Behaviours.Characters;
 using Engine;
 using GameAssets.Scripts.InGame;
 using StudioVantel.Coroutines;
 
 /// <summary>
 /// The formations a big crowd can hold and the road triggers that switch them. Once the crowd has enough men,
-/// every member follows one place of the current formation, re-applied as the controller rides with the rig.
+/// every member follows one place of the current formation, re-applied as the controller rides with the crowd.
 /// </summary>
 public class FormationController : utility.singleton.Singleton<FormationController>
 {
@@ -25,7 +26,6 @@ public class FormationController : utility.singleton.Singleton<FormationControll
 
     public List<FormationBase> formations = new();
     public List<FormationTrigger> triggers = new();
-    public RoadFollow? roadFollow;
     public List<FormationPointInfo> allFormationPoints = new();
     public int lastFormationId = -1;
     public bool isInitialized;
@@ -47,6 +47,13 @@ public class FormationController : utility.singleton.Singleton<FormationControll
     }
 
     private static int StartManCount => RemoteConfigData.FormationConfigs.formationStartManCount;
+
+    /// <summary>
+    /// A formation holds the men, instead of the pull toward the crowd's centre: formations on, the level running
+    /// and the crowd at the formation size.
+    /// </summary>
+    public static bool HoldsTheCrowd
+        => Spawner.Control?.isLevelStarted == true && IsFormationActive && CrowdController.I.CrowdCount >= StartManCount;
 
     private static int CrowdCount => Spawner.I.GetCount();
 
@@ -169,19 +176,34 @@ public class FormationController : utility.singleton.Singleton<FormationControll
         var places = f.formationsPointInfos;
         if (places.Count == 0) return;
         var members = Spawner.I.activeObjects;
-        for (int i = 0; i < members.Count; i++)
+        // The hero keeps his place half a unit behind the crowd's rear, centred, as the pull gives him without a
+        // formation: on a place of his own he would lead at a corner and change sides whenever a man before him died.
+        FriendlyCharacter? hero = null;
+        float rear = float.MaxValue;
+        for (int i = 0, place = 0; i < members.Count; i++)
         {
-            if (!members[i].IsAlive()) continue;
-            members[i].SetFollowPoint(f.transform.TransformPoint(places[Math.Min(i, places.Count - 1)].point));
+            var member = members[i];
+            if (member.IsAlive() && member.IsHero && hero == null)
+            {
+                hero = member;
+                continue;
+            }
+            var point = places[Math.Min(place++, places.Count - 1)].point;
+            if (!member.IsAlive()) continue;
+            rear = Math.Min(rear, point.z);
+            member.SetFollowPoint(f.transform.TransformPoint(point));
         }
+        if (hero != null) hero.SetFollowPoint(f.transform.TransformPoint(new Vector3(0f, 0f, (rear == float.MaxValue ? 0f : rear) - StickMan.HeroTrail)));
     }
 
     protected override void Update()
     {
         if (lastFormationId == -1) return;
         if (!IsFormationActive && CrowdCount >= StartManCount) return;
-        var rig = roadFollow.IsAlive() ? roadFollow : RoadFollow.Instance;
-        if (rig != null) transform.SetPositionAndRotation(rig.transform.position, rig.transform.rotation);
+        // The places ride with the crowd's root, the men's parent: the camera rig keeps to the road's centre line
+        // while the player steers the crowd across the road, and places taken from it would hold the men there.
+        var crowd = Spawner.I.transform;
+        transform.SetPositionAndRotation(crowd.position, crowd.rotation);
         frameCounter++;
         if (frameCounter % Math.Max(1, frameInterval) != 0) return;
         frameCounter = 0;

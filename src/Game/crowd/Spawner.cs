@@ -119,7 +119,6 @@ public partial class Spawner : utility.singleton.Singleton<Spawner>
     {
         _characterStats = RemoteConfigData.CharacterStats;
         _upgradeManager = UpgradeManager.I;
-        if (aimController.IsAlive()) aimController!.Initialize(this);
         if (RemoteConfigData.I.ReviveConfigs.Active)
         {
             _ghostColorCharacters = new List<NewCharacter>();
@@ -147,6 +146,9 @@ public partial class Spawner : utility.singleton.Singleton<Spawner>
 
     protected override void Start()
     {
+        // Here and not on waking: the scene's roster wakes before the remote table is read, and would set the box
+        // up from the built-in values.
+        if (aimController.IsAlive()) aimController!.Initialize(this);
         if (cube.IsAlive()) cube!.SetActive(false);
         if (cube2.IsAlive()) cube2!.SetActive(false);
         movementController = Skavik.RunnerTemplate.MovementController.I;
@@ -305,9 +307,7 @@ public partial class Spawner : utility.singleton.Singleton<Spawner>
 
     private IEnumerator WaitForStopMoving(bool fromStart)
     {
-        bool formationHolds = !fromStart && FormationController.IsFormationActive && LevelStarted
-            && CrowdController.I.CrowdCount >= RemoteConfigData.FormationConfigs.formationStartManCount;
-        if (formationHolds)
+        if (!fromStart && FormationController.HoldsTheCrowd)
         {
             SetKinematic(true);
             CheckCanShowWeapon();

@@ -36,6 +36,7 @@ public partial class GameControl
         if (ChallangeLevelController.IsChallengeMode)
         {
             isLevelEnded = true;
+            ChallengeLevelRules.NoteWin(ChallangeLevelController.Instance!);
             StudioVantel.UI.UIManager.Instance?.ShowChallengeLevelSuccessPanel();
             return;
         }
@@ -43,6 +44,11 @@ public partial class GameControl
         save.CurrentLevelAttemptCount = 0;
         save.LevelSuccessStreak += 1;
         Managers.LevelManager.NoteWinNotLeft(IsBonusLevel);
+        // The road's money is otherwise written only as the level is left; a game killed on the win screen (or the
+        // chest room, the ad, the map) would go on at the next level without it.
+        Score.Instance?.SaveScore();
+        Managers.UIManager.Existing?.RareCharacterOffer?.BankTheWin();
+        if (EventLevelManager.isEventLevelActive && !IsBonusLevel) EventCharacterOffer.BankTheWin();
         CheckForTowerLevelEnd();
         StartCoroutine(WaitForWinScreen());
     }

@@ -38,6 +38,7 @@ public class KillCount : Behaviour
     public Coroutine? textRoutine;
 
     private string? _textRoutineKey;
+    private bool _pastFinish;
 
     /// <summary>The best kill count ever reached.</summary>
     public static int SurviveAreaKillCountHighScore
@@ -56,6 +57,8 @@ public class KillCount : Behaviour
         SurviveArea.OnSurviveAreaEnded += OnSurviveAreaEnded;
         GameControl.OnLevelEndUIShowed += OnLevelEndUIShowed;
         GameControl.LevelLoaded += OnSurviveAreaEnded;
+        GameControl.LevelLoaded += OnLevelLoaded;
+        GameControl.OnFinishReached += OnFinishReached;
     }
 
     protected override void OnDestroy()
@@ -64,6 +67,8 @@ public class KillCount : Behaviour
         SurviveArea.OnSurviveAreaEnded -= OnSurviveAreaEnded;
         GameControl.OnLevelEndUIShowed -= OnLevelEndUIShowed;
         GameControl.LevelLoaded -= OnSurviveAreaEnded;
+        GameControl.LevelLoaded -= OnLevelLoaded;
+        GameControl.OnFinishReached -= OnFinishReached;
         if (Instance == this) Instance = null;
     }
 
@@ -101,7 +106,7 @@ public class KillCount : Behaviour
                 block.ScaleTo(1.15f, BounceDuration).OnComplete(() => { if (block.IsAlive()) block.ScaleTo(1f, BounceDuration); });
             }
         }
-        if (barParent.IsAlive() && !barParent!.activeSelf) barParent.SetActive(true);
+        if (!_pastFinish && barParent.IsAlive() && !barParent!.activeSelf) barParent.SetActive(true);
         if (killCountText.IsAlive())
         {
             var label = killCountText!;
@@ -152,6 +157,15 @@ public class KillCount : Behaviour
         if (highScoreParent.IsAlive()) highScoreParent!.gameObject.SetActive(false);
         if (barParent.IsAlive()) barParent!.SetActive(false);
     }
+
+    // Past the finish the level end's gem counter stands where the bar does: the count goes on, out of sight.
+    private void OnFinishReached()
+    {
+        _pastFinish = true;
+        if (barParent.IsAlive()) barParent!.SetActive(false);
+    }
+
+    private void OnLevelLoaded() => _pastFinish = false;
 
     public void OnLevelEndUIShowed()
     {

@@ -47,6 +47,7 @@ public class LevelManager : ManagerBase<LevelManager, LevelState>
     {
         base.OnSceneLoaded(scene, mode);
         CurrentLevelDynamicDifficulty = SaveManager.I.GetLevelDifficultyMultiplier();
+        PassRewardGrant.GiveWhatTheLastRunLeft();
         levelCount = LoadLevelCount();
         string cam = RemoteConfigData.IsHeroActive ? "HeroStartCam" : levelCount < 2 ? "FirstLevelCam" : "StartCam";
         Skavik.CameraTransition.CameraTransition.I.TransitionTo(cam);

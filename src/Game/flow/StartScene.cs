@@ -28,6 +28,8 @@ public class StartScene : Behaviour
     {
         if (!skipSceneOnStart) return;
         Managers.LevelManager.MoveOnFromAWinNotLeft();
+        Chest.ChestManager.SettleARoomLeftOpen();
+        GameAssets.Scripts.InGame.ChallengeLevelRules.SettleAWinNotClosed();
         SkipScene();
     }
 

@@ -15,12 +15,54 @@ public static class PassRewardGrant
 
     private static readonly List<PendingPassGrant> pending = new();
     private static bool hooked;
+    private static bool leftoversSettled;
+
+    /// <summary>The claims whose grant still waits, as the save file keeps them for a run killed before they are given.</summary>
+    public const string WaitingKey = "passRewardsWaiting";
+
+    public sealed class Waiting
+    {
+        public List<StructureReward> rewards { get; set; } = new();
+        public int tierIndex { get; set; }
+        public string track { get; set; } = "";
+        public bool dontAddStack { get; set; }
+    }
 
     [EngineStartup]
     private static void ResetStatics()
     {
         pending.Clear();
         hooked = false;
+        leftoversSettled = false;
+    }
+
+    // Written in the frame of each claim and each grant, so the file never holds a claim without its reward or a
+    // reward given twice.
+    private static void SaveWaiting()
+    {
+        if (pending.Count == 0)
+        {
+            SaveFile.DeleteKey(WaitingKey);
+            return;
+        }
+        SaveFile.Save(WaitingKey, pending.Select(p => p.ToWaiting()).ToList());
+    }
+
+    /// <summary>
+    /// Once a run, as its first game scene loads: the rewards of claims a killed run stored but never gave (a quit
+    /// gives them as it goes) are given now.
+    /// </summary>
+    public static void GiveWhatTheLastRunLeft()
+    {
+        if (leftoversSettled) return;
+        leftoversSettled = true;
+        if (!SaveFile.KeyExists(WaitingKey)) return;
+        var left = SaveFile.Load<List<Waiting>?>(WaitingKey, null);
+        SaveFile.DeleteKey(WaitingKey);
+        if (left == null || left.Count == 0) return;
+        Log.Info($"{left.Count} pass reward(s) claimed in the last run were not given before it ended; they are given now.");
+        foreach (var w in left)
+            GiveReward(new BattlePassRewardData(new StructureRewardInfo(StructureRewardChestType.None, w.rewards), false, w.tierIndex, w.track), w.dontAddStack);
     }
 
     public static IReadOnlyList<PendingPassGrant> Pending => pending;
@@ -36,6 +78,7 @@ public static class PassRewardGrant
         }
         var grant = new PendingPassGrant(reward, dontAddStack);
         pending.Add(grant);
+        SaveWaiting();
         return grant;
     }
 
@@ -44,7 +87,11 @@ public static class PassRewardGrant
         foreach (var grant in pending.ToArray()) grant.Grant();
     }
 
-    internal static void Forget(PendingPassGrant grant) => pending.Remove(grant);
+    internal static void Forget(PendingPassGrant grant)
+    {
+        pending.Remove(grant);
+        SaveWaiting();
+    }
 
     /// <summary>
     /// Grants every reward of the record in order. A value the remote table got wrong (not a count, no such pet,

@@ -12,6 +12,14 @@ public sealed class PendingPassGrant
         this.dontAddStack = dontAddStack;
     }
 
+    internal PassRewardGrant.Waiting ToWaiting() => new()
+    {
+        rewards = reward.rewardInfo.rewards.Where(r => r != null).ToList(),
+        tierIndex = reward.tierIndex,
+        track = reward.track,
+        dontAddStack = dontAddStack,
+    };
+
     public void Grant()
     {
         if (Granted) return;

@@ -68,13 +68,14 @@ public class StalledHelperTests
         helperIn = 0;
         var (maxBefore, tookBefore) = (StepWorkers.maxHelpers, StepWorkers.helperTook);
         // A helper takes a chunk and sleeps on it; the calling thread, which waits in its first chunk until then,
-        // is left to back that chunk up.
+        // is left to back that chunk up. On a machine at a load of 150 a pool thread can wait seconds for a core, so
+        // the wait is long; it ends the moment the helper is in.
         StepWorkers.helperTook = _ => { Volatile.Write(ref helperIn, 1); Thread.Sleep(30); };
         StepWorkers.maxHelpers = 1;
         try
         {
             StepWorkers.For(chunks, shared: true,
-                i => { SpinWait.SpinUntil(() => Volatile.Read(ref helperIn) == 1, 5000); Interlocked.Increment(ref done[i]); },
+                i => { SpinWait.SpinUntil(() => Volatile.Read(ref helperIn) == 1, 120_000); Interlocked.Increment(ref done[i]); },
                 // Turned away the first two times, as a share whose helper has not taken its chunk yet.
                 i => ++asked[i] > 2,
                 keptBackup);

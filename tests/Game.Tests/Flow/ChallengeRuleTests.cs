@@ -13,6 +13,11 @@ public class ChallengeRuleTests : GameFlowFixture
     public ChallengeRuleTests()
     {
         BootToStartScreen();
+        SetUpTheLadder();
+    }
+
+    private static void SetUpTheLadder()
+    {
         var remote = RemoteConfig.GetInstance().variables;
         remote["challenge_levels_funnel"] = "101,102,103";
         remote["challenge_levels_fees"] = "100,200,300";
@@ -142,4 +147,44 @@ public class ChallengeRuleTests : GameFlowFixture
     [InlineData(0, 5)]
     public void RemoteListPieces_OutsideTheListTakeTheLast_AndNonNumbersTheDefault(int index, int expected)
         => Assert.Equal(expected, Helpers.GetIntFromRemoteString("5,x,7", ',', index, 9));
+
+    public enum LeftIn { TheChallenge, TheSuccessPanel }
+
+    /// <summary>
+    /// The game closed or killed in a paid challenge comes back to what a loss gives (a play again with the lives
+    /// left, no second fee); on its success panel, to the challenge won with its prize paid once.
+    /// </summary>
+    [Theory]
+    [InlineData(LeftIn.TheChallenge, false, 900f)]
+    [InlineData(LeftIn.TheChallenge, true, 900f)]
+    [InlineData(LeftIn.TheSuccessPanel, false, 1400f)]
+    [InlineData(LeftIn.TheSuccessPanel, true, 1400f)]
+    public void AChallengeLeftWithTheProgram_IsNeitherPaidForTwiceNorItsPrizeLost(LeftIn left, bool kill, float money)
+    {
+        Money(1000);
+        Assert.True(Play(Challenge, 0));
+        Tick(3);
+        TapToStart();
+        Seconds(1f);
+        if (left == LeftIn.TheSuccessPanel)
+        {
+            Control.Win();
+            Seconds(1f);
+        }
+
+        for (int run = 0; run < 2; run++)
+        {
+            if (run == 0 && kill) KillAndRestart(); else Restart();
+            BootToStartScreen();
+            SetUpTheLadder();
+            Assert.Equal(money, Score.Instance!.score, 1);
+            var record = SaveManager.GetChallengeLevelStatusData(0);
+            Assert.Equal(2, record.LivesLeft);
+            Assert.Equal(left == LeftIn.TheSuccessPanel ? ChallengeLevelType.PlayAgainSuccess : ChallengeLevelType.PlayAgainFail, GetStatus(0));
+            Assert.Equal(left == LeftIn.TheSuccessPanel, record.RewardClaimed);
+        }
+        Assert.False(Play(Challenge, 0));
+        Assert.True(PlayAgain(Challenge, 0));
+        Assert.Equal(money, Score.Instance!.score, 1);
+    }
 }

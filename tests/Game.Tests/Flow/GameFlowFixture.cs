@@ -45,6 +45,21 @@ public abstract class GameFlowFixture : IDisposable
         Assert.Equal(2, SceneManager.GetActiveScene().buildIndex);
     }
 
+    /// <summary>
+    /// The program killed between two frames (no quit steps, nothing written after the last frame's own saves) and
+    /// started again on what the files held at that moment.
+    /// </summary>
+    protected void KillAndRestart()
+    {
+        DataFiles.WaitForQueuedChanges();
+        var held = Directory.GetFiles(DataDir, "*", SearchOption.AllDirectories).ToDictionary(f => f, File.ReadAllBytes);
+        Engine.Dispose();
+        foreach (var file in Directory.GetFiles(DataDir, "*", SearchOption.AllDirectories))
+            if (!held.ContainsKey(file)) File.Delete(file);
+        foreach (var (file, bytes) in held) File.WriteAllBytes(file, bytes);
+        Engine = NewEngine();
+    }
+
     /// <summary>Quits and starts the game again on the same files.</summary>
     protected void Restart()
     {

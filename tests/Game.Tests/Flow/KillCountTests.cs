@@ -71,4 +71,33 @@ public class KillCountTests : GameFlowFixture
         Assert.Equal(0.25f, Counter.slider!.value, 3);
         Assert.False(Shown(Counter.hsEffect));
     }
+
+    /// <summary>
+    /// With the counter on in every level, the bar hidden at one level's finish comes back with the next level's
+    /// first kill, and the cheer for a record beaten belongs to the level that beat it.
+    /// </summary>
+    [Fact]
+    public void TheNextLevelsFirstKill_ShowsTheBarAgain_WithoutTheLastLevelsRecordCheer()
+    {
+        File.WriteAllText(Path.Combine(DataDir, "remote-config.json"), "{\"KillCountOptions\": {\"KillCountActive\": true, \"KillCountTextFeedActive\": true, \"KillCountTextFeed\": \"2,Double Kill\"}}");
+        BootToStartScreen();
+        TapToStart();
+        for (int i = 0; i < 3; i++) Counter.EnemyKillCount();
+        Seconds(0.5f);
+        Assert.True(Shown(Counter.hsEffect));
+        GameControl.OnFinishReached?.Invoke();
+        Assert.False(Shown(Counter.barParent));
+        Control.Win();
+        Seconds(Control.winUIDelay + 0.1f);
+        Click(FindUnder(Screens.winUI!, "NextButton"));
+        Tick(2);
+        Assert.Equal(2, Managers.LevelManager.levelCount);
+        TapToStart();
+        Counter.EnemyKillCount();
+        Seconds(0.5f);
+        Assert.True(Shown(Counter.barParent));
+        Assert.Equal("1", Counter.killCountText!.text);
+        Assert.False(Shown(Counter.hsEffect));
+        Assert.Equal(3, KillCount.SurviveAreaKillCountHighScore);
+    }
 }

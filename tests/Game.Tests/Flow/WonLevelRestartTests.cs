@@ -67,4 +67,25 @@ public class WonLevelRestartTests : GameFlowFixture
         Assert.Equal(keys, SaveManager.I.collectedKeyCount);
         Assert.Equal(keys, Chest.ChestManager.I.collectedKeyCountOnLevel);
     }
+
+    /// <summary>The money the road paid in a won level is the player's from the win on, even if the game is killed before NEXT.</summary>
+    [Theory]
+    [InlineData(0.1f)]    // the win delay still running
+    [InlineData(3f)]      // on the win screen
+    public void AGameKilledAfterAWin_GoesOnAtTheNextLevelWithTheLevelsMoney(float secondsAfterTheWin)
+    {
+        SaveFile.Save(LevelManager.LevelCountKey, 2);
+        SaveFile.Save(Score.MoneyKey, 500f);
+        BootToStartScreen();
+        TapToStart();
+        Seconds(1f);
+        Screens.IncreaseScore(30);
+        Control.Win();
+        Seconds(secondsAfterTheWin);
+
+        KillAndRestart();
+        BootToStartScreen();
+        Assert.Equal(3, LevelManager.levelCount);
+        Assert.Equal(530f, Score.Instance!.score, 1);
+    }
 }

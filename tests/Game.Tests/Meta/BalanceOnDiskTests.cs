@@ -63,4 +63,30 @@ public class BalanceOnDiskTests : GameFlowFixture
         Seconds(1.5f);
         Assert.Equal(target, Score.Instance.score, 1);
     }
+
+    /// <summary>A spin's ad watched and the game closed or killed while the wheel turns or on its claim panel: the slot is claimed at the restart, once.</summary>
+    [Theory]
+    [InlineData(1f, false)]     // the wheel still turning
+    [InlineData(1f, true)]
+    [InlineData(6f, true)]      // the claim panel up
+    public void ASpinLeftBeforeItsClaim_IsClaimedOnceAfterTheRestart(float secondsAfterTheAd, bool kill)
+    {
+        Boot(1000f);
+        Click(Find("SpinnerButton"));
+        Seconds(0.6f);
+        Preferences.SetInt(AdIntegration.RewardedAdButtonBase.SkipItTicketCounterKey, 1);
+        Click(Find("SpinButton"));
+        Seconds(secondsAfterTheAd);
+        Assert.Equal(0, SaveFile.Load(SpinnerManager.spinSaveName, -1));
+
+        for (int run = 0; run < 2; run++)
+        {
+            if (run == 0 && kill) KillAndRestart(); else Restart();
+            BootToStartScreen();
+            Seconds(1.5f);
+            Assert.Equal(1, SpinnerManager.I.currentSpinIndex);
+            Assert.Equal(1250f, Score.Instance!.score, 1);
+            Assert.Equal(1250f, (float)OnDisk()[Score.MoneyKey]!, 1);
+        }
+    }
 }

@@ -128,4 +128,58 @@ public class ChestPlayTests : GameFlowFixture
         Assert.Equal(500f + prize, Score.Instance!.score, 1);
         Assert.Equal("$" + (500 + prize), Score.Instance.scoreText!.text);
     }
+
+    public enum InTheRoom { BeforeAnyChest, OneChestsCoinsInFlight, ThreeChestsPaid, ExtraKeysUnused }
+
+    /// <summary>
+    /// The program closed or killed in the room after a win: the restart goes on at the next level with the keys not
+    /// used still held, every opened chest's money in the balance once, and a room left untouched not counted.
+    /// </summary>
+    [Theory]
+    [InlineData(InTheRoom.BeforeAnyChest, false, 3, 0)]
+    [InlineData(InTheRoom.BeforeAnyChest, true, 3, 0)]
+    [InlineData(InTheRoom.OneChestsCoinsInFlight, false, 2, 1)]
+    [InlineData(InTheRoom.OneChestsCoinsInFlight, true, 2, 1)]
+    [InlineData(InTheRoom.ThreeChestsPaid, true, 0, 1)]
+    [InlineData(InTheRoom.ExtraKeysUnused, false, 3, 1)]
+    [InlineData(InTheRoom.ExtraKeysUnused, true, 3, 1)]
+    public void AQuitOrAKillInTheRoom_KeepsTheUnusedKeysAndTheOpenedChestsMoney_Once(InTheRoom moment, bool kill, int keys, int roomsCounted)
+    {
+        WithRemote(Options);
+        SaveFile.Save(LevelManager.LevelCountKey, 2);
+        SaveFile.Save(Score.MoneyKey, 500f);
+        SaveFile.Save(Save.SaveManager.CollectedKeyCountKey, 3);
+        BootToStartScreen();
+        TapToStart();
+        Control.Win();
+        Seconds(Control.winUIDelay + 0.1f);
+        Assert.Equal(UIState.CHEST, Screens.state);
+        var room = ChestManager.I;
+        var opened = moment == InTheRoom.BeforeAnyChest ? new List<ChestContainer>()
+            : room.chestContainers.Take(moment == InTheRoom.OneChestsCoinsInFlight ? 1 : 3).ToList();
+        foreach (var chest in opened) Click(chest.gameObject);
+        Seconds(moment == InTheRoom.OneChestsCoinsInFlight ? 0.6f : 2.5f);
+        if (moment == InTheRoom.ExtraKeysUnused)
+        {
+            Preferences.SetInt(AdIntegration.RewardedAdButtonBase.SkipItTicketCounterKey, 1);
+            Click(room.extraKeysButton!);
+            Tick(2);
+            Assert.Equal(3, room.activeKeyCount);
+        }
+        int prizes = opened.Sum(chest => chest.moneyScorePrizeAmount);
+        Assert.Equal(opened.Count, opened.Count(chest => chest.moneyScorePrizeAmount > 0));
+
+        for (int run = 0; run < 2; run++)
+        {
+            if (run == 0 && kill) KillAndRestart(); else Restart();
+            BootToStartScreen();
+            Assert.Equal(3, LevelManager.levelCount);
+            Assert.Equal(500f + prizes, Score.Instance!.score, 1);
+            Assert.Equal(keys, Save.SaveManager.I.collectedKeyCount);
+            Assert.Equal(keys, ChestManager.I.collectedKeyCountOnLevel);
+            Assert.Equal(roomsCounted, Save.SaveManager.I.chestStartCount);
+            Assert.Equal(roomsCounted, Save.SaveManager.I.claimedBestChestPrizeCount);
+            Assert.False(ChestManager.I.IsRoomOpen);
+        }
+    }
 }

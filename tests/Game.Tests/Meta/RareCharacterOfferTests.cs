@@ -145,4 +145,66 @@ public class RareCharacterOfferTests : GameFlowFixture
         TapNext();
         Assert.Equal(9, SaveFile.Load(RareCharacterOffer.RewardIndexKey, -1));
     }
+
+    public enum LeftAt { BeforeTheWinScreen, MidFill, AfterTheFill, NextMidFill }
+
+    /// <summary>
+    /// The level's share of the bar is the player's from the win on: a quit or a kill before the next level, or a NEXT
+    /// tapped while the bar is still filling, keeps the whole share, and the next win fills on from there.
+    /// </summary>
+    [Theory]
+    [InlineData(LeftAt.BeforeTheWinScreen, false)]
+    [InlineData(LeftAt.BeforeTheWinScreen, true)]
+    [InlineData(LeftAt.MidFill, true)]
+    [InlineData(LeftAt.AfterTheFill, false)]
+    [InlineData(LeftAt.AfterTheFill, true)]
+    [InlineData(LeftAt.NextMidFill, false)]
+    public void TheWinsShare_IsKeptHoweverTheWinScreenIsLeft_AndCountedOnce(LeftAt left, bool kill)
+    {
+        File.WriteAllText(Path.Combine(DataDir, "remote-config.json"), "{}");
+        SaveFile.Save(LevelManager.LevelCountKey, 2);
+        SaveFile.Save(Save.SaveManager.RareCharOfferPercentageKey, 0.25f);
+        BootToStartScreen();
+        TapToStart();
+        Control.Win();
+        Seconds(left switch
+        {
+            LeftAt.BeforeTheWinScreen => Control.winUIDelay / 2,
+            LeftAt.AfterTheFill => Control.winUIDelay + 1.3f,
+            _ => Control.winUIDelay + 0.4f,
+        });
+        float shown = Offer.fillImg[0]!.fillAmount;
+        if (left == LeftAt.AfterTheFill) Assert.Equal(0.5f, shown, 4);
+        else if (left != LeftAt.BeforeTheWinScreen) Assert.InRange(shown, 0.26f, 0.49f);
+        if (left == LeftAt.NextMidFill) LevelManager.LoadNextScene();
+        Tick(2);
+        if (kill) KillAndRestart(); else Restart();
+        BootToStartScreen();
+        Assert.Equal(3, LevelManager.levelCount);
+        Assert.Equal(0.5f, SavedPercentage, 4);
+        Assert.Equal(0, SaveFile.Load(RareCharacterOffer.RewardIndexKey, 0));
+
+        TapToStart();
+        Control.Win();
+        Seconds(Control.winUIDelay + 1.3f);
+        Assert.Equal("%75", Offer.fillAmountText!.text);
+        Assert.Equal(0.75f, SavedPercentage, 4);
+    }
+
+    /// <summary>A bonus level's win screen has no bar: leaving it keeps the bar the main levels filled.</summary>
+    [Fact]
+    public void LeavingABonusLevelsWin_LeavesTheBarsFillAlone()
+    {
+        File.WriteAllText(Path.Combine(DataDir, "remote-config.json"), "{}");
+        SaveFile.Save(LevelManager.LevelCountKey, 2);
+        SaveFile.Save(Save.SaveManager.RareCharOfferPercentageKey, 0.5f);
+        BootToStartScreen();
+        LevelGenerationManager.I.bonusLevelManager!.isBonusLevel = true;
+        TapToStart();
+        Control.Win();
+        Seconds(Control.winUIDelay + 1.3f);
+        LevelManager.LoadNextScene();
+        Tick(3);
+        Assert.Equal(0.5f, SavedPercentage, 4);
+    }
 }

@@ -82,17 +82,21 @@ public class WheelTests : GameFlowFixture
     }
 
     [Fact]
-    public void ASpinLeftOnTheClaimPanel_IsNotCounted_TheSameSlotComesUpAfterARestart()
+    public void ASpinLeftOnTheClaimPanel_IsClaimedAtTheRestart_AndTheNextSpinComesUp()
     {
         BootWith(MoneyWheel("[3, 0, 5]"));
         SpinToClaim();
         Click(FindUnder(Wheel.claimPanel!, "ClaimButton"));
         SpinToClaim();
         Assert.Equal("$100", Wheel.claimText!.text);
+        Seconds(1.5f);
+        float before = Score.Instance!.score;
         Restart();
         BootToStartScreen();
+        Seconds(1.5f);
+        Assert.Equal(before + 100f, Score.Instance!.score, 1);
         SpinToClaim();
-        Assert.Equal("$100", Wheel.claimText!.text);
+        Assert.Equal("$600", Wheel.claimText!.text);
     }
 
     [Theory]

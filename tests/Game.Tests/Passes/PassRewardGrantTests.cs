@@ -113,4 +113,34 @@ public class PassRewardGrantTests : GameFlowFixture
         grant.Grant();
         Assert.Equal(before + 300, SaveFile.Load(Score.MoneyKey, 0f));
     }
+
+    /// <summary>
+    /// A claim tapped and the game killed while its presentation plays (no quit step runs): the restart finds the
+    /// tier claimed and its rewards given, once.
+    /// </summary>
+    [Fact]
+    public void AKillInsideAClaimsPresentation_KeepsTheClaimAndGivesItsRewardOnce()
+    {
+        BootToStartScreen();
+        float before = SaveFile.Load(Score.MoneyKey, 0f);
+        var store = new PassProgressKeys("testFreeClaims", null, "testLastTier");
+        PassRewardClaim.Claim(new PassClaim
+        {
+            reward = Reward((BattlePassRewardType.Money, "300"), (BattlePassRewardType.SkipIt, "1")),
+            tierIndex = 0,
+            store = store,
+            present = _ => { },
+        });
+        Tick();
+        Assert.Equal(before, SaveFile.Load(Score.MoneyKey, 0f));
+
+        for (int run = 0; run < 2; run++)
+        {
+            if (run == 0) KillAndRestart(); else Restart();
+            BootToStartScreen();
+            Assert.True(store.IsClaimed(0, false));
+            Assert.Equal(before + 300, SaveFile.Load(Score.MoneyKey, 0f));
+            Assert.Equal(1, Preferences.GetInt(RewardedAdButtonBase.SkipItTicketCounterKey));
+        }
+    }
 }

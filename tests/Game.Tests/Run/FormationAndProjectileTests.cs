@@ -44,6 +44,50 @@ public class FormationAndProjectileTests : RunFixture
             Assert.True(Vector3.Distance(opening.transform.TransformPoint(places[i].point), Spawner.I.activeObjects[i].followPoint) < 1e-3f);
     }
 
+    [Theory]
+    [InlineData(-3f)]
+    [InlineData(3.5f)]
+    public void AFormationHeldCrowd_IsSteeredAcrossTheRoad_ItsMenAroundItsRoot(float aside)
+    {
+        StartLevel(1, tap: false);
+        FormationsOn();
+        Seconds(0.6f);
+        TapToStart();
+        GrowTo(20);
+        Seconds(1f);
+        // The drag moves the crowd's root across the road; the camera rig keeps to the road's centre line.
+        Crowd.position += Crowd.right * aside;
+        Seconds(1.5f);
+        var men = Spawner.I.activeObjects;
+        float meanAside = men.Average(m => Crowd.InverseTransformPoint(m.transform.position).x);
+        Assert.True(Math.Abs(meanAside) < 0.3f, $"the men stand {meanAside:F2} aside of the root steered {aside} off the road's centre");
+        Assert.All(men, m => Assert.True(Vector3.Distance(m.transform.position, m.followPoint) < 0.2f));
+    }
+
+    [Fact]
+    public void WithHeroMode_TheHeroKeepsBehindTheFormation_WhileMenBeforeHimDie()
+    {
+        File.WriteAllText(Path.Combine(DataDir, "remote-config.json"), "{\"IsHeroActive\": true}");
+        StartLevel(1, tap: false);
+        FormationsOn();
+        Seconds(0.6f);
+        TapToStart();
+        GrowTo(20);
+        Seconds(2f);
+        var hero = Spawner.I.CurrentHero!;
+        Assert.NotNull(hero);
+        for (int death = 0; death < 3; death++)
+        {
+            var others = Spawner.I.activeObjects.Where(m => m != hero).ToList();
+            var local = Crowd.InverseTransformPoint(hero.transform.position);
+            Assert.True(Math.Abs(local.x) < 0.2f, $"after {death} deaths the hero stands {local.x:F2} aside");
+            Assert.All(others, m => Assert.True(Crowd.InverseTransformPoint(m.transform.position).z > local.z + 0.4f, "a man stands behind the hero"));
+            // The man who took the first place dies: the places after his move up, the hero's stays.
+            others[0].Die();
+            Seconds(2f);
+        }
+    }
+
     [Fact]
     public void MoreMenThanPlaces_AllFollowTheLastPlace()
     {

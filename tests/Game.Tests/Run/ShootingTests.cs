@@ -140,10 +140,8 @@ public class ShootingTests : RunFixture
     [Fact]
     public void WithAimAssist_TheBoxSlidesInWhenTheCrowdRunsNearAnEdge()
     {
-        var assist = new AimAsistConfigs { aimAsistActive = true, aimAsistScale = 1f, edgeShrinkOffset = 2f, shrinkedXPos = 1.5f, shrinkDuration = 0.6f };
-        RemoteConfigData.AimAsistConfigs = assist;
+        File.WriteAllText(Path.Combine(DataDir, "remote-config.json"), AssistOn.Replace("0.1", "1"));
         StartLevel(1);
-        RemoteConfigData.AimAsistConfigs = assist;
         var box = Spawner.I.aimController!;
         Assert.True(box.gameObject.activeSelf);
         Skavik.RunnerTemplate.MovementController.I.forwardSpeed = 0f;
@@ -154,6 +152,48 @@ public class ShootingTests : RunFixture
         Crowd.position = new Vector3(Rig.transform.position.x - 1.5f, Crowd.position.y, Crowd.position.z);
         Seconds(0.8f);
         Assert.Equal(0f, box.transform.localPosition.x, 2);
+    }
+
+    private const string AssistOn = "{\"AimAsistConfigs\": {\"aimAsistActive\": true, \"aimAsistScale\": 0.1, \"edgeShrinkOffset\": 2, \"shrinkedXPos\": 1.5, \"shrinkDuration\": 0.6}}";
+
+    [Fact]
+    public void AimAssistSwitchedOnByTheRemoteTable_SetsTheBoxUpInTheFirstLevelAfterLaunch()
+    {
+        File.WriteAllText(Path.Combine(DataDir, "remote-config.json"), AssistOn);
+        StartLevel(1);
+        var aim = Spawner.I.aimController!;
+        Assert.True(aim.gameObject.activeInHierarchy);
+        Assert.Equal(0.1f, aim.transform.localScale.x, 4);
+    }
+
+    /// <summary>
+    /// A bent shot keeps the muzzle's height, meets the box's column ahead of the crowd and flies on down the road
+    /// for its whole range, as a straight shot does.
+    /// </summary>
+    [Fact]
+    public void ABentShot_FliesOnFromItsAimPointAtTheMuzzlesHeight_ForItsWholeRange()
+    {
+        File.WriteAllText(Path.Combine(DataDir, "remote-config.json"), AssistOn);
+        StartLevel(1);
+        Spawner.I.AddNewStack(20, Vector3.zero);
+        Seconds(1f);
+        var shot = Flying().Where(p => p.aimPoint != Vector3.zero).MaxBy(p => p.autoDestroyTime)!;
+        Assert.NotNull(shot);
+        var aim = shot.aimPoint;
+        float height = shot.transform.position.y, fromZ = shot.transform.position.z, lastZ = fromZ;
+        Assert.Equal(height, aim.y, 2);
+        float range = shot.autoDestroyTime / Time.fixedDeltaTime * shot.bulletSpeed;
+        while (!shot.isDestroyed)
+        {
+            Tick();
+            if (shot.isDestroyed) break;
+            var at = shot.transform.position;
+            Assert.Equal(height, at.y, 2);
+            Assert.True(at.z >= lastZ, $"the shot turned back at {at}");
+            if (at.z > aim.z + 0.01f) Assert.Equal(aim.x, at.x, 2);
+            lastZ = at.z;
+        }
+        Assert.True(lastZ - fromZ > range * 0.85f, $"the shot flew {lastZ - fromZ:F1} of its {range:F1} units");
     }
 
     [Fact]

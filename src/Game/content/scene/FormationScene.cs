@@ -3,20 +3,20 @@ using Engine;
 namespace Game.Content;
 
 /// <summary>
-/// The crowd's formations, riding with the camera rig: a wide line, a column, a wedge, the opening block
-/// (index 3) and a ring. Each formation's child points are its places.
+/// The crowd's formations, riding with the crowd's root: a wide line, a column, a wedge, the opening block
+/// (index 3) and a ring. Each formation's child points are its places, laid round the crowd's root so the men
+/// stand where the crowd's shadow and its gate-touching root are, and enough of them for a challenge crowd.
 /// </summary>
 internal static class FormationScene
 {
-    public const int Places = 40;
+    public const int Places = 60;
     public const float Spacing = 0.75f;
 
-    public static FormationController Build(Transform rig)
+    public static FormationController Build()
     {
         var go = new GameObject("Formations");
         go.SetActive(false);
         var controller = go.AddComponent<FormationController>();
-        controller.roadFollow = rig.GetComponent<RoadFollow>();
         controller.formations.Add(Formation(go.transform, 0, "Line", i => Grid(i, 10)));
         controller.formations.Add(Formation(go.transform, 1, "Column", i => Grid(i, 3)));
         controller.formations.Add(Formation(go.transform, 2, "Wedge", Wedge));
@@ -32,7 +32,9 @@ internal static class FormationScene
         go.transform.SetParent(parent, false);
         var formation = go.AddComponent<FormationBase>();
         formation.id = id;
-        for (int i = 0; i < Places; i++) Shapes.Point(go.transform, "Place" + i, place(i));
+        var places = Enumerable.Range(0, Places).Select(place).ToList();
+        var centre = places.Aggregate(Vector3.zero, (sum, p) => sum + p) / places.Count;
+        for (int i = 0; i < Places; i++) Shapes.Point(go.transform, "Place" + i, places[i] - centre);
         formation.FetchFormation();
         return formation;
     }

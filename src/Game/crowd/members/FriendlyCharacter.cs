@@ -131,8 +131,7 @@ public abstract class FriendlyCharacter : BaseCharacterBehaviour, IShooter
     protected override void Update()
     {
         if (isJumping || isHeightFalling) return;
-        if (Spawner.Control?.isLevelStarted != true || !FormationController.IsFormationActive || !isFollowing) return;
-        if (CrowdController.I.CrowdCount < RemoteConfigData.FormationConfigs.formationStartManCount) return;
+        if (!isFollowing || !FormationController.HoldsTheCrowd) return;
         transform.position = Vector3.Lerp(transform.position, followPoint, Mathf.Clamp01(speed * Time.deltaTime));
     }
 

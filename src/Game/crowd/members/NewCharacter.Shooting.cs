@@ -97,7 +97,7 @@ public partial class NewCharacter
         if (projectile == null) return;
         projectile.transform.eulerAngles = Vector3.zero;
         Launch(projectile, pool, start);
-        AimAtTheAssistBox(projectile);
+        AimAtTheAssistBox(projectile, start);
         PlayParticle(projectile);
         SoundManager.onFire?.Invoke();
     }
@@ -123,7 +123,7 @@ public partial class NewCharacter
         if (projectile == null) return;
         SoundManager.onFire?.Invoke();
         Launch(projectile, pool, start);
-        AimAtTheAssistBox(projectile);
+        AimAtTheAssistBox(projectile, start);
     }
 
     /// <summary>
@@ -200,11 +200,15 @@ public partial class NewCharacter
         projectile.OnSpawn(pool, transform.forward);
     }
 
-    private void AimAtTheAssistBox(Projectile projectile)
+    /// <summary>
+    /// Bends the shot toward the aim-assist box: its point nearest the muzzle, so the shot keeps the muzzle's
+    /// height (the point nearest the man's feet lies on the box's floor, and a shot bent there dives to the road).
+    /// </summary>
+    private static void AimAtTheAssistBox(Projectile projectile, Vector3 muzzle)
     {
         if (!RemoteConfigData.AimAsistConfigs.aimAsistActive) return;
         var box = Spawner.I.aimController?.aimAsistCollider;
-        if (box.IsAlive()) projectile.aimPoint = box!.ClosestPoint(transform.position);
+        if (box.IsAlive() && box!.gameObject.activeInHierarchy) projectile.aimPoint = box.ClosestPoint(muzzle);
     }
 
     private static void PlayParticle(Projectile projectile)

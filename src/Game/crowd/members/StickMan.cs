@@ -68,8 +68,7 @@ public class StickMan : PoolObject
             if (rb != null && !rb.isKinematic) rb.velocity = Vector3.zero;
             return;
         }
-        if (Spawner.Control?.isLevelStarted == true && FormationController.IsFormationActive
-            && CrowdController.I.CrowdCount >= RemoteConfigData.FormationConfigs.formationStartManCount) return;
+        if (FormationController.HoldsTheCrowd) return;
 
         var centre = roster.transform.position;
         var target = new Vector3(centre.x, transform.position.y, centre.z);

@@ -68,7 +68,44 @@ public static class ChallengeLevelRules
         score.DecreaseScore(fee);
         controller.SetGameForChallangeLevel(index);
         SaveManager.SetChallengeLevelLiveLeft(index, -1);
+        // Until it is won the paid attempt stands as lost: a game closed or killed in the challenge comes back to a
+        // play again with the lives left, as a loss would, never to a second fee.
+        RecordFail(index);
         return true;
+    }
+
+    /// <summary>A won challenge whose panel has not been closed yet: its index and plain prize.</summary>
+    public const string WonNotClosedKey = "challengeWonNotClosed";
+
+    public sealed class WonNotClosed
+    {
+        public int index { get; set; }
+        public int prize { get; set; }
+    }
+
+    /// <summary>At the win, before its panel shows: the prize is noted, so a game closed on the panel still pays it.</summary>
+    public static void NoteWin(ChallangeLevelController controller) =>
+        SaveFile.Save(WonNotClosedKey, new WonNotClosed { index = controller.ChallangeLevelIndex, prize = controller.GetChallangePrize() });
+
+    /// <summary>
+    /// At the program's start, before the game scene is built: a challenge won in the last run whose panel went with
+    /// the program is taken as its plain way out would have taken it (the prize once, the challenge won). A prize
+    /// already claimed through the ad is not paid again.
+    /// </summary>
+    public static void SettleAWinNotClosed()
+    {
+        if (!SaveFile.KeyExists(WonNotClosedKey)) return;
+        var won = SaveFile.Load<WonNotClosed?>(WonNotClosedKey, null);
+        SaveFile.DeleteKey(WonNotClosedKey);
+        if (won == null || won.index < 0) return;
+        var record = SaveManager.GetChallengeLevelStatusData(won.index);
+        bool pay = !record.RewardClaimed && won.prize > 0;
+        if (pay) SaveFile.Save(Score.MoneyKey, SaveFile.Load(Score.MoneyKey, 0f) + won.prize);
+        record.Success = true;
+        record.Failed = false;
+        record.RewardClaimed = true;
+        SaveManager.SetChallengeLevelStatus(record);
+        Log.Info($"Challenge {won.index + 1} was won in the last run and its panel not closed; " + (pay ? $"its prize of ${won.prize} is paid." : "its prize was already claimed."));
     }
 
     /// <summary>Playing again costs a life and no fee; without lives it is refused.</summary>
@@ -106,6 +143,7 @@ public static class ChallengeLevelRules
         record.Failed = false;
         record.RewardClaimed = true;
         SaveManager.SetChallengeLevelStatus(record);
+        SaveFile.DeleteKey(WonNotClosedKey);
         Managers.LevelManager.ReloadSceneBaseFunnel();
     }
 

@@ -54,6 +54,8 @@ public class Projectile : PoolObject
     {
         projectilePool = pool;
         moveDir = shooterForward;
+        // A pooled shot keeps its last flight's aim point otherwise; the shooter sets a new one after this.
+        aimPoint = Vector3.zero;
         isDestroyed = false;
         if (!dontSetLayer) gameObject.layer = ProjectileLayer;
         if (!isNonForwardBullet)
@@ -113,9 +115,17 @@ public class Projectile : PoolObject
         if (RemoteConfigData.AimAsistConfigs.aimAsistActive && aimPoint != Vector3.zero)
         {
             var away = transform.position - aimPoint;
-            var unit = away.magnitude <= 1e-5f ? Vector3.zero : away.normalized;
-            transform.position -= unit * bulletSpeed;
-            transform.LookAt(aimPoint + Vector3.up);
+            if (away.magnitude <= bulletSpeed)
+            {
+                // Reached: from its aim point the shot flies on down the road for the rest of its range, rather
+                // than stepping back and forth across the point until its time runs out.
+                transform.position = aimPoint;
+                aimPoint = Vector3.zero;
+                SetRotation();
+                return;
+            }
+            transform.position -= away.normalized * bulletSpeed;
+            transform.LookAt(aimPoint);
             return;
         }
         transform.position += transform.forward * bulletSpeed;

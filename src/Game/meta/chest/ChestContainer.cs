@@ -26,6 +26,9 @@ public class ChestContainer : Behaviour
 
     private bool _paid;
 
+    /// <summary>Opened with money inside whose coins have not reached the counter yet.</summary>
+    public bool IsPrizeOwed => !_paid && moneyScorePrizeAmount > 0;
+
     /// <summary>
     /// Adds the chest's money to the balance once. The room may close before the animation gets there (it closes
     /// 1.5 s after the ninth chest), so the room pays what is still owed as it closes.
@@ -35,6 +38,7 @@ public class ChestContainer : Behaviour
         if (_paid || moneyScorePrizeAmount <= 0) return;
         _paid = true;
         Managers.UIManager.Existing?.IncreaseScore(moneyScorePrizeAmount, "chest", true, 1.2f);
+        if (ChestManager.I.IsAlive()) ChestManager.I.OnPrizePaid();
     }
 
     public void OnChestClick() => ChestManager.RaiseChestOpened(this);

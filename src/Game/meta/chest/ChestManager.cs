@@ -64,6 +64,24 @@ public class ChestManager : utility.singleton.Singleton<ChestManager>
 
     public bool IsRoomOpen => _roomOpen;
 
+    /// <summary>
+    /// The room as it stands while it is open: the keys still in hand (the held ones it spent on opening and any
+    /// bought with an ad), the chests opened, the money of opened chests whose coins have not reached the counter,
+    /// and the room counters as they were before it opened. Absent once the room closes.
+    /// </summary>
+    public const string RoomLeftOpenKey = "chestRoomLeftOpen";
+
+    public sealed class RoomLeftOpen
+    {
+        public int keys { get; set; }
+        public int opened { get; set; }
+        public int owed { get; set; }
+        public int chestStartCountBefore { get; set; }
+        public int claimedBestChestPrizeCountBefore { get; set; }
+    }
+
+    private RoomLeftOpen? _leftOpen;
+
     protected override void Start()
     {
         onChestOpened += OnChestOpened;
@@ -138,6 +156,11 @@ public class ChestManager : utility.singleton.Singleton<ChestManager>
         // Entering the chest state again while the room is open must not open a second room over it.
         if (_roomOpen) return;
         Tracker.I.Track("chest_screen_shown");
+        _leftOpen = new RoomLeftOpen
+        {
+            chestStartCountBefore = SaveManager.I.chestStartCount,
+            claimedBestChestPrizeCountBefore = SaveManager.I.claimedBestChestPrizeCount,
+        };
         SaveManager.I.UpdateChestStartCount();
         SetBestPrize();
         CreateChestContainers();
@@ -145,6 +168,42 @@ public class ChestManager : utility.singleton.Singleton<ChestManager>
         OpenChestPanel();
         collectedKeyCountOnLevel = 0;
         SaveManager.I.SaveCollectedKeyCount(0);
+        SaveRoomLeftOpen();
+    }
+
+    // Written in the frame of every change, so the file's balance, keys and this record always agree.
+    private void SaveRoomLeftOpen()
+    {
+        if (!_roomOpen || _leftOpen == null) return;
+        _leftOpen.keys = activeKeyCount;
+        _leftOpen.opened = openedChestCount;
+        _leftOpen.owed = chestContainers.Where(c => c.IsAlive() && c.IsPrizeOwed).Sum(c => c.moneyScorePrizeAmount);
+        SaveFile.Save(RoomLeftOpenKey, _leftOpen);
+    }
+
+    /// <summary>A chest's coins reached the counter: the balance holds its money now, so the room owes it no more.</summary>
+    internal void OnPrizePaid() => SaveRoomLeftOpen();
+
+    /// <summary>
+    /// At the program's start, before the game scene is built: a room the last run closed with the program (or lost
+    /// to a kill) gives back what was the player's. The keys not used wait for the next room, the opened chests'
+    /// unpaid money goes into the balance, and a room left before any chest was opened does not count as a room.
+    /// </summary>
+    public static void SettleARoomLeftOpen()
+    {
+        if (!SaveFile.KeyExists(RoomLeftOpenKey)) return;
+        var room = SaveFile.Load<RoomLeftOpen?>(RoomLeftOpenKey, null);
+        SaveFile.DeleteKey(RoomLeftOpenKey);
+        if (room == null) return;
+        int keys = Math.Max(room.keys, 0);
+        SaveFile.Save(SaveManager.CollectedKeyCountKey, SaveFile.Load(SaveManager.CollectedKeyCountKey, 0) + keys);
+        if (room.owed > 0) SaveFile.Save(Score.MoneyKey, SaveFile.Load(Score.MoneyKey, 0f) + room.owed);
+        if (room.opened <= 0)
+        {
+            SaveFile.Save(SaveManager.ChestStartCountKey, room.chestStartCountBefore);
+            SaveFile.Save(SaveManager.ClaimedBestChestPrizeCountKey, room.claimedBestChestPrizeCountBefore);
+        }
+        Log.Info($"The chest room was left open in the last run: {keys} keys kept, ${Math.Max(room.owed, 0)} of opened chests paid.");
     }
 
     public void SetBestPrize()
@@ -264,6 +323,7 @@ public class ChestManager : utility.singleton.Singleton<ChestManager>
         chest.StartCoroutine(chest.OpenChest());
         remainingChestContainers.Remove(chest);
         SetKeysActive(activeKeyCount);
+        SaveRoomLeftOpen();
         if (openedChestCount > 8) Tweens.DelayedCall(1.5f, NoThanksButtonClick).SetTarget(this);
     }
 
@@ -334,13 +394,16 @@ public class ChestManager : utility.singleton.Singleton<ChestManager>
     {
         Tracker.I.Track("rw_chest");
         SetKeysActive(3);
+        SaveRoomLeftOpen();
     }
 
     public void NoThanksButtonClick()
     {
         if (!_roomOpen) return;
-        _roomOpen = false;
         PayOpenedChests();
+        _roomOpen = false;
+        _leftOpen = null;
+        SaveFile.DeleteKey(RoomLeftOpenKey);
         chestRoom?.SetActive(false);
         if (roomBackground != null) roomBackground.enabled = false;
         _shine.Kill();

@@ -39,8 +39,50 @@ public class EventCharacterOffer : Behaviour
     /// <summary>The "full once" flag goes by the event asset's name, not its event name.</summary>
     public static string OfferedKey => (Event?.name ?? "") + OfferedSuffix;
 
+    // The furthest level reached and the meter's fill before the event level's win, which banks both at once; the
+    // win screen that follows shows the win from where they stood.
+    private static int? _reachedBeforeTheWin;
+    private static float? _fillBeforeTheWin;
+
+    [EngineStartup]
+    private static void ResetStatics()
+    {
+        _reachedBeforeTheWin = null;
+        _fillBeforeTheWin = null;
+    }
+
+    /// <summary>The meter's share of one won event level: one level's part of the event, or the remote step.</summary>
+    private static float ShareOfAWin(CustomEventManager manager)
+    {
+        int levels = manager.GetNumberOfEventLevels();
+        float share = levels > 0 ? 1f / levels : 0f;
+        if (Options is { } options) share = options.fillAmountPerLevel > 0f ? options.fillAmountPerLevel : 0.25f;
+        return share;
+    }
+
+    /// <summary>
+    /// At an event level's win, before its screen shows: the level counts as passed and its share of the prize meter
+    /// is saved, so a game closed on the win screen neither loses them nor, by a replay, pays the share twice.
+    /// </summary>
+    public static void BankTheWin()
+    {
+        var manager = CustomEventManager.Instance;
+        if (!manager.IsAlive() || !EventLevelManager.I.IsAlive()) return;
+        int reached = CustomEventManager.ReachedCustomEventLevelNumber;
+        float fill = manager!.GetPrizePercent();
+        _reachedBeforeTheWin = reached;
+        _fillBeforeTheWin = fill;
+        if (EventLevelManager.currentEventLevel >= reached && Options is not { isEnabled: false })
+            manager.SetPrizePercent(Math.Min(fill + ShareOfAWin(manager), 1f));
+        EventLevelManager.I.SetPlayedLevelAtReachedLevel();
+    }
+
     protected override void Start()
     {
+        int reached = _reachedBeforeTheWin ?? CustomEventManager.ReachedCustomEventLevelNumber;
+        float? fillBefore = _fillBeforeTheWin;
+        _reachedBeforeTheWin = null;
+        _fillBeforeTheWin = null;
         var manager = CustomEventManager.Instance;
         if (!manager.IsAlive())
         {
@@ -52,7 +94,7 @@ public class EventCharacterOffer : Behaviour
         amountToFill = levels > 0 ? 1f / levels : 0f;
         if (fillImg != null) fillImg.enabled = true;
         if (fillImgBackgrounds != null) fillImgBackgrounds.enabled = true;
-        startFillValue = manager.GetPrizePercent();
+        startFillValue = fillBefore ?? manager.GetPrizePercent();
 
         if (!IsEnabledFromRemote())
         {
@@ -62,7 +104,6 @@ public class EventCharacterOffer : Behaviour
         CheckRemoteOptions();
         if (fillAmountText != null) fillAmountText.text = "%" + (startFillValue * 100f).ToString("F0", CultureInfo.InvariantCulture);
 
-        int reached = CustomEventManager.ReachedCustomEventLevelNumber;
         if (EventLevelManager.currentEventLevel < reached)
         {
             // A replay: the meter stands where the completed levels of the five left it.

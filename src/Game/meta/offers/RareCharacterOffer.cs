@@ -41,6 +41,13 @@ public class RareCharacterOffer : Behaviour
 
     private bool _started;
 
+    // The bar's fill before this level's win, when the win was banked before the screen showed; and the fill this
+    // screen filled the current character's bar to (-1: it filled none).
+    private float? _fillBeforeWin;
+    private bool _characterResolved;
+    private int _filledIndex = -1;
+    private float _filledTo;
+
     /// <summary>The fill bar of the current character; none once all nine are done.</summary>
     private Image? CurrentBar => rewardIndex >= 0 && rewardIndex < fillImg.Length ? fillImg[rewardIndex] : null;
 
@@ -103,18 +110,11 @@ public class RareCharacterOffer : Behaviour
                 years.ninthBonusAgeYears,
             }.Select(v => v.x.ToString(CultureInfo.InvariantCulture) + "-" + v.y.ToString(CultureInfo.InvariantCulture)).ToList();
 
-            rewardIndex = SaveFile.Load(RewardIndexKey, 0);
+            if (!_characterResolved) ResolveCharacter();
             foreach (var bar in fillImg) if (bar != null) bar.enabled = false;
             foreach (var background in fillImgBackgrounds) if (background != null) background.enabled = false;
 
             var save = Save.SaveManager.I;
-            if (rewardIndex >= 0 && rewardIndex < CharacterCount && (save.GetRareCharacterUnlocked(rewardIndex) || IsKillPassReward(rewardIndex)))
-            {
-                rewardIndex++;
-                SaveFile.Save(RewardIndexKey, rewardIndex);
-                save.rareCharOfferPercentage = 0f;
-                save.ResetRareCharPercentage();
-            }
 
             if (rewardIndex > CharacterCount - 1)
             {
@@ -126,7 +126,7 @@ public class RareCharacterOffer : Behaviour
 
             if (CurrentBar is { } current) current.enabled = true;
             if (rewardIndex < fillImgBackgrounds.Length && fillImgBackgrounds[rewardIndex] is { } back) back.enabled = true;
-            startFillValue = save.rareCharOfferPercentage;
+            startFillValue = _fillBeforeWin ?? save.rareCharOfferPercentage;
 
             if (IsEnabledFromRemote())
             {
@@ -138,6 +138,47 @@ public class RareCharacterOffer : Behaviour
             {
                 HideClaimObjects();
             }
+        }
+        catch (Exception e)
+        {
+            Log.Error(e.Message);
+        }
+    }
+
+    /// <summary>The character on offer: the saved one, or the next when the saved one is already the player's.</summary>
+    private void ResolveCharacter()
+    {
+        rewardIndex = SaveFile.Load(RewardIndexKey, 0);
+        var save = Save.SaveManager.I;
+        if (rewardIndex >= 0 && rewardIndex < CharacterCount && (save.GetRareCharacterUnlocked(rewardIndex) || IsKillPassReward(rewardIndex)))
+        {
+            rewardIndex++;
+            SaveFile.Save(RewardIndexKey, rewardIndex);
+            save.rareCharOfferPercentage = 0f;
+            save.ResetRareCharPercentage();
+        }
+    }
+
+    /// <summary>
+    /// At the win, before the screen shows: the level's share is saved with the win, as the level's keys are, so a
+    /// quit on the win screen (or anywhere before the next level) keeps it. The screen then fills from the fill it
+    /// had before.
+    /// </summary>
+    public void BankTheWin()
+    {
+        if (_started || _fillBeforeWin != null || IsBonusLevel) return;
+        try
+        {
+            ResolveCharacter();
+            _characterResolved = true;
+            if (rewardIndex < 0 || rewardIndex > CharacterCount - 1 || !IsEnabledFromRemote()) return;
+            CheckRemoteOptions();
+            var save = Save.SaveManager.I;
+            float before = save.rareCharOfferPercentage;
+            _fillBeforeWin = before;
+            float after = Math.Min(before + amountToFill, 1f);
+            save.rareCharOfferPercentage = after;
+            save.SaveRareCharPercentage(after);
         }
         catch (Exception e)
         {
@@ -188,6 +229,8 @@ public class RareCharacterOffer : Behaviour
                 Tweens.Sequence().Append(rt.ScaleTo(own * 1.15f, 0.15f)).Append(rt.ScaleTo(own, 0.25f));
             }
             float target = Math.Min(startFillValue + amountToFill, 1f);
+            _filledIndex = rewardIndex;
+            _filledTo = target;
             Tweens.Value(startFillValue, target, 1f, value =>
             {
                 if (CurrentBar is { } current) current.fillAmount = value;
@@ -238,20 +281,31 @@ public class RareCharacterOffer : Behaviour
         Tracking.Tracker.I.Track("skin_offer_shown");
     }
 
-    /// <summary>Saves the current bar's fill; after the ninth character there is no bar and nothing to save.</summary>
+    /// <summary>
+    /// Saves the fill this screen gave the current character's bar: where its fill is heading, not where the
+    /// animation stands, so a quick NEXT keeps the whole share. A screen that filled no bar (a bonus level, the offer
+    /// switched off) or whose character was claimed or declined leaves the save as it stands; after the ninth
+    /// character there is no bar and nothing to save.
+    /// </summary>
     public void SavePercentageProgress()
     {
-        if (CurrentBar is not { } bar) return;
+        if (CurrentBar is null || _filledIndex != rewardIndex) return;
+        SaveFill(_filledTo);
+    }
+
+    private static void SaveFill(float fill)
+    {
         var save = Save.SaveManager.I;
-        save.rareCharOfferPercentage = bar.fillAmount;
-        save.SaveRareCharPercentage(bar.fillAmount);
+        save.rareCharOfferPercentage = fill;
+        save.SaveRareCharPercentage(fill);
     }
 
     public void SavePercentageTest()
     {
         if (Options is { } options) amountToFill = options.fillAmountPerLevel > 0f ? options.fillAmountPerLevel : 0.25f;
-        if (CurrentBar is { } bar) bar.fillAmount = Save.SaveManager.I.rareCharOfferPercentage + amountToFill;
-        SavePercentageProgress();
+        if (CurrentBar is not { } bar) return;
+        bar.fillAmount = Save.SaveManager.I.rareCharOfferPercentage + amountToFill;
+        SaveFill(bar.fillAmount);
     }
 
     /// <summary>Grants the offered character for its rewarded ad: its bonus age opens for the crowd.</summary>

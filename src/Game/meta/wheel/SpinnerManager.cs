@@ -12,6 +12,9 @@ public class SpinnerManager : utility.singleton.Singleton<SpinnerManager>
 {
     public const string spinSaveName = "SPIN_INDEX";
 
+    /// <summary>The spin whose ad was watched and whose slot is not claimed yet (absent once it is).</summary>
+    public const string SpinNotClaimedKey = "spinWatchedNotClaimed";
+
     public List<SpinnerPartProperties> spinnerPartProperties = new();
     public List<RewardTypeProperties> rewardTypes = new();
     public RectTransform? spinnerPanel;
@@ -68,6 +71,19 @@ public class SpinnerManager : utility.singleton.Singleton<SpinnerManager>
 
         PlaceSlots();
         FillSlots();
+        if (SaveFile.KeyExists(SpinNotClaimedKey)) StartCoroutine(ClaimASpinLeftUnclaimed());
+    }
+
+    // The last run watched the spin's ad and closed before CLAIM: the slot it stopped on is the player's. It is
+    // claimed once the scene's other managers have started, as CLAIM would have.
+    private IEnumerator ClaimASpinLeftUnclaimed()
+    {
+        yield return null;
+        int spin = SaveFile.Load(SpinNotClaimedKey, -1);
+        SaveFile.DeleteKey(SpinNotClaimedKey);
+        if (spin != currentSpinIndex || ItemAt(GetFixedSpinIndex()) == null) yield break;
+        Log.Info($"The wheel's spin {spin + 1} was watched in the last run and not claimed; it is claimed now.");
+        ClaimButton();
     }
 
     private int SaveSpinIndexReturning(int index)
@@ -292,6 +308,7 @@ public class SpinnerManager : utility.singleton.Singleton<SpinnerManager>
     private IEnumerator Spin()
     {
         DailyQuestSaveManager.I.SaveDailyStat(DailyQuestType.SpinWheel, 1, true);
+        SaveFile.Save(SpinNotClaimedKey, currentSpinIndex);
         spinButton?.SetActive(false);
         noThanksButton?.SetActive(false);
         _spinTimer = 0f;
@@ -404,6 +421,7 @@ public class SpinnerManager : utility.singleton.Singleton<SpinnerManager>
         }
         currentSpinIndex++;
         SaveSpinIndex(currentSpinIndex);
+        SaveFile.DeleteKey(SpinNotClaimedKey);
         ShowWheel(true);
         claimPanel?.SetActive(false);
     }
