@@ -127,8 +127,9 @@ public class ShopScriptedPlayTests
         WindowShots.NeedsADisplay();
         using var tmp = new TempFolder();
         string data = ShopScreenshotTests.LevelSave(tmp.File("data"), 5, weaponShop: false);
-        // Without the energy mode the equipped weapon is in the men's hands from the start (with it, only in the ultimate).
-        File.WriteAllText(Path.Combine(data, "remote-config.json"), "{\"IsWeaponShopActive\": false, \"EnergyUltiConfigs\": {\"isEnergyUltiActive\": false}, " + MetaPopupsOff.Keys + "}");
+        // Without the energy mode the equipped weapon is in the men's hands from the start (with it, only in the ultimate);
+        // without hero mode it is in every man's hands, and the Weapon tab has no NONE card ahead of the laser gun.
+        File.WriteAllText(Path.Combine(data, "remote-config.json"), "{\"IsWeaponShopActive\": false, \"IsHeroActive\": false, \"EnergyUltiConfigs\": {\"isEnergyUltiActive\": false}, " + MetaPopupsOff.Keys + "}");
         string script = tmp.File("shop.txt");
         // SHOP, the Weapon tab, the laser gun, WATCH AD; the ad's close once its reward is due; the shop's close; play.
         File.WriteAllLines(script, new[]

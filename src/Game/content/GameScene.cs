@@ -151,7 +151,7 @@ public static class GameScene
         {
             ("StartCam", new Vector3(0, 5.5f, -8f), new Vector3(0, 0.8f, 2f)),
             ("FirstLevelCam", new Vector3(0, 5f, -7.5f), new Vector3(0, 0.8f, 2f)),
-            ("HeroStartCam", new Vector3(2.5f, 3.5f, -5f), new Vector3(0, 1f, 1f)),
+            ("HeroStartCam", new Vector3(2.2f, 2.6f, -12.5f), new Vector3(0.2f, 0.7f, -6f)),
             ("BonusCam", new Vector3(0, 12f, -12f), new Vector3(0, 0, 10f)),
             ("RampRoadCam", new Vector3(0, 14f, -8f), new Vector3(0, 0, 10f)),
             ("TowerLevelEnd", new Vector3(0, 16f, -16f), new Vector3(0, 0, 12f)),

@@ -111,7 +111,7 @@ public class BodyManager : utility.singleton.Singleton<BodyManager>
     {
         var current = GetCurrentCharacterSo();
         if (characterSO == null || current == null || current.type != characterSO.type) return;
-        ChangeWeapon(characterSO.defaultWeaponSO);
+        foreach (var b in Live) if (b is not NewCharacter { KeepsHeroWeapon: true }) b.ChangeWeapon(characterSO.defaultWeaponSO);
     }
 
     public void ChangeWeaponForHero(WeaponSO? weaponSo)

@@ -286,7 +286,9 @@ public partial class Spawner : utility.singleton.Singleton<Spawner>
                 p = new Vector3(Engine.Random.Range(-2f, 2f), 0f, Engine.Random.Range(-5f, 0f));
             return IsFree(p) ? p : GetNewLocationForNewStickMan(index);
         }
-        if (hero != null) return hero.transform.position + new Vector3(odd ? -1.5f : 1.5f, 0f, 0f);
+        // Beside the hero in the crowd's own space: the crowd waits far from the world's origin, and his world
+        // position taken as a place in the crowd put the bought man far behind it, to be pulled in through the hero.
+        if (hero != null) return transform.InverseTransformPoint(hero.transform.position) + new Vector3(odd ? -1.5f : 1.5f, 0f, 0f);
         return RingPoint();
     }
 

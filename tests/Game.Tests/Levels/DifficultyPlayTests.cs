@@ -87,7 +87,7 @@ public class DifficultyPlayTests : RunFixture
     }
 
     // The side each level's worse gate, obstacle or hole stands on, as held by the losing plays.
-    public static TheoryData<int, float> FailedTwice => new() { { 10, 2.5f }, { 12, 2.5f }, { 15, 0f } };
+    public static TheoryData<int, float> FailedTwice => new() { { 10, 2.5f }, { 12, 2.5f }, { 15, 0.5f } };
 
     /// <summary>
     /// Lost, retried from the fail screen, lost again on the kinder gates and retried: the third try's gates are

@@ -6,7 +6,8 @@ namespace Game.Content;
 
 /// <summary>
 /// The current crowd member ("character_new"): the stickman with one body variant per age (colour only), a hand
-/// weapon for every age's weapon and the road pick-ups, back weapons for the pick-ups, and a skin with a crown.
+/// weapon for every age's weapon and the road pick-ups (the hero's too), back weapons for the pick-ups, and a skin
+/// with a crown.
 /// </summary>
 public static class NewMemberTemplate
 {
@@ -64,6 +65,9 @@ public static class NewMemberTemplate
         member._handPosition = hand;
         var types = Enumerable.Range(0, CrowdAssets.AgeCount).Select(CrowdAssets.WeaponOfAge).Concat(MemberParts.BackWeapons).Concat(PickupWeapons.Types).Distinct();
         foreach (var t in types) member._weaponSlots.Add(MemberParts.MakeSlot(hand, t, onBack: false));
+        // The hero is the same figure made larger, so he holds his weapons in the very hand slots every man has:
+        // a weapon handed to the hero alone then shows in his hand and shoots from where any man's would.
+        member._heroWeaponSlots.AddRange(member._weaponSlots);
         var back = MemberParts.Point(figure.body, "Back", MemberParts.BackPosition);
         member.weaponBackParent = back;
         foreach (var t in MemberParts.BackWeapons)

@@ -126,6 +126,41 @@ public partial class NewCharacter
         AimAtTheAssistBox(projectile, start);
     }
 
+    /// <summary>
+    /// The hero's shots leave halfway between his chest and the weapon, which his size puts far out. The point that
+    /// halves the way is made the first time a man shoots as the hero, so the thousand men of a crowd do not all
+    /// carry one.
+    /// </summary>
+    private Transform? HeroShootPosHelper()
+    {
+        if (_heroShootPosHelper.IsAlive()) return _heroShootPosHelper;
+        var chest = _handPosition.IsAlive() ? _handPosition!.parent : null;
+        if (chest == null) return null;
+        var helper = new GameObject("HeroShootPosHelper").transform;
+        helper.SetParent(chest, false);
+        helper.localPosition = new Vector3(0, _handPosition!.localPosition.y, 0);
+        new GameObject("ShootPos").transform.SetParent(helper, false);
+        return _heroShootPosHelper = helper;
+    }
+
+    /// <summary>Where a shot of the weapon leaves this man: the weapon's shoot point, pulled in halfway for the hero.</summary>
+    internal bool TryShotStart(WeaponSO weapon, out Vector3 start)
+    {
+        start = default;
+        if (!_weaponSlotDictionary.TryGetValue(weapon.type, out var slot) || !slot.IsAlive()) return false;
+        if (slot.shootPoint == null) slot.shootPoint = _handPosition;
+        start = slot.shootPoint != null ? slot.shootPoint.position : transform.position;
+        if (RemoteConfigData.IsHeroActive && IsHero && HeroShootPosHelper() is { } helper && helper.childCount > 0)
+        {
+            helper.localScale = Vector3.one;
+            var child = helper.GetChild(0);
+            child.position = start;
+            helper.localScale = Vector3.one * 0.5f;
+            start = child.position;
+        }
+        return true;
+    }
+
     /// <summary>A projectile of the weapon's kind at the weapon's shoot point, or none (logged) without a pool or slot.</summary>
     private Projectile? Take(WeaponSO? weapon, out PoolBase? pool, out Vector3 start)
     {
@@ -137,20 +172,10 @@ public partial class NewCharacter
             Log.Warning($"{name}: no projectile pool \"{weapon.projectile.name}\" for {weapon.type}; the shot is abandoned.");
             return null;
         }
-        if (!_weaponSlotDictionary.TryGetValue(weapon.type, out var slot) || !slot.IsAlive())
+        if (!TryShotStart(weapon, out start))
         {
             Log.Warning($"{name}: no weapon slot for {weapon.type}; the shot is abandoned.");
             return null;
-        }
-        if (slot.shootPoint == null) slot.shootPoint = _handPosition;
-        start = slot.shootPoint != null ? slot.shootPoint.position : transform.position;
-        if (RemoteConfigData.IsHeroActive && IsHero && _heroShootPosHelper.IsAlive() && _heroShootPosHelper!.childCount > 0)
-        {
-            _heroShootPosHelper.localScale = Vector3.one;
-            var child = _heroShootPosHelper.GetChild(0);
-            child.position = start;
-            _heroShootPosHelper.localScale = Vector3.one * 0.5f;
-            start = child.position;
         }
         var projectile = pool.SpawnObject() switch
         {

@@ -247,8 +247,24 @@ public partial class NewCharacter : FriendlyCharacter
             var (found, type) = WeaponManager.I.GetWeaponPickedUpInLevel(Managers.LevelManager.levelCount, asset.type);
             if (found) weapon = WeaponManager.I.GetWeaponSOByType(type) ?? weapon;
         }
-        bool heroKeepsWeapon = HeroMode && IsHero && (SaveManager.I.HasEquippedWeapon(out _) || BodyManager.I.IsCollectedWeaponInLevel());
-        if (!heroKeepsWeapon) ChangeWeapon(weapon);
+        if (!KeepsHeroWeapon) ChangeWeapon(weapon);
+    }
+
+    /// <summary>
+    /// In hero mode the hero keeps the weapon handed to him alone (the road's in this level, else the shop's) when
+    /// his age changes and when the ultimate hands the crowd's back.
+    /// </summary>
+    public bool KeepsHeroWeapon => HeroWeapon != null;
+
+    private WeaponSO? HeroWeapon
+    {
+        get
+        {
+            if (!HeroMode || !IsHero) return null;
+            var bodies = BodyManager.I;
+            if (bodies.IsCollectedWeaponInLevel()) return bodies.CollectedWeaponInLevel;
+            return SaveManager.I.HasEquippedWeapon(out var equipped) ? equipped : null;
+        }
     }
 
     // ---- Weapons ----
@@ -383,6 +399,11 @@ public partial class NewCharacter : FriendlyCharacter
     {
         usingUlti = false;
         BodyManager.I.ChangeToDefaultWeapon(_currentCharacter?.characterSO);
+        if (HeroWeapon is { } own)
+        {
+            ChangeWeapon(own);
+            return;
+        }
         foreach (var s in _weaponSlots) if (s.IsAlive()) s.SetShown(false);
     }
 
