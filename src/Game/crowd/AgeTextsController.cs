@@ -24,6 +24,7 @@ public class AgeTextsController : Behaviour
     public float _heroAddYPosInLevel = 2.5f;
     public Coroutine? ageShowRoutine;
     private bool _subscribed;
+    private Vector3? _calendarRest;
 
     protected override void Awake()
     {
@@ -74,10 +75,12 @@ public class AgeTextsController : Behaviour
     {
         currentEndPos = endPos;
         calendarCurrentEndPos = calendarEndPos;
+        _calendarRest ??= calendarStartPos;
         if (RemoteConfigData.IsHeroActive && calendarRect.IsAlive())
         {
-            var p = calendarRect!.anchoredPosition3D;
-            calendarRect.anchoredPosition3D = new Vector3(p.x, _heroAddYPosInLevel, p.z);
+            // With the hero the calendar waits a little higher, still out of sight above the screen: a lift over its
+            // hidden place, not a height of its own (taken as a height it hung half into the top of the view).
+            calendarRect!.anchoredPosition3D = _calendarRest.Value + new Vector3(0, _heroAddYPosInLevel, 0);
         }
         if (calendarRect.IsAlive()) calendarStartPos = calendarRect!.anchoredPosition3D;
     }

@@ -73,4 +73,25 @@ public class AgeTextTests : CrowdFixture
         Assert.False(Captions.basePanel.activeSelf);
         Assert.Equal("", Shown);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheCalendar_WaitsAboveTheScreen_InTheRunAndAfterAShow_HeroOrNot(bool hero)
+    {
+        SetRemote("IsHeroActive", hero ? "true" : "false");
+        BootToStartScreen();
+        TapToStart();
+        Seconds(0.2f);
+        var calendar = Captions.calendarRect!;
+        // Anchored to the canvas's top edge: its lower edge at or above that edge keeps it out of view.
+        float LowerEdge() => calendar.anchoredPosition.y - calendar.rect.height * calendar.pivot.y;
+        Assert.True(LowerEdge() >= 0f, $"the calendar hangs into the view at {calendar.anchoredPosition}");
+        YearManager.I.year = 600;
+        YearManager.I.SetAge();
+        Seconds(0.45f);
+        Assert.True(LowerEdge() < 0f, "the calendar did not come down with the age's name");
+        Seconds(1.5f);
+        Assert.True(LowerEdge() >= 0f, $"the calendar stayed in the view at {calendar.anchoredPosition} after the show");
+    }
 }
