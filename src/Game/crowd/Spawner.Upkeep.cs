@@ -26,6 +26,7 @@ public partial class Spawner
 
     protected override void Update()
     {
+        if (_mergedToPool.Count > 0) PoolMergedMen();
         if (SurviveArea.isAreaActive && playerHolder.IsAlive()) playerHolder!.Rotate(0f, 180f * Time.deltaTime, 0f);
         var rig = roadFollow.IsAlive() ? roadFollow!.transform : null;
         var mover = movementController.IsAlive() ? movementController! : MovementController.I;

@@ -430,8 +430,8 @@ public partial class Spawner : utility.singleton.Singleton<Spawner>
             var m = activeObjects[i];
             m.StopShooting();
             mergedPeopleTransforms.Add(activeObjects[0].transform.localPosition);
-            var pool = m._pool;
-            m.transform.LocalMoveTo(Vector3.zero, mergeAnimDuration).SetEase(Ease.InBack).OnComplete(() => pool?.Recycle(m));
+            int life = m.PoolLife;
+            m.transform.LocalMoveTo(Vector3.zero, mergeAnimDuration).SetEase(Ease.InBack).OnComplete(() => LeaveForThePool(m, life));
             activeObjects.RemoveAt(i);
         }
         activeObjects.Add(main);
@@ -443,6 +443,30 @@ public partial class Spawner : utility.singleton.Singleton<Spawner>
         }
         main.gameObject.SetActive(true);
         CoroutineController.DoAfterGivenTime(mergeAnimDuration, () => { if (main.IsAlive()) SetMainStickmanStart(main); }, "");
+    }
+
+    // The merged men all end their tween in one frame, inside the main man. Switching a thousand off in that frame is
+    // a hitch, so each leaves the physics world at once (where he would still push and be found) and goes back to
+    // the pool a share a frame after.
+    private readonly Queue<(FriendlyCharacter man, int life)> _mergedToPool = new();
+    internal const int MergedPooledPerFrame = 200;
+
+    private void LeaveForThePool(FriendlyCharacter m, int life)
+    {
+        if (!m.IsAlive() || m.PoolLife != life) return;
+        var capsule = m._stickMan.CapsuleCollider;
+        if (capsule != null) capsule.enabled = false;
+        _mergedToPool.Enqueue((m, life));
+    }
+
+    private void PoolMergedMen()
+    {
+        for (int n = 0; n < MergedPooledPerFrame && _mergedToPool.Count > 0; n++)
+        {
+            var (m, life) = _mergedToPool.Dequeue();
+            // A man taken out of the pool again since (a new level, a split) is someone else's now.
+            if (m.IsAlive() && m.PoolLife == life) m._pool?.Recycle(m);
+        }
     }
 
     public void SetMainStickmanStart(FriendlyCharacter mainStickMan)

@@ -132,6 +132,36 @@ public class RosterTests : CrowdFixture
     }
 
     [Fact]
+    public void MergedMen_LeaveThePhysicsWorldAtOnce_AndThePoolAShareAFrame_AndAManTakenAgainStaysInTheCrowd()
+    {
+        BootToStartScreen();
+        TapToStart();
+        GrowTo(450);
+        Seconds(0.3f);
+        var merged = Men.ToList();
+        Roster.Merge(true, 0.5f);
+        var main = Men.Single();
+        merged.Remove(main);
+        // Run to the frame the tweens end in: every merged man is out of the physics world, few are pooled yet.
+        int frames = 0;
+        while (merged.Any(m => m._stickMan.CapsuleCollider!.enabled) && frames++ < 60) Tick();
+        Assert.All(merged, m => Assert.False(m._stickMan.CapsuleCollider!.enabled));
+        Assert.True(merged.Count(m => !m.gameObject.activeSelf) <= Spawner.MergedPooledPerFrame,
+            $"{merged.Count(m => !m.gameObject.activeSelf)} men pooled in one frame");
+
+        // One of them goes back and is taken out again before his turn (a split, a new level): he is someone else's.
+        var taken = merged.First(m => m.gameObject.activeSelf);
+        taken._pool!.Recycle(taken);
+        Roster.AddNewStack(1, Vector3.zero);
+        Assert.Contains(taken, Men);
+        Tick(450 / Spawner.MergedPooledPerFrame + 2);
+        Assert.All(merged.Where(m => m != taken), m => Assert.False(m.gameObject.activeSelf));
+        Assert.True(taken.gameObject.activeSelf);
+        Assert.Contains(taken, Men);
+        Assert.True(taken._stickMan.CapsuleCollider!.enabled);
+    }
+
+    [Fact]
     public void TheHero_IsTheRearmostMan_AndIsPickedAgainWhenHeDies()
     {
         SetRemote("IsHeroActive", "true");
